@@ -1,0 +1,88 @@
+namespace Engine;
+
+/// <summary>Plays clips as overlapping one-shots at its volume and pitch, which apply to every sound on it.</summary>
+public sealed class AudioSource : Component
+{
+    private int id;
+    private float volume = 1f;
+    private float pitch = 1f;
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            if (volume == value)
+            {
+                return;
+            }
+            volume = value;
+            Device?.SetVolume(Id, value);
+            gameObject?.World?.Events.Sound(gameObject.Path, "", "set", volume: value);
+        }
+    }
+
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            if (pitch == value)
+            {
+                return;
+            }
+            pitch = value;
+            Device?.SetPitch(Id, value);
+            gameObject?.World?.Events.Sound(gameObject.Path, "", "set", pitch: value);
+        }
+    }
+
+    private IAudioDevice? Device => gameObject?.World?.Platform.Audio;
+
+    private int Id
+    {
+        get
+        {
+            if (id == 0 && Device is { } device)
+            {
+                id = device.CreateSource();
+                device.SetVolume(id, volume);
+                device.SetPitch(id, pitch);
+            }
+            return id;
+        }
+    }
+
+    public void PlayOneShot(AudioClip? clip)
+    {
+        if (clip == null || Device == null)
+        {
+            return;
+        }
+        gameObject.World!.Events.Sound(gameObject.Path, clip.Name, "play", volume, pitch);
+        Device.PlayOneShot(Id, clip);
+    }
+
+    /// <summary>Stops every sound playing on this source.</summary>
+    public void Stop()
+    {
+        if (Device == null)
+        {
+            return;
+        }
+        gameObject.World!.Events.Sound(gameObject.Path, "", "stop");
+        Device.Stop(Id);
+    }
+
+    protected override void OnCloned() => id = 0;
+
+    internal override void OnDetached()
+    {
+        if (id != 0)
+        {
+            Device?.Stop(id);
+            Device?.ReleaseSource(id);
+            id = 0;
+        }
+    }
+}

@@ -1,0 +1,38 @@
+namespace Engine;
+
+/// <summary>Headless: plays nothing and remembers what it was asked to play, stop and change.</summary>
+public sealed class RecordingAudioDevice : IAudioDevice
+{
+    private int nextSource;
+    private readonly Dictionary<int, (float Volume, float Pitch)> sources = new();
+
+    public bool Available => true;
+
+    public List<(int Source, string Clip, float Volume, float Pitch)> Played { get; } = new();
+
+    public List<int> Stopped { get; } = new();
+
+    public int CreateSource()
+    {
+        sources[++nextSource] = (1f, 1f);
+        return nextSource;
+    }
+
+    public void ReleaseSource(int source) => sources.Remove(source);
+
+    public void PlayOneShot(int source, AudioClip clip)
+    {
+        var s = sources.GetValueOrDefault(source, (Volume: 1f, Pitch: 1f));
+        Played.Add((source, clip.Name, s.Volume, s.Pitch));
+    }
+
+    public void SetVolume(int source, float volume) => sources[source] = (volume, sources.GetValueOrDefault(source, (Volume: 1f, Pitch: 1f)).Pitch);
+
+    public void SetPitch(int source, float pitch) => sources[source] = (sources.GetValueOrDefault(source, (Volume: 1f, Pitch: 1f)).Volume, pitch);
+
+    public void Stop(int source) => Stopped.Add(source);
+
+    public void Update()
+    {
+    }
+}

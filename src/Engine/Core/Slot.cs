@@ -1,0 +1,29 @@
+namespace Engine;
+
+/// <summary>
+/// A class-wide reference to a live component. It reads empty once its component's object is destroyed or its
+/// scene has closed, so a static "instance" can never point at a dead component.
+/// </summary>
+public sealed class Slot<T> where T : Component
+{
+    private T? held;
+
+    /// <summary>The live component, or null.</summary>
+    public T? Value => held != null && held.IsAlive ? held : null;
+
+    public bool IsEmpty => Value == null;
+
+    /// <summary>Takes the slot for <paramref name="candidate"/> when it is empty; true if it did.</summary>
+    public bool TryClaim(T candidate)
+    {
+        if (Value != null)
+        {
+            return false;
+        }
+        held = candidate;
+        return true;
+    }
+
+    /// <summary>Empties the slot (tests and a fresh world start from nothing).</summary>
+    public void Clear() => held = null;
+}

@@ -1,0 +1,343 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The running game: scene objects, frame time, routines, timed calls, triggers, input and the platform's services.
+/// One frame runs top to bottom in <see cref="RunFrame"/>.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> roots = new();
+    private readonly List<GameObject> pendingDestroy = new();
+    private readonly List<Component> stepList = new();
+    private string? pendingScene;
+
+    public World(Platform platform, SceneRegistry scenes, Resources resources, IPrefsStore store, EventLog? events = null, int? seed = null)
+    {
+        Platform = platform;
+        Scenes = scenes;
+        Resources = resources;
+        Events = events ?? EventLog.Disabled;
+        Clock = new FrameClock();
+        Routines = new RoutineScheduler(Clock);
+        TimedCalls = new TimedCallScheduler(Clock);
+        Triggers = new TriggerWorld();
+        Random = new GameRandom(seed);
+        Store = new ObservedPrefs(store, Events);
+        Pointer = new PointerRouter(this);
+        Current = this;
+        Events.Bind(Clock);
+    }
+
+    /// <summary>The world game code runs in; one at a time.</summary>
+    public static World? Current { get; private set; }
+
+    public Platform Platform { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public Resources Resources { get; }
+
+    public EventLog Events { get; }
+
+    public FrameClock Clock { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TimedCallScheduler TimedCalls { get; }
+
+    public TriggerWorld Triggers { get; }
+
+    public GameRandom Random { get; }
+
+    public IPrefsStore Store { get; }
+
+    public InputFrame Input { get; private set; } = InputFrame.None;
+
+    internal PointerRouter Pointer { get; }
+
+    public string? SceneName { get; private set; }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Messages for the player that the platform or the store raised (a save file moved aside, no audio).</summary>
+    public List<string> Notices { get; } = new();
+
+    /// <summary>Asks for a scene; it opens at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            throw new KeyNotFoundException($"No scene is registered under the name '{name}'.");
+        }
+        pendingScene = name;
+    }
+
+    /// <summary>Opens a scene at once (the first scene of a run).</summary>
+    public void OpenScene(string name)
+    {
+        pendingScene = name;
+        SwitchScene();
+    }
+
+    public void RunFrame(float deltaTime, InputFrame input)
+    {
+        Current = this;
+        Clock.Advance(deltaTime);
+        Input = input;
+        Triggers.Step();
+        Pointer.Route(input);
+        StepComponents();
+        Routines.ResumeDue();
+        TimedCalls.FireDue();
+        DestroyPending();
+        SwitchScene();
+        Platform.Renderer.Draw(DrawListBuilder.Build(this));
+    }
+
+    // ---- objects ----
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(name);
+        Adopt(obj);
+        if (parent != null)
+        {
+            obj.SetParent(parent, keepWorldPosition: false);
+        }
+        else
+        {
+            roots.Add(obj);
+        }
+        return obj;
+    }
+
+    /// <summary>A copy of the template; under a parent it keeps the template's local placement.</summary>
+    public GameObject Instantiate(GameObject template, GameObject? parent = null)
+    {
+        var copy = TemplateCloner.Clone(template);
+        Place(copy, parent, keepWorldPosition: false);
+        return copy;
+    }
+
+    /// <summary>A copy of the template at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, GameObject? parent = null)
+    {
+        var copy = TemplateCloner.Clone(template);
+        copy.LocalPosition = position;
+        copy.LocalRotation = rotation;
+        Place(copy, parent, keepWorldPosition: true);
+        return copy;
+    }
+
+    private void Place(GameObject copy, GameObject? parent, bool keepWorldPosition)
+    {
+        Adopt(copy);
+        roots.Add(copy);
+        if (parent != null)
+        {
+            copy.SetParent(parent, keepWorldPosition);
+        }
+        copy.OnShownChanged();
+        AwakenTree(copy);
+    }
+
+    internal void Adopt(GameObject obj)
+    {
+        obj.World = this;
+        foreach (var child in obj.Children)
+        {
+            Adopt(child);
+        }
+    }
+
+    private static void AwakenTree(GameObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            c.Awaken();
+        }
+        foreach (var child in obj.Children.ToArray())
+        {
+            AwakenTree(child);
+        }
+    }
+
+    internal void AddRoot(GameObject obj)
+    {
+        if (!roots.Contains(obj))
+        {
+            roots.Add(obj);
+        }
+    }
+
+    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+
+    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (!obj.DestroyRequested)
+        {
+            obj.DestroyRequested = true;
+            pendingDestroy.Add(obj);
+        }
+    }
+
+    /// <summary>Destroys an object and its children at once (a long-lived manager's second copy).</summary>
+    public void DestroyImmediate(GameObject obj) => DestroyTree(obj, detach: true);
+
+    private void DestroyPending()
+    {
+        for (int i = 0; i < pendingDestroy.Count; i++)
+        {
+            DestroyTree(pendingDestroy[i], detach: true);
+        }
+        pendingDestroy.Clear();
+    }
+
+    private void DestroyTree(GameObject obj, bool detach)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        foreach (var child in obj.Children.ToArray())
+        {
+            DestroyTree(child, detach: false);
+        }
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components.ToArray())
+        {
+            c.RunDestroy();
+        }
+        if (detach)
+        {
+            obj.DetachFromParentList();
+            if (obj.Parent == null)
+            {
+                roots.Remove(obj);
+            }
+        }
+    }
+
+    // ---- frame steps ----
+
+    private void StepComponents()
+    {
+        stepList.Clear();
+        foreach (var root in roots)
+        {
+            CollectShown(root, stepList);
+        }
+        foreach (var c in stepList)
+        {
+            if (!c.IsAlive || !c.gameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (!c.Started)
+            {
+                c.RunStart();
+                if (!c.IsAlive || !c.gameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+            }
+            c.Update();
+        }
+    }
+
+    private static void CollectShown(GameObject obj, List<Component> into)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            into.Add(components[i]);
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectShown(children[i], into);
+        }
+    }
+
+    // ---- scenes ----
+
+    private void SwitchScene()
+    {
+        if (pendingScene == null)
+        {
+            return;
+        }
+        string name = pendingScene;
+        pendingScene = null;
+        foreach (var root in roots.ToArray())
+        {
+            if (!root.SurvivesSceneChange)
+            {
+                DestroyTree(root, detach: true);
+            }
+        }
+        SceneName = name;
+        Events.Scene(name);
+        Scenes.Get(name)(this);
+    }
+
+    // ---- lookups ----
+
+    /// <summary>Every shown component of type T, in scene order.</summary>
+    public List<T> FindShown<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in roots)
+        {
+            Collect(root, found, shownOnly: true);
+        }
+        return found;
+    }
+
+    public List<T> FindAll<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in roots)
+        {
+            Collect(root, found, shownOnly: false);
+        }
+        return found;
+    }
+
+    private static void Collect<T>(GameObject obj, List<T> into, bool shownOnly) where T : class
+    {
+        if (obj.IsDestroyed || (shownOnly && !obj.ActiveSelf))
+        {
+            return;
+        }
+        foreach (var c in obj.Components)
+        {
+            if (c is T t)
+            {
+                into.Add(t);
+            }
+        }
+        foreach (var child in obj.Children)
+        {
+            Collect(child, into, shownOnly);
+        }
+    }
+
+    public GameObject? FindByPath(string path)
+    {
+        var parts = path.Split('/');
+        var current = roots.FirstOrDefault(r => r.Name == parts[0] && !r.IsDestroyed);
+        for (int i = 1; i < parts.Length && current != null; i++)
+        {
+            current = current.Find(parts[i]);
+        }
+        return current;
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Root of screen-space drawing: its descendants are placed in canvas units with 0 0 at the centre and y up,
+/// unaffected by the camera. Higher sort orders draw later; the world draws at order 0.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int SortOrder { get; set; } = 1;
+
+    public static readonly Matrix3x2 ToCanvas =
+        Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(DrawList.CanvasWidth / 2, DrawList.CanvasHeight / 2);
+
+    /// <summary>Canvas units (top left, y down) to this canvas's centred, y-up units.</summary>
+    public static Vector2 FromCanvas(Vector2 canvas) => new(canvas.X - DrawList.CanvasWidth / 2, DrawList.CanvasHeight / 2 - canvas.Y);
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Walks the shown objects once per frame and lays out what they draw, back to front.</summary>
+internal static class DrawListBuilder
+{
+    private static readonly Comparison<DrawCommand> BackToFront = (a, b) =>
+    {
+        int c = a.Layer.CompareTo(b.Layer);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = b.Depth.CompareTo(a.Depth);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
+
+    public static DrawList Build(World world)
+    {
+        var context = world.Pointer.DrawContext;
+        context.Reset();
+        var camera = FindCamera(world);
+        var worldView = camera?.WorldToCanvas() ?? Canvas.ToCanvas;
+        context.List.ClearColor = camera?.Background ?? new Vector4(0, 0, 0, 1);
+        foreach (var root in world.Roots)
+        {
+            Visit(root, context, worldView, 0);
+        }
+        context.List.Commands.Sort(BackToFront);
+        world.Pointer.TargetsReady();
+        return context.List;
+    }
+
+    private static Camera? FindCamera(World world)
+    {
+        foreach (var root in world.Roots)
+        {
+            if (root.ActiveSelf && !root.IsDestroyed && root.GetComponentInChildren<Camera>(includeHidden: false) is { } cam && cam.gameObject.ActiveInHierarchy)
+            {
+                return cam;
+            }
+        }
+        return null;
+    }
+
+    private static void Visit(GameObject obj, DrawContext context, Matrix3x2 view, int layer)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+        var savedScissor = context.Scissor;
+        var savedArea = context.ScrollArea;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas canvas)
+            {
+                view = Canvas.ToCanvas;
+                layer = canvas.SortOrder;
+            }
+        }
+        context.View = view;
+        context.Layer = layer;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Drawable drawable:
+                    drawable.Emit(context);
+                    break;
+                case IPointerTarget target:
+                    target.AddHitTargets(context);
+                    break;
+            }
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ScrollArea area)
+            {
+                context.ScrollArea = area;
+                if (area.ClipContent)
+                {
+                    context.Scissor = area.ViewportRect(context);
+                }
+            }
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], context, view, layer);
+            context.View = view;
+            context.Layer = layer;
+        }
+        context.Scissor = savedScissor;
+        context.ScrollArea = savedArea;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A line of text in the system font, anchored at its object.</summary>
+public sealed class TextLabel : Drawable
+{
+    private string text = "";
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (text == value)
+            {
+                return;
+            }
+            text = value;
+            if (gameObject?.World != null)
+            {
+                gameObject.World.Events.Text(gameObject, value);
+            }
+        }
+    }
+
+    /// <summary>Height of the text in the object's units.</summary>
+    public float FontSize { get; set; } = 40;
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    internal override void Emit(DrawContext context)
+    {
+        if (text.Length == 0 || Color.W <= 0)
+        {
+            return;
+        }
+        var m = context.ObjectToCanvas(gameObject);
+        var anchor = Vector2.Transform(Vector2.Zero, m);
+        var axis = new Vector2(m.M11, m.M12);
+        var up = new Vector2(m.M21, m.M22);
+        float scale = MathF.Sqrt(MathF.Abs(axis.X * up.Y - axis.Y * up.X));
+        context.Add(new DrawCommand
+        {
+            Kind = DrawKind.Text,
+            Text = text,
+            Anchor = anchor,
+            Rotation = MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI,
+            FontSize = FontSize * scale,
+            Align = Align,
+            Color = DrawList.Clamp(Color),
+            Blend = Blend,
+        }, gameObject);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Runs the real game with no window at a fixed frame time. Tests and scripts feed it taps, keys, pointer presses
+/// and button presses, and read back whatever they want to see.
+/// </summary>
+public sealed class HeadlessHost : IGameHost
+{
+    public HeadlessHost(World world, float frameTime = 1f / 60f)
+    {
+        World = world;
+        FrameTime = frameTime;
+    }
+
+    public World World { get; }
+
+    public float FrameTime { get; }
+
+    public bool CanTakeScreenshots => false;
+
+    public bool RunFrame(InputFrame input)
+    {
+        World.RunFrame(FrameTime, input);
+        return true;
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            RunFrame(InputFrame.None);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            RunFrame(InputFrame.None);
+        }
+        return condition();
+    }
+
+    /// <summary>The space key goes down in the next frame, which then runs.</summary>
+    public void Tap() => RunFrame(InputFrame.None with { KeysDown = new KeySet().With(Engine.Key.Space) });
+
+    public void Key(Engine.Key key) => RunFrame(InputFrame.None with { KeysDown = new KeySet().With(key) });
+
+    /// <summary>A pointer press and release at a canvas position (0 0 the top left), over two frames.</summary>
+    public void Pointer(Vector2 canvas)
+    {
+        RunFrame(new InputFrame(default, true, true, false, canvas, 0));
+        RunFrame(new InputFrame(default, false, false, true, canvas, 0));
+    }
+
+    /// <summary>Clicks the k-th shown button bound to <paramref name="operation"/>, as a player would.</summary>
+    public void Press(string operation, int k = 1) => new ButtonPresser(this).Press(operation, k);
+}

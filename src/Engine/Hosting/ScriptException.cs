@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>A script command that cannot be carried out.</summary>
+public sealed class ScriptException(string message) : Exception(message);

@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Feeds a host the commands of a script, one a line ("#" starts a comment):
+/// frames N, tap, key NAME, pointer X Y, press OPERATION [K], wait-scene NAME [MAXFRAMES],
+/// wait-text MAXFRAMES TEXT, screenshot FILE.png, dump, quit.
+/// </summary>
+public sealed class ScriptRunner(IGameHost host, TextWriter output)
+{
+    public const int FailureExitCode = 3;
+
+    /// <summary>Runs the script; returns 0, or <see cref="FailureExitCode"/> after writing which line failed and why.</summary>
+    public int Run(IEnumerable<string> lines, string scriptName)
+    {
+        int number = 0;
+        foreach (var raw in lines)
+        {
+            number++;
+            var line = StripComment(raw).Trim();
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            try
+            {
+                if (!Execute(line))
+                {
+                    return 0;
+                }
+            }
+            catch (Exception e) when (e is ScriptException or FormatException or KeyNotFoundException or InvalidOperationException)
+            {
+                string message = $"{scriptName} line {number} ({line}): {e.Message}";
+                host.World.Events.Error(message);
+                output.WriteLine(message);
+                return FailureExitCode;
+            }
+        }
+        return 0;
+    }
+
+    private static string StripComment(string line)
+    {
+        int hash = line.IndexOf('#');
+        return hash < 0 ? line : line[..hash];
+    }
+
+    /// <summary>False when the script asks to stop.</summary>
+    private bool Execute(string line)
+    {
+        var parts = line.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
+        string command = parts[0];
+        string rest = parts.Length > 1 ? parts[1].Trim() : "";
+        var args = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        switch (command)
+        {
+            case "frames":
+                for (int i = 0, n = Int(args, 0); i < n; i++)
+                {
+                    Frame(InputFrame.None);
+                }
+                return true;
+            case "tap":
+                Frame(InputFrame.None with { KeysDown = new KeySet().With(Key.Space) });
+                return true;
+            case "key":
+                Frame(InputFrame.None with { KeysDown = new KeySet().With(ParseKey(rest)) });
+                return true;
+            case "pointer":
+                var at = new Vector2(Float(args, 0), Float(args, 1));
+                Frame(new InputFrame(default, true, true, false, at, 0));
+                Frame(new InputFrame(default, false, false, true, at, 0));
+                return true;
+            case "press":
+                new ButtonPresser(host).Press(Required(args, 0, "an operation name"), args.Length > 1 ? Int(args, 1) : 1);
+                return true;
+            case "wait-scene":
+                WaitFor(() => host.World.SceneName == args[0], args.Length > 1 ? Int(args, 1) : 3600, $"the scene {Required(args, 0, "a scene name")} did not open");
+                return true;
+            case "wait-text":
+                var text = rest.Split(' ', 2).ElementAtOrDefault(1) ?? throw new ScriptException("wait-text needs a frame count and a text");
+                WaitFor(() => host.World.FindShown<TextLabel>().Any(l => l.gameObject.ActiveInHierarchy && l.Text.Contains(text, StringComparison.Ordinal)),
+                    Int(args, 0), $"no shown label came to contain \"{text}\"");
+                return true;
+            case "screenshot":
+                if (!host.CanTakeScreenshots)
+                {
+                    throw new ScriptException("screenshots need a window; this run is headless");
+                }
+                host.World.Platform.Renderer.RequestScreenshot(Path.GetFullPath(Required(args, 0, "a file name")));
+                Frame(InputFrame.None);
+                return true;
+            case "dump":
+                foreach (var (key, value) in host.World.Store.All())
+                {
+                    output.WriteLine($"{key}={value}");
+                }
+                return true;
+            case "quit":
+                return false;
+            default:
+                throw new ScriptException($"unknown command '{command}'");
+        }
+    }
+
+    private void Frame(InputFrame input)
+    {
+        if (!host.RunFrame(input))
+        {
+            throw new ScriptException("the window was closed");
+        }
+    }
+
+    private void WaitFor(Func<bool> condition, int maxFrames, string failure)
+    {
+        for (int i = 0; i <= maxFrames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+            Frame(InputFrame.None);
+        }
+        throw new ScriptException($"{failure} within {maxFrames} frames");
+    }
+
+    private static Key ParseKey(string name) =>
+        Enum.TryParse<Key>(name, ignoreCase: true, out var key) ? key : throw new ScriptException($"unknown key '{name}' (keys: {string.Join(", ", Enum.GetNames<Key>())})");
+
+    private static string Required(string[] args, int i, string what) =>
+        args.Length > i ? args[i] : throw new ScriptException($"missing {what}");
+
+    private static int Int(string[] args, int i) =>
+        int.TryParse(Required(args, i, "a number"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new ScriptException($"'{args[i]}' is not a whole number");
+
+    private static float Float(string[] args, int i) =>
+        float.TryParse(Required(args, i, "a number"), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw new ScriptException($"'{args[i]}' is not a number");
+}

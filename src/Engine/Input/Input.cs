@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>This frame's input, for game code.</summary>
+public static class Input
+{
+    private static InputFrame Frame => World.Current?.Input ?? InputFrame.None;
+
+    public static bool GetKeyDown(Key key) => Frame.WentDown(key);
+
+    /// <summary>The primary pointer button went down in this frame.</summary>
+    public static bool GetPointerDown() => Frame.PointerPressed;
+
+    public static bool Tap => Frame.Tap;
+
+    public static Vector2 PointerCanvas => Frame.PointerCanvas;
+}

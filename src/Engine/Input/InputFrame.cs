@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>The player's input for one frame. Pointer positions are in canvas units, 0 0 at the top left.</summary>
+public readonly record struct InputFrame(
+    KeySet KeysDown,
+    bool PointerPressed,
+    bool PointerHeld,
+    bool PointerReleased,
+    Vector2 PointerCanvas,
+    float Wheel)
+{
+    public static readonly InputFrame None = new(default, false, false, false, new Vector2(-1, -1), 0);
+
+    public bool WentDown(Key key) => KeysDown.Contains(key);
+
+    /// <summary>A tap: the space key or the primary pointer button went down in this frame.</summary>
+    public bool Tap => KeysDown.Contains(Key.Space) || PointerPressed;
+}

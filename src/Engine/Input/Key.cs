@@ -1,0 +1,15 @@
+namespace Engine;
+
+/// <summary>The keys the game reads.</summary>
+public enum Key
+{
+    Space,
+    Z,
+    E,
+    Escape,
+    Enter,
+    Up,
+    Down,
+    Left,
+    Right,
+}

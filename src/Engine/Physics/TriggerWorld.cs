@@ -1,0 +1,230 @@
+namespace Engine;
+
+/// <summary>
+/// Finds trigger contacts between bodies and shown colliders. Only shown colliders are registered, and a uniform
+/// grid limits each body's tests to colliders near it, so hidden or far pieces cost nothing per step.
+/// </summary>
+public sealed class TriggerWorld
+{
+    private const float CellSize = 256f;
+    private readonly Dictionary<long, List<Collider2D>> grid = new();
+    private readonly List<Collider2D> bodies = new();
+    private readonly List<Collider2D> dirty = new();
+    private HashSet<(Collider2D Body, Collider2D Other)> contacts = new();
+    private HashSet<(Collider2D Body, Collider2D Other)> found = new();
+    private readonly List<(Collider2D Body, Collider2D Other)> changes = new();
+    private int stamp;
+
+    public int RegisteredCount { get; private set; }
+
+    internal void Register(Collider2D c)
+    {
+        if (c.Registered)
+        {
+            return;
+        }
+        c.Registered = true;
+        RegisteredCount++;
+        if (c.IsBody)
+        {
+            bodies.Add(c);
+        }
+        MarkDirty(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (!c.Registered)
+        {
+            return;
+        }
+        c.Registered = false;
+        RegisteredCount--;
+        if (c.IsBody)
+        {
+            bodies.Remove(c);
+        }
+        RemoveFromGrid(c);
+    }
+
+    internal void MarkDirty(Collider2D c)
+    {
+        if (!c.Dirty)
+        {
+            c.Dirty = true;
+            dirty.Add(c);
+        }
+    }
+
+    /// <summary>The physics step: report every contact that began or ended since the last step.</summary>
+    internal void Step()
+    {
+        foreach (var c in dirty)
+        {
+            c.Dirty = false;
+            if (!c.Registered)
+            {
+                continue;
+            }
+            c.UpdateShape();
+            if (!c.IsBody)
+            {
+                RemoveFromGrid(c);
+                AddToGrid(c);
+            }
+        }
+        dirty.Clear();
+
+        found.Clear();
+        foreach (var body in bodies)
+        {
+            FindContacts(body);
+        }
+
+        changes.Clear();
+        foreach (var pair in contacts)
+        {
+            if (!found.Contains(pair))
+            {
+                changes.Add(pair);
+            }
+        }
+        foreach (var (body, other) in changes)
+        {
+            Report(body, other, entered: false);
+        }
+        changes.Clear();
+        foreach (var pair in found)
+        {
+            if (!contacts.Contains(pair))
+            {
+                changes.Add(pair);
+            }
+        }
+        (contacts, found) = (found, contacts);
+        foreach (var (body, other) in changes)
+        {
+            Report(body, other, entered: true);
+        }
+    }
+
+    private void FindContacts(Collider2D body)
+    {
+        stamp++;
+        var b = body.Bounds;
+        for (int x = Cell(b.Min.X); x <= Cell(b.Max.X); x++)
+        {
+            for (int y = Cell(b.Min.Y); y <= Cell(b.Max.Y); y++)
+            {
+                if (!grid.TryGetValue(Key(x, y), out var cell))
+                {
+                    continue;
+                }
+                foreach (var other in cell)
+                {
+                    if (other.Stamp == stamp || other.gameObject == body.gameObject)
+                    {
+                        continue;
+                    }
+                    other.Stamp = stamp;
+                    if (other.Bounds.Intersects(b) && body.Overlaps(other))
+                    {
+                        found.Add((body, other));
+                    }
+                }
+            }
+        }
+        foreach (var other in bodies)
+        {
+            if (other != body && other.gameObject != body.gameObject && other.Bounds.Intersects(b) && body.Overlaps(other) && !found.Contains((other, body)))
+            {
+                found.Add((body, other));
+            }
+        }
+    }
+
+    private static void Report(Collider2D body, Collider2D other, bool entered)
+    {
+        Notify(body, other, entered);
+        Notify(other, body, entered);
+    }
+
+    private static void Notify(Collider2D self, Collider2D other, bool entered)
+    {
+        if (self.gameObject == null || self.gameObject.IsDestroyed)
+        {
+            return;
+        }
+        foreach (var c in self.gameObject.Components.ToArray())
+        {
+            if (!c.IsAlive)
+            {
+                continue;
+            }
+            if (entered)
+            {
+                c.OnTriggerEnter2D(other);
+            }
+            else
+            {
+                c.OnTriggerExit2D(other);
+            }
+        }
+    }
+
+    private void AddToGrid(Collider2D c)
+    {
+        var b = c.Bounds;
+        c.GridMinX = Cell(b.Min.X);
+        c.GridMinY = Cell(b.Min.Y);
+        c.GridMaxX = Cell(b.Max.X);
+        c.GridMaxY = Cell(b.Max.Y);
+        for (int x = c.GridMinX; x <= c.GridMaxX; x++)
+        {
+            for (int y = c.GridMinY; y <= c.GridMaxY; y++)
+            {
+                long key = Key(x, y);
+                if (!grid.TryGetValue(key, out var cell))
+                {
+                    cell = new List<Collider2D>();
+                    grid[key] = cell;
+                }
+                cell.Add(c);
+            }
+        }
+        c.InGrid = true;
+    }
+
+    private void RemoveFromGrid(Collider2D c)
+    {
+        if (!c.InGrid)
+        {
+            return;
+        }
+        for (int x = c.GridMinX; x <= c.GridMaxX; x++)
+        {
+            for (int y = c.GridMinY; y <= c.GridMaxY; y++)
+            {
+                if (grid.TryGetValue(Key(x, y), out var cell))
+                {
+                    cell.Remove(c);
+                }
+            }
+        }
+        c.InGrid = false;
+    }
+
+    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+
+    private static long Key(int x, int y) => ((long)x << 32) ^ (uint)y;
+
+    internal void Clear()
+    {
+        grid.Clear();
+        bodies.Clear();
+        dirty.Clear();
+        contacts.Clear();
+        found.Clear();
+        RegisteredCount = 0;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>What a backend gives the game: a screen, a speaker and a way to open links.</summary>
+public sealed class Platform
+{
+    public Platform(IRenderer renderer, IAudioDevice audio, IUrlOpener urls)
+    {
+        Renderer = renderer;
+        Audio = audio;
+        Urls = urls;
+    }
+
+    public IRenderer Renderer { get; }
+
+    public IAudioDevice Audio { get; }
+
+    public IUrlOpener Urls { get; }
+}

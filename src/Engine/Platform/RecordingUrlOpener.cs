@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Headless: remembers the links it was asked to open.</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+
+    public void Open(string url) => Opened.Add(url);
+}

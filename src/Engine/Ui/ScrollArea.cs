@@ -1,0 +1,151 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A vertical list that the player drags, wheels or flicks. Items are clones appended to <see cref="Content"/>,
+/// one every <see cref="ItemSpacing"/> downwards; the scroll range follows <see cref="ContentLength"/>.
+/// </summary>
+public sealed class ScrollArea : Component, IPointerTarget
+{
+    private const float Friction = 4f;
+    private float velocity;
+    private float restY;
+    private bool hasRest;
+
+    public GameObject? Content { get; set; }
+
+    public float ContentLength { get; set; }
+
+    /// <summary>The visible window, centred on this object, in its own units.</summary>
+    public Vector2 ViewportSize { get; set; } = new(DrawList.CanvasWidth, DrawList.CanvasHeight);
+
+    public bool ClipContent { get; set; } = true;
+
+    public float ItemSpacing { get; set; } = 500;
+
+    /// <summary>Local y of the first item inside the content.</summary>
+    public float FirstItemY { get; set; }
+
+    public int ItemCount { get; private set; }
+
+    internal bool Dragging { get; set; }
+
+    /// <summary>Appends a clone as the next item of the list; its index is the item count before it.</summary>
+    public int AppendItem(GameObject item)
+    {
+        var content = Content ?? throw new InvalidOperationException($"The scroll area '{gameObject.Path}' has no content node.");
+        int index = ItemCount++;
+        item.SetParent(content, keepWorldPosition: false);
+        var p = item.LocalPosition;
+        item.LocalPosition = new Vector3(p.X, FirstItemY - index * ItemSpacing, p.Z);
+        return index;
+    }
+
+    /// <summary>How far the content can move up from where the scene placed it.</summary>
+    public float MaxScroll => MathF.Max(0, ContentLength - ViewportSize.Y);
+
+    public float Scroll
+    {
+        get => Content == null ? 0 : Content.LocalPosition.Y - RestY;
+        set
+        {
+            if (Content == null)
+            {
+                return;
+            }
+            var p = Content.LocalPosition;
+            Content.LocalPosition = new Vector3(p.X, RestY + Math.Clamp(value, 0, MaxScroll), p.Z);
+        }
+    }
+
+    private float RestY
+    {
+        get
+        {
+            if (!hasRest && Content != null)
+            {
+                restY = Content.LocalPosition.Y;
+                hasRest = true;
+            }
+            return restY;
+        }
+    }
+
+    protected override void Awake() => _ = RestY;
+
+    protected override void OnCloned() => hasRest = false;
+
+    /// <summary>Moves the content so that the item holding <paramref name="obj"/> sits at the centre of the view.</summary>
+    public void ScrollIntoView(GameObject obj)
+    {
+        if (Content == null)
+        {
+            return;
+        }
+        var item = obj;
+        while (item.Parent != null && item.Parent != Content)
+        {
+            item = item.Parent;
+        }
+        float offset = gameObject.Position.Y - item.Position.Y;
+        Scroll += offset;
+        velocity = 0;
+    }
+
+    public void ScrollBy(float amount)
+    {
+        Scroll += amount;
+        velocity = 0;
+    }
+
+    internal void DragBy(float amount, float deltaTime)
+    {
+        Scroll += amount;
+        if (deltaTime > 0)
+        {
+            velocity = 0.6f * velocity + 0.4f * (amount / deltaTime);
+        }
+    }
+
+    internal void Release() => Dragging = false;
+
+    internal void BeginDrag()
+    {
+        Dragging = true;
+        velocity = 0;
+    }
+
+    protected internal override void Update()
+    {
+        if (Dragging || MathF.Abs(velocity) < 5f)
+        {
+            if (!Dragging)
+            {
+                velocity = 0;
+            }
+            return;
+        }
+        float dt = Time.deltaTime;
+        float before = Scroll;
+        Scroll += velocity * dt;
+        if (Scroll == before)
+        {
+            velocity = 0;
+        }
+        velocity *= MathF.Exp(-Friction * dt);
+    }
+
+    internal Vector4 ViewportRect(DrawContext context)
+    {
+        var m = context.ObjectToCanvas(gameObject);
+        var h = ViewportSize / 2;
+        var a = Vector2.Transform(-h, m);
+        var b = Vector2.Transform(h, m);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return new Vector4(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    void IPointerTarget.AddHitTargets(DrawContext context) => context.AddHitTarget(this, HitKind.Viewport, ViewportSize, Vector2.Zero);
+}
