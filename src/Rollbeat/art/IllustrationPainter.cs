@@ -10,16 +10,20 @@ public static class IllustrationPainter
         SkyPainter.Sky(canvas, SkyTheme.Boot);
         var points = new List<Vector2> { canvas.Centre + new Vector2(0, 40) };
         var heading = 0f;
-        var length = 46f;
-        for (var i = 0; i < 13; i++)
+        var length = 58f;
+        for (var i = 0; i < 12; i++)
         {
             var a = heading * MathF.PI / 180f;
             points.Add(points[^1] + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * length);
             heading += 45f;
             length *= 1.16f;
         }
-        Lane(canvas, [.. points], 30f, Palette.Violet, Palette.Cyan);
-        Ball(canvas, points[0], 22f);
+        // the spiral grows lopsided, so centre its extent rather than its first point
+        var middle = new Vector2((points.Min(p => p.X) + points.Max(p => p.X)) / 2f, (points.Min(p => p.Y) + points.Max(p => p.Y)) / 2f);
+        var shift = canvas.Centre - new Vector2(0, 40) - middle;
+        Vector2[] swirl = [.. points.Select(p => p + shift)];
+        Lane(canvas, swirl, 30f, Palette.Violet, Palette.Cyan, glow: 34f);
+        Ball(canvas, swirl[0], 22f);
     }
 
     public static void HowTo(Canvas canvas)
@@ -30,7 +34,7 @@ public static class IllustrationPainter
         var corner = new Vector2(230, 250);
         var start = new Vector2(230, 470);
         var end = corner + new Vector2(0.7071f, -0.7071f) * 215f;
-        Lane(canvas, [start, corner, end], 64f, Palette.Magenta, Palette.Cyan);
+        Lane(canvas, [start, corner, end], 64f, Palette.Magenta, Palette.Cyan, glow: 40f);
         var pad = Polygon.Regular(corner, 44f, 8, 22.5f).Grow(6f);
         canvas.Glow(pad, Palette.Cyan, 10f, 0.5f);
         canvas.Fill(pad, Palette.Cyan, 0.25f);
@@ -56,22 +60,21 @@ public static class IllustrationPainter
 
     public static void Logo(Canvas canvas)
     {
-        var c = canvas.Centre;
-        var bend = c + new Vector2(-40, 22);
-        Vector2[] path = [bend + new Vector2(0, 70), bend, bend + new Vector2(0.7071f, -0.7071f) * 120f];
-        Lane(canvas, path, 44f, Palette.Magenta, Palette.Cyan);
+        var bend = new Vector2(canvas.Width * 0.375f, canvas.Height * 0.58f);
+        Vector2[] path = [bend + new Vector2(0, 52), bend, bend + new Vector2(0.7071f, -0.7071f) * 112f];
+        Lane(canvas, path, 34f, Palette.Magenta, Palette.Cyan, glow: 14f);
         var pad = Polygon.Regular(bend, 30f, 8, 22.5f).Grow(4f);
         canvas.Glow(pad, Palette.Cyan, 8f, 0.6f);
         canvas.Fill(pad.Outline(3f), Rgba.White);
         Ball(canvas, bend, 28f);
-        SkyPainter.Twinkle(canvas, path[2] + new Vector2(-12, 28), 18f, 0.9f);
+        SkyPainter.Twinkle(canvas, path[2] + new Vector2(-10, 30), 16f, 0.9f);
     }
 
     /// <summary>A neon lane along a path: a coloured haze with two bright rails.</summary>
-    private static void Lane(Canvas canvas, Vector2[] path, float width, Rgba haze, Rgba rails)
+    private static void Lane(Canvas canvas, Vector2[] path, float width, Rgba haze, Rgba rails, float glow = 30f)
     {
         var lane = Capsule.Path(width, path);
-        canvas.Glow(lane, haze, width * 0.9f, 0.45f);
+        canvas.Glow(lane, haze, glow, 0.45f);
         canvas.Fill(lane, haze, 0.22f);
         var edges = lane.Grow(-2f).Outline(3.5f);
         canvas.Glow(edges, rails, 6f, 0.7f);
@@ -90,17 +93,16 @@ public static class IllustrationPainter
     private static void Finger(Canvas canvas, Vector2 touch)
     {
         var skin = new LinearGradient(touch, touch + new Vector2(80, 120), Rgba.White, Rgba.Hex("#c9cfe6"));
-        var index = new Capsule(touch + new Vector2(4, 6), touch + new Vector2(18, 78), 30f);
-        var palm = RoundedRect.FromEdges(-30, 0, 36, 78, 22).Place(touch + new Vector2(38, 96), 1f, -12f);
-        var knuckles = new Union([
-            new Capsule(touch + new Vector2(44, 64), touch + new Vector2(46, 86), 26f),
-            new Capsule(touch + new Vector2(68, 72), touch + new Vector2(68, 94), 24f),
-        ]);
-        var thumb = new Capsule(touch + new Vector2(-2, 96), touch + new Vector2(-22, 74), 24f);
-        var hand = index.Union(palm, knuckles, thumb);
+        var index = new Capsule(touch + new Vector2(2, 8), touch + new Vector2(14, 84), 30f);
+        var palm = RoundedRect.FromEdges(-40, -38, 40, 38, 28).Place(touch + new Vector2(42, 112), 1f, -12f);
+        var thumb = new Capsule(touch + new Vector2(4, 112), touch + new Vector2(-20, 86), 24f);
+        var hand = index.Union(palm, thumb);
         canvas.Glow(hand, Rgba.Black, 10f, 0.5f);
         canvas.Fill(hand, skin);
         canvas.Fill(hand.Outline(3f), Rgba.Hex("#5a6080"));
-        canvas.Fill(RoundedRect.FromEdges(-8, -10, 8, 4, 6).Place(touch + new Vector2(6, 14), 1f, -10f), Rgba.Hex("#e6e9f6"));
+        var crease = Rgba.Hex("#8a90aa");
+        for (var i = 0; i < 3; i++)
+            canvas.Fill(new Capsule(touch + new Vector2(34 + i * 4, 84 + i * 18), touch + new Vector2(72 + i * 2, 76 + i * 18), 3f), crease, 0.8f);
+        canvas.Fill(RoundedRect.FromEdges(-8, -10, 8, 4, 6).Place(touch + new Vector2(4, 16), 1f, -8f), Rgba.Hex("#e6e9f6"));
     }
 }
