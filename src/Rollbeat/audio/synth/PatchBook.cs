@@ -22,7 +22,7 @@ internal static class PatchBook
                 new Envelope(0.35f, 1.2f, 0.8f, 0.45f), 0.09f, 0.45f),
             PadSound.Glass => new TonePatch(WaveShape.Square, 2, 9, 0.7f, 2800, 1800, 1.0f, 0.8f, 0, 0, 1, 0,
                 new Envelope(0.2f, 1.0f, 0.75f, 0.45f), 0.08f, 0.45f),
-            PadSound.Organ => new TonePatch(WaveShape.Organ, 2, 5, 0.6f, 5000, 5000, 1, 0.7f, 0, 0, 1, 0,
+            PadSound.Organ => new TonePatch(WaveShape.Organ, 1, 0, 0, 5000, 5000, 1, 0.7f, 0, 0, 1, 0,
                 new Envelope(0.05f, 1.0f, 0.85f, 0.3f), 0.11f, 0.45f),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown pad sound"),
         };
