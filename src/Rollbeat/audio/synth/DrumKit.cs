@@ -59,7 +59,7 @@ internal sealed class DrumKit
             float body = SineTable.Wrapped((float)(phase - Math.Floor(phase)));
             float click = noise.Next() * MathF.Exp(-t / 0.0015f) * 0.25f;
             float amplitude = MathF.Min(1, t / 0.0008f) * MathF.Exp(-t / decay);
-            samples[i] = MathF.Tanh(drive * (body * amplitude + click)) * 0.9f;
+            samples[i] = MathF.Tanh(drive * (body * amplitude + click)) * 0.7f;
         }
         return samples;
     }
