@@ -47,6 +47,7 @@ public static class GameLauncher
         var settings = ReadSettings(options);
         ResetStatics(settings);
         var resources = new Resources(options.DataFolder);
+        Audio.SynthClips.Register(resources);
         return new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
     }
 
