@@ -47,7 +47,9 @@ public static class GameLauncher
         var settings = ReadSettings(options);
         ResetStatics(settings);
         var resources = new Resources(options.DataFolder);
-        return new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
+        var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
+        AdNetwork.UseDesktop(world, options);
+        return world;
     }
 
     private static GameSettings ReadSettings(GameOptions options)
