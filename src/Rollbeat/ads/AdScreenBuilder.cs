@@ -21,7 +21,7 @@ public static class AdScreenBuilder
         Sprite(world, "Stars", card, "star_3", 0, -130, 300, 100);
         Label(world, "Pitch", card, "Tap to the beat. Every corner is a note.", 0, -230, 28, Rgb(0x9fd8ff, 0.9f));
         var call = Sprite(world, "Call", card, "btn_notext", 0, -330, 300, 110, Rgb(0xff4fd8));
-        Label(world, "CallText", call.gameObject, "PLAY FREE", 0, 0, 38, Rgb(0xffffff));
+        Label(world, "CallText", call.gameObject, "FREE TO PLAY", 0, 0, 38, Rgb(0xffffff));
         return root;
     }
 
