@@ -48,7 +48,9 @@ public static class GameLauncher
         ResetStatics(settings);
         var resources = new Resources(options.DataFolder);
         Audio.SynthClips.Register(resources);
-        return new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
+        var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
+        AdNetwork.UseDesktop(world, options);
+        return world;
     }
 
     private static GameSettings ReadSettings(GameOptions options)
