@@ -44,12 +44,7 @@ public sealed class ADSMANAGER : Component
 
     protected override void Awake()
     {
-        if (!instance.TryClaim(this))
-        {
-            World.DestroyImmediate(gameObject);
-            return;
-        }
-        gameObject.SurvivesSceneChange = true;
+        instance.ClaimForLife(this);
     }
 
     protected override void Start()
