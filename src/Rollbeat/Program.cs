@@ -1,6 +1,65 @@
+using System.CommandLine;
+
 namespace Rollbeat;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            State.GameLog.Write("stopped: " + e);
+            Console.Error.WriteLine($"Rollbeat stopped: {e.Message}");
+            Console.Error.WriteLine($"The details are in {State.GameLog.FilePath}; please attach that file when you report the problem.");
+            return 1;
+        }
+    }
+
+    public static RootCommand BuildCommandLine()
+    {
+        var save = new Option<string?>("--save") { Description = "The saved-progress database (default: rollbeat/progress.db in your data folder)." };
+        var headless = new Option<bool>("--headless") { Description = "No window and no audio device; needs --script." };
+        var frameTime = new Option<float>("--frame-time") { Description = "Seconds per frame when headless or scripted.", DefaultValueFactory = _ => 1f / 60f };
+        var script = new Option<string?>("--script") { Description = "Input to feed, one command a line: frames N, tap, key NAME, pointer X Y, press OPERATION [K], wait-scene NAME [MAX], wait-text MAX TEXT, screenshot FILE.png, dump, quit." };
+        var events = new Option<string?>("--events") { Description = "Write one JSON event a line to FILE, or - for standard output." };
+        var seed = new Option<int?>("--seed") { Description = "Seed for the random numbers." };
+        var ads = new Option<string>("--ads") { Description = "on or off: off plays with no ads at all.", DefaultValueFactory = _ => "on" };
+        ads.AcceptOnlyFromAmong("on", "off");
+        var adFill = new Option<double>("--ad-fill") { Description = "Chance that an ad load succeeds, 0 to 1.", DefaultValueFactory = _ => 1 };
+        var adLoad = new Option<double>("--ad-load-seconds") { Description = "Seconds an ad takes to load.", DefaultValueFactory = _ => 1 };
+        var adWatch = new Option<double>("--ad-watch-seconds") { Description = "Seconds a rewarded video runs.", DefaultValueFactory = _ => 5 };
+        var adTest = new Option<bool>("--ad-test") { Description = "Use the ad network's test ids." };
+        var level = new Option<int?>("--level") { Description = "Open level N instead of the menu after the boot." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
+
+        var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
+        {
+            save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay,
+        };
+        root.SetAction(result =>
+        {
+            var options = new GameOptions
+            {
+                SavePath = result.GetValue(save),
+                Headless = result.GetValue(headless),
+                FrameTime = result.GetValue(frameTime),
+                ScriptPath = result.GetValue(script),
+                EventsPath = result.GetValue(events),
+                Seed = result.GetValue(seed),
+                AdsOff = result.GetValue(ads) == "off",
+                AdFill = result.GetValue(adFill),
+                AdLoadSeconds = result.GetValue(adLoad),
+                AdWatchSeconds = result.GetValue(adWatch),
+                AdTest = result.GetValue(adTest),
+                Level = result.GetValue(level),
+                Autoplay = result.GetValue(autoplay),
+            };
+            return GameLauncher.Run(options, Console.Out);
+        });
+        return root;
+    }
 }

@@ -2,14 +2,14 @@ namespace Engine;
 
 /// <summary>
 /// A class-wide reference to a live component. It reads empty once its component's object is destroyed or its
-/// scene has closed, so a static "instance" can never point at a dead component.
+/// scene has closed (or whose world is no longer the running one), so a static "instance" can never point at a dead component.
 /// </summary>
 public sealed class Slot<T> where T : Component
 {
     private T? held;
 
     /// <summary>The live component, or null.</summary>
-    public T? Value => held != null && held.IsAlive ? held : null;
+    public T? Value => held != null && held.IsAlive && held.gameObject.World == World.Current ? held : null;
 
     public bool IsEmpty => Value == null;
 

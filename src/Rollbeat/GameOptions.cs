@@ -1,0 +1,38 @@
+namespace Rollbeat;
+
+/// <summary>How this run was asked to play: the command line's choices.</summary>
+public sealed record GameOptions
+{
+    public string? SavePath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public float FrameTime { get; init; } = 1f / 60f;
+
+    public string? ScriptPath { get; init; }
+
+    public string? EventsPath { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool AdsOff { get; init; }
+
+    public bool AdTest { get; init; }
+
+    public double AdFill { get; init; } = 1;
+
+    public double AdLoadSeconds { get; init; } = 1;
+
+    public double AdWatchSeconds { get; init; } = 5;
+
+    public int? Level { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>The scene to open first; the boot scene unless a tool asks for another.</summary>
+    public string FirstScene { get; init; } = Scenes.BootScene.Name;
+
+    public string DataFolder { get; init; } = DefaultDataFolder();
+
+    public static string DefaultDataFolder() => Path.Combine(AppContext.BaseDirectory, "data");
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using Engine;
+
+namespace Rollbeat.Audio;
+
+/// <summary>Loads a level's song by id and plays it with its fade-in, fade-out and death slow-down.</summary>
+public sealed class MUSICMANAGER : Component
+{
+    public static readonly Slot<MUSICMANAGER> ins = new();
+    public static bool isOnMusic = true;
+
+    private AudioSource? auSource;
+    private AudioClip? SongPlay;
+    private float fVolumeShow;
+
+    protected override void Awake()
+    {
+        if (!ins.TryClaim(this))
+        {
+            World.DestroyImmediate(gameObject);
+            return;
+        }
+        gameObject.SurvivesSceneChange = true;
+    }
+
+    protected override void Start()
+    {
+        auSource = GetComponent<AudioSource>();
+        fVolumeShow = 0;
+        if (auSource != null)
+        {
+            auSource.Volume = 0;
+        }
+        isOnMusic = true;
+    }
+
+    /// <summary>The song loaded by the last <see cref="LoadMusic"/>, or null.</summary>
+    public AudioClip? Song => SongPlay;
+
+    public void LoadMusic(int id) => SongPlay = World.Resources.LoadClip("Musics/" + id);
+
+    public void PlayMusic()
+    {
+        if (!isOnMusic)
+        {
+            return;
+        }
+        auSource?.PlayOneShot(SongPlay);
+        StartCoroutine(ShowSong());
+    }
+
+    public void OffSong()
+    {
+        if (auSource != null)
+        {
+            StartCoroutine(HideSong());
+        }
+    }
+
+    public void SongDie()
+    {
+        if (isOnMusic)
+        {
+            StartCoroutine(EffSongDie());
+        }
+    }
+
+    public void SetVolumeMusic(int volume)
+    {
+        if (auSource != null)
+        {
+            auSource.Volume = volume;
+        }
+    }
+
+    private IEnumerator ShowSong()
+    {
+        int counter = 0;
+        yield return new WaitForSeconds(0.1f);
+        while (true)
+        {
+            fVolumeShow += 0.1f;
+            SetVolume(fVolumeShow);
+            counter++;
+            if (counter >= 10)
+            {
+                fVolumeShow = 1;
+                SetVolume(1);
+                yield break;
+            }
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
+
+    private IEnumerator HideSong()
+    {
+        if (!isOnMusic)
+        {
+            yield break;
+        }
+        int counter = 0;
+        yield return new WaitForSeconds(0.05f);
+        while (true)
+        {
+            fVolumeShow -= 0.05f;
+            SetVolume(fVolumeShow);
+            counter++;
+            if (counter >= 20)
+            {
+                fVolumeShow = 0;
+                SetVolume(0);
+                auSource?.Stop();
+                yield break;
+            }
+            yield return new WaitForSeconds(0.05f);
+        }
+    }
+
+    private IEnumerator EffSongDie()
+    {
+        float pitch = 1f;
+        yield return new WaitForSeconds(0.2f);
+        int counter = 0;
+        yield return WaitFrameTime.One;
+        while (true)
+        {
+            pitch -= 0.05f;
+            SetPitch(pitch);
+            counter++;
+            if (counter >= 20)
+            {
+                SetPitch(1);
+                auSource?.Stop();
+                yield break;
+            }
+            yield return WaitFrameTime.One;
+        }
+    }
+
+    private void SetVolume(float volume)
+    {
+        if (auSource != null)
+        {
+            auSource.Volume = volume;
+        }
+    }
+
+    private void SetPitch(float pitch)
+    {
+        if (auSource != null)
+        {
+            auSource.Pitch = pitch;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Rollbeat.Audio.Synth;
+
+public enum BassSound
+{
+    Sub,
+    Saw,
+    Pulse,
+}

@@ -1,0 +1,13 @@
+namespace Rollbeat.Audio.Synth;
+
+/// <summary>Two-operator FM; the modulation is the index, which the renderer lets fall so the note mellows.</summary>
+internal readonly struct BellWave : IWave
+{
+    private const float Ratio = 3;
+
+    public static float Sample(float phase, float increment, float modulation)
+    {
+        float modulator = SineTable.Wrapped(Ratio * phase);
+        return SineTable.Wrapped(phase + modulation * 0.159f * modulator);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Rollbeat.Audio.Synth;
+
+public enum HatSound
+{
+    Tight,
+    Shaker,
+}

@@ -1,0 +1,15 @@
+namespace Rollbeat.Audio.Synth;
+
+internal enum Instrument
+{
+    Kick,
+    Snare,
+    Hat,
+    OpenHat,
+    /// <summary>The tuned hit laid over every accented drum step, so the tap beats stand out.</summary>
+    Perc,
+    Crash,
+    Bass,
+    Pad,
+    Lead,
+}

@@ -1,0 +1,9 @@
+namespace Rollbeat.Audio.Synth;
+
+public enum LeadSound
+{
+    Pluck,
+    Square,
+    Bell,
+    Saw,
+}

@@ -1,0 +1,10 @@
+namespace Rollbeat.Audio.Synth;
+
+/// <summary>The instruments a section can bring in.</summary>
+public enum Part
+{
+    Drums,
+    Bass,
+    Pad,
+    Lead,
+}

@@ -1,0 +1,12 @@
+namespace Rollbeat.Audio.Synth;
+
+public enum Scale
+{
+    Major,
+    Minor,
+    Dorian,
+    Phrygian,
+    Lydian,
+    Mixolydian,
+    HarmonicMinor,
+}

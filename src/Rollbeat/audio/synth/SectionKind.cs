@@ -1,0 +1,10 @@
+namespace Rollbeat.Audio.Synth;
+
+public enum SectionKind
+{
+    Intro,
+    Verse,
+    Chorus,
+    Break,
+    Outro,
+}

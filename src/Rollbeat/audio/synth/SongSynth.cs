@@ -1,0 +1,182 @@
+using System.Buffers;
+
+namespace Rollbeat.Audio.Synth;
+
+/// <summary>
+/// Renders a song description into stereo samples. The song is cut into short stretches of
+/// time that render in parallel; each stretch writes only its own frames and adds its notes
+/// in a fixed order, so the result is the same bit for bit on every run.
+/// </summary>
+public sealed class SongSynth
+{
+    public const int SampleRate = 44100;
+    private const int Channels = 2;
+    private const int ChunkFrames = 16384;
+
+    /// <summary>How long the kick keeps the bass and chords pushed down.</summary>
+    private const float DuckSeconds = 0.5f;
+
+    /// <summary>The lead's echoes: a dotted eighth apart, bouncing left and right as they fade.</summary>
+    private static readonly (float Left, float Right)[] Echoes = [(0.3f, 0.08f), (0.06f, 0.2f), (0.09f, 0.02f)];
+
+    private readonly DrumKit kit;
+    private readonly TonePatch bass;
+    private readonly TonePatch pad;
+    private readonly TonePatch lead;
+    private readonly EventTrack leadTrack;
+    private readonly EventTrack mixTrack;
+    private readonly int[] kicks;
+    private readonly float[] duckShape;
+    private readonly int echoFrames;
+
+    private SongSynth(SongDescription song)
+    {
+        var harmony = new Harmony(song.Key, song.Scale);
+        kit = new DrumKit(song.Sounds, harmony.Note(0, 4), SampleRate);
+        bass = PatchBook.Bass(song.Sounds.Bass);
+        pad = PatchBook.Pad(song.Sounds.Pad, song.Sounds.PadRhythm);
+        lead = PatchBook.Lead(song.Sounds.Lead);
+        var events = Arranger.Arrange(song, harmony, SampleRate);
+        leadTrack = new EventTrack(events.Where(note => note.Instrument == Instrument.Lead), Span);
+        mixTrack = new EventTrack(events.Where(note => note.Instrument != Instrument.Lead), Span);
+        kicks = events.Where(note => note.Instrument == Instrument.Kick).Select(note => note.Start).ToArray();
+        duckShape = DuckShape();
+        echoFrames = (int)Math.Round(3 * song.StepSeconds * SampleRate);
+    }
+
+    public static SampleBuffer Render(SongDescription song)
+    {
+        var synth = new SongSynth(song);
+        int frames = (int)Math.Round(song.Length() * SampleRate);
+        int chunks = (frames + ChunkFrames - 1) / ChunkFrames;
+        var samples = new float[frames * Channels];
+        var leadBus = ArrayPool<float>.Shared.Rent(frames);
+        try
+        {
+            // the echoes read the lead from earlier stretches, so the whole lead comes first
+            Parallel.For(0, chunks, chunk => synth.RenderLead(leadBus, chunk, frames));
+            Parallel.For(0, chunks, chunk => synth.RenderMix(samples, leadBus, chunk, frames));
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(leadBus);
+        }
+        MasterBus.Master(samples, Channels, SampleRate, (int)(song.BarSeconds * SampleRate));
+        return new SampleBuffer(samples, Channels, SampleRate);
+    }
+
+    private void RenderLead(float[] leadBus, int chunk, int frames)
+    {
+        int first = chunk * ChunkFrames;
+        int last = Math.Min(frames, first + ChunkFrames);
+        var output = leadBus.AsSpan(first, last - first);
+        output.Clear();
+        RenderTrack(leadTrack, first, last, output, 1, ReadOnlySpan<float>.Empty);
+    }
+
+    private void RenderMix(float[] samples, float[] leadBus, int chunk, int frames)
+    {
+        int first = chunk * ChunkFrames;
+        int last = Math.Min(frames, first + ChunkFrames);
+        var output = samples.AsSpan(first * Channels, (last - first) * Channels);
+        var duck = ArrayPool<float>.Shared.Rent(last - first);
+        try
+        {
+            FillDuck(duck.AsSpan(0, last - first), first);
+            RenderTrack(mixTrack, first, last, output, Channels, duck);
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(duck);
+        }
+        AddLead(leadBus, first, output);
+    }
+
+    private void RenderTrack(EventTrack track, int first, int last, Span<float> output, int channels, ReadOnlySpan<float> duck)
+    {
+        for (int index = track.FirstSoundingAt(first); index < track.Count && track.Start(index) < last; index++)
+        {
+            int start = track.Start(index);
+            int from = Math.Max(first, start) - start;
+            int to = Math.Min(last, track.End(index)) - start;
+            if (to <= from)
+            {
+                continue;
+            }
+            int offset = start + from - first;
+            ref readonly var note = ref track[index];
+            if (DrumKit.Plays(note.Instrument))
+            {
+                kit.Render(note, from, to, output[(offset * channels)..]);
+            }
+            else
+            {
+                var noteDuck = duck.IsEmpty ? duck : duck.Slice(offset, to - from);
+                ToneRenderer.Render(Patch(note.Instrument), note, from, to, output[(offset * channels)..], channels, noteDuck, SampleRate);
+            }
+        }
+    }
+
+    private void AddLead(float[] leadBus, int first, Span<float> output)
+    {
+        for (int i = 0; i < output.Length / Channels; i++)
+        {
+            int frame = first + i;
+            float dry = leadBus[frame];
+            float left = dry;
+            float right = dry;
+            for (int echo = 0; echo < Echoes.Length; echo++)
+            {
+                int source = frame - (echo + 1) * echoFrames;
+                if (source > 0)
+                {
+                    // the mean of two neighbours takes the edge off each repeat
+                    float repeat = 0.5f * (leadBus[source] + leadBus[source - 1]);
+                    left += repeat * Echoes[echo].Left;
+                    right += repeat * Echoes[echo].Right;
+                }
+            }
+            output[Channels * i] += left;
+            output[Channels * i + 1] += right;
+        }
+    }
+
+    private TonePatch Patch(Instrument instrument) => instrument switch
+    {
+        Instrument.Bass => bass,
+        Instrument.Pad => pad,
+        Instrument.Lead => lead,
+        _ => throw new ArgumentOutOfRangeException(nameof(instrument), instrument, "not a pitched instrument"),
+    };
+
+    private int Span(NoteEvent note) =>
+        DrumKit.Plays(note.Instrument) ? kit.Span(note.Instrument) : ToneRenderer.Span(Patch(note.Instrument), note, SampleRate);
+
+    private void FillDuck(Span<float> duck, int first)
+    {
+        int next = EventTrack.LowerBound(kicks, first + 1);
+        int lastKick = next > 0 ? kicks[next - 1] : int.MinValue / 2;
+        for (int i = 0; i < duck.Length; i++)
+        {
+            int frame = first + i;
+            while (next < kicks.Length && kicks[next] <= frame)
+            {
+                lastKick = kicks[next++];
+            }
+            long since = (long)frame - lastKick;
+            duck[i] = since < duckShape.Length ? duckShape[since] : 0;
+        }
+    }
+
+    /// <summary>A fast dip at the kick and a slow swell back: the pumping of electronic music.</summary>
+    private static float[] DuckShape()
+    {
+        var shape = new float[(int)(DuckSeconds * SampleRate)];
+        for (int i = 0; i < shape.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            shape[i] = MathF.Min(1, t / 0.004f) * MathF.Exp(-t / 0.1f);
+        }
+        return shape;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Rollbeat.Audio.Synth;
+
+internal enum WaveShape
+{
+    Saw,
+    Square,
+    Sine,
+    Organ,
+    Bell,
+}

@@ -1,0 +1,11 @@
+using Engine;
+
+namespace Rollbeat.Play;
+
+/// <summary>The counts a map template carries on its root.</summary>
+public sealed class MapManager : Component
+{
+    public int numNodeAll;
+    public int numOneStar;
+    public int numTwoStar;
+}

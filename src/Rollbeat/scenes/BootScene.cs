@@ -1,0 +1,47 @@
+using Engine;
+using Rollbeat.Ads;
+using Rollbeat.Audio;
+using Rollbeat.State;
+using static Rollbeat.Scenes.SceneKit;
+
+namespace Rollbeat.Scenes;
+
+/// <summary>The first scene: the long-lived managers, the boot background and the loading bar.</summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    public static void Build(World world)
+    {
+        Camera(world, Rgb(0x05040f));
+        var managers = world.CreateObject("Managers");
+        managers.AddComponent<DATAMANAGER>();
+        managers.AddComponent<GAMEMANAGER>();
+        var ads = world.CreateObject("ADSMANAGER");
+        ads.AddComponent<ADSMANAGER>();
+        var sound = world.CreateObject("AUDIOMANAGER");
+        sound.AddComponent<AudioSource>();
+        sound.AddComponent<AUDIOMANAGER>(a => EffectClips.Fill(a, world.Resources));
+        var music = world.CreateObject("MUSICMANAGER");
+        music.AddComponent<AudioSource>();
+        music.AddComponent<MUSICMANAGER>();
+
+        var canvas = Canvas(world, "Canvas");
+        var background = Sprite(world, "BGLoad", canvas, "bg_boot", 0, 0, 720, 1280);
+        Sprite(world, "Logo", background.gameObject, "logo_mark", 0, 160, 300, 300);
+        Label(world, "Title", background.gameObject, "ROLLBEAT", 0, -60, 96, Rgb(0xf4f1ff));
+        Label(world, "Tagline", background.gameObject, "tap to the beat", 0, -140, 36, Rgb(0x9fd8ff, 0.9f));
+        Sprite(world, "LoadBarBack", canvas, "bar_back", 0, -420, 480, 22, Rgb(0xffffff, 0.18f)).gameObject.LocalAngle = 0;
+        var bar = Sprite(world, "LoadBar", canvas, "white", 0, -420, 480, 14, Rgb(0x6ee7ff));
+        var problem = Label(world, "Problem", canvas, "", 0, 0, 30, Rgb(0xffb4a8));
+        problem.gameObject.SetActive(false);
+
+        canvas.AddComponent<LoadOpenGame>(l =>
+        {
+            l.DataLevelTA = world.Resources.LoadText("levels.json") ?? "";
+            l.BGLoad = background;
+            l.loadBar = bar;
+            l.problemLabel = problem;
+        });
+    }
+}

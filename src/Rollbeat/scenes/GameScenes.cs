@@ -1,0 +1,16 @@
+using Engine;
+
+namespace Rollbeat.Scenes;
+
+/// <summary>Every scene of the game by the names that open it.</summary>
+public static class GameScenes
+{
+    public static SceneRegistry Create()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register(BootScene.Build, BootScene.Name);
+        scenes.Register(MenuScene.Build, "MenuGame");
+        scenes.Register(PlayScene.Build, "GamePlay", "Gameplay");
+        return scenes;
+    }
+}

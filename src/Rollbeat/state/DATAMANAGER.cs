@@ -1,0 +1,82 @@
+using Engine;
+
+namespace Rollbeat.State;
+
+/// <summary>The saved-progress keys, first-launch seeding and the ball and map purchases.</summary>
+public sealed class DATAMANAGER : Component
+{
+    public static readonly Slot<DATAMANAGER> instance = new();
+
+    public static readonly string KEYOPENGAME = "KEYOPENGAME";
+    public static readonly string KEYLEVELLOCK = "KEYLEVELLOCK";
+    public static readonly string KEYLEVELSTAR = "KEYLEVELSTAR";
+    public static readonly string KEYLEVELPERFECT = "KEYLEVELPERFECT";
+    public static readonly string KEYSONGPLAYING = "KEYSONGPLAYING";
+    public static readonly string KEYDIAMOND = "KEYDIAMON";
+    public static readonly string KEYBALLLOCK = "KEYBALLLOCK";
+    public static readonly string KEYBALLSELECTED = "KEYBALLSELECTED";
+    public static readonly string KEYMAPLLOCK = "KEYMAPLLOCK";
+    public static readonly string KEYMAPSELECTED = "KEYMAPSELECTED";
+    public static readonly string KEYMISSION = "KEYMISSION";
+    public static readonly string KEYREWARD = "KEYREWARD";
+    public static readonly string KEYNUMLEVELUNLOCK = "KEYNUMLEVELUNLOCK";
+    public static readonly string KEYNUMBALLUNLOCK = "KEYNUMBALLUNLOCK";
+    public static readonly string KEYNUMMISSIONVIDEO = "KEYNUMMISSIONVIDEO";
+
+    private const int Seeded = 999;
+
+    private static IPrefsStore Store => World.Current?.Store ?? throw new InvalidOperationException("The saved-progress store is used before the game started.");
+
+    protected override void Awake()
+    {
+        if (!instance.TryClaim(this))
+        {
+            SeedOnFirstLaunch();
+            World.DestroyImmediate(gameObject);
+            return;
+        }
+        gameObject.SurvivesSceneChange = true;
+        SeedOnFirstLaunch();
+    }
+
+    private static void SeedOnFirstLaunch()
+    {
+        if (Store.GetInt(KEYOPENGAME) == Seeded)
+        {
+            return;
+        }
+        Store.DeleteAll();
+        Store.SetInt(KEYLEVELLOCK + 1, 2);
+        Store.SetInt(KEYSONGPLAYING, 1);
+        Store.SetInt(KEYBALLLOCK + 1, 2);
+        Store.SetInt(KEYBALLSELECTED, 1);
+        Store.SetInt(KEYMAPLLOCK + 1, 2);
+        Store.SetInt(KEYMAPSELECTED, 1);
+        Store.SetInt(KEYMISSION + 1, 1);
+        Store.SetInt(KEYNUMLEVELUNLOCK, 1);
+        Store.SetInt(KEYNUMBALLUNLOCK, 1);
+        Store.SetInt(KEYNUMMISSIONVIDEO, 0);
+        Store.SetInt(KEYOPENGAME, Seeded);
+    }
+
+    public int getData(string key) => Store.GetInt(key);
+
+    public void setData(string key, int i) => Store.SetInt(key, i);
+
+    public void PlusMission(string KEY) => Store.SetInt(KEY, Store.GetInt(KEY) + 1);
+
+    public void UnlockChar(int id, int price)
+    {
+        setData(KEYDIAMOND, getData(KEYDIAMOND) - price);
+        setData(KEYBALLLOCK + id, 2);
+        setData(KEYBALLSELECTED, id);
+        PlusMission(KEYNUMBALLUNLOCK);
+    }
+
+    public void UnlockMap(int id, int price)
+    {
+        setData(KEYDIAMOND, getData(KEYDIAMOND) - price);
+        setData(KEYMAPLLOCK + id, 2);
+        setData(KEYMAPSELECTED, id);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Rollbeat.State;
+
+/// <summary>Settings of the build: the ad switches, the six ad-unit ids and the two store package ids.</summary>
+public sealed class GameSettings
+{
+    public bool isCodeGame { get; set; }
+
+    public bool isTestGame { get; set; }
+
+    public string Offical_AppID { get; set; } = "";
+
+    public string Offical_VideoID { get; set; } = "";
+
+    public string Offical_RewardID { get; set; } = "";
+
+    public string Test_AppID { get; set; } = "";
+
+    public string Test_VideoID { get; set; } = "";
+
+    public string Test_RewardID { get; set; } = "";
+
+    /// <summary>This game's store package id, behind the rate link.</summary>
+    public string RatePackageId { get; set; } = "";
+
+    /// <summary>The advertised game's store package id.</summary>
+    public string PromotedPackageId { get; set; } = "";
+
+    [JsonIgnore]
+    public static GameSettings Current { get; set; } = new();
+
+    public static GameSettings Read(string json, string source)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<GameSettings>(json, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip })
+                ?? throw new LevelDataException($"{source} is empty.");
+        }
+        catch (JsonException e)
+        {
+            throw new LevelDataException($"{source} is not valid: {e.Message}");
+        }
+    }
+}

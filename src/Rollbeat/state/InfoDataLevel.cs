@@ -1,0 +1,22 @@
+namespace Rollbeat.State;
+
+/// <summary>One level's catalogue record.</summary>
+public sealed class InfoDataLevel
+{
+    public int id;
+    public string name;
+    public float speed;
+    public int type;
+    public int price;
+    public string strLine;
+
+    public InfoDataLevel(int idLevel, string nameMap, float speedMap, int type, int price, string strLine)
+    {
+        id = idLevel;
+        name = nameMap;
+        speed = speedMap;
+        this.type = type;
+        this.price = price;
+        this.strLine = strLine;
+    }
+}

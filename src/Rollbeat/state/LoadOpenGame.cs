@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Rollbeat.Ads;
+
+namespace Rollbeat.State;
+
+/// <summary>The boot scene's loading sequence: fills the catalogue, asks for the first ads, fades to black, hands over.</summary>
+public sealed class LoadOpenGame : Component
+{
+    public string DataLevelTA = "";
+    public SpriteRenderer? BGLoad;
+    public SpriteRenderer? loadBar;
+
+    /// <summary>Set when the level data text could not be read: the boot stops and says why.</summary>
+    public TextLabel? problemLabel;
+
+    /// <summary>Where the boot goes instead of the menu (authors and tests open one level directly).</summary>
+    public static string HandOverScene = "MenuGame";
+
+    protected override void Start() => StartCoroutine(Loading());
+
+    private IEnumerator Loading()
+    {
+        int i = 0;
+        yield return WaitFrameTime.One;
+        while (true)
+        {
+            loadBar?.ClipWidth(i / 100f);
+            if (i == 10 && !ReadCatalogue())
+            {
+                yield break;
+            }
+            if (i == 30)
+            {
+                ADSMANAGER.instance.Value?.RequestInterstitial();
+            }
+            if (i == 50)
+            {
+                ADSMANAGER.instance.Value?.RequestRewardBasedVideo();
+            }
+            i++;
+            if (i <= 100)
+            {
+                yield return WaitFrameTime.One;
+                continue;
+            }
+            loadBar?.gameObject.SetActive(false);
+            break;
+        }
+        float g = 1f;
+        yield return WaitFrameTime.One;
+        while (true)
+        {
+            if (BGLoad != null)
+            {
+                BGLoad.Color = new Vector4(g, g, g, 1);
+            }
+            g -= 0.05f;
+            if (g >= 0)
+            {
+                yield return WaitFrameTime.One;
+                continue;
+            }
+            break;
+        }
+        HandOver();
+    }
+
+    private bool ReadCatalogue()
+    {
+        try
+        {
+            GetDataOnGame.getJsonDataLevel(DataLevelTA);
+            return true;
+        }
+        catch (LevelDataException e)
+        {
+            GameLog.Write(e.Message);
+            World.Events.Error(e.Message);
+            if (problemLabel != null)
+            {
+                problemLabel.Text = e.Message + "\nThe game cannot start until the file is fixed; your progress is safe.";
+                problemLabel.gameObject.SetActive(true);
+            }
+            loadBar?.gameObject.SetActive(false);
+            return false;
+        }
+    }
+
+    private void HandOver()
+    {
+        if (ADSMANAGER.isCodeGame)
+        {
+            World.LoadScene(HandOverScene);
+        }
+        else if (ADSMANAGER.isAdsOpenGame)
+        {
+            ADSMANAGER.instance.Value?.ShowInterstitial();
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Engine;
+
+namespace Engine.Tests;
+
+public sealed class StoreAndResourceTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "rollbeat-engine-" + Guid.NewGuid().ToString("N"));
+
+    public StoreAndResourceTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void AnAbsentKeyReadsZeroAndWritesSurviveReopening()
+    {
+        var path = Path.Combine(folder, "progress.db");
+        using (var store = SqlitePrefs.Open(path))
+        {
+            Assert.Equal(0, store.GetInt("KEYDIAMON"));
+            store.SetInt("KEYDIAMON", 30);
+            store.SetInt("KEYLEVELLOCK12", 2);
+            store.SetInt("KEYDIAMON", 45);
+        }
+        using (var reopened = SqlitePrefs.Open(path))
+        {
+            Assert.Equal(45, reopened.GetInt("KEYDIAMON"));
+            Assert.Equal(2, reopened.GetInt("KEYLEVELLOCK12"));
+            reopened.DeleteAll();
+            Assert.Empty(reopened.All());
+        }
+    }
+
+    [Fact]
+    public void AFileThatIsNotADatabaseIsMovedAsideNeverOverwritten()
+    {
+        var path = Path.Combine(folder, "progress.db");
+        File.WriteAllText(path, "these are somebody's precious bytes, not a database, and long enough to be read as a header");
+        using var store = SqlitePrefs.Open(path);
+        Assert.NotNull(store.RecoveryNotice);
+        var aside = Directory.GetFiles(folder, "progress.db.unreadable-*").Single();
+        Assert.StartsWith("these are somebody's precious bytes", File.ReadAllText(aside));
+        Assert.Contains(aside, store.RecoveryNotice);
+        store.SetInt("KEYOPENGAME", 999);
+        Assert.Equal(999, store.GetInt("KEYOPENGAME"));
+    }
+
+    [Theory]
+    [InlineData("../outside.json")]
+    [InlineData("Maps/../../outside.json")]
+    [InlineData("/etc/passwd")]
+    public void PathsThatLeaveTheDataFolderAreRefused(string path)
+    {
+        var resources = new Resources(Path.Combine(folder, "data"));
+        Assert.Throws<UnauthorizedAccessException>(() => resources.LoadText(path));
+    }
+
+    [Fact]
+    public void AMissingTemplateIsNullAndAClipMakerFillsInForAMissingAudioFile()
+    {
+        var resources = new Resources(folder);
+        Assert.Null(resources.LoadTemplate("Maps/1"));
+        resources.AddClipMaker(name => name == "Musics/1" ? AudioClip.FromSamples(name, new float[100], 1, 44100) : null);
+        Assert.Equal("Musics/1", resources.LoadClip("Musics/1")!.Name);
+        Assert.Null(resources.LoadClip("Musics/2"));
+    }
+}

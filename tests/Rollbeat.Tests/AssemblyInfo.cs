@@ -1,0 +1,2 @@
+// the game keeps class-wide state and one world runs at a time
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,59 @@
+using Engine;
+using Rollbeat;
+
+namespace Rollbeat.Tests;
+
+/// <summary>The real game, headless, on a real SQLite save in a temporary folder.</summary>
+public sealed class TestGame : IDisposable
+{
+    private readonly string folder;
+
+    public TestGame(GameOptions? options = null, string firstScene = Scenes.BootScene.Name)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "rollbeat-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Options = (options ?? new GameOptions { AdsOff = true }) with { Headless = true };
+        SavePath = Options.SavePath ?? Path.Combine(folder, "progress.db");
+        Store = SqlitePrefs.Open(SavePath);
+        Events = new StringWriter();
+        Audio = new RecordingAudioDevice();
+        Urls = new RecordingUrlOpener();
+        var log = new EventLog(Events);
+        var platform = new Platform(new HeadlessRenderer(), Audio, new UrlOpenerEvents(Urls, log));
+        World = GameLauncher.BuildWorld(Options, platform, Store, log);
+        Host = new HeadlessHost(World, Options.FrameTime);
+        World.OpenScene(firstScene);
+    }
+
+    public GameOptions Options { get; }
+
+    public string SavePath { get; }
+
+    public SqlitePrefs Store { get; }
+
+    public StringWriter Events { get; }
+
+    public RecordingAudioDevice Audio { get; }
+
+    public RecordingUrlOpener Urls { get; }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public string Folder => folder;
+
+    public IEnumerable<string> EventLines => Events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    public void Dispose()
+    {
+        Store.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
