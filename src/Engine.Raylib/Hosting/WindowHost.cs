@@ -63,9 +63,10 @@ public sealed class WindowHost : IGameHost, IDisposable
 
     public void Attach(World world)
     {
-        if (world.Platform != Platform)
+        // the links and the sound may be wrapped (to report events), but the world must draw into this window
+        if (world.Platform.Renderer != renderer)
         {
-            throw new ArgumentException("The world was built with another platform than this window's.", nameof(world));
+            throw new ArgumentException("The world draws with another renderer than this window's: build it with this host's Platform.Renderer.", nameof(world));
         }
         this.world = world;
     }
@@ -88,7 +89,6 @@ public sealed class WindowHost : IGameHost, IDisposable
             RL.ToggleBorderlessWindowed();
         }
         World.RunFrame(deltaTime, frameInput);
-        audio.Update();
         return !RL.WindowShouldClose();
     }
 
