@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Raylib;
 using Rollbeat.Ads;
 using Rollbeat.State;
 
@@ -9,6 +10,11 @@ public static class GameLauncher
 {
     public static int Run(GameOptions options, TextWriter console)
     {
+        if (options.Headless && options.ScriptPath == null)
+        {
+            console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
+            return 2;
+        }
         using var eventsWriter = OpenEvents(options.EventsPath, console);
         var events = new EventLog(eventsWriter);
         using var store = SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath());
@@ -17,25 +23,23 @@ public static class GameLauncher
             GameLog.Write(store.RecoveryNotice);
             console.WriteLine(store.RecoveryNotice);
         }
-        if (!options.Headless)
-        {
-            console.WriteLine("The window is not available in this build yet; run with --headless.");
-            return 2;
-        }
-        var urls = new UrlOpenerEvents(new RecordingUrlOpener(), events);
-        var platform = new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), urls);
+        using var window = options.Headless ? null : WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime);
+        var platform = window == null
+            ? new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new UrlOpenerEvents(new RecordingUrlOpener(), events))
+            : new Platform(window.Platform.Renderer, window.Platform.Audio, new UrlOpenerEvents(window.Platform.Urls, events));
         var world = BuildWorld(options, platform, store, events);
         if (store.RecoveryNotice != null)
         {
             world.Notices.Add(store.RecoveryNotice);
             events.Error(store.RecoveryNotice);
         }
-        var host = new HeadlessHost(world, options.FrameTime);
+        IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime);
+        window?.Attach(world);
         world.OpenScene(options.FirstScene);
         if (options.ScriptPath == null)
         {
-            console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
-            return 2;
+            window!.RunUntilClosed();
+            return 0;
         }
         return new ScriptRunner(host, console).Run(File.ReadLines(options.ScriptPath), Path.GetFileName(options.ScriptPath));
     }
