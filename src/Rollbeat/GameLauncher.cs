@@ -52,7 +52,10 @@ public static class GameLauncher
         var settings = ReadSettings(options);
         ResetStatics(settings, options);
         var resources = new Resources(options.DataFolder);
-        return new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
+        Audio.SynthClips.Register(resources);
+        var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
+        AdNetwork.UseDesktop(world, options);
+        return world;
     }
 
     private static GameSettings ReadSettings(GameOptions options)

@@ -4,7 +4,20 @@ namespace Rollbeat;
 
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommandLine().Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            State.GameLog.Write("stopped: " + e);
+            Console.Error.WriteLine($"Rollbeat stopped: {e.Message}");
+            Console.Error.WriteLine($"The details are in {State.GameLog.FilePath}; please attach that file when you report the problem.");
+            return 1;
+        }
+    }
 
     public static RootCommand BuildCommandLine()
     {

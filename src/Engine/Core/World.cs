@@ -93,6 +93,7 @@ public sealed class World
         TimedCalls.FireDue();
         DestroyPending();
         SwitchScene();
+        Platform.Audio.Update();
         Platform.Renderer.Draw(DrawListBuilder.Build(this));
     }
 
