@@ -81,27 +81,33 @@ public sealed class RunEndingTests
     [Fact]
     public void WithAdsOnEverySecondLossOffersAnInterstitialBeforeTheResult()
     {
-        using var game = LevelOne(autoplay: false);
-        ADSMANAGER.isCodeGame = false;
-        ADSMANAGER.isAdsOpenGame = false;
+        using var game = new TestGame(new GameOptions { Level = 1, AdFill = 1, AdLoadSeconds = 1 });
+        CloseTheInterstitial(game);
+        Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600));
         var shownAtHandOver = new List<bool>();
         for (int loss = 1; loss <= 4; loss++)
         {
             if (loss > 1)
             {
                 game.Host.Press("ButtonReplay");
-                game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600);
+                Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600));
             }
             game.Host.Tap();
-            game.Host.RunUntil(() => GAMEMANAGER.countLose == loss, 1200);
+            Assert.True(game.Host.RunUntil(() => GAMEMANAGER.countLose == loss, 1200));
             shownAtHandOver.Add(EndScreen(game).ActiveSelf);
             if (!EndScreen(game).ActiveSelf)
             {
-                // the interstitial closed: the ads manager hands over to the result screen
-                GAMEPLAYMANAGER.ins.Value!.ShowEndGame();
+                CloseTheInterstitial(game);
+                Assert.True(game.Host.RunUntil(() => EndScreen(game).ActiveSelf, 2));
             }
         }
         Assert.Equal(new[] { true, false, true, false }, shownAtHandOver);
+    }
+
+    private static void CloseTheInterstitial(TestGame game)
+    {
+        Assert.True(game.Host.RunUntil(() => game.World.FindShown<InterstitialCard>().FirstOrDefault()?.closeButton?.ActiveSelf == true, 900));
+        game.Host.Press("ButtonCloseAd");
     }
 
     [Theory]
