@@ -15,6 +15,11 @@ public static class GameLauncher
             console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
             return 2;
         }
+        if (options.Level is { } level && Play.LevelChoice.Problem(options.DataFolder, level) is { } problem)
+        {
+            console.WriteLine(problem);
+            return 2;
+        }
         using var eventsWriter = OpenEvents(options.EventsPath, console);
         var events = new EventLog(eventsWriter);
         using var store = SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath());
@@ -49,7 +54,7 @@ public static class GameLauncher
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         var settings = ReadSettings(options);
-        ResetStatics(settings);
+        ResetStatics(settings, options);
         var resources = new Resources(options.DataFolder);
         Audio.SynthClips.Register(resources);
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
@@ -73,14 +78,15 @@ public static class GameLauncher
     }
 
     /// <summary>Class-wide state starts each run as a fresh launch would have it.</summary>
-    private static void ResetStatics(GameSettings settings)
+    private static void ResetStatics(GameSettings settings, GameOptions options)
     {
         GameSettings.Current = settings;
         GAMEMANAGER.Configure(settings);
         GAMEMANAGER.infoDataLevel = null;
         GAMEMANAGER.countLose = 0;
         GetDataOnGame.listLevels.Clear();
-        LoadOpenGame.HandOverScene = "MenuGame";
+        LoadOpenGame.HandOverScene = options.Level != null ? "GamePlay" : "MenuGame";
+        LoadOpenGame.HandOverLevel = options.Level ?? 0;
         ADSMANAGER.isCodeGame = settings.isCodeGame;
         ADSMANAGER.isAdsOpenGame = true;
         ADSMANAGER.idRewardsClick = 0;
@@ -89,6 +95,18 @@ public static class GameLauncher
         ADSMANAGER.infoFreeGift = null;
         Audio.AUDIOMANAGER.isOnAudio = true;
         Audio.MUSICMANAGER.isOnMusic = true;
+        Play.GAMEPLAYMANAGER.isStartGame = false;
+        Play.GAMEPLAYMANAGER.iStar = 0;
+        Play.GAMEPLAYMANAGER.FolderConner = null;
+        Play.GAMEPLAYMANAGER.FolderLine = null;
+        Play.GAMEPLAYMANAGER.M2 = null;
+        Play.PlayerController.isRunNow = false;
+        Play.PlayerController.isWin = false;
+        Play.PlayerController.isDie = false;
+        Play.PlayerController.xPer = 0;
+        Play.PlayerController.xGre = 0;
+        Play.BgConvert.isConvertBG = false;
+        Play.Autoplayer.IsOn = options.Autoplay;
     }
 
     private static TextWriter? OpenEvents(string? path, TextWriter console) => path switch
