@@ -1,0 +1,59 @@
+namespace Rollbeat.Tests.Desktop;
+
+/// <summary>Scripted runs of the built game in one temporary folder that holds their scripts, saves, events and screenshots.</summary>
+internal sealed class ScriptedRun : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "rollbeat-window-" + Guid.NewGuid().ToString("N"));
+
+    public ScriptedRun() => Directory.CreateDirectory(folder);
+
+    public string PathOf(string name) => Path.Combine(folder, name);
+
+    /// <summary>The script line that saves the window as <paramref name="name"/> in this run's folder.</summary>
+    public string ScreenshotLine(string name) => "screenshot " + PathOf(name);
+
+    public Screenshot Screenshot(string name) => Desktop.Screenshot.Read(PathOf(name));
+
+    /// <summary>The same script for a headless run: a screenshot runs one frame, so headless runs that frame without taking one.</summary>
+    public static string[] Headless(IEnumerable<string> script) =>
+        script.Select(line => line.StartsWith("screenshot ", StringComparison.Ordinal) ? "frames 1" : line).ToArray();
+
+    /// <summary>Runs the script as <paramref name="name"/> on its own save; the run must end with exit code 0.</summary>
+    public Outcome Play(bool window, string name, IEnumerable<string> script, params string[] options)
+    {
+        var scriptFile = PathOf(name + ".script");
+        var eventsFile = PathOf(name + ".events");
+        File.WriteAllLines(scriptFile, script);
+        var arguments = new List<string> { "--script", scriptFile, "--events", eventsFile, "--save", PathOf(name + ".db") };
+        arguments.AddRange(options);
+        if (!window)
+        {
+            arguments.Add("--headless");
+        }
+        var (exitCode, output, errors) = GameProcess.Run(window, [.. arguments]);
+        Assert.True(exitCode == 0, $"the {name} run ended with {exitCode}:\n{output}\n{errors}");
+        return new Outcome(File.ReadAllLines(eventsFile), output);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>The events file's lines and what the run printed (a <c>dump</c> prints the store as KEY=VALUE lines).</summary>
+    public sealed record Outcome(string[] Events, string Output)
+    {
+        public int Stored(string key)
+        {
+            var line = Output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith(key + "=", StringComparison.Ordinal));
+            Assert.True(line != null, $"the dump has no {key}:\n{Output}");
+            return int.Parse(line![(key.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}
