@@ -27,7 +27,7 @@ public sealed class BootWindowTests : IDisposable
         var shot = run.Screenshot("loading.png");
         ScreenAssert.Colour(LoadBarColour, shot.At(LoadBarAt + new Vector2(-200, 0)), "the filled start of the loading bar");
         Assert.False(Screenshot.IsNear(LoadBarColour, shot.At(LoadBarAt + new Vector2(150, 0)), 40), "the loading bar's right end is still empty");
-        ScreenAssert.Shows(shot, TitleColour, TitleAt, new Vector2(460, 110), 300, "the title's letters", tolerance: 24);
+        ScreenAssert.Shows(shot, TitleColour, TitleAt, new Vector2(460, 110), 1000, "the title's letters", tolerance: 24);
         ScreenAssert.NotBlack(shot, new Vector2(0, 250), new Vector2(600, 500), "the boot background behind the track swirl");
     }
 
@@ -47,16 +47,14 @@ public sealed class BootWindowTests : IDisposable
         var events = run.Play(window: true, "interstitial", script, "--ads", "on", "--ad-load-seconds", "0.5").Events;
 
         var shot = run.Screenshot("interstitial.png");
-        ScreenAssert.Shows(shot, Colour(Palette.Magenta), CardTopLeftBorder, new Vector2(16, 80), 10, "the card border's magenta end", tolerance: 24);
-        ScreenAssert.Shows(shot, Colour(Palette.Cyan), CardBottomRightBorder, new Vector2(80, 16), 10, "the card border's cyan end", tolerance: 24);
+        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), CardTopLeftBorder, new Vector2(16, 80), 40, "the card border's magenta end", tolerance: 24);
+        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Cyan), CardBottomRightBorder, new Vector2(80, 16), 40, "the card border's cyan end", tolerance: 24);
         ScreenAssert.Shows(shot, LoadBarColour, new Vector2(0, 70), new Vector2(300, 40), 100, "the heading NEW IN ROLLBEAT", tolerance: 24);
-        ScreenAssert.Shows(shot, Colour(Palette.Red), new Vector2(245, 395), new Vector2(60, 60), 200, "the close button", tolerance: 48);
+        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Red), new Vector2(245, 395), new Vector2(60, 60), 200, "the close button", tolerance: 48);
         int shown = Array.FindIndex(events, line => line.Contains("\"ad\":\"interstitial\",\"event\":\"show\"", StringComparison.Ordinal));
         int menu = Array.FindIndex(events, line => line.Contains("\"type\":\"scene\",\"name\":\"MenuGame\"", StringComparison.Ordinal));
         Assert.True(shown >= 0 && menu > shown, "the interstitial is shown before the menu opens");
     }
-
-    private static Vector4 Colour(Rgba colour) => new(colour.R, colour.G, colour.B, colour.A);
 
     public void Dispose() => run.Dispose();
 }

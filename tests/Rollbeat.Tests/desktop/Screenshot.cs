@@ -1,10 +1,11 @@
 using System.Numerics;
+using Rollbeat.Art;
 using Rollbeat.Tests.Art;
 
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>A screenshot of the default window, read at points and boxes of the 720 × 1280 canvas (0 0 at the centre, y up).</summary>
-internal sealed class Screenshot
+public sealed class Screenshot
 {
     // the default 540 × 960 window shows the canvas at three quarters, with no bars
     public const int Width = 540;
@@ -52,6 +53,9 @@ internal sealed class Screenshot
         }
         return count;
     }
+
+    /// <summary>A colour of the sprite painter's palette as the screen compares colours.</summary>
+    public static Vector4 Colour(Rgba colour) => new(colour.R, colour.G, colour.B, 1);
 
     public static bool IsNear(Vector4 expected, Vector4 actual, int tolerance)
     {

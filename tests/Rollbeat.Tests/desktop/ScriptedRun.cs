@@ -1,7 +1,7 @@
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>Scripted runs of the built game in one temporary folder that holds their scripts, saves, events and screenshots.</summary>
-internal sealed class ScriptedRun : IDisposable
+public sealed class ScriptedRun : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "rollbeat-window-" + Guid.NewGuid().ToString("N"));
 

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Rollbeat.Art;
+using Rollbeat.Play;
+using static Rollbeat.Scenes.SceneKit;
+
+namespace Rollbeat.Tests.Desktop;
+
+/// <summary>Level 1 from the boot to the result screen in a real window, as the autoplayer plays it.</summary>
+public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneRun>
+{
+    private static readonly Vector4 JudgementColour = Rgb(0xfff6d8);
+    private static readonly Vector4 TitleColour = Rgb(0xf4f1ff);
+    private static readonly Vector4 ShareColour = Rgb(0xfff27a);
+    private static readonly Vector4 Gold = Screenshot.Colour(Palette.Gold);
+
+    // the result's star row: 420 × 140 at (0, 290), its three stars where the row's painter puts them
+    private static readonly Vector2[] ResultStars = [new(-129, 278), new(0, 292), new(129, 278)];
+
+    [DisplayFact]
+    public void MidRunTheTrackRunsThroughTheBallAndTheJudgementShowsAtTheTop()
+    {
+        var shot = level.Screenshot(LevelOneRun.MidRun);
+
+        // the camera keeps the ball near the middle of the screen
+        ScreenAssert.Shows(shot, NeonNight().Tint, Vector2.Zero, new Vector2(320, 320), 1500, "the track around the ball", tolerance: 32);
+        ScreenAssert.Shows(shot, JudgementColour, new Vector2(0, 400), new Vector2(600, 120), 800, "the judgement PERFECT x20", tolerance: 24);
+        ScreenAssert.Shows(shot, Vector4.One, new Vector2(-80, 560), new Vector2(50, 50), 100, "the first star, lit at its node", tolerance: 24);
+    }
+
+    [DisplayFact]
+    public void AfterTheWinTheResultPanelShowsThreeGoldStarsTheShareAndTheButtons()
+    {
+        var shot = level.Screenshot(LevelOneRun.Result);
+
+        foreach (var star in ResultStars)
+        {
+            ScreenAssert.Shows(shot, Gold, star, new Vector2(50, 50), 300, $"the gold star at {star}", tolerance: 40);
+        }
+        ScreenAssert.Shows(shot, TitleColour, new Vector2(0, 150), new Vector2(400, 70), 200, "the level's name", tolerance: 24);
+        ScreenAssert.Shows(shot, ShareColour, new Vector2(0, 60), new Vector2(400, 60), 150, "the PERFECT share", tolerance: 32);
+        var inside = shot.At(new Vector2(-280, 0));
+        var dim = shot.At(new Vector2(-345, 0));
+        Assert.False(Screenshot.IsNear(dim, inside, 4), $"the panel should stand out from the dimmed play screen ({dim * 255}), but its inside is {inside * 255}");
+        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Blue), new Vector2(-190, -220), new Vector2(100, 100), 300, "the home button", tolerance: 90);
+        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), new Vector2(0, -220), new Vector2(120, 120), 300, "the replay button", tolerance: 60);
+    }
+
+    [DisplayFact]
+    public void APlayRunGivesTheSameEventsInAWindowAsHeadless()
+    {
+        var window = level.Window.Events;
+        var headless = level.Headless().Events;
+
+        Assert.Contains(window, line => line.Contains("\"star_3\"", StringComparison.Ordinal));
+        Assert.Equal(headless, window);
+    }
+
+    private static TrackTheme NeonNight() =>
+        TrackThemes.Read(File.ReadAllText(Path.Combine(GameOptions.DefaultDataFolder(), TrackThemes.FileName)))[0];
+}
