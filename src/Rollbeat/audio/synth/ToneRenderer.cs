@@ -79,6 +79,10 @@ internal static class ToneRenderer
         bool sweeping = patch.CutoffStart != patch.CutoffEnd;
         bool filtered = sweeping || patch.CutoffStart < Unfiltered;
         bool stereo = perNote > 1 && spread != 0;
+        float subPhase = phase[0];
+        float subStep = increment[0];
+        Span<float> mixLeft = stackalloc float[Block];
+        Span<float> mixRight = stackalloc float[Block];
         var left = new StateVariableFilter();
         var right = new StateVariableFilter();
         left.Tune(patch.CutoffAt(0, note.Brightness), patch.Resonance, sampleRate);
@@ -101,19 +105,36 @@ internal static class ToneRenderer
             float modulation = patch.ModulationAt(seconds);
             float envelope = patch.Amp.At(frame, note.Gate, sampleRate);
             float envelopeStep = (patch.Amp.At(end, note.Gate, sampleRate) - envelope) / (end - frame);
-            bool audible = frame >= from;
-            for (int i = frame; i < end; i++)
+            int length = end - frame;
+            var blockLeft = mixLeft[..length];
+            var blockRight = mixRight[..length];
+            blockLeft.Clear();
+            blockRight.Clear();
+            for (int k = 0; k < count; k++)
             {
-                float l = 0;
-                float r = 0;
-                for (int k = 0; k < count; k++)
+                // one oscillator at a time keeps its phase and gains in registers
+                float oscillatorPhase = phase[k];
+                float step = increment[k];
+                float gainLeft = leftGain[k];
+                float gainRight = rightGain[k];
+                for (int i = 0; i < length; i++)
                 {
-                    float value = TWave.Sample(phase[k], increment[k], modulation);
-                    l += value * leftGain[k];
-                    r += value * rightGain[k];
-                    float next = phase[k] + increment[k];
-                    phase[k] = next >= 1 ? next - 1 : next;
+                    float value = TWave.Sample(oscillatorPhase, step, modulation);
+                    blockLeft[i] += value * gainLeft;
+                    blockRight[i] += value * gainRight;
+                    oscillatorPhase += step;
+                    if (oscillatorPhase >= 1)
+                    {
+                        oscillatorPhase -= 1;
+                    }
                 }
+                phase[k] = oscillatorPhase;
+            }
+            bool audible = frame >= from;
+            for (int i = 0; i < length; i++)
+            {
+                float l = blockLeft[i];
+                float r = blockRight[i];
                 if (filtered)
                 {
                     l = left.Low(l);
@@ -121,13 +142,18 @@ internal static class ToneRenderer
                 }
                 if (sub != 0)
                 {
-                    float weight = sub * SineTable.At(phase[0]);
+                    float weight = sub * SineTable.At(subPhase);
+                    subPhase += subStep;
+                    if (subPhase >= 1)
+                    {
+                        subPhase -= 1;
+                    }
                     l += weight;
                     r += weight;
                 }
                 if (audible)
                 {
-                    int outFrame = i - from;
+                    int outFrame = frame + i - from;
                     float gain = duckDepth == 0 ? envelope : envelope * (1 - duckDepth * duck[outFrame]);
                     if (channels == 2)
                     {
