@@ -86,7 +86,10 @@ internal static class ToneRenderer
         var left = new StateVariableFilter();
         var right = new StateVariableFilter();
         left.Tune(patch.CutoffAt(0, note.Brightness), patch.Resonance, sampleRate);
-        right.Tune(patch.CutoffAt(0, note.Brightness), patch.Resonance, sampleRate);
+        right.Match(left);
+        bool modulating = patch.ModulationStart != patch.ModulationEnd;
+        float modulation = patch.ModulationStart;
+        float envelope = patch.Amp.At(start, note.Gate, sampleRate);
 
         for (int frame = start; frame < to;)
         {
@@ -98,13 +101,16 @@ internal static class ToneRenderer
             float seconds = (float)frame / sampleRate;
             if (sweeping)
             {
-                float cutoff = patch.CutoffAt(seconds, note.Brightness);
-                left.Tune(cutoff, patch.Resonance, sampleRate);
-                right.Tune(cutoff, patch.Resonance, sampleRate);
+                left.Tune(patch.CutoffAt(seconds, note.Brightness), patch.Resonance, sampleRate);
+                right.Match(left);
             }
-            float modulation = patch.ModulationAt(seconds);
-            float envelope = patch.Amp.At(frame, note.Gate, sampleRate);
-            float envelopeStep = (patch.Amp.At(end, note.Gate, sampleRate) - envelope) / (end - frame);
+            if (modulating)
+            {
+                modulation = patch.ModulationAt(seconds);
+            }
+            // the envelope is exact at block edges and glides in between
+            float envelopeEnd = patch.Amp.At(end, note.Gate, sampleRate);
+            float envelopeStep = (envelopeEnd - envelope) / (end - frame);
             int length = end - frame;
             var blockLeft = mixLeft[..length];
             var blockRight = mixRight[..length];
@@ -112,23 +118,7 @@ internal static class ToneRenderer
             blockRight.Clear();
             for (int k = 0; k < count; k++)
             {
-                // one oscillator at a time keeps its phase and gains in registers
-                float oscillatorPhase = phase[k];
-                float step = increment[k];
-                float gainLeft = leftGain[k];
-                float gainRight = rightGain[k];
-                for (int i = 0; i < length; i++)
-                {
-                    float value = TWave.Sample(oscillatorPhase, step, modulation);
-                    blockLeft[i] += value * gainLeft;
-                    blockRight[i] += value * gainRight;
-                    oscillatorPhase += step;
-                    if (oscillatorPhase >= 1)
-                    {
-                        oscillatorPhase -= 1;
-                    }
-                }
-                phase[k] = oscillatorPhase;
+                TWave.Accumulate(ref phase[k], increment[k], modulation, leftGain[k], rightGain[k], blockLeft, blockRight);
             }
             bool audible = frame >= from;
             for (int i = 0; i < length; i++)
@@ -167,6 +157,7 @@ internal static class ToneRenderer
                 }
                 envelope += envelopeStep;
             }
+            envelope = envelopeEnd;
             frame = end;
         }
     }
