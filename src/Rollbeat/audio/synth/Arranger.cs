@@ -71,7 +71,7 @@ internal sealed class Arranger
         }
         for (int bar = 0; bar < section.Bars; bar++)
         {
-            int degree = song.Chords[bar / song.BarsPerChord % song.Chords.Count];
+            int degree = song.ChordAt(bar);
             int barStep = startStep + bar * Steps;
             if (section.Plays(Part.Bass))
             {
@@ -117,7 +117,7 @@ internal sealed class Arranger
             }
             if (accent)
             {
-                int degree = song.Chords[step / Steps / song.BarsPerChord % song.Chords.Count];
+                int degree = song.ChordAt(step / Steps);
                 Add(Instrument.Perc, songStep, 1, [harmony.PercNote(degree)], 0.8f, -0.1f, 1);
             }
         }
