@@ -151,9 +151,9 @@ public static class PlayScene
     {
         var canvas = Canvas(world, "LoadingCanvas", sortOrder: 20);
         var screen = Sprite(world, "bgLoadHowToPlay", canvas, "howto", 0, 0, 720, 1280);
-        Label(world, "HowTo", screen.gameObject, "TAP AS THE BALL REACHES EACH CORNER", 0, -300, 30, Rgb(0xe9e4ff));
-        Sprite(world, "BarBack", screen.gameObject, "bar_back", 0, -470, 480, 22, Rgb(0xffffff, 0.2f));
-        var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill", 0, -470, 470, 14, Rgb(0x6ee7ff));
+        Label(world, "HowTo", screen.gameObject, "TAP AS THE BALL REACHES EACH CORNER", 0, 560, 30, Rgb(0xe9e4ff));
+        Sprite(world, "BarBack", screen.gameObject, "bar_back", 0, 505, 480, 22, Rgb(0xffffff, 0.2f));
+        var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill", 0, 505, 470, 14, Rgb(0x6ee7ff));
         bar.ClipWidth(0);
         var overlay = Sprite(world, "bgFirtLoad", screen.gameObject, "white", 0, 0, 720, 1280);
 
@@ -180,8 +180,8 @@ public static class PlayScene
         manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 290, 420, 140);
         manager.namsSong = Label(world, "namsSong", end, "", 0, 150, 52, Rgb(0xf4f1ff));
         manager.perCentPer = Label(world, "perCentPer", end, "", 0, 60, 40, Rgb(0xfff27a));
-        Sprite(world, "Gem", end, "gem", -60, -40, 56, 56);
-        manager.diamonPlus = Label(world, "diamonPlus", end, "", 30, -40, 48, Rgb(0x8fe9ff), TextAlign.Left);
+        Sprite(world, "Gem", end, "gem", -44, -40, 56, 56);
+        manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -40, 48, Rgb(0x8fe9ff), TextAlign.Left);
         Button(world, "ButtonHome", end, "btn_home", -190, -220, 130, 130, manager, "ButtonHome");
         Button(world, "ButtonReplay", end, "btn_replay", 0, -220, 150, 150, manager, "ButtonReplay");
         Button(world, "ButtonStar", end, "btn_rate", 190, -220, 130, 130, manager, "ButtonStar");
