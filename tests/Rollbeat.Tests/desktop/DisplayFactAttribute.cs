@@ -8,10 +8,11 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (GameProcess.CanShowWindow || GameProcess.DisplayRequired)
-        {
-            return;
-        }
-        Skip = "needs a window: no DISPLAY or WAYLAND_DISPLAY is set and xvfb-run is not installed (set ROLLBEAT_REQUIRE_DISPLAY=1 to fail instead)";
+        Skip = SkipReason;
     }
+
+    /// <summary>Why a window test cannot run here; null when it can (or must).</summary>
+    public static string? SkipReason => GameProcess.CanShowWindow || GameProcess.DisplayRequired
+        ? null
+        : "needs a window: no DISPLAY or WAYLAND_DISPLAY is set and xvfb-run is not installed (set ROLLBEAT_REQUIRE_DISPLAY=1 to fail instead)";
 }
