@@ -85,6 +85,7 @@ public static class GameLauncher
         ADSMANAGER.infoFreeGift = null;
         Audio.AUDIOMANAGER.isOnAudio = true;
         Audio.MUSICMANAGER.isOnMusic = true;
+        Menu.MenuQuit.OnQuit = null;
     }
 
     private static TextWriter? OpenEvents(string? path, TextWriter console) => path switch
