@@ -58,7 +58,7 @@ public static class MenuScene
         var (quit, quitClose) = MenuWindows.Quit(world, windows);
 
         var panels = Canvas(world, "Panels", 2);
-        var balls = ShopCatalogue.Load(world.Resources, ShopCatalogue.BallsFile, "Balls");
+        var balls = ShopCatalogue.Load(world.Resources);
         menu.SHOPCHARS = MenuShops.BallShop(world, panels, addGem, balls);
         menu.SHOPMAPS = MenuShops.MapShop(world, panels, addGem);
         menu.MISSIONS = MenuLists.Missions(world, panels);

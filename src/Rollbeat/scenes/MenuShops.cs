@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
+using Rollbeat.Play;
 using static Rollbeat.Scenes.SceneKit;
 
 namespace Rollbeat.Scenes;
@@ -51,19 +52,19 @@ public static class MenuShops
         BuyButton(world, frame, shop, nameof(SHOPMAP.ButtonBuy_Click), out var buy, out var gem, out var back, out var price);
         (shop.ButtonBuy, shop.sprDiamond, shop.sprBGDiamond, shop.txtPrice) = (buy, gem, back, price);
         shop.FrameSelected = Marker(world, frame, 200);
-        var themes = ShopCatalogue.Load(world.Resources, ShopCatalogue.ThemesFile, "Themes");
+        var themes = ShopCatalogue.LoadOrEmpty(world.Resources, TrackThemes.FileName, text => TrackThemes.Read(text));
         for (int i = 0; i < themes.Count; i++)
         {
             var theme = themes[i];
-            var item = Node(world, "Map" + theme.Id, root, (i % 3 - 1) * 200, 290 - i / 3 * 220);
+            var item = Node(world, "Map" + theme.id, root, (i % 3 - 1) * 200, 290 - i / 3 * 220);
             var info = item.AddComponent<InfoMapShop>(m =>
             {
-                m.id = theme.Id;
-                m.price = theme.Price;
+                m.id = theme.id;
+                m.price = theme.price;
             });
             info.Frame = Sprite(world, "Frame", item, "frame_ball_lock", 0, 0, 170, 170);
-            TrackPreview(world, item, theme.Tint ?? MenuFrames.Neon, theme.Glow ?? MenuFrames.Ink);
-            Label(world, "Name", item, theme.Name, 0, -104, 22, MenuFrames.Ink);
+            TrackPreview(world, item, theme.Tint, theme.Glow);
+            Label(world, "Name", item, theme.name, 0, -104, 22, MenuFrames.Ink);
             item.AddComponent<Button>(b =>
             {
                 b.Target = info;

@@ -150,7 +150,7 @@ public sealed class MenuJourneyTests
 
     private static void BallIsBought(MenuVisit v)
     {
-        var ball = ShopCatalogue.Load(v.World.Resources, ShopCatalogue.BallsFile, "Balls")[1];
+        var ball = ShopCatalogue.Load(v.World.Resources)[1];
         v.Save(DATAMANAGER.KEYDIAMOND, ball.Price);
         v.Press("ButtonShopCharShow");
         Assert.Equal("frame_ball_unlock", v.Sprite("Panels/SHOPCHARS/Ball1/Frame"));
@@ -176,9 +176,9 @@ public sealed class MenuJourneyTests
 
     private static void MapIsBought(MenuVisit v)
     {
-        var themes = ShopCatalogue.Load(v.World.Resources, ShopCatalogue.ThemesFile, "Themes");
+        var themes = Rollbeat.Play.TrackThemes.Read(File.ReadAllText(Path.Combine(GameOptions.DefaultDataFolder(), Rollbeat.Play.TrackThemes.FileName)));
         Assert.True(themes.Count >= 2, "data/themes.json should offer at least two map themes");
-        v.Save(DATAMANAGER.KEYDIAMOND, themes[1].Price);
+        v.Save(DATAMANAGER.KEYDIAMOND, themes[1].price);
         v.Press("ButtonShopMapShow");
         Assert.Equal("frame_ball_unlock", v.Sprite("Panels/SHOPMAPS/Map1/Frame"));
         v.Press("CharClick", 2);

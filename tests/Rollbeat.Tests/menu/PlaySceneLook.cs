@@ -1,5 +1,4 @@
 using Engine;
-using Rollbeat.Menu;
 using Rollbeat.Play;
 
 namespace Rollbeat.Tests.Menu;
@@ -18,7 +17,7 @@ internal static class PlaySceneLook
         Assert.Equal("ball_" + id, ball.SprChar!.Sprite);
     }
 
-    public static void AssertTheme(MenuVisit v, ShopItem theme)
+    public static void AssertTheme(MenuVisit v, TrackTheme theme)
     {
         WaitForTheLevel(v);
         var line = GAMEPLAYMANAGER.FolderLine!.GetChild(0).GetComponent<SpriteRenderer>()!;
