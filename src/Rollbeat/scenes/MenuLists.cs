@@ -26,8 +26,9 @@ public static class MenuLists
             Sprite(world, "Gem", row, "gem", -255, -26, 30, 30);
             Label(world, "Bonus", row, "+" + goal.Bonus.ToString(CultureInfo.InvariantCulture), -232, -26, 24, MenuFrames.Neon, TextAlign.Left);
             var button = Sprite(world, "Button", row, "btn_notext", 180, 0, 200, 75);
-            var count = Label(world, "Count", button.gameObject, "0", -4, 0, 30, MenuFrames.Ink, TextAlign.Right);
-            Label(world, "Target", count.gameObject, "/ " + goal.Target.ToString(CultureInfo.InvariantCulture), 10, 0, 30, MenuFrames.Soft, TextAlign.Left);
+            // dark on the light in-progress face
+            var count = Label(world, "Count", button.gameObject, "0", -4, 0, 30, Rgb(0x1b1840), TextAlign.Right);
+            Label(world, "Target", count.gameObject, "/ " + goal.Target.ToString(CultureInfo.InvariantCulture), 10, 0, 30, Rgb(0x5a5890), TextAlign.Left);
             var info = row.AddComponent<infoMission>(m =>
             {
                 m.id = goal.Id;
