@@ -37,11 +37,14 @@ internal sealed class Arranger
 
     private int Frame(int step) => (int)Math.Round(step * song.StepSeconds * sampleRate);
 
-    private void Add(Instrument instrument, int step, int steps, int note, float velocity, float pan, float brightness)
+    private void Add(Instrument instrument, int step, int steps, int[] notes, float velocity, float pan, float brightness)
     {
         int start = Frame(step);
-        events.Add(new NoteEvent(instrument, start, Frame(step + steps) - start, note, velocity, pan, brightness));
+        events.Add(new NoteEvent(instrument, start, Frame(step + steps) - start, notes, velocity, pan, brightness));
     }
+
+    private void AddHit(Instrument instrument, int step, float velocity, float pan) =>
+        Add(instrument, step, 1, [], velocity, pan, 1);
 
     private void AddSection(Section section, int startStep)
     {
@@ -79,7 +82,7 @@ internal sealed class Arranger
 
     private void AddDrums(DrumPattern pattern, int bars, int startStep)
     {
-        Add(Instrument.Crash, startStep, 1, 0, 0.7f, -0.25f, 1);
+        AddHit(Instrument.Crash, startStep, 0.7f, -0.25f);
         for (int step = 0; step < bars * Steps; step++)
         {
             int at = step % pattern.Steps;
@@ -87,24 +90,24 @@ internal sealed class Arranger
             int songStep = startStep + step;
             if (pattern.Kick[at])
             {
-                Add(Instrument.Kick, songStep, 1, 0, accent ? 1f : 0.85f, 0, 1);
+                AddHit(Instrument.Kick, songStep, accent ? 1f : 0.85f, 0);
             }
             if (pattern.Snare[at])
             {
-                Add(Instrument.Snare, songStep, 1, 0, accent ? 0.95f : 0.75f, 0.05f, 1);
+                AddHit(Instrument.Snare, songStep, accent ? 0.95f : 0.75f, 0.05f);
             }
             if (pattern.Hat[at])
             {
                 float velocity = (step % 4 == 2 ? 0.7f : 0.45f) * (0.9f + 0.2f * (float)random.NextDouble());
-                Add(Instrument.Hat, songStep, 1, 0, velocity, 0.3f, 1);
+                AddHit(Instrument.Hat, songStep, velocity, 0.3f);
             }
             if (pattern.OpenHat[at])
             {
-                Add(Instrument.OpenHat, songStep, 1, 0, 0.55f, 0.3f, 1);
+                AddHit(Instrument.OpenHat, songStep, 0.55f, 0.3f);
             }
             if (accent)
             {
-                Add(Instrument.Perc, songStep, 1, 0, 0.8f, -0.1f, 1);
+                AddHit(Instrument.Perc, songStep, 0.8f, -0.1f);
             }
         }
     }
@@ -115,24 +118,24 @@ internal sealed class Arranger
         switch (song.Sounds.BassRhythm)
         {
             case BassRhythm.Root:
-                Add(Instrument.Bass, barStep, Steps - 1, root, 1, 0, brightness);
+                Add(Instrument.Bass, barStep, Steps - 1, [root], 1, 0, brightness);
                 break;
             case BassRhythm.Pulse:
                 for (int step = 0; step < Steps; step += 2)
                 {
-                    Add(Instrument.Bass, barStep + step, 1, root, step % 4 == 0 ? 1f : 0.8f, 0, brightness);
+                    Add(Instrument.Bass, barStep + step, 1, [root], step % 4 == 0 ? 1f : 0.8f, 0, brightness);
                 }
                 break;
             case BassRhythm.Offbeat:
                 for (int step = 2; step < Steps; step += 4)
                 {
-                    Add(Instrument.Bass, barStep + step, 2, root, 1, 0, brightness);
+                    Add(Instrument.Bass, barStep + step, 2, [root], 1, 0, brightness);
                 }
                 break;
             case BassRhythm.Octave:
                 for (int step = 0; step < Steps; step += 2)
                 {
-                    Add(Instrument.Bass, barStep + step, 1, step % 4 == 0 ? root : root + 12, 0.9f, 0, brightness);
+                    Add(Instrument.Bass, barStep + step, 1, [step % 4 == 0 ? root : root + 12], 0.9f, 0, brightness);
                 }
                 break;
             default:
@@ -148,18 +151,12 @@ internal sealed class Arranger
         {
             for (int step = 2; step < Steps; step += 4)
             {
-                foreach (int note in notes)
-                {
-                    Add(Instrument.Pad, barStep + step, 1, note, 1, 0, brightness);
-                }
+                Add(Instrument.Pad, barStep + step, 1, notes, 1, 0, brightness);
             }
         }
         else if (heldBars > 0)
         {
-            foreach (int note in notes)
-            {
-                Add(Instrument.Pad, barStep, heldBars * Steps, note, 1, 0, brightness);
-            }
+            Add(Instrument.Pad, barStep, heldBars * Steps, notes, 1, 0, brightness);
         }
     }
 
@@ -177,7 +174,7 @@ internal sealed class Arranger
                 {
                     break;
                 }
-                Add(Instrument.Lead, startStep + offset + note.Step, note.Steps, note.Note, note.Velocity, 0, brightness);
+                Add(Instrument.Lead, startStep + offset + note.Step, note.Steps, [note.Note], note.Velocity, 0, brightness);
             }
         }
     }

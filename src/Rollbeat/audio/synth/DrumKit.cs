@@ -10,16 +10,14 @@ internal sealed class DrumKit
 
     public DrumKit(SongSounds sounds, int percNote, int sampleRate)
     {
-        SampleRate = sampleRate;
-        hits[(int)Instrument.Kick] = Kick(sounds.Kick);
-        hits[(int)Instrument.Snare] = sounds.Snare == SnareSound.Clap ? Clap() : Snare();
-        hits[(int)Instrument.Hat] = Hat(sounds.Hat, open: false);
-        hits[(int)Instrument.OpenHat] = Hat(sounds.Hat, open: true);
-        hits[(int)Instrument.Perc] = Perc(percNote);
-        hits[(int)Instrument.Crash] = Crash();
+        Parallel.Invoke(
+            () => hits[(int)Instrument.Kick] = Kick(sounds.Kick, sampleRate),
+            () => hits[(int)Instrument.Snare] = sounds.Snare == SnareSound.Clap ? Clap(sampleRate) : Snare(sampleRate),
+            () => hits[(int)Instrument.Hat] = Hat(sounds.Hat, open: false, sampleRate),
+            () => hits[(int)Instrument.OpenHat] = Hat(sounds.Hat, open: true, sampleRate),
+            () => hits[(int)Instrument.Perc] = Perc(percNote, sampleRate),
+            () => hits[(int)Instrument.Crash] = Crash(sampleRate));
     }
-
-    public int SampleRate { get; }
 
     public static bool Plays(Instrument instrument) => instrument <= Instrument.Crash;
 
@@ -41,7 +39,7 @@ internal sealed class DrumKit
     }
 
     /// <summary>A sine that drops from a high pitch to its body, with a short click on top.</summary>
-    public float[] Kick(KickSound sound)
+    public static float[] Kick(KickSound sound, int sampleRate)
     {
         var (high, low, drop, decay, seconds, drive) = sound switch
         {
@@ -50,31 +48,31 @@ internal sealed class DrumKit
             KickSound.Soft => (120f, 50f, 0.05f, 0.22f, 0.45f, 1.0f),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown kick"),
         };
-        var samples = new float[Frames(seconds)];
+        var samples = new float[(int)(seconds * sampleRate)];
         var noise = new NoiseSource(11);
         double phase = 0;
         for (int i = 0; i < samples.Length; i++)
         {
-            float t = (float)i / SampleRate;
+            float t = (float)i / sampleRate;
             float frequency = low + (high - low) * MathF.Exp(-t / drop);
-            phase += frequency / SampleRate;
+            phase += frequency / sampleRate;
             float body = SineTable.Wrapped((float)(phase - Math.Floor(phase)));
             float click = noise.Next() * MathF.Exp(-t / 0.0015f) * 0.25f;
             float amplitude = MathF.Min(1, t / 0.0008f) * MathF.Exp(-t / decay);
-            samples[i] = MathF.Tanh(drive * (body * amplitude + click)) * 0.9f;
+            samples[i] = MathF.Tanh(drive * (body * amplitude + click)) * 0.7f;
         }
         return samples;
     }
 
-    private float[] Snare()
+    private static float[] Snare(int sampleRate)
     {
-        var samples = new float[Frames(0.3f)];
+        var samples = new float[(int)(0.3f * sampleRate)];
         var noise = new NoiseSource(23);
         var filter = new StateVariableFilter();
-        filter.Tune(4200, 0.8f, SampleRate);
+        filter.Tune(4200, 0.8f, sampleRate);
         for (int i = 0; i < samples.Length; i++)
         {
-            float t = (float)i / SampleRate;
+            float t = (float)i / sampleRate;
             float tone = (SineTable.Wrapped(185 * t) + 0.6f * SineTable.Wrapped(330 * t)) * MathF.Exp(-t / 0.045f);
             float rattle = filter.Band(noise.Next()) * MathF.Exp(-t / 0.11f);
             samples[i] = 0.45f * tone + 0.9f * rattle;
@@ -83,15 +81,15 @@ internal sealed class DrumKit
     }
 
     /// <summary>Three quick bursts of band-passed noise and a tail: several hands not quite together.</summary>
-    private float[] Clap()
+    private static float[] Clap(int sampleRate)
     {
-        var samples = new float[Frames(0.35f)];
+        var samples = new float[(int)(0.35f * sampleRate)];
         var noise = new NoiseSource(31);
         var filter = new StateVariableFilter();
-        filter.Tune(1300, 1.6f, SampleRate);
+        filter.Tune(1300, 1.6f, sampleRate);
         for (int i = 0; i < samples.Length; i++)
         {
-            float t = (float)i / SampleRate;
+            float t = (float)i / sampleRate;
             float burst = t < 0.03f ? MathF.Exp(-(t % 0.01f) / 0.003f) : 0;
             float tail = t >= 0.02f ? MathF.Exp(-(t - 0.02f) / 0.09f) : 0;
             samples[i] = 1.6f * filter.Band(noise.Next()) * MathF.Max(burst, tail);
@@ -99,30 +97,30 @@ internal sealed class DrumKit
         return samples;
     }
 
-    private float[] Hat(HatSound sound, bool open)
+    private static float[] Hat(HatSound sound, bool open, int sampleRate)
     {
         float decay = open ? 0.16f : sound == HatSound.Shaker ? 0.045f : 0.028f;
         float attack = sound == HatSound.Shaker ? 0.008f : 0.0005f;
-        var samples = new float[Frames(decay * 5)];
+        var samples = new float[(int)(decay * 5 * sampleRate)];
         var noise = new NoiseSource(open ? 47u : 43u);
         var filter = new StateVariableFilter();
-        filter.Tune(sound == HatSound.Shaker ? 6000 : 8000, 0.9f, SampleRate);
+        filter.Tune(sound == HatSound.Shaker ? 6000 : 8000, 0.9f, sampleRate);
         for (int i = 0; i < samples.Length; i++)
         {
-            float t = (float)i / SampleRate;
+            float t = (float)i / sampleRate;
             samples[i] = 0.7f * filter.High(noise.Next()) * MathF.Min(1, t / attack) * MathF.Exp(-t / decay);
         }
         return samples;
     }
 
     /// <summary>A short tuned knock on the tonic: the beat a player taps is also a note of the song.</summary>
-    private float[] Perc(int note)
+    private static float[] Perc(int note, int sampleRate)
     {
-        var samples = new float[Frames(0.25f)];
+        var samples = new float[(int)(0.25f * sampleRate)];
         float frequency = Harmony.Frequency(note);
         for (int i = 0; i < samples.Length; i++)
         {
-            float t = (float)i / SampleRate;
+            float t = (float)i / sampleRate;
             float bend = 1 + 0.5f * MathF.Exp(-t / 0.004f);
             float tone = SineTable.Wrapped(frequency * bend * t) + 0.3f * SineTable.Wrapped(2 * frequency * t);
             samples[i] = 0.5f * tone * MathF.Min(1, t / 0.0005f) * MathF.Exp(-t / 0.06f);
@@ -131,16 +129,16 @@ internal sealed class DrumKit
     }
 
     /// <summary>Six detuned squares at clashing pitches under noise, which is what makes a cymbal metallic.</summary>
-    private float[] Crash()
+    public static float[] Crash(int sampleRate)
     {
         float[] partials = [415f, 563f, 747f, 1021f, 1333f, 1789f];
-        var samples = new float[Frames(1.8f)];
+        var samples = new float[(int)(1.8f * sampleRate)];
         var noise = new NoiseSource(59);
         var filter = new StateVariableFilter();
-        filter.Tune(5500, 0.7f, SampleRate);
+        filter.Tune(5500, 0.7f, sampleRate);
         for (int i = 0; i < samples.Length; i++)
         {
-            float t = (float)i / SampleRate;
+            float t = (float)i / sampleRate;
             float metal = 0;
             foreach (float partial in partials)
             {
@@ -151,6 +149,4 @@ internal sealed class DrumKit
         }
         return samples;
     }
-
-    private int Frames(float seconds) => (int)(seconds * SampleRate);
 }

@@ -5,12 +5,12 @@ internal static class PatchBook
 {
     public static TonePatch Bass(BassSound sound) => sound switch
     {
-        BassSound.Sub => new(WaveShape.Saw, 1, 0, 0, 220, 150, 0.1f, 0.7f, 0, 0, 1, 0.9f,
-            new Envelope(0.004f, 0.3f, 0.85f, 0.05f), 0.4f, 0.65f),
-        BassSound.Saw => new(WaveShape.Saw, 1, 0, 0, 1500, 260, 0.12f, 1.2f, 0, 0, 1, 0.5f,
-            new Envelope(0.003f, 0.25f, 0.8f, 0.05f), 0.42f, 0.6f),
-        BassSound.Pulse => new(WaveShape.Square, 1, 0, 0, 1000, 320, 0.2f, 0.9f, 0, 0, 1, 0.45f,
-            new Envelope(0.003f, 0.3f, 0.8f, 0.05f), 0.42f, 0.6f),
+        BassSound.Sub => new(WaveShape.Saw, 1, 0, 0, 260, 170, 0.1f, 0.7f, 0, 0, 1, 0.5f,
+            new Envelope(0.004f, 0.3f, 0.85f, 0.05f), 0.3f, 0.65f),
+        BassSound.Saw => new(WaveShape.Saw, 1, 0, 0, 1500, 300, 0.12f, 1.2f, 0, 0, 1, 0.3f,
+            new Envelope(0.003f, 0.25f, 0.8f, 0.05f), 0.32f, 0.6f),
+        BassSound.Pulse => new(WaveShape.Square, 1, 0, 0, 1000, 360, 0.2f, 0.9f, 0, 0, 1, 0.3f,
+            new Envelope(0.003f, 0.3f, 0.8f, 0.05f), 0.32f, 0.6f),
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown bass sound"),
     };
 
@@ -19,11 +19,11 @@ internal static class PatchBook
         var held = sound switch
         {
             PadSound.Warm => new TonePatch(WaveShape.Saw, 3, 14, 0.8f, 1900, 1200, 1.5f, 0.7f, 0, 0, 1, 0,
-                new Envelope(0.35f, 1.2f, 0.8f, 0.45f), 0.09f, 0.45f),
+                new Envelope(0.35f, 1.2f, 0.8f, 0.45f), 0.15f, 0.45f),
             PadSound.Glass => new TonePatch(WaveShape.Square, 2, 9, 0.7f, 2800, 1800, 1.0f, 0.8f, 0, 0, 1, 0,
-                new Envelope(0.2f, 1.0f, 0.75f, 0.45f), 0.08f, 0.45f),
-            PadSound.Organ => new TonePatch(WaveShape.Organ, 2, 5, 0.6f, 5000, 5000, 1, 0.7f, 0, 0, 1, 0,
-                new Envelope(0.05f, 1.0f, 0.85f, 0.3f), 0.11f, 0.45f),
+                new Envelope(0.2f, 1.0f, 0.75f, 0.45f), 0.14f, 0.45f),
+            PadSound.Organ => new TonePatch(WaveShape.Organ, 1, 0, 0, 5000, 5000, 1, 0.7f, 0, 0, 1, 0,
+                new Envelope(0.05f, 1.0f, 0.85f, 0.3f), 0.16f, 0.45f),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown pad sound"),
         };
         return rhythm == PadRhythm.Stabs
@@ -41,13 +41,13 @@ internal static class PatchBook
     public static TonePatch Lead(LeadSound sound) => sound switch
     {
         LeadSound.Pluck => new(WaveShape.Saw, 2, 6, 0.3f, 6000, 700, 0.12f, 1.3f, 0, 0, 1, 0,
-            new Envelope(0.002f, 0.35f, 0.15f, 0.12f), 0.3f, 0),
+            new Envelope(0.002f, 0.35f, 0.15f, 0.12f), 0.42f, 0),
         LeadSound.Square => new(WaveShape.Square, 1, 0, 0, 3200, 2200, 0.3f, 0.9f, 0, 0, 1, 0,
-            new Envelope(0.01f, 0.2f, 0.7f, 0.08f), 0.24f, 0),
+            new Envelope(0.01f, 0.2f, 0.7f, 0.08f), 0.32f, 0),
         LeadSound.Bell => new(WaveShape.Bell, 1, 0, 0, 9000, 9000, 1, 0.7f, 3.0f, 0.4f, 0.25f, 0,
-            new Envelope(0.002f, 0.6f, 0, 0.3f), 0.3f, 0),
+            new Envelope(0.002f, 0.6f, 0, 0.3f), 0.42f, 0),
         LeadSound.Saw => new(WaveShape.Saw, 3, 10, 0.6f, 3500, 2200, 0.3f, 0.8f, 0, 0, 1, 0,
-            new Envelope(0.01f, 0.3f, 0.75f, 0.1f), 0.2f, 0),
+            new Envelope(0.01f, 0.3f, 0.75f, 0.1f), 0.28f, 0),
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown lead sound"),
     };
 }

@@ -51,23 +51,25 @@ internal static class ToneRenderer
         TonePatch patch, in NoteEvent note, int from, int to, Span<float> output, int channels, ReadOnlySpan<float> duck, int sampleRate)
         where TWave : struct, IWave
     {
-        int count = patch.Oscillators;
+        int perNote = patch.Oscillators;
+        int count = perNote * note.Notes.Length;
         Span<float> phase = stackalloc float[count];
         Span<float> increment = stackalloc float[count];
         Span<float> leftGain = stackalloc float[count];
         Span<float> rightGain = stackalloc float[count];
         int start = Math.Max(0, from - RunIn);
-        float frequency = Harmony.Frequency(note.Note);
         float spread = channels == 2 ? patch.Spread : 0;
         for (int k = 0; k < count; k++)
         {
-            float position = count == 1 ? 0 : 2f * k / (count - 1) - 1;
+            int copy = k % perNote;
+            float position = perNote == 1 ? 0 : 2f * copy / (perNote - 1) - 1;
+            float frequency = Harmony.Frequency(note.Notes[k / perNote]);
             double step = frequency * Math.Pow(2, position * patch.DetuneCents / 1200) / sampleRate;
             double cycles = start * step + 0.37 * k;
             increment[k] = (float)step;
             phase[k] = (float)(cycles - Math.Floor(cycles));
-            leftGain[k] = (1 - position * spread) / count;
-            rightGain[k] = (1 + position * spread) / count;
+            leftGain[k] = (1 - position * spread) / perNote;
+            rightGain[k] = (1 + position * spread) / perNote;
         }
         float level = patch.Level * note.Velocity;
         float panLeft = level * Math.Min(1, 1 - note.Pan);
@@ -76,7 +78,7 @@ internal static class ToneRenderer
         float duckDepth = duck.IsEmpty ? 0 : patch.Duck;
         bool sweeping = patch.CutoffStart != patch.CutoffEnd;
         bool filtered = sweeping || patch.CutoffStart < Unfiltered;
-        bool stereo = count > 1 && spread != 0;
+        bool stereo = perNote > 1 && spread != 0;
         var left = new StateVariableFilter();
         var right = new StateVariableFilter();
         left.Tune(patch.CutoffAt(0, note.Brightness), patch.Resonance, sampleRate);
