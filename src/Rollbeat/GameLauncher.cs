@@ -46,6 +46,7 @@ public static class GameLauncher
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         var settings = ReadSettings(options);
         ResetStatics(settings);
+        Recorder.RecorderSession.Begin(options.Record);
         var resources = new Resources(options.DataFolder);
         return new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
     }
