@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Raylib;
 using Rollbeat.Ads;
 using Rollbeat.State;
 
@@ -9,6 +10,16 @@ public static class GameLauncher
 {
     public static int Run(GameOptions options, TextWriter console)
     {
+        if (options.Headless && options.ScriptPath == null)
+        {
+            console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
+            return 2;
+        }
+        if (options.Level is { } level && Play.LevelChoice.Problem(options.DataFolder, level) is { } problem)
+        {
+            console.WriteLine(problem);
+            return 2;
+        }
         using var eventsWriter = OpenEvents(options.EventsPath, console);
         var events = new EventLog(eventsWriter);
         using var store = SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath());
@@ -17,25 +28,23 @@ public static class GameLauncher
             GameLog.Write(store.RecoveryNotice);
             console.WriteLine(store.RecoveryNotice);
         }
-        if (!options.Headless)
-        {
-            console.WriteLine("The window is not available in this build yet; run with --headless.");
-            return 2;
-        }
-        var urls = new UrlOpenerEvents(new RecordingUrlOpener(), events);
-        var platform = new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), urls);
+        using var window = options.Headless ? null : WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime);
+        var platform = window == null
+            ? new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new UrlOpenerEvents(new RecordingUrlOpener(), events))
+            : new Platform(window.Platform.Renderer, window.Platform.Audio, new UrlOpenerEvents(window.Platform.Urls, events));
         var world = BuildWorld(options, platform, store, events);
         if (store.RecoveryNotice != null)
         {
             world.Notices.Add(store.RecoveryNotice);
             events.Error(store.RecoveryNotice);
         }
-        var host = new HeadlessHost(world, options.FrameTime);
+        IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime);
+        window?.Attach(world);
         world.OpenScene(options.FirstScene);
         if (options.ScriptPath == null)
         {
-            console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
-            return 2;
+            window!.RunUntilClosed();
+            return 0;
         }
         return new ScriptRunner(host, console).Run(File.ReadLines(options.ScriptPath), Path.GetFileName(options.ScriptPath));
     }
@@ -45,10 +54,12 @@ public static class GameLauncher
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         var settings = ReadSettings(options);
-        ResetStatics(settings);
-        Recorder.RecorderSession.Begin(options.Record);
+        ResetStatics(settings, options);
         var resources = new Resources(options.DataFolder);
-        return new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
+        Audio.SynthClips.Register(resources);
+        var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
+        AdNetwork.UseDesktop(world, options);
+        return world;
     }
 
     private static GameSettings ReadSettings(GameOptions options)
@@ -67,14 +78,15 @@ public static class GameLauncher
     }
 
     /// <summary>Class-wide state starts each run as a fresh launch would have it.</summary>
-    private static void ResetStatics(GameSettings settings)
+    private static void ResetStatics(GameSettings settings, GameOptions options)
     {
         GameSettings.Current = settings;
         GAMEMANAGER.Configure(settings);
         GAMEMANAGER.infoDataLevel = null;
         GAMEMANAGER.countLose = 0;
         GetDataOnGame.listLevels.Clear();
-        LoadOpenGame.HandOverScene = "MenuGame";
+        LoadOpenGame.HandOverScene = options.Level != null ? "GamePlay" : "MenuGame";
+        LoadOpenGame.HandOverLevel = options.Level ?? 0;
         ADSMANAGER.isCodeGame = settings.isCodeGame;
         ADSMANAGER.isAdsOpenGame = true;
         ADSMANAGER.idRewardsClick = 0;
@@ -83,6 +95,19 @@ public static class GameLauncher
         ADSMANAGER.infoFreeGift = null;
         Audio.AUDIOMANAGER.isOnAudio = true;
         Audio.MUSICMANAGER.isOnMusic = true;
+        Play.GAMEPLAYMANAGER.isStartGame = false;
+        Play.GAMEPLAYMANAGER.iStar = 0;
+        Play.GAMEPLAYMANAGER.FolderConner = null;
+        Play.GAMEPLAYMANAGER.FolderLine = null;
+        Play.GAMEPLAYMANAGER.M2 = null;
+        Play.PlayerController.isRunNow = false;
+        Play.PlayerController.isWin = false;
+        Play.PlayerController.isDie = false;
+        Play.PlayerController.xPer = 0;
+        Play.PlayerController.xGre = 0;
+        Play.BgConvert.isConvertBG = false;
+        Play.Autoplayer.IsOn = options.Autoplay;
+        Recorder.RecorderSession.Begin(options.Record);
     }
 
     private static TextWriter? OpenEvents(string? path, TextWriter console) => path switch

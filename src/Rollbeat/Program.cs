@@ -35,10 +35,11 @@ public static class Program
         var adTest = new Option<bool>("--ad-test") { Description = "Use the ad network's test ids." };
         var level = new Option<int?>("--level") { Description = "Open level N instead of the menu after the boot." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
+        var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
-            save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay,
+            save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
         };
         root.Add(Recorder.RecorderCommands.Record());
         root.Add(Recorder.RecorderCommands.Validate());
@@ -60,6 +61,7 @@ public static class Program
                 AdTest = result.GetValue(adTest),
                 Level = result.GetValue(level),
                 Autoplay = result.GetValue(autoplay),
+                FirstScene = result.GetValue(scene) ?? Scenes.BootScene.Name,
             };
             return GameLauncher.Run(options, Console.Out);
         });

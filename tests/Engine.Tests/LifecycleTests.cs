@@ -58,6 +58,23 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ALongLivedManagersSecondCopyDestroysItselfAndTheFirstSurvivesSceneChanges()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register(_ => { }, "Next");
+        var (world, host) = TestWorld.Create(scenes);
+        var slot = new Slot<Recorder>();
+        var first = world.CreateObject("first").AddComponent<Recorder>();
+        var second = world.CreateObject("second").AddComponent<Recorder>();
+        Assert.True(slot.ClaimForLife(first));
+        Assert.False(slot.ClaimForLife(second));
+        Assert.True(second.gameObject.IsDestroyed);
+        world.LoadScene("Next");
+        host.Frames(1);
+        Assert.Same(first, slot.Value);
+    }
+
+    [Fact]
     public void TheSceneSwitchesAtTheEndOfTheFrameAndKeepsSurvivors()
     {
         var scenes = new SceneRegistry();

@@ -24,6 +24,21 @@ public sealed class Slot<T> where T : Component
         return true;
     }
 
+    /// <summary>
+    /// For a long-lived manager: takes the slot and keeps the object alive across scene changes, or, when a live copy
+    /// already holds it, destroys the candidate's object at once. True if the candidate took the slot.
+    /// </summary>
+    public bool ClaimForLife(T candidate)
+    {
+        if (!TryClaim(candidate))
+        {
+            candidate.gameObject.World?.DestroyImmediate(candidate.gameObject);
+            return false;
+        }
+        candidate.gameObject.SurvivesSceneChange = true;
+        return true;
+    }
+
     /// <summary>Empties the slot (tests and a fresh world start from nothing).</summary>
     public void Clear() => held = null;
 }

@@ -8,6 +8,7 @@ public sealed class TrailRenderer : Drawable
     private Vector2[] points = Array.Empty<Vector2>();
     private float[] ages = Array.Empty<float>();
     private ColoredVertex[] vertices = Array.Empty<ColoredVertex>();
+    private Vector2[] canvasPoints = Array.Empty<Vector2>();
     private int head;
     private int count;
 
@@ -27,6 +28,7 @@ public sealed class TrailRenderer : Drawable
         points = Array.Empty<Vector2>();
         ages = Array.Empty<float>();
         vertices = Array.Empty<ColoredVertex>();
+        canvasPoints = Array.Empty<Vector2>();
         count = 0;
     }
 
@@ -36,6 +38,7 @@ public sealed class TrailRenderer : Drawable
         points = new Vector2[n];
         ages = new float[n];
         vertices = new ColoredVertex[(n - 1) * 6];
+        canvasPoints = new Vector2[n];
         count = 0;
         head = 0;
     }
@@ -81,21 +84,20 @@ public sealed class TrailRenderer : Drawable
         }
         var m = context.View;
         float scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+        for (int i = 0; i < count; i++)
+        {
+            canvasPoints[i] = Vector2.Transform(points[Index(i)], m);
+        }
         int v = 0;
         for (int i = 0; i < count - 1; i++)
         {
-            var a = Vector2.Transform(points[Index(i)], m);
-            var b = Vector2.Transform(points[Index(i + 1)], m);
-            var along = b - a;
-            if (along.LengthSquared() < 1e-6f)
-            {
-                continue;
-            }
-            var normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
             float ta = i / (float)(count - 1);
             float tb = (i + 1) / (float)(count - 1);
-            var wa = normal * (StartWidth * (1 - ta) * scale / 2);
-            var wb = normal * (StartWidth * (1 - tb) * scale / 2);
+            // each point's side follows both of its segments, so neighbouring segments meet without overlapping
+            var wa = NormalAt(i) * (StartWidth * (1 - ta) * scale / 2);
+            var wb = NormalAt(i + 1) * (StartWidth * (1 - tb) * scale / 2);
+            var a = canvasPoints[i];
+            var b = canvasPoints[i + 1];
             var ca = DrawList.Clamp(Vector4.Lerp(Color, ColorEnd, ta));
             var cb = DrawList.Clamp(Vector4.Lerp(Color, ColorEnd, tb));
             vertices[v++] = new ColoredVertex(a + wa, ca);
@@ -105,11 +107,22 @@ public sealed class TrailRenderer : Drawable
             vertices[v++] = new ColoredVertex(a - wa, ca);
             vertices[v++] = new ColoredVertex(b - wb, cb);
         }
-        if (v == 0)
-        {
-            return;
-        }
         int start = context.AddVertices(vertices.AsSpan(0, v));
         context.Add(new DrawCommand { Kind = DrawKind.Triangles, VertexStart = start, VertexCount = v, Blend = Blend, Color = Vector4.One }, gameObject);
     }
+
+    private Vector2 NormalAt(int i)
+    {
+        var before = i > 0 ? canvasPoints[i] - canvasPoints[i - 1] : Vector2.Zero;
+        var after = i < count - 1 ? canvasPoints[i + 1] - canvasPoints[i] : Vector2.Zero;
+        var along = SafeNormalize(before) + SafeNormalize(after);
+        if (along.LengthSquared() < 1e-8f)
+        {
+            along = SafeNormalize(after == Vector2.Zero ? before : after);
+        }
+        along = SafeNormalize(along);
+        return new Vector2(-along.Y, along.X);
+    }
+
+    private static Vector2 SafeNormalize(Vector2 v) => v.LengthSquared() < 1e-8f ? Vector2.Zero : Vector2.Normalize(v);
 }

@@ -1,12 +1,21 @@
 using Engine;
+using Rollbeat.Audio;
 using Rollbeat.Menu;
+using Rollbeat.Play;
 using Rollbeat.State;
 
 namespace Rollbeat.Ads;
 
-/// <summary>The game's only contact with the ad network. (Outline: the ads work fills it in.)</summary>
+/// <summary>
+/// The game's only contact with the ad network. The network's handlers only set flags and ask for the next ad;
+/// the frame step hands a closed interstitial over and pays out an earned video.
+/// </summary>
 public sealed class ADSMANAGER : Component
 {
+    public const string SimulatorDevice = "SIMULATOR";
+    public const string PlaceholderDevice = "0123456789ABCDEF0123456789ABCDEF";
+    public const int RewardDiamonds = 30;
+
     public static readonly Slot<ADSMANAGER> instance = new();
     public static bool isCodeGame;
     public static bool isAdsOpenGame = true;
@@ -15,32 +24,204 @@ public sealed class ADSMANAGER : Component
     public static InfoDataLevel? infoLevelAdsUnlock;
     public static InfoFreeGift? infoFreeGift;
 
+    public bool isTestGame = GameSettings.Current.isTestGame;
+    public string Offical_AppID = GameSettings.Current.Offical_AppID;
+    public string Offical_VideoID = GameSettings.Current.Offical_VideoID;
+    public string Offical_RewardID = GameSettings.Current.Offical_RewardID;
+    public string Test_AppID = GameSettings.Current.Test_AppID;
+    public string Test_VideoID = GameSettings.Current.Test_VideoID;
+    public string Test_RewardID = GameSettings.Current.Test_RewardID;
+
+    public IInterstitialAd? interstitial;
+    public IRewardedVideoAd? rewardBasedVideo;
+    public bool isReloadVideo;
+    public bool isReloadReward;
+    public bool isVideoDone;
+    public bool isRewardDone;
+
+    private static IAdNetwork Sdk => AdNetwork.Current
+        ?? throw new InvalidOperationException("No ad network is set up; the launcher sets one before the boot scene opens.");
+
+    protected override void Awake()
+    {
+        instance.ClaimForLife(this);
+    }
+
+    protected override void Start()
+    {
+        idRewardsClick = 0;
+        if (isCodeGame)
+        {
+            return;
+        }
+        string appId = isTestGame ? Test_AppID : Offical_AppID;
+        Sdk.SetiOSAppPauseOnBackground(true);
+        Sdk.Initialize(appId);
+        rewardBasedVideo = Sdk.RewardedVideo;
+        rewardBasedVideo.Loaded += HandleRewardBasedVideoLoaded;
+        rewardBasedVideo.FailedToLoad += HandleRewardBasedVideoFailedToLoad;
+        rewardBasedVideo.Rewarded += HandleRewardBasedVideoRewarded;
+        rewardBasedVideo.Closed += HandleRewardBasedVideoClosed;
+    }
+
+    protected override void Update()
+    {
+        if (isVideoDone)
+        {
+            FinishInterstitial();
+            isVideoDone = false;
+            isReloadVideo = false;
+        }
+        if (isRewardDone)
+        {
+            PayOutRewardedVideo();
+        }
+    }
+
+    public AdRequest CreateAdRequest() => new AdRequest.Builder()
+        .AddTestDevice(SimulatorDevice)
+        .AddTestDevice(PlaceholderDevice)
+        .AddKeyword("game")
+        .SetGender(Gender.Male)
+        .SetBirthday(new DateTime(1985, 1, 1))
+        .TagForChildDirectedTreatment(false)
+        .AddExtra("color_bg", "9B30FF")
+        .Build();
+
     public void RequestInterstitial()
     {
+        if (isCodeGame)
+        {
+            return;
+        }
+        string unit = isTestGame ? Test_VideoID : Offical_VideoID;
+        interstitial?.Destroy();
+        interstitial = Sdk.CreateInterstitial(unit);
+        interstitial.Loaded += HandleInterstitialLoaded;
+        interstitial.FailedToLoad += HandleInterstitialFailedToLoad;
+        interstitial.Closed += HandleInterstitialClosed;
+        interstitial.LoadAd(CreateAdRequest());
     }
 
     public void RequestRewardBasedVideo()
     {
+        if (isCodeGame)
+        {
+            return;
+        }
+        string unit = isTestGame ? Test_RewardID : Offical_RewardID;
+        rewardBasedVideo?.LoadAd(CreateAdRequest(), unit);
     }
 
     public void ShowInterstitial()
     {
-        if (isAdsOpenGame)
+        if (interstitial != null && interstitial.IsLoaded())
         {
-            isAdsOpenGame = false;
-            World.LoadScene("MenuGame");
+            interstitial.Show();
+            return;
         }
+        isReloadVideo = false;
+        RequestInterstitial();
+        FinishInterstitial();
     }
 
     public void ShowRewardBasedVideo()
     {
+        if (rewardBasedVideo != null && rewardBasedVideo.IsLoaded())
+        {
+            rewardBasedVideo.Show();
+            return;
+        }
+        isReloadReward = false;
+        RequestRewardBasedVideo();
+        MENUGAMEMANAGER.ins.Value?.setConnectFailed(true);
     }
 
     public void ClickUnlockLevelAds(InfoDataLevel infoDataLevel, InfoLevel il)
     {
+        AUDIOMANAGER.ins.Value?.ClipClick();
         idRewardsClick = 0;
         infoLevelAdsUnlock = infoDataLevel;
         infoLevelAds = il;
         ShowRewardBasedVideo();
+    }
+
+    public void HandleInterstitialLoaded() => isReloadVideo = true;
+
+    public void HandleInterstitialFailedToLoad(string message)
+    {
+        if (!isReloadVideo)
+        {
+            RequestInterstitial();
+            isReloadVideo = true;
+        }
+    }
+
+    public void HandleInterstitialClosed()
+    {
+        isVideoDone = true;
+        RequestInterstitial();
+    }
+
+    public void HandleRewardBasedVideoLoaded() => isReloadReward = true;
+
+    public void HandleRewardBasedVideoFailedToLoad(string message)
+    {
+        if (!isReloadReward)
+        {
+            RequestRewardBasedVideo();
+            isReloadReward = true;
+        }
+    }
+
+    public void HandleRewardBasedVideoRewarded() => isRewardDone = true;
+
+    public void HandleRewardBasedVideoClosed() => RequestRewardBasedVideo();
+
+    /// <summary>The start-up interstitial leads to the menu, every later one to the result screen.</summary>
+    private void FinishInterstitial()
+    {
+        if (isAdsOpenGame)
+        {
+            World.LoadScene(LoadOpenGame.HandOverScene);
+            isAdsOpenGame = false;
+        }
+        else
+        {
+            GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
+        }
+    }
+
+    private void PayOutRewardedVideo()
+    {
+        if (DATAMANAGER.instance.Value is { } data)
+        {
+            Grant(data);
+            data.PlusMission(DATAMANAGER.KEYNUMMISSIONVIDEO);
+        }
+        AUDIOMANAGER.ins.Value?.ClipBuySong();
+        isRewardDone = false;
+        isReloadReward = false;
+    }
+
+    /// <summary>What the video's caller asked for: a level unlock, thirty diamonds or a free gift.</summary>
+    private static void Grant(DATAMANAGER data)
+    {
+        switch (idRewardsClick)
+        {
+            case 0 when infoLevelAdsUnlock != null:
+                data.setData(DATAMANAGER.KEYLEVELLOCK + infoLevelAdsUnlock.id, 2);
+                data.PlusMission(DATAMANAGER.KEYNUMLEVELUNLOCK);
+                infoLevelAds?.ShowInfoLevel();
+                break;
+            case 1:
+                data.setData(DATAMANAGER.KEYDIAMOND, data.getData(DATAMANAGER.KEYDIAMOND) + RewardDiamonds);
+                MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+                break;
+            case 2 when infoFreeGift != null:
+                data.setData(DATAMANAGER.KEYREWARD + infoFreeGift.id, 1);
+                infoFreeGift.LoadInfo();
+                break;
+        }
     }
 }

@@ -15,12 +15,7 @@ public sealed class MUSICMANAGER : Component
 
     protected override void Awake()
     {
-        if (!ins.TryClaim(this))
-        {
-            World.DestroyImmediate(gameObject);
-            return;
-        }
-        gameObject.SurvivesSceneChange = true;
+        ins.ClaimForLife(this);
     }
 
     protected override void Start()

@@ -1,10 +1,22 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Engine;
+using Rollbeat.Audio;
+using Rollbeat.State;
 
 namespace Rollbeat.Play;
 
-/// <summary>Runs one level of play. (Outline: the play-scene work fills it in.)</summary>
+/// <summary>
+/// Runs one level: the start sequence behind the loading screen (map and ball built from their templates), then the
+/// result screen with its stars, PERFECT share and diamonds, and the stored bests.
+/// </summary>
 public sealed class GAMEPLAYMANAGER : Component
 {
+    private const int HiddenCornersFrom = 10;
+    private const int HiddenLinesFrom = 11;
+    private const int DiamondsPerStar = 10;
+
     public static readonly Slot<GAMEPLAYMANAGER> ins = new();
     public static bool isStartGame;
     public static int iStar;
@@ -12,9 +24,236 @@ public sealed class GAMEPLAYMANAGER : Component
     public static GameObject? FolderLine;
     public static MapManager? M2;
 
+    public GameObject? FolderPlayer;
+    public SpriteRenderer? bgFirtLoad;
+    public SpriteRenderer? bgLoadHowToPlay;
+    public SpriteRenderer? barLoad;
+    public List<TrackTheme> lstMap = new();
+    public PlayerCharController? plChild;
+    public GameObject? objEndGame;
+    public SpriteRenderer? sprStarEndGame;
+    public TextLabel? namsSong;
+    public TextLabel? perCentPer;
+    public TextLabel? diamonPlus;
+
+    /// <summary>Shown on the loading screen instead of the level when its map or ball cannot be built.</summary>
+    public GameObject? problemPanel;
+    public TextLabel? problemLabel;
+
     protected override void Awake() => ins.TryClaim(this);
+
+    protected override void Start() => StartCoroutine(StartSequence());
+
+    private IEnumerator StartSequence()
+    {
+        iStar = 0;
+        isStartGame = false;
+        int i = 5;
+        yield return WaitFrameTime.One;
+        for (int step = 0; step < 5; step++)
+        {
+            Fade(bgFirtLoad, i / 5f);
+            i--;
+            yield return WaitFrameTime.One;
+        }
+        for (i = 0; i < 50; i++)
+        {
+            barLoad?.ClipWidth(i / 50f);
+            string? problem = i switch
+            {
+                10 => LoadMap(),
+                20 => LoadBall(),
+                _ => null,
+            };
+            if (problem != null)
+            {
+                ShowProblem(problem);
+                yield break;
+            }
+            yield return WaitFrameTime.One;
+        }
+        float alpha = 1f;
+        for (int step = 1; step <= 10; step++)
+        {
+            alpha -= 0.1f;
+            Fade(bgLoadHowToPlay, alpha);
+            Fade(barLoad, alpha);
+            if (step < 10)
+            {
+                yield return WaitFrameTime.One;
+            }
+        }
+        bgLoadHowToPlay?.gameObject.SetActive(false);
+        isStartGame = true;
+    }
+
+    private static void Fade(SpriteRenderer? sprite, float alpha)
+    {
+        if (sprite != null)
+        {
+            sprite.Color = new Vector4(1, 1, 1, alpha);
+        }
+    }
+
+    /// <summary>Builds the chosen level's map in the selected theme; the reason when it cannot.</summary>
+    private string? LoadMap()
+    {
+        var level = GAMEMANAGER.infoDataLevel;
+        if (level == null)
+        {
+            return "No level was chosen: start a level from its card in the menu.";
+        }
+        int theme = World.Store.GetInt(DATAMANAGER.KEYMAPSELECTED) - 1;
+        string path = "Maps/" + level.id.ToString(CultureInfo.InvariantCulture);
+        if (LoadTemplate(path, $"Level {level.id} cannot be played", $"Level {level.id} has no map", out var template) is { } problem)
+        {
+            return problem;
+        }
+        if (template.ChildCount < 2 || template.GetComponent<MapManager>() == null)
+        {
+            return $"Level {level.id} cannot be played: {World.Resources.TemplateFileName(path)} needs a MapManager on its root, the corner folder as child 0 and the line folder as child 1.";
+        }
+        var map = World.Instantiate(template);
+        FolderConner = map.GetChild(0);
+        FolderLine = map.GetChild(1);
+        var material = theme >= 0 && theme < lstMap.Count ? lstMap[theme] : null;
+        for (int k = 0; k < FolderConner.ChildCount; k++)
+        {
+            var corner = FolderConner.GetChild(k);
+            material?.ApplyTo(corner);
+            corner.SetActive(k < HiddenCornersFrom);
+        }
+        for (int k = 0; k < FolderLine.ChildCount; k++)
+        {
+            var line = FolderLine.GetChild(k);
+            material?.ApplyTo(line);
+            if (line.ChildCount >= 2)
+            {
+                foreach (var child in line.Children)
+                {
+                    material?.ApplyTo(child);
+                }
+            }
+            line.SetActive(k < HiddenLinesFrom);
+        }
+        M2 = map.GetComponent<MapManager>();
+        return null;
+    }
+
+    /// <summary>Builds the selected ball under <see cref="FolderPlayer"/>; the reason when it cannot.</summary>
+    private string? LoadBall()
+    {
+        int id = World.Store.GetInt(DATAMANAGER.KEYBALLSELECTED);
+        string path = "Character/" + id.ToString(CultureInfo.InvariantCulture);
+        if (LoadTemplate(path, $"Ball {id} cannot be shown", $"Ball {id} has no look", out var template) is { } problem)
+        {
+            return problem;
+        }
+        var look = World.Instantiate(template);
+        look.SetParent(FolderPlayer, keepWorldPosition: true);
+        plChild = look.GetComponent<PlayerCharController>();
+        return null;
+    }
+
+    /// <summary>Loads an object template; the reason, led by the caller's words, when it is malformed or missing.</summary>
+    private string? LoadTemplate(string path, string malformed, string missing, out GameObject template)
+    {
+        template = null!;
+        GameObject? loaded;
+        try
+        {
+            loaded = World.Resources.LoadTemplate(path);
+        }
+        catch (DataException e)
+        {
+            return $"{malformed}: {e.Message}";
+        }
+        if (loaded == null)
+        {
+            return $"{missing}: its file {World.Resources.TemplateFileName(path)} is missing.";
+        }
+        template = loaded;
+        return null;
+    }
+
+    private void ShowProblem(string problem)
+    {
+        GameLog.Write(problem);
+        World.Events.Error(problem);
+        barLoad?.gameObject.SetActive(false);
+        if (problemLabel != null)
+        {
+            problemLabel.Text = problem;
+        }
+        problemPanel?.SetActive(true);
+    }
 
     public void ShowEndGame()
     {
+        var level = GAMEMANAGER.infoDataLevel;
+        var map = M2;
+        if (level == null || map == null)
+        {
+            return;
+        }
+        objEndGame?.SetActive(true);
+        if (sprStarEndGame != null)
+        {
+            sprStarEndGame.Sprite = "star_" + iStar.ToString(CultureInfo.InvariantCulture);
+        }
+        if (namsSong != null)
+        {
+            namsSong.Text = level.name;
+        }
+        int share = PerfectShare(PlayerController.xPer, map.numNodeAll);
+        if (perCentPer != null)
+        {
+            perCentPer.Text = share.ToString(CultureInfo.InvariantCulture) + "% PERFECT";
+        }
+        int diamonds = DiamondsPerStar * iStar;
+        if (diamonPlus != null)
+        {
+            diamonPlus.Text = "+" + diamonds.ToString(CultureInfo.InvariantCulture);
+        }
+        var store = World.Store;
+        store.SetInt(DATAMANAGER.KEYDIAMOND, store.GetInt(DATAMANAGER.KEYDIAMOND) + diamonds);
+        string perfectKey = DATAMANAGER.KEYLEVELPERFECT + level.id.ToString(CultureInfo.InvariantCulture);
+        if (store.GetInt(perfectKey) < share)
+        {
+            store.SetInt(perfectKey, share);
+        }
+        string starKey = DATAMANAGER.KEYLEVELSTAR + level.id.ToString(CultureInfo.InvariantCulture);
+        if (store.GetInt(starKey) < iStar)
+        {
+            store.SetInt(starKey, iStar);
+        }
+    }
+
+    /// <summary>The PERFECT share in whole percent: single-precision division, then times 100, truncated.</summary>
+    public static int PerfectShare(int perfect, int taps)
+    {
+        float share = (float)perfect / taps;
+        share *= 100f;
+        return (int)share;
+    }
+
+    public void ButtonHome()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        objEndGame?.SetActive(false);
+        World.LoadScene("MenuGame");
+    }
+
+    public void ButtonReplay()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        objEndGame?.SetActive(false);
+        World.LoadScene("Gameplay");
+    }
+
+    public void ButtonStar()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        GAMEMANAGER.ins.Value?.RateUs();
     }
 }

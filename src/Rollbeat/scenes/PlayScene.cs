@@ -1,16 +1,191 @@
+using System.Numerics;
 using Engine;
 using Rollbeat.Play;
 using static Rollbeat.Scenes.SceneKit;
 
 namespace Rollbeat.Scenes;
 
-/// <summary>The play scene. (Outline: the play-scene work replaces it.)</summary>
+/// <summary>The play scene: background, camera, ball, effect pools, the play HUD, the loading screen and the result screen.</summary>
 public static class PlayScene
 {
+    private const int TapEffectPool = 4;
+    private const int FlyingDotPool = 6;
+    private const float BallDepth = -5f;
+
     public static void Build(World world)
     {
-        Camera(world, Rgb(0x05040f));
-        var canvas = Canvas(world, "Canvas");
-        canvas.AddComponent<GAMEPLAYMANAGER>();
+        var manager = world.CreateObject("GAMEPLAYMANAGER").AddComponent<GAMEPLAYMANAGER>(m => m.lstMap = LoadThemes(world));
+        Background(world);
+
+        var camera = Camera(world, Rgb(0x05040f));
+        var ball = world.CreateObject("Player");
+        ball.LocalPosition = new Vector3(0, 0, BallDepth);
+        ball.AddComponent<CircleCollider2D>(c =>
+        {
+            c.Radius = 20;
+            c.IsBody = true;
+        });
+        if (Autoplayer.IsOn)
+        {
+            ball.AddComponent<Autoplayer>();
+        }
+        var player = ball.AddComponent<PlayerController>();
+        var folderPlayer = world.CreateObject("FolderPlayer", ball);
+        camera.AddComponent<CameraFollow>(f => f.Character = ball);
+
+        Effects(world, player);
+        Hud(world, player);
+        LoadingScreen(world, manager);
+        ResultScreen(world, manager);
+
+        manager.FolderPlayer = folderPlayer;
+    }
+
+    private static List<TrackTheme> LoadThemes(World world)
+    {
+        string? text = world.Resources.LoadText(TrackThemes.FileName);
+        if (text == null)
+        {
+            return new List<TrackTheme>();
+        }
+        try
+        {
+            return TrackThemes.Read(text);
+        }
+        catch (InvalidDataException e)
+        {
+            // the track keeps its template colours; the level still plays
+            State.GameLog.Write(e.Message);
+            world.Events.Error(e.Message);
+            return new List<TrackTheme>();
+        }
+    }
+
+    private static void Background(World world)
+    {
+        var canvas = Canvas(world, "Background", sortOrder: -1);
+        var back = Sprite(world, "BgBack", canvas, "1", 0, 0, 720, 1280);
+        var front = Sprite(world, "BgFront", canvas, "1", 0, 0, 720, 1280);
+        Sprite(world, "Shade", canvas, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.35f));
+        front.gameObject.AddComponent<BgConvert>(b => b.sprBack = back);
+    }
+
+    private static void Effects(World world, PlayerController player)
+    {
+        var folder = world.CreateObject("Effects");
+        for (int i = 0; i < TapEffectPool; i++)
+        {
+            player.listEffTapPer.Add(Burst(world, folder, "EffTapPer" + i, Rgb(0xfff27a), Rgb(0xff7ad9, 0), 28, "spark"));
+            player.listEffTapDefault.Add(Burst(world, folder, "EffTapDefault" + i, Rgb(0x8fe9ff), Rgb(0x3a6bff, 0), 16, "particle"));
+        }
+        player.TapStar = Burst(world, folder, "TapStar", Rgb(0xffe27a), Rgb(0xffffff, 0), 40, "star");
+        player.TapStar.SizeStart = 34;
+        player.EffNextBG = Burst(world, folder, "EffNextBG", Rgb(0xffffff, 0.8f), Rgb(0x7a5cff, 0), 36, "ring");
+        player.EffNextBG.SizeStart = 60;
+        player.EffNextBG.SizeEnd = 160;
+        player.EffParWin = Burst(world, folder, "EffParWin", Rgb(0xfff6b0), Rgb(0x6ee7ff, 0), 90, "star");
+        player.EffParWin.Lifetime = 1.4f;
+        player.EffParWin.SpeedMax = 520;
+        player.EffParWin.gameObject.SetActive(false);
+        player.EffParDie = Burst(world, folder, "EffParDie", Rgb(0xff6a8a), Rgb(0x5a1030, 0), 70, "spark");
+        player.EffParDie.Lifetime = 1f;
+        player.EffParDie.gameObject.SetActive(false);
+
+        for (int i = 0; i < FlyingDotPool; i++)
+        {
+            var dot = world.CreateObject("DotFly" + i, folder);
+            var tail = world.CreateObject("Trail", dot);
+            tail.AddComponent<TrailRenderer>(t =>
+            {
+                t.StartWidth = 40;
+                t.TrailTime = 0.2f;
+                t.Color = Rgb(0xfff6b0);
+                t.ColorEnd = Rgb(0xff7ad9, 0);
+                t.Blend = BlendMode.Additive;
+            });
+            dot.AddComponent<DotFly>();
+            dot.SetActive(false);
+            player.listDotFly.Add(dot);
+        }
+    }
+
+    private static ParticleEmitter Burst(World world, GameObject folder, string name, Vector4 color, Vector4 colorEnd, int count, string sprite)
+    {
+        var node = world.CreateObject(name, folder);
+        return node.AddComponent<ParticleEmitter>(e =>
+        {
+            e.Sprite = sprite;
+            e.Burst = count;
+            e.MaxParticles = Math.Max(count, 16);
+            e.Lifetime = 0.55f;
+            e.SpeedMin = 120;
+            e.SpeedMax = 360;
+            e.SizeStart = 22;
+            e.SizeEnd = 2;
+            e.Color = color;
+            e.ColorEnd = colorEnd;
+            e.Blend = BlendMode.Additive;
+        });
+    }
+
+    private static void Hud(World world, PlayerController player)
+    {
+        var canvas = Canvas(world, "PlayCanvas");
+        var unlit = Rgb(0xffffff, 0.22f);
+        player.sprStarOne = Sprite(world, "StarOne", canvas, "star", -80, 560, 60, 60, unlit);
+        player.sprStarTwo = Sprite(world, "StarTwo", canvas, "star", 0, 575, 72, 72, unlit);
+        player.sprStarThree = Sprite(world, "StarThree", canvas, "star", 80, 560, 60, 60, unlit);
+
+        var progress = Node(world, "Progress", canvas, -318, 0);
+        Sprite(world, "TimeLineBack", progress, "bar_back", 0, 0, 18, 312, Rgb(0xffffff, 0.2f));
+        var bar = Sprite(world, "TimeLineOn", progress, "bar_fill", 0, 0, 12, 300, Rgb(0x6ee7ff));
+        bar.ClipHeight(0);
+        player.TimeLineOn = bar;
+        player.DotMove = Sprite(world, "DotMove", progress, "marker", 0, -150, 40, 40).gameObject;
+
+        var label = Label(world, "StatusTap", canvas, "", 0, 400, 58, Rgb(0xfff6d8));
+        label.gameObject.AddComponent<StatusTap>();
+    }
+
+    private static void LoadingScreen(World world, GAMEPLAYMANAGER manager)
+    {
+        var canvas = Canvas(world, "LoadingCanvas", sortOrder: 20);
+        var screen = Sprite(world, "bgLoadHowToPlay", canvas, "howto", 0, 0, 720, 1280);
+        Label(world, "HowTo", screen.gameObject, "TAP AS THE BALL REACHES EACH CORNER", 0, -300, 30, Rgb(0xe9e4ff));
+        Sprite(world, "BarBack", screen.gameObject, "bar_back", 0, -470, 480, 22, Rgb(0xffffff, 0.2f));
+        var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill", 0, -470, 470, 14, Rgb(0x6ee7ff));
+        bar.ClipWidth(0);
+        var overlay = Sprite(world, "bgFirtLoad", screen.gameObject, "white", 0, 0, 720, 1280);
+
+        var problem = Node(world, "Problem", screen.gameObject);
+        Sprite(world, "ProblemPanel", problem, "panel", 0, 0, 620, 520, Rgb(0x1a1538));
+        var text = Label(world, "ProblemText", problem, "", 0, 90, 28, Rgb(0xffb4a8));
+        Button(world, "ButtonHome", problem, "btn_home", 0, -140, 140, 140, manager, "ButtonHome");
+        problem.SetActive(false);
+
+        manager.bgLoadHowToPlay = screen;
+        manager.barLoad = bar;
+        manager.bgFirtLoad = overlay;
+        manager.problemPanel = problem;
+        manager.problemLabel = text;
+    }
+
+    private static void ResultScreen(World world, GAMEPLAYMANAGER manager)
+    {
+        var canvas = Canvas(world, "EndCanvas", sortOrder: 10);
+        var end = Node(world, "objEndGame", canvas);
+        end.AddComponent<PointerBlocker>();
+        Sprite(world, "Dim", end, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.78f));
+        Sprite(world, "Panel", end, "panel", 0, 40, 620, 760, Rgb(0x1a1538));
+        manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 290, 420, 140);
+        manager.namsSong = Label(world, "namsSong", end, "", 0, 150, 52, Rgb(0xf4f1ff));
+        manager.perCentPer = Label(world, "perCentPer", end, "", 0, 60, 40, Rgb(0xfff27a));
+        Sprite(world, "Gem", end, "gem", -60, -40, 56, 56);
+        manager.diamonPlus = Label(world, "diamonPlus", end, "", 30, -40, 48, Rgb(0x8fe9ff), TextAlign.Left);
+        Button(world, "ButtonHome", end, "btn_home", -190, -220, 130, 130, manager, "ButtonHome");
+        Button(world, "ButtonReplay", end, "btn_replay", 0, -220, 150, 150, manager, "ButtonReplay");
+        Button(world, "ButtonStar", end, "btn_rate", 190, -220, 130, 130, manager, "ButtonStar");
+        end.SetActive(false);
+        manager.objEndGame = end;
     }
 }

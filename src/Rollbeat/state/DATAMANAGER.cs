@@ -29,14 +29,9 @@ public sealed class DATAMANAGER : Component
 
     protected override void Awake()
     {
-        if (!instance.TryClaim(this))
-        {
-            SeedOnFirstLaunch();
-            World.DestroyImmediate(gameObject);
-            return;
-        }
-        gameObject.SurvivesSceneChange = true;
+        // a second copy still runs the first-launch check before it goes
         SeedOnFirstLaunch();
+        instance.ClaimForLife(this);
     }
 
     private static void SeedOnFirstLaunch()

@@ -24,12 +24,7 @@ public sealed class GAMEMANAGER : Component
     protected override void Awake()
     {
         countLose = 0;
-        if (!ins.TryClaim(this))
-        {
-            World.DestroyImmediate(gameObject);
-            return;
-        }
-        gameObject.SurvivesSceneChange = true;
+        ins.ClaimForLife(this);
     }
 
     public void RateUs()

@@ -18,6 +18,9 @@ public sealed class LoadOpenGame : Component
     /// <summary>Where the boot goes instead of the menu (authors and tests open one level directly).</summary>
     public static string HandOverScene = "MenuGame";
 
+    /// <summary>The level the hand-over scene plays when the boot opens one level directly; 0 for none.</summary>
+    public static int HandOverLevel;
+
     protected override void Start() => StartCoroutine(Loading());
 
     private IEnumerator Loading()
@@ -72,6 +75,10 @@ public sealed class LoadOpenGame : Component
         try
         {
             GetDataOnGame.getJsonDataLevel(DataLevelTA);
+            if (HandOverLevel > 0)
+            {
+                GAMEMANAGER.infoDataLevel = GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel);
+            }
             return true;
         }
         catch (LevelDataException e)

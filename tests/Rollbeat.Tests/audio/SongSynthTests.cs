@@ -45,6 +45,22 @@ public class SongSynthTests
         Assert.True(shares.Max() < 0.8, $"one band holds nearly all the energy: {string.Join(", ", shares.Select(s => s.ToString("0.0000")))}");
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedSongs.All), MemberType = typeof(ShippedSongs))]
+    public void EveryTapTimeIsHeardAsAHitInTheSong(int level)
+    {
+        var song = ShippedSongs.Load(level);
+        var buffer = SongSynth.Render(song);
+
+        foreach (double tap in song.TapTimes().Skip(1))
+        {
+            int frame = (int)Math.Round(tap * buffer.SampleRate);
+            double before = Loudness(buffer, frame - 441 * 3, frame - 441);
+            double after = Loudness(buffer, frame, frame + 441 * 2);
+            Assert.True(after > 1.5 * before, $"the tap at {tap:0.00} s of level {level} is not heard: {before:0.000} before, {after:0.000} after");
+        }
+    }
+
     [Fact]
     public void TheSongStartsOnTheFirstTapWithADrumHit()
     {
@@ -96,6 +112,16 @@ public class SongSynthTests
                 Assert.True(Correlation(openings[a], openings[b]) < 0.5, $"levels {a + 1} and {b + 1} sound alike");
             }
         }
+    }
+
+    private static double Loudness(SampleBuffer buffer, int fromFrame, int toFrame)
+    {
+        double sum = 0;
+        for (int i = fromFrame * buffer.Channels; i < toFrame * buffer.Channels; i++)
+        {
+            sum += buffer.Samples[i] * buffer.Samples[i];
+        }
+        return Math.Sqrt(sum / ((toFrame - fromFrame) * buffer.Channels));
     }
 
     private static double Correlation(float[] a, float[] b)

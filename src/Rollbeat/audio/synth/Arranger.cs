@@ -24,7 +24,8 @@ internal sealed class Arranger
         var arranger = new Arranger(song, harmony, sampleRate);
         for (int index = 0; index < song.Sections.Count; index++)
         {
-            arranger.AddSection(song.Sections[index], song.SectionStartStep(index));
+            bool chorusNext = index + 1 < song.Sections.Count && song.Sections[index + 1].Kind == SectionKind.Chorus;
+            arranger.AddSection(song.Sections[index], song.SectionStartStep(index), chorusNext);
         }
         // a stable order, so that notes starting together always mix in the same order
         return arranger.events
@@ -46,7 +47,8 @@ internal sealed class Arranger
     private void AddHit(Instrument instrument, int step, float velocity, float pan) =>
         Add(instrument, step, 1, [], velocity, pan, 1);
 
-    private void AddSection(Section section, int startStep)
+    /// <param name="chorusNext">Whether a chorus follows, which this section then builds up to.</param>
+    private void AddSection(Section section, int startStep, bool chorusNext)
     {
         float brightness = section.Kind switch
         {
@@ -58,10 +60,18 @@ internal sealed class Arranger
         if (section.Drums is not null && section.Plays(Part.Drums))
         {
             AddDrums(song.Drums[section.Drums], section.Bars, startStep);
+            if (chorusNext)
+            {
+                AddFill(startStep + section.Bars * Steps);
+            }
+        }
+        if (chorusNext && section.Bars >= DrumKit.RiserBars)
+        {
+            AddHit(Instrument.Riser, startStep + (section.Bars - DrumKit.RiserBars) * Steps, 0.8f, 0);
         }
         for (int bar = 0; bar < section.Bars; bar++)
         {
-            int degree = song.Chords[bar / song.BarsPerChord % song.Chords.Count];
+            int degree = song.ChordAt(bar);
             int barStep = startStep + bar * Steps;
             if (section.Plays(Part.Bass))
             {
@@ -107,8 +117,18 @@ internal sealed class Arranger
             }
             if (accent)
             {
-                AddHit(Instrument.Perc, songStep, 0.8f, -0.1f);
+                int degree = song.ChordAt(step / Steps);
+                Add(Instrument.Perc, songStep, 1, [harmony.PercNote(degree)], 0.8f, -0.1f, 1);
             }
+        }
+    }
+
+    /// <summary>A snare run over the last beat before the chorus.</summary>
+    private void AddFill(int endStep)
+    {
+        for (int step = 1; step <= 4; step++)
+        {
+            AddHit(Instrument.Snare, endStep - step, 0.9f - 0.1f * step, 0.05f);
         }
     }
 

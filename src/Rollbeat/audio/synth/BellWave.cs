@@ -10,4 +10,8 @@ internal readonly struct BellWave : IWave
         float modulator = SineTable.Wrapped(Ratio * phase);
         return SineTable.Wrapped(phase + modulation * 0.159f * modulator);
     }
+
+    public static void Accumulate(
+        ref float phase, float increment, float modulation, float leftGain, float rightGain, Span<float> left, Span<float> right) =>
+        OscillatorRun.BySample<BellWave>(ref phase, increment, modulation, leftGain, rightGain, left, right);
 }

@@ -6,27 +6,33 @@ namespace Rollbeat.Audio.Synth;
 /// </summary>
 internal sealed class DrumKit
 {
-    private readonly float[][] hits = new float[(int)Instrument.Crash + 1][];
+    public const int RiserBars = 2;
 
-    public DrumKit(SongSounds sounds, int percNote, int sampleRate)
+    private readonly float[][] hits = new float[(int)Instrument.Riser + 1][];
+    private readonly Dictionary<int, float[]> percs;
+
+    /// <param name="percNotes">The pitches the tuned hit is needed at, one per chord root.</param>
+    public DrumKit(SongSounds sounds, IEnumerable<int> percNotes, double barSeconds, int sampleRate)
     {
+        percs = percNotes.Distinct().ToDictionary(note => note, _ => Array.Empty<float>());
+        Parallel.ForEach(percs.Keys.ToArray(), note => percs[note] = Perc(note, sampleRate));
         Parallel.Invoke(
             () => hits[(int)Instrument.Kick] = Kick(sounds.Kick, sampleRate),
             () => hits[(int)Instrument.Snare] = sounds.Snare == SnareSound.Clap ? Clap(sampleRate) : Snare(sampleRate),
             () => hits[(int)Instrument.Hat] = Hat(sounds.Hat, open: false, sampleRate),
             () => hits[(int)Instrument.OpenHat] = Hat(sounds.Hat, open: true, sampleRate),
-            () => hits[(int)Instrument.Perc] = Perc(percNote, sampleRate),
-            () => hits[(int)Instrument.Crash] = Crash(sampleRate));
+            () => hits[(int)Instrument.Crash] = Crash(sampleRate),
+            () => hits[(int)Instrument.Riser] = Riser((float)(RiserBars * barSeconds), sampleRate));
     }
 
-    public static bool Plays(Instrument instrument) => instrument <= Instrument.Crash;
+    public static bool Plays(Instrument instrument) => instrument <= Instrument.Riser;
 
-    public int Span(Instrument instrument) => hits[(int)instrument].Length;
+    public int Span(in NoteEvent hit) => Samples(hit).Length;
 
     /// <summary>Adds frames [from, to) of a hit into interleaved stereo.</summary>
     public void Render(in NoteEvent hit, int from, int to, Span<float> output)
     {
-        var samples = hits[(int)hit.Instrument];
+        var samples = Samples(hit);
         float left = hit.Velocity * Math.Min(1, 1 - hit.Pan);
         float right = hit.Velocity * Math.Min(1, 1 + hit.Pan);
         for (int i = from; i < to; i++)
@@ -37,6 +43,9 @@ internal sealed class DrumKit
             output[2 * outFrame + 1] += value * right;
         }
     }
+
+    private float[] Samples(in NoteEvent hit) =>
+        hit.Instrument == Instrument.Perc ? percs[hit.Notes[0]] : hits[(int)hit.Instrument];
 
     /// <summary>A sine that drops from a high pitch to its body, with a short click on top.</summary>
     public static float[] Kick(KickSound sound, int sampleRate)
@@ -113,7 +122,7 @@ internal sealed class DrumKit
         return samples;
     }
 
-    /// <summary>A short tuned knock on the tonic: the beat a player taps is also a note of the song.</summary>
+    /// <summary>A short tuned knock on the chord's root: the beat a player taps is also a note of the song.</summary>
     private static float[] Perc(int note, int sampleRate)
     {
         var samples = new float[(int)(0.25f * sampleRate)];
@@ -124,6 +133,35 @@ internal sealed class DrumKit
             float bend = 1 + 0.5f * MathF.Exp(-t / 0.004f);
             float tone = SineTable.Wrapped(frequency * bend * t) + 0.3f * SineTable.Wrapped(2 * frequency * t);
             samples[i] = 0.5f * tone * MathF.Min(1, t / 0.0005f) * MathF.Exp(-t / 0.06f);
+        }
+        return samples;
+    }
+
+    /// <summary>Noise through a band-pass that climbs four octaves, growing louder until it is cut off on the downbeat.</summary>
+    private static float[] Riser(float seconds, int sampleRate)
+    {
+        var samples = Sweep(seconds, 400, 1.8f, 67, sampleRate);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / samples.Length;
+            samples[i] *= 0.35f * t * t;
+        }
+        return samples;
+    }
+
+    /// <summary>White noise through a band-pass whose centre climbs four octaves from <paramref name="from"/>.</summary>
+    public static float[] Sweep(float seconds, float from, float resonance, uint seed, int sampleRate)
+    {
+        var samples = new float[(int)(seconds * sampleRate)];
+        var noise = new NoiseSource(seed);
+        var filter = new StateVariableFilter();
+        for (int i = 0; i < samples.Length; i++)
+        {
+            if (i % 32 == 0)
+            {
+                filter.Tune(from * MathF.Pow(16, (float)i / samples.Length), resonance, sampleRate);
+            }
+            samples[i] = filter.Band(noise.Next());
         }
         return samples;
     }

@@ -39,21 +39,15 @@ public static class EffectSynth
     /// <summary>Noise swept up through a band-pass and across from left to right.</summary>
     public static SampleBuffer Start()
     {
-        const double seconds = 0.8;
-        int frames = (int)(seconds * EffectMix.SampleRate);
-        var left = new float[frames];
-        var right = new float[frames];
-        var noise = new NoiseSource(71);
-        var filter = new StateVariableFilter();
-        for (int i = 0; i < frames; i++)
+        const float seconds = 0.8f;
+        var sweep = DrumKit.Sweep(seconds, 300, 2.2f, 71, EffectMix.SampleRate);
+        var left = new float[sweep.Length];
+        var right = new float[sweep.Length];
+        for (int i = 0; i < sweep.Length; i++)
         {
-            float t = (float)i / frames;
-            if (i % 32 == 0)
-            {
-                filter.Tune(300 * MathF.Pow(16, t), 2.2f, EffectMix.SampleRate);
-            }
+            float t = (float)i / sweep.Length;
             float swell = MathF.Sin(MathF.PI * MathF.Pow(t, 0.7f));
-            float value = filter.Band(noise.Next()) * swell * swell;
+            float value = sweep[i] * swell * swell;
             left[i] = value * (1 - t);
             right[i] = value * t;
         }

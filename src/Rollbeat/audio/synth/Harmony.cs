@@ -46,6 +46,9 @@ internal sealed class Harmony
         return IntoRange(Note(degree - 1, 1), 32, 43);
     }
 
+    /// <summary>The chord's root between E4 and D#5, where a short knock cuts through the mix.</summary>
+    public int PercNote(int degree) => IntoRange(Note(degree - 1, 4), 64, 75);
+
     /// <summary>The triad's notes placed around the middle of the staff, so that chords move smoothly.</summary>
     public int[] PadNotes(int degree)
     {

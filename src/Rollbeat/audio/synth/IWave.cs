@@ -10,4 +10,8 @@ internal interface IWave
     /// <param name="increment">Phase advance per sample, for band limiting.</param>
     /// <param name="modulation">A timbre amount that the shape may use, 0 when silent.</param>
     static abstract float Sample(float phase, float increment, float modulation);
+
+    /// <summary>Adds a run of the oscillator, weighted for each side, and moves its phase on.</summary>
+    static abstract void Accumulate(
+        ref float phase, float increment, float modulation, float leftGain, float rightGain, Span<float> left, Span<float> right);
 }

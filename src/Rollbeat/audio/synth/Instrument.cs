@@ -9,6 +9,8 @@ internal enum Instrument
     /// <summary>The tuned hit laid over every accented drum step, so the tap beats stand out.</summary>
     Perc,
     Crash,
+    /// <summary>Noise that sweeps up over the bars before a chorus.</summary>
+    Riser,
     Bass,
     Pad,
     Lead,

@@ -59,9 +59,14 @@ internal static class MasterBus
                 var span = BlockSamples(samples, channels, block);
                 float gain = gains[block];
                 float step = (gains[block + 1] - gain) / Block;
-                for (int i = 0; i < span.Length; i++)
+                for (int frame = 0; frame < span.Length / channels; frame++)
                 {
-                    span[i] = Math.Clamp(span[i] * (gain + step * (i / channels)), -1f, 1f);
+                    float frameGain = gain + step * frame;
+                    for (int channel = 0; channel < channels; channel++)
+                    {
+                        int i = frame * channels + channel;
+                        span[i] = Math.Clamp(span[i] * frameGain, -1f, 1f);
+                    }
                 }
             }
         });

@@ -30,7 +30,7 @@ internal static class MelodyWriter
         for (int bar = 0; bar < bars; bar++)
         {
             var motif = bar % 4 == 3 || bar == bars - 1 ? answer : statement;
-            int degree = song.Chords[bar / song.BarsPerChord % song.Chords.Count];
+            int degree = song.ChordAt(bar);
             var chord = Harmony.ChordSteps(degree);
             for (int i = 0; i < motif.Steps.Length; i++)
             {
@@ -41,7 +41,7 @@ internal static class MelodyWriter
             }
         }
         var last = onsets[^1];
-        int finalDegree = song.Chords[(bars - 1) / song.BarsPerChord % song.Chords.Count];
+        int finalDegree = song.ChordAt(bars - 1);
         onsets[^1] = last with { ScaleStep = NearestChordTone([finalDegree - 1], last.ScaleStep) };
 
         int phraseSteps = bars * DrumPattern.StepsPerBar;

@@ -8,4 +8,8 @@ internal readonly struct OrganWave : IWave
             + 0.5f * SineTable.Wrapped(2 * phase)
             + 0.3f * SineTable.Wrapped(3 * phase)
             + 0.15f * SineTable.Wrapped(4 * phase));
+
+    public static void Accumulate(
+        ref float phase, float increment, float modulation, float leftGain, float rightGain, Span<float> left, Span<float> right) =>
+        OscillatorRun.BySample<OrganWave>(ref phase, increment, modulation, leftGain, rightGain, left, right);
 }

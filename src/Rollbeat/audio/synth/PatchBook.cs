@@ -44,7 +44,7 @@ internal static class PatchBook
             new Envelope(0.002f, 0.35f, 0.15f, 0.12f), 0.42f, 0),
         LeadSound.Square => new(WaveShape.Square, 1, 0, 0, 3200, 2200, 0.3f, 0.9f, 0, 0, 1, 0,
             new Envelope(0.01f, 0.2f, 0.7f, 0.08f), 0.32f, 0),
-        LeadSound.Bell => new(WaveShape.Bell, 1, 0, 0, 9000, 9000, 1, 0.7f, 3.0f, 0.4f, 0.25f, 0,
+        LeadSound.Bell => new(WaveShape.Bell, 1, 0, 0, 9000, 9000, 1, 0.7f, 2.2f, 0.3f, 0.25f, 0,
             new Envelope(0.002f, 0.6f, 0, 0.3f), 0.42f, 0),
         LeadSound.Saw => new(WaveShape.Saw, 3, 10, 0.6f, 3500, 2200, 0.3f, 0.8f, 0, 0, 1, 0,
             new Envelope(0.01f, 0.3f, 0.75f, 0.1f), 0.28f, 0),

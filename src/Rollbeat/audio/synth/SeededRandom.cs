@@ -1,7 +1,7 @@
 namespace Rollbeat.Audio.Synth;
 
 /// <summary>A small random source of our own, so a seed gives the same song on every runtime.</summary>
-public struct SeededRandom
+internal struct SeededRandom
 {
     private ulong state;
 

@@ -91,6 +91,9 @@ public sealed class SongDescription
     /// <summary>When the track ends, a little after the last tap.</summary>
     public double EndTime() => TapTimes()[^1] + EndBeats * BeatSeconds;
 
+    /// <summary>The degree of the chord that sounds in a bar, counted from its section's start.</summary>
+    internal int ChordAt(int barInSection) => Chords[barInSection / BarsPerChord % Chords.Count];
+
     /// <summary>The first step of each section, counted in sixteenths from the song's start.</summary>
     internal int SectionStartStep(int sectionIndex) =>
         Sections.Take(sectionIndex).Sum(section => section.Bars) * DrumPattern.StepsPerBar;
@@ -147,7 +150,7 @@ public sealed class SongDescription
         {
             throw new SongFormatException(
                 "sections",
-                $"the track ends at {end:0.00} s but the song at {Length():0.00} s; it must play on for {MinimumPlayAfterEnd} s after the end, so add an outro without taps");
+                $"the track ends at {end:0.00} s and the song at {Length():0.00} s, but the song must play on for {MinimumPlayAfterEnd} s after the track: lengthen the outro, or add one without taps");
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed class SongSynth
     private SongSynth(SongDescription song)
     {
         var harmony = new Harmony(song.Key, song.Scale);
-        kit = new DrumKit(song.Sounds, harmony.Note(0, 4), SampleRate);
+        kit = new DrumKit(song.Sounds, song.Chords.Select(harmony.PercNote), song.BarSeconds, SampleRate);
         bass = PatchBook.Bass(song.Sounds.Bass);
         pad = PatchBook.Pad(song.Sounds.Pad, song.Sounds.PadRhythm);
         lead = PatchBook.Lead(song.Sounds.Lead);
@@ -150,7 +150,7 @@ public sealed class SongSynth
     };
 
     private int Span(NoteEvent note) =>
-        DrumKit.Plays(note.Instrument) ? kit.Span(note.Instrument) : ToneRenderer.Span(Patch(note.Instrument), note, SampleRate);
+        DrumKit.Plays(note.Instrument) ? kit.Span(note) : ToneRenderer.Span(Patch(note.Instrument), note, SampleRate);
 
     private void FillDuck(Span<float> duck, int first)
     {

@@ -20,6 +20,15 @@ internal struct StateVariableFilter
         a3 = g * a2;
     }
 
+    /// <summary>Takes another filter's tuning, keeping this one's state.</summary>
+    public void Match(in StateVariableFilter other)
+    {
+        k = other.k;
+        a1 = other.a1;
+        a2 = other.a2;
+        a3 = other.a3;
+    }
+
     public float Low(float input) => Step(input, out _);
 
     public float Band(float input)

@@ -79,10 +79,17 @@ internal static class ToneRenderer
         bool sweeping = patch.CutoffStart != patch.CutoffEnd;
         bool filtered = sweeping || patch.CutoffStart < Unfiltered;
         bool stereo = perNote > 1 && spread != 0;
+        float subPhase = phase[0];
+        float subStep = increment[0];
+        Span<float> mixLeft = stackalloc float[Block];
+        Span<float> mixRight = stackalloc float[Block];
         var left = new StateVariableFilter();
         var right = new StateVariableFilter();
         left.Tune(patch.CutoffAt(0, note.Brightness), patch.Resonance, sampleRate);
-        right.Tune(patch.CutoffAt(0, note.Brightness), patch.Resonance, sampleRate);
+        right.Match(left);
+        bool modulating = patch.ModulationStart != patch.ModulationEnd;
+        float modulation = patch.ModulationStart;
+        float envelope = patch.Amp.At(start, note.Gate, sampleRate);
 
         for (int frame = start; frame < to;)
         {
@@ -94,26 +101,30 @@ internal static class ToneRenderer
             float seconds = (float)frame / sampleRate;
             if (sweeping)
             {
-                float cutoff = patch.CutoffAt(seconds, note.Brightness);
-                left.Tune(cutoff, patch.Resonance, sampleRate);
-                right.Tune(cutoff, patch.Resonance, sampleRate);
+                left.Tune(patch.CutoffAt(seconds, note.Brightness), patch.Resonance, sampleRate);
+                right.Match(left);
             }
-            float modulation = patch.ModulationAt(seconds);
-            float envelope = patch.Amp.At(frame, note.Gate, sampleRate);
-            float envelopeStep = (patch.Amp.At(end, note.Gate, sampleRate) - envelope) / (end - frame);
-            bool audible = frame >= from;
-            for (int i = frame; i < end; i++)
+            if (modulating)
             {
-                float l = 0;
-                float r = 0;
-                for (int k = 0; k < count; k++)
-                {
-                    float value = TWave.Sample(phase[k], increment[k], modulation);
-                    l += value * leftGain[k];
-                    r += value * rightGain[k];
-                    float next = phase[k] + increment[k];
-                    phase[k] = next >= 1 ? next - 1 : next;
-                }
+                modulation = patch.ModulationAt(seconds);
+            }
+            // the envelope is exact at block edges and glides in between
+            float envelopeEnd = patch.Amp.At(end, note.Gate, sampleRate);
+            float envelopeStep = (envelopeEnd - envelope) / (end - frame);
+            int length = end - frame;
+            var blockLeft = mixLeft[..length];
+            var blockRight = mixRight[..length];
+            blockLeft.Clear();
+            blockRight.Clear();
+            for (int k = 0; k < count; k++)
+            {
+                TWave.Accumulate(ref phase[k], increment[k], modulation, leftGain[k], rightGain[k], blockLeft, blockRight);
+            }
+            bool audible = frame >= from;
+            for (int i = 0; i < length; i++)
+            {
+                float l = blockLeft[i];
+                float r = blockRight[i];
                 if (filtered)
                 {
                     l = left.Low(l);
@@ -121,13 +132,18 @@ internal static class ToneRenderer
                 }
                 if (sub != 0)
                 {
-                    float weight = sub * SineTable.At(phase[0]);
+                    float weight = sub * SineTable.At(subPhase);
+                    subPhase += subStep;
+                    if (subPhase >= 1)
+                    {
+                        subPhase -= 1;
+                    }
                     l += weight;
                     r += weight;
                 }
                 if (audible)
                 {
-                    int outFrame = i - from;
+                    int outFrame = frame + i - from;
                     float gain = duckDepth == 0 ? envelope : envelope * (1 - duckDepth * duck[outFrame]);
                     if (channels == 2)
                     {
@@ -141,6 +157,7 @@ internal static class ToneRenderer
                 }
                 envelope += envelopeStep;
             }
+            envelope = envelopeEnd;
             frame = end;
         }
     }

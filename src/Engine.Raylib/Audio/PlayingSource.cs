@@ -1,0 +1,13 @@
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>One audio source: its volume and pitch, and the aliases still playing on it.</summary>
+internal sealed class PlayingSource
+{
+    public float Volume { get; set; } = 1f;
+
+    public float Pitch { get; set; } = 1f;
+
+    public List<Sound> Sounds { get; } = new();
+}

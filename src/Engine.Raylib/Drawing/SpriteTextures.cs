@@ -1,0 +1,67 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The sprite collection as textures: data/Sprites/NAME.png, loaded on first use. A tiled sprite gets its own
+/// repeating copy, so that plain sprites keep clamped edges under bilinear filtering.
+/// </summary>
+internal sealed class SpriteTextures(Resources resources, Action<string> log) : IDisposable
+{
+    private readonly Dictionary<(string Name, bool Tiled), Texture2D?> textures = new();
+
+    public Texture2D? Get(string name, bool tiled)
+    {
+        if (textures.TryGetValue((name, tiled), out var texture))
+        {
+            return texture;
+        }
+        texture = Load(name, tiled);
+        textures[(name, tiled)] = texture;
+        return texture;
+    }
+
+    private Texture2D? Load(string name, bool tiled)
+    {
+        string relative = $"Sprites/{name}.png";
+        string path;
+        try
+        {
+            path = resources.FullPath(relative);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            log($"sprite '{name}' not drawn: {e.Message}");
+            return null;
+        }
+        if (!File.Exists(path))
+        {
+            log($"sprite '{name}' not drawn: {path} is missing");
+            return null;
+        }
+        var texture = RL.LoadTexture(path);
+        if (!RL.IsTextureValid(texture))
+        {
+            log($"sprite '{name}' not drawn: {path} is not a readable PNG image");
+            return null;
+        }
+        // mipmaps keep small sprites smooth when the window is much smaller than the canvas
+        RL.GenTextureMipmaps(ref texture);
+        RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in textures.Values)
+        {
+            if (texture is { } t)
+            {
+                RL.UnloadTexture(t);
+            }
+        }
+        textures.Clear();
+    }
+}

@@ -1,0 +1,112 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The game in a native window. Open it first to get the <see cref="Platform"/> the world is built with, then
+/// <see cref="Attach"/> that world. A script drives it frame by frame at a fixed frame time; a player drives it
+/// with <see cref="RunUntilClosed"/>, at the measured frame time.
+/// </summary>
+public sealed class WindowHost : IGameHost, IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Rollbeat";
+
+    // a hitch (a dragged window, a slow disk) must not move the game by more than this in one frame
+    private const float LongestFrame = 1f / 3f;
+
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibAudioDevice audio;
+    private readonly RaylibInput input = new();
+    private World? world;
+    private bool disposed;
+
+    private WindowHost(RaylibRenderer renderer, RaylibAudioDevice audio, IUrlOpener urls, float frameTime)
+    {
+        this.renderer = renderer;
+        this.audio = audio;
+        Platform = new Platform(renderer, audio, urls);
+        FrameTime = frameTime;
+    }
+
+    /// <summary>Opens the window and the audio device. <paramref name="frameTime"/> is the time every scripted frame advances.</summary>
+    public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight)
+    {
+        RaylibLog.Install(log);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(width, height, Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("Could not open a window: this needs a desktop session (DISPLAY or WAYLAND_DISPLAY set). Run with --headless to play a script without one.");
+        }
+        RL.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        RL.SetTargetFPS(60);
+        // Escape is one of the game's keys, not a way out of the window
+        RL.SetExitKey(KeyboardKey.Null);
+        // mirrored sprites and particle triangles come in either winding
+        Rlgl.DisableBackfaceCulling();
+        var renderer = new RaylibRenderer(resources, FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()), log);
+        var audio = RaylibAudioDevice.Open(log);
+        return new WindowHost(renderer, audio, new DesktopUrlOpener(DesktopOsDetection.Current, log), frameTime);
+    }
+
+    public Platform Platform { get; }
+
+    /// <summary>The time one scripted frame advances the game.</summary>
+    public float FrameTime { get; }
+
+    public World World => world ?? throw new InvalidOperationException("The window has no world yet: build one with this host's Platform and Attach it.");
+
+    public bool CanTakeScreenshots => true;
+
+    public void Attach(World world)
+    {
+        // the links and the sound may be wrapped (to report events), but the world must draw into this window
+        if (world.Platform.Renderer != renderer)
+        {
+            throw new ArgumentException("The world draws with another renderer than this window's: build it with this host's Platform.Renderer.", nameof(world));
+        }
+        this.world = world;
+    }
+
+    public bool RunFrame(InputFrame input) => Step(FrameTime, input);
+
+    /// <summary>Plays with the window's own input until the player closes it.</summary>
+    public void RunUntilClosed()
+    {
+        while (Step(MeasuredFrameTime(), input.Poll()))
+        {
+        }
+    }
+
+    private bool Step(float deltaTime, InputFrame frameInput)
+    {
+        if (RaylibInput.FullscreenToggled())
+        {
+            // borderless at the monitor's own resolution: real fullscreen would switch the monitor to the window's size
+            RL.ToggleBorderlessWindowed();
+        }
+        World.RunFrame(deltaTime, frameInput);
+        return !RL.WindowShouldClose();
+    }
+
+    private static float MeasuredFrameTime()
+    {
+        float measured = RL.GetFrameTime();
+        return measured > 0 ? MathF.Min(measured, LongestFrame) : 1f / 60f;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        renderer.Dispose();
+        audio.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>The window's keyboard, mouse and first touch as one frame of game input, in canvas units.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    [
+        (Key.Space, KeyboardKey.Space),
+        (Key.Z, KeyboardKey.Z),
+        (Key.E, KeyboardKey.E),
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.Enter, KeyboardKey.Enter),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+    ];
+
+    private bool touching;
+
+    public InputFrame Poll()
+    {
+        var keys = new KeySet();
+        foreach (var (key, raylib) in Keys)
+        {
+            // Alt+Enter belongs to the window (fullscreen), not to the game
+            if (RL.IsKeyPressed(raylib) && !(key == Key.Enter && AltHeld()))
+            {
+                keys = keys.With(key);
+            }
+        }
+        bool touchedNow = RL.GetTouchPointCount() > 0;
+        bool touchPressed = touchedNow && !touching;
+        bool touchReleased = touching && !touchedNow;
+        touching = touchedNow;
+        var window = touchedNow ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        return new InputFrame(
+            keys,
+            RL.IsMouseButtonPressed(MouseButton.Left) || touchPressed,
+            RL.IsMouseButtonDown(MouseButton.Left) || touchedNow,
+            RL.IsMouseButtonReleased(MouseButton.Left) || touchReleased,
+            box.WindowToCanvas(window),
+            RL.GetMouseWheelMove());
+    }
+
+    internal static bool AltHeld() => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+
+    internal static bool FullscreenToggled() => RL.IsKeyPressed(KeyboardKey.F11) || (RL.IsKeyPressed(KeyboardKey.Enter) && AltHeld());
+}

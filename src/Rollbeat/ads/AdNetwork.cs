@@ -1,0 +1,20 @@
+using Engine;
+
+namespace Rollbeat.Ads;
+
+/// <summary>The ad network of this run, as the ads manager sees it (every call reported to the event log).</summary>
+public static class AdNetwork
+{
+    public static IAdNetwork? Current { get; private set; }
+
+    /// <summary>The desktop network behind <see cref="Current"/>, for tools and tests that steer it.</summary>
+    public static DesktopAdNetwork? Desktop { get; private set; }
+
+    /// <summary>Replaces the previous run's network (and stops its thread) with a fresh desktop one for the world.</summary>
+    public static void UseDesktop(World world, GameOptions options)
+    {
+        Desktop?.Dispose();
+        Desktop = new DesktopAdNetwork(world, options.AdFill, options.AdLoadSeconds, options.AdWatchSeconds, options.Seed ?? 0);
+        Current = new AdNetworkEvents(Desktop, world.Events);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Rollbeat.Play;
+
+/// <summary>The play scene's background: cross-fades to the next of six background sprites when asked.</summary>
+public sealed class BgConvert : Component
+{
+    private const int Backgrounds = 6;
+    private const int FadeSteps = 20;
+
+    public static bool isConvertBG;
+
+    [NotSaved]
+    public SpriteRenderer? spr;
+
+    public SpriteRenderer? sprBack;
+    public int idSpr = 1;
+    public bool isRunConvert;
+
+    protected override void Start()
+    {
+        spr = GetComponent<SpriteRenderer>();
+        idSpr = 1;
+        isConvertBG = false;
+        isRunConvert = false;
+    }
+
+    protected override void Update()
+    {
+        if (isConvertBG && !isRunConvert)
+        {
+            StartCoroutine(runConvert());
+            isRunConvert = true;
+        }
+    }
+
+    private IEnumerator runConvert()
+    {
+        idSpr = idSpr > Backgrounds - 1 ? 1 : idSpr + 1;
+        string next = idSpr.ToString(CultureInfo.InvariantCulture);
+        if (sprBack != null)
+        {
+            sprBack.Sprite = next;
+        }
+        float a = 1f;
+        yield return WaitFrameTime.One;
+        for (int step = 1; step <= FadeSteps; step++)
+        {
+            a -= 0.05f;
+            Tint(a);
+            if (step < FadeSteps)
+            {
+                yield return WaitFrameTime.One;
+            }
+        }
+        if (spr != null)
+        {
+            spr.Sprite = next;
+        }
+        yield return WaitFrameTime.One;
+        for (int step = 1; step <= FadeSteps; step++)
+        {
+            a += 0.05f;
+            Tint(a);
+            if (step < FadeSteps)
+            {
+                yield return WaitFrameTime.One;
+            }
+        }
+        isConvertBG = false;
+        isRunConvert = false;
+    }
+
+    private void Tint(float alpha)
+    {
+        if (spr != null)
+        {
+            spr.Color = new Vector4(1, 1, 1, alpha);
+        }
+    }
+}

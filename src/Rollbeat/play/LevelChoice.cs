@@ -1,0 +1,37 @@
+using Rollbeat.State;
+
+namespace Rollbeat.Play;
+
+/// <summary>Checks a level asked for on the command line against the catalogue before the game starts.</summary>
+public static class LevelChoice
+{
+    /// <summary>Why the level cannot be opened, or null when the catalogue has it.</summary>
+    public static string? Problem(string dataFolder, int level)
+    {
+        var file = Path.Combine(dataFolder, "levels.json");
+        if (!File.Exists(file))
+        {
+            return $"--level {level}: the level catalogue data/levels.json is missing.";
+        }
+        try
+        {
+            GetDataOnGame.getJsonDataLevel(File.ReadAllText(file));
+            var ids = GetDataOnGame.listLevels.Select(l => l.id).ToList();
+            if (ids.Contains(level))
+            {
+                return null;
+            }
+            return ids.Count == 0
+                ? $"--level {level}: data/levels.json has no levels."
+                : $"--level {level}: there is no level {level} in data/levels.json (its levels are {string.Join(", ", ids)}).";
+        }
+        catch (LevelDataException e)
+        {
+            return $"--level {level}: {e.Message}";
+        }
+        finally
+        {
+            GetDataOnGame.listLevels.Clear();
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine;
+
+namespace Rollbeat.Play;
+
+/// <summary>The ball's look, at the root of a ball template: spins while the ball runs and scales for jumps and death.</summary>
+public sealed class PlayerCharController : Component
+{
+    public static readonly Slot<PlayerCharController> instance = new();
+
+    public SpriteRenderer? SprChar;
+    public SpriteRenderer? SprShadow;
+    public SpriteRenderer? SprLight;
+    public ParticleEmitter? Par;
+    public float angle;
+    public bool isStartPar;
+
+    protected override void Awake() => instance.TryClaim(this);
+
+    protected override void Start()
+    {
+        angle = 0;
+        Par?.Stop();
+        isStartPar = false;
+    }
+
+    protected override void Update()
+    {
+        if (!PlayerController.isRunNow)
+        {
+            return;
+        }
+        if (!isStartPar)
+        {
+            Par?.Play();
+            isStartPar = true;
+        }
+        angle = angle <= -360 ? 0 : angle - 10;
+        RosSprChar(angle);
+    }
+
+    public void RosSprChar(float fRos)
+    {
+        if (SprChar != null)
+        {
+            SprChar.gameObject.Rotation = Rotations.AboutZ(fRos);
+        }
+    }
+
+    public void ScaleSprChar(float fScale)
+    {
+        Scale(SprChar, fScale);
+        Scale(SprLight, fScale);
+    }
+
+    public void ScaleSprShadow(float fScale) => Scale(SprShadow, fScale);
+
+    public void StopAnim(bool isRun)
+    {
+        if (isRun)
+        {
+            Par?.Play();
+        }
+        else
+        {
+            Par?.Stop();
+        }
+    }
+
+    private static void Scale(SpriteRenderer? sprite, float fScale)
+    {
+        if (sprite != null)
+        {
+            sprite.gameObject.LocalScale = new Vector3(fScale);
+        }
+    }
+}

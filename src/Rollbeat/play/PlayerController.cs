@@ -1,0 +1,457 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Rollbeat.Ads;
+using Rollbeat.Audio;
+using Rollbeat.State;
+
+namespace Rollbeat.Play;
+
+/// <summary>
+/// The ball: reads the taps, runs the line string (start, turn left, turn right, jump), judges each tap against its
+/// corner node, reveals the track ahead, counts its contacts with the track and ends the run by winning or dying.
+/// </summary>
+public sealed class PlayerController : Component
+{
+    private const int CornersShownAhead = 9;
+    private const int LinesShownAhead = 10;
+    private const int TapsBeforeTheEndCounts = 10;
+    private const float MarkerClimb = 300f;
+    private const float MarkerAtWin = 150f;
+
+    public static readonly Slot<PlayerController> ins = new();
+    public static bool isRunNow;
+    public static bool isWin;
+    public static bool isDie;
+    public static int xPer;
+    public static int xGre;
+
+    [NotSaved]
+    public InfoDataLevel? infoDataLevel;
+    public int countTap;
+    public int angleRosMove;
+    public float fScaleJump = 1f;
+    public int countCollider;
+    public int xGoo;
+
+    public ParticleEmitter? EffNextBG;
+    public SpriteRenderer? sprStarOne;
+    public SpriteRenderer? sprStarTwo;
+    public SpriteRenderer? sprStarThree;
+    public List<ParticleEmitter> listEffTapPer = new();
+    public List<ParticleEmitter> listEffTapDefault = new();
+    public List<GameObject> listDotFly = new();
+    public int idEffPer;
+    public int idEffDefault;
+    public int idDotFly;
+    public ParticleEmitter? TapStar;
+    public GameObject? DotMove;
+    public SpriteRenderer? TimeLineOn;
+    public float runBar;
+
+    public Vector3 vtWin;
+    public bool ischeckDie;
+    public float dieScale = 1f;
+    public float dieRos;
+    public ParticleEmitter? EffParWin;
+    public ParticleEmitter? EffParDie;
+
+    private bool tapQueued;
+
+    protected override void Awake() => ins.TryClaim(this);
+
+    protected override void Start()
+    {
+        infoDataLevel = GAMEMANAGER.infoDataLevel;
+        isWin = false;
+        isDie = false;
+        isRunNow = false;
+        xPer = 0;
+        xGre = 0;
+        countTap = 0;
+        fScaleJump = 1f;
+        xGoo = 0;
+        countCollider = 0;
+        angleRosMove = 0;
+    }
+
+    /// <summary>Counts as a player's tap in this frame (the autoplayer's finger).</summary>
+    public void TapNow() => tapQueued = true;
+
+    protected override void Update()
+    {
+        if (!GAMEPLAYMANAGER.isStartGame)
+        {
+            tapQueued = false;
+            return;
+        }
+        PlayMoving();
+        if (isRunNow && infoDataLevel != null)
+        {
+            gameObject.Position += gameObject.Up * (infoDataLevel.speed * Time.deltaTime);
+        }
+        if (isWin)
+        {
+            gameObject.Position += 0.05f * (vtWin - gameObject.Position);
+        }
+    }
+
+    public void PlayMoving()
+    {
+        bool tapped = Input.Tap || tapQueued;
+        tapQueued = false;
+        if (isDie || !tapped || infoDataLevel == null || countTap >= infoDataLevel.strLine.Length)
+        {
+            return;
+        }
+        switch (infoDataLevel.strLine[countTap])
+        {
+            case '0':
+                MUSICMANAGER.ins.Value?.PlayMusic();
+                isRunNow = true;
+                break;
+            case '1':
+                angleRosMove += 45;
+                break;
+            case '2':
+                angleRosMove -= 45;
+                break;
+            case '3':
+                StartCoroutine(Jump());
+                break;
+        }
+        gameObject.Rotation = Rotations.AboutZ(angleRosMove);
+        CheckTap();
+        RevealAhead(countTap);
+    }
+
+    private static void RevealAhead(int k)
+    {
+        var corners = GAMEPLAYMANAGER.FolderConner;
+        if (corners != null && k + CornersShownAhead < corners.ChildCount)
+        {
+            corners.GetChild(k + CornersShownAhead).SetActive(true);
+        }
+        var lines = GAMEPLAYMANAGER.FolderLine;
+        if (lines != null && k + LinesShownAhead < lines.ChildCount)
+        {
+            lines.GetChild(k + LinesShownAhead).SetActive(true);
+        }
+    }
+
+    public IEnumerator Jump()
+    {
+        Look?.Par?.Stop();
+        yield return WaitFrameTime.One;
+        for (int step = 1; step <= 10; step++)
+        {
+            if (fScaleJump == 1.1f)
+            {
+                countCollider++;
+            }
+            fScaleJump += 0.1f;
+            PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
+            if (step < 10)
+            {
+                yield return WaitFrameTime.One;
+            }
+        }
+        yield return new WaitForSeconds(0.05f);
+        yield return new WaitFrameTime(1.3f);
+        for (int step = 1; step <= 10; step++)
+        {
+            if (fScaleJump == 1.1f)
+            {
+                countCollider--;
+                if (countCollider <= 0)
+                {
+                    Die();
+                }
+            }
+            fScaleJump -= 0.1f;
+            PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
+            if (step < 10)
+            {
+                yield return new WaitFrameTime(1.3f);
+            }
+        }
+        Look?.Par?.Play();
+    }
+
+    public void CheckTap()
+    {
+        int n = countTap;
+        var map = GAMEPLAYMANAGER.M2;
+        var corners = GAMEPLAYMANAGER.FolderConner;
+        if (map != null && corners != null && n >= 1 && n < map.numNodeAll && n - 1 < corners.ChildCount)
+        {
+            var node = corners.GetChild(n - 1).Position;
+            var ball = gameObject.Position;
+            var a = new Vector3(node.X, node.Y, ball.Z);
+            var b = new Vector3(node.X, node.Y, ball.Z - 1);
+            SpawnDotFly(a);
+            switch (TapJudge.Classify(Vector3.Distance(ball, a)))
+            {
+                case Judgement.Perfect:
+                    xPer++;
+                    Show("PERFECT x" + xPer);
+                    ShakeTapPer(b);
+                    break;
+                case Judgement.Great:
+                    xGre++;
+                    Show("GREAT x" + xGre);
+                    ShakeTapDefault(b);
+                    break;
+                case Judgement.Good:
+                    xGoo++;
+                    Show("GOOD x" + xGoo);
+                    ShakeTapDefault(b);
+                    break;
+                default:
+                    ShakeTapDefault(b);
+                    break;
+            }
+            DotMoving();
+        }
+        countTap = n + 1;
+        if (countTap % 5 == 0)
+        {
+            NextBG();
+        }
+    }
+
+    private static void Show(string text) => StatusTap.ins.Value?.ShakeTap(text);
+
+    public void NextBG()
+    {
+        BgConvert.isConvertBG = true;
+        if (EffNextBG != null)
+        {
+            var ball = gameObject.Position;
+            EffNextBG.Position = new Vector3(ball.X, ball.Y, ball.Z - 10);
+            EffNextBG.Stop();
+            EffNextBG.Clear();
+            EffNextBG.Play();
+        }
+    }
+
+    public void SpawnDotFly(Vector3 vtSpawnFly)
+    {
+        if (listDotFly.Count == 0)
+        {
+            return;
+        }
+        var dot = listDotFly[idDotFly];
+        dot.Position = vtSpawnFly;
+        dot.SetActive(true);
+        dot.GetComponent<DotFly>()?.FlyNow();
+        idDotFly = Next(idDotFly, listDotFly.Count);
+    }
+
+    public void ShakeTapPer(Vector3 pos) => PlayTapEffect(listEffTapPer, ref idEffPer, pos);
+
+    public void ShakeTapDefault(Vector3 pos) => PlayTapEffect(listEffTapDefault, ref idEffDefault, pos);
+
+    private void PlayTapEffect(List<ParticleEmitter> pool, ref int index, Vector3 pos)
+    {
+        if (IsStarNode(countTap - 1))
+        {
+            if (TapStar != null)
+            {
+                TapStar.Position = pos;
+                TapStar.Play();
+            }
+            return;
+        }
+        if (pool.Count == 0)
+        {
+            return;
+        }
+        pool[index].Position = pos;
+        pool[index].Play();
+        index = Next(index, pool.Count);
+    }
+
+    private static bool IsStarNode(int node) =>
+        GAMEPLAYMANAGER.M2 is { } map && (node == map.numOneStar || node == map.numTwoStar);
+
+    private static int Next(int index, int count) => index < count - 1 ? index + 1 : 0;
+
+    public void DotMoving()
+    {
+        var map = GAMEPLAYMANAGER.M2;
+        if (map == null)
+        {
+            return;
+        }
+        if (DotMove != null)
+        {
+            var p = DotMove.LocalPosition;
+            DotMove.LocalPosition = new Vector3(p.X, p.Y + MarkerClimb / map.numNodeAll, p.Z);
+        }
+        runBar += 1f / map.numNodeAll;
+        TimeLineOn?.ClipHeight(runBar);
+        if (countTap - 1 == map.numOneStar)
+        {
+            Light(sprStarOne);
+            GAMEPLAYMANAGER.iStar = 1;
+        }
+        else if (countTap - 1 == map.numTwoStar)
+        {
+            Light(sprStarTwo);
+            GAMEPLAYMANAGER.iStar = 2;
+        }
+    }
+
+    private static void Light(SpriteRenderer? star)
+    {
+        if (star != null)
+        {
+            star.Color = Vector4.One;
+        }
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        switch (other.gameObject.Tag)
+        {
+            case "line":
+                countCollider++;
+                break;
+            case "lineout" when countTap > TapsBeforeTheEndCounts:
+                Win(other.gameObject);
+                break;
+        }
+    }
+
+    private void Win(GameObject end)
+    {
+        Light(sprStarThree);
+        var ball = gameObject.Position;
+        vtWin = new Vector3(end.Position.X, end.Position.Y, ball.Z);
+        isWin = true;
+        GAMEPLAYMANAGER.iStar = 3;
+        isRunNow = false;
+        Invoke("ShakeEffWin", 0.85f);
+        if (DotMove != null)
+        {
+            var p = DotMove.LocalPosition;
+            DotMove.LocalPosition = new Vector3(p.X, MarkerAtWin, p.Z);
+        }
+        TimeLineOn?.ClipHeight(1f);
+        countTap = 0;
+    }
+
+    public override void OnTriggerExit2D(Collider2D other)
+    {
+        if (other.gameObject.Tag == "line")
+        {
+            countCollider--;
+            if (countCollider <= 0)
+            {
+                Die();
+            }
+        }
+        StartCoroutine(SetActiveLineFalse(other.gameObject));
+    }
+
+    public IEnumerator SetActiveLineFalse(GameObject obj)
+    {
+        yield return new WaitForSeconds(2f);
+        if (!isWin && !isDie)
+        {
+            obj.SetActive(false);
+        }
+    }
+
+    public void Die()
+    {
+        if (isWin || ischeckDie)
+        {
+            return;
+        }
+        ischeckDie = true;
+        isRunNow = false;
+        Look?.Par?.Stop();
+        isDie = true;
+        StartCoroutine(DieRos());
+        MUSICMANAGER.ins.Value?.SongDie();
+        GAMEPLAYMANAGER.isStartGame = false;
+    }
+
+    public IEnumerator DieRos()
+    {
+        yield return new WaitForSeconds(0.2f);
+        yield return WaitFrameTime.One;
+        for (int step = 1; step <= 20; step++)
+        {
+            dieScale -= 0.05f;
+            var look = PlayerCharController.instance.Value;
+            look?.ScaleSprChar(dieScale);
+            look?.ScaleSprShadow(dieScale);
+            dieRos -= 20;
+            look?.RosSprChar(dieRos);
+            if (step < 20)
+            {
+                yield return WaitFrameTime.One;
+            }
+        }
+        yield return new WaitForSeconds(0.2f);
+        CameraFollow.instance.Value?.Shake(5, 1);
+        AUDIOMANAGER.ins.Value?.ClipDie();
+        if (EffParDie != null)
+        {
+            EffParDie.gameObject.SetActive(true);
+            EffParDie.Position = gameObject.Position;
+            EffParDie.Play();
+        }
+        Invoke("ShowADSLose", 1f);
+    }
+
+    public void ShakeEffWin()
+    {
+        if (EffParWin != null)
+        {
+            EffParWin.gameObject.SetActive(true);
+            EffParWin.Position = vtWin;
+            EffParWin.Play();
+        }
+        Look?.Par?.Stop();
+        MUSICMANAGER.ins.Value?.SongDie();
+        AUDIOMANAGER.ins.Value?.ClipWin();
+        GAMEPLAYMANAGER.isStartGame = false;
+        Invoke("ShowAdsWin", 1f);
+    }
+
+    public void ShowAdsWin()
+    {
+        if (ADSMANAGER.isCodeGame)
+        {
+            GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
+        }
+        else
+        {
+            ADSMANAGER.instance.Value?.ShowInterstitial();
+        }
+    }
+
+    public void ShowADSLose()
+    {
+        if (ADSMANAGER.isCodeGame)
+        {
+            GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
+            return;
+        }
+        GAMEMANAGER.countLose++;
+        if (GAMEMANAGER.countLose % 2 != 0)
+        {
+            GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
+        }
+        else
+        {
+            ADSMANAGER.instance.Value?.ShowInterstitial();
+        }
+    }
+
+    private static PlayerCharController? Look => GAMEPLAYMANAGER.ins.Value?.plChild;
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine;
+
+namespace Rollbeat.Play;
+
+/// <summary>The judgement label: pops to 1.5 on every judged tap and shrinks back.</summary>
+public sealed class StatusTap : Component
+{
+    public static readonly Slot<StatusTap> ins = new();
+
+    [NotSaved]
+    public TextLabel? sttTap;
+
+    public float fScale = 1f;
+
+    protected override void Awake() => ins.TryClaim(this);
+
+    protected override void Start()
+    {
+        sttTap = GetComponent<TextLabel>();
+        fScale = 1f;
+    }
+
+    public void ShakeTap(string sttTap)
+    {
+        if (this.sttTap != null)
+        {
+            this.sttTap.Text = sttTap;
+        }
+        fScale = 1.5f;
+        gameObject.LocalScale = new Vector3(fScale);
+    }
+
+    protected override void Update()
+    {
+        if (fScale > 1)
+        {
+            fScale -= 0.05f;
+        }
+        else
+        {
+            fScale = 1f;
+        }
+        gameObject.LocalScale = new Vector3(fScale);
+    }
+}

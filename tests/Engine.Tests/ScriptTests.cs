@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests;
+
+public sealed class ScriptTests
+{
+    private sealed class Counter : Component
+    {
+        public int Clicks;
+
+        public void ButtonCount() => Clicks++;
+    }
+
+    private static (World, HeadlessHost, Counter, GameObject Button, GameObject Cover) Scene()
+    {
+        var (world, host) = TestWorld.Create();
+        var canvas = world.CreateObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var counter = canvas.AddComponent<Counter>();
+        var button = world.CreateObject("button", canvas);
+        button.AddComponent<SpriteRenderer>(s => s.Size = new Vector2(200, 80));
+        button.AddComponent<Button>(b =>
+        {
+            b.Target = counter;
+            b.Operation = nameof(Counter.ButtonCount);
+        });
+        var cover = world.CreateObject("window", canvas);
+        cover.AddComponent<PointerBlocker>(b => b.Size = new Vector2(400, 400));
+        cover.SetActive(false);
+        host.Frames(1);
+        return (world, host, counter, button, cover);
+    }
+
+    private static (int Code, string Output) Run(HeadlessHost host, params string[] lines)
+    {
+        var output = new StringWriter();
+        int code = new ScriptRunner(host, output).Run(lines, "test.txt");
+        return (code, output.ToString());
+    }
+
+    [Fact]
+    public void PressClicksAShownButtonThroughThePointer()
+    {
+        var (_, host, counter, _, _) = Scene();
+        Assert.Equal(0, Run(host, "press ButtonCount", "press ButtonCount 1").Code);
+        Assert.Equal(2, counter.Clicks);
+    }
+
+    [Theory]
+    [InlineData("hidden", "no shown button is bound to ButtonCount")]
+    [InlineData("covered", "is covered by canvas/window")]
+    [InlineData("missing", "no shown button is bound to ButtonNothing")]
+    public void APressThatCannotBeCarriedOutStopsWithExitCodeThreeAndNamesTheLine(string situation, string expected)
+    {
+        var (_, host, counter, button, cover) = Scene();
+        string operation = situation == "missing" ? "ButtonNothing" : "ButtonCount";
+        if (situation == "hidden")
+        {
+            button.SetActive(false);
+        }
+        if (situation == "covered")
+        {
+            cover.SetActive(true);
+        }
+        var (code, output) = Run(host, "frames 2", "# a comment", $"press {operation}");
+        Assert.Equal(ScriptRunner.FailureExitCode, code);
+        Assert.Contains($"test.txt line 3 (press {operation})", output);
+        Assert.Contains(expected, output);
+        Assert.Equal(0, counter.Clicks);
+    }
+
+    [Fact]
+    public void AWaitThatNeverEndsFailsAfterItsFrames()
+    {
+        var (world, host, _, _, _) = Scene();
+        var (code, output) = Run(host, "wait-scene Nowhere 30");
+        Assert.Equal(ScriptRunner.FailureExitCode, code);
+        Assert.Contains("within 30 frames", output);
+        Assert.Equal(32, world.Clock.Frame);
+    }
+
+    [Fact]
+    public void AClickIsAPressAndReleaseOnTheSameButtonWithoutADrag()
+    {
+        var (_, host, counter, _, _) = Scene();
+        var centre = new Vector2(360, 640);
+        host.RunFrame(new InputFrame(default, true, true, false, centre, 0));
+        host.RunFrame(new InputFrame(default, false, false, true, centre + new Vector2(0, 300), 0));
+        Assert.Equal(0, counter.Clicks);
+        host.Pointer(centre);
+        Assert.Equal(1, counter.Clicks);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Text.Json;
+using Rollbeat.Ads;
+
+namespace Rollbeat.Tests.Ads;
+
+/// <summary>Reads a test game's event log the way the ad tests look at it.</summary>
+internal static class AdTrace
+{
+    public static TestGame AdsOn(double fill, double loadSeconds = 1, double watchSeconds = 5) =>
+        new(new GameOptions { AdsOff = false, AdFill = fill, AdLoadSeconds = loadSeconds, AdWatchSeconds = watchSeconds });
+
+    public static ADSMANAGER Ads => ADSMANAGER.instance.Value ?? throw new InvalidOperationException("the ads manager is not running");
+
+    private static IEnumerable<JsonElement> Lines(TestGame game) =>
+        game.EventLines.Select(l => JsonDocument.Parse(l).RootElement);
+
+    /// <summary>The ads' own events as "ad event", from <paramref name="fromFrame"/> on; the network's set-up left out.</summary>
+    public static List<string> AdEvents(TestGame game, long fromFrame = 0) =>
+        Lines(game)
+            .Where(e => e.GetProperty("type").GetString() == "ad" && e.GetProperty("ad").GetString() != "network")
+            .Where(e => e.GetProperty("frame").GetInt64() >= fromFrame)
+            .Select(e => e.GetProperty("ad").GetString() + " " + e.GetProperty("event").GetString())
+            .ToList();
+
+    public static long FrameOfAd(TestGame game, string ad, string what) =>
+        Lines(game).First(e => e.GetProperty("type").GetString() == "ad" && e.GetProperty("ad").GetString() == ad && e.GetProperty("event").GetString() == what)
+            .GetProperty("frame").GetInt64();
+
+    public static long FrameOfScene(TestGame game, string scene) =>
+        Lines(game).First(e => e.GetProperty("type").GetString() == "scene" && e.GetProperty("name").GetString() == scene)
+            .GetProperty("frame").GetInt64();
+
+    public static T? Shown<T>(TestGame game) where T : class => game.World.FindShown<T>().FirstOrDefault();
+
+    /// <summary>Boots to the menu through the start-up interstitial, closed as soon as its button shows.</summary>
+    public static void BootToMenu(TestGame game)
+    {
+        Assert.True(game.Host.RunUntil(() => Shown<InterstitialCard>(game)?.closeButton?.ActiveSelf == true, 400));
+        game.Host.Press("ButtonCloseAd");
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame", 3));
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Rollbeat.Tests.Desktop;
+
+/// <summary>Runs the built game as a player's shell would, in a window when asked (under xvfb-run when there is no display).</summary>
+public static class GameProcess
+{
+    private const string VirtualScreen = "-screen 0 1280x1024x24";
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    public static bool CanShowWindow => HasDisplay || XvfbRun != null;
+
+    public static bool DisplayRequired => Environment.GetEnvironmentVariable("ROLLBEAT_REQUIRE_DISPLAY") == "1";
+
+    /// <summary>The game built next to these tests: src/Rollbeat's output for the same configuration.</summary>
+    public static string GameAssembly
+    {
+        get
+        {
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "Rollbeat.slnx")))
+            {
+                root = root.Parent;
+            }
+            if (root == null)
+            {
+                throw new InvalidOperationException($"{AppContext.BaseDirectory} is not inside the Rollbeat source tree");
+            }
+            var output = Path.GetRelativePath(Path.Combine(root.FullName, "tests", "Rollbeat.Tests"), AppContext.BaseDirectory);
+            var game = Path.Combine(root.FullName, "src", "Rollbeat", output, "rollbeat.dll");
+            return File.Exists(game) ? game : throw new FileNotFoundException($"the game is not built at {game}: run dotnet build first", game);
+        }
+    }
+
+    public static (int ExitCode, string Output, string Errors) Run(bool window, params string[] arguments)
+    {
+        if (window && !CanShowWindow)
+        {
+            throw new InvalidOperationException("a windowed run was required (ROLLBEAT_REQUIRE_DISPLAY=1) but there is no DISPLAY and no xvfb-run");
+        }
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (window && !HasDisplay)
+        {
+            start.FileName = XvfbRun!;
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add(VirtualScreen);
+            start.ArgumentList.Add("dotnet");
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+        start.ArgumentList.Add(GameAssembly);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        var errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output, errors.Result);
+    }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, program))
+            .FirstOrDefault(File.Exists);
+}

@@ -1,0 +1,43 @@
+using Engine;
+using Rollbeat.Play;
+
+namespace Rollbeat.Tests.Play;
+
+[Collection("game")]
+public sealed class MissingAssetTests
+{
+    [Fact]
+    public void ALevelWithoutAMapSaysWhichFileIsMissingAndLeadsBackToTheMenu()
+    {
+        using var data = new PlayData().Level(7, "0999", map: null);
+        using var game = data.Play(7);
+        var saved = game.Store.All().ToList();
+        Assert.Equal("Level 7 has no map: its file data/Maps/7.json is missing.", game.World.FindByPath("LoadingCanvas/bgLoadHowToPlay/Problem/ProblemText")!.GetComponent<TextLabel>()!.Text);
+        Assert.False(GAMEPLAYMANAGER.isStartGame);
+        game.Host.Tap();
+        game.Host.Press("ButtonHome");
+        game.Host.Frames(1);
+        Assert.Equal("MenuGame", game.World.SceneName);
+        Assert.Equal(saved, game.Store.All().ToList());
+    }
+
+    [Fact]
+    public void ABallWithoutATemplateSaysWhichFileIsMissing()
+    {
+        var track = new StraightTrack().Corner(100);
+        using var data = new PlayData().Level(1, "09", track.End(400, 2, 10, 11));
+        using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1, DataFolder = data.Folder, FrameTime = PlayData.FrameTime });
+        game.Store.SetInt("KEYBALLSELECTED", 17);
+        game.Host.RunUntil(() => game.World.FindByPath("LoadingCanvas/bgLoadHowToPlay/Problem")?.ActiveSelf == true, 600);
+        Assert.Equal("Ball 17 has no look: its file data/Character/17.json is missing.", game.World.FindByPath("LoadingCanvas/bgLoadHowToPlay/Problem/ProblemText")!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void ALevelThatIsNotInTheCatalogueStopsTheLaunchWithAClearError()
+    {
+        var console = new StringWriter();
+        int code = GameLauncher.Run(new GameOptions { Headless = true, Level = 99, SavePath = Path.Combine(Path.GetTempPath(), "rollbeat-nolevel-" + Guid.NewGuid().ToString("N") + ".db") }, console);
+        Assert.Equal(2, code);
+        Assert.StartsWith("--level 99: there is no level 99 in data/levels.json", console.ToString());
+    }
+}
