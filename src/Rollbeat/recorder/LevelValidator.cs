@@ -8,7 +8,7 @@ namespace Rollbeat.Recorder;
 
 /// <summary>
 /// Proves every level of the catalogue can be played and won: its song and map exist, the map matches the line
-/// string and the recorder's finishing pass, the track never crosses itself, and a perfect player wins it.
+/// string and the recorder's finishing pass, the track never crosses itself, and the perfect player of --autoplay wins it with every judged tap PERFECT.
 /// </summary>
 public static class LevelValidator
 {
@@ -146,7 +146,7 @@ public static class LevelValidator
             return faults;
         }
         faults.AddRange(PieceOverlap.Find(map));
-        faults.AddRange(PerfectRun.Check(dataFolder, map, level.speed, level.strLine));
+        faults.AddRange(PerfectRun.Check(dataFolder, level.id));
         return faults;
     }
 

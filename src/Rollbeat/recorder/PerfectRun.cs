@@ -1,64 +1,49 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
 using Rollbeat.Play;
+using Rollbeat.Scenes;
 
 namespace Rollbeat.Recorder;
 
-/// <summary>Runs a perfect player over a map in a headless world, with the real contacts, and says how it went.</summary>
+/// <summary>Plays a level in the real play scene, headless, with the perfect player of --autoplay, and says how it went.</summary>
 public static class PerfectRun
 {
+    /// <summary>Frames for the boot and the play scene's start sequence before the level takes taps.</summary>
+    private const int StartFrames = 900;
+
     /// <summary>The longest run tried before the player is said to be lost on the track.</summary>
     private const float MaxSeconds = 600;
 
-    public static List<string> Check(string dataFolder, GameObject template, float speed, string strLine, float frameTime = 1f / 60f)
+    public static List<string> Check(string dataFolder, int id, float frameTime = 1f / 60f)
     {
-        var world = ToolWorld.Create(dataFolder, frameTime);
-        var map = world.Instantiate(template);
-        var corners = map.GetChild(0);
-        var lines = map.GetChild(1);
-        // the play scene shows only the track just ahead and reveals the rest tap by tap
-        for (int i = 10; i < corners.ChildCount; i++)
+        var options = new GameOptions { Headless = true, AdsOff = true, DataFolder = dataFolder, FrameTime = frameTime, Level = id, Autoplay = true };
+        var platform = new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new RecordingUrlOpener());
+        var world = GameLauncher.BuildWorld(options, platform, new MemoryPrefs(), EventLog.Disabled);
+        var host = new HeadlessHost(world, frameTime);
+        world.OpenScene(BootScene.Name);
+        if (!host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, StartFrames))
         {
-            corners.GetChild(i).SetActive(false);
+            return ["the play scene never opens the level to taps"];
         }
-        for (int i = 11; i < lines.ChildCount; i++)
-        {
-            lines.GetChild(i).SetActive(false);
-        }
-        var ballObject = world.CreateObject("Ball");
-        ballObject.LocalPosition = new Vector3(0, 0, -10);
-        ballObject.AddComponent<CircleCollider2D>(c =>
-        {
-            c.Radius = PerfectBall.Radius;
-            c.IsBody = true;
-        });
-        var ball = ballObject.AddComponent<PerfectBall>(b =>
-        {
-            b.speed = speed;
-            b.strLine = strLine;
-            b.numNodeAll = map.GetComponent<MapManager>()?.numNodeAll ?? strLine.Length;
-            b.corners = corners;
-            b.lines = lines;
-        });
-        new HeadlessHost(world, frameTime).RunUntil(() => ball.Won || ball.Died, (int)(MaxSeconds / frameTime));
-
+        host.RunUntil(() => PlayerController.isWin || PlayerController.isDie, (int)(MaxSeconds / frameTime));
+        var ball = PlayerController.ins.Value;
         var faults = new List<string>();
-        if (ball.Died)
+        string where = ball == null ? "" : $", at ({Number(ball.gameObject.Position.X)}, {Number(ball.gameObject.Position.Y)})";
+        int judged = (GAMEPLAYMANAGER.M2?.numNodeAll ?? 1) - 1;
+        if (PlayerController.isDie)
         {
-            faults.Add($"the perfect player falls off the track after {ball.countTap} taps, at {Where(ballObject.Position)}");
+            faults.Add($"the perfect player falls off the track after {ball?.countTap} taps{where}");
         }
-        else if (!ball.Won)
+        else if (!PlayerController.isWin)
         {
-            faults.Add($"the perfect player never reaches the end piece (after {ball.countTap} taps, at {Where(ballObject.Position)})");
+            faults.Add($"the perfect player never reaches the end piece (after {ball?.countTap} taps{where})");
         }
-        foreach (var (tap, distance) in ball.Misses)
+        else if (PlayerController.xPer != judged)
         {
-            faults.Add($"tap {tap} can be no better than {distance.ToString("0.0", CultureInfo.InvariantCulture)} units from its node, not PERFECT");
+            faults.Add($"the perfect player wins with {PlayerController.xPer} of {judged} judged taps PERFECT; a node is out of step with the ball");
         }
         return faults;
     }
 
-    private static string Where(Vector3 p) =>
-        $"({p.X.ToString("0", CultureInfo.InvariantCulture)}, {p.Y.ToString("0", CultureInfo.InvariantCulture)})";
+    private static string Number(float value) => value.ToString("0", CultureInfo.InvariantCulture);
 }

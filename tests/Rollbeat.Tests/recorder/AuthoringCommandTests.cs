@@ -79,7 +79,7 @@ public sealed class AuthoringCommandTests
         Engine.ComponentTypes.Register(typeof(GameLauncher).Assembly);
         var map = Engine.TemplateSerializer.Read(File.ReadAllText(data.PathOf("Maps/1.json")), "Maps/1.json");
         Assert.Equal(41, map.GetComponent<Rollbeat.Play.MapManager>()!.numNodeAll);
-        Assert.Empty(PerfectRun.Check(data.Folder, map, 420, "0" + line));
+        Assert.Empty(PerfectRun.Check(data.Folder, 1));
     }
 
     [Fact]
