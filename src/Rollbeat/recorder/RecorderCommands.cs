@@ -15,10 +15,11 @@ public static class RecorderCommands
         var output = new Option<string?>("--out") { Description = "Write the map to FILE instead of data/Maps/N.json; an existing file is kept as FILE.bak." };
         var taps = new Option<string?>("--taps") { Description = "Play the author's part from FILE: one input a line, \"tap\", \"z\" or \"e\" and seconds from the first tap." };
         var headless = new Option<bool>("--headless") { Description = "No window; needs --taps." };
+        var script = new Option<string?>("--script") { Description = "Drive the window from a script, as the game's own --script does (screenshots included)." };
         var data = DataOption();
         var command = new Command("record", "Lay a level's track while you tap along to its song: space or a click taps, Z starts a narrow stretch, E ends the track.")
         {
-            level, output, taps, headless, data,
+            level, output, taps, headless, script, data,
         };
         command.SetAction(result =>
         {
@@ -37,7 +38,14 @@ public static class RecorderCommands
             string? outFile = result.GetValue(output);
             if (!result.GetValue(headless))
             {
-                var options = new GameOptions { DataFolder = folder, AdsOff = true, FirstScene = RecorderScene.Name, Record = new RecorderRequest(id, schedule, outFile) };
+                var options = new GameOptions
+                {
+                    DataFolder = folder,
+                    AdsOff = true,
+                    ScriptPath = result.GetValue(script),
+                    FirstScene = RecorderScene.Name,
+                    Record = new RecorderRequest(id, schedule, outFile),
+                };
                 return GameLauncher.Run(options, Console.Out);
             }
             if (schedule == null)

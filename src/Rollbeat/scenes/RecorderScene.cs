@@ -49,6 +49,13 @@ public static class RecorderScene
         });
         var saver = point.AddComponent<MapSaver>(s => s.OutFile = request.OutFile);
 
+        var preview = world.CreateObject("Preview");
+        preview.AddComponent<TrackPreview>(t => t.sprite = preview.AddComponent<SpriteRenderer>(s =>
+        {
+            s.Pivot = new System.Numerics.Vector2(0.5f, 0);
+            s.Tiled = true;
+        }));
+
         var canvas = Canvas(world, "Canvas");
         Sprite(world, "Band", canvas, "white", 0, 560, 720, 160, Rgb(0x000000, 0.55f));
         Label(world, "Title", canvas, "RECORDER · LEVEL " + id.ToString(CultureInfo.InvariantCulture), 0, 600, 40, Rgb(0x6ee7ff));
