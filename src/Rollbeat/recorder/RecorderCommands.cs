@@ -35,6 +35,11 @@ public static class RecorderCommands
                 Console.Error.WriteLine(e.Message);
                 return 2;
             }
+            if (MissingLevel(folder, id) is { } missing)
+            {
+                Console.Error.WriteLine(missing);
+                return 2;
+            }
             string? outFile = result.GetValue(output);
             if (!result.GetValue(headless))
             {
@@ -111,6 +116,31 @@ public static class RecorderCommands
             }
         });
         return command;
+    }
+
+    /// <summary>Why level <paramref name="id"/> cannot be recorded from the data folder's catalogue, or null.</summary>
+    private static string? MissingLevel(string folder, int id)
+    {
+        var file = Path.Combine(folder, "levels.json");
+        if (!File.Exists(file))
+        {
+            return $"There is no level data to record from: {file} is missing.";
+        }
+        try
+        {
+            State.GetDataOnGame.getJsonDataLevel(File.ReadAllText(file), file);
+            return id >= 1 && id <= State.GetDataOnGame.listLevels.Count && State.GetDataOnGame.listLevels[id - 1].id == id
+                ? null
+                : $"Level {id} is not in {file}: the recorder takes level N from entry N of its \"Level\" array.";
+        }
+        catch (State.LevelDataException e)
+        {
+            return e.Message;
+        }
+        finally
+        {
+            State.GetDataOnGame.listLevels.Clear();
+        }
     }
 
     private static TapSchedule? ReadTaps(string? path) =>

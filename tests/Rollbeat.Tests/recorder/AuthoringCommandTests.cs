@@ -82,10 +82,15 @@ public sealed class AuthoringCommandTests
         Assert.Empty(PerfectRun.Check(data.Folder, 1));
     }
 
-    [Fact]
-    public void AHeadlessRecordingWithoutATapListIsRefused()
+    [Theory]
+    [InlineData("record", "1", "--headless")]
+    [InlineData("record", "9", "--headless", "--taps", "taps.txt")]
+    public void ARecordingWithNobodyToTapOrNoSuchLevelIsRefused(params string[] args)
     {
         using var data = new DataCopy();
-        Assert.Equal(2, Run("record", "1", "--headless", "--data", data.Folder));
+        File.WriteAllText(data.PathOf("taps.txt"), "tap 0\ne 10\n");
+        var withData = args.Select(a => a == "taps.txt" ? data.PathOf(a) : a).Concat(["--data", data.Folder]).ToArray();
+        Assert.Equal(2, Run(withData));
+        Assert.False(File.Exists(data.PathOf("Maps/9.json")));
     }
 }
