@@ -112,6 +112,7 @@ public static class GameLauncher
         Play.BgConvert.isConvertBG = false;
         Play.Autoplayer.IsOn = options.Autoplay;
         Menu.MenuQuit.OnQuit = null;
+        Recorder.RecorderSession.Begin(options.Record);
     }
 
     private static TextWriter? OpenEvents(string? path, TextWriter console) => path switch
