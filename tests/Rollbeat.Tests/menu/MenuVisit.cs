@@ -75,8 +75,16 @@ internal sealed class MenuVisit : IDisposable
         {
             levels.Add(new Dictionary<string, object>
             {
-                ["id"] = id, ["name"] = "Track " + id, ["speed"] = 450, ["type"] = TypeOf(id), ["price"] = PriceOf(id),
-                ["line_1"] = "01212", ["line_2"] = "", ["line_3"] = "", ["line_4"] = "", ["line_5"] = "",
+                ["id"] = id,
+                ["name"] = "Track " + id,
+                ["speed"] = 450,
+                ["type"] = TypeOf(id),
+                ["price"] = PriceOf(id),
+                ["line_1"] = "01212",
+                ["line_2"] = "",
+                ["line_3"] = "",
+                ["line_4"] = "",
+                ["line_5"] = "",
             });
         }
         return JsonSerializer.Serialize(new { Level = levels });
