@@ -10,14 +10,14 @@ public static class GameLauncher
 {
     public static int Run(GameOptions options, TextWriter console)
     {
-        if (options.Headless && options.ScriptPath == null)
-        {
-            console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
-            return 2;
-        }
         if (options.Level is { } level && Play.LevelChoice.Problem(options.DataFolder, level) is { } problem)
         {
             console.WriteLine(problem);
+            return 2;
+        }
+        if (options.Headless && options.ScriptPath == null)
+        {
+            console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
             return 2;
         }
         using var eventsWriter = OpenEvents(options.EventsPath, console);
@@ -40,6 +40,10 @@ public static class GameLauncher
         }
         IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime);
         window?.Attach(world);
+        if (window != null)
+        {
+            Menu.MenuQuit.OnQuit = window.RequestClose;
+        }
         world.OpenScene(options.FirstScene);
         if (options.ScriptPath == null)
         {
@@ -107,6 +111,8 @@ public static class GameLauncher
         Play.PlayerController.xGre = 0;
         Play.BgConvert.isConvertBG = false;
         Play.Autoplayer.IsOn = options.Autoplay;
+        Menu.MenuQuit.OnQuit = null;
+        Recorder.RecorderSession.Begin(options.Record);
     }
 
     private static TextWriter? OpenEvents(string? path, TextWriter console) => path switch

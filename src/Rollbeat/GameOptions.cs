@@ -29,6 +29,9 @@ public sealed record GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>What the map recorder records when the run opens its scene.</summary>
+    public Recorder.RecorderRequest? Record { get; init; }
+
     /// <summary>The scene to open first; the boot scene unless a tool asks for another.</summary>
     public string FirstScene { get; init; } = Scenes.BootScene.Name;
 

@@ -41,6 +41,9 @@ public static class Program
         {
             save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
         };
+        root.Add(Recorder.RecorderCommands.Record());
+        root.Add(Recorder.RecorderCommands.Validate());
+        root.Add(Recorder.RecorderCommands.Regenerate());
         root.SetAction(result =>
         {
             var options = new GameOptions

@@ -52,6 +52,8 @@ public sealed class WindowHost : IGameHost, IDisposable
         return new WindowHost(renderer, audio, new DesktopUrlOpener(DesktopOsDetection.Current, log), frameTime);
     }
 
+    private bool closeRequested;
+
     public Platform Platform { get; }
 
     /// <summary>The time one scripted frame advances the game.</summary>
@@ -73,6 +75,9 @@ public sealed class WindowHost : IGameHost, IDisposable
 
     public bool RunFrame(InputFrame input) => Step(FrameTime, input);
 
+    /// <summary>Closes the window after this frame, as the close button does (the game's own "leave" choice).</summary>
+    public void RequestClose() => closeRequested = true;
+
     /// <summary>Plays with the window's own input until the player closes it.</summary>
     public void RunUntilClosed()
     {
@@ -89,7 +94,7 @@ public sealed class WindowHost : IGameHost, IDisposable
             RL.ToggleBorderlessWindowed();
         }
         World.RunFrame(deltaTime, frameInput);
-        return !RL.WindowShouldClose();
+        return !closeRequested && !RL.WindowShouldClose();
     }
 
     private static float MeasuredFrameTime()

@@ -1,13 +1,49 @@
 using Engine;
+using Rollbeat.Ads;
+using Rollbeat.Audio;
+using Rollbeat.State;
 
 namespace Rollbeat.Menu;
 
-/// <summary>A free-gift row. (Outline: the menu work fills it in.)</summary>
+/// <summary>A free-gift row: watch a video to earn it, tap again to claim its ball or level.</summary>
 public sealed class InfoFreeGift : Component
 {
     public int id;
+    public SpriteRenderer? sprButtonClick;
+
+    private static DATAMANAGER? Data => DATAMANAGER.instance.Value;
 
     public void LoadInfo()
     {
+        int state = Data?.getData(DATAMANAGER.KEYREWARD + id) ?? 0;
+        if (state == 0)
+        {
+            REWARD.ins.Value?.CheckRewards(id, sprButtonClick);
+        }
+        else if (sprButtonClick != null)
+        {
+            sprButtonClick.Sprite = FreeGifts.ButtonFace(state == 1 ? 1 : 2);
+        }
+    }
+
+    public void ClickWatchAds()
+    {
+        if (Data is not { } data)
+        {
+            return;
+        }
+        switch (data.getData(DATAMANAGER.KEYREWARD + id))
+        {
+            case 0:
+                AUDIOMANAGER.ins.Value?.ClipClick();
+                ADSMANAGER.idRewardsClick = 2;
+                ADSMANAGER.infoFreeGift = this;
+                ADSMANAGER.instance.Value?.ShowRewardBasedVideo();
+                break;
+            case 1:
+                REWARD.ins.Value?.Reward_Click(id, sprButtonClick);
+                data.setData(DATAMANAGER.KEYREWARD + id, 2);
+                break;
+        }
     }
 }

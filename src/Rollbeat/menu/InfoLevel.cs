@@ -1,14 +1,193 @@
+using System.Globalization;
+using System.Numerics;
 using Engine;
+using Rollbeat.Ads;
+using Rollbeat.Audio;
 using Rollbeat.State;
 
 namespace Rollbeat.Menu;
 
-/// <summary>A level card. (Outline: the menu work fills it in.)</summary>
+/// <summary>
+/// A level card: shows the level's id, name, best PERFECT share and stars or lock face, starts, buys or asks a
+/// video for its level, and grows and fades with its face's height on the screen.
+/// </summary>
 public sealed class InfoLevel : Component
 {
     public InfoDataLevel? infoDataLevel;
+    public TextLabel? ID;
+    public TextLabel? NAMESONG;
+    public TextLabel? PERFECTPERCENT;
+    public TextLabel? PRICE;
+    public SpriteRenderer? light;
+    public SpriteRenderer? BG_Star;
+
+    private float scaleMax;
+
+    private static IPrefsStore Store => World.Current!.Store;
+
+    private int LockValue => infoDataLevel == null ? 0 : Store.GetInt(DATAMANAGER.KEYLEVELLOCK + infoDataLevel.id);
+
+    private bool IsOpen => infoDataLevel != null && (LockValue == 2 || infoDataLevel.type == 0);
+
+    protected override void Start() => scaleMax = 1.3f;
+
+    protected override void Update()
+    {
+        SetScale();
+        SetColor();
+    }
 
     public void ShowInfoLevel()
     {
+        if (infoDataLevel == null)
+        {
+            return;
+        }
+        int id = infoDataLevel.id;
+        SetText(ID, id.ToString(CultureInfo.InvariantCulture));
+        SetText(NAMESONG, infoDataLevel.name);
+        SetText(PERFECTPERCENT, Store.GetInt(DATAMANAGER.KEYLEVELPERFECT + id).ToString(CultureInfo.InvariantCulture) + "% PERFECT");
+        ShowDataLevel();
+    }
+
+    public void ShowDataLevel()
+    {
+        if (infoDataLevel == null)
+        {
+            return;
+        }
+        if (IsOpen)
+        {
+            ShowStars();
+            return;
+        }
+        ID?.gameObject.SetActive(false);
+        switch (infoDataLevel.type)
+        {
+            case 1:
+                PRICE?.gameObject.SetActive(false);
+                SetFace("bg_level_ads");
+                break;
+            case 2:
+                PRICE?.gameObject.SetActive(true);
+                SetText(PRICE, infoDataLevel.price.ToString(CultureInfo.InvariantCulture));
+                SetFace("bg_level_lock_gem_blue");
+                break;
+        }
+    }
+
+    public void LevelClick()
+    {
+        if (infoDataLevel == null)
+        {
+            return;
+        }
+        if (IsOpen)
+        {
+            Play(infoDataLevel);
+            return;
+        }
+        switch (infoDataLevel.type)
+        {
+            case 1:
+                AUDIOMANAGER.ins.Value?.ClipClick();
+                ADSMANAGER.instance.Value?.ClickUnlockLevelAds(infoDataLevel, this);
+                break;
+            case 2:
+                Buy(infoDataLevel);
+                break;
+        }
+    }
+
+    private static void Play(InfoDataLevel level)
+    {
+        var music = MUSICMANAGER.ins.Value;
+        music?.LoadMusic(level.id);
+        Store.SetInt(DATAMANAGER.KEYSONGPLAYING, level.id);
+        GAMEMANAGER.infoDataLevel = level;
+        music?.OffSong();
+        MENUGAMEMANAGER.ins.Value?.LevelClickPlayGame();
+    }
+
+    /// <summary>Buying opens the level without starting it: the next tap plays.</summary>
+    private void Buy(InfoDataLevel level)
+    {
+        int balance = Store.GetInt(DATAMANAGER.KEYDIAMOND);
+        if (balance < level.price)
+        {
+            AUDIOMANAGER.ins.Value?.ClipClick();
+            MENUGAMEMANAGER.ins.Value?.setADDGEM(true);
+            return;
+        }
+        AUDIOMANAGER.ins.Value?.ClipBuySong();
+        Store.SetInt(DATAMANAGER.KEYDIAMOND, balance - level.price);
+        MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+        Store.SetInt(DATAMANAGER.KEYLEVELLOCK + level.id, 2);
+        ShowStars();
+        Store.SetInt(DATAMANAGER.KEYNUMLEVELUNLOCK, Store.GetInt(DATAMANAGER.KEYNUMLEVELUNLOCK) + 1);
+    }
+
+    private void ShowStars()
+    {
+        ID?.gameObject.SetActive(true);
+        PRICE?.gameObject.SetActive(false);
+        SetFace("stage_star_" + Store.GetInt(DATAMANAGER.KEYLEVELSTAR + infoDataLevel!.id).ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void SetScale()
+    {
+        if (BG_Star == null)
+        {
+            return;
+        }
+        float s = HeightFade.Scale(scaleMax, BG_Star.gameObject.Position.Y);
+        BG_Star.gameObject.LocalScale = new Vector3(s, s, s);
+    }
+
+    public void SetColor()
+    {
+        if (BG_Star == null)
+        {
+            return;
+        }
+        float y = BG_Star.gameObject.Position.Y;
+        float a = HeightFade.Alpha(scaleMax, y);
+        BG_Star.Color = new Vector4(1, 1, 1, a);
+        if (light != null)
+        {
+            light.Color = new Vector4(1, 1, 1, a * 0.5f);
+        }
+        Fade(ID, a);
+        Fade(NAMESONG, a);
+        Fade(PERFECTPERCENT, a);
+        // the type is tested first so that a frame reads the store only for diamond cards
+        if (infoDataLevel is { type: 2 } && LockValue == 1)
+        {
+            Fade(PRICE, a);
+        }
+    }
+
+    private static void Fade(TextLabel? label, float a)
+    {
+        if (label != null)
+        {
+            label.Color = label.Color with { W = a };
+        }
+    }
+
+    private void SetFace(string sprite)
+    {
+        if (BG_Star != null)
+        {
+            BG_Star.Sprite = sprite;
+        }
+    }
+
+    private static void SetText(TextLabel? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
     }
 }

@@ -1,27 +1,210 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Engine;
+using Rollbeat.Ads;
+using Rollbeat.Audio;
+using Rollbeat.State;
 
 namespace Rollbeat.Menu;
 
-/// <summary>The main menu's controller. (Outline: the menu work fills it in.)</summary>
+/// <summary>
+/// The main menu: builds the level list, shows the diamond count, opens the panels and the three small windows,
+/// and fades into the play scene when a card asks to play.
+/// </summary>
 public sealed class MENUGAMEMANAGER : Component
 {
+    public const float CardLength = 500;
+
     public static readonly Slot<MENUGAMEMANAGER> ins = new();
+
+    public TextLabel? txtDiamondMenu;
+    public GameObject? SHOPCHARS;
+    public GameObject? SHOPMAPS;
+    public GameObject? SETTING;
+    public GameObject? MISSIONS;
+    public GameObject? REWARDS;
+    public GameObject? CONNECTFAIL;
+    public GameObject? ADDGEM;
+    public GameObject? ADSMYGAME;
+    public GameObject? LevelL;
+    public GameObject? LevelR;
+    public GameObject? Content;
+    public ScrollArea? scrollArea;
+    public SpriteRenderer? BGLoadMenu;
+    public SpriteRenderer? BGLoadHowToPlay;
+
+    private static IPrefsStore Store => World.Current!.Store;
 
     protected override void Awake() => ins.TryClaim(this);
 
+    protected override void Start() => StartCoroutine(OpenMenu());
+
+    private IEnumerator OpenMenu()
+    {
+        LoadDataMenu();
+        int counter = 25;
+        yield return WaitFrameTime.One;
+        while (true)
+        {
+            if (BGLoadMenu != null)
+            {
+                BGLoadMenu.Color = new Vector4(0, 0, 0, counter / 25f);
+            }
+            counter--;
+            if (counter <= 0)
+            {
+                BGLoadMenu?.gameObject.SetActive(false);
+                yield break;
+            }
+            yield return WaitFrameTime.One;
+        }
+    }
+
+    public void LoadDataMenu()
+    {
+        var levels = GetDataOnGame.listLevels;
+        for (int i = 0; i < levels.Count && LevelL != null && LevelR != null && scrollArea?.Content != null; i++)
+        {
+            var at = new Vector3(LevelL.Position.X, LevelL.Position.Y, scrollArea.Content.Position.Z);
+            LevelL.Position = at;
+            LevelR.Position = at;
+            var card = Instantiate(i % 2 == 0 ? LevelL : LevelR);
+            scrollArea.AppendItem(card);
+            var info = card.GetComponent<InfoLevel>();
+            if (info != null)
+            {
+                info.infoDataLevel = levels[i];
+                info.ShowInfoLevel();
+            }
+            scrollArea.ContentLength += CardLength;
+        }
+        int playing = Store.GetInt(DATAMANAGER.KEYSONGPLAYING);
+        var music = MUSICMANAGER.ins.Value;
+        music?.LoadMusic(playing);
+        music?.PlayMusic();
+        ScrollToCard(playing);
+        UpdateDiamond();
+    }
+
+    /// <summary>A saved level the list has no card for leaves the list where the scene put it.</summary>
+    private void ScrollToCard(int id)
+    {
+        if (Content == null || id < 0 || id >= Content.ChildCount)
+        {
+            return;
+        }
+        float y = Content.GetChild(id).Position.Y;
+        var p = Content.LocalPosition;
+        Content.LocalPosition = new Vector3(p.X, 100 - y, p.Z);
+    }
+
     public void UpdateDiamond()
     {
+        int diamonds = Store.GetInt(DATAMANAGER.KEYDIAMOND);
+        if (txtDiamondMenu != null)
+        {
+            txtDiamondMenu.Text = diamonds >= 1000 ? "999+" : diamonds.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
-    public void setConnectFailed(bool isTrue)
-    {
-    }
+    public void setConnectFailed(bool isTrue) => CONNECTFAIL?.SetActive(isTrue);
 
-    public void setADDGEM(bool isTrue)
-    {
-    }
+    public void setADDGEM(bool isTrue) => ADDGEM?.SetActive(isTrue);
 
     public void LevelClickPlayGame()
     {
+        AUDIOMANAGER.ins.Value?.ClipPlay();
+        StartCoroutine(LoadHowToPlay());
+    }
+
+    private IEnumerator LoadHowToPlay()
+    {
+        BGLoadHowToPlay?.gameObject.SetActive(true);
+        int counter = 0;
+        yield return WaitFrameTime.One;
+        while (true)
+        {
+            if (BGLoadHowToPlay != null)
+            {
+                BGLoadHowToPlay.Color = new Vector4(1, 1, 1, counter / 5f);
+            }
+            counter++;
+            if (counter >= 6)
+            {
+                World.LoadScene("GamePlay");
+                yield break;
+            }
+            yield return WaitFrameTime.One;
+        }
+    }
+
+    /// <summary>True while the screen fades to white for the play scene.</summary>
+    public bool IsLeaving => BGLoadHowToPlay != null && BGLoadHowToPlay.gameObject.ActiveSelf;
+
+    public void ButtonShopCharShow()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        SHOPCHARS?.SetActive(true);
+        SHOPCHAR.instance.Value?.SetOpenShopChar();
+    }
+
+    public void ButtonShopMapShow()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        SHOPMAPS?.SetActive(true);
+        SHOPMAP.instance.Value?.SetOpenShopMap();
+    }
+
+    public void ButtonSettingShow()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        SETTING?.SetActive(true);
+    }
+
+    public void ButtonMissionShow()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        MISSIONS?.SetActive(true);
+        MISSION.ins.Value?.LoadMisson();
+    }
+
+    public void ButtonRewardShow()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        REWARDS?.SetActive(true);
+        REWARD.ins.Value?.LoadFreeGift();
+    }
+
+    public void OFFConnectFail()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        setConnectFailed(false);
+    }
+
+    public void OFFAddGemFail()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        setADDGEM(false);
+    }
+
+    public void ADDGemClick()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        ADSMANAGER.idRewardsClick = 1;
+        ADSMANAGER.instance.Value?.ShowRewardBasedVideo();
+        setADDGEM(false);
+    }
+
+    public void ButtonDownloadMyGame()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        World.Platform.Urls.Open(GAMEMANAGER.urlAdsMyGame);
+    }
+
+    public void ButtonCloseMyGame()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        ADSMYGAME?.SetActive(false);
     }
 }

@@ -11,6 +11,7 @@ public static class GameScenes
         scenes.Register(BootScene.Build, BootScene.Name);
         scenes.Register(MenuScene.Build, "MenuGame");
         scenes.Register(PlayScene.Build, "GamePlay", "Gameplay");
+        scenes.Register(RecorderScene.Build, RecorderScene.Name);
         scenes.Register(DemoScene.Build, DemoScene.Name);
         return scenes;
     }

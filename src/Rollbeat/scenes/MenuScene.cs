@@ -1,20 +1,96 @@
+using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
-using Rollbeat.State;
 using static Rollbeat.Scenes.SceneKit;
 
 namespace Rollbeat.Scenes;
 
-/// <summary>The main menu. (Outline: the menu work replaces it.)</summary>
+/// <summary>The main menu "MenuGame": the level list with its header and panel buttons, the panels, the windows and the fades.</summary>
 public static class MenuScene
 {
+    private const float ScreenHeight = 1280;
+
     public static void Build(World world)
     {
         Camera(world, Rgb(0x070615));
         var canvas = Canvas(world, "Canvas");
-        Sprite(world, "Background", canvas, "bg_menu", 0, 0, 720, 1280);
-        Label(world, "Title", canvas, "ROLLBEAT", 0, 420, 90);
-        Label(world, "Diamonds", canvas, world.Store.GetInt(DATAMANAGER.KEYDIAMOND).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 300, 48);
-        canvas.AddComponent<MENUGAMEMANAGER>();
+        Sprite(world, "Background", canvas, "bg_menu", 0, 0, 720, ScreenHeight);
+        var menu = canvas.AddComponent<MENUGAMEMANAGER>();
+
+        var list = Node(world, "LevelList", canvas);
+        var content = Node(world, "Content", list);
+        // child 0, so that child k of the content is the card of level k
+        Node(world, "Spacer", content, 0, MENUGAMEMANAGER.CardLength);
+        var scroll = list.AddComponent<ScrollArea>(s =>
+        {
+            s.Content = content;
+            s.ViewportSize = new Vector2(720, ScreenHeight);
+            s.ItemSpacing = MENUGAMEMANAGER.CardLength;
+            // with one card length added per card, the last card can reach the centre line and no further
+            s.ContentLength = ScreenHeight - MENUGAMEMANAGER.CardLength;
+        });
+
+        MenuFrames.Bar(world, "Header", canvas, 565, 150);
+        Sprite(world, "Logo", canvas, "logo_mark", -305, 565, 84, 84);
+        Label(world, "Title", canvas, "ROLLBEAT", -252, 565, 44, MenuFrames.Ink, TextAlign.Left);
+        Sprite(world, "DiamondPill", canvas, "btn_notext", 220, 565, 230, 76, Rgb(0x2a2660));
+        Sprite(world, "DiamondIcon", canvas, "gem", 140, 565, 50, 50);
+        menu.txtDiamondMenu = Label(world, "Diamonds", canvas, "0", 240, 565, 38, MenuFrames.Ink);
+
+        MenuFrames.Bar(world, "Footer", canvas, -560, 160);
+        var icons = new (string Icon, string Caption, string Operation)[]
+        {
+            ("icon_shop_ball", "BALLS", nameof(MENUGAMEMANAGER.ButtonShopCharShow)),
+            ("icon_shop_map", "MAPS", nameof(MENUGAMEMANAGER.ButtonShopMapShow)),
+            ("icon_mission", "MISSIONS", nameof(MENUGAMEMANAGER.ButtonMissionShow)),
+            ("icon_gift", "GIFTS", nameof(MENUGAMEMANAGER.ButtonRewardShow)),
+            ("icon_setting", "SETTINGS", nameof(MENUGAMEMANAGER.ButtonSettingShow)),
+        };
+        for (int i = 0; i < icons.Length; i++)
+        {
+            MenuFrames.IconButton(world, icons[i].Caption, canvas, icons[i].Icon, icons[i].Caption, (i - 2) * 136, -545, 96, menu, icons[i].Operation);
+        }
+
+        var windows = Canvas(world, "Windows", 3);
+        var (addGem, addGemClose) = MenuWindows.AddGem(world, windows, menu);
+        var (connectFail, connectFailClose) = MenuWindows.ConnectFail(world, windows, menu);
+        var (myGame, myGameClose) = MenuWindows.MyGame(world, windows, menu);
+        var (quit, quitClose) = MenuWindows.Quit(world, windows);
+
+        var panels = Canvas(world, "Panels", 2);
+        var balls = ShopCatalogue.Load(world.Resources);
+        menu.SHOPCHARS = MenuShops.BallShop(world, panels, addGem, balls);
+        menu.SHOPMAPS = MenuShops.MapShop(world, panels, addGem);
+        menu.MISSIONS = MenuLists.Missions(world, panels);
+        menu.REWARDS = MenuLists.Rewards(world, panels, content, balls);
+        var (setting, subPanelClosers) = MenuSettings.Build(world, panels, menu);
+        menu.SETTING = setting;
+
+        var fades = Canvas(world, "Fades", 5);
+        menu.BGLoadMenu = Sprite(world, "BGLoadMenu", fades, "white", 0, 0, 720, ScreenHeight, new Vector4(0, 0, 0, 1));
+        menu.BGLoadHowToPlay = Sprite(world, "BGLoadHowToPlay", fades, "white", 0, 0, 720, ScreenHeight, new Vector4(1, 1, 1, 0));
+        menu.BGLoadHowToPlay.gameObject.AddComponent<PointerBlocker>();
+        menu.BGLoadHowToPlay.gameObject.SetActive(false);
+
+        menu.CONNECTFAIL = connectFail;
+        menu.ADDGEM = addGem;
+        menu.ADSMYGAME = myGame;
+        menu.LevelL = MenuCards.Template("LevelL", faceOnLeft: true);
+        menu.LevelR = MenuCards.Template("LevelR", faceOnLeft: false);
+        menu.Content = content;
+        menu.scrollArea = scroll;
+
+        canvas.AddComponent<MenuKeys>(k =>
+        {
+            k.menu = menu;
+            k.list = scroll;
+            k.quitWindow = quit;
+            k.closers = [quitClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, .. PanelClosers(menu)];
+        });
     }
+
+    /// <summary>Each panel's close button, found on the panel's frame.</summary>
+    private static IEnumerable<Button> PanelClosers(MENUGAMEMANAGER menu) =>
+        new[] { menu.SHOPCHARS, menu.SHOPMAPS, menu.MISSIONS, menu.REWARDS, menu.SETTING }
+            .Select(panel => panel!.Find("Frame")!.Find("Close")!.GetComponent<Button>()!);
 }

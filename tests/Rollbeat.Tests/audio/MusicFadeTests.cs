@@ -9,6 +9,8 @@ public sealed class MusicFadeTests
     private static (TestGame Game, MUSICMANAGER Music, AudioSource Source) Boot()
     {
         var game = new TestGame();
+        // the menu plays its own song; these traces need the music source to themselves
+        Rollbeat.State.LoadOpenGame.HandOverScene = Rollbeat.Scenes.DemoScene.Name;
         game.Host.Frames(1);
         var music = MUSICMANAGER.ins.Value!;
         return (game, music, music.GetComponent<AudioSource>()!);

@@ -1,0 +1,72 @@
+using System.Text.Json;
+using Engine;
+using Rollbeat.State;
+
+namespace Rollbeat.Menu;
+
+/// <summary>Reads the balls the ball shop sells: data/balls.json {"Balls": [{"id", "name", "price"}]}.</summary>
+public static class ShopCatalogue
+{
+    public const string BallsFile = "balls.json";
+
+    /// <summary>The balls in file order.</summary>
+    public static List<ShopItem> Load(Resources resources) => LoadOrEmpty(resources, BallsFile, text => Read(text, "data/" + BallsFile));
+
+    /// <summary>The shop's items from one data file; a missing or unreadable file is logged and leaves the shop empty.</summary>
+    public static List<T> LoadOrEmpty<T>(Resources resources, string file, Func<string, List<T>> read)
+    {
+        var text = resources.LoadText(file);
+        if (text == null)
+        {
+            GameLog.Write($"The shop has nothing to sell: data/{file} is missing.");
+            return [];
+        }
+        try
+        {
+            return read(text);
+        }
+        catch (InvalidDataException e)
+        {
+            GameLog.Write(e.Message);
+            return [];
+        }
+    }
+
+    public static List<ShopItem> Read(string text, string source)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{source} is not valid JSON: {e.Message}");
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty("Balls", out var items)
+                || items.ValueKind != JsonValueKind.Array)
+            {
+                throw new InvalidDataException($"{source} must hold one JSON object with a \"Balls\" array.");
+            }
+            var read = new List<ShopItem>();
+            foreach (var item in items.EnumerateArray())
+            {
+                try
+                {
+                    read.Add(new ShopItem(
+                        item.GetProperty("id").GetInt32(),
+                        item.GetProperty("name").GetString() ?? "",
+                        item.GetProperty("price").GetInt32()));
+                }
+                catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
+                {
+                    throw new InvalidDataException($"{source}: ball {read.Count + 1} needs a whole \"id\", a \"name\" text and a whole \"price\" ({e.Message}).");
+                }
+            }
+            return read;
+        }
+    }
+}

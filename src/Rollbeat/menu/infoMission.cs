@@ -1,0 +1,63 @@
+using System.Globalization;
+using Engine;
+using Rollbeat.Audio;
+using Rollbeat.State;
+
+namespace Rollbeat.Menu;
+
+/// <summary>One mission row: its progress count while in progress, its claim button once reached.</summary>
+public sealed class infoMission : Component
+{
+    public int id;
+    public int iDiamondBonus;
+    public SpriteRenderer? sprButtonClick;
+    public TextLabel? txtMissionOn;
+
+    private static DATAMANAGER? Data => DATAMANAGER.instance.Value;
+
+    public void LoadInfo()
+    {
+        if (Data is not { } data)
+        {
+            return;
+        }
+        int state = data.getData(DATAMANAGER.KEYMISSION + id);
+        if (state == 0)
+        {
+            txtMissionOn?.gameObject.SetActive(true);
+            MISSION.ins.Value?.CheckMissionn(id, sprButtonClick);
+            return;
+        }
+        txtMissionOn?.gameObject.SetActive(false);
+        SetFace(state == 1 ? "button_claim" : "button_claimed");
+    }
+
+    public void setTxtMissonOn(int ketqua)
+    {
+        if (txtMissionOn != null)
+        {
+            txtMissionOn.Text = ketqua.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void ClickMission()
+    {
+        if (Data is not { } data || data.getData(DATAMANAGER.KEYMISSION + id) != 1)
+        {
+            return;
+        }
+        data.setData(DATAMANAGER.KEYDIAMOND, data.getData(DATAMANAGER.KEYDIAMOND) + iDiamondBonus);
+        MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+        SetFace("button_claimed");
+        data.setData(DATAMANAGER.KEYMISSION + id, 2);
+        AUDIOMANAGER.ins.Value?.ClipBuySong();
+    }
+
+    private void SetFace(string sprite)
+    {
+        if (sprButtonClick != null)
+        {
+            sprButtonClick.Sprite = sprite;
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Engine;
+using Rollbeat.Scenes;
+
+namespace Rollbeat.Recorder;
+
+/// <summary>Records one level's map headless, the tap list playing the author's part.</summary>
+public static class MapRecording
+{
+    /// <summary>Seconds the recorder may run past the tap list's last input before it gives up.</summary>
+    private const float Grace = 2f;
+
+    /// <summary>Records level <paramref name="id"/> and stores its map; returns what was written, or throws with what went wrong.</summary>
+    /// <exception cref="InvalidDataException">The tap list never ends the track, or the map could not be stored.</exception>
+    public static string Record(string dataFolder, int id, TapSchedule taps, string? outFile, float frameTime = 1f / 60f)
+    {
+        var world = ToolWorld.Create(dataFolder, frameTime, new RecorderRequest(id, taps, outFile));
+        world.OpenScene(RecorderScene.Name);
+        var host = new HeadlessHost(world, frameTime);
+        int frames = (int)Math.Ceiling((taps.Length + TapFeed.LeadIn + Grace) / frameTime);
+        var saver = world.FindAll<MapSaver>().Single();
+        host.RunUntil(() => saver.Message != null, frames);
+        if (saver.Message == null)
+        {
+            throw new InvalidDataException($"The tap list for level {id} never presses E, so the track was not ended and no map was stored.");
+        }
+        if (saver.Failed)
+        {
+            throw new InvalidDataException(saver.Message);
+        }
+        return saver.Message;
+    }
+}

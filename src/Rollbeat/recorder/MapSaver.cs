@@ -1,0 +1,41 @@
+using System.Globalization;
+using Engine;
+using Rollbeat.State;
+
+namespace Rollbeat.Recorder;
+
+/// <summary>Stores the finished map as the level's map template (or where the author asked) once the track has ended.</summary>
+public sealed class MapSaver : Component
+{
+    public string? OutFile;
+
+    /// <summary>What was written, for the author; null until the map is saved.</summary>
+    public string? Message { get; private set; }
+
+    public bool Failed { get; private set; }
+
+    public static string TemplatePath(int id) => "Maps/" + id.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Update()
+    {
+        var recorder = PlayCreate.ins.Value;
+        if (Message != null || recorder?.MAP == null || !recorder.IsEnded)
+        {
+            return;
+        }
+        var path = OutFile ?? World.Resources.FullPath(TemplatePath(recorder.id) + ".json");
+        try
+        {
+            Message = MapFile.Save(path, TemplateSerializer.Write(recorder.MAP));
+            World.Resources.Forget(TemplatePath(recorder.id));
+            World.Events.Write("map-saved", ("file", path), ("message", Message));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Message = $"Could not store the map of level {recorder.id} in {path}: {e.Message}";
+            Failed = true;
+            GameLog.Write(Message);
+            World.Events.Error(Message);
+        }
+    }
+}

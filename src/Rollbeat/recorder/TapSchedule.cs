@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text;
+
+namespace Rollbeat.Recorder;
+
+/// <summary>
+/// A tap list: what an author would press, in time order. As text, one input a line ("tap 1.250", "z 3.1",
+/// "e 62.5"), seconds from the first tap; blank lines and lines starting with # are skipped.
+/// </summary>
+public sealed class TapSchedule
+{
+    public TapSchedule(IEnumerable<TapEvent> events) =>
+        Events = events.OrderBy(e => e.Seconds).ThenBy(e => e.Kind).ToArray();
+
+    public IReadOnlyList<TapEvent> Events { get; }
+
+    public int TapCount => Events.Count(e => e.Kind == TapKind.Tap);
+
+    public double Length => Events.Count == 0 ? 0 : Events[^1].Seconds;
+
+    /// <exception cref="FormatException">A line is not an input and a time; the message names the line.</exception>
+    public static TapSchedule Parse(string text, string source)
+    {
+        var events = new List<TapEvent>();
+        int number = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            number++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 2 || !TryKind(parts[0], out var kind) ||
+                !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || seconds < 0)
+            {
+                throw new FormatException($"{source}, line {number}: expected \"tap\", \"z\" or \"e\" and a time in seconds (such as \"tap 1.25\"), found \"{line}\".");
+            }
+            events.Add(new TapEvent(kind, seconds));
+        }
+        return new TapSchedule(events);
+    }
+
+    public string Write(string heading)
+    {
+        var text = new StringBuilder();
+        text.Append("# ").Append(heading).Append('\n');
+        text.Append("# one input a line: tap, z (narrow stretch) or e (end of track), then seconds from the first tap\n");
+        foreach (var e in Events)
+        {
+            text.Append(e.Kind.ToString().ToLowerInvariant()).Append(' ')
+                .Append(e.Seconds.ToString("0.000", CultureInfo.InvariantCulture)).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    private static bool TryKind(string word, out TapKind kind)
+    {
+        switch (word.ToLowerInvariant())
+        {
+            case "tap":
+                kind = TapKind.Tap;
+                return true;
+            case "z":
+                kind = TapKind.Z;
+                return true;
+            case "e":
+                kind = TapKind.E;
+                return true;
+            default:
+                kind = TapKind.Tap;
+                return false;
+        }
+    }
+}

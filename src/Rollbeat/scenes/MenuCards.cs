@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine;
+using Rollbeat.Menu;
+
+namespace Rollbeat.Scenes;
+
+/// <summary>The two level-card templates: the face on the left (LevelL) or on the right (LevelR), the texts beside it.</summary>
+public static class MenuCards
+{
+    public static GameObject Template(string name, bool faceOnLeft)
+    {
+        float side = faceOnLeft ? -1 : 1;
+        var card = new GameObject(name);
+        var info = card.AddComponent<InfoLevel>();
+        card.AddComponent<Button>(b =>
+        {
+            b.Target = info;
+            b.Operation = nameof(InfoLevel.LevelClick);
+            b.Size = new Vector2(680, 440);
+        });
+        var face = Child(card, "BG_Star", 150 * side, 0).AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = "stage_star_0";
+            s.Size = new Vector2(300, 300);
+        });
+        // the glow sits behind the face and grows with it
+        info.light = Child(face.gameObject, "Light", 0, 0, 1).AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = "card_light";
+            s.Size = new Vector2(420, 420);
+            s.Blend = BlendMode.Additive;
+        });
+        info.BG_Star = face;
+        info.ID = Text(face.gameObject, "ID", 0, 28, 96, MenuFrames.Ink, TextAlign.Center);
+        info.PRICE = Text(face.gameObject, "PRICE", 0, -12, 44, Rgb(0x7fd4ff), TextAlign.Center);
+        info.PRICE.gameObject.SetActive(false);
+        var align = faceOnLeft ? TextAlign.Left : TextAlign.Right;
+        info.NAMESONG = Text(card, "NAMESONG", -20 * side, 36, 46, MenuFrames.Ink, align);
+        info.PERFECTPERCENT = Text(card, "PERFECTPERCENT", -20 * side, -28, 30, MenuFrames.Neon, align);
+        return card;
+    }
+
+    private static GameObject Child(GameObject parent, string name, float x, float y, float z = 0)
+    {
+        var child = new GameObject(name) { LocalPosition = new Vector3(x, y, z) };
+        child.SetParent(parent, keepWorldPosition: false);
+        return child;
+    }
+
+    private static TextLabel Text(GameObject parent, string name, float x, float y, float size, Vector4 colour, TextAlign align) =>
+        Child(parent, name, x, y).AddComponent<TextLabel>(l =>
+        {
+            l.FontSize = size;
+            l.Color = colour;
+            l.Align = align;
+        });
+
+    private static Vector4 Rgb(int hex) => SceneKit.Rgb(hex);
+}

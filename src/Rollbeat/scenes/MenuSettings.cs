@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine;
+using Rollbeat.Menu;
+using static Rollbeat.Scenes.SceneKit;
+
+namespace Rollbeat.Scenes;
+
+/// <summary>The settings panel with its switches, the rate-us prompt and the help, credits and diamond sub-panels.</summary>
+public static class MenuSettings
+{
+    public static (GameObject Panel, List<Button> SubPanelClosers) Build(World world, GameObject parent, MENUGAMEMANAGER menu)
+    {
+        var (root, frame) = MenuFrames.Panel(world, "SETTING", parent, "SETTINGS");
+        var setting = root.AddComponent<SETTING>();
+        MenuFrames.Close(world, frame, setting, nameof(SETTING.ButtonSettingHide), 280, 500);
+        var body = Node(world, "Body", root);
+        (setting.sprSFX, setting.txtSFX) = Switch(world, body, "Sound effects", 360, setting, nameof(SETTING.ButtonSFX));
+        (setting.sprMusic, setting.txtMusic) = Switch(world, body, "Music", 250, setting, nameof(SETTING.ButtonMusic));
+        RatePrompt(world, body, 60);
+        MenuFrames.IconButton(world, "Help", body, "icon_help", "How to play", -150, -170, 110, setting, nameof(SETTING.ButtonHelp));
+        MenuFrames.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -170, 110, setting, nameof(SETTING.ButtonCreadit));
+        MenuFrames.IconButton(world, "Diamonds", body, "icon_gems", "Diamonds", -150, -360, 110, setting, nameof(SETTING.ButtonShop));
+        MenuFrames.IconButton(world, "Rate", body, "icon_rate", "Rate us", 150, -360, 110, setting, nameof(SETTING.ButtonRate));
+
+        var closers = new List<Button>();
+        setting.HELP = SubPanel(world, root, "HELP", "HOW TO PLAY", setting, nameof(SETTING.ButtonHelpHide), closers);
+        Sprite(world, "Picture", setting.HELP, "howto", 0, 130, 380, 380);
+        Lines(world, setting.HELP, -130,
+            "Tap (or press Space) as the ball",
+            "reaches each corner of the track.",
+            "Each tap turns it or makes it jump.",
+            "On the beat is PERFECT; stay on the line!");
+        setting.CREDIT = SubPanel(world, root, "CREDIT", "CREDITS", setting, nameof(SETTING.ButtonCreditHide), closers);
+        Sprite(world, "Logo", setting.CREDIT, "logo_mark", 0, 200, 200, 200);
+        Lines(world, setting.CREDIT, 20,
+            "ROLLBEAT",
+            "Game, songs, sounds and pictures",
+            "made by the Rollbeat team, in code.",
+            "Text in the system font.");
+        setting.SHOPDIAMONDS = SubPanel(world, root, "SHOPDIAMONDS", "DIAMONDS", setting, nameof(SETTING.ButtonSHOPHide), closers);
+        Sprite(world, "Gem", setting.SHOPDIAMONDS, "gem", 0, 200, 160, 160);
+        Lines(world, setting.SHOPDIAMONDS, 40,
+            "Watch a short video",
+            "and get 30 diamonds.",
+            "Nothing here costs money.");
+        Button(world, "WatchVideo", setting.SHOPDIAMONDS, "button_watch_ads", 0, -200, 280, 105, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
+        root.SetActive(false);
+        return (root, closers);
+    }
+
+    private static (SpriteRenderer Switch, TextLabel State) Switch(World world, GameObject body, string caption, float y, SETTING setting, string operation)
+    {
+        Label(world, caption.Replace(" ", ""), body, caption, -260, y, 36, MenuFrames.Ink, TextAlign.Left);
+        var button = Button(world, caption.Replace(" ", "") + "Switch", body, "switch_on", 130, y, 140, 70, setting, operation);
+        var state = Label(world, caption.Replace(" ", "") + "State", body, "On", 220, y, 32, MenuFrames.Soft, TextAlign.Left);
+        return (button.gameObject.GetComponent<SpriteRenderer>()!, state);
+    }
+
+    /// <summary>The prompt's texts are its children, so they grow and shrink with it.</summary>
+    private static void RatePrompt(World world, GameObject body, float y)
+    {
+        var prompt = Sprite(world, "RatePrompt", body, "row", 0, y, 420, 130, Rgb(0xffffff));
+        var rateUs = Label(world, "RateUs", prompt.gameObject, "Enjoying Rollbeat? Rate us", 0, 18, 28, MenuFrames.Ink);
+        var thank = Label(world, "Thank", prompt.gameObject, "Thank you for playing!", 0, -26, 22, MenuFrames.Neon);
+        var rate = prompt.gameObject.AddComponent<InfoRate>(r =>
+        {
+            r.ScaleIndex = prompt.gameObject;
+            r.RateUs = rateUs;
+            r.Thank = thank;
+        });
+        prompt.gameObject.AddComponent<Button>(b =>
+        {
+            b.Target = rate;
+            b.Operation = nameof(InfoRate.RateClick);
+        });
+    }
+
+    private static GameObject SubPanel(World world, GameObject root, string name, string title, SETTING setting, string hide, List<Button> closers)
+    {
+        var (panel, frame) = MenuFrames.Panel(world, name, root, title, 620, 980);
+        closers.Add(MenuFrames.Close(world, frame, setting, hide, 260, 440));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void Lines(World world, GameObject parent, float top, params string[] lines)
+    {
+        for (int i = 0; i < lines.Length; i++)
+        {
+            Label(world, "Line" + (i + 1), parent, lines[i], 0, top - i * 52, 30, i == 0 ? MenuFrames.Ink : MenuFrames.Soft);
+        }
+    }
+}

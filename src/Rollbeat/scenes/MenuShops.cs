@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine;
+using Rollbeat.Menu;
+using Rollbeat.Play;
+using static Rollbeat.Scenes.SceneKit;
+
+namespace Rollbeat.Scenes;
+
+/// <summary>The ball shop and the map shop: child 0 is the panel's frame, child i the item of id i.</summary>
+public static class MenuShops
+{
+    private const float Cell = 150;
+
+    public static GameObject BallShop(World world, GameObject parent, GameObject addGem, IReadOnlyList<ShopItem> balls)
+    {
+        var (root, frame) = MenuFrames.Panel(world, "SHOPCHARS", parent, "BALLS");
+        var shop = root.AddComponent<SHOPCHAR>(s => s.ADDGEM = addGem);
+        shop.txtNameBall = Label(world, "NameBall", frame, "", 0, 400, 38, MenuFrames.Neon);
+        MenuFrames.Close(world, frame, shop, nameof(SHOPCHAR.ButtonShopCharHide), 280, 500);
+        BuyButton(world, frame, shop, nameof(SHOPCHAR.ButtonBuy_Click), out var buy, out var gem, out var back, out var price);
+        (shop.ButtonBuy, shop.sprDiamond, shop.sprBGDiamond, shop.txtPrice) = (buy, gem, back, price);
+        shop.FrameSelected = Marker(world, frame, 150);
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var ball = balls[i];
+            var item = Node(world, "Ball" + ball.Id, root, (i % 4 - 1.5f) * Cell, 260 - i / 4 * Cell);
+            var info = item.AddComponent<InfoCharShop>(c =>
+            {
+                c.id = ball.Id;
+                c.price = ball.Price;
+                c.nameBall = ball.Name;
+            });
+            info.Frame = Sprite(world, "Frame", item, "frame_ball_lock", 0, 0, 136, 136);
+            Sprite(world, "Ball", item, "ball_" + ball.Id, 0, 4, 84, 84);
+            item.AddComponent<Button>(b =>
+            {
+                b.Target = info;
+                b.Operation = nameof(InfoCharShop.CharClick);
+                b.Size = new Vector2(136, 136);
+            });
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    public static GameObject MapShop(World world, GameObject parent, GameObject addGem)
+    {
+        var (root, frame) = MenuFrames.Panel(world, "SHOPMAPS", parent, "MAPS");
+        var shop = root.AddComponent<SHOPMAP>(s => s.ADDGEM = addGem);
+        Label(world, "Hint", frame, "The track of every level takes the chosen colours", 0, 410, 24, MenuFrames.Soft);
+        MenuFrames.Close(world, frame, shop, nameof(SHOPMAP.ButtonShopMapHide), 280, 500);
+        BuyButton(world, frame, shop, nameof(SHOPMAP.ButtonBuy_Click), out var buy, out var gem, out var back, out var price);
+        (shop.ButtonBuy, shop.sprDiamond, shop.sprBGDiamond, shop.txtPrice) = (buy, gem, back, price);
+        shop.FrameSelected = Marker(world, frame, 200);
+        var themes = ShopCatalogue.LoadOrEmpty(world.Resources, TrackThemes.FileName, text => TrackThemes.Read(text));
+        for (int i = 0; i < themes.Count; i++)
+        {
+            var theme = themes[i];
+            var item = Node(world, "Map" + theme.id, root, (i % 3 - 1) * 200, 290 - i / 3 * 220);
+            var info = item.AddComponent<InfoMapShop>(m =>
+            {
+                m.id = theme.id;
+                m.price = theme.price;
+            });
+            info.Frame = Sprite(world, "Frame", item, "frame_ball_lock", 0, 0, 170, 170);
+            TrackPreview(world, item, theme.Tint, theme.Glow);
+            Label(world, "Name", item, theme.name, 0, -104, 22, MenuFrames.Ink);
+            item.AddComponent<Button>(b =>
+            {
+                b.Target = info;
+                b.Operation = nameof(InfoMapShop.CharClick);
+                b.Size = new Vector2(170, 200);
+            });
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A bent piece of track in the theme's colours, with a ball on it.</summary>
+    private static void TrackPreview(World world, GameObject item, Vector4 tint, Vector4 glow)
+    {
+        var first = Sprite(world, "Track", item, "line", -18, -22, 30, 90, tint);
+        first.gameObject.LocalAngle = 45;
+        var second = Sprite(world, "Track2", item, "line", 22, 20, 30, 80, tint);
+        second.gameObject.LocalAngle = -45;
+        Sprite(world, "Node", item, "line_conner", 0, 0, 50, 50, glow);
+        Sprite(world, "Ball", item, "ball_1", 0, 4, 34, 34);
+    }
+
+    private static GameObject Marker(World world, GameObject frame, float size)
+    {
+        var marker = Sprite(world, "FrameSelected", frame, "ring", 0, 0, size, size, MenuFrames.Neon);
+        marker.Blend = BlendMode.Additive;
+        return marker.gameObject;
+    }
+
+    private static void BuyButton(World world, GameObject frame, Component shop, string operation, out GameObject buy, out SpriteRenderer gem, out SpriteRenderer background, out TextLabel price)
+    {
+        var button = Button(world, "ButtonBuy", frame, "btn_notext", 0, -420, 280, 96, shop, operation, MenuFrames.Pink);
+        background = button.gameObject.GetComponent<SpriteRenderer>()!;
+        Label(world, "Buy", button.gameObject, "BUY", -70, 0, 34, MenuFrames.Ink);
+        gem = Sprite(world, "Gem", button.gameObject, "gem", 10, 0, 44, 44);
+        price = Label(world, "Price", button.gameObject, "", 40, 0, 34, MenuFrames.Ink, TextAlign.Left);
+        buy = button.gameObject;
+        buy.SetActive(false);
+    }
+}

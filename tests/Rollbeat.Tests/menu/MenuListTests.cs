@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine;
+using Rollbeat.Menu;
+using Rollbeat.State;
+
+namespace Rollbeat.Tests.Menu;
+
+[Collection("game")]
+public sealed class MenuListTests
+{
+    private const string Content = "Canvas/LevelList/Content";
+
+    [Fact]
+    public void TheListHoldsASpacerThenOneCardPerLevelFromTheTwoTemplatesInTurn()
+    {
+        using var v = MenuVisit.FreshSave();
+        var content = v.Object(Content);
+        Assert.Equal(MenuVisit.Levels + 1, content.ChildCount);
+        Assert.Null(content.GetChild(0).GetComponent<InfoLevel>());
+        for (int id = 1; id <= MenuVisit.Levels; id++)
+        {
+            var card = content.GetChild(id);
+            Assert.Equal(id % 2 == 1 ? "LevelL" : "LevelR", card.Name);
+            Assert.Equal(id.ToString(), card.GetComponent<InfoLevel>()!.ID!.Text);
+        }
+        var list = v.Object("Canvas/LevelList").GetComponent<ScrollArea>()!;
+        Assert.Equal(1280 - 500 + 500 * MenuVisit.Levels, list.ContentLength);
+        Assert.Equal("0% PERFECT", v.Card(1).PERFECTPERCENT!.Text);
+        Assert.False(v.Object("Fades/BGLoadMenu").ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMenuOpensOnTheLastStartedCardAtHeight100AfterAFadeOf25Steps()
+    {
+        using var v = MenuVisit.FreshSave();
+        Assert.Equal(100, v.Card(1).BG_Star!.gameObject.Position.Y, 3);
+        v.Save(DATAMANAGER.KEYSONGPLAYING, 7);
+        v.World.LoadScene("MenuGame");
+        v.Game.Host.Frames(2);
+        var fade = v.Object("Fades/BGLoadMenu").GetComponent<SpriteRenderer>()!;
+        Assert.Equal(100, v.Card(7).BG_Star!.gameObject.Position.Y, 3);
+        Assert.Equal(1f, fade.Color.W, 4);
+        v.Game.Host.Frames(24);
+        Assert.Equal(2 / 25f, fade.Color.W, 4);
+        Assert.True(fade.gameObject.ActiveSelf);
+        // the 25th step draws 1/25 and hides the overlay in the same step
+        v.Game.Host.Frames(1);
+        Assert.Equal(1 / 25f, fade.Color.W, 4);
+        Assert.False(fade.gameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 1.3f, 1.3f)]
+    [InlineData(100, 1.3f - 100 / 640f, 1.3f)]
+    [InlineData(-300, 1.3f - 300 / 640f, 0.75f)]
+    [InlineData(400, 1.3f - 400 / 640f, 0.5f)]
+    [InlineData(-600, 1.3f - 600 / 640f, 0f)]
+    public void ACardGrowsAndFadesWithItsFaceHeight(float y, float scale, float alpha)
+    {
+        using var v = MenuVisit.FreshSave();
+        var content = v.Object(Content);
+        content.LocalPosition = content.LocalPosition with { Y = y };
+        v.Game.Host.Frames(1);
+        var card = v.Card(1);
+        Assert.Equal(y, card.BG_Star!.gameObject.Position.Y, 3);
+        Assert.Equal(new Vector3(scale), card.BG_Star.gameObject.LocalScale);
+        Assert.Equal(alpha, card.BG_Star.Color.W, 4);
+        Assert.Equal(alpha * 0.5f, card.light!.Color.W, 4);
+        Assert.Equal(alpha, card.NAMESONG!.Color.W, 4);
+        Assert.Equal(alpha, card.PERFECTPERCENT!.Color.W, 4);
+    }
+
+    [Fact]
+    public void ALockedDiamondCardShowsItsPriceUnfadedAndALockedVideoCardShowsNeitherIdNorPrice()
+    {
+        using var v = MenuVisit.FreshSave();
+        var content = v.Object(Content);
+        content.LocalPosition = content.LocalPosition with { Y = 500 + 400 };
+        v.Game.Host.Frames(1);
+        var diamond = v.Card(2);
+        Assert.Equal(400, diamond.BG_Star!.gameObject.Position.Y, 3);
+        Assert.True(diamond.PRICE!.gameObject.ActiveSelf);
+        Assert.Equal(1f, diamond.PRICE.Color.W);
+        Assert.False(diamond.ID!.gameObject.ActiveSelf);
+        var video = v.Card(3);
+        Assert.False(video.ID!.gameObject.ActiveSelf);
+        Assert.False(video.PRICE!.gameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 1.3f, 1.3f)]
+    [InlineData(400, 1.3f - 400 / 640f, 0.5f)]
+    [InlineData(-600, 1.3f - 600 / 640f, 0f)]
+    public void TheRatePromptGrowsAndFadesWithItsHeight(float y, float scale, float alpha)
+    {
+        using var v = MenuVisit.FreshSave();
+        v.Press("ButtonSettingShow");
+        var prompt = v.World.FindShown<InfoRate>().Single();
+        prompt.ScaleIndex!.Position = prompt.ScaleIndex.Position with { Y = y };
+        v.Game.Host.Frames(1);
+        Assert.Equal(new Vector3(scale), prompt.ScaleIndex.LocalScale);
+        Assert.Equal(alpha, prompt.ScaleIndex.GetComponent<SpriteRenderer>()!.Color.W, 4);
+        Assert.Equal(alpha, prompt.RateUs!.Color.W, 4);
+        Assert.Equal(alpha, prompt.Thank!.Color.W, 4);
+    }
+
+    [Fact]
+    public void TheRateLinksAndTheCrossPromotionOpenTheirStorePages()
+    {
+        using var v = MenuVisit.FreshSave();
+        v.Press("ButtonSettingShow");
+        v.Press("RateClick");
+        v.Press("ButtonRate");
+        v.Object("Windows/ADSMYGAME").SetActive(true);
+        v.Press("ButtonDownloadMyGame");
+        Assert.True(v.IsShown("Windows/ADSMYGAME"));
+        Assert.Equal([GAMEMANAGER.urlRate, GAMEMANAGER.urlRate, GAMEMANAGER.urlAdsMyGame], v.Game.Urls.Opened);
+        v.Press("ButtonCloseMyGame");
+        Assert.False(v.IsShown("Windows/ADSMYGAME"));
+    }
+}

@@ -1,0 +1,96 @@
+using Rollbeat.Recorder;
+
+namespace Rollbeat.Tests.Recorder;
+
+[Collection("game")]
+public sealed class AuthoringCommandTests
+{
+    private static int Run(params string[] args) => Program.BuildCommandLine().Parse(args).Invoke();
+
+    [Fact]
+    public void RegeneratingLevelOneGivesTheCommittedMapAndLevelDataByteForByte()
+    {
+        using var data = new DataCopy();
+        Assert.Equal(0, Run("regenerate", "--level", "1", "--data", data.Folder));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(DataCopy.Shipped, "Maps", "1.json")), File.ReadAllBytes(data.PathOf("Maps/1.json")));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(DataCopy.Shipped, "levels.json")), File.ReadAllBytes(data.PathOf("levels.json")));
+        Assert.False(File.Exists(data.PathOf("Maps/1.json.bak")));
+    }
+
+    [Fact]
+    public void TheShippedLevelsValidate()
+    {
+        Assert.Empty(LevelValidator.Validate(DataCopy.Shipped));
+        Assert.Equal(0, Run("validate", "--data", DataCopy.Shipped));
+    }
+
+    [Fact]
+    public void ValidateNamesEachFaultOnItsOwnLineAndFails()
+    {
+        using var data = new DataCopy();
+        File.Delete(data.PathOf("Maps/2.json"));
+        File.Delete(data.PathOf("Musics/4.song.json"));
+
+        var faults = LevelValidator.Validate(data.Folder);
+        Assert.Equal(
+        [
+            "level 2: has no map: its file data/Maps/2.json is missing",
+            "level 4: has no song: neither data/Musics/4.song.json nor an audio file data/Musics/4.ogg, .wav or .mp3 is there",
+        ], faults);
+        Assert.Equal(1, Run("validate", "--data", data.Folder));
+    }
+
+    [Fact]
+    public void ValidateCatchesAJumpWhoseGapIsLongerThanTheJump()
+    {
+        using var data = new DataCopy();
+        var jump = data.PathOf("Pieces/LineJump.json");
+        File.WriteAllText(jump, File.ReadAllText(jump).Replace("[0, 150, 0]", "[0, 400, 0]"));
+        Assert.Equal(0, Run("regenerate", "--level", "3", "--data", data.Folder));
+
+        Assert.Contains(LevelValidator.Validate(data.Folder), f => f.StartsWith("level 3: the perfect player falls off the track", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ValidateCatchesAMapThatNoLongerMatchesItsLineString()
+    {
+        using var data = new DataCopy();
+        var levels = data.PathOf("levels.json");
+        var text = File.ReadAllText(levels);
+        File.WriteAllText(levels, text.Replace("\"line_1\": \"02", "\"line_1\": \"01"));
+
+        Assert.Contains(LevelValidator.Validate(data.Folder), f => f.StartsWith("level 1: corner node 1 is turned to", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void RecordingFromATapListKeepsTheEarlierMapAsABackup()
+    {
+        using var data = new DataCopy();
+        var taps = data.PathOf("taps.txt");
+        var line = string.Concat(Enumerable.Repeat("12", 20));
+        File.WriteAllText(data.PathOf("levels.json"), LevelLines.With(File.ReadAllText(data.PathOf("levels.json")), 1, "0" + line));
+        File.WriteAllText(taps, new TapSchedule(Enumerable.Range(0, 41).Select(k => new TapEvent(TapKind.Tap, k * 0.5))
+            .Append(new TapEvent(TapKind.E, 21))).Write("level 1 on the half beat"));
+        var earlier = File.ReadAllText(data.PathOf("Maps/1.json"));
+
+        Assert.Equal(0, Run("record", "1", "--headless", "--taps", taps, "--data", data.Folder));
+
+        Assert.Equal(earlier, File.ReadAllText(data.PathOf("Maps/1.json.bak")));
+        Engine.ComponentTypes.Register(typeof(GameLauncher).Assembly);
+        var map = Engine.TemplateSerializer.Read(File.ReadAllText(data.PathOf("Maps/1.json")), "Maps/1.json");
+        Assert.Equal(41, map.GetComponent<Rollbeat.Play.MapManager>()!.numNodeAll);
+        Assert.Empty(PerfectRun.Check(data.Folder, 1));
+    }
+
+    [Theory]
+    [InlineData("record", "1", "--headless")]
+    [InlineData("record", "9", "--headless", "--taps", "taps.txt")]
+    public void ARecordingWithNobodyToTapOrNoSuchLevelIsRefused(params string[] args)
+    {
+        using var data = new DataCopy();
+        File.WriteAllText(data.PathOf("taps.txt"), "tap 0\ne 10\n");
+        var withData = args.Select(a => a == "taps.txt" ? data.PathOf(a) : a).Concat(["--data", data.Folder]).ToArray();
+        Assert.Equal(2, Run(withData));
+        Assert.False(File.Exists(data.PathOf("Maps/9.json")));
+    }
+}

@@ -1,0 +1,25 @@
+using Rollbeat.Recorder;
+
+namespace Rollbeat.Tests.Recorder;
+
+public sealed class TapScheduleTests
+{
+    [Fact]
+    public void AWrittenTapListReadsBackInTimeOrder()
+    {
+        var written = new TapSchedule([new(TapKind.E, 9.5), new(TapKind.Tap, 0), new(TapKind.Z, 1.25), new(TapKind.Tap, 2)]).Write("test");
+        var read = TapSchedule.Parse(written, "taps.txt");
+        Assert.Equal([new(TapKind.Tap, 0), new(TapKind.Z, 1.25), new(TapKind.Tap, 2), new(TapKind.E, 9.5)], read.Events);
+        Assert.Equal(2, read.TapCount);
+    }
+
+    [Theory]
+    [InlineData("tap 0\njump 1.5", "taps.txt, line 2")]
+    [InlineData("tap", "taps.txt, line 1")]
+    [InlineData("# start\n\ntap -1", "taps.txt, line 3")]
+    public void AMalformedLineIsNamedInTheError(string text, string where)
+    {
+        var error = Assert.Throws<FormatException>(() => TapSchedule.Parse(text, "taps.txt"));
+        Assert.StartsWith(where, error.Message);
+    }
+}
