@@ -4,8 +4,8 @@ namespace Rollbeat.Tests.Desktop;
 public sealed class LevelOneRun() : WindowJourney(run =>
     [
         "wait-scene GamePlay 2000",
-        // past the first star node (tap 15) and well before the end (42 taps)
-        "wait-text 4000 PERFECT x20",
+        // past the first star node (a third of the taps) and well before the end
+        "wait-text 4000 PERFECT x25",
         run.ScreenshotLine(MidRun),
         "wait-text 9000 % PERFECT",
         "frames 20",

@@ -5,7 +5,7 @@ using static Rollbeat.Scenes.SceneKit;
 
 namespace Rollbeat.Tests.Desktop;
 
-/// <summary>Level 1 from the boot to the result screen in a real window, as the autoplayer plays it.</summary>
+/// <summary>Levels in a real window as the autoplayer plays them: level 1 from the boot to the result screen, level 3 in its middle.</summary>
 public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneRun>
 {
     private static readonly Vector4 JudgementColour = Rgb(0xfff6d8);
@@ -21,10 +21,18 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
     {
         var shot = level.Screenshot(LevelOneRun.MidRun);
 
-        // the camera keeps the ball near the middle of the screen
-        ScreenAssert.Shows(shot, NeonNight().Tint, Vector2.Zero, new Vector2(320, 320), 1500, "the track around the ball", tolerance: 32);
-        ScreenAssert.Shows(shot, JudgementColour, new Vector2(0, 400), new Vector2(600, 120), 800, "the judgement PERFECT x20", tolerance: 24);
+        AssertMidRun(shot, "PERFECT x25");
         ScreenAssert.Shows(shot, Vector4.One, new Vector2(-80, 560), new Vector2(50, 50), 100, "the first star, lit at its node", tolerance: 24);
+    }
+
+    [DisplayFact]
+    public void LevelThreeWithItsJumpsAndNarrowStretchesPlaysInTheWindowToo()
+    {
+        using var run = new ScriptedRun();
+        run.Play(window: true, "level-3", ["wait-scene GamePlay 2000", "wait-text 6000 PERFECT x40", run.ScreenshotLine("level-3.png"), "quit"],
+            "--level", "3", "--autoplay", "--ads", "off", "--seed", "3");
+
+        AssertMidRun(run.Screenshot("level-3.png"), "PERFECT x40");
     }
 
     [DisplayFact]
@@ -53,6 +61,13 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
 
         Assert.Contains(window, line => line.Contains("\"star_3\"", StringComparison.Ordinal));
         Assert.Equal(headless, window);
+    }
+
+    private static void AssertMidRun(Screenshot shot, string judgement)
+    {
+        // the camera keeps the ball near the middle of the screen
+        ScreenAssert.Shows(shot, NeonNight().Tint, Vector2.Zero, new Vector2(320, 320), 1500, "the track around the ball", tolerance: 32);
+        ScreenAssert.Shows(shot, JudgementColour, new Vector2(0, 400), new Vector2(600, 120), 800, "the judgement " + judgement, tolerance: 24);
     }
 
     private static TrackTheme NeonNight() =>

@@ -21,18 +21,22 @@ public sealed class ScriptedRun : IDisposable
     /// <summary>Runs the script as <paramref name="name"/> on its own save; the run must end with exit code 0.</summary>
     public Outcome Play(bool window, string name, IEnumerable<string> script, params string[] options)
     {
-        var scriptFile = PathOf(name + ".script");
         var eventsFile = PathOf(name + ".events");
-        File.WriteAllLines(scriptFile, script);
-        var arguments = new List<string> { "--script", scriptFile, "--events", eventsFile, "--save", PathOf(name + ".db") };
-        arguments.AddRange(options);
-        if (!window)
-        {
-            arguments.Add("--headless");
-        }
-        var (exitCode, output, errors) = GameProcess.Run(window, [.. arguments]);
-        Assert.True(exitCode == 0, $"the {name} run ended with {exitCode}:\n{output}\n{errors}");
+        string[] arguments = ["--events", eventsFile, "--save", PathOf(name + ".db"), .. options, .. window ? Array.Empty<string>() : ["--headless"]];
+        var output = Run(window, name, script, arguments);
         return new Outcome(File.ReadAllLines(eventsFile), output);
+    }
+
+    /// <summary>Runs one of the game's commands (<c>record N</c>, …) in a window, driven by the script; what it printed.</summary>
+    public string Command(string name, IEnumerable<string> script, params string[] command) => Run(window: true, name, script, command);
+
+    private string Run(bool window, string name, IEnumerable<string> script, string[] arguments)
+    {
+        var scriptFile = PathOf(name + ".script");
+        File.WriteAllLines(scriptFile, script);
+        var (exitCode, output, errors) = GameProcess.Run(window, [.. arguments, "--script", scriptFile]);
+        Assert.True(exitCode == 0, $"the {name} run ended with {exitCode}:\n{output}\n{errors}");
+        return output;
     }
 
     public void Dispose()
