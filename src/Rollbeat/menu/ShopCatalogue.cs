@@ -32,41 +32,9 @@ public static class ShopCatalogue
         }
     }
 
-    public static List<ShopItem> Read(string text, string source)
-    {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source} is not valid JSON: {e.Message}");
-        }
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty("Balls", out var items)
-                || items.ValueKind != JsonValueKind.Array)
-            {
-                throw new InvalidDataException($"{source} must hold one JSON object with a \"Balls\" array.");
-            }
-            var read = new List<ShopItem>();
-            foreach (var item in items.EnumerateArray())
-            {
-                try
-                {
-                    read.Add(new ShopItem(
-                        item.GetProperty("id").GetInt32(),
-                        item.GetProperty("name").GetString() ?? "",
-                        item.GetProperty("price").GetInt32()));
-                }
-                catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
-                {
-                    throw new InvalidDataException($"{source}: ball {read.Count + 1} needs a whole \"id\", a \"name\" text and a whole \"price\" ({e.Message}).");
-                }
-            }
-            return read;
-        }
-    }
+    public static List<ShopItem> Read(string text, string source) =>
+        JsonArrayFile.Read(text, source, "Balls", "ball", item => new ShopItem(
+            item.GetProperty("id").GetInt32(),
+            item.GetProperty("name").GetString() ?? "",
+            item.GetProperty("price").GetInt32()));
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Rollbeat.State;
 
 namespace Rollbeat.Play;
 
@@ -10,47 +11,15 @@ public static class TrackThemes
     public const string FileName = "themes.json";
 
     /// <summary>The themes in file order; a malformed file throws an <see cref="InvalidDataException"/> that names the problem.</summary>
-    public static List<TrackTheme> Read(string text, string source = "data/themes.json")
-    {
-        JsonDocument document;
-        try
+    public static List<TrackTheme> Read(string text, string source = "data/themes.json") =>
+        JsonArrayFile.Read(text, source, "Themes", "theme", theme => new TrackTheme
         {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source} is not valid JSON: {e.Message}");
-        }
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty("Themes", out var themes)
-                || themes.ValueKind != JsonValueKind.Array)
-            {
-                throw new InvalidDataException($"{source} must hold one JSON object with a \"Themes\" array.");
-            }
-            var read = new List<TrackTheme>();
-            foreach (var theme in themes.EnumerateArray())
-            {
-                try
-                {
-                    read.Add(new TrackTheme
-                    {
-                        id = theme.GetProperty("id").GetInt32(),
-                        name = theme.GetProperty("name").GetString() ?? "",
-                        price = theme.GetProperty("price").GetInt32(),
-                        Tint = Colour(theme, "tint", source),
-                        Glow = Colour(theme, "glow", source),
-                    });
-                }
-                catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
-                {
-                    throw new InvalidDataException($"{source}: theme {read.Count + 1} needs a whole \"id\", a \"name\" text and a whole \"price\" ({e.Message}).");
-                }
-            }
-            return read;
-        }
-    }
+            id = theme.GetProperty("id").GetInt32(),
+            name = theme.GetProperty("name").GetString() ?? "",
+            price = theme.GetProperty("price").GetInt32(),
+            Tint = Colour(theme, "tint", source),
+            Glow = Colour(theme, "glow", source),
+        });
 
     private static Vector4 Colour(JsonElement theme, string name, string source)
     {
