@@ -45,6 +45,9 @@ public sealed class TestGame : IDisposable
 
     public IEnumerable<string> EventLines => Events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
+    /// <summary>The event lines so far, parsed.</summary>
+    public IEnumerable<System.Text.Json.JsonElement> EventObjects => EventLines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement);
+
     public void Dispose()
     {
         Store.Dispose();

@@ -28,9 +28,9 @@ public static class BootScene
 
         var canvas = Canvas(world, "Canvas");
         var background = Sprite(world, "BGLoad", canvas, "bg_boot", 0, 0, 720, 1280);
-        Label(world, "Title", background.gameObject, "ROLLBEAT", 0, -300, 104, Rgb(0xf4f1ff));
-        Label(world, "Tagline", background.gameObject, "tap to the beat", 0, -380, 36, Rgb(0x9fd8ff, 0.9f));
-        Sprite(world, "LoadBarBack", canvas, "white", 0, -500, 488, 22, Rgb(0xffffff, 0.12f));
+        FadesWith(Label(world, "Title", background.gameObject, "ROLLBEAT", 0, -300, 104, Rgb(0xf4f1ff)), background);
+        FadesWith(Label(world, "Tagline", background.gameObject, "tap to the beat", 0, -380, 36, Rgb(0x9fd8ff, 0.9f)), background);
+        FadesWith(Sprite(world, "LoadBarBack", canvas, "white", 0, -500, 488, 22, Rgb(0xffffff, 0.12f)), background);
         var bar = Sprite(world, "LoadBar", canvas, "white", 0, -500, 480, 14, Rgb(0x6ee7ff));
         var problem = Label(world, "Problem", canvas, "", 0, 0, 30, Rgb(0xffb4a8));
         problem.gameObject.SetActive(false);

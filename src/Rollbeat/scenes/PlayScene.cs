@@ -150,15 +150,16 @@ public static class PlayScene
     private static void LoadingScreen(World world, GAMEPLAYMANAGER manager)
     {
         var canvas = Canvas(world, "LoadingCanvas", sortOrder: 20);
-        var screen = Sprite(world, "bgLoadHowToPlay", canvas, "howto", 0, 0, 720, 1280);
-        Label(world, "HowTo", screen.gameObject, "TAP AS THE BALL REACHES EACH CORNER", 0, 560, 30, Rgb(0xe9e4ff));
-        Sprite(world, "BarBack", screen.gameObject, "bar_back", 0, 505, 480, 22, Rgb(0xffffff, 0.2f));
-        var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill", 0, 505, 470, 14, Rgb(0x6ee7ff));
+        var screen = Sprite(world, "bgLoadHowToPlay", canvas, "bg_loading", 0, 0, 720, 1280);
+        FadesWith(Sprite(world, "Picture", screen.gameObject, "howto", 0, 70, 600, 600), screen);
+        FadesWith(Label(world, "HowTo", screen.gameObject, "TAP AS THE BALL REACHES EACH CORNER", 0, -330, 30, Rgb(0xe9e4ff)), screen);
+        FadesWith(Sprite(world, "BarBack", screen.gameObject, "bar_back", 0, -420, 480, 22, Rgb(0xffffff, 0.2f)), screen);
+        var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill", 0, -420, 470, 14, Rgb(0x6ee7ff));
         bar.ClipWidth(0);
         var overlay = Sprite(world, "bgFirtLoad", screen.gameObject, "white", 0, 0, 720, 1280);
 
         var problem = Node(world, "Problem", screen.gameObject);
-        Sprite(world, "ProblemPanel", problem, "panel", 0, 0, 620, 520, Rgb(0x1a1538));
+        Sprite(world, "ProblemPanel", problem, "panel", 0, 0, 620, 520);
         var text = Label(world, "ProblemText", problem, "", 0, 90, 28, Rgb(0xffb4a8));
         Button(world, "ButtonHome", problem, "btn_home", 0, -140, 140, 140, manager, "ButtonHome");
         problem.SetActive(false);
@@ -176,7 +177,7 @@ public static class PlayScene
         var end = Node(world, "objEndGame", canvas);
         end.AddComponent<PointerBlocker>();
         Sprite(world, "Dim", end, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.78f));
-        Sprite(world, "Panel", end, "panel", 0, 40, 620, 760, Rgb(0x1a1538));
+        Sprite(world, "Panel", end, "panel", 0, 40, 620, 760);
         manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 290, 420, 140);
         manager.namsSong = Label(world, "namsSong", end, "", 0, 150, 52, Rgb(0xf4f1ff));
         manager.perCentPer = Label(world, "perCentPer", end, "", 0, 60, 40, Rgb(0xfff27a));

@@ -63,6 +63,13 @@ public static class SceneKit
         });
     }
 
+    /// <summary>The drawable's colour follows the backdrop's, so it fades or darkens with it.</summary>
+    public static T FadesWith<T>(T drawable, SpriteRenderer backdrop) where T : Drawable
+    {
+        drawable.gameObject.AddComponent<ColorLink>(l => l.Source = backdrop);
+        return drawable;
+    }
+
     public static Vector4 Rgb(int hex, float alpha = 1f) =>
         new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
 }

@@ -11,23 +11,21 @@ internal static class AdTrace
 
     public static ADSMANAGER Ads => ADSMANAGER.instance.Value ?? throw new InvalidOperationException("the ads manager is not running");
 
-    private static IEnumerable<JsonElement> Lines(TestGame game) =>
-        game.EventLines.Select(l => JsonDocument.Parse(l).RootElement);
 
     /// <summary>The ads' own events as "ad event", from <paramref name="fromFrame"/> on; the network's set-up left out.</summary>
     public static List<string> AdEvents(TestGame game, long fromFrame = 0) =>
-        Lines(game)
+        game.EventObjects
             .Where(e => e.GetProperty("type").GetString() == "ad" && e.GetProperty("ad").GetString() != "network")
             .Where(e => e.GetProperty("frame").GetInt64() >= fromFrame)
             .Select(e => e.GetProperty("ad").GetString() + " " + e.GetProperty("event").GetString())
             .ToList();
 
     public static long FrameOfAd(TestGame game, string ad, string what) =>
-        Lines(game).First(e => e.GetProperty("type").GetString() == "ad" && e.GetProperty("ad").GetString() == ad && e.GetProperty("event").GetString() == what)
+        game.EventObjects.First(e => e.GetProperty("type").GetString() == "ad" && e.GetProperty("ad").GetString() == ad && e.GetProperty("event").GetString() == what)
             .GetProperty("frame").GetInt64();
 
     public static long FrameOfScene(TestGame game, string scene) =>
-        Lines(game).First(e => e.GetProperty("type").GetString() == "scene" && e.GetProperty("name").GetString() == scene)
+        game.EventObjects.First(e => e.GetProperty("type").GetString() == "scene" && e.GetProperty("name").GetString() == scene)
             .GetProperty("frame").GetInt64();
 
     public static T? Shown<T>(TestGame game) where T : class => game.World.FindShown<T>().FirstOrDefault();

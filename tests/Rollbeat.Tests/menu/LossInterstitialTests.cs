@@ -104,7 +104,7 @@ public sealed class LossInterstitialTests
 
     /// <summary>The interstitials shown and the result screen opened, in order, from <paramref name="fromFrame"/> on.</summary>
     private static IEnumerable<string> WhatThePlayerSaw(TestGame game, long fromFrame) =>
-        Lines(game)
+        game.EventObjects
             .Where(e => e.GetProperty("frame").GetInt64() >= fromFrame)
             .Select(e => e.GetProperty("type").GetString() switch
             {
@@ -115,8 +115,6 @@ public sealed class LossInterstitialTests
             .OfType<string>();
 
     private static IEnumerable<JsonElement> Events(TestGame game, string type) =>
-        Lines(game).Where(e => e.GetProperty("type").GetString() == type);
+        game.EventObjects.Where(e => e.GetProperty("type").GetString() == type);
 
-    private static IEnumerable<JsonElement> Lines(TestGame game) =>
-        game.EventLines.Select(l => JsonDocument.Parse(l).RootElement);
 }

@@ -14,7 +14,7 @@ public sealed class BootTests
     ];
 
     private static long FrameOfScene(TestGame game, string scene) =>
-        game.EventLines.Select(l => JsonDocument.Parse(l).RootElement)
+        game.EventObjects
             .First(e => e.GetProperty("type").GetString() == "scene" && e.GetProperty("name").GetString() == scene)
             .GetProperty("frame").GetInt64();
 
