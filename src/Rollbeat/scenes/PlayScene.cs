@@ -156,7 +156,7 @@ public static class PlayScene
         FadesWith(Sprite(world, "BarBack", screen.gameObject, "bar_back", 0, -420, 480, 22, Rgb(0xffffff, 0.2f)), screen);
         var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill", 0, -420, 470, 14, Rgb(0x6ee7ff));
         bar.ClipWidth(0);
-        var overlay = Sprite(world, "bgFirtLoad", screen.gameObject, "white", 0, 0, 720, 1280);
+        var overlay = Sprite(world, "bgFirtLoad", screen.gameObject, "bg_loading", 0, 0, 720, 1280);
 
         var problem = Node(world, "Problem", screen.gameObject);
         Sprite(world, "ProblemPanel", problem, "panel", 0, 0, 620, 520);
