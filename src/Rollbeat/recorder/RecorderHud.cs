@@ -10,6 +10,8 @@ public sealed class RecorderHud : Component
     public TextLabel? hint;
     public MapSaver? saver;
 
+    private (int Taps, int Heading, bool Narrow)? shown;
+
     protected override void Update()
     {
         var recorder = PlayCreate.ins.Value;
@@ -17,9 +19,15 @@ public sealed class RecorderHud : Component
         {
             return;
         }
-        string taps = $"TAP {recorder.countTap} / {recorder.strLine.Length}";
-        string heading = "HEADING " + recorder.angleRosMove.ToString(CultureInfo.InvariantCulture) + "°";
-        status.Text = recorder.isSpawnSmall ? $"{taps}   {heading}   NARROW" : $"{taps}   {heading}";
+        var now = (recorder.countTap, recorder.angleRosMove, recorder.isSpawnSmall);
+        if (shown != now)
+        {
+            // the texts are rebuilt only when the recording moves on, not every frame
+            shown = now;
+            string taps = $"TAP {recorder.countTap} / {recorder.strLine.Length}";
+            string heading = "HEADING " + recorder.angleRosMove.ToString(CultureInfo.InvariantCulture) + "°";
+            status.Text = recorder.isSpawnSmall ? $"{taps}   {heading}   NARROW" : $"{taps}   {heading}";
+        }
         if (hint != null)
         {
             hint.Text = saver?.Message ?? (recorder.IsEnded ? "TRACK ENDED" :
