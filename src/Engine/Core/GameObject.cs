@@ -41,6 +41,11 @@ public sealed class GameObject
 
     public IReadOnlyList<GameObject> Children => children;
 
+    // the frame's walks index the list itself, not through the interface
+    internal List<GameObject> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
     public IReadOnlyList<Component> Components => components;
 
     public bool ActiveSelf => activeSelf;

@@ -61,6 +61,9 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>Cameras in the order they came to life; the first shown one frames the world.</summary>
+    internal List<Camera> Cameras { get; } = new();
+
     /// <summary>Messages for the player that the platform or the store raised (a save file moved aside, no audio).</summary>
     public List<string> Notices { get; } = new();
 
@@ -255,15 +258,19 @@ public sealed class World
         {
             return;
         }
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             into.Add(components[i]);
         }
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectShown(children[i], into);
+            var child = children[i];
+            if (child.ActiveSelf && !child.IsDestroyed)
+            {
+                CollectShown(child, into);
+            }
         }
     }
 

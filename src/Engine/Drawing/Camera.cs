@@ -10,6 +10,10 @@ public sealed class Camera : Component
 
     public Vector4 Background { get; set; } = new(0.02f, 0.02f, 0.05f, 1);
 
+    protected override void Awake() => World.Cameras.Add(this);
+
+    protected override void OnDestroy() => World.Cameras.Remove(this);
+
     /// <summary>World to canvas units (0 0 at the top left, y down).</summary>
     public Matrix3x2 WorldToCanvas()
     {

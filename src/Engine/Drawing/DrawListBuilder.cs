@@ -34,11 +34,11 @@ internal static class DrawListBuilder
 
     private static Camera? FindCamera(World world)
     {
-        foreach (var root in world.Roots)
+        foreach (var camera in world.Cameras)
         {
-            if (root.ActiveSelf && !root.IsDestroyed && root.GetComponentInChildren<Camera>(includeHidden: false) is { } cam && cam.gameObject.ActiveInHierarchy)
+            if (camera.IsAlive && camera.gameObject.ActiveInHierarchy)
             {
-                return cam;
+                return camera;
             }
         }
         return null;
@@ -52,7 +52,7 @@ internal static class DrawListBuilder
         }
         var savedScissor = context.Scissor;
         var savedArea = context.ScrollArea;
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Canvas canvas)
@@ -86,10 +86,15 @@ internal static class DrawListBuilder
                 }
             }
         }
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            Visit(children[i], context, view, layer);
+            var child = children[i];
+            if (!child.ActiveSelf || child.IsDestroyed)
+            {
+                continue;
+            }
+            Visit(child, context, view, layer);
             context.View = view;
             context.Layer = layer;
         }
