@@ -46,24 +46,8 @@ public sealed class SHOPCHAR : Component
         gameObject.SetActive(false);
     }
 
-    public void ButtonBuy_Click()
-    {
-        if (Data is not { } data)
-        {
-            return;
-        }
-        if (data.getData(DATAMANAGER.KEYDIAMOND) < priceFocus)
-        {
-            AUDIOMANAGER.ins.Value?.ClipClick();
-            ADDGEM?.SetActive(true);
-            return;
-        }
-        AUDIOMANAGER.ins.Value?.ClipBuySong();
-        data.UnlockChar(idFocus, priceFocus);
-        MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
-        ButtonBuy?.SetActive(false);
-        ics?.CheckUnlock();
-    }
+    public void ButtonBuy_Click() =>
+        ShopFocus.Buy(priceFocus, ADDGEM, ButtonBuy, data => data.UnlockChar(idFocus, priceFocus), () => ics?.CheckUnlock());
 
     public void BallClickLock(int id, int price, InfoCharShop ics, string name)
     {

@@ -43,24 +43,8 @@ public sealed class SHOPMAP : Component
         gameObject.SetActive(false);
     }
 
-    public void ButtonBuy_Click()
-    {
-        if (Data is not { } data)
-        {
-            return;
-        }
-        if (data.getData(DATAMANAGER.KEYDIAMOND) < priceFocus)
-        {
-            AUDIOMANAGER.ins.Value?.ClipClick();
-            ADDGEM?.SetActive(true);
-            return;
-        }
-        AUDIOMANAGER.ins.Value?.ClipBuySong();
-        data.UnlockMap(idFocus, priceFocus);
-        MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
-        ButtonBuy?.SetActive(false);
-        ims?.CheckUnlock();
-    }
+    public void ButtonBuy_Click() =>
+        ShopFocus.Buy(priceFocus, ADDGEM, ButtonBuy, data => data.UnlockMap(idFocus, priceFocus), () => ims?.CheckUnlock());
 
     public void MapClickLock(int id, int price, InfoMapShop ics)
     {

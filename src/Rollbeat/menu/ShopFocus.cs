@@ -28,4 +28,28 @@ public static class ShopFocus
             background.Sprite = "btn_notext";
         }
     }
+
+    /// <summary>
+    /// The Buy button of either shop: short of diamonds it offers the add-gem window; otherwise it pays through
+    /// <paramref name="unlock"/>, redraws the balance, hides itself and redraws the item. False when it did not buy.
+    /// </summary>
+    public static bool Buy(int price, GameObject? addGem, GameObject? buyButton, Action<State.DATAMANAGER> unlock, Action? redrawItem)
+    {
+        if (State.DATAMANAGER.instance.Value is not { } data)
+        {
+            return false;
+        }
+        if (data.getData(State.DATAMANAGER.KEYDIAMOND) < price)
+        {
+            Audio.AUDIOMANAGER.ins.Value?.ClipClick();
+            addGem?.SetActive(true);
+            return false;
+        }
+        Audio.AUDIOMANAGER.ins.Value?.ClipBuySong();
+        unlock(data);
+        MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+        buyButton?.SetActive(false);
+        redrawItem?.Invoke();
+        return true;
+    }
 }
