@@ -32,8 +32,10 @@ public sealed class ButtonPresser(IGameHost host)
             string what = top?.Source.gameObject.Path ?? "nothing";
             throw new ScriptException($"the button bound to {operation} ({button.gameObject.Path}) is covered by {what}");
         }
-        host.RunFrame(new InputFrame(default, true, true, false, centre, 0));
-        host.RunFrame(new InputFrame(default, false, false, true, centre, 0));
+        if (!host.Click(centre))
+        {
+            throw new ScriptException("the window was closed");
+        }
     }
 
     private static ScrollArea? FindScrollArea(GameObject obj)

@@ -49,15 +49,14 @@ public sealed class HeadlessHost : IGameHost
     }
 
     /// <summary>The space key goes down in the next frame, which then runs.</summary>
-    public void Tap() => RunFrame(InputFrame.None with { KeysDown = new KeySet().With(Engine.Key.Space) });
+    public void Tap() => RunFrame(InputFrame.KeyDown(Engine.Key.Space));
 
-    public void Key(Engine.Key key) => RunFrame(InputFrame.None with { KeysDown = new KeySet().With(key) });
+    public void Key(Engine.Key key) => RunFrame(InputFrame.KeyDown(key));
 
     /// <summary>A pointer press and release at a canvas position (0 0 the top left), over two frames.</summary>
     public void Pointer(Vector2 canvas)
     {
-        RunFrame(new InputFrame(default, true, true, false, canvas, 0));
-        RunFrame(new InputFrame(default, false, false, true, canvas, 0));
+        this.Click(canvas);
     }
 
     /// <summary>Clicks the k-th shown button bound to <paramref name="operation"/>, as a player would.</summary>

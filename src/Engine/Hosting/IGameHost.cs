@@ -10,3 +10,11 @@ public interface IGameHost
 
     bool CanTakeScreenshots { get; }
 }
+
+/// <summary>What every host can be asked to do with the pointer.</summary>
+public static class GameHostInput
+{
+    /// <summary>A click at a canvas point: the pointer goes down in one frame and up in the next. False once the window has closed.</summary>
+    public static bool Click(this IGameHost host, System.Numerics.Vector2 canvas) =>
+        host.RunFrame(InputFrame.PointerDown(canvas)) && host.RunFrame(InputFrame.PointerUp(canvas));
+}

@@ -64,15 +64,17 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                 }
                 return true;
             case "tap":
-                Frame(InputFrame.None with { KeysDown = new KeySet().With(Key.Space) });
+                Frame(InputFrame.KeyDown(Key.Space));
                 return true;
             case "key":
-                Frame(InputFrame.None with { KeysDown = new KeySet().With(ParseKey(rest)) });
+                Frame(InputFrame.KeyDown(ParseKey(rest)));
                 return true;
             case "pointer":
                 var at = new Vector2(Float(args, 0), Float(args, 1));
-                Frame(new InputFrame(default, true, true, false, at, 0));
-                Frame(new InputFrame(default, false, false, true, at, 0));
+                if (!host.Click(at))
+                {
+                    throw new ScriptException("the window was closed");
+                }
                 return true;
             case "press":
                 new ButtonPresser(host).Press(Required(args, 0, "an operation name"), args.Length > 1 ? Int(args, 1) : 1);

@@ -13,6 +13,15 @@ public readonly record struct InputFrame(
 {
     public static readonly InputFrame None = new(default, false, false, false, new Vector2(-1, -1), 0);
 
+    /// <summary>A frame in which only <paramref name="key"/> went down.</summary>
+    public static InputFrame KeyDown(Key key) => None with { KeysDown = new KeySet().With(key) };
+
+    /// <summary>The primary pointer going down at a canvas point.</summary>
+    public static InputFrame PointerDown(Vector2 canvas) => new(default, true, true, false, canvas, 0);
+
+    /// <summary>The primary pointer coming up at a canvas point.</summary>
+    public static InputFrame PointerUp(Vector2 canvas) => new(default, false, false, true, canvas, 0);
+
     public bool WentDown(Key key) => KeysDown.Contains(key);
 
     /// <summary>A tap: the space key or the primary pointer button went down in this frame.</summary>
