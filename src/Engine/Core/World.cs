@@ -90,8 +90,12 @@ public sealed class World
     /// <summary>False for a tool world that nobody sees: its frames build no draw list.</summary>
     public bool Draws { get; set; } = true;
 
+    /// <summary>When set, every frame's times, allocations and collections are written to it.</summary>
+    public FrameStats? Stats { get; set; }
+
     public void RunFrame(float deltaTime, InputFrame input)
     {
+        Stats?.BeginFrame();
         Current = this;
         Clock.Advance(deltaTime);
         Input = input;
@@ -103,10 +107,12 @@ public sealed class World
         DestroyPending();
         SwitchScene();
         Platform.Audio.Update();
+        Stats?.LogicDone();
         if (Draws)
         {
             Platform.Renderer.Draw(DrawListBuilder.Build(this));
         }
+        Stats?.EndFrame(Clock.Frame);
     }
 
     // ---- objects ----
