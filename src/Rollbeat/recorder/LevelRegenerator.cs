@@ -10,7 +10,7 @@ namespace Rollbeat.Recorder;
 /// </summary>
 public static class LevelRegenerator
 {
-    /// <summary>Plans tried per level before giving up on one that has a jump and a narrow stretch and never crosses itself.</summary>
+    /// <summary>Plans tried per level before giving up on one that has a jump and never crosses itself (narrow stretches come wherever a straight has room).</summary>
     private const int Attempts = 40;
 
     /// <summary>Regenerates the levels with the given ids (every level when empty); returns one line per level done.</summary>
@@ -41,7 +41,7 @@ public static class LevelRegenerator
             string line = TrackPlanner.Line(taps, song.EndTime(), level.speed, song.Seed + attempt, level.id, pieces);
             var planned = new InfoDataLevel(level.id, level.name, level.speed, level.type, level.price, line);
             var narrow = TrackPlanner.Narrow(line, taps, level.speed, song.Seed, level.id, pieces);
-            if (!line.Contains('3') || narrow.Count == 0)
+            if (!line.Contains('3'))
             {
                 continue;
             }
@@ -56,6 +56,6 @@ public static class LevelRegenerator
             return $"Level {level.id} ({level.name}): {line.Length} taps, {line.Count(c => c == '3')} jumps, " +
                 $"{narrow.Count} narrow stretches, speed {level.speed}, song {song.Length():0.0} s.{written}";
         }
-        throw new InvalidDataException($"No track for level {level.id} fits its song: every plan tried either lacks a jump or a narrow stretch or crosses itself.");
+        throw new InvalidDataException($"No track for level {level.id} fits its song: every plan tried either lacks a jump or crosses itself.");
     }
 }

@@ -58,13 +58,25 @@ public static class TrackPlanner
         var random = SeededRandom.From(seed, "narrow");
         double narrowChance = TrackDifficulty.NarrowChance(level);
         var narrow = new SortedSet<int>();
+        int longest = -1;
+        float longestStraight = 0;
         for (int k = 1; k + 1 < tapTimes.Count && k < line.Length; k++)
         {
             float straight = (float)(tapTimes[k + 1] - tapTimes[k]) * speed - Exit(pieces, line[k], k) - pieces.NodeEntry - pieces.NarrowEnds;
+            if (straight >= ShortestNarrow && straight > longestStraight)
+            {
+                longest = k;
+                longestStraight = straight;
+            }
             if (straight >= ShortestNarrow && !narrow.Contains(k - 1) && random.Chance(narrowChance))
             {
                 narrow.Add(k);
             }
+        }
+        // a track with room for a narrow stretch gets at least one, on its longest straight
+        if (narrow.Count == 0 && longest >= 0)
+        {
+            narrow.Add(longest);
         }
         return narrow;
     }

@@ -101,13 +101,13 @@ public sealed class AuthoringCommandTests
 
     [Theory]
     [InlineData("record", "1", "--headless")]
-    [InlineData("record", "9", "--headless", "--taps", "taps.txt")]
+    [InlineData("record", "199", "--headless", "--taps", "taps.txt")]
     public void ARecordingWithNobodyToTapOrNoSuchLevelIsRefused(params string[] args)
     {
         using var data = new DataCopy();
         File.WriteAllText(data.PathOf("taps.txt"), "tap 0\ne 10\n");
         var withData = args.Select(a => a == "taps.txt" ? data.PathOf(a) : a).Concat(["--data", data.Folder]).ToArray();
         Assert.Equal(2, Run(withData));
-        Assert.False(File.Exists(data.PathOf("Maps/9.json")));
+        Assert.False(File.Exists(data.PathOf("Maps/199.json")));
     }
 }
