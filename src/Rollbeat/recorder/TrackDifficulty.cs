@@ -10,8 +10,14 @@ public static class TrackDifficulty
     private const double FirstNarrows = 0.15;
     private const double LastNarrows = 0.5;
 
+    private const double FirstClearance = 0.5;
+    private const double LastClearance = 0.4;
+
     /// <summary>The chance that a tap with room around it is a jump.</summary>
     public static double JumpChance(int level) => Between(FirstJumps, LastJumps, level);
+
+    /// <summary>Seconds a jump wants before and after it, so the player sees it coming; the last levels give less warning.</summary>
+    public static double JumpClearance(int level) => Between(FirstClearance, LastClearance, level);
 
     /// <summary>The chance that a long enough straight is narrow.</summary>
     public static double NarrowChance(int level) => Between(FirstNarrows, LastNarrows, level);

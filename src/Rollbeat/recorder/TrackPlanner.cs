@@ -11,9 +11,6 @@ public static class TrackPlanner
 {
     public const int MaxHeading = 90;
 
-    /// <summary>Jumps want this much time before and after them, so the player can see one coming.</summary>
-    public const double JumpClearance = 0.5;
-
     /// <summary>The first taps teach the rhythm, so they are plain turns.</summary>
     private const int PlainStart = 3;
 
@@ -25,6 +22,7 @@ public static class TrackPlanner
     {
         var random = SeededRandom.From(seed, "track");
         double jumpChance = TrackDifficulty.JumpChance(level);
+        double clearance = TrackDifficulty.JumpClearance(level);
         int n = tapTimes.Count;
         var line = new char[n];
         line[0] = '0';
@@ -35,7 +33,7 @@ public static class TrackPlanner
             double after = (k + 1 < n ? tapTimes[k + 1] : endTime) - tapTimes[k];
             float room = (float)before * speed - Exit(pieces, line[k - 1], k - 1) - pieces.NodeEntry;
             float roomAfter = (float)after * speed - pieces.JumpExit - pieces.NodeEntry;
-            bool canJump = k >= PlainStart && line[k - 1] != '3' && before >= JumpClearance && after >= JumpClearance &&
+            bool canJump = k >= PlainStart && line[k - 1] != '3' && before >= clearance && after >= clearance &&
                 room >= ShortestStraight && roomAfter >= ShortestStraight;
             if (canJump && random.Chance(jumpChance))
             {
