@@ -12,8 +12,8 @@ namespace Rollbeat.Play;
 /// </summary>
 public sealed class MapLoad
 {
-    /// <summary>Recorder frames per game frame: a three-minute song records in about three quarters of a second of loading at 60 frames a second.</summary>
-    public const int SliceFrames = 240;
+    /// <summary>Recorder frames per game frame: ten seconds of song, a few milliseconds' work; a song of two and a half minutes records in some sixteen frames of the loading screen.</summary>
+    public const int SliceFrames = 600;
 
     private readonly Resources resources;
     private readonly InfoDataLevel level;
@@ -58,6 +58,17 @@ public sealed class MapLoad
     /// <summary>Why the level has no map, for the player; null while all is well.</summary>
     public string? Problem { get; private set; }
 
+    /// <summary>Runs the whole recording at once, for the authoring tools.</summary>
+    public void Finish()
+    {
+        bool done;
+        do
+        {
+            done = Step(int.MaxValue);
+        }
+        while (!done);
+    }
+
     /// <summary>True once there is a template or a problem: runs a slice of the recording while there is neither.</summary>
     public bool Step(int frames = SliceFrames)
     {
@@ -65,8 +76,10 @@ public sealed class MapLoad
         {
             return true;
         }
-        if (!recording.Step(frames))
+        // the recording's last frame writes the map's text; reading it back waits for the next frame
+        if (!recording.IsDone)
         {
+            recording.Step(frames);
             return false;
         }
         if (recording.Text is not { } text)

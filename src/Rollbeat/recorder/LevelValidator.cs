@@ -132,7 +132,7 @@ public static class LevelValidator
     {
         // a level without a map file is recorded as the game records it when the level loads
         var load = new MapLoad(new Resources(dataFolder), level);
-        load.Step(int.MaxValue);
+        load.Finish();
         if (load.Problem != null || load.Template == null)
         {
             return [load.Problem ?? $"has no map: its file data/{MapLoad.PathOf(level.id)}.json is missing"];

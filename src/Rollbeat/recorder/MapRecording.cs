@@ -31,7 +31,7 @@ public sealed class MapRecording
         try
         {
             ComponentTypes.Register(typeof(GameLauncher).Assembly);
-            var request = new RecorderRequest(id, taps, outFile, keepInMemory);
+            var request = new RecorderRequest(id, taps, outFile, keepInMemory, Unseen: true);
             var scenes = new SceneRegistry();
             scenes.Register(w => RecorderScene.Build(w, request), RecorderScene.Name);
             var platform = new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new RecordingUrlOpener());

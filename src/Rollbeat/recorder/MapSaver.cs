@@ -29,6 +29,7 @@ public sealed class MapSaver : Component
         {
             return;
         }
+        recorder.MAP.SetActive(true);
         Text = TemplateSerializer.Write(recorder.MAP);
         if (KeepInMemory)
         {

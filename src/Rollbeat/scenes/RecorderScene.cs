@@ -22,6 +22,7 @@ public static class RecorderScene
         map.AddComponent<MapManager>();
         var conner = world.CreateObject("Conner", map);
         var line = world.CreateObject("Line", map);
+        map.SetActive(!request.Unseen);
 
         int id = request.LevelId;
         var point = world.CreateObject("RecorderPoint");
