@@ -44,7 +44,6 @@ public static class Program
         root.Add(Recorder.RecorderCommands.Record());
         root.Add(Recorder.RecorderCommands.Validate());
         root.Add(Recorder.RecorderCommands.Regenerate());
-        root.Add(Art.PaintSpritesCommand.Create());
         root.SetAction(result =>
         {
             var options = new GameOptions
