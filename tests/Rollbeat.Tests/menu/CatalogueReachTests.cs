@@ -26,6 +26,28 @@ public sealed class CatalogueReachTests
 
     public static TheoryData<int> LevelGifts => new(FreeGifts.All.Where(g => !g.IsBall).Select(g => g.Id));
 
+    public static TheoryData<int> BallMissions => new(MissionGoals.All.Where(m => m.Counter == MissionCounter.BallsUnlocked).Select(m => m.Id));
+
+    public static TheoryData<int> BallGifts => new(FreeGifts.All.Where(g => g.IsBall).Select(g => g.Id));
+
+    /// <summary>The first ball is owned from the start and counted; every other one counts once it is bought or given.</summary>
+    [Theory]
+    [MemberData(nameof(BallMissions))]
+    public void EveryBallMissionCanBeReached(int id)
+    {
+        var mission = MissionGoals.Of(id)!;
+        int balls = ShopCatalogue.Load(Shipped).Count;
+        Assert.True(balls >= mission.Target, $"mission {id} needs {mission.Target} balls; the shop has {balls}");
+    }
+
+    [Theory]
+    [MemberData(nameof(BallGifts))]
+    public void EveryBallGiftGivesABallOfTheShopThatIsLockedOnAFreshSave(int row)
+    {
+        var gift = FreeGifts.Of(row)!;
+        Assert.Contains(ShopCatalogue.Load(Shipped), ball => ball.Id == gift.Target && ball.Id != 1);
+    }
+
     [Fact]
     public void TheCatalogueHasAHundredLevelsInOrderWithTheirOwnTitlesAndARisingSpeed()
     {
