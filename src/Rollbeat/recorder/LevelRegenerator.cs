@@ -11,9 +11,6 @@ namespace Rollbeat.Recorder;
 /// </summary>
 public static class LevelRegenerator
 {
-    /// <summary>Plans tried per level before giving up on one that has a jump and a narrow stretch and never crosses itself.</summary>
-    private const int Attempts = 40;
-
     /// <summary>Regenerates the levels with the given ids (every level when empty); returns one line per level done.</summary>
     /// <exception cref="InvalidDataException">A level has no song, or no plan for it works; the message says which.</exception>
     public static List<string> Regenerate(string dataFolder, IReadOnlyCollection<int> ids)
@@ -34,34 +31,14 @@ public static class LevelRegenerator
     private static string Regenerate(string dataFolder, string levelsPath, InfoDataLevel level, PieceGeometry pieces)
     {
         var song = ReadSong(dataFolder, level.id);
-        var taps = song.TapTimes();
-        for (int attempt = 0; attempt < Attempts; attempt++)
-        {
-            var plan = TrackPlanner.Plan(taps, song.EndTime(), level.speed, song.Seed + attempt, pieces);
-            if (plan.Jumps == 0 || plan.NarrowAfter.Count == 0)
-            {
-                continue;
-            }
-            File.WriteAllText(levelsPath, LevelLines.With(File.ReadAllText(levelsPath), level.id, plan.Line));
-            var recorded = Path.Combine(Path.GetTempPath(), $"rollbeat-map-{level.id}-{Guid.NewGuid():N}.json");
-            try
-            {
-                MapRecording.Record(dataFolder, level.id, plan.Schedule(taps, song.EndTime()), recorded);
-                var text = File.ReadAllText(recorded);
-                if (PieceOverlap.Find(TemplateSerializer.Read(text, recorded)).Count == 0)
-                {
-                    var mapFile = Path.Combine(dataFolder, "Maps", level.id.ToString(CultureInfo.InvariantCulture) + ".json");
-                    string written = MapFile.Save(mapFile, text);
-                    return $"Level {level.id} ({level.name}): {plan.Line.Length} taps, {plan.Jumps} jumps, " +
-                        $"{plan.NarrowAfter.Count} narrow stretches, speed {level.speed}, song {song.Length():0.0} s. {written}";
-                }
-            }
-            finally
-            {
-                File.Delete(recorded);
-            }
-        }
-        throw new InvalidDataException($"No track for level {level.id} fits its song: every plan tried either lacks a jump or a narrow stretch or crosses itself.");
+        var made = TrackMaker.Make(dataFolder, level.id, level.name, level.speed, song.TapTimes(), song.EndTime(), song.Seed, pieces)
+            ?? throw new InvalidDataException($"No track for level {level.id} fits its song: every plan tried either lacks a jump or a narrow stretch or crosses itself.");
+        var (plan, map) = made;
+        File.WriteAllText(levelsPath, LevelLines.With(File.ReadAllText(levelsPath), level.id, plan.Line));
+        var mapFile = Path.Combine(dataFolder, "Maps", level.id.ToString(CultureInfo.InvariantCulture) + ".json");
+        string written = MapFile.Save(mapFile, map);
+        return $"Level {level.id} ({level.name}): {plan.Line.Length} taps, {plan.Jumps} jumps, " +
+            $"{plan.NarrowAfter.Count} narrow stretches, speed {level.speed}, song {song.Length():0.0} s. {written}";
     }
 
     private static SongDescription ReadSong(string dataFolder, int id)

@@ -11,9 +11,18 @@ public static class MapRecording
 
     /// <summary>Records level <paramref name="id"/> and stores its map; returns what was written, or throws with what went wrong.</summary>
     /// <exception cref="InvalidDataException">The tap list never ends the track, or the map could not be stored.</exception>
-    public static string Record(string dataFolder, int id, TapSchedule taps, string? outFile, float frameTime = 1f / 60f)
+    public static string Record(string dataFolder, int id, TapSchedule taps, string? outFile, float frameTime = 1f / 60f) =>
+        Record(dataFolder, new RecorderRequest(id, taps, outFile), frameTime);
+
+    /// <summary>Records a level given with its record rather than read from the level data.</summary>
+    public static string Record(string dataFolder, State.InfoDataLevel level, TapSchedule taps, string outFile, float frameTime = 1f / 60f) =>
+        Record(dataFolder, new RecorderRequest(level.id, taps, outFile, level), frameTime);
+
+    private static string Record(string dataFolder, RecorderRequest request, float frameTime)
     {
-        var world = ToolWorld.Create(dataFolder, frameTime, new RecorderRequest(id, taps, outFile));
+        var taps = request.Taps!;
+        int id = request.LevelId;
+        var world = ToolWorld.Create(dataFolder, frameTime, request);
         world.OpenScene(RecorderScene.Name);
         var host = new HeadlessHost(world, frameTime);
         int frames = (int)Math.Ceiling((taps.Length + TapFeed.LeadIn + Grace) / frameTime);

@@ -2,6 +2,7 @@ namespace Rollbeat.Recorder;
 
 /// <summary>
 /// What the authoring tool asks of the recorder scene: which level, whether a tap list plays the author's part,
-/// and where the finished map goes (null: the level's map template in the data folder).
+/// and where the finished map goes (null: the level's map template in the data folder). A level that is not in the
+/// level data (a player's own, or a plan being tried) comes with its record.
 /// </summary>
-public sealed record RecorderRequest(int LevelId, TapSchedule? Taps = null, string? OutFile = null);
+public sealed record RecorderRequest(int LevelId, TapSchedule? Taps = null, string? OutFile = null, State.InfoDataLevel? Level = null);
