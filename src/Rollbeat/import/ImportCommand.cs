@@ -24,9 +24,10 @@ public static class ImportCommand
         var beatsOut = new Option<string?>("--beats-out") { Description = "Write the beat times found to FILE, in seconds, one a line." };
         var tapsOut = new Option<string?>("--taps-out") { Description = "Write the tap times chosen to FILE, in seconds, one a line." };
         var dryRun = new Option<bool>("--dry-run") { Description = "Find the beats and taps but store no level." };
+        var progress = new Option<bool>("--progress") { Description = "Print \"progress F\" lines (0 to 1) as the import goes (for the game's window).", Hidden = true };
         var command = new Command("import", "Make a level of a song of your own: finds its beat, lays a track on it and adds it to your levels.")
         {
-            file, title, difficulty, library, beatsOut, tapsOut, dryRun,
+            file, title, difficulty, library, beatsOut, tapsOut, dryRun, progress,
         };
         command.SetAction(result =>
         {
@@ -39,16 +40,17 @@ public static class ImportCommand
                 Difficulty = Enum.Parse<ImportDifficulty>(result.GetValue(difficulty)!, ignoreCase: true),
                 DryRun = result.GetValue(dryRun),
             };
-            return Run(request, result.GetValue(beatsOut), result.GetValue(tapsOut), Console.Out, Console.Error);
+            var report = result.GetValue(progress) ? new LineProgress(Console.Out) : null;
+            return Run(request, result.GetValue(beatsOut), result.GetValue(tapsOut), Console.Out, Console.Error, report);
         });
         return command;
     }
 
-    public static int Run(ImportRequest request, string? beatsOut, string? tapsOut, TextWriter output, TextWriter errors)
+    public static int Run(ImportRequest request, string? beatsOut, string? tapsOut, TextWriter output, TextWriter errors, IProgress<double>? progress = null)
     {
         try
         {
-            var imported = SongImporter.Import(request);
+            var imported = SongImporter.Import(request, progress);
             WriteTimes(beatsOut, imported.Analysis.Beats);
             WriteTimes(tapsOut, imported.Taps);
             var entry = imported.Entry;
