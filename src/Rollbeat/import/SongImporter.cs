@@ -1,6 +1,7 @@
 using Engine;
 using Rollbeat.Beats;
 using Rollbeat.Recorder;
+using Rollbeat.State;
 
 namespace Rollbeat.Import;
 
@@ -61,6 +62,14 @@ public static class SongImporter
         return new HeardSong(request, format, analysis, taps, endTime, title, LevelSpeed.For(analysis.Tempo, taps));
     }
 
+    /// <summary>The shipped level whose share of jumps and narrow stretches a difficulty's track takes.</summary>
+    private static int Hardness(ImportDifficulty difficulty) => difficulty switch
+    {
+        ImportDifficulty.Easy => 1,
+        ImportDifficulty.Normal => TrackDifficulty.LastLevel / 2,
+        _ => TrackDifficulty.LastLevel,
+    };
+
     private static double Median(IReadOnlyList<double> values) => values.Count == 0 ? 0 : values.Order().ElementAt(values.Count / 2);
 
     /// <summary>Lays the track with the real recorder and stores the level (unless a dry run). Main thread only.</summary>
@@ -71,10 +80,11 @@ public static class SongImporter
         var library = new PlayerLibrary(request.LibraryFolder);
         int id = library.NextId();
         var pieces = PieceGeometry.Read(new Resources(request.DataFolder));
-        var made = TrackMaker.Make(request.DataFolder, id, song.Title, song.Speed, song.Taps, song.EndTime, TrackSeed, pieces, needsJumpAndNarrow: false)
+        var made = TrackMaker.Make(request.DataFolder, new InfoDataLevel(id, song.Title, song.Speed, 0, 0, ""), Hardness(request.Difficulty),
+            song.Taps, song.EndTime, TrackSeed, pieces, needsJump: false)
             ?? throw new ImportException($"No track fits the beat of {Path.GetFileName(request.SongFile)}: every track tried would cross itself.");
         progress?.Report(0.95);
-        var entry = new LibraryEntry(id, song.Title, song.Analysis.Tempo, request.Difficulty, song.Speed, made.Plan.Line,
+        var entry = new LibraryEntry(id, song.Title, song.Analysis.Tempo, request.Difficulty, song.Speed, made.Line,
             PlayerLibrary.SongFile(id, AudioDecoder.Extension(song.Format)));
         if (!request.DryRun)
         {

@@ -5,7 +5,7 @@ namespace Rollbeat.Recorder;
 
 /// <summary>
 /// Makes a level's track from its tap times: plans line strings with one seed after another until one has a jump
-/// and a narrow stretch and, laid by the real recorder, never crosses itself.
+/// and, laid by the real recorder, never crosses itself. Regenerating the shipped levels and importing a song share it.
 /// </summary>
 public static class TrackMaker
 {
@@ -13,30 +13,23 @@ public static class TrackMaker
     public const int Attempts = 40;
 
     /// <summary>
-    /// The plan and its recorded map text, or null when no plan tried fits. Unless <paramref name="needsJumpAndNarrow"/>,
-    /// taps too close for a narrow stretch (or a jump) still get a plain track when no plan has both.
+    /// The line string, its narrow stretches and the recorded map, or null when no plan tried fits. The record gives
+    /// the id, name, speed, type and price; <paramref name="hardness"/> is the level number whose share of jumps and
+    /// narrow stretches the track takes. Unless <paramref name="needsJump"/>, taps too close for any jump still get a
+    /// plain track when no plan has one.
     /// </summary>
-    public static (TrackPlan Plan, string Map)? Make(string dataFolder, int id, string name, float speed, IReadOnlyList<double> taps, double endTime, int seed, PieceGeometry pieces, bool needsJumpAndNarrow = true)
+    public static (string Line, IReadOnlySet<int> Narrow, string Map)? Make(string dataFolder, InfoDataLevel level, int hardness, IReadOnlyList<double> taps, double endTime, int seed, PieceGeometry pieces, bool needsJump = true)
     {
-        var plans = Enumerable.Range(0, Attempts).Select(attempt => TrackPlanner.Plan(taps, endTime, speed, seed + attempt, pieces)).ToList();
-        var full = plans.Where(p => p.Jumps > 0 && p.NarrowAfter.Count > 0).ToList();
-        var candidates = full.Count > 0 || needsJumpAndNarrow ? full : plans;
-        foreach (var plan in candidates)
+        var lines = Enumerable.Range(0, Attempts).Select(attempt => TrackPlanner.Line(taps, endTime, level.speed, seed + attempt, hardness, pieces)).ToList();
+        var jumping = lines.Where(l => l.Contains('3')).ToList();
+        foreach (var line in jumping.Count > 0 || needsJump ? jumping : lines)
         {
-            var recorded = Path.Combine(Path.GetTempPath(), $"rollbeat-map-{id}-{Guid.NewGuid():N}.json");
-            try
+            var planned = new InfoDataLevel(level.id, level.name, level.speed, level.type, level.price, line);
+            var narrow = TrackPlanner.Narrow(line, taps, level.speed, seed, hardness, pieces);
+            var text = MapRecording.RecordText(dataFolder, level.id, new TrackPlan(line, narrow).Schedule(taps, endTime), planned);
+            if (PieceOverlap.Find(TemplateSerializer.Read(text, MapSaver.TemplatePath(level.id))).Count == 0)
             {
-                var level = new InfoDataLevel(id, name, speed, 0, 0, plan.Line);
-                MapRecording.Record(dataFolder, level, plan.Schedule(taps, endTime), recorded);
-                var text = File.ReadAllText(recorded);
-                if (PieceOverlap.Find(TemplateSerializer.Read(text, recorded)).Count == 0)
-                {
-                    return (plan, text);
-                }
-            }
-            finally
-            {
-                File.Delete(recorded);
+                return (line, narrow, text);
             }
         }
         return null;
