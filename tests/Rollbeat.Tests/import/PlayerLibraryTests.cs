@@ -43,6 +43,18 @@ public sealed class PlayerLibraryTests : IDisposable
         Assert.Equal(["Maps/1002.json", "Musics/1002.ogg", "library.json"], files);
     }
 
+    [Fact]
+    public void TheLevelOptionKnowsThePlayersOwnLevels()
+    {
+        string data = GameOptions.DefaultDataFolder();
+        Assert.Contains("you have imported no songs", Rollbeat.Play.LevelChoice.Problem(data, 1001, Library.Folder));
+
+        Store("first");
+
+        Assert.Null(Rollbeat.Play.LevelChoice.Problem(data, 1001, Library.Folder));
+        Assert.Contains("they are 1001", Rollbeat.Play.LevelChoice.Problem(data, 1002, Library.Folder));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{ \"Level\": [ { \"id\": 12, \"speed\": 400, \"audio\": \"Musics/12.ogg\" } ] }")]
