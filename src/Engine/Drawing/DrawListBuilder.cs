@@ -20,28 +20,17 @@ internal static class DrawListBuilder
     {
         var context = world.Pointer.DrawContext;
         context.Reset();
-        var camera = FindCamera(world);
+        var camera = world.MainCamera;
         var worldView = camera?.WorldToCanvas() ?? Canvas.ToCanvas;
         context.List.ClearColor = camera?.Background ?? new Vector4(0, 0, 0, 1);
-        foreach (var root in world.Roots)
+        var roots = world.RootList;
+        for (int i = 0; i < roots.Count; i++)
         {
-            Visit(root, context, worldView, 0);
+            Visit(roots[i], context, worldView, 0);
         }
         context.List.Commands.Sort(BackToFront);
         world.Pointer.TargetsReady();
         return context.List;
-    }
-
-    private static Camera? FindCamera(World world)
-    {
-        foreach (var camera in world.Cameras)
-        {
-            if (camera.IsAlive && camera.gameObject.ActiveInHierarchy)
-            {
-                return camera;
-            }
-        }
-        return null;
     }
 
     private static void Visit(GameObject obj, DrawContext context, Matrix3x2 view, int layer)
