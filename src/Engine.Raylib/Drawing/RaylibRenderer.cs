@@ -59,6 +59,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.EndBlendMode();
         string? failedScreenshot = TakeScreenshot();
         RL.EndDrawing();
+        // after the frame is shown, so that making an atlas delays the next frame rather than this one
+        fonts.PrepareNext();
         if (failedScreenshot != null)
         {
             throw new InvalidOperationException($"the screenshot could not be written to {failedScreenshot}: is the folder writable?");

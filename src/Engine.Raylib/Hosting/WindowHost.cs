@@ -35,7 +35,8 @@ public sealed class WindowHost : IGameHost, IDisposable
     public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight)
     {
         RaylibLog.Install(log);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // no multisampling: it multiplies the pixel fill; the sprites' own soft edges under filtering keep their outlines smooth
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
         {

@@ -289,11 +289,11 @@ public sealed class World
         {
             into.Add(components[i]);
         }
-        var children = obj.ChildList;
+        var children = obj.ActiveChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.ActiveSelf && !child.IsDestroyed)
+            if (!child.IsDestroyed)
             {
                 CollectShown(child, into);
             }

@@ -75,11 +75,11 @@ internal static class DrawListBuilder
                 }
             }
         }
-        var children = obj.ChildList;
+        var children = obj.ActiveChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.ActiveSelf || child.IsDestroyed)
+            if (child.IsDestroyed)
             {
                 continue;
             }
