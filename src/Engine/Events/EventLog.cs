@@ -39,11 +39,20 @@ public sealed class EventLog
 
     public void StoreClear() => Write("store-clear");
 
+    // the object's path is built only when the event is written
     public void Sound(GameObject source, string clip, string action, float? volume = null, float? pitch = null)
     {
         if (Enabled)
         {
-            Write("sound", ("source", source.Path), ("clip", clip), ("action", action), ("volume", volume), ("pitch", pitch));
+            Sound(source.Path, clip, action, volume, pitch);
+        }
+    }
+
+    public void Sound(string source, string clip, string action, float? volume = null, float? pitch = null)
+    {
+        if (Enabled)
+        {
+            Write("sound", ("source", source), ("clip", clip), ("action", action), ("volume", volume), ("pitch", pitch));
         }
     }
 
