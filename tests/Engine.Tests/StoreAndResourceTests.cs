@@ -83,6 +83,8 @@ public sealed class StoreAndResourceTests : IDisposable
         {
             resources.PrepareClip("Musics/1");
             resources.PrepareClip("Musics/1");
+            // a clip asked for before its worker has begun is made at once by the one asking, so let it begin
+            Assert.True(SpinWait.SpinUntil(() => resources.IsClipReady("Musics/1"), TimeSpan.FromMinutes(1)), "the prepared clip was never made");
         }
         var first = resources.LoadClip("Musics/1");
         Assert.True(resources.IsClipReady("Musics/1"));

@@ -26,14 +26,14 @@ internal static class DrawListBuilder
         var roots = world.RootList;
         for (int i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], context, worldView, 0);
+            Visit(roots[i], context, worldView, 0, false);
         }
         context.List.Commands.Sort(BackToFront);
         world.Pointer.TargetsReady();
         return context.List;
     }
 
-    private static void Visit(GameObject obj, DrawContext context, Matrix3x2 view, int layer)
+    private static void Visit(GameObject obj, DrawContext context, Matrix3x2 view, int layer, bool isStatic)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
@@ -48,10 +48,12 @@ internal static class DrawListBuilder
             {
                 view = Canvas.ToCanvas;
                 layer = canvas.SortOrder;
+                isStatic = canvas.Static;
             }
         }
         context.View = view;
         context.Layer = layer;
+        context.Static = isStatic;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -83,9 +85,10 @@ internal static class DrawListBuilder
             {
                 continue;
             }
-            Visit(child, context, view, layer);
+            Visit(child, context, view, layer, isStatic);
             context.View = view;
             context.Layer = layer;
+            context.Static = isStatic;
         }
         context.Scissor = savedScissor;
         context.ScrollArea = savedArea;
