@@ -6,11 +6,14 @@ namespace Engine.Raylib;
 /// <summary>
 /// The system font rasterised at a short ladder of sizes, each half as large again as the one before: text of any
 /// size, a label's pop included, is drawn from the next size up, so no atlas is ever made for one size in passing.
-/// The window makes them one a frame from its first frames on, long before a level is played.
+/// The window makes the usual sizes one a frame from its first frames on, long before a level is played.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192, 256];
+
+    // the largest sizes are only for text much larger than the game's in a large window: made when first needed
+    private const int LargestPrepared = 128;
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<int, Font> fonts = new();
     private readonly string? fontPath;
@@ -46,21 +49,22 @@ internal sealed class FontCache : IDisposable
         return Load(size) is { } font ? (font, false) : (RL.GetFontDefault(), true);
     }
 
-    /// <summary>Makes the smallest atlas not made yet, if any: one a frame keeps each frame short.</summary>
-    public void PrepareNext()
+    /// <summary>Makes the smallest atlas not made yet, if any (one a frame keeps each frame short); false when none was left.</summary>
+    public bool PrepareNext()
     {
-        if (fontPath == null || warnedFallback || fonts.Count == AtlasSizes.Length)
+        if (fontPath == null || warnedFallback)
         {
-            return;
+            return false;
         }
         foreach (int size in AtlasSizes)
         {
-            if (!fonts.ContainsKey(size))
+            if (size <= LargestPrepared && !fonts.ContainsKey(size))
             {
                 Load(size);
-                return;
+                return true;
             }
         }
+        return false;
     }
 
     private Font? Load(int size)

@@ -54,8 +54,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         string? failedScreenshot = TakeScreenshot();
         RL.EndDrawing();
-        // after the frame is shown, so that making an atlas delays the next frame rather than this one
-        fonts.PrepareNext();
+        // after the frame is shown, so that making an atlas or loading a picture delays the next frame rather than this one
+        if (!fonts.PrepareNext())
+        {
+            sprites.PreloadNext();
+        }
         if (failedScreenshot != null)
         {
             throw new InvalidOperationException($"the screenshot could not be written to {failedScreenshot}: is the folder writable?");
