@@ -20,9 +20,28 @@ public static class GameLauncher
             console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
             return 2;
         }
-        using var eventsWriter = OpenEvents(options.EventsPath, console);
+        if (options.ScriptPath != null && !File.Exists(options.ScriptPath))
+        {
+            console.WriteLine($"--script: there is no file {options.ScriptPath}.");
+            return OptionRules.UsageExitCode;
+        }
+        TextWriter? eventsWriter;
+        try
+        {
+            eventsWriter = OpenEvents(options.EventsPath, console);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            console.WriteLine($"--events: {options.EventsPath} cannot be written ({e.Message}).");
+            return OptionRules.UsageExitCode;
+        }
+        using var eventsOwner = eventsWriter;
         var events = new EventLog(eventsWriter);
-        using var store = SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath());
+        using var store = OpenSave(options, console);
+        if (store == null)
+        {
+            return SaveUnavailableExitCode;
+        }
         if (store.RecoveryNotice != null)
         {
             GameLog.Write(store.RecoveryNotice);
@@ -38,6 +57,13 @@ public static class GameLauncher
             world.Notices.Add(store.RecoveryNotice);
             events.Error(store.RecoveryNotice);
         }
+        store.ValueProblem += GameLog.Write;
+        store.WriteFailed += problem =>
+        {
+            GameLog.Write(problem);
+            world.Notices.Add(problem);
+            events.Error(problem);
+        };
         IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime);
         window?.Attach(world);
         if (window != null)
@@ -51,6 +77,23 @@ public static class GameLauncher
             return 0;
         }
         return new ScriptRunner(host, console).Run(File.ReadLines(options.ScriptPath), Path.GetFileName(options.ScriptPath));
+    }
+
+    /// <summary>The save is in use by another program or cannot be opened; it was left untouched.</summary>
+    public const int SaveUnavailableExitCode = 4;
+
+    private static SqlitePrefs? OpenSave(GameOptions options, TextWriter console)
+    {
+        try
+        {
+            return SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath(), options.SaveBusyWait);
+        }
+        catch (SaveUnavailableException e)
+        {
+            GameLog.Write(e.Message);
+            console.WriteLine(e.Message);
+            return null;
+        }
     }
 
     /// <summary>A fresh world for the game on a platform, with every class-wide run state back at its start value.</summary>

@@ -103,7 +103,11 @@ public sealed class GAMEPLAYMANAGER : Component
         {
             return "No level was chosen: start a level from its card in the menu.";
         }
-        int theme = World.Store.GetInt(DATAMANAGER.KEYMAPSELECTED) - 1;
+        if (level.Problem != null)
+        {
+            return level.Problem;
+        }
+        int theme = SavedChoice.OrFirst(World.Store.GetInt(DATAMANAGER.KEYMAPSELECTED), Enumerable.Range(1, lstMap.Count).ToList(), "map", DATAMANAGER.KEYMAPSELECTED) - 1;
         string path = "Maps/" + level.id.ToString(CultureInfo.InvariantCulture);
         if (LoadTemplate(path, $"Level {level.id} cannot be played", $"Level {level.id} has no map", out var template) is { } problem)
         {
@@ -143,7 +147,8 @@ public sealed class GAMEPLAYMANAGER : Component
     /// <summary>Builds the selected ball under <see cref="FolderPlayer"/>; the reason when it cannot.</summary>
     private string? LoadBall()
     {
-        int id = World.Store.GetInt(DATAMANAGER.KEYBALLSELECTED);
+        var balls = Menu.ShopCatalogue.Load(World.Resources).Select(b => b.Id).ToList();
+        int id = SavedChoice.OrFirst(World.Store.GetInt(DATAMANAGER.KEYBALLSELECTED), balls, "ball", DATAMANAGER.KEYBALLSELECTED);
         string path = "Character/" + id.ToString(CultureInfo.InvariantCulture);
         if (LoadTemplate(path, $"Ball {id} cannot be shown", $"Ball {id} has no look", out var template) is { } problem)
         {
@@ -216,7 +221,8 @@ public sealed class GAMEPLAYMANAGER : Component
             diamonPlus.Text = "+" + diamonds.ToString(CultureInfo.InvariantCulture);
         }
         var store = World.Store;
-        store.SetInt(DATAMANAGER.KEYDIAMOND, store.GetInt(DATAMANAGER.KEYDIAMOND) + diamonds);
+        using var action = store.Action();
+        store.SetInt(DATAMANAGER.KEYDIAMOND, SavedCount.Add(store.GetInt(DATAMANAGER.KEYDIAMOND), diamonds));
         string perfectKey = DATAMANAGER.KEYLEVELPERFECT + level.id.ToString(CultureInfo.InvariantCulture);
         if (store.GetInt(perfectKey) < share)
         {
@@ -227,6 +233,7 @@ public sealed class GAMEPLAYMANAGER : Component
         {
             store.SetInt(starKey, iStar);
         }
+        action.Commit();
     }
 
     /// <summary>The PERFECT share in whole percent: single-precision division, then times 100, truncated.</summary>
