@@ -36,7 +36,7 @@ public static class Program
         var adTest = new Option<bool>("--ad-test") { Description = "Use the ad network's test ids." };
         var level = OptionRules.WholeNumber("--level", "Open level N instead of the menu after the boot.", min: 1);
         var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
-        var frameStats = new Option<string?>("--frame-stats") { Description = "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections." };
+        var frameStats = OptionRules.FileToWrite("--frame-stats", "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections.");
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")

@@ -15,6 +15,7 @@ public static class LevelChoice
         }
         try
         {
+            GetDataOnGame.listLevels.Clear();
             GetDataOnGame.getJsonDataLevel(File.ReadAllText(file));
             var ids = GetDataOnGame.listLevels.Select(l => l.id).ToList();
             if (GetDataOnGame.listLevels.Find(l => l.id == level) is { } found)

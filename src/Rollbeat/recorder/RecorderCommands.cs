@@ -135,6 +135,7 @@ public static class RecorderCommands
         }
         try
         {
+            State.GetDataOnGame.listLevels.Clear();
             State.GetDataOnGame.getJsonDataLevel(File.ReadAllText(file), file);
             var levels = State.GetDataOnGame.listLevels;
             if (id > levels.Count || levels[id - 1].id != id)

@@ -9,7 +9,7 @@ public sealed class MissingAssetTests
     [Fact]
     public void ALevelWithoutAMapSaysWhichFileIsMissingAndLeadsBackToTheMenu()
     {
-        using var data = new PlayData().Level(7, "0999", map: null);
+        using var data = new PlayData().Level(7, "0333", map: null);
         using var game = data.Play(7);
         var saved = game.Store.All().ToList();
         Assert.Equal("Level 7 has no map: its file data/Maps/7.json is missing.", game.World.FindByPath("LoadingCanvas/bgLoadHowToPlay/Problem/ProblemText")!.GetComponent<TextLabel>()!.Text);
@@ -25,7 +25,7 @@ public sealed class MissingAssetTests
     public void ABallWithoutATemplateSaysWhichFileIsMissing()
     {
         var track = new StraightTrack().Corner(100);
-        using var data = new PlayData().Level(1, "09", track.End(400, 2, 10, 11));
+        using var data = new PlayData().Level(1, "03", track.End(400, 2, 10, 11));
         using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1, DataFolder = data.Folder, FrameTime = PlayData.FrameTime });
         game.Store.SetInt("KEYBALLSELECTED", 17);
         game.Host.RunUntil(() => game.World.FindByPath("LoadingCanvas/bgLoadHowToPlay/Problem")?.ActiveSelf == true, 600);
