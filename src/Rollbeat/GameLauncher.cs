@@ -102,19 +102,36 @@ public static class GameLauncher
     public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events)
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
-        var settings = ReadSettings(options);
+        var (settings, settingsProblem) = ReadSettings(options);
         ResetStatics(settings, options);
         var resources = new Resources(options.DataFolder);
         Audio.SynthClips.Register(resources);
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
         AdNetwork.UseDesktop(world, options);
+        if (settingsProblem != null)
+        {
+            GameLog.Write(settingsProblem);
+            world.Notices.Add(settingsProblem);
+            events.Error(settingsProblem);
+        }
         return world;
     }
 
-    private static GameSettings ReadSettings(GameOptions options)
+    /// <summary>The build's settings; a file that cannot be read gives the defaults and the reason.</summary>
+    private static (GameSettings Settings, string? Problem) ReadSettings(GameOptions options)
     {
         var file = Path.Combine(options.DataFolder, "build-settings.json");
-        var settings = File.Exists(file) ? GameSettings.Read(File.ReadAllText(file), "data/build-settings.json") : new GameSettings();
+        GameSettings settings;
+        string? problem = null;
+        try
+        {
+            settings = File.Exists(file) ? GameSettings.Read(File.ReadAllText(file), "data/build-settings.json") : new GameSettings();
+        }
+        catch (LevelDataException e)
+        {
+            settings = new GameSettings();
+            problem = e.Message + " The game runs with the default settings.";
+        }
         if (options.AdsOff)
         {
             settings.isCodeGame = true;
@@ -123,7 +140,7 @@ public static class GameLauncher
         {
             settings.isTestGame = true;
         }
-        return settings;
+        return (settings, problem);
     }
 
     /// <summary>Class-wide state starts each run as a fresh launch would have it.</summary>

@@ -37,12 +37,13 @@ public static class Program
         var level = OptionRules.WholeNumber("--level", "Open level N instead of the menu after the boot.", min: 1);
         var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
         var frameStats = OptionRules.FileToWrite("--frame-stats", "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections.");
+        var dataFolder = OptionRules.ExistingFolder("--data", "The data folder to play from (default: the one installed with the game).");
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
             save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
-            frameStats,
+            frameStats, dataFolder,
         };
         root.Add(Recorder.RecorderCommands.Record());
         root.Add(Recorder.RecorderCommands.Validate());
@@ -68,6 +69,7 @@ public static class Program
                 Level = result.GetValue(level),
                 Autoplay = result.GetValue(autoplay),
                 FirstScene = result.GetValue(scene) ?? Scenes.BootScene.Name,
+                DataFolder = result.GetValue(dataFolder) ?? GameOptions.DefaultDataFolder(),
                 FrameStatsPath = result.GetValue(frameStats),
             };
             return GameLauncher.Run(options, Console.Out);

@@ -113,9 +113,9 @@ public sealed class GAMEPLAYMANAGER : Component
         {
             return problem;
         }
-        if (template.ChildCount < 2 || template.GetComponent<MapManager>() == null)
+        if (MapCheck.Problem(template, level.id, World.Resources.TemplateFileName(path)) is { } mapProblem)
         {
-            return $"Level {level.id} cannot be played: {World.Resources.TemplateFileName(path)} needs a MapManager on its root, the corner folder as child 0 and the line folder as child 1.";
+            return mapProblem;
         }
         var map = World.Instantiate(template);
         FolderConner = map.GetChild(0);

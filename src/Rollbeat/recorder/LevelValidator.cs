@@ -48,6 +48,12 @@ public static class LevelValidator
             {
                 found.Add($"is entry {i + 1} of the level data, which needs the id {i + 1}");
             }
+            if (level.Problem != null)
+            {
+                // a level the game refuses is not played through, so its faults cannot hang the check
+                faults.Add(level.Problem);
+                continue;
+            }
             found.AddRange(LineFaults(level));
             found.AddRange(SongFaults(dataFolder, level));
             found.AddRange(MapFaults(dataFolder, level));
@@ -139,6 +145,10 @@ public static class LevelValidator
         if (problem != null || map == null)
         {
             return [problem ?? $"has no map: its file data/{path}.json is missing"];
+        }
+        if (MapCheck.Problem(map, level.id, $"data/{path}.json") is { } unplayable)
+        {
+            return [unplayable];
         }
         var faults = StructureFaults(map, level);
         if (faults.Count > 0)
