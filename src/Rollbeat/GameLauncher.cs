@@ -54,18 +54,6 @@ public static class GameLauncher
         var world = BuildWorld(options, platform, store, events);
         using var frameStats = options.FrameStatsPath == null ? null : FrameStats.Create(options.FrameStatsPath);
         world.Stats = frameStats;
-        if (store.RecoveryNotice != null)
-        {
-            world.Notices.Add(store.RecoveryNotice);
-            events.Error(store.RecoveryNotice);
-        }
-        store.ValueProblem += GameLog.Write;
-        store.WriteFailed += problem =>
-        {
-            GameLog.Write(problem);
-            world.Notices.Add(problem);
-            events.Error(problem);
-        };
         IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime);
         window?.Attach(world);
         if (window != null)
@@ -110,11 +98,27 @@ public static class GameLauncher
         AdNetwork.UseDesktop(world, options);
         if (settingsProblem != null)
         {
-            GameLog.Write(settingsProblem);
-            world.Notices.Add(settingsProblem);
-            events.Error(settingsProblem);
+            Tell(world, settingsProblem);
+        }
+        if (store is SqlitePrefs save)
+        {
+            if (save.RecoveryNotice != null)
+            {
+                world.Notices.Add(save.RecoveryNotice);
+                world.Events.Error(save.RecoveryNotice);
+            }
+            save.ValueProblem += GameLog.Write;
+            save.WriteFailed += problem => Tell(world, problem);
         }
         return world;
+    }
+
+    /// <summary>A problem the player should know of: in the log, the events and the notice banner.</summary>
+    private static void Tell(World world, string problem)
+    {
+        GameLog.Write(problem);
+        world.Notices.Add(problem);
+        world.Events.Error(problem);
     }
 
     /// <summary>The build's settings; a file that cannot be read gives the defaults and the reason.</summary>

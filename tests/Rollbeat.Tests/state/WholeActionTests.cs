@@ -1,3 +1,4 @@
+using Engine;
 using Rollbeat.Menu;
 using Rollbeat.Play;
 using Rollbeat.State;
@@ -83,6 +84,8 @@ public sealed class WholeActionTests
         }
         int writes = LandsWholeOnlyWithoutFaults(save, before, after, 1, () => action.Perform(visit), () => StoreEvents(visit.Game));
         Assert.True(writes >= action.Changes.Count, $"{name} wrote {writes} rows for {action.Changes.Count} keys");
+        Assert.Equal(writes, visit.World.Notices.Count(n => n.EndsWith("the last change was not saved.", StringComparison.Ordinal)));
+        Assert.Contains("the last change was not saved.", visit.World.FindByPath("Notices/Strip/Text")!.GetComponent<TextLabel>()!.Text.Replace('\n', ' '));
     }
 
     [Fact]
