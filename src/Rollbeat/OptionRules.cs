@@ -76,6 +76,10 @@ public static class OptionRules
         return option;
     }
 
+    /// <summary>The authoring commands' data folder, which must be there when it is given.</summary>
+    public static Option<string?> AuthoringData() =>
+        ExistingFolder("--data", "The data folder to work on (default: the source tree's src/Rollbeat/data when run inside it).");
+
     /// <summary>A file to be written: a name is needed and its folder must be there.</summary>
     public static Option<string?> FileToWrite(string name, string description)
     {

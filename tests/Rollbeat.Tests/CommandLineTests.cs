@@ -44,6 +44,9 @@ public sealed class CommandLineTests : IDisposable
         { "record 1 --headless --taps {dir}/missing.txt --data {data}", 2, "--taps: there is no file" },
         { "regenerate --level 600 --data {data}", 2, "has no level 600" },
         { "validate --data {dir}/missing", 2, "--data: there is no folder" },
+        { "render-song abc", 2, "level takes a whole number, not \"abc\"" },
+        { "render-song 1 --out {dir}/no/such/folder/song.wav", 2, "--out: the folder" },
+        { "compose --level 0", 2, "--level: 0 is out of range" },
     };
 
     [Theory]

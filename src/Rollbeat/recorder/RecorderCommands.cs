@@ -6,9 +6,6 @@ namespace Rollbeat.Recorder;
 /// <summary>The authoring commands: record a map, validate the shipped levels, regenerate them from their songs.</summary>
 public static class RecorderCommands
 {
-    private static Option<string?> DataOption() =>
-        OptionRules.ExistingFolder("--data", "The data folder to work on (default: the source tree's src/Rollbeat/data when run inside it).");
-
     public static Command Record()
     {
         var level = OptionRules.WholeNumberArgument("level", "The id of the level to record.", min: 1);
@@ -17,7 +14,7 @@ public static class RecorderCommands
         var headless = new Option<bool>("--headless") { Description = "No window; needs --taps." };
         var shortMap = new Option<bool>("--short") { Description = "Accept a tap list with fewer taps than the line string: the map ends early." };
         var script = new Option<string?>("--script") { Description = "Drive the window from a script, as the game's own --script does (screenshots included)." };
-        var data = DataOption();
+        var data = OptionRules.AuthoringData();
         var command = new Command("record", "Lay a level's track while you tap along to its song: space or a click taps, Z starts a narrow stretch, E ends the track.")
         {
             level, output, taps, headless, shortMap, script, data,
@@ -75,7 +72,7 @@ public static class RecorderCommands
 
     public static Command Validate()
     {
-        var data = DataOption();
+        var data = OptionRules.AuthoringData();
         var command = new Command("validate", "Check that every level has its song and map, that each map matches its line string, and that a perfect player wins it.") { data };
         command.SetAction(result =>
         {
@@ -97,7 +94,7 @@ public static class RecorderCommands
     public static Command Regenerate()
     {
         var level = OptionRules.WholeNumbers("--level", "Only these levels (default: every level).", min: 1);
-        var data = DataOption();
+        var data = OptionRules.AuthoringData();
         var command = new Command("regenerate", "Write every level's line string from its song into levels.json and record its map from the song's taps.") { level, data };
         command.SetAction(result =>
         {
