@@ -44,6 +44,7 @@ public sealed class CommandLineTests : IDisposable
         { "record 1 --headless --taps {dir}/missing.txt --data {data}", 2, "--taps: there is no file" },
         { "regenerate --level 600 --data {data}", 2, "has no level 600" },
         { "validate --data {dir}/missing", 2, "--data: there is no folder" },
+        { "validate --data {speedy}", 1, "Level 1 in " },
         { "render-song abc", 2, "level takes a whole number, not \"abc\"" },
         { "render-song 1 --out {dir}/no/such/folder/song.wav", 2, "--out: the folder" },
         { "compose --level 0", 2, "--level: 0 is out of range" },
@@ -63,8 +64,11 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "backwards.txt"), "tap 2\ntap 1\ne 5\n");
         var emptyLine = data.PathOf("empty-line");
         CopyWithLevelTwoEmpty(emptyLine);
+        var speedy = data.PathOf("speedy");
+        Directory.CreateDirectory(speedy);
+        File.WriteAllText(Path.Combine(speedy, "levels.json"), "{\"Level\": [{\"id\": 1, \"name\": \"Fast\", \"speed\": 1e30, \"line_1\": \"0121\"}]}");
         using var holder = HoldSave(Path.Combine(dir, "held.db"));
-        var args = Split(arguments.Replace("{data}", data.Folder).Replace("{dir}", dir).Replace("{emptyline}", emptyLine));
+        var args = Split(arguments.Replace("{data}", data.Folder).Replace("{dir}", dir).Replace("{emptyline}", emptyLine).Replace("{speedy}", speedy));
 
         var (code, output) = RunProgram(args);
 
