@@ -2,7 +2,7 @@ using Engine;
 
 namespace Rollbeat.Play;
 
-/// <summary>What a map template must hold to be played: two folders of pieces, at least two corner nodes and every piece where the world can hold it.</summary>
+/// <summary>What a map template must hold to be played: two folders of pieces, a corner node, a start and an end, and every piece where the world can hold it.</summary>
 public static class MapCheck
 {
     /// <summary>Why the map of level <paramref name="id"/> (from <paramref name="file"/>) cannot be played, or null.</summary>
@@ -14,9 +14,9 @@ public static class MapCheck
             return $"{which} needs a MapManager on its root, the corner folder as child 0 and the line folder as child 1.";
         }
         var counts = map.GetComponent<MapManager>()!;
-        if (map.GetChild(0).ChildCount < 2)
+        if (map.GetChild(0).ChildCount < 1)
         {
-            return $"{which} has {map.GetChild(0).ChildCount} corner nodes; a track needs at least two.";
+            return $"{which} has 0 corner nodes; a track needs at least one for its taps to meet.";
         }
         if (map.GetChild(1).ChildCount < 2)
         {
