@@ -26,11 +26,17 @@ public sealed class InfoLevel : Component
 
     private float scaleMax;
 
+    /// <summary>The lock value as last read: every write of it goes through this card or redraws it, so a frame never reads the store.</summary>
+    private int lockValue;
+
     private static IPrefsStore Store => World.Current!.Store;
 
-    private int LockValue => infoDataLevel == null ? 0 : Store.GetInt(DATAMANAGER.KEYLEVELLOCK + infoDataLevel.id);
-
-    private bool IsOpen => infoDataLevel != null && (LockValue == 2 || infoDataLevel.type == 0);
+    /// <summary>Reads the lock value afresh (a redraw or a tap) and tells whether the level plays.</summary>
+    private bool IsOpen()
+    {
+        lockValue = infoDataLevel == null ? 0 : Store.GetInt(DATAMANAGER.KEYLEVELLOCK + infoDataLevel.id);
+        return infoDataLevel != null && (lockValue == 2 || infoDataLevel.type == 0);
+    }
 
     protected override void Start() => scaleMax = 1.3f;
 
@@ -61,7 +67,7 @@ public sealed class InfoLevel : Component
         {
             return;
         }
-        if (IsOpen)
+        if (IsOpen())
         {
             ShowStars();
             return;
@@ -94,7 +100,7 @@ public sealed class InfoLevel : Component
             World.Notices.Add(infoDataLevel.Problem);
             return;
         }
-        if (IsOpen)
+        if (IsOpen())
         {
             Play(infoDataLevel);
             return;
@@ -140,6 +146,7 @@ public sealed class InfoLevel : Component
             action.Commit();
         }
         MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+        // the redraw reads the lock value afresh: open if the purchase was saved, still locked if not
         ShowDataLevel();
     }
 
@@ -176,8 +183,7 @@ public sealed class InfoLevel : Component
         Fade(ID, a);
         Fade(NAMESONG, a);
         Fade(PERFECTPERCENT, a);
-        // the type is tested first so that a frame reads the store only for diamond cards
-        if (infoDataLevel is { type: 2 } && LockValue == 1)
+        if (infoDataLevel is { type: 2 } && lockValue == 1)
         {
             Fade(PRICE, a);
         }

@@ -59,12 +59,22 @@ public sealed class GAMEPLAYMANAGER : Component
         for (i = 0; i < 50; i++)
         {
             barLoad?.ClipWidth(i / 50f);
-            string? problem = i switch
+            string? problem = null;
+            if (i == 10)
             {
-                10 => LoadMap(),
-                20 => LoadBall(),
-                _ => null,
-            };
+                // a map that is not on disk is recorded here, a slice per frame, while the bar waits
+                // a level the catalogue check refused is never recorded: its faults could keep the recorder going
+                var load = GAMEMANAGER.infoDataLevel is { Problem: null } chosen ? new MapLoad(World.Resources, chosen) : null;
+                while (load != null && !load.Step())
+                {
+                    yield return WaitFrameTime.One;
+                }
+                problem = LoadMap(load);
+            }
+            else if (i == 20)
+            {
+                problem = LoadBall();
+            }
             if (problem != null)
             {
                 ShowProblem(problem);
@@ -96,7 +106,7 @@ public sealed class GAMEPLAYMANAGER : Component
     }
 
     /// <summary>Builds the chosen level's map in the selected theme; the reason when it cannot.</summary>
-    private string? LoadMap()
+    private string? LoadMap(MapLoad? load)
     {
         var level = GAMEMANAGER.infoDataLevel;
         if (level == null)
@@ -107,13 +117,12 @@ public sealed class GAMEPLAYMANAGER : Component
         {
             return level.Problem;
         }
-        int theme = SavedChoice.OrFirst(World.Store.GetInt(DATAMANAGER.KEYMAPSELECTED), Enumerable.Range(1, lstMap.Count).ToList(), "map", DATAMANAGER.KEYMAPSELECTED) - 1;
-        string path = "Maps/" + level.id.ToString(CultureInfo.InvariantCulture);
-        if (LoadTemplate(path, $"Level {level.id} cannot be played", $"Level {level.id} has no map", out var template) is { } problem)
+        if (load?.Template is not { } template)
         {
-            return problem;
+            return load?.Problem ?? $"Level {level.id} has no map.";
         }
-        if (MapCheck.Problem(template, level.id, World.Resources.TemplateFileName(path)) is { } mapProblem)
+        int theme = SavedChoice.OrFirst(World.Store.GetInt(DATAMANAGER.KEYMAPSELECTED), Enumerable.Range(1, lstMap.Count).ToList(), "map", DATAMANAGER.KEYMAPSELECTED) - 1;
+        if (MapCheck.Problem(template, level.id, World.Resources.TemplateFileName(MapLoad.PathOf(level.id))) is { } mapProblem)
         {
             return mapProblem;
         }

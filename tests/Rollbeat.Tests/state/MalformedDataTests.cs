@@ -34,9 +34,9 @@ public sealed partial class MalformedDataTests
         ["levels: a repeated id"] = ("levels.json", Level2("id", 1), false, ["Level 1 in data/levels.json cannot be played", "already used"]),
         ["levels: an id of 0"] = ("levels.json", Level2("id", 0), false, ["The level at position 2", "\"id\""]),
         ["map: not JSON"] = ("Maps/1.json", _ => "{ \"name\": ", true, ["Level 1 cannot be played", "Maps/1.json"]),
-        ["map: a piece far outside the world"] = ("Maps/1.json", FirstPosition("5000000"), true, ["Level 1 cannot be played", "within ±1000000"]),
-        ["map: a position too large for a number"] = ("Maps/1.json", FirstPosition("1e39"), true, ["Level 1 cannot be played", "Maps/1.json"]),
-        ["map: no corner nodes"] = ("Maps/1.json", NoCorners, true, ["Level 1 cannot be played", "0 corner nodes"]),
+        ["map: a piece far outside the world"] = ("Maps/1.json", _ => FirstPosition("5000000")(StraightMap()), true, ["Level 1 cannot be played", "within ±1000000"]),
+        ["map: a position too large for a number"] = ("Maps/1.json", _ => FirstPosition("1e39")(StraightMap()), true, ["Level 1 cannot be played", "Maps/1.json"]),
+        ["map: no corner nodes"] = ("Maps/1.json", _ => NoCorners(StraightMap()), true, ["Level 1 cannot be played", "0 corner nodes"]),
         ["balls: not JSON"] = ("balls.json", _ => "[", false, ["data/balls.json is not valid JSON"]),
         ["balls: a negative price"] = ("balls.json", FirstMember("\"price\": 0", "\"price\": -5"), false, ["data/balls.json: ball 1 costs -5"]),
         ["balls: ids out of order"] = ("balls.json", FirstMember("\"id\": 1,", "\"id\": 9,"), false, ["data/balls.json: ball 1 has the id 9"]),
@@ -58,7 +58,8 @@ public sealed partial class MalformedDataTests
         var (file, breakIt, playLevelOne, expected) = Cases[name];
         using var data = new DataCopy();
         var path = data.PathOf(file);
-        File.WriteAllText(path, breakIt(File.ReadAllText(path)));
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, breakIt(File.Exists(path) ? File.ReadAllText(path) : ""));
         var log = data.PathOf("rollbeat.log");
         var previousLog = GameLog.FilePath;
         GameLog.FilePath = log;
@@ -122,6 +123,13 @@ public sealed partial class MalformedDataTests
     };
 
     private static Func<string, string> FirstPosition(string y) => text => FirstPositionY().Replace(text, m => m.Groups[1].Value + y, 1);
+
+    /// <summary>A sound map for level 1 to break (maps are recorded when none ships): a few corners up the y axis.</summary>
+    private static string StraightMap()
+    {
+        ComponentTypes.Register(typeof(GameLauncher).Assembly);
+        return TemplateSerializer.Write(new Rollbeat.Tests.Play.StraightTrack().Corner(300).Corner(600).Corner(900).End(1200, 4, 1, 2));
+    }
 
     private static string NoCorners(string text)
     {
