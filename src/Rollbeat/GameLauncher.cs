@@ -25,6 +25,7 @@ public static class GameLauncher
             console.WriteLine($"--script: there is no file {options.ScriptPath}.");
             return OptionRules.UsageExitCode;
         }
+        Audio.SynthClips.RenderEffectsAhead();
         TextWriter? eventsWriter;
         try
         {
