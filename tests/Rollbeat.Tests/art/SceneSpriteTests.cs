@@ -66,7 +66,7 @@ public sealed class SceneSpriteTests
     }
 
     // plates stretch to the panel a scene needs, lanes along their piece's length, bars along their run, flat white anywhere
-    private static readonly HashSet<string> Stretchable = ["white", "panel", "row", "window", "card", "line", "line_small", "bar_back", "bar_fill"];
+    private static readonly HashSet<string> Stretchable = ["white", "panel", "row", "window", "card", "line", "line_small", "bar_back", "bar_fill", "bar_back_wide", "bar_fill_wide"];
 
     private static readonly Lazy<List<(string Scene, string Path, string Sprite, Vector2 Size)>> Journey = new(Drawn);
 
