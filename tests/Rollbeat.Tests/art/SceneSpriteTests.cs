@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Rollbeat.Art;
 using Rollbeat.Ads;
+using Rollbeat.Art;
 using Rollbeat.Play;
 using Rollbeat.Recorder;
 using Rollbeat.Scenes;
