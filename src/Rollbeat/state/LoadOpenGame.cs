@@ -75,9 +75,15 @@ public sealed class LoadOpenGame : Component
         try
         {
             GetDataOnGame.getJsonDataLevel(DataLevelTA);
+            PlayerLevels.Read();
+            if (PlayerLevels.Problem != null)
+            {
+                World.Notices.Add(PlayerLevels.Problem);
+                World.Events.Error(PlayerLevels.Problem);
+            }
             if (HandOverLevel > 0)
             {
-                GAMEMANAGER.infoDataLevel = GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel);
+                GAMEMANAGER.infoDataLevel = GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel) ?? PlayerLevels.Find(HandOverLevel);
             }
             return true;
         }
