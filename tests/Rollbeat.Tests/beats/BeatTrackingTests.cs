@@ -5,6 +5,9 @@ namespace Rollbeat.Tests.Beats;
 
 public sealed class BeatTrackingTests
 {
+    /// <summary>Each song is rendered once for all its trials.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Lazy<TrackingTrial>> Rendered = new();
+
     private static readonly string[] Trials = ["as shipped", "noise at 10 dB", "3% faster", "3% slower", "4 s of silence first"];
 
     public static TheoryData<int, string> Cases()
@@ -24,7 +27,8 @@ public sealed class BeatTrackingTests
     [MemberData(nameof(Cases))]
     public void TheTrackerFindsTheBeatsOfOurOwnSongs(int level, string change)
     {
-        var song = TrackingTrial.Render(ShippedSongs.Load(level)).Spoiled().First(t => t.Name == change).Trial;
+        var shipped = Rendered.GetOrAdd(level, l => new Lazy<TrackingTrial>(() => TrackingTrial.Render(ShippedSongs.Load(l)))).Value;
+        var song = shipped.Spoiled().First(t => t.Name == change).Trial;
 
         var found = BeatAnalyzer.Analyze(song.Mono, song.SampleRate);
 
