@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using Rollbeat.Audio.Composer;
+using Rollbeat.Audio.Meter;
 using Rollbeat.Audio.Synth;
 using Rollbeat.Recorder;
 
@@ -10,13 +11,10 @@ namespace Rollbeat.Audio;
 /// <summary>The song authoring commands: compose the catalogue's song descriptions, and render one song to files.</summary>
 public static class SongCommands
 {
-    private static Option<string?> DataOption() =>
-        new("--data") { Description = "The data folder to work on (default: the source tree's src/Rollbeat/data when run inside it)." };
-
     public static Command Compose()
     {
         var level = new Option<int[]>("--level") { Description = $"Only these levels (default: 1 to {CatalogueComposer.Levels}).", AllowMultipleArgumentsPerToken = true };
-        var data = DataOption();
+        var data = RecorderCommands.DataOption();
         var command = new Command("compose", "Write each level's song description data/Musics/N.song.json with the composer.") { level, data };
         command.SetAction(result =>
         {
@@ -48,8 +46,9 @@ public static class SongCommands
         var output = new Option<string?>("--out") { Description = "Write the song to FILE.wav, exactly as the game plays it." };
         var taps = new Option<string?>("--taps") { Description = "Write the tap times to FILE, in seconds, one a line." };
         var beats = new Option<string?>("--beats") { Description = "Write the time of every beat of the song to FILE, in seconds, one a line." };
-        var data = DataOption();
-        var command = new Command("render-song", "Render a level's song from its description, and write its taps and beats.") { level, output, taps, beats, data };
+        var stats = new Option<bool>("--stats") { Description = "Print what the song measures: integrated loudness, true peak, loudness range, band energy shares and each section's loudness." };
+        var data = RecorderCommands.DataOption();
+        var command = new Command("render-song", "Render a level's song from its description, and write its taps and beats.") { level, output, taps, beats, stats, data };
         command.SetAction(result =>
         {
             string folder = result.GetValue(data) ?? AuthoringFolder.Default();
@@ -80,11 +79,20 @@ public static class SongCommands
                 {
                     File.WriteAllText(beatFile, Lines(BeatTimes(song)));
                 }
-                if (result.GetValue(output) is { } wavFile)
+                bool measure = result.GetValue(stats);
+                var wavFile = result.GetValue(output);
+                if (measure || wavFile is not null)
                 {
                     var buffer = SongSynth.Render(song);
-                    using var stream = File.Create(wavFile);
-                    WavWriter.Write(stream, buffer);
+                    if (wavFile is not null)
+                    {
+                        using var stream = File.Create(wavFile);
+                        WavWriter.Write(stream, buffer);
+                    }
+                    if (measure)
+                    {
+                        Console.Write(SongStats.Measure(song, buffer).Describe());
+                    }
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

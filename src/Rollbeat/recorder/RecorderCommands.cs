@@ -6,7 +6,7 @@ namespace Rollbeat.Recorder;
 /// <summary>The authoring commands: record a map, validate the shipped levels, regenerate them from their songs.</summary>
 public static class RecorderCommands
 {
-    private static Option<string?> DataOption() =>
+    internal static Option<string?> DataOption() =>
         new("--data") { Description = "The data folder to work on (default: the source tree's src/Rollbeat/data when run inside it)." };
 
     public static Command Record()
