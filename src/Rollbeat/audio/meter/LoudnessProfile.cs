@@ -27,7 +27,7 @@ public sealed class LoudnessProfile
     public static LoudnessProfile Measure(float[] interleaved, int channels, int sampleRate)
     {
         var weighting = new KWeighting(sampleRate);
-        int blockFrames = (int)Math.Round(BlockSeconds * sampleRate);
+        int blockFrames = BlockFrames(sampleRate);
         int blocks = interleaved.Length / channels / blockFrames;
         var power = new double[blocks];
         Parallel.For(0, (blocks + BlocksPerTask - 1) / BlocksPerTask, task =>
@@ -41,6 +41,22 @@ public sealed class LoudnessProfile
             power[block] /= blockFrames;
         }
         return new LoudnessProfile(power);
+    }
+
+    /// <summary>The frames in one of the profile's blocks.</summary>
+    public static int BlockFrames(int sampleRate) => (int)Math.Round(BlockSeconds * sampleRate);
+
+    public int Blocks => power.Length;
+
+    /// <summary>The profile of the same signal with each block's power multiplied by a factor: the signal after a gain that changes slowly.</summary>
+    public LoudnessProfile Scaled(IReadOnlyList<double> powerFactors)
+    {
+        var scaled = new double[power.Length];
+        for (int block = 0; block < power.Length; block++)
+        {
+            scaled[block] = power[block] * powerFactors[block];
+        }
+        return new LoudnessProfile(scaled);
     }
 
     /// <summary>The seconds covered.</summary>
