@@ -154,6 +154,12 @@ public static class SongComposer
             // a tap lands on a drum hit: a kick where the groove has none
             kick[step] |= accent[step] && !snare[step];
         }
+        for (int step = 0; step < length; step++)
+        {
+            // a kick just before a tap would still boom under it and blur it
+            bool tapSoon = accent[(step + 1) % length] || accent[(step + 2) % length];
+            kick[step] &= accent[step] || !tapSoon;
+        }
         return new DrumPattern(name, kick, snare, hat, openHat, accent);
     }
 

@@ -108,7 +108,7 @@ internal sealed class Arranger
         if (section.Drums is not null && section.Plays(Part.Drums))
         {
             AddDrums(section, song.Drums[section.Drums], startStep, runBar == 0);
-            if (next is not null && next.Kind != section.Kind)
+            if (chorusNext || next?.Kind == SectionKind.PreChorus)
             {
                 AddFill(startStep + section.Bars * Steps, chorusNext ? 4 : 2);
             }
@@ -177,12 +177,12 @@ internal sealed class Arranger
             if (accent && section.TapsFrom is null)
             {
                 var chord = song.ChordAt(section, step / Steps);
-                Add(Instrument.Perc, songStep, 1, [sectionHarmony.PercNote(chord)], 0.8f, -0.1f, 1);
+                Add(Instrument.Perc, songStep, 1, [sectionHarmony.PercNote(chord)], 1.6f, -0.1f, 1);
             }
         }
     }
 
-    /// <summary>A snare run over the last steps before the next section.</summary>
+    /// <summary>A snare run over the last steps before a section that lifts the song.</summary>
     private void AddFill(int endStep, int hits)
     {
         for (int step = 1; step <= hits; step++)

@@ -1,8 +1,10 @@
+using Rollbeat.Audio.Meter;
+
 namespace Rollbeat.Audio.Synth;
 
 /// <summary>
 /// The mix's last tone shaping: a cut below 30 Hz, where small speakers only flap, and a broad lift around 3 kHz,
-/// where they are clearest. Stretches run in parallel, each filter primed on the samples just before its stretch.
+/// where they are clearest, as much as the mix needs. Stretches run in parallel, each filter primed on the samples just before its stretch.
 /// </summary>
 internal static class PresenceEqualizer
 {
@@ -11,6 +13,24 @@ internal static class PresenceEqualizer
     private const float PresenceResonance = 0.6f;
     private const int StretchFrames = 1 << 16;
     private const int RunIn = 4096;
+
+    /// <summary>The share of the energy between 2 and 6 kHz that the lift aims at.</summary>
+    public const double PresenceShare = 0.1;
+
+    private const float LeastLift = 1;
+    private const float MostLift = 12;
+
+    /// <summary>
+    /// The lift in decibels that brings the band around 3 kHz to its share of the mix: a dull mix gets more, a
+    /// bright one only a touch.
+    /// </summary>
+    public static float LiftFor(float[] samples, int channels, int sampleRate)
+    {
+        var shares = BandEnergy.Shares(samples, channels, sampleRate, [20, 2000, 6000, 20000]);
+        double share = Math.Max(1e-4, shares[1]);
+        double power = PresenceShare * (1 - share) / (share * (1 - PresenceShare));
+        return (float)Math.Clamp(10 * Math.Log10(power), LeastLift, MostLift);
+    }
 
     public static void Apply(float[] samples, int channels, int sampleRate, float presenceDecibels)
     {

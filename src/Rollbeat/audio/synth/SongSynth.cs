@@ -19,8 +19,7 @@ public sealed class SongSynth
     /// <summary>How much of the chords, broken chords, snare and knock, and of the lead, goes to the reverb.</summary>
     private const float WetSend = 0.45f;
     private const float LeadSend = 0.3f;
-    private const float ReverbLevel = 0.6f;
-    private const float PresenceDecibels = 3;
+    private const float ReverbLevel = 0.5f;
 
     /// <summary>The lead's echoes: a dotted eighth apart, bouncing left and right as they fade.</summary>
     private static readonly (float Left, float Right)[] Echoes = [(0.3f, 0.08f), (0.06f, 0.2f), (0.09f, 0.02f)];
@@ -74,7 +73,7 @@ public sealed class SongSynth
             ArrayPool<float>.Shared.Return(leadBus);
             ArrayPool<float>.Shared.Return(send);
         }
-        PresenceEqualizer.Apply(samples, Channels, SampleRate, PresenceDecibels);
+        PresenceEqualizer.Apply(samples, Channels, SampleRate, PresenceEqualizer.LiftFor(samples, Channels, SampleRate));
         MasterBus.Master(samples, Channels, SampleRate, (int)(song.BarSeconds * SampleRate));
         return new SampleBuffer(samples, Channels, SampleRate);
     }
