@@ -37,6 +37,8 @@ public sealed class MUSICMANAGER : Component
     {
         songName = SongName(id);
         World.Resources.PrepareClip(songName);
+        // the win and end jingles follow the song the player is about to hear
+        AUDIOMANAGER.ins.Value?.InKeyOf(id);
     }
 
     public static string SongName(int id) => "Musics/" + id;

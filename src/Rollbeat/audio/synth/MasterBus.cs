@@ -5,8 +5,8 @@ namespace Rollbeat.Audio.Synth;
 /// <summary>
 /// Brings a stereo mix to the loudness of streamed music: gentle bus compression, a look-ahead limiter that keeps
 /// every sample under the ceiling, a fade over the last bar, and a level found by measuring the loudness the gains
-/// will give (gated, as the loudness standard reads it) until it sits on the target. Last, a true-peak check: if the
-/// wave still crests over the true-peak ceiling between samples, the whole song comes down by the excess.
+/// will give (gated, as the loudness standard reads it) until it sits on the target. Last, the song is measured and
+/// trimmed onto the target, as far as the true-peak ceiling lets it rise.
 /// Gains are worked out per block of frames and glided between blocks, so the per-sample work is one multiply.
 /// </summary>
 internal static class MasterBus
@@ -61,12 +61,15 @@ internal static class MasterBus
         }
         Apply(samples, channels, gains, 1);
 
+        // the prediction misses what the gains do inside a block, so the last step measures and trims
+        double loudness = LoudnessProfile.Measure(samples, channels, sampleRate).Integrated();
         double truePeak = TruePeakMeter.Measure(samples, channels);
-        double allowed = Math.Pow(10, TruePeakCeiling / 20);
-        if (truePeak > allowed)
+        double trim = double.IsFinite(loudness) ? Math.Pow(10, (TargetLoudness - loudness) / 20) : 1;
+        if (truePeak > 0)
         {
-            Apply(samples, channels, null, (float)(allowed / truePeak));
+            trim = Math.Min(trim, Math.Pow(10, TruePeakCeiling / 20) / truePeak);
         }
+        Apply(samples, channels, null, (float)trim);
     }
 
     private static float[] Gains(double[] energy, float[] peak, int channels, int sampleRate, int frames, int fadeFrames, double level)
