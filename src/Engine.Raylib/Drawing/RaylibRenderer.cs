@@ -33,12 +33,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         var canvas = box.ToWindowPixels(new Vector4(0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight));
         RL.BeginDrawing();
-        int first = StaticLayer.CountAtBottom(list);
+        int first = staticLayer.CountAtBottom(list);
         if (first > 0 && !staticLayer.Shows(list, first))
         {
-            staticLayer.BeginCompose(list, ToColor(list.ClearColor));
-            DrawRange(list, 0, first, box, canvas);
-            staticLayer.EndCompose(list, first);
+            if (staticLayer.BeginCompose(list, ToColor(list.ClearColor)))
+            {
+                DrawRange(list, 0, first, box, canvas);
+                staticLayer.EndCompose(list, first);
+            }
+            else
+            {
+                first = 0;
+            }
         }
         RL.ClearBackground(Color.Black);
         if (first > 0)
