@@ -15,6 +15,11 @@ public static class GameLauncher
             console.WriteLine(problem);
             return 2;
         }
+        if (options.Fps is < 0)
+        {
+            console.WriteLine($"--fps {options.Fps} is not a frame rate: give a whole number of frames a second, or 0 for no cap.");
+            return 2;
+        }
         if (options.Headless && options.ScriptPath == null)
         {
             console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
@@ -28,7 +33,7 @@ public static class GameLauncher
             GameLog.Write(store.RecoveryNotice);
             console.WriteLine(store.RecoveryNotice);
         }
-        using var window = options.Headless ? null : WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime);
+        using var window = options.Headless ? null : WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime, fpsCap: options.Fps);
         var platform = window == null
             ? new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new UrlOpenerEvents(new RecordingUrlOpener(), events))
             : new Platform(window.Platform.Renderer, window.Platform.Audio, new UrlOpenerEvents(window.Platform.Urls, events));

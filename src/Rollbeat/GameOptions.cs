@@ -9,6 +9,9 @@ public sealed record GameOptions
 
     public float FrameTime { get; init; } = 1f / 60f;
 
+    /// <summary>The window's frame-rate cap without vsync; 0 for none; null for vsync at 60.</summary>
+    public int? Fps { get; init; }
+
     public string? ScriptPath { get; init; }
 
     public string? EventsPath { get; init; }

@@ -31,18 +31,22 @@ public sealed class WindowHost : IGameHost, IDisposable
         FrameTime = frameTime;
     }
 
-    /// <summary>Opens the window and the audio device. <paramref name="frameTime"/> is the time every scripted frame advances.</summary>
-    public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight)
+    /// <summary>
+    /// Opens the window and the audio device. <paramref name="frameTime"/> is the time every scripted frame advances;
+    /// <paramref name="fpsCap"/> caps the frame rate without vsync (0: uncapped), and null keeps vsync at 60 frames a second.
+    /// </summary>
+    public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight, int? fpsCap = null)
     {
         RaylibLog.Install(log);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(fpsCap == null ? flags | ConfigFlags.VSyncHint : flags);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("Could not open a window: this needs a desktop session (DISPLAY or WAYLAND_DISPLAY set). Run with --headless to play a script without one.");
         }
         RL.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
-        RL.SetTargetFPS(60);
+        RL.SetTargetFPS(fpsCap ?? 60);
         // Escape is one of the game's keys, not a way out of the window
         RL.SetExitKey(KeyboardKey.Null);
         // mirrored sprites and particle triangles come in either winding
