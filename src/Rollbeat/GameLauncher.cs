@@ -15,6 +15,11 @@ public static class GameLauncher
             console.WriteLine(problem);
             return 2;
         }
+        if (options.FrameJitter < 0)
+        {
+            console.WriteLine($"--frame-jitter {options.FrameJitter} is not a length of time: give the most seconds a frame may run over, 0 or more.");
+            return 2;
+        }
         if (options.Fps is < 0)
         {
             console.WriteLine($"--fps {options.Fps} is not a frame rate: give a whole number of frames a second, or 0 for no cap.");
@@ -43,7 +48,7 @@ public static class GameLauncher
             world.Notices.Add(store.RecoveryNotice);
             events.Error(store.RecoveryNotice);
         }
-        IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime);
+        IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime, options.FrameJitter, options.Seed);
         window?.Attach(world);
         if (window != null)
         {

@@ -9,6 +9,9 @@ public sealed record GameOptions
 
     public float FrameTime { get; init; } = 1f / 60f;
 
+    /// <summary>Headless: each frame lasts the frame time plus a random share (seeded by <see cref="Seed"/>) of this many seconds.</summary>
+    public float FrameJitter { get; init; }
+
     /// <summary>The window's frame-rate cap without vsync; 0 for none; null for vsync at 60.</summary>
     public int? Fps { get; init; }
 

@@ -24,6 +24,7 @@ public static class Program
         var save = new Option<string?>("--save") { Description = "The saved-progress database (default: rollbeat/progress.db in your data folder)." };
         var headless = new Option<bool>("--headless") { Description = "No window and no audio device; needs --script." };
         var frameTime = new Option<float>("--frame-time") { Description = "Seconds per frame when headless or scripted.", DefaultValueFactory = _ => 1f / 60f };
+        var frameJitter = new Option<float>("--frame-jitter") { Description = "Headless: each frame lasts the frame time plus a random share (seeded by --seed) of this many seconds." };
         var fps = new Option<int?>("--fps") { Description = "Cap the window at N frames a second with vsync off; 0 for no cap." };
         var script = new Option<string?>("--script") { Description = "Input to feed, one command a line: frames N, tap, key NAME, pointer X Y, press OPERATION [K], wait-scene NAME [MAX], wait-text MAX TEXT, screenshot FILE.png, dump, quit." };
         var events = new Option<string?>("--events") { Description = "Write one JSON event a line to FILE, or - for standard output." };
@@ -40,7 +41,7 @@ public static class Program
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
-            save, headless, frameTime, fps, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
+            save, headless, frameTime, frameJitter, fps, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
         };
         root.Add(Recorder.RecorderCommands.Record());
         root.Add(Recorder.RecorderCommands.Validate());
@@ -53,6 +54,7 @@ public static class Program
                 SavePath = result.GetValue(save),
                 Headless = result.GetValue(headless),
                 FrameTime = result.GetValue(frameTime),
+                FrameJitter = result.GetValue(frameJitter),
                 Fps = result.GetValue(fps),
                 ScriptPath = result.GetValue(script),
                 EventsPath = result.GetValue(events),

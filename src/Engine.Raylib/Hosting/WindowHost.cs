@@ -77,7 +77,22 @@ public sealed class WindowHost : IGameHost, IDisposable
         this.world = world;
     }
 
-    public bool RunFrame(InputFrame input) => Step(FrameTime, input);
+    private float? stall;
+
+    public bool RunFrame(InputFrame input)
+    {
+        float frame = FrameTime;
+        if (stall is { } seconds)
+        {
+            // a real stall: the sound device keeps playing while the game stands still
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            frame = seconds;
+            stall = null;
+        }
+        return Step(frame, input);
+    }
+
+    public void StallNextFrame(float seconds) => stall = seconds;
 
     /// <summary>Closes the window after this frame, as the close button does (the game's own "leave" choice).</summary>
     public void RequestClose() => closeRequested = true;

@@ -32,6 +32,17 @@ public sealed class MUSICMANAGER : Component
     /// <summary>The song loaded by the last <see cref="LoadMusic"/>, or null.</summary>
     public AudioClip? Song => SongPlay;
 
+    /// <summary>Seconds into the song now playing as the audio device has played it; null when it cannot tell.</summary>
+    public double? SongPosition => auSource?.PlaybackPosition;
+
+    /// <summary>Holds the song where it is (the run is paused).</summary>
+    public void PauseSong() => auSource?.Pause();
+
+    public void ResumeSong() => auSource?.Resume();
+
+    /// <summary>Stops the song at once (the player leaves a paused run).</summary>
+    public void StopSong() => auSource?.Stop();
+
     public void LoadMusic(int id) => SongPlay = World.Resources.LoadClip("Musics/" + id);
 
     public void PlayMusic()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Rollbeat.Ads;
+using Rollbeat.Audio;
 
 namespace Rollbeat.State;
 
@@ -75,9 +76,12 @@ public sealed class LoadOpenGame : Component
         try
         {
             GetDataOnGame.getJsonDataLevel(DataLevelTA);
-            if (HandOverLevel > 0)
+            if (HandOverLevel > 0 && GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel) is { } level)
             {
-                GAMEMANAGER.infoDataLevel = GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel);
+                // as a card start does: the level's song is loaded and remembered as the one playing
+                MUSICMANAGER.ins.Value?.LoadMusic(level.id);
+                World.Store.SetInt(DATAMANAGER.KEYSONGPLAYING, level.id);
+                GAMEMANAGER.infoDataLevel = level;
             }
             return true;
         }
