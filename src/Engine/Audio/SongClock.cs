@@ -16,6 +16,10 @@ public sealed class SongClock
     /// <summary>A frame this long may starve the device's stream, so a position that falls behind over it is not a fault.</summary>
     public const double LongFrame = 0.25;
 
+    // the wall clock a device is held to forgives a slow drift (a sink a fraction of a percent off) over this many
+    // seconds, so only a rate more than Tolerance / DriftSettle off (7.5 %) is a fault
+    private const double DriftSettle = 2;
+
     // a small error is eased out over a few frames; a big one is taken at once
     private const double EaseWithin = 0.03;
     private const double EaseShare = 0.25;
@@ -161,6 +165,10 @@ public sealed class SongClock
             // the stream ran dry during a long frame and the song paused with it: the ball waits for the song
             anchorSong = p.Value;
             anchorWall = w;
+        }
+        else
+        {
+            anchorSong += drift * Math.Min(1, frameWall / DriftSettle);
         }
         double error = p.Value - Now;
         double poll = Math.Abs(error) <= EaseWithin ? Now + (EaseShare * error) : p.Value;
