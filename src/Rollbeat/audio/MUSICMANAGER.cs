@@ -12,6 +12,7 @@ public sealed class MUSICMANAGER : Component
     private AudioSource? auSource;
     private AudioClip? SongPlay;
     private float fVolumeShow;
+    private bool songStarted;
 
     protected override void Awake()
     {
@@ -32,8 +33,11 @@ public sealed class MUSICMANAGER : Component
     /// <summary>The song loaded by the last <see cref="LoadMusic"/>, or null.</summary>
     public AudioClip? Song => SongPlay;
 
-    /// <summary>Seconds into the song now playing as the audio device has played it; null when it cannot tell.</summary>
-    public double? SongPosition => auSource?.PlaybackPosition;
+    /// <summary>
+    /// Seconds into the song the last <see cref="PlayMusic"/> started, as the audio device has played it; null when
+    /// that call started none (music off, no song) or the device cannot tell.
+    /// </summary>
+    public double? SongPosition => songStarted ? auSource?.PlaybackPosition : null;
 
     /// <summary>Holds the song where it is (the run is paused).</summary>
     public void PauseSong() => auSource?.Pause();
@@ -49,8 +53,10 @@ public sealed class MUSICMANAGER : Component
     {
         if (!isOnMusic)
         {
+            songStarted = false;
             return;
         }
+        songStarted = SongPlay != null;
         auSource?.PlayOneShot(SongPlay);
         StartCoroutine(ShowSong());
     }
