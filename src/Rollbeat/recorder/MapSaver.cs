@@ -9,10 +9,16 @@ public sealed class MapSaver : Component
 {
     public string? OutFile;
 
+    /// <summary>Keeps the map's text in <see cref="Text"/> and writes no file.</summary>
+    public bool KeepInMemory;
+
     /// <summary>What was written, for the author; null until the map is saved.</summary>
     public string? Message { get; private set; }
 
     public bool Failed { get; private set; }
+
+    /// <summary>The finished map template as its file holds it; null until the track has ended.</summary>
+    public string? Text { get; private set; }
 
     public static string TemplatePath(int id) => "Maps/" + id.ToString(CultureInfo.InvariantCulture);
 
@@ -23,10 +29,16 @@ public sealed class MapSaver : Component
         {
             return;
         }
+        Text = TemplateSerializer.Write(recorder.MAP);
+        if (KeepInMemory)
+        {
+            Message = $"Recorded the map of level {recorder.id}.";
+            return;
+        }
         var path = OutFile ?? World.Resources.FullPath(TemplatePath(recorder.id) + ".json");
         try
         {
-            Message = MapFile.Save(path, TemplateSerializer.Write(recorder.MAP));
+            Message = MapFile.Save(path, Text);
             World.Resources.Forget(TemplatePath(recorder.id));
             World.Events.Write("map-saved", ("file", path), ("message", Message));
         }
