@@ -286,7 +286,9 @@ public sealed class PlayerController : Component
         Look?.Par?.Stop();
         for (int step = 1; step <= 20; step++)
         {
-            while (RunTime - start < JumpSteps.At(step) && isRunNow)
+            // steps go by the song time at the frame's start, where the ball was when this frame's contacts were
+            // found: a landing after a long frame is checked against the line the ball has come down on
+            while (TapTime - start < JumpSteps.At(step) && isRunNow)
             {
                 yield return null;
             }
