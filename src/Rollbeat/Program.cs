@@ -38,6 +38,7 @@ public static class Program
         var level = new Option<int?>("--level") { Description = "Open level N instead of the menu after the boot." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
         var frameStats = new Option<string?>("--frame-stats") { Description = "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections." };
+        var library = Import.ImportCommand.LibraryOption();
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
@@ -48,9 +49,10 @@ public static class Program
         root.Add(Recorder.RecorderCommands.Record());
         root.Add(Recorder.RecorderCommands.Validate());
         root.Add(Recorder.RecorderCommands.Regenerate());
-        root.Add(Art.PaintSpritesCommand.Create());
         root.Add(Audio.SongCommands.Compose());
         root.Add(Audio.SongCommands.RenderSong());
+        root.Add(library);
+        root.Add(Import.ImportCommand.Create());
         root.SetAction(result =>
         {
             var options = new GameOptions
@@ -70,6 +72,7 @@ public static class Program
                 AdTest = result.GetValue(adTest),
                 Level = result.GetValue(level),
                 Autoplay = result.GetValue(autoplay),
+                LibraryFolder = result.GetValue(library),
                 FirstScene = result.GetValue(scene) ?? Scenes.BootScene.Name,
                 FrameStatsPath = result.GetValue(frameStats),
             };

@@ -13,6 +13,8 @@ public sealed class TestGame : IDisposable
         folder = Path.Combine(Path.GetTempPath(), "rollbeat-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Options = (options ?? new GameOptions { AdsOff = true }) with { Headless = true };
+        // never the player's own imported levels
+        Options = Options with { LibraryFolder = Options.LibraryFolder ?? Path.Combine(folder, "levels") };
         SavePath = Options.SavePath ?? Path.Combine(folder, "progress.db");
         Store = SqlitePrefs.Open(SavePath);
         Events = new StringWriter();

@@ -56,7 +56,26 @@ public sealed class RaylibInput : IInputSource
             RL.GetMouseWheelMove())
         {
             FocusLost = focusLost,
+            DroppedFiles = RL.IsFileDropped() ? DroppedPaths() : [],
         };
+    }
+
+    private static unsafe string[] DroppedPaths()
+    {
+        var list = RL.LoadDroppedFiles();
+        try
+        {
+            var paths = new string[list.Count];
+            for (int i = 0; i < paths.Length; i++)
+            {
+                paths[i] = new string((sbyte*)list.Paths[i]);
+            }
+            return paths;
+        }
+        finally
+        {
+            RL.UnloadDroppedFiles(list);
+        }
     }
 
     internal static bool AltHeld() => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);

@@ -18,4 +18,7 @@ public static class Input
     public static bool FocusLost => Frame.FocusLost;
 
     public static Vector2 PointerCanvas => Frame.PointerCanvas;
+
+    /// <summary>Files dropped on the window in this frame.</summary>
+    public static IReadOnlyList<string> DroppedFiles => Frame.DroppedFiles;
 }

@@ -25,6 +25,12 @@ public readonly record struct InputFrame(
     /// <summary>The window lost the keyboard's focus in this frame.</summary>
     public bool FocusLost { get; init; }
 
+    /// <summary>Files dropped on the window in this frame, full paths; empty in most frames.</summary>
+    public IReadOnlyList<string> DroppedFiles { get; init; } = [];
+
+    /// <summary>A frame in which files were dropped on the window.</summary>
+    public static InputFrame Dropped(params string[] paths) => None with { DroppedFiles = paths };
+
     public bool WentDown(Key key) => KeysDown.Contains(key);
 
     /// <summary>A tap: the space key or the primary pointer button went down in this frame.</summary>

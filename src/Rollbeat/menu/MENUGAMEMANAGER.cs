@@ -34,6 +34,9 @@ public sealed class MENUGAMEMANAGER : Component
     public SpriteRenderer? BGLoadMenu;
     public SpriteRenderer? BGLoadHowToPlay;
 
+    /// <summary>The section of the player's own levels, laid after the shipped cards.</summary>
+    public PlayerSongs? playerSongs;
+
     private static IPrefsStore Store => World.Current!.Store;
 
     protected override void Awake() => ins.TryClaim(this);
@@ -79,6 +82,7 @@ public sealed class MENUGAMEMANAGER : Component
             }
             scrollArea.ContentLength += CardLength;
         }
+        playerSongs?.Build();
         int playing = Store.GetInt(DATAMANAGER.KEYSONGPLAYING);
         var music = MUSICMANAGER.ins.Value;
         music?.LoadMusic(playing);

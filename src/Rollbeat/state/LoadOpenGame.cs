@@ -76,7 +76,13 @@ public sealed class LoadOpenGame : Component
         try
         {
             GetDataOnGame.getJsonDataLevel(DataLevelTA);
-            if (HandOverLevel > 0 && GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel) is { } level)
+            PlayerLevels.Read();
+            if (PlayerLevels.Problem != null)
+            {
+                World.Notices.Add(PlayerLevels.Problem);
+                World.Events.Error(PlayerLevels.Problem);
+            }
+            if (HandOverLevel > 0 && (GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel) ?? PlayerLevels.Find(HandOverLevel)) is { } level)
             {
                 // as a card start does: the level's song is loaded and remembered as the one playing
                 MUSICMANAGER.ins.Value?.LoadMusic(level.id);
