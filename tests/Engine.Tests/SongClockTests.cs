@@ -49,7 +49,7 @@ public sealed class SongClockTests
     [InlineData("ends its song after three seconds", SongClockSource.Frame, 0)]
     public void ADevicePositionIsFollowedOnlyWhileItKeepsTimeAndAFaultIsLoggedOnce(string device, SongClockSource source, int faults)
     {
-        var (clock, log, times) = Play(Devices[device], 6);
+        var (clock, log, times) = Play(Devices[device], 15);
 
         Assert.Equal(source, clock.Source);
         Assert.Equal(faults, log.Count);
@@ -78,6 +78,18 @@ public sealed class SongClockTests
 
         Assert.Equal((SongClockSource.Device, 0), (clock.Source, log.Count));
         Assert.InRange(clock.PollTime, 4.6 - (2 * Frame), 4.6 + (2 * Frame));
+    }
+
+    [Fact]
+    public void ASoundServerThatFallsBehindForAMomentIsStillFollowed()
+    {
+        // held back 0.3 s once at 2 s, then keeping time again
+        static double? HeldBack(double w) => w < 2 ? w : Math.Max(2, w - 0.3);
+
+        var (clock, log, _) = Play(HeldBack, 5);
+
+        Assert.Equal((SongClockSource.Device, 0), (clock.Source, log.Count));
+        Assert.InRange(clock.PollTime, 4.7 - (2 * Frame), 4.7 + (2 * Frame));
     }
 
     [Fact]

@@ -20,6 +20,11 @@ public sealed class SongClock
     // seconds, so only a rate more than Tolerance / DriftSettle off (7.5 %) is a fault
     private const double DriftSettle = 2;
 
+    // a busy machine may hold the sound server back a few times in a song; more often than this, or further back
+    // than a second at once, the device is not keeping time
+    private const int LateSpells = 3;
+    private const double JumpBack = 1;
+
     // a small error is eased out over a few frames; a big one is taken at once
     private const double EaseWithin = 0.03;
     private const double EaseShare = 0.25;
@@ -33,6 +38,7 @@ public sealed class SongClock
     private double anchorWall;
     private double lastWall;
     private bool faultLogged;
+    private int lateSpells;
 
     /// <param name="position">the song's playback position in seconds as the device reports it, or null when it cannot</param>
     /// <param name="wall">a wall clock in seconds, to check the device against</param>
@@ -61,6 +67,7 @@ public sealed class SongClock
         Now = 0;
         Paused = false;
         faultLogged = false;
+        lateSpells = 0;
         var p = position();
         if (p == null)
         {
@@ -154,7 +161,9 @@ public sealed class SongClock
         double drift = p.Value - (anchorSong + (w - anchorWall));
         double frameWall = w - lastWall;
         lastWall = w;
-        if (drift > Tolerance || (drift < -Tolerance && frameWall < LongFrame))
+        bool starved = drift < -Tolerance && frameWall >= LongFrame;
+        bool late = drift < -Tolerance && !starved && drift >= -JumpBack && ++lateSpells <= LateSpells;
+        if (drift > Tolerance || (drift < -Tolerance && !starved && !late))
         {
             string what = drift > 0 ? "ran ahead of" : "fell behind";
             UseFrameClock($"the sound device's song position {what} the wall clock by {Math.Abs(drift):0.00} s: the game keeps time by its frames for this song", frameTime);
@@ -162,7 +171,8 @@ public sealed class SongClock
         }
         if (drift < -Tolerance)
         {
-            // the stream ran dry during a long frame and the song paused with it: the ball waits for the song
+            // the stream ran dry during a long frame, or the sound server fell behind for a moment, and the song
+            // paused with it: the ball waits for the song
             anchorSong = p.Value;
             anchorWall = w;
         }

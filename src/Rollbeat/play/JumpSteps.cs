@@ -7,11 +7,11 @@ namespace Rollbeat.Play;
 public static class JumpSteps
 {
     private const double Frame = 1.0 / 60;
-    private const int RisingSteps = 10;
+    public const int Rising = 10;
     private const double Top = 0.05;
     private const double FallingStep = 1.3 * Frame;
 
-    public static double At(int step) => step <= RisingSteps
+    public static double At(int step) => step <= Rising
         ? step * Frame
-        : (RisingSteps * Frame) + Top + ((step - RisingSteps) * FallingStep);
+        : (Rising * Frame) + Top + ((step - Rising) * FallingStep);
 }

@@ -286,9 +286,10 @@ public sealed class PlayerController : Component
         Look?.Par?.Stop();
         for (int step = 1; step <= 20; step++)
         {
-            // steps go by the song time at the frame's start, where the ball was when this frame's contacts were
-            // found: a landing after a long frame is checked against the line the ball has come down on
-            while (TapTime - start < JumpSteps.At(step) && isRunNow)
+            // the rise goes by the song time the frame shows, so the ball is in the air before a long frame's
+            // contacts find it over the gap; the fall goes by the time at the frame's start, where the ball was when
+            // the frame's contacts were found, so a landing is checked against the line the ball came down on
+            while ((step <= JumpSteps.Rising ? RunTime : TapTime) - start < JumpSteps.At(step) && isRunNow)
             {
                 yield return null;
             }
