@@ -17,7 +17,7 @@ public static class MenuSettings
         (setting.sprSFX, setting.txtSFX) = Switch(world, body, "Sound effects", 360, setting, nameof(SETTING.ButtonSFX));
         (setting.sprMusic, setting.txtMusic) = Switch(world, body, "Music", 250, setting, nameof(SETTING.ButtonMusic));
         var calibration = Calibration(world, root);
-        MenuFrames.TextButton(world, "AudioOffset", body, "Audio offset", 0, 160, 340, 70, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
+        MenuFrames.TextButton(world, "AudioOffset", body, "Audio offset", 0, 160, 240, 90, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
         RatePrompt(world, body, 60);
         MenuFrames.IconButton(world, "Help", body, "icon_help", "How to play", -150, -170, 110, setting, nameof(SETTING.ButtonHelp));
         MenuFrames.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -170, 110, setting, nameof(SETTING.ButtonCreadit));
@@ -65,7 +65,7 @@ public static class MenuSettings
             "grows; taps are judged by it.");
         calibration.txtOffset = Label(world, "txtOffset", panel, "", 0, 40, 44, MenuFrames.Neon);
         calibration.txtStatus = Label(world, "txtStatus", panel, "", 0, -30, 26, MenuFrames.Soft);
-        MenuFrames.TextButton(world, "Start", panel, "Start", 0, -150, 300, 95, calibration, nameof(AudioCalibration.ButtonCalibrate));
+        MenuFrames.TextButton(world, "Start", panel, "Start", 0, -150, 320, 120, calibration, nameof(AudioCalibration.ButtonCalibrate));
         MenuFrames.TextButton(world, "Minus", panel, "−5 ms", -150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetMinus));
         MenuFrames.TextButton(world, "Plus", panel, "+5 ms", 150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetPlus));
         panel.SetActive(false);

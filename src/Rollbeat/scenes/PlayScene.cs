@@ -182,9 +182,9 @@ public static class PlayScene
         Sprite(world, "Dim", panel, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.72f));
         Sprite(world, "Panel", panel, "panel", 0, 0, 560, 640);
         Label(world, "Title", panel, "PAUSED", 0, 210, 56, Rgb(0xf4f1ff));
-        MenuFrames.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 360, 100, pause, nameof(RunPause.ButtonResume));
-        MenuFrames.TextButton(world, "ButtonRestart", panel, "Restart", 0, -50, 360, 100, pause, nameof(RunPause.ButtonRestart));
-        MenuFrames.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -170, 360, 100, pause, nameof(RunPause.ButtonPauseHome));
+        MenuFrames.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
+        MenuFrames.TextButton(world, "ButtonRestart", panel, "Restart", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
+        MenuFrames.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -210, 320, 120, pause, nameof(RunPause.ButtonPauseHome));
         panel.SetActive(false);
         var count = Label(world, "CountIn", canvas, "", 0, 120, 160, Rgb(0xfff6d8));
         count.gameObject.SetActive(false);
