@@ -30,6 +30,7 @@ public static class GameLauncher
             console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
             return 2;
         }
+        Audio.SynthClips.RenderEffectsAhead();
         using var eventsWriter = OpenEvents(options.EventsPath, console);
         var events = new EventLog(eventsWriter);
         using var store = SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath());

@@ -15,6 +15,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int TrianglesPerBatch = 1024;
     private readonly SpriteTextures sprites;
     private readonly FontCache fonts;
+    private readonly StaticLayer staticLayer = new();
     private string? screenshotPath;
     private (int X, int Y, int Width, int Height) scissor;
     private RaylibBlend blend;
@@ -32,15 +33,55 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         var canvas = box.ToWindowPixels(new Vector4(0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight));
         RL.BeginDrawing();
+        int first = staticLayer.CountAtBottom(list);
+        if (first > 0 && !staticLayer.Shows(list, first))
+        {
+            if (staticLayer.BeginCompose(list, ToColor(list.ClearColor)))
+            {
+                DrawRange(list, 0, first, box, canvas);
+                staticLayer.EndCompose(list, first);
+            }
+            else
+            {
+                first = 0;
+            }
+        }
         RL.ClearBackground(Color.Black);
+        if (first > 0)
+        {
+            staticLayer.Present(canvas);
+            DrawRange(list, first, list.Commands.Count, box, canvas);
+        }
+        else
+        {
+            var rect = box.CanvasRect;
+            RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Z, rect.W), ToColor(list.ClearColor));
+            DrawRange(list, 0, list.Commands.Count, box, canvas);
+        }
+        string? failedScreenshot = TakeScreenshot();
+        RL.EndDrawing();
+        // after the frame is shown, so that making an atlas or loading a picture delays the next frame rather than this one
+        if (!fonts.PrepareNext())
+        {
+            sprites.PreloadNext();
+        }
+        if (failedScreenshot != null)
+        {
+            throw new InvalidOperationException($"the screenshot could not be written to {failedScreenshot}: is the folder writable?");
+        }
+    }
+
+    /// <summary>Draws commands <paramref name="from"/> to <paramref name="to"/>, cut to the canvas, into the window or the static layer's picture.</summary>
+    private void DrawRange(DrawList list, int from, int to, Letterbox box, (int X, int Y, int Width, int Height) canvas)
+    {
         blend = RaylibBlend.Alpha;
         RL.BeginBlendMode(blend);
         scissor = canvas;
         RL.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
-        var rect = box.CanvasRect;
-        RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Z, rect.W), ToColor(list.ClearColor));
-        foreach (var command in list.Commands)
+        var commands = list.Commands;
+        for (int i = from; i < to; i++)
         {
+            var command = commands[i];
             Prepare(command, box, canvas);
             switch (command.Kind)
             {
@@ -57,12 +98,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         RL.EndScissorMode();
         RL.EndBlendMode();
-        string? failedScreenshot = TakeScreenshot();
-        RL.EndDrawing();
-        if (failedScreenshot != null)
-        {
-            throw new InvalidOperationException($"the screenshot could not be written to {failedScreenshot}: is the folder writable?");
-        }
     }
 
     private void Prepare(in DrawCommand command, Letterbox box, (int X, int Y, int Width, int Height) canvas)
@@ -194,6 +229,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        staticLayer.Dispose();
         sprites.Dispose();
         fonts.Dispose();
     }

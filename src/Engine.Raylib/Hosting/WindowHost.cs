@@ -38,11 +38,15 @@ public sealed class WindowHost : IGameHost, IDisposable
     public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight, int? fpsCap = null)
     {
         RaylibLog.Install(log);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(fpsCap == null ? flags | ConfigFlags.VSyncHint : flags);
+        // asking fontconfig for the font and opening the sound device take about as long as the window: they run alongside it
+        var fontSearch = Task.Run(() => FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()));
+        var audioOpening = Task.Run(() => RaylibAudioDevice.Open(log));
+        // no multisampling: it multiplies the pixel fill; the sprites' own soft edges under filtering keep their outlines smooth
+        RL.SetConfigFlags(fpsCap == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
         {
+            audioOpening.GetAwaiter().GetResult().Dispose();
             throw new InvalidOperationException("Could not open a window: this needs a desktop session (DISPLAY or WAYLAND_DISPLAY set). Run with --headless to play a script without one.");
         }
         RL.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
@@ -51,8 +55,8 @@ public sealed class WindowHost : IGameHost, IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         // mirrored sprites and particle triangles come in either winding
         Rlgl.DisableBackfaceCulling();
-        var renderer = new RaylibRenderer(resources, FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()), log);
-        var audio = RaylibAudioDevice.Open(log);
+        var renderer = new RaylibRenderer(resources, fontSearch.GetAwaiter().GetResult(), log);
+        var audio = audioOpening.GetAwaiter().GetResult();
         return new WindowHost(renderer, audio, new DesktopUrlOpener(DesktopOsDetection.Current, log), frameTime);
     }
 

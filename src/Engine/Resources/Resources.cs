@@ -10,6 +10,7 @@ public sealed class Resources
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject?> templates = new(StringComparer.Ordinal);
     private readonly List<Func<string, AudioClip?>> clipMakers = new();
+    private readonly Dictionary<string, Task<AudioClip?>> preparing = new(StringComparer.Ordinal);
     private readonly List<string> moreRoots = new();
 
     public Resources(string dataRoot) => DataRoot = Path.GetFullPath(dataRoot);
@@ -100,6 +101,21 @@ public sealed class Resources
     /// <summary>Forgets a cached template (after an author rewrote its file).</summary>
     public void Forget(string path) => templates.Remove(path);
 
+    /// <summary>
+    /// Starts making a clip on a worker thread (a song takes a tenth of a second or more to render), so that
+    /// <see cref="LoadClip"/> later hands it over at once, or waits only for what is left of the work.
+    /// </summary>
+    public void PrepareClip(string path)
+    {
+        if (!clips.ContainsKey(path) && !preparing.ContainsKey(path))
+        {
+            preparing[path] = Task.Run(() => MakeClip(path));
+        }
+    }
+
+    /// <summary>Whether <see cref="LoadClip"/> would hand the clip over without waiting.</summary>
+    public bool IsClipReady(string path) => clips.ContainsKey(path) || (preparing.TryGetValue(path, out var task) && task.IsCompleted);
+
     /// <summary>An audio clip: a WAV, OGG or MP3 file of that name, else one a clip maker makes; null when neither.</summary>
     public AudioClip? LoadClip(string path)
     {
@@ -107,6 +123,14 @@ public sealed class Resources
         {
             return cached;
         }
+        // a failed preparation throws here, on the main thread, as making the clip here would have
+        var clip = preparing.Remove(path, out var prepared) ? prepared.GetAwaiter().GetResult() : MakeClip(path);
+        clips[path] = clip;
+        return clip;
+    }
+
+    private AudioClip? MakeClip(string path)
+    {
         AudioClip? clip = null;
         foreach (var extension in AudioExtensions)
         {
@@ -127,7 +151,6 @@ public sealed class Resources
                 }
             }
         }
-        clips[path] = clip;
         return clip;
     }
 }

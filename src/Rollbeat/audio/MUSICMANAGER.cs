@@ -10,7 +10,7 @@ public sealed class MUSICMANAGER : Component
     public static bool isOnMusic = true;
 
     private AudioSource? auSource;
-    private AudioClip? SongPlay;
+    private string? songName;
     private float fVolumeShow;
     private bool songStarted;
 
@@ -31,7 +31,7 @@ public sealed class MUSICMANAGER : Component
     }
 
     /// <summary>The song loaded by the last <see cref="LoadMusic"/>, or null.</summary>
-    public AudioClip? Song => SongPlay;
+    public AudioClip? Song => songName == null ? null : World.Resources.LoadClip(songName);
 
     /// <summary>
     /// Seconds into the song the last <see cref="PlayMusic"/> started, as the audio device has played it; null when
@@ -47,7 +47,14 @@ public sealed class MUSICMANAGER : Component
     /// <summary>Stops the song at once (the player leaves a paused run).</summary>
     public void StopSong() => auSource?.Stop();
 
-    public void LoadMusic(int id) => SongPlay = World.Resources.LoadClip("Musics/" + id);
+    /// <summary>The song renders on a worker thread from here on and is handed over when it first plays.</summary>
+    public void LoadMusic(int id)
+    {
+        songName = SongName(id);
+        World.Resources.PrepareClip(songName);
+    }
+
+    public static string SongName(int id) => "Musics/" + id;
 
     public void PlayMusic()
     {
@@ -56,8 +63,9 @@ public sealed class MUSICMANAGER : Component
             songStarted = false;
             return;
         }
-        songStarted = SongPlay != null;
-        auSource?.PlayOneShot(SongPlay);
+        var song = Song;
+        songStarted = song != null;
+        auSource?.PlayOneShot(song);
         StartCoroutine(ShowSong());
     }
 

@@ -21,6 +21,10 @@ public sealed class PlayerController : Component
     private const float MarkerClimb = 300f;
     private const float MarkerAtWin = 150f;
 
+    // waits hold no state of their own: one of each serves every contact and death
+    private static readonly WaitForSeconds LineStaysShown = new(2f);
+    private static readonly WaitForSeconds DieBeat = new(0.2f);
+
     public static readonly Slot<PlayerController> ins = new();
     public static bool isRunNow;
     public static bool isWin;
@@ -523,7 +527,7 @@ public sealed class PlayerController : Component
 
     public IEnumerator SetActiveLineFalse(GameObject obj)
     {
-        yield return new WaitForSeconds(2f);
+        yield return LineStaysShown;
         if (!isWin && !isDie)
         {
             obj.SetActive(false);
@@ -547,7 +551,7 @@ public sealed class PlayerController : Component
 
     public IEnumerator DieRos()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return DieBeat;
         yield return WaitFrameTime.One;
         for (int step = 1; step <= 20; step++)
         {
@@ -562,7 +566,7 @@ public sealed class PlayerController : Component
                 yield return WaitFrameTime.One;
             }
         }
-        yield return new WaitForSeconds(0.2f);
+        yield return DieBeat;
         CameraFollow.instance.Value?.Shake(5, 1);
         AUDIOMANAGER.ins.Value?.ClipDie();
         if (EffParDie != null)

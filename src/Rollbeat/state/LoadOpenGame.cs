@@ -35,6 +35,11 @@ public sealed class LoadOpenGame : Component
             {
                 yield break;
             }
+            if (i == 10 && HandOverLevel == 0)
+            {
+                // the menu plays the last started level's song: it renders while the bar fills
+                World.Resources.PrepareClip(Audio.MUSICMANAGER.SongName(World.Store.GetInt(DATAMANAGER.KEYSONGPLAYING)));
+            }
             if (i == 30)
             {
                 ADSMANAGER.instance.Value?.RequestInterstitial();
