@@ -81,18 +81,31 @@ public sealed class LoadOpenGame : Component
         try
         {
             GetDataOnGame.getJsonDataLevel(DataLevelTA);
+            if (GetDataOnGame.listLevels.Count == 0)
+            {
+                throw new LevelDataException("data/levels.json holds no levels: its \"Level\" array is missing or empty.");
+            }
+            foreach (var level in GetDataOnGame.listLevels)
+            {
+                if (level.Problem != null)
+                {
+                    GameLog.Write(level.Problem);
+                    World.Events.Error(level.Problem);
+                    World.Notices.Add(level.Problem);
+                }
+            }
             PlayerLevels.Read();
             if (PlayerLevels.Problem != null)
             {
                 World.Notices.Add(PlayerLevels.Problem);
                 World.Events.Error(PlayerLevels.Problem);
             }
-            if (HandOverLevel > 0 && (GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel) ?? PlayerLevels.Find(HandOverLevel)) is { } level)
+            if (HandOverLevel > 0 && (GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel) ?? PlayerLevels.Find(HandOverLevel)) is { } chosen)
             {
                 // as a card start does: the level's song is loaded and remembered as the one playing
-                MUSICMANAGER.ins.Value?.LoadMusic(level.id);
-                World.Store.SetInt(DATAMANAGER.KEYSONGPLAYING, level.id);
-                GAMEMANAGER.infoDataLevel = level;
+                MUSICMANAGER.ins.Value?.LoadMusic(chosen.id);
+                World.Store.SetInt(DATAMANAGER.KEYSONGPLAYING, chosen.id);
+                GAMEMANAGER.infoDataLevel = chosen;
             }
             return true;
         }
