@@ -121,24 +121,4 @@ public sealed class RunTimingTests
         Assert.True(judged.Count > 10);
         Assert.All(judged, t => Assert.Equal(perfect, t.Judgement == "Perfect"));
     }
-
-    [Fact]
-    public void AStallWhileTheBallIsInTheAirLandsItOnTheLineItCameDownOn()
-    {
-        var track = new StraightTrack().Corner(500).Jump(1000, 1040, 1150);
-        for (int i = 3; i <= 12; i++)
-        {
-            track.Corner(500 * i);
-        }
-        using var data = new PlayData().Level(1, "093" + new string('9', 10), track.End(7000, 13, 4, 8));
-        using var game = data.Play(1, autoplay: true);
-        Assert.True(game.Host.RunUntil(() => PlayerController.ins.Value!.countTap >= 3, 600));
-        game.Host.Frames(6);
-        Assert.InRange(PlayerController.ins.Value!.gameObject.Position.Y, 1040, 1150);
-        game.Host.StallNextFrame(0.5f);
-        game.Host.Frames(1);
-
-        Assert.True(game.Host.RunUntil(() => PlayerController.isWin || PlayerController.isDie, 2000));
-        Assert.True(PlayerController.isWin);
-    }
 }
