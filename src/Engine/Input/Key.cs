@@ -12,4 +12,7 @@ public enum Key
     Down,
     Left,
     Right,
+    P,
+    Minus,
+    Plus,
 }
