@@ -12,4 +12,5 @@ public enum Key
     Down,
     Left,
     Right,
+    N,
 }

@@ -27,7 +27,7 @@ public sealed class InfoLevel : Component
 
     private int LockValue => infoDataLevel == null ? 0 : Store.GetInt(DATAMANAGER.KEYLEVELLOCK + infoDataLevel.id);
 
-    private bool IsOpen => infoDataLevel != null && (LockValue == 2 || infoDataLevel.type == 0);
+    private bool IsOpen => infoDataLevel != null && LevelStart.IsOpen(infoDataLevel, Store);
 
     protected override void Start() => scaleMax = 1.3f;
 
@@ -101,11 +101,7 @@ public sealed class InfoLevel : Component
 
     private static void Play(InfoDataLevel level)
     {
-        var music = MUSICMANAGER.ins.Value;
-        music?.LoadMusic(level.id);
-        Store.SetInt(DATAMANAGER.KEYSONGPLAYING, level.id);
-        GAMEMANAGER.infoDataLevel = level;
-        music?.OffSong();
+        LevelStart.Choose(level, Store);
         MENUGAMEMANAGER.ins.Value?.LevelClickPlayGame();
     }
 

@@ -48,6 +48,7 @@ public sealed class PlayerController : Component
     public GameObject? DotMove;
     public SpriteRenderer? TimeLineOn;
     public float runBar;
+    public TapFeedback? tapFeedback;
 
     public Vector3 vtWin;
     public bool ischeckDie;
@@ -190,7 +191,8 @@ public sealed class PlayerController : Component
             var a = new Vector3(node.X, node.Y, ball.Z);
             var b = new Vector3(node.X, node.Y, ball.Z - 1);
             SpawnDotFly(a);
-            switch (TapJudge.Classify(Vector3.Distance(ball, a)))
+            var judgement = TapJudge.Classify(Vector3.Distance(ball, a));
+            switch (judgement)
             {
                 case Judgement.Perfect:
                     xPer++;
@@ -208,9 +210,11 @@ public sealed class PlayerController : Component
                     ShakeTapDefault(b);
                     break;
                 default:
+                    Show("MISS");
                     ShakeTapDefault(b);
                     break;
             }
+            tapFeedback?.Judged(judgement, TapJudge.SignedOffset(ball, a, HeadingBefore(n)));
             DotMoving();
         }
         countTap = n + 1;
@@ -218,6 +222,19 @@ public sealed class PlayerController : Component
         {
             NextBG();
         }
+    }
+
+    /// <summary>The heading the ball came along to the node of tap <paramref name="n"/>: the one before that tap's turn.</summary>
+    private Vector3 HeadingBefore(int n)
+    {
+        char step = infoDataLevel != null && n < infoDataLevel.strLine.Length ? infoDataLevel.strLine[n] : '0';
+        int turn = step switch
+        {
+            '1' => 45,
+            '2' => -45,
+            _ => 0,
+        };
+        return Rotations.Heading(angleRosMove - turn);
     }
 
     private static void Show(string text) => StatusTap.ins.Value?.ShakeTap(text);
