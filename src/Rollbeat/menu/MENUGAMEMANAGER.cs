@@ -199,7 +199,7 @@ public sealed class MENUGAMEMANAGER : Component
     public void ButtonDownloadMyGame()
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
-        World.Platform.Urls.Open(GAMEMANAGER.urlAdsMyGame);
+        GAMEMANAGER.OpenLink(GAMEMANAGER.urlAdsMyGame);
     }
 
     public void ButtonCloseMyGame()

@@ -56,6 +56,7 @@ public static class MenuScene
         var (connectFail, connectFailClose) = MenuWindows.ConnectFail(world, windows, menu);
         var (myGame, myGameClose) = MenuWindows.MyGame(world, windows, menu);
         var (quit, quitClose) = MenuWindows.Quit(world, windows);
+        var (_, noLinkClose) = MenuWindows.NoLink(world, windows);
 
         var panels = Canvas(world, "Panels", 2);
         var balls = ShopCatalogue.Load(world.Resources);
@@ -85,7 +86,7 @@ public static class MenuScene
             k.menu = menu;
             k.list = scroll;
             k.quitWindow = quit;
-            k.closers = [quitClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, .. PanelClosers(menu)];
+            k.closers = [quitClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, .. PanelClosers(menu)];
         });
     }
 

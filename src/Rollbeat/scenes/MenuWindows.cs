@@ -37,6 +37,17 @@ public static class MenuWindows
         return (window, close);
     }
 
+    /// <summary>What a store button says when the build has no link for it.</summary>
+    public static (GameObject Window, Button Closer) NoLink(World world, GameObject parent)
+    {
+        var window = MenuFrames.Window(world, "NOLINK", parent, "No store page yet", "This build has no store link to open.");
+        var panel = window.AddComponent<NoLinkWindow>();
+        Sprite(world, "Icon", window, "icon_rate", 0, -20, 80, 80);
+        var ok = MenuFrames.TextButton(world, "OK", window, "OK", 0, -130, 220, 86, panel, nameof(NoLinkWindow.ButtonNoLinkHide), MenuFrames.Pink);
+        window.SetActive(false);
+        return (window, ok);
+    }
+
     public static (GameObject Window, Button Closer) Quit(World world, GameObject parent)
     {
         var window = MenuFrames.Window(world, "QUIT", parent, "Leave Rollbeat?", "Your progress is saved.");

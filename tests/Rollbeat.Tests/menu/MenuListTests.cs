@@ -104,18 +104,32 @@ public sealed class MenuListTests
         Assert.Equal(alpha, prompt.Thank!.Color.W, 4);
     }
 
-    [Fact]
-    public void TheRateLinksAndTheCrossPromotionOpenTheirStorePages()
+    [Theory]
+    [InlineData("https://rollbeat.example/store", true)]
+    [InlineData("", false)]
+    // a phone store's own link scheme opens nothing on a desktop
+    [InlineData("market://details?id=com.rollbeat.game", false)]
+    [InlineData("http://rollbeat.example/store", false)]
+    public void TheRateLinksAndTheCrossPromotionOpenHttpsPagesOrSayThereIsNone(string link, bool opens)
     {
         using var v = MenuVisit.FreshSave();
-        v.Press("ButtonSettingShow");
-        v.Press("RateClick");
-        v.Press("ButtonRate");
+        GAMEMANAGER.Configure(new GameSettings { RateUrl = link, PromotedUrl = link + "/next" });
         v.Object("Windows/ADSMYGAME").SetActive(true);
-        v.Press("ButtonDownloadMyGame");
-        Assert.True(v.IsShown("Windows/ADSMYGAME"));
-        Assert.Equal([GAMEMANAGER.urlRate, GAMEMANAGER.urlRate, GAMEMANAGER.urlAdsMyGame], v.Game.Urls.Opened);
-        v.Press("ButtonCloseMyGame");
+        var windowsSeen = new List<bool>();
+        foreach (var operation in new[] { "ButtonDownloadMyGame", "ButtonCloseMyGame", "ButtonSettingShow", "RateClick", "ButtonRate" })
+        {
+            v.Press(operation);
+            if (operation is "ButtonDownloadMyGame" or "RateClick" or "ButtonRate")
+            {
+                windowsSeen.Add(v.IsShown("Windows/NOLINK"));
+                if (!opens)
+                {
+                    v.Press("ButtonNoLinkHide");
+                }
+            }
+        }
+        Assert.Equal(opens ? [link + "/next", link, link] : Array.Empty<string>(), v.Game.Urls.Opened);
+        Assert.Equal([!opens, !opens, !opens], windowsSeen);
         Assert.False(v.IsShown("Windows/ADSMYGAME"));
     }
 }
