@@ -33,6 +33,8 @@ public static class GameLauncher
             ? new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new UrlOpenerEvents(new RecordingUrlOpener(), events))
             : new Platform(window.Platform.Renderer, window.Platform.Audio, new UrlOpenerEvents(window.Platform.Urls, events));
         var world = BuildWorld(options, platform, store, events);
+        using var frameStats = options.FrameStatsPath == null ? null : FrameStats.Create(options.FrameStatsPath);
+        world.Stats = frameStats;
         if (store.RecoveryNotice != null)
         {
             world.Notices.Add(store.RecoveryNotice);

@@ -29,6 +29,9 @@ public sealed record GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The CSV file that gets one line of times and allocations per frame.</summary>
+    public string? FrameStatsPath { get; init; }
+
     /// <summary>What the map recorder records when the run opens its scene.</summary>
     public Recorder.RecorderRequest? Record { get; init; }
 

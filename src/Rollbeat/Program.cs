@@ -35,11 +35,13 @@ public static class Program
         var adTest = new Option<bool>("--ad-test") { Description = "Use the ad network's test ids." };
         var level = new Option<int?>("--level") { Description = "Open level N instead of the menu after the boot." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
+        var frameStats = new Option<string?>("--frame-stats") { Description = "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections." };
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
             save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
+            frameStats,
         };
         root.Add(Recorder.RecorderCommands.Record());
         root.Add(Recorder.RecorderCommands.Validate());
@@ -63,6 +65,7 @@ public static class Program
                 Level = result.GetValue(level),
                 Autoplay = result.GetValue(autoplay),
                 FirstScene = result.GetValue(scene) ?? Scenes.BootScene.Name,
+                FrameStatsPath = result.GetValue(frameStats),
             };
             return GameLauncher.Run(options, Console.Out);
         });

@@ -84,8 +84,12 @@ public sealed class World
         SwitchScene();
     }
 
+    /// <summary>When set, every frame's times, allocations and collections are written to it.</summary>
+    public FrameStats? Stats { get; set; }
+
     public void RunFrame(float deltaTime, InputFrame input)
     {
+        Stats?.BeginFrame();
         Current = this;
         Clock.Advance(deltaTime);
         Input = input;
@@ -97,7 +101,9 @@ public sealed class World
         DestroyPending();
         SwitchScene();
         Platform.Audio.Update();
+        Stats?.LogicDone();
         Platform.Renderer.Draw(DrawListBuilder.Build(this));
+        Stats?.EndFrame(Clock.Frame);
     }
 
     // ---- objects ----
