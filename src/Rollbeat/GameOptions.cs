@@ -29,6 +29,9 @@ public sealed record GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The window's size; the desktop default when null.</summary>
+    public WindowSize? Window { get; init; }
+
     /// <summary>The CSV file that gets one line of times and allocations per frame.</summary>
     public string? FrameStatsPath { get; init; }
 

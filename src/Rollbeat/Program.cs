@@ -36,12 +36,25 @@ public static class Program
         var level = new Option<int?>("--level") { Description = "Open level N instead of the menu after the boot." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
         var frameStats = new Option<string?>("--frame-stats") { Description = "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections." };
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = "The window's size in pixels, WIDTHxHEIGHT (default 540x960); the scene fills the space beside its canvas.",
+            CustomParser = result =>
+            {
+                var size = WindowSize.Parse(result.Tokens.Count > 0 ? result.Tokens[0].Value : "", out var problem);
+                if (problem != null)
+                {
+                    result.AddError(problem);
+                }
+                return size;
+            },
+        };
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
             save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
-            frameStats,
+            frameStats, window,
         };
         root.Add(Recorder.RecorderCommands.Record());
         root.Add(Recorder.RecorderCommands.Validate());
@@ -66,6 +79,7 @@ public static class Program
                 Autoplay = result.GetValue(autoplay),
                 FirstScene = result.GetValue(scene) ?? Scenes.BootScene.Name,
                 FrameStatsPath = result.GetValue(frameStats),
+                Window = result.GetValue(window),
             };
             return GameLauncher.Run(options, Console.Out);
         });

@@ -7,7 +7,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws each frame's list straight into the window through the letterbox transform, so that edges and text are
-/// drawn at the window's real resolution. Anything outside the canvas is cut off, leaving black bars.
+/// drawn at the window's real resolution. Anything outside the canvas is cut off; a window wider or taller than the
+/// canvas shows the scene's backdrop beside it.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -18,6 +19,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private string? screenshotPath;
     private (int X, int Y, int Width, int Height) scissor;
     private RaylibBlend blend;
+    private bool clipping;
+    private readonly Backdrop backdrop = new();
 
     internal RaylibRenderer(Resources resources, string? fontPath, Action<string> log)
     {
@@ -29,16 +32,44 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Draw(DrawList list)
     {
-        var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        int width = RL.GetScreenWidth();
+        int height = RL.GetScreenHeight();
+        var box = Letterbox.Fit(width, height);
         var canvas = box.ToWindowPixels(new Vector4(0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight));
+        bool sides = Backdrop.IsNeeded(box);
+        if (sides && backdrop.BeginRepaint(list.ClearColor))
+        {
+            DrawCommands(list, Backdrop.Box, clip: false, canvas);
+            Backdrop.EndRepaint();
+        }
         RL.BeginDrawing();
-        RL.ClearBackground(Color.Black);
-        blend = RaylibBlend.Alpha;
-        RL.BeginBlendMode(blend);
-        scissor = canvas;
-        RL.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+        RL.ClearBackground(sides ? ToColor(list.ClearColor) : Color.Black);
+        if (sides)
+        {
+            backdrop.Draw(width, height);
+        }
         var rect = box.CanvasRect;
         RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Z, rect.W), ToColor(list.ClearColor));
+        DrawCommands(list, box, clip: true, canvas);
+        string? failedScreenshot = TakeScreenshot();
+        RL.EndDrawing();
+        if (failedScreenshot != null)
+        {
+            throw new InvalidOperationException($"the screenshot could not be written to {failedScreenshot}: is the folder writable?");
+        }
+    }
+
+    /// <summary>The list's commands through <paramref name="box"/>; clipped to the canvas and the lists' viewports when asked.</summary>
+    private void DrawCommands(DrawList list, Letterbox box, bool clip, (int X, int Y, int Width, int Height) canvas)
+    {
+        blend = RaylibBlend.Alpha;
+        RL.BeginBlendMode(blend);
+        clipping = clip;
+        if (clip)
+        {
+            scissor = canvas;
+            RL.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+        }
         foreach (var command in list.Commands)
         {
             Prepare(command, box, canvas);
@@ -55,14 +86,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     break;
             }
         }
-        RL.EndScissorMode();
-        RL.EndBlendMode();
-        string? failedScreenshot = TakeScreenshot();
-        RL.EndDrawing();
-        if (failedScreenshot != null)
+        if (clip)
         {
-            throw new InvalidOperationException($"the screenshot could not be written to {failedScreenshot}: is the folder writable?");
+            RL.EndScissorMode();
         }
+        RL.EndBlendMode();
     }
 
     private void Prepare(in DrawCommand command, Letterbox box, (int X, int Y, int Width, int Height) canvas)
@@ -72,6 +100,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             blend = wantedBlend;
             RL.BeginBlendMode(blend);
+        }
+        if (!clipping)
+        {
+            return;
         }
         var wanted = command.Scissor is { } clip ? Intersect(box.ToWindowPixels(clip), canvas) : canvas;
         if (wanted != scissor)
@@ -196,5 +228,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         sprites.Dispose();
         fonts.Dispose();
+        backdrop.Dispose();
     }
 }

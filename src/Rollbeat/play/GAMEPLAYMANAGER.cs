@@ -213,11 +213,11 @@ public sealed class GAMEPLAYMANAGER : Component
         {
             sprStarEndGame.Sprite = "star_" + iStar.ToString(CultureInfo.InvariantCulture);
         }
-        SetText(namsSong, level.name);
+        namsSong?.Text = level.name;
         int share = PerfectShare(PlayerController.xPer, map.numNodeAll);
-        SetText(perCentPer, share.ToString(CultureInfo.InvariantCulture) + "% PERFECT");
+        perCentPer?.Text = share.ToString(CultureInfo.InvariantCulture) + "% PERFECT";
         int diamonds = DiamondsPerStar * iStar;
-        SetText(diamonPlus, "+" + diamonds.ToString(CultureInfo.InvariantCulture));
+        diamonPlus?.Text = "+" + diamonds.ToString(CultureInfo.InvariantCulture);
         var store = World.Store;
         store.SetInt(DATAMANAGER.KEYDIAMOND, store.GetInt(DATAMANAGER.KEYDIAMOND) + diamonds);
         string perfectKey = DATAMANAGER.KEYLEVELPERFECT + level.id.ToString(CultureInfo.InvariantCulture);
@@ -237,18 +237,15 @@ public sealed class GAMEPLAYMANAGER : Component
     {
         bool won = PlayerController.isWin;
         var ball = PlayerController.ins.Value;
-        SetText(txtHeading, won ? "CLEAR" : "FAILED");
-        if (txtHeading != null)
-        {
-            txtHeading.Color = won ? colourClear : colourFailed;
-        }
-        SetText(txtPerfect, "PERFECT " + PlayerController.xPer.ToString(CultureInfo.InvariantCulture));
-        SetText(txtGreat, "GREAT " + PlayerController.xGre.ToString(CultureInfo.InvariantCulture));
-        SetText(txtGood, "GOOD " + (ball?.xGoo ?? 0).ToString(CultureInfo.InvariantCulture));
+        txtHeading?.Text = won ? "CLEAR" : "FAILED";
+        txtHeading?.Color = won ? colourClear : colourFailed;
+        txtPerfect?.Text = "PERFECT " + PlayerController.xPer.ToString(CultureInfo.InvariantCulture);
+        txtGreat?.Text = "GREAT " + PlayerController.xGre.ToString(CultureInfo.InvariantCulture);
+        txtGood?.Text = "GOOD " + (ball?.xGoo ?? 0).ToString(CultureInfo.InvariantCulture);
         txtReached?.gameObject.SetActive(!won);
         if (!won)
         {
-            SetText(txtReached, ReachedShare(ball?.countTap ?? 0, map.numNodeAll).ToString(CultureInfo.InvariantCulture) + "% OF THE TRACK REACHED");
+            txtReached?.Text = ReachedShare(ball?.countTap ?? 0, map.numNodeAll).ToString(CultureInfo.InvariantCulture) + "% OF THE TRACK REACHED";
         }
         var store = World.Store;
         string id = level.id.ToString(CultureInfo.InvariantCulture);
@@ -264,14 +261,6 @@ public sealed class GAMEPLAYMANAGER : Component
 
     /// <summary>How much of the track a run got through, in whole percent of its taps.</summary>
     public static int ReachedShare(int taps, int numNodeAll) => numNodeAll <= 0 ? 0 : Math.Min(100, taps * 100 / numNodeAll);
-
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label != null)
-        {
-            label.Text = text;
-        }
-    }
 
     /// <summary>The PERFECT share in whole percent: single-precision division, then times 100, truncated.</summary>
     public static int PerfectShare(int perfect, int taps)

@@ -14,6 +14,9 @@ public sealed class MapSaver : Component
 
     public bool Failed { get; private set; }
 
+    /// <summary>The file the map went to; null until it is saved.</summary>
+    public string? WrittenTo { get; private set; }
+
     public static string TemplatePath(int id) => "Maps/" + id.ToString(CultureInfo.InvariantCulture);
 
     protected override void Update()
@@ -26,8 +29,11 @@ public sealed class MapSaver : Component
         var path = OutFile ?? World.Resources.FullPath(TemplatePath(recorder.id) + ".json");
         try
         {
-            Message = MapFile.Save(path, TemplateSerializer.Write(recorder.MAP));
-            World.Resources.Forget(TemplatePath(recorder.id));
+            string text = TemplateSerializer.Write(recorder.MAP);
+            Message = MapFile.Save(path, text);
+            WrittenTo = path;
+            // a map written elsewhere is still the one the level plays from here on in this run
+            World.Resources.Keep(TemplatePath(recorder.id), TemplateSerializer.Read(text, path, World.Resources.LoadClip));
             World.Events.Write("map-saved", ("file", path), ("message", Message));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -30,14 +30,24 @@ public static class MenuScene
             s.ContentLength = ScreenHeight - MENUGAMEMANAGER.CardLength;
         });
 
-        MenuFrames.Bar(world, "Header", canvas, 565, 150);
+        var ring = Sprite(world, "FocusRing", canvas, "ring", 0, 0, 300, 300, MenuFrames.Neon);
+        ring.Blend = BlendMode.Additive;
+        var hint = Label(world, "FocusHint", canvas, "ENTER TO PLAY", 0, 0, 24, MenuFrames.Neon);
+        var focus = canvas.AddComponent<CardFocus>(f =>
+        {
+            f.list = scroll;
+            f.ring = ring;
+            f.hint = hint;
+        });
+
+        MenuFrames.Bar(world, "Header", canvas, 565, 150, fadeDown: true);
         Sprite(world, "Logo", canvas, "logo_mark", -305, 565, 84, 84);
         Label(world, "Title", canvas, "ROLLBEAT", -252, 565, 44, MenuFrames.Ink, TextAlign.Left);
         Sprite(world, "DiamondPill", canvas, "btn_notext", 220, 565, 230, 76, Rgb(0x2a2660));
         Sprite(world, "DiamondIcon", canvas, "gem", 140, 565, 50, 50);
         menu.txtDiamondMenu = Label(world, "Diamonds", canvas, "0", 240, 565, 38, MenuFrames.Ink);
 
-        MenuFrames.Bar(world, "Footer", canvas, -560, 160);
+        MenuFrames.Bar(world, "Footer", canvas, -560, 160, fadeDown: false);
         var icons = new (string Icon, string Caption, string Operation)[]
         {
             ("icon_shop_ball", "BALLS", nameof(MENUGAMEMANAGER.ButtonShopCharShow)),
@@ -74,6 +84,8 @@ public static class MenuScene
         menu.BGLoadHowToPlay.gameObject.SetActive(false);
 
         menu.CONNECTFAIL = connectFail;
+        menu.txtConnectTitle = connectFail.Find("Title")!.GetComponent<TextLabel>();
+        menu.txtConnectMessage = connectFail.Find("Message")!.GetComponent<TextLabel>();
         menu.ADDGEM = addGem;
         menu.ADSMYGAME = myGame;
         menu.LevelL = MenuCards.Template("LevelL", faceOnLeft: true);
@@ -85,6 +97,7 @@ public static class MenuScene
         {
             k.menu = menu;
             k.list = scroll;
+            k.focus = focus;
             k.quitWindow = quit;
             k.closers = [quitClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, .. PanelClosers(menu)];
         });

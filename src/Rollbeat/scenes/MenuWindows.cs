@@ -11,7 +11,8 @@ public static class MenuWindows
     {
         var window = MenuFrames.Window(world, "ADDGEM", parent, "Not enough diamonds", "Watch a video to get 30 diamonds.");
         Sprite(world, "Gem", window, "gem", 0, -10, 60, 60);
-        Button(world, "WatchVideo", window, "button_watch_ads", 0, -120, 260, 98, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
+        var watch = Button(world, "WatchVideo", window, "button_watch_ads", 0, -120, 260, 98, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
+        MenuFrames.StateCaption(world, watch.gameObject.GetComponent<SpriteRenderer>()!);
         var close = MenuFrames.Close(world, window, menu, nameof(MENUGAMEMANAGER.OFFAddGemFail), 250, 180);
         window.SetActive(false);
         return (window, close);

@@ -30,15 +30,15 @@ public sealed class MenuListTests
     }
 
     [Fact]
-    public void TheMenuOpensOnTheLastStartedCardAtHeight100AfterAFadeOf25Steps()
+    public void TheMenuOpensOnTheLastStartedCardOnTheCentreLineAfterAFadeOf25Steps()
     {
         using var v = MenuVisit.FreshSave();
-        Assert.Equal(100, v.Card(1).BG_Star!.gameObject.Position.Y, 3);
+        Assert.Equal(MENUGAMEMANAGER.CentreLine, v.Card(1).BG_Star!.gameObject.Position.Y, 3);
         v.Save(DATAMANAGER.KEYSONGPLAYING, 7);
         v.World.LoadScene("MenuGame");
         v.Game.Host.Frames(2);
         var fade = v.Object("Fades/BGLoadMenu").GetComponent<SpriteRenderer>()!;
-        Assert.Equal(100, v.Card(7).BG_Star!.gameObject.Position.Y, 3);
+        Assert.Equal(MENUGAMEMANAGER.CentreLine, v.Card(7).BG_Star!.gameObject.Position.Y, 3);
         Assert.Equal(1f, fade.Color.W, 4);
         v.Game.Host.Frames(24);
         Assert.Equal(2 / 25f, fade.Color.W, 4);
@@ -47,6 +47,13 @@ public sealed class MenuListTests
         v.Game.Host.Frames(1);
         Assert.Equal(1 / 25f, fade.Color.W, 4);
         Assert.False(fade.gameObject.ActiveSelf);
+
+        // the arrows bring a card to the same place, so that opening and scrolling look alike
+        v.Game.Host.Key(Key.Down);
+        v.Game.Host.Key(Key.Up);
+        v.Game.Host.Frames(1);
+        Assert.Equal(MENUGAMEMANAGER.CentreLine, v.Card(7).BG_Star!.gameObject.Position.Y, 3);
+        Assert.Equal(7, v.World.FindShown<CardFocus>().Single().Focused);
     }
 
     [Theory]
