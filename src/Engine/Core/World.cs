@@ -33,6 +33,9 @@ public sealed class World
     /// <summary>The world game code runs in; one at a time.</summary>
     public static World? Current { get; private set; }
 
+    /// <summary>Makes this the world game code runs in again, after a frame of another world (a tool world stepped inside a frame).</summary>
+    public void MakeCurrent() => Current = this;
+
     public Platform Platform { get; }
 
     public SceneRegistry Scenes { get; }
@@ -84,6 +87,9 @@ public sealed class World
         SwitchScene();
     }
 
+    /// <summary>False for a tool world that nobody sees: its frames build no draw list.</summary>
+    public bool Draws { get; set; } = true;
+
     /// <summary>When set, every frame's times, allocations and collections are written to it.</summary>
     public FrameStats? Stats { get; set; }
 
@@ -102,7 +108,10 @@ public sealed class World
         SwitchScene();
         Platform.Audio.Update();
         Stats?.LogicDone();
-        Platform.Renderer.Draw(DrawListBuilder.Build(this));
+        if (Draws)
+        {
+            Platform.Renderer.Draw(DrawListBuilder.Build(this));
+        }
         Stats?.EndFrame(Clock.Frame);
     }
 

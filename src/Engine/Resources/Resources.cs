@@ -70,7 +70,7 @@ public sealed class Resources
     /// <summary>Where a template lives, as a person would look for it.</summary>
     public string TemplateFileName(string path) => Path.Combine("data", path + ".json").Replace('\\', '/');
 
-    /// <summary>Serves <paramref name="template"/> for <paramref name="path"/> from now on, in place of its file.</summary>
+    /// <summary>Holds a template made while the game runs (a map recorded as its level loads) as if read from its file.</summary>
     public void Keep(string path, GameObject template) => templates[path] = template;
 
     /// <summary>Forgets a cached template (after an author rewrote its file).</summary>

@@ -23,11 +23,17 @@ public sealed class InfoLevel : Component
 
     private float scaleMax;
 
+    /// <summary>The lock value as last read: every write of it goes through this card or redraws it, so a frame never reads the store.</summary>
+    private int lockValue;
+
     private static IPrefsStore Store => World.Current!.Store;
 
-    private int LockValue => infoDataLevel == null ? 0 : Store.GetInt(DATAMANAGER.KEYLEVELLOCK + infoDataLevel.id);
-
-    private bool IsOpen => infoDataLevel != null && LevelStart.IsOpen(infoDataLevel, Store);
+    /// <summary>Reads the lock value afresh (a redraw or a tap) and tells whether the level plays.</summary>
+    private bool IsOpen()
+    {
+        lockValue = infoDataLevel == null ? 0 : Store.GetInt(DATAMANAGER.KEYLEVELLOCK + infoDataLevel.id);
+        return infoDataLevel != null && (lockValue == 2 || infoDataLevel.type == 0);
+    }
 
     protected override void Start() => scaleMax = 1.3f;
 
@@ -56,7 +62,7 @@ public sealed class InfoLevel : Component
         {
             return;
         }
-        if (IsOpen)
+        if (IsOpen())
         {
             ShowStars();
             return;
@@ -82,7 +88,7 @@ public sealed class InfoLevel : Component
         {
             return;
         }
-        if (IsOpen)
+        if (IsOpen())
         {
             Play(infoDataLevel);
             return;
@@ -119,6 +125,7 @@ public sealed class InfoLevel : Component
         Store.SetInt(DATAMANAGER.KEYDIAMOND, balance - level.price);
         MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
         Store.SetInt(DATAMANAGER.KEYLEVELLOCK + level.id, 2);
+        lockValue = 2;
         ShowStars();
         Store.SetInt(DATAMANAGER.KEYNUMLEVELUNLOCK, Store.GetInt(DATAMANAGER.KEYNUMLEVELUNLOCK) + 1);
     }
@@ -156,8 +163,7 @@ public sealed class InfoLevel : Component
         Fade(ID, a);
         Fade(NAMESONG, a);
         Fade(PERFECTPERCENT, a);
-        // the type is tested first so that a frame reads the store only for diamond cards
-        if (infoDataLevel is { type: 2 } && LockValue == 1)
+        if (infoDataLevel is { type: 2 } && lockValue == 1)
         {
             Fade(PRICE, a);
         }

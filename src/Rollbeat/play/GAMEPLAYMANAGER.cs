@@ -70,12 +70,21 @@ public sealed class GAMEPLAYMANAGER : Component
         for (i = 0; i < 50; i++)
         {
             barLoad?.ClipWidth(i / 50f);
-            string? problem = i switch
+            string? problem = null;
+            if (i == 10)
             {
-                10 => LoadMap(),
-                20 => LoadBall(),
-                _ => null,
-            };
+                // a map that is not on disk is recorded here, a slice per frame, while the bar waits
+                var load = GAMEMANAGER.infoDataLevel is { } chosen ? new MapLoad(World.Resources, chosen) : null;
+                while (load != null && !load.Step())
+                {
+                    yield return WaitFrameTime.One;
+                }
+                problem = LoadMap(load);
+            }
+            else if (i == 20)
+            {
+                problem = LoadBall();
+            }
             if (problem != null)
             {
                 ShowProblem(problem);
@@ -107,22 +116,22 @@ public sealed class GAMEPLAYMANAGER : Component
     }
 
     /// <summary>Builds the chosen level's map in the selected theme; the reason when it cannot.</summary>
-    private string? LoadMap()
+    private string? LoadMap(MapLoad? load)
     {
         var level = GAMEMANAGER.infoDataLevel;
-        if (level == null)
+        if (level == null || load == null)
         {
             return "No level was chosen: start a level from its card in the menu.";
         }
-        int theme = World.Store.GetInt(DATAMANAGER.KEYMAPSELECTED) - 1;
-        string path = "Maps/" + level.id.ToString(CultureInfo.InvariantCulture);
-        if (LoadTemplate(path, $"Level {level.id} cannot be played", $"Level {level.id} has no map", out var template) is { } problem)
+        if (load.Problem != null)
         {
-            return problem;
+            return load.Problem;
         }
+        int theme = World.Store.GetInt(DATAMANAGER.KEYMAPSELECTED) - 1;
+        var template = load.Template!;
         if (template.ChildCount < 2 || template.GetComponent<MapManager>() == null)
         {
-            return $"Level {level.id} cannot be played: {World.Resources.TemplateFileName(path)} needs a MapManager on its root, the corner folder as child 0 and the line folder as child 1.";
+            return $"Level {level.id} cannot be played: {World.Resources.TemplateFileName(MapLoad.PathOf(level.id))} needs a MapManager on its root, the corner folder as child 0 and the line folder as child 1.";
         }
         var map = World.Instantiate(template);
         FolderConner = map.GetChild(0);

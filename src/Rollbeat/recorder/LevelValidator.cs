@@ -14,8 +14,8 @@ public static class LevelValidator
 {
     private static readonly string[] AudioExtensions = [".ogg", ".wav", ".mp3"];
 
-    /// <summary>One line per fault, each naming its level; empty when every level is sound.</summary>
-    public static List<string> Validate(string dataFolder)
+    /// <summary>One line per fault, each naming its level; empty when every level is sound. With ids, only those levels' maps are recorded and played.</summary>
+    public static List<string> Validate(string dataFolder, IReadOnlyCollection<int>? ids = null)
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         var faults = new List<string>();
@@ -49,8 +49,14 @@ public static class LevelValidator
                 found.Add($"is entry {i + 1} of the level data, which needs the id {i + 1}");
             }
             found.AddRange(LineFaults(level));
-            found.AddRange(SongFaults(dataFolder, level));
-            found.AddRange(MapFaults(dataFolder, level));
+            var songFaults = SongFaults(dataFolder, level).ToList();
+            found.AddRange(songFaults);
+            bool played = ids is not { Count: > 0 } || ids.Contains(level.id);
+            // a map that would be recorded from a faulty song has nothing more to say
+            if (played && (songFaults.Count == 0 || File.Exists(Path.Combine(dataFolder, MapLoad.PathOf(level.id) + ".json"))))
+            {
+                found.AddRange(MapFaults(dataFolder, level));
+            }
             faults.AddRange(found.Select(f => $"level {level.id}: {f}"));
         }
         return faults;
@@ -124,22 +130,14 @@ public static class LevelValidator
 
     private static IEnumerable<string> MapFaults(string dataFolder, InfoDataLevel level)
     {
-        GameObject? map;
-        string? problem = null;
-        var path = MapSaver.TemplatePath(level.id);
-        try
+        // a level without a map file is recorded as the game records it when the level loads
+        var load = new MapLoad(new Resources(dataFolder), level);
+        load.Step(int.MaxValue);
+        if (load.Problem != null || load.Template == null)
         {
-            map = new Resources(dataFolder).LoadTemplate(path);
+            return [load.Problem ?? $"has no map: its file data/{MapLoad.PathOf(level.id)}.json is missing"];
         }
-        catch (DataException e)
-        {
-            map = null;
-            problem = e.Message;
-        }
-        if (problem != null || map == null)
-        {
-            return [problem ?? $"has no map: its file data/{path}.json is missing"];
-        }
+        var map = load.Template;
         var faults = StructureFaults(map, level);
         if (faults.Count > 0)
         {

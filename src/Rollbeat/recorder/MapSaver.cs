@@ -9,10 +9,16 @@ public sealed class MapSaver : Component
 {
     public string? OutFile;
 
+    /// <summary>Keeps the map's text in <see cref="Text"/> and writes no file.</summary>
+    public bool KeepInMemory;
+
     /// <summary>What was written, for the author; null until the map is saved.</summary>
     public string? Message { get; private set; }
 
     public bool Failed { get; private set; }
+
+    /// <summary>The finished map template as its file holds it; null until the track has ended.</summary>
+    public string? Text { get; private set; }
 
     /// <summary>The file the map went to; null until it is saved.</summary>
     public string? WrittenTo { get; private set; }
@@ -26,14 +32,19 @@ public sealed class MapSaver : Component
         {
             return;
         }
+        Text = TemplateSerializer.Write(recorder.MAP);
+        if (KeepInMemory)
+        {
+            Message = $"Recorded the map of level {recorder.id}.";
+            return;
+        }
         var path = OutFile ?? World.Resources.FullPath(TemplatePath(recorder.id) + ".json");
         try
         {
-            string text = TemplateSerializer.Write(recorder.MAP);
-            Message = MapFile.Save(path, text);
+            Message = MapFile.Save(path, Text);
             WrittenTo = path;
             // a map written elsewhere is still the one the level plays from here on in this run
-            World.Resources.Keep(TemplatePath(recorder.id), TemplateSerializer.Read(text, path, World.Resources.LoadClip));
+            World.Resources.Keep(TemplatePath(recorder.id), TemplateSerializer.Read(Text, path, World.Resources.LoadClip));
             World.Events.Write("map-saved", ("file", path), ("message", Message));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

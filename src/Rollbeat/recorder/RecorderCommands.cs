@@ -6,6 +6,9 @@ namespace Rollbeat.Recorder;
 /// <summary>The authoring commands: record a map, validate the shipped levels, regenerate them from their songs.</summary>
 public static class RecorderCommands
 {
+    private static Option<int[]> LevelOption() =>
+        new("--level") { Description = "Only these levels (default: every level).", AllowMultipleArgumentsPerToken = true };
+
     private static Option<string?> DataOption() =>
         new("--data") { Description = "The data folder to work on (default: the source tree's src/Rollbeat/data when run inside it)." };
 
@@ -74,19 +77,22 @@ public static class RecorderCommands
 
     public static Command Validate()
     {
+        var level = LevelOption();
         var data = DataOption();
-        var command = new Command("validate", "Check that every level has its song and map, that each map matches its line string, and that a perfect player wins it.") { data };
+        var command = new Command("validate", "Check that every level has its song and map, that each map matches its line string, and that a perfect player wins it.") { level, data };
         command.SetAction(result =>
         {
             string folder = result.GetValue(data) ?? AuthoringFolder.Default();
-            var faults = LevelValidator.Validate(folder);
+            var faults = LevelValidator.Validate(folder, result.GetValue(level) ?? []);
             foreach (var fault in faults)
             {
                 Console.WriteLine(fault);
             }
             if (faults.Count == 0)
             {
-                Console.WriteLine($"Every level in {folder} can be won.");
+                Console.WriteLine(result.GetValue(level) is { Length: > 0 } some
+                    ? $"Every level in {folder} is sound, and levels {string.Join(", ", some)} can be won."
+                    : $"Every level in {folder} can be won.");
             }
             return faults.Count == 0 ? 0 : 1;
         });
@@ -95,15 +101,16 @@ public static class RecorderCommands
 
     public static Command Regenerate()
     {
-        var level = new Option<int[]>("--level") { Description = "Only these levels (default: every level).", AllowMultipleArgumentsPerToken = true };
+        var level = LevelOption();
+        var maps = new Option<bool>("--maps") { Description = "Also write each map to data/Maps/N.json (by default only maps kept there are rewritten; the game records the others as their levels load)." };
         var data = DataOption();
-        var command = new Command("regenerate", "Write every level's line string from its song into levels.json and record its map from the song's taps.") { level, data };
+        var command = new Command("regenerate", "Write every level's line string from its song into levels.json and record its map from the song's taps.") { level, maps, data };
         command.SetAction(result =>
         {
             string folder = result.GetValue(data) ?? AuthoringFolder.Default();
             try
             {
-                foreach (var line in LevelRegenerator.Regenerate(folder, result.GetValue(level) ?? []))
+                foreach (var line in LevelRegenerator.Regenerate(folder, result.GetValue(level) ?? [], result.GetValue(maps)))
                 {
                     Console.WriteLine(line);
                 }

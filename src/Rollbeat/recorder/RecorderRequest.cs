@@ -2,6 +2,7 @@ namespace Rollbeat.Recorder;
 
 /// <summary>
 /// What the authoring tool asks of the recorder scene: which level, whether a tap list plays the author's part,
-/// and where the finished map goes (null: the level's map template in the data folder).
+/// and where the finished map goes (null: the level's map template in the data folder). A map kept in memory is
+/// written nowhere: the game records it as the level loads.
 /// </summary>
-public sealed record RecorderRequest(int LevelId, TapSchedule? Taps = null, string? OutFile = null);
+public sealed record RecorderRequest(int LevelId, TapSchedule? Taps = null, string? OutFile = null, bool KeepInMemory = false);

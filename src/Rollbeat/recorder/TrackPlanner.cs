@@ -4,7 +4,8 @@ namespace Rollbeat.Recorder;
 
 /// <summary>
 /// Writes a level's line string from its song's taps: left and right turns that keep the heading within −90..+90,
-/// jumps where the taps around them leave room, and narrow stretches on long straights. The same seed gives the same track.
+/// jumps where the taps around them leave room, and narrow stretches on long straights, both more often as the
+/// levels go on. The same seed gives the same track.
 /// </summary>
 public static class TrackPlanner
 {
@@ -19,12 +20,11 @@ public static class TrackPlanner
     private const float ShortestStraight = 40;
     private const float ShortestNarrow = 120;
 
-    private const double JumpChance = 0.16;
-    private const double NarrowChance = 0.3;
-
-    public static TrackPlan Plan(IReadOnlyList<double> tapTimes, double endTime, float speed, int seed, PieceGeometry pieces)
+    /// <summary>The line string for the taps; <paramref name="level"/> sets how often it jumps.</summary>
+    public static string Line(IReadOnlyList<double> tapTimes, double endTime, float speed, int seed, int level, PieceGeometry pieces)
     {
         var random = SeededRandom.From(seed, "track");
+        double jumpChance = TrackDifficulty.JumpChance(level);
         int n = tapTimes.Count;
         var line = new char[n];
         line[0] = '0';
@@ -37,7 +37,7 @@ public static class TrackPlanner
             float roomAfter = (float)after * speed - pieces.JumpExit - pieces.NodeEntry;
             bool canJump = k >= PlainStart && line[k - 1] != '3' && before >= JumpClearance && after >= JumpClearance &&
                 room >= ShortestStraight && roomAfter >= ShortestStraight;
-            if (canJump && random.Chance(JumpChance))
+            if (canJump && random.Chance(jumpChance))
             {
                 line[k] = '3';
                 continue;
@@ -46,16 +46,39 @@ public static class TrackPlanner
             line[k] = left ? '1' : '2';
             heading += left ? 45 : -45;
         }
+        return new string(line);
+    }
+
+    /// <summary>
+    /// The taps after which the straight is narrow. It depends on the line string, the taps and the song's seed
+    /// only, so a level's map can be recorded again from its shipped line string when it loads.
+    /// </summary>
+    public static SortedSet<int> Narrow(string line, IReadOnlyList<double> tapTimes, float speed, int seed, int level, PieceGeometry pieces)
+    {
+        var random = SeededRandom.From(seed, "narrow");
+        double narrowChance = TrackDifficulty.NarrowChance(level);
         var narrow = new SortedSet<int>();
-        for (int k = 1; k + 1 < n; k++)
+        int longest = -1;
+        float longestStraight = 0;
+        for (int k = 1; k + 1 < tapTimes.Count && k < line.Length; k++)
         {
             float straight = (float)(tapTimes[k + 1] - tapTimes[k]) * speed - Exit(pieces, line[k], k) - pieces.NodeEntry - pieces.NarrowEnds;
-            if (straight >= ShortestNarrow && !narrow.Contains(k - 1) && random.Chance(NarrowChance))
+            if (straight >= ShortestNarrow && straight > longestStraight)
+            {
+                longest = k;
+                longestStraight = straight;
+            }
+            if (straight >= ShortestNarrow && !narrow.Contains(k - 1) && random.Chance(narrowChance))
             {
                 narrow.Add(k);
             }
         }
-        return new TrackPlan(new string(line), narrow);
+        // a track with room for a narrow stretch gets at least one, on its longest straight
+        if (narrow.Count == 0 && longest >= 0)
+        {
+            narrow.Add(longest);
+        }
+        return narrow;
     }
 
     /// <summary>The track leans back toward straight up: the farther it has turned, the likelier it turns back.</summary>

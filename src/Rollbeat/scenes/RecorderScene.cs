@@ -11,7 +11,9 @@ public static class RecorderScene
 {
     public const string Name = "Recorder";
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, RecorderSession.Current);
+
+    public static void Build(World world, RecorderRequest request)
     {
         var camera = Camera(world, Rgb(0x05040f));
         camera.LocalPosition = new System.Numerics.Vector3(0, 0, -100);
@@ -21,7 +23,6 @@ public static class RecorderScene
         var conner = world.CreateObject("Conner", map);
         var line = world.CreateObject("Line", map);
 
-        var request = RecorderSession.Current;
         int id = request.LevelId;
         var point = world.CreateObject("RecorderPoint");
         Sprite(world, "Marker", point, "ball_1", 0, 0, 40, 40).gameObject.LocalPosition = new System.Numerics.Vector3(0, 0, -5);
@@ -47,7 +48,11 @@ public static class RecorderScene
             p.LineSmallOut = Piece(world, "LineSmallOut");
             p.LineSmallCenter = Piece(world, "LineSmallCenter");
         });
-        var saver = point.AddComponent<MapSaver>(s => s.OutFile = request.OutFile);
+        var saver = point.AddComponent<MapSaver>(s =>
+        {
+            s.OutFile = request.OutFile;
+            s.KeepInMemory = request.KeepInMemory;
+        });
 
         var preview = world.CreateObject("Preview");
         preview.AddComponent<TrackPreview>(t => t.sprite = preview.AddComponent<SpriteRenderer>(s =>

@@ -130,13 +130,13 @@ public class SongDescriptionTests
         string tooClose = SongFixture.With(song =>
         {
             song["drums"]!["beat"]!["kick"] = "xxxx xxxx xxxx xxxx";
-            song["drums"]!["beat"]!["accent"] = "x.x. x.x. x.x. x.x.";
+            song["drums"]!["beat"]!["accent"] = "xx.. x... x... x...";
         });
 
         var error = Assert.Throws<SongFormatException>(() => SongDescription.Parse(tooClose));
 
         Assert.Equal("sections[0]", error.Member);
-        Assert.Contains("0.25 s apart", error.Message);
+        Assert.Contains("0.13 s apart", error.Message);
     }
 
     [Fact]

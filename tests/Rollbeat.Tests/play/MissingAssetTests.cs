@@ -7,12 +7,15 @@ namespace Rollbeat.Tests.Play;
 public sealed class MissingAssetTests
 {
     [Fact]
-    public void ALevelWithoutAMapSaysWhichFileIsMissingAndLeadsBackToTheMenu()
+    public void ALevelWithoutAMapOrASongToRecordOneFromSaysWhichFilesAreMissingAndLeadsBackToTheMenu()
     {
         using var data = new PlayData().Level(7, "0999", map: null);
         using var game = data.Play(7);
         var saved = game.Store.All().ToList();
-        Assert.Equal("Level 7 has no map: its file data/Maps/7.json is missing.", game.World.FindByPath("LoadingCanvas/bgLoadHowToPlay/Problem/ProblemText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(
+            "Level 7 has no map: its file data/Maps/7.json is missing, and it cannot be recorded. " +
+            "Level 7 has no song description: data/Musics/7.song.json is missing, and its track is made from it.",
+            game.World.FindByPath("LoadingCanvas/bgLoadHowToPlay/Problem/ProblemText")!.GetComponent<TextLabel>()!.Text);
         Assert.False(GAMEPLAYMANAGER.isStartGame);
         game.Host.Tap();
         game.Host.Press("ButtonHome");
@@ -36,8 +39,8 @@ public sealed class MissingAssetTests
     public void ALevelThatIsNotInTheCatalogueStopsTheLaunchWithAClearError()
     {
         var console = new StringWriter();
-        int code = GameLauncher.Run(new GameOptions { Headless = true, Level = 99, SavePath = Path.Combine(Path.GetTempPath(), "rollbeat-nolevel-" + Guid.NewGuid().ToString("N") + ".db") }, console);
+        int code = GameLauncher.Run(new GameOptions { Headless = true, Level = 199, SavePath = Path.Combine(Path.GetTempPath(), "rollbeat-nolevel-" + Guid.NewGuid().ToString("N") + ".db") }, console);
         Assert.Equal(2, code);
-        Assert.StartsWith("--level 99: there is no level 99 in data/levels.json", console.ToString());
+        Assert.StartsWith("--level 199: there is no level 199 in data/levels.json", console.ToString());
     }
 }

@@ -1,3 +1,5 @@
+using Engine;
+using Rollbeat.Play;
 using Rollbeat.Recorder;
 
 namespace Rollbeat.Tests.Recorder;
@@ -8,36 +10,49 @@ public sealed class AuthoringCommandTests
     private static int Run(params string[] args) => Program.BuildCommandLine().Parse(args).Invoke();
 
     [Fact]
-    public void RegeneratingLevelOneGivesTheCommittedMapAndLevelDataByteForByte()
+    public void RegeneratingLevelOneGivesTheCommittedLevelDataByteForByteAndWritesNoMapThatIsNotKept()
     {
         using var data = new DataCopy();
         Assert.Equal(0, Run("regenerate", "--level", "1", "--data", data.Folder));
-        Assert.Equal(File.ReadAllBytes(Path.Combine(DataCopy.Shipped, "Maps", "1.json")), File.ReadAllBytes(data.PathOf("Maps/1.json")));
         Assert.Equal(File.ReadAllBytes(Path.Combine(DataCopy.Shipped, "levels.json")), File.ReadAllBytes(data.PathOf("levels.json")));
-        Assert.False(File.Exists(data.PathOf("Maps/1.json.bak")));
+        Assert.False(File.Exists(data.PathOf("Maps/1.json")));
     }
 
     [Fact]
-    public void TheShippedLevelsValidate()
+    public void AMapRecordedAsItsLevelLoadsIsTheMapRegenerateWrites()
     {
-        Assert.Empty(LevelValidator.Validate(DataCopy.Shipped));
-        Assert.Equal(0, Run("validate", "--data", DataCopy.Shipped));
+        using var data = new DataCopy();
+        Assert.Equal(0, Run("regenerate", "--level", "1", "--maps", "--data", data.Folder));
+        var written = File.ReadAllText(data.PathOf("Maps/1.json"));
+        using var shipped = new TestGame(new GameOptions { AdsOff = true, Level = 1, DataFolder = DataCopy.Shipped });
+        Assert.True(shipped.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 900));
+
+        var recorded = shipped.World.Resources.LoadTemplate(MapLoad.PathOf(1))!;
+        Assert.Equal(written, TemplateSerializer.Write(recorded));
+        Assert.False(File.Exists(Path.Combine(DataCopy.Shipped, "Maps", "1.json")));
+    }
+
+    [Fact]
+    public void TheShippedLevelsValidateAndLevelsAcrossTheCatalogueAreWon()
+    {
+        // every level's line string and song are checked; these few are recorded and played through
+        Assert.Empty(LevelValidator.Validate(DataCopy.Shipped, [1, 3]));
+        Assert.Equal(0, Run("validate", "--level", "2", "--data", DataCopy.Shipped));
     }
 
     [Fact]
     public void ValidateNamesEachFaultOnItsOwnLineAndFails()
     {
         using var data = new DataCopy();
-        File.Delete(data.PathOf("Maps/2.json"));
+        Directory.CreateDirectory(data.PathOf("Maps"));
+        File.WriteAllText(data.PathOf("Maps/2.json"), "{ \"name\": ");
         File.Delete(data.PathOf("Musics/4.song.json"));
 
-        var faults = LevelValidator.Validate(data.Folder);
-        Assert.Equal(
-        [
-            "level 2: has no map: its file data/Maps/2.json is missing",
-            "level 4: has no song: neither data/Musics/4.song.json nor an audio file data/Musics/4.ogg, .wav or .mp3 is there",
-        ], faults);
-        Assert.Equal(1, Run("validate", "--data", data.Folder));
+        var faults = LevelValidator.Validate(data.Folder, [2, 4]);
+        Assert.Equal(2, faults.Count);
+        Assert.StartsWith("level 2: Level 2 cannot be played: ", faults[0], StringComparison.Ordinal);
+        Assert.Equal("level 4: has no song: neither data/Musics/4.song.json nor an audio file data/Musics/4.ogg, .wav or .mp3 is there", faults[1]);
+        Assert.Equal(1, Run("validate", "--level", "2", "4", "--data", data.Folder));
     }
 
     [Fact]
@@ -48,24 +63,26 @@ public sealed class AuthoringCommandTests
         File.WriteAllText(jump, File.ReadAllText(jump).Replace("[0, 150, 0]", "[0, 400, 0]"));
         Assert.Equal(0, Run("regenerate", "--level", "3", "--data", data.Folder));
 
-        Assert.Contains(LevelValidator.Validate(data.Folder), f => f.StartsWith("level 3: the perfect player falls off the track", StringComparison.Ordinal));
+        Assert.Contains(LevelValidator.Validate(data.Folder, [3]), f => f.StartsWith("level 3: the perfect player falls off the track", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void ValidateCatchesAMapThatNoLongerMatchesItsLineString()
+    public void ValidateCatchesAKeptMapThatNoLongerMatchesItsLineString()
     {
         using var data = new DataCopy();
+        Assert.Equal(0, Run("regenerate", "--level", "1", "--maps", "--data", data.Folder));
         var levels = data.PathOf("levels.json");
         var text = File.ReadAllText(levels);
         File.WriteAllText(levels, text.Replace("\"line_1\": \"02", "\"line_1\": \"01"));
 
-        Assert.Contains(LevelValidator.Validate(data.Folder), f => f.StartsWith("level 1: corner node 1 is turned to", StringComparison.Ordinal));
+        Assert.Contains(LevelValidator.Validate(data.Folder, [1]), f => f.StartsWith("level 1: corner node 1 is turned to", StringComparison.Ordinal));
     }
 
     [Fact]
     public void RecordingFromATapListKeepsTheEarlierMapAsABackup()
     {
         using var data = new DataCopy();
+        Assert.Equal(0, Run("regenerate", "--level", "1", "--maps", "--data", data.Folder));
         var taps = data.PathOf("taps.txt");
         var line = string.Concat(Enumerable.Repeat("12", 20));
         File.WriteAllText(data.PathOf("levels.json"), LevelLines.With(File.ReadAllText(data.PathOf("levels.json")), 1, "0" + line));
@@ -84,13 +101,13 @@ public sealed class AuthoringCommandTests
 
     [Theory]
     [InlineData("record", "1", "--headless")]
-    [InlineData("record", "9", "--headless", "--taps", "taps.txt")]
+    [InlineData("record", "199", "--headless", "--taps", "taps.txt")]
     public void ARecordingWithNobodyToTapOrNoSuchLevelIsRefused(params string[] args)
     {
         using var data = new DataCopy();
         File.WriteAllText(data.PathOf("taps.txt"), "tap 0\ne 10\n");
         var withData = args.Select(a => a == "taps.txt" ? data.PathOf(a) : a).Concat(["--data", data.Folder]).ToArray();
         Assert.Equal(2, Run(withData));
-        Assert.False(File.Exists(data.PathOf("Maps/9.json")));
+        Assert.False(File.Exists(data.PathOf("Maps/199.json")));
     }
 }

@@ -8,9 +8,9 @@ namespace Rollbeat.Audio.Synth;
 /// </summary>
 public sealed class SongDescription
 {
-    public const double MinimumTapGap = 0.45;
+    public const double MinimumTapGap = 0.25;
     public const int MinimumTaps = 40;
-    public const int MaximumTaps = 150;
+    public const int MaximumTaps = 400;
 
     /// <summary>The win effect runs after the track ends, so the song must outlast it by this much.</summary>
     public const double MinimumPlayAfterEnd = 3.0;

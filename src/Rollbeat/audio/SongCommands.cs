@@ -1,0 +1,119 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text;
+using Rollbeat.Audio.Composer;
+using Rollbeat.Audio.Synth;
+using Rollbeat.Recorder;
+
+namespace Rollbeat.Audio;
+
+/// <summary>The song authoring commands: compose the catalogue's song descriptions, and render one song to files.</summary>
+public static class SongCommands
+{
+    private static Option<string?> DataOption() =>
+        new("--data") { Description = "The data folder to work on (default: the source tree's src/Rollbeat/data when run inside it)." };
+
+    public static Command Compose()
+    {
+        var level = new Option<int[]>("--level") { Description = $"Only these levels (default: 1 to {CatalogueComposer.Levels}).", AllowMultipleArgumentsPerToken = true };
+        var data = DataOption();
+        var command = new Command("compose", "Write each level's song description data/Musics/N.song.json with the composer.") { level, data };
+        command.SetAction(result =>
+        {
+            string folder = result.GetValue(data) ?? AuthoringFolder.Default();
+            var levels = result.GetValue(level) is { Length: > 0 } chosen ? chosen : Enumerable.Range(1, CatalogueComposer.Levels).ToArray();
+            if (levels.FirstOrDefault(id => id is < 1 or > CatalogueComposer.Levels) is var wrong and not 0)
+            {
+                Console.Error.WriteLine($"There is no level {wrong} to compose for: the catalogue has levels 1 to {CatalogueComposer.Levels}.");
+                return 2;
+            }
+            var briefs = CatalogueComposer.Briefs();
+            Directory.CreateDirectory(Path.Combine(folder, "Musics"));
+            foreach (int id in levels)
+            {
+                var song = SongComposer.Compose(briefs[id - 1]);
+                var path = SongPath(folder, id);
+                File.WriteAllText(path, SongDescriptionWriter.Write(song));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Level {id}: \"{song.Title}\", {briefs[id - 1].Style}, {song.Key} {song.Scale}, {song.Tempo} BPM, {song.Length():0.0} s, {song.TapTimes().Count} taps. {path}"));
+            }
+            return 0;
+        });
+        return command;
+    }
+
+    public static Command RenderSong()
+    {
+        var level = new Argument<int>("level") { Description = "The id of the level whose song to render." };
+        var output = new Option<string?>("--out") { Description = "Write the song to FILE.wav, exactly as the game plays it." };
+        var taps = new Option<string?>("--taps") { Description = "Write the tap times to FILE, in seconds, one a line." };
+        var beats = new Option<string?>("--beats") { Description = "Write the time of every beat of the song to FILE, in seconds, one a line." };
+        var data = DataOption();
+        var command = new Command("render-song", "Render a level's song from its description, and write its taps and beats.") { level, output, taps, beats, data };
+        command.SetAction(result =>
+        {
+            string folder = result.GetValue(data) ?? AuthoringFolder.Default();
+            int id = result.GetValue(level);
+            var path = SongPath(folder, id);
+            SongDescription song;
+            try
+            {
+                song = SongDescription.Parse(File.ReadAllText(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Level {id} has no song description to render: {path} cannot be read ({e.Message}).");
+                return 2;
+            }
+            catch (SongFormatException e)
+            {
+                Console.Error.WriteLine($"{path} cannot be played: {e.Message}");
+                return 1;
+            }
+            try
+            {
+                if (result.GetValue(taps) is { } tapFile)
+                {
+                    File.WriteAllText(tapFile, Lines(song.TapTimes()));
+                }
+                if (result.GetValue(beats) is { } beatFile)
+                {
+                    File.WriteAllText(beatFile, Lines(BeatTimes(song)));
+                }
+                if (result.GetValue(output) is { } wavFile)
+                {
+                    var buffer = SongSynth.Render(song);
+                    using var stream = File.Create(wavFile);
+                    WavWriter.Write(stream, buffer);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Could not write the song's files: {e.Message}");
+                return 1;
+            }
+            return 0;
+        });
+        return command;
+    }
+
+    /// <summary>Every beat from the song's start to its end.</summary>
+    public static IReadOnlyList<double> BeatTimes(SongDescription song)
+    {
+        int beats = (int)Math.Floor(song.Length() / song.BeatSeconds + 1e-9);
+        return Enumerable.Range(0, beats).Select(beat => beat * song.BeatSeconds).ToArray();
+    }
+
+    private static string SongPath(string folder, int id) =>
+        Path.Combine(folder, "Musics", id.ToString(CultureInfo.InvariantCulture) + ".song.json");
+
+    private static string Lines(IEnumerable<double> seconds)
+    {
+        var text = new StringBuilder();
+        foreach (double value in seconds)
+        {
+            text.Append(value.ToString("0.000000", CultureInfo.InvariantCulture)).Append('\n');
+        }
+        return text.ToString();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Rollbeat.Beats;
+
+/// <summary>What the tracker heard in a song: its tempo, its beats and the onsets between them, in seconds.</summary>
+public sealed record BeatAnalysis(double Tempo, IReadOnlyList<double> Beats, IReadOnlyList<Onset> Onsets, double Clarity, double Loudness, double Seconds)
+{
+    /// <summary>The onset strength near each beat, in the same order as <see cref="Beats"/>.</summary>
+    public IReadOnlyList<double> BeatStrengths { get; init; } = [];
+}

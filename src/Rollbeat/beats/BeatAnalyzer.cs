@@ -1,0 +1,45 @@
+namespace Rollbeat.Beats;
+
+/// <summary>Finds a song's tempo, beats and onsets from its samples.</summary>
+public static class BeatAnalyzer
+{
+    public static BeatAnalysis Analyze(float[] mono, int sampleRate)
+    {
+        var envelope = OnsetEnvelope.Compute(mono, sampleRate);
+        double seconds = (double)mono.Length / sampleRate;
+        var strength = OnsetStrength.Normalize(envelope);
+        var (bpm, clarity) = TempoEstimate.Estimate(strength, envelope.FramesPerSecond);
+        if (bpm <= 0)
+        {
+            return new BeatAnalysis(0, [], [], 0, envelope.Loudness, seconds);
+        }
+        var frames = BeatTracker.Track(strength, 60 * envelope.FramesPerSecond / bpm);
+        var beats = frames.Select(f => envelope.TimeOf(f)).ToArray();
+        var strengths = frames.Select(f => (double)strength[(int)f]).ToArray();
+        return new BeatAnalysis(Tempo(beats, bpm), beats, OnsetPicker.Pick(strength, envelope), clarity, envelope.Loudness, seconds)
+        {
+            BeatStrengths = strengths,
+        };
+    }
+
+    /// <summary>The tempo that best fits the beats found (a least-squares line through beat number and time).</summary>
+    private static double Tempo(double[] beats, double estimate)
+    {
+        int n = beats.Length;
+        if (n < 8)
+        {
+            return estimate;
+        }
+        double meanK = (n - 1) / 2.0;
+        double meanT = beats.Average();
+        double num = 0;
+        double den = 0;
+        for (int k = 0; k < n; k++)
+        {
+            num += (k - meanK) * (beats[k] - meanT);
+            den += (k - meanK) * (k - meanK);
+        }
+        double period = num / den;
+        return period > 0 ? 60 / period : estimate;
+    }
+}

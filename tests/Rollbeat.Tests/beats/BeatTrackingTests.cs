@@ -1,0 +1,67 @@
+using Rollbeat.Beats;
+using Rollbeat.Tests.Audio;
+
+namespace Rollbeat.Tests.Beats;
+
+public sealed class BeatTrackingTests
+{
+    public static TheoryData<int, string> Cases()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (int level in ShippedSongs.Levels)
+        {
+            foreach (var change in new[] { "as shipped", "noise at 10 dB", "3% faster", "3% slower", "4 s of silence first" })
+            {
+                data.Add(level, change);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheTrackerFindsTheBeatsOfOurOwnSongs(int level, string change)
+    {
+        var shipped = SongCase.Render(ShippedSongs.Load(level));
+        var song = change switch
+        {
+            "noise at 10 dB" => shipped.WithNoise(10),
+            "3% faster" => shipped.WithSpeed(1.03),
+            "3% slower" => shipped.WithSpeed(0.97),
+            "4 s of silence first" => shipped.WithSilence(4),
+            _ => shipped,
+        };
+
+        var found = BeatAnalyzer.Analyze(song.Mono, song.SampleRate);
+
+        double f = BeatScore.FMeasure(found.Beats, song.Beats);
+        Assert.True(f >= (change == "as shipped" ? 0.95 : 0.85), $"level {level}, {change}: F-measure {f:0.000}");
+        Assert.InRange(found.Tempo, song.Tempo * 0.99, song.Tempo * 1.01);
+        if (change == "4 s of silence first")
+        {
+            Assert.True(found.Beats[0] > 3.9, $"the first beat is heard at {found.Beats[0]:0.00} s, inside the silence");
+        }
+    }
+
+    [Theory]
+    [InlineData("the same beats", 0.0, 1, 1.0)]
+    [InlineData("every beat 50 ms late", 0.05, 1, 1.0)]
+    [InlineData("every beat 100 ms late", 0.1, 1, 0.0)]
+    [InlineData("every other beat", 0.0, 2, 2 / 3.0)]
+    public void TheFMeasureCountsBeatsWithinSeventyMilliseconds(string what, double shift, int every, double expected)
+    {
+        var known = Enumerable.Range(0, 100).Select(k => k * 0.5).ToArray();
+        var found = known.Where((_, k) => k % every == 0).Select(t => t + shift).ToArray();
+
+        Assert.True(Math.Abs(BeatScore.FMeasure(found, known) - expected) < 1e-9, what);
+    }
+
+    [Fact]
+    public void TwiceTheBeatsScoresAsBadlyAsHalfOfThem()
+    {
+        var known = Enumerable.Range(0, 100).Select(k => k * 0.5).ToArray();
+        var doubled = Enumerable.Range(0, 200).Select(k => k * 0.25).ToArray();
+
+        Assert.Equal(2 / 3.0, BeatScore.FMeasure(doubled, known), 9);
+    }
+}

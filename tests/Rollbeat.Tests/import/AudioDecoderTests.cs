@@ -1,0 +1,133 @@
+using Rollbeat.Import;
+
+namespace Rollbeat.Tests.Import;
+
+public sealed class AudioDecoderTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("rollbeat-decode-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData(16, false, 1, 44100, false)]
+    [InlineData(16, false, 2, 48000, false)]
+    [InlineData(24, false, 2, 44100, false)]
+    [InlineData(24, false, 1, 96000, true)]
+    [InlineData(32, false, 2, 32000, false)]
+    [InlineData(8, false, 1, 22050, false)]
+    [InlineData(32, true, 2, 44100, false)]
+    [InlineData(32, true, 1, 48000, true)]
+    [InlineData(64, true, 2, 44100, false)]
+    public void EveryWavFormReadsAsTheSameMonoSignal(int bits, bool isFloat, int channels, int rate, bool extensible)
+    {
+        int frames = rate * 2;
+        var interleaved = new float[frames * channels];
+        for (int f = 0; f < frames; f++)
+        {
+            for (int c = 0; c < channels; c++)
+            {
+                interleaved[f * channels + c] = (float)(0.5 * Math.Sin(2 * Math.PI * 440 * f / rate));
+            }
+        }
+        var path = Path.Combine(folder, "tone.wav");
+        File.WriteAllBytes(path, WavBytes.Make(interleaved, channels, rate, bits, isFloat, extensible));
+
+        var (audio, format) = AudioDecoder.Decode(path);
+
+        Assert.Equal(AudioFormat.Wav, format);
+        Assert.Equal(rate, audio.SampleRate);
+        Assert.Equal(frames, audio.Mono.Length);
+        double tolerance = bits == 8 ? 0.01 : 1e-4;
+        for (int f = 0; f < frames; f += 997)
+        {
+            Assert.True(Math.Abs(audio.Mono[f] - 0.5 * Math.Sin(2 * Math.PI * 440 * f / rate)) < tolerance, $"frame {f}: {audio.Mono[f]}");
+        }
+    }
+
+    [Theory]
+    [InlineData("fixture.ogg", AudioFormat.OggVorbis)]
+    [InlineData("fixture.mp3", AudioFormat.Mp3)]
+    public void CompressedSongsDecodeWhole(string file, AudioFormat expected)
+    {
+        var (audio, format) = AudioDecoder.Decode(Fixture(file));
+
+        Assert.Equal(expected, format);
+        Assert.Equal(22050, audio.SampleRate);
+        Assert.InRange(audio.Seconds, 7.9, 8.2);
+        Assert.True(audio.Mono.Max() > 0.05, "the decoded song is silent");
+    }
+
+    [Fact]
+    public void AFileIsKnownByItsContentNotItsName()
+    {
+        var path = Path.Combine(folder, "really-an-ogg.mp3");
+        File.Copy(Fixture("fixture.ogg"), path);
+
+        Assert.Equal(AudioFormat.OggVorbis, AudioDecoder.Decode(path).Format);
+    }
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { "a text file named like a song", "not a song" },
+        { "a picture named like a song", "not a song" },
+        { "an empty file", "not a song" },
+        { "a FLAC file", "FLAC" },
+        { "a WAV file cut short", "truncated" },
+        { "a WAV file that ends in its header", "truncated" },
+        { "a WAV file without sound", "no sound" },
+        { "a WAV file of 12-bit samples", "cannot read" },
+        { "a WAV file of 16 minutes", "15 minutes" },
+        { "a WAV file of half a second", "less than a second" },
+        { "an OGG file cut after its first page", "Ogg Vorbis" },
+        { "an OGG file with a spoiled header", "Ogg Vorbis" },
+        { "an MP3 file of nothing but a tag", "MP3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void ABadFileIsRefusedWithOneClearMessage(string what, string message)
+    {
+        var path = Path.Combine(folder, "song.mp3");
+        File.WriteAllBytes(path, BadFile(what));
+
+        var refused = Assert.Throws<ImportException>(() => AudioDecoder.Decode(path));
+
+        Assert.Contains(message, refused.Message);
+        Assert.Contains("song.mp3", refused.Message);
+    }
+
+    private static byte[] BadFile(string what)
+    {
+        var tone = Enumerable.Range(0, 44100 * 2).Select(i => 0.3f * MathF.Sin(i * 0.05f)).ToArray();
+        var wav = WavBytes.Make(tone, 1, 44100, 16, isFloat: false);
+        var ogg = File.ReadAllBytes(Fixture("fixture.ogg"));
+        return what switch
+        {
+            "a text file named like a song" => "These are not the sounds you are looking for.\n"u8.ToArray(),
+            "a picture named like a song" => [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13],
+            "an empty file" => [],
+            "a FLAC file" => [.. "fLaC"u8, 0, 0, 0, 34],
+            "a WAV file cut short" => wav[..(wav.Length / 2)],
+            "a WAV file that ends in its header" => wav[..30],
+            "a WAV file without sound" => wav[..48],
+            "a WAV file of 12-bit samples" => WavBytes.Make(new byte[3000], 1, 44100, 12, 1),
+            "a WAV file of 16 minutes" => WavBytes.Make(new byte[1000], 1, 8000, 8, 1, declaredBytes: 16L * 60 * 8000),
+            "a WAV file of half a second" => WavBytes.Make(tone[..22050], 1, 44100, 16, isFloat: false),
+            "an OGG file cut after its first page" => ogg[..200],
+            "an OGG file with a spoiled header" => Spoil(ogg, 40, 120),
+            _ => [.. "ID3"u8, 4, 0, 0, 0, 0, 0, 0],
+        };
+    }
+
+    private static byte[] Spoil(byte[] bytes, int from, int to)
+    {
+        var copy = (byte[])bytes.Clone();
+        for (int i = from; i < to; i++)
+        {
+            copy[i] ^= 0x5A;
+        }
+        return copy;
+    }
+
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "import", "songs", name);
+}
