@@ -7,13 +7,21 @@ public sealed class ResultKeys : Component
 {
     public GAMEPLAYMANAGER? manager;
 
-    /// <summary>A window in front of the result screen (the rate link's note) takes the keys while it is shown.</summary>
+    /// <summary>A window in front of the result screen (the rate link's note) takes the keys while it is shown; Escape or Enter closes it.</summary>
     public GameObject? frontWindow;
 
     protected override void Update()
     {
         var input = World.Input;
-        if (manager == null || (frontWindow != null && frontWindow.ActiveInHierarchy))
+        if (frontWindow != null && frontWindow.ActiveInHierarchy)
+        {
+            if (input.WentDown(Key.Escape) || input.WentDown(Key.Enter))
+            {
+                frontWindow.SetActive(false);
+            }
+            return;
+        }
+        if (manager == null)
         {
             return;
         }

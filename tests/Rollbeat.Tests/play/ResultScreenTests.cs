@@ -24,6 +24,13 @@ public sealed class ResultScreenTests
         return game;
     }
 
+    private static int LastFreeLevelBeforeALockedOne()
+    {
+        using var levels = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(GameOptions.DefaultDataFolder(), "levels.json")));
+        var types = levels.RootElement.GetProperty("Level").EnumerateArray().Select(l => l.GetProperty("type").GetInt32()).ToList();
+        return types.FindIndex(type => type != 0);
+    }
+
     [Fact]
     public void AWonLevelReadsClearWithItsCountsANewBestAndTheNextLevel()
     {
@@ -57,10 +64,14 @@ public sealed class ResultScreenTests
     [InlineData(1, true, Key.Escape, "MenuGame", 1)]
     [InlineData(1, true, Key.N, "GamePlay", 2)]
     [InlineData(1, true, Key.Right, "GamePlay", 2)]
-    // level 4 is a video level, locked on a fresh save: no Next, and N stays on the result screen
-    [InlineData(3, false, Key.N, "GamePlay", 3)]
+    // 0: the last free level, whose next one is locked on a fresh save: no Next, and N stays on the result screen
+    [InlineData(0, false, Key.N, "GamePlay", 0)]
     public void EachKeyOfTheResultScreenOpensItsScene(int level, bool next, Key key, string scene, int levelAfter)
     {
+        if (level == 0)
+        {
+            level = levelAfter = LastFreeLevelBeforeALockedOne();
+        }
         using var game = LostOnTheFirstTap(level);
         Assert.Equal(next, Part(game, "ButtonNext").ActiveSelf);
 
@@ -75,4 +86,23 @@ public sealed class ResultScreenTests
         }
         Assert.Equal(!next, Shown(game));
     }
+
+    [Fact]
+    public void TheRateButtonWithNoLinkSaysSoAndEscapeClosesThatWindowBeforeLeavingTheResult()
+    {
+        using var game = LostOnTheFirstTap(1);
+        game.Host.Press("ButtonStar");
+        var window = game.World.FindByPath("EndWindows/NOLINK")!;
+        Assert.True(window.ActiveSelf);
+        Assert.Empty(game.Urls.Opened);
+
+        game.Host.Key(Key.Escape);
+        Assert.False(window.ActiveSelf);
+        Assert.True(Shown(game));
+
+        game.Host.Key(Key.Escape);
+        game.Host.Frames(2);
+        Assert.Equal("MenuGame", game.World.SceneName);
+    }
+
 }
