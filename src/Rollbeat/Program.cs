@@ -59,7 +59,6 @@ public static class Program
         root.Add(Recorder.RecorderCommands.Record());
         root.Add(Recorder.RecorderCommands.Validate());
         root.Add(Recorder.RecorderCommands.Regenerate());
-        root.Add(Art.PaintSpritesCommand.Create());
         root.Add(Audio.SongCommands.Compose());
         root.Add(Audio.SongCommands.RenderSong());
         root.SetAction(result =>

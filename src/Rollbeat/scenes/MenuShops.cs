@@ -87,25 +87,26 @@ public static class MenuShops
         MenuFrames.Close(world, frame, shop, nameof(SHOPMAP.ButtonShopMapHide), 280, 500);
         BuyButton(world, frame, shop, nameof(SHOPMAP.ButtonBuy_Click), -420, out var buy, out var gem, out var back, out var price);
         (shop.ButtonBuy, shop.sprDiamond, shop.sprBGDiamond, shop.txtPrice) = (buy, gem, back, price);
-        shop.FrameSelected = Marker(world, frame, 200);
+        shop.FrameSelected = Marker(world, frame, 176);
         var themes = ShopCatalogue.LoadOrEmpty(world.Resources, TrackThemes.FileName, text => TrackThemes.Read(text));
         for (int i = 0; i < themes.Count; i++)
         {
             var theme = themes[i];
-            var item = Node(world, "Map" + theme.id, root, (i % MapColumns - 1) * 200, 290 - i / MapColumns * 220);
+            // four rows of three stay clear of the hint above and the Buy button below
+            var item = Node(world, "Map" + theme.id, root, (i % MapColumns - 1) * 200, 290 - i / MapColumns * 180);
             var info = item.AddComponent<InfoMapShop>(m =>
             {
                 m.id = theme.id;
                 m.price = theme.price;
             });
-            info.Frame = Sprite(world, "Frame", item, "frame_ball_lock", 0, 0, 170, 170);
+            info.Frame = Sprite(world, "Frame", item, "frame_ball_lock", 0, 0, 150, 150);
             TrackPreview(world, item, theme.Tint, theme.Glow);
-            Label(world, "Name", item, theme.name, 0, -104, 22, MenuFrames.Ink);
+            Label(world, "Name", item, theme.name, 0, -92, 22, MenuFrames.Ink);
             item.AddComponent<Button>(b =>
             {
                 b.Target = info;
                 b.Operation = nameof(InfoMapShop.CharClick);
-                b.Size = new Vector2(170, 200);
+                b.Size = new Vector2(170, 176);
             });
         }
         ShopKeys(root, shop.FrameSelected, buy, MapColumns, addGem);

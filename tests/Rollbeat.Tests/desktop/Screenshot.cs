@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rollbeat.Art;
 using Rollbeat.Tests.Art;
+using SkiaSharp;
 
 namespace Rollbeat.Tests.Desktop;
 
@@ -77,7 +77,7 @@ public sealed class Screenshot
     }
 
     /// <summary>A colour of the sprite painter's palette as the screen compares colours.</summary>
-    public static Vector4 Colour(Rgba colour) => new(colour.R, colour.G, colour.B, 1);
+    public static Vector4 Colour(SKColor colour) => new(colour.Red / 255f, colour.Green / 255f, colour.Blue / 255f, 1);
 
     public static bool IsNear(Vector4 expected, Vector4 actual, int tolerance)
     {

@@ -30,9 +30,9 @@ public sealed class MissingAssetTests
         var track = new StraightTrack().Corner(100);
         using var data = new PlayData().Level(1, "09", track.End(400, 2, 10, 11));
         using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1, DataFolder = data.Folder, FrameTime = PlayData.FrameTime });
-        game.Store.SetInt("KEYBALLSELECTED", 17);
+        game.Store.SetInt("KEYBALLSELECTED", 99);
         game.Host.RunUntil(() => game.World.FindByPath("LoadingCanvas/bgLoadHowToPlay/Problem")?.ActiveSelf == true, 600);
-        Assert.Equal("Ball 17 has no look: its file data/Character/17.json is missing.", game.World.FindByPath("LoadingCanvas/bgLoadHowToPlay/Problem/ProblemText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Ball 99 has no look: its file data/Character/99.json is missing.", game.World.FindByPath("LoadingCanvas/bgLoadHowToPlay/Problem/ProblemText")!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]
