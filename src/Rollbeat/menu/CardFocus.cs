@@ -3,11 +3,11 @@ using Engine;
 
 namespace Rollbeat.Menu;
 
-/// <summary>Marks the card that Enter plays: the one whose face is nearest the centre line, ringed and grown with it.</summary>
+/// <summary>Marks the card that Enter plays: the one whose face is nearest the centre line, with a glow that grows with it.</summary>
 public sealed class CardFocus : Component
 {
-    /// <summary>The ring's size over the face's, so that it circles the face's rim.</summary>
-    private const float RingOverFace = 1.12f;
+    /// <summary>The glow's size over the face's, so that it rings the face's rim.</summary>
+    private const float RingOverFace = 1.6f;
 
     public ScrollArea? list;
     public SpriteRenderer? ring;

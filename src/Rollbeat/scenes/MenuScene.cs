@@ -30,7 +30,7 @@ public static class MenuScene
             s.ContentLength = ScreenHeight - MENUGAMEMANAGER.CardLength;
         });
 
-        var ring = Sprite(world, "FocusRing", canvas, "ring", 0, 0, 300, 300, MenuFrames.Neon);
+        var ring = Sprite(world, "FocusRing", canvas, "card_light", 0, 0, 300, 300, MenuFrames.Neon);
         ring.Blend = BlendMode.Additive;
         var hint = Label(world, "FocusHint", canvas, "ENTER TO PLAY", 0, 0, 24, MenuFrames.Neon);
         var focus = canvas.AddComponent<CardFocus>(f =>

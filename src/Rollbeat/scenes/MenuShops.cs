@@ -134,7 +134,7 @@ public static class MenuShops
 
     private static void BuyButton(World world, GameObject frame, Component shop, string operation, float y, out GameObject buy, out SpriteRenderer gem, out SpriteRenderer background, out TextLabel price)
     {
-        var button = Button(world, "ButtonBuy", frame, "btn_notext", 0, y, 280, 90, shop, operation, MenuFrames.Pink);
+        var button = Button(world, "ButtonBuy", frame, "btn_notext", 0, y, 280, 96, shop, operation, MenuFrames.Pink);
         background = button.gameObject.GetComponent<SpriteRenderer>()!;
         Label(world, "Buy", button.gameObject, "BUY", -70, 0, 34, MenuFrames.Ink);
         gem = Sprite(world, "Gem", button.gameObject, "gem", 10, 0, 44, 44);

@@ -196,7 +196,7 @@ public static class PlayScene
         manager.txtHeading = Label(world, "txtHeading", end, "", 0, 450, 64);
         manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 335, 420, 140);
         manager.namsSong = Label(world, "namsSong", end, "", 0, 220, 52, Rgb(0xf4f1ff));
-        var best = Sprite(world, "objNewBest", end, "btn_notext", 0, 155, 220, 52, MenuFrames.Pink);
+        var best = Sprite(world, "objNewBest", end, "btn_notext", 0, 152, 180, 66, MenuFrames.Pink);
         Label(world, "Text", best.gameObject, "NEW BEST", 0, 0, 28, MenuFrames.Ink);
         manager.objNewBest = best.gameObject;
         manager.perCentPer = Label(world, "perCentPer", end, "", 0, 90, 40, Rgb(0xfff27a));
@@ -209,7 +209,7 @@ public static class PlayScene
         MenuFrames.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
         MenuFrames.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuFrames.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
-        manager.ButtonNextLevel = MenuFrames.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -420, 320, 90, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuFrames.Neon).gameObject;
+        manager.ButtonNextLevel = MenuFrames.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -420, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuFrames.Neon).gameObject;
         Label(world, "Keys", end, "Enter: replay   Esc: home", 0, -560, 24, MenuFrames.Soft);
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));

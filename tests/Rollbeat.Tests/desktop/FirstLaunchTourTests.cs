@@ -40,7 +40,7 @@ public sealed class FirstLaunchTourTests(FirstLaunchTour tour) : IClassFixture<F
         {
             ScreenAssert.Shows(shot, Ink, new Vector2(-170, 565), new Vector2(220, 60), 300, "the header's ROLLBEAT", tolerance: 24);
             ScreenAssert.Shows(shot, Ink, new Vector2(-150, 36), new Vector2(80, 110), 300, "the card's level number", tolerance: 24);
-            ScreenAssert.Shows(shot, Rgb(0x6ee7ff), new Vector2(-150, 195), new Vector2(60, 30), 60, "the focus ring round the card Enter plays", tolerance: 60);
+            ScreenAssert.Shows(shot, Rgb(0x6ee7ff), new Vector2(-150, -242), new Vector2(200, 40), 60, "ENTER TO PLAY under the focused card", tolerance: 60);
             ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), new Vector2(-272, -545), new Vector2(80, 80), 300, "the ball shop's button", tolerance: 60);
         }
         foreach (var star in CardStars)
