@@ -10,7 +10,7 @@ public static class GameLauncher
 {
     public static int Run(GameOptions options, TextWriter console)
     {
-        if (options.Level is { } level && Play.LevelChoice.Problem(options.DataFolder, level) is { } problem)
+        if (options.Level is { } level && Play.LevelChoice.Problem(options.DataFolder, level, options.Library()) is { } problem)
         {
             console.WriteLine(problem);
             return 2;
@@ -20,6 +20,7 @@ public static class GameLauncher
             console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
             return 2;
         }
+        Audio.SynthClips.RenderEffectsAhead();
         using var eventsWriter = OpenEvents(options.EventsPath, console);
         var events = new EventLog(eventsWriter);
         using var store = SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath());
@@ -63,6 +64,7 @@ public static class GameLauncher
         var settings = ReadSettings(options);
         ResetStatics(settings, options);
         var resources = new Resources(options.DataFolder);
+        resources.AddRoot(options.Library());
         Audio.SynthClips.Register(resources);
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
         AdNetwork.UseDesktop(world, options);
@@ -92,6 +94,8 @@ public static class GameLauncher
         GAMEMANAGER.infoDataLevel = null;
         GAMEMANAGER.countLose = 0;
         GetDataOnGame.listLevels.Clear();
+        PlayerLevels.listLevels.Clear();
+        PlayerLevels.Folder = options.Library();
         LoadOpenGame.HandOverScene = options.Level != null ? "GamePlay" : "MenuGame";
         LoadOpenGame.HandOverLevel = options.Level ?? 0;
         ADSMANAGER.isCodeGame = settings.isCodeGame;

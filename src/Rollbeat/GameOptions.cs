@@ -31,6 +31,10 @@ public sealed record GameOptions
 
     /// <summary>The window's size; the desktop default when null.</summary>
     public WindowSize? Window { get; init; }
+    /// <summary>The folder of the player's own levels; null: "levels" beside the saved progress.</summary>
+    public string? LibraryFolder { get; init; }
+
+    public string Library() => LibraryFolder ?? Import.PlayerLibrary.Beside(SavePath ?? Engine.SqlitePrefs.DefaultPath());
 
     /// <summary>The CSV file that gets one line of times and allocations per frame.</summary>
     public string? FrameStatsPath { get; init; }

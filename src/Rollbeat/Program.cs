@@ -49,6 +49,7 @@ public static class Program
                 return size;
             },
         };
+        var library = Import.ImportCommand.LibraryOption();
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
@@ -61,6 +62,8 @@ public static class Program
         root.Add(Recorder.RecorderCommands.Regenerate());
         root.Add(Audio.SongCommands.Compose());
         root.Add(Audio.SongCommands.RenderSong());
+        root.Add(library);
+        root.Add(Import.ImportCommand.Create());
         root.SetAction(result =>
         {
             var options = new GameOptions
@@ -78,6 +81,7 @@ public static class Program
                 AdTest = result.GetValue(adTest),
                 Level = result.GetValue(level),
                 Autoplay = result.GetValue(autoplay),
+                LibraryFolder = result.GetValue(library),
                 FirstScene = result.GetValue(scene) ?? Scenes.BootScene.Name,
                 FrameStatsPath = result.GetValue(frameStats),
                 Window = result.GetValue(window),

@@ -25,6 +25,30 @@ public sealed class DrawingTests
     }
 
     [Fact]
+    public void OnlyWhatAStaticCanvasDrawsIsMarkedStaticAndItSortsBelowTheWorld()
+    {
+        var (world, host) = TestWorld.Create();
+        var sky = world.CreateObject("sky");
+        sky.AddComponent<Canvas>(c =>
+        {
+            c.SortOrder = -1;
+            c.Static = true;
+        });
+        var layer = world.CreateObject("layer", sky);
+        foreach (var (name, parent) in new[] { ("far", sky), ("near", layer), ("track", world.CreateObject("world")) })
+        {
+            world.CreateObject(name, parent).AddComponent<SpriteRenderer>(s =>
+            {
+                s.Sprite = name;
+                s.Size = new Vector2(10, 10);
+            });
+        }
+        var commands = Draw(world, host).Commands;
+        Assert.Equal(["near", "far", "track"], commands.Select(c => c.Sprite));
+        Assert.Equal([true, true, false], commands.Select(c => c.Static));
+    }
+
+    [Fact]
     public void ColoursAreClampedToZeroToOneWhenDrawn()
     {
         var (world, host, sprite) = WorldWithSprite();

@@ -63,4 +63,42 @@ public sealed class StoreAndResourceTests : IDisposable
         Assert.Equal("Musics/1", resources.LoadClip("Musics/1")!.Name);
         Assert.Null(resources.LoadClip("Musics/2"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APreparedClipIsMadeOnceOffTheMainThreadAndHandedOverByLoadClip(bool prepared)
+    {
+        var resources = new Resources(folder);
+        var madeOn = new List<int>();
+        resources.AddClipMaker(name =>
+        {
+            lock (madeOn)
+            {
+                madeOn.Add(Environment.CurrentManagedThreadId);
+            }
+            return AudioClip.FromSamples(name, new float[100], 1, 44100);
+        });
+        if (prepared)
+        {
+            resources.PrepareClip("Musics/1");
+            resources.PrepareClip("Musics/1");
+            // a clip asked for before its worker has begun is made at once by the one asking, so let it begin
+            Assert.True(SpinWait.SpinUntil(() => resources.IsClipReady("Musics/1"), TimeSpan.FromMinutes(1)), "the prepared clip was never made");
+        }
+        var first = resources.LoadClip("Musics/1");
+        Assert.True(resources.IsClipReady("Musics/1"));
+        Assert.Same(first, resources.LoadClip("Musics/1"));
+        Assert.Equal(prepared, Assert.Single(madeOn) != Environment.CurrentManagedThreadId);
+    }
+
+    [Fact]
+    public void AClipThatFailsWhilePreparedFailsWhereItIsLoaded()
+    {
+        var resources = new Resources(folder);
+        resources.AddClipMaker(name => throw new DataException($"{name} is broken"));
+        resources.PrepareClip("Musics/9");
+        var e = Assert.Throws<DataException>(() => resources.LoadClip("Musics/9"));
+        Assert.Equal("Musics/9 is broken", e.Message);
+    }
 }

@@ -8,17 +8,19 @@ public sealed class TestGame : IDisposable
 {
     private readonly string folder;
 
-    public TestGame(GameOptions? options = null, string firstScene = Scenes.BootScene.Name)
+    public TestGame(GameOptions? options = null, string firstScene = Scenes.BootScene.Name, bool logEvents = true)
     {
         folder = Path.Combine(Path.GetTempPath(), "rollbeat-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         Options = (options ?? new GameOptions { AdsOff = true }) with { Headless = true };
+        // never the player's own imported levels
+        Options = Options with { LibraryFolder = Options.LibraryFolder ?? Path.Combine(folder, "levels") };
         SavePath = Options.SavePath ?? Path.Combine(folder, "progress.db");
         Store = SqlitePrefs.Open(SavePath);
         Events = new StringWriter();
         Audio = new RecordingAudioDevice();
         Urls = new RecordingUrlOpener();
-        var log = new EventLog(Events);
+        var log = logEvents ? new EventLog(Events) : EventLog.Disabled;
         var platform = new Platform(new HeadlessRenderer(), Audio, new UrlOpenerEvents(Urls, log));
         World = GameLauncher.BuildWorld(Options, platform, Store, log);
         Host = new HeadlessHost(World, Options.FrameTime);

@@ -4,12 +4,16 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The system font rasterised at the pixel sizes the window needs, so that text stays crisp at any window size.
-/// Sizes are rounded to even pixels to keep the number of atlases small.
+/// The system font rasterised at a short ladder of sizes, each half as large again as the one before: text of any
+/// size, a label's pop included, is drawn from the next size up, so no atlas is ever made for one size in passing.
+/// The window makes the usual sizes one a frame from its first frames on, long before a level is played.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    private const int LargestAtlasSize = 256;
+    private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192, 256];
+
+    // the largest sizes are only for text much larger than the game's in a large window: made when first needed
+    private const int LargestPrepared = 128;
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<int, Font> fonts = new();
     private readonly string? fontPath;
@@ -33,20 +37,55 @@ internal sealed class FontCache : IDisposable
         {
             return (RL.GetFontDefault(), true);
         }
-        int size = Math.Clamp((int)MathF.Round(pixelSize / 2) * 2, 2, LargestAtlasSize);
+        int size = AtlasSizes[^1];
+        foreach (int rung in AtlasSizes)
+        {
+            if (rung >= pixelSize)
+            {
+                size = rung;
+                break;
+            }
+        }
+        return Load(size) is { } font ? (font, false) : (RL.GetFontDefault(), true);
+    }
+
+    /// <summary>Makes the smallest atlas not made yet, if any (one a frame keeps each frame short); false when none was left.</summary>
+    public bool PrepareNext()
+    {
+        if (fontPath == null || warnedFallback)
+        {
+            return false;
+        }
+        foreach (int size in AtlasSizes)
+        {
+            if (size <= LargestPrepared && !fonts.ContainsKey(size))
+            {
+                Load(size);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Font? Load(int size)
+    {
         if (fonts.TryGetValue(size, out var font))
         {
-            return (font, false);
+            return font;
+        }
+        if (warnedFallback || fontPath == null)
+        {
+            return null;
         }
         font = RL.LoadFontEx(fontPath, size, Codepoints, Codepoints.Length);
         if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id)
         {
             Fallback($"the font {fontPath} could not be loaded");
-            return (RL.GetFontDefault(), true);
+            return null;
         }
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts[size] = font;
-        return (font, false);
+        return font;
     }
 
     private void Fallback(string why)

@@ -16,6 +16,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int TrianglesPerBatch = 1024;
     private readonly SpriteTextures sprites;
     private readonly FontCache fonts;
+    private readonly StaticLayer staticLayer = new();
     private string? screenshotPath;
     private (int X, int Y, int Width, int Height) scissor;
     private RaylibBlend blend;
@@ -39,28 +40,51 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         bool sides = Backdrop.IsNeeded(box);
         if (sides && backdrop.BeginRepaint(list.ClearColor))
         {
-            DrawCommands(list, Backdrop.Box, clip: false, canvas);
+            DrawRange(list, 0, list.Commands.Count, Backdrop.Box, canvas, clip: false);
             Backdrop.EndRepaint();
         }
         RL.BeginDrawing();
+        int first = StaticLayer.CountAtBottom(list);
+        if (first > 0 && !staticLayer.Shows(list, first))
+        {
+            staticLayer.BeginCompose(list, ToColor(list.ClearColor));
+            DrawRange(list, 0, first, box, canvas, clip: true);
+            staticLayer.EndCompose(list, first);
+        }
         RL.ClearBackground(sides ? ToColor(list.ClearColor) : Color.Black);
         if (sides)
         {
             backdrop.Draw(width, height);
         }
-        var rect = box.CanvasRect;
-        RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Z, rect.W), ToColor(list.ClearColor));
-        DrawCommands(list, box, clip: true, canvas);
+        if (first > 0)
+        {
+            staticLayer.Present(canvas);
+            DrawRange(list, first, list.Commands.Count, box, canvas, clip: true);
+        }
+        else
+        {
+            var rect = box.CanvasRect;
+            RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Z, rect.W), ToColor(list.ClearColor));
+            DrawRange(list, 0, list.Commands.Count, box, canvas, clip: true);
+        }
         string? failedScreenshot = TakeScreenshot();
         RL.EndDrawing();
+        // after the frame is shown, so that making an atlas or loading a picture delays the next frame rather than this one
+        if (!fonts.PrepareNext())
+        {
+            sprites.PreloadNext();
+        }
         if (failedScreenshot != null)
         {
             throw new InvalidOperationException($"the screenshot could not be written to {failedScreenshot}: is the folder writable?");
         }
     }
 
-    /// <summary>The list's commands through <paramref name="box"/>; clipped to the canvas and the lists' viewports when asked.</summary>
-    private void DrawCommands(DrawList list, Letterbox box, bool clip, (int X, int Y, int Width, int Height) canvas)
+    /// <summary>
+    /// Draws commands <paramref name="from"/> to <paramref name="to"/> into the window, the static layer's picture or
+    /// the backdrop's; cut to the canvas and the lists' viewports when asked.
+    /// </summary>
+    private void DrawRange(DrawList list, int from, int to, Letterbox box, (int X, int Y, int Width, int Height) canvas, bool clip)
     {
         blend = RaylibBlend.Alpha;
         RL.BeginBlendMode(blend);
@@ -70,8 +94,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             scissor = canvas;
             RL.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
         }
-        foreach (var command in list.Commands)
+        var commands = list.Commands;
+        for (int i = from; i < to; i++)
         {
+            var command = commands[i];
             Prepare(command, box, canvas);
             switch (command.Kind)
             {
@@ -226,6 +252,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        staticLayer.Dispose();
         sprites.Dispose();
         fonts.Dispose();
         backdrop.Dispose();

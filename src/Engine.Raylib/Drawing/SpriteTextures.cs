@@ -10,6 +10,7 @@ namespace Engine.Raylib;
 internal sealed class SpriteTextures(Resources resources, Action<string> log) : IDisposable
 {
     private readonly Dictionary<(string Name, bool Tiled), Texture2D?> textures = new();
+    private Queue<string>? notYetLoaded;
 
     public Texture2D? Get(string name, bool tiled)
     {
@@ -20,6 +21,31 @@ internal sealed class SpriteTextures(Resources resources, Action<string> log) : 
         texture = Load(name, tiled);
         textures[(name, tiled)] = texture;
         return texture;
+    }
+
+    /// <summary>
+    /// Loads one more sprite of the collection that no frame has drawn yet, if any: one a frame from the first frames
+    /// on, so that a scene's first frame does not stall on decoding its pictures.
+    /// </summary>
+    public void PreloadNext()
+    {
+        notYetLoaded ??= new Queue<string>(SpriteNames());
+        while (notYetLoaded.TryDequeue(out var name))
+        {
+            if (!textures.ContainsKey((name, false)))
+            {
+                Get(name, tiled: false);
+                return;
+            }
+        }
+    }
+
+    private IEnumerable<string> SpriteNames()
+    {
+        var folder = Path.Combine(resources.DataRoot, "Sprites");
+        return Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal)
+            : [];
     }
 
     private Texture2D? Load(string name, bool tiled)

@@ -35,10 +35,15 @@ public sealed class WindowHost : IGameHost, IDisposable
     public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight)
     {
         RaylibLog.Install(log);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // asking fontconfig for the font and opening the sound device take about as long as the window: they run alongside it
+        var fontSearch = Task.Run(() => FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()));
+        var audioOpening = Task.Run(() => RaylibAudioDevice.Open(log));
+        // no multisampling: it multiplies the pixel fill; the sprites' own soft edges under filtering keep their outlines smooth
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
         {
+            audioOpening.GetAwaiter().GetResult().Dispose();
             throw new InvalidOperationException("Could not open a window: this needs a desktop session (DISPLAY or WAYLAND_DISPLAY set). Run with --headless to play a script without one.");
         }
         RL.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
@@ -47,8 +52,8 @@ public sealed class WindowHost : IGameHost, IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         // mirrored sprites and particle triangles come in either winding
         Rlgl.DisableBackfaceCulling();
-        var renderer = new RaylibRenderer(resources, FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()), log);
-        var audio = RaylibAudioDevice.Open(log);
+        var renderer = new RaylibRenderer(resources, fontSearch.GetAwaiter().GetResult(), log);
+        var audio = audioOpening.GetAwaiter().GetResult();
         return new WindowHost(renderer, audio, new DesktopUrlOpener(DesktopOsDetection.Current, log), frameTime);
     }
 

@@ -46,7 +46,28 @@ public sealed class RaylibInput : IInputSource
             RL.IsMouseButtonDown(MouseButton.Left) || touchedNow,
             RL.IsMouseButtonReleased(MouseButton.Left) || touchReleased,
             box.WindowToCanvas(window),
-            RL.GetMouseWheelMove());
+            RL.GetMouseWheelMove())
+        {
+            DroppedFiles = RL.IsFileDropped() ? DroppedPaths() : [],
+        };
+    }
+
+    private static unsafe string[] DroppedPaths()
+    {
+        var list = RL.LoadDroppedFiles();
+        try
+        {
+            var paths = new string[list.Count];
+            for (int i = 0; i < paths.Length; i++)
+            {
+                paths[i] = new string((sbyte*)list.Paths[i]);
+            }
+            return paths;
+        }
+        finally
+        {
+            RL.UnloadDroppedFiles(list);
+        }
     }
 
     internal static bool AltHeld() => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);

@@ -18,7 +18,7 @@ public sealed class AudioSource : Component
             }
             volume = value;
             Device?.SetVolume(Id, value);
-            gameObject?.World?.Events.Sound(gameObject.Path, "", "set", volume: value);
+            gameObject?.World?.Events.Sound(gameObject, "", "set", volume: value);
         }
     }
 
@@ -33,7 +33,7 @@ public sealed class AudioSource : Component
             }
             pitch = value;
             Device?.SetPitch(Id, value);
-            gameObject?.World?.Events.Sound(gameObject.Path, "", "set", pitch: value);
+            gameObject?.World?.Events.Sound(gameObject, "", "set", pitch: value);
         }
     }
 
@@ -59,7 +59,7 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        gameObject.World!.Events.Sound(gameObject.Path, clip.Name, "play", volume, pitch);
+        gameObject.World!.Events.Sound(gameObject, clip.Name, "play", volume, pitch);
         Device.PlayOneShot(Id, clip);
     }
 
@@ -70,7 +70,7 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        gameObject.World!.Events.Sound(gameObject.Path, "", "stop");
+        gameObject.World!.Events.Sound(gameObject, "", "stop");
         Device.Stop(Id);
     }
 

@@ -6,6 +6,11 @@ namespace Engine;
 public sealed class GameObject
 {
     private readonly List<GameObject> children = new();
+
+    // the children whose own flag is on, in child order: the frame's walks go through these alone, so hidden
+    // children (a long track's pieces ahead) cost nothing per frame
+    private readonly List<GameObject> activeChildren = new();
+    private int siblingIndex;
     private readonly List<Component> components = new();
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -41,8 +46,7 @@ public sealed class GameObject
 
     public IReadOnlyList<GameObject> Children => children;
 
-    // the frame's walks index the list itself, not through the interface
-    internal List<GameObject> ChildList => children;
+    internal List<GameObject> ActiveChildList => activeChildren;
 
     internal List<Component> ComponentList => components;
 
@@ -74,6 +78,7 @@ public sealed class GameObject
         }
         bool wasShown = ActiveInHierarchy;
         activeSelf = value;
+        Parent?.ChildActiveChanged(this);
         World?.Events.Active(this, value);
         if (wasShown != ActiveInHierarchy)
         {
@@ -120,7 +125,7 @@ public sealed class GameObject
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
         Vector3 worldScale = LossyScale;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         if (Parent == null)
         {
             World?.RemoveRoot(this);
@@ -128,7 +133,7 @@ public sealed class GameObject
         Parent = parent;
         if (parent != null)
         {
-            parent.children.Add(this);
+            parent.AddChild(this);
             if (World == null && parent.World != null)
             {
                 parent.World.Adopt(this);
@@ -154,7 +159,48 @@ public sealed class GameObject
 
     private static float Divide(float a, float b) => b == 0 ? a : a / b;
 
-    internal void DetachFromParentList() => Parent?.children.Remove(this);
+    internal void DetachFromParentList() => Parent?.RemoveChild(this);
+
+    private void AddChild(GameObject child)
+    {
+        child.siblingIndex = children.Count;
+        children.Add(child);
+        if (child.activeSelf)
+        {
+            activeChildren.Add(child);
+        }
+    }
+
+    private void RemoveChild(GameObject child)
+    {
+        int index = child.siblingIndex < children.Count && children[child.siblingIndex] == child ? child.siblingIndex : children.IndexOf(child);
+        if (index < 0)
+        {
+            return;
+        }
+        children.RemoveAt(index);
+        for (int i = index; i < children.Count; i++)
+        {
+            children[i].siblingIndex = i;
+        }
+        activeChildren.Remove(child);
+    }
+
+    private void ChildActiveChanged(GameObject child)
+    {
+        if (!child.activeSelf)
+        {
+            activeChildren.Remove(child);
+            return;
+        }
+        // pieces are mostly revealed in order, so the place is nearly always at the end
+        int at = activeChildren.Count;
+        while (at > 0 && activeChildren[at - 1].siblingIndex > child.siblingIndex)
+        {
+            at--;
+        }
+        activeChildren.Insert(at, child);
+    }
 
     public string Path
     {

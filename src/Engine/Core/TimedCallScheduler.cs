@@ -6,6 +6,10 @@ namespace Engine;
 public sealed class TimedCallScheduler
 {
     private const double Epsilon = 1e-7;
+
+    // a method is looked up and bound once per class and name; firing it is then a plain delegate call
+    private static readonly Dictionary<(Type Type, string Method), Action<Component>> Bound = new();
+
     private readonly FrameClock clock;
     private readonly List<TimedCall> pending = new();
     private readonly List<TimedCall> due = new();
@@ -14,40 +18,87 @@ public sealed class TimedCallScheduler
 
     internal void Schedule(Component owner, string method, float delay, float interval, bool repeat)
     {
-        var target = owner.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new MissingMethodException($"{owner.GetType().Name} has no parameterless method '{method}' to call later.");
-        var call = new TimedCall(owner, method, target, clock.Time + delay, interval, repeat);
+        var call = new TimedCall(owner, method, Bind(owner.GetType(), method), clock.Time + delay, interval, repeat);
+        pending.Add(call);
         if (delay <= 0 && repeat)
         {
             // a repeating call asked to start at once runs now, then keeps its interval
-            pending.Add(call);
             Fire(call);
-            return;
         }
-        pending.Add(call);
     }
 
-    internal void Cancel(Component owner, string method) => pending.RemoveAll(c => c.Owner == owner && c.Method == method);
+    private static Action<Component> Bind(Type type, string method)
+    {
+        lock (Bound)
+        {
+            if (Bound.TryGetValue((type, method), out var bound))
+            {
+                return bound;
+            }
+            var target = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                ?? throw new MissingMethodException($"{type.Name} has no parameterless method '{method}' to call later.");
+            var open = (Action<Component>)typeof(TimedCallScheduler).GetMethod(nameof(OpenCall), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(type).Invoke(null, [target])!;
+            Bound[(type, method)] = open;
+            return open;
+        }
+    }
 
-    internal void CancelAll(Component owner) => pending.RemoveAll(c => c.Owner == owner);
+    private static Action<Component> OpenCall<T>(MethodInfo target) where T : Component
+    {
+        var call = target.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
 
-    internal bool IsPending(Component owner, string method) => pending.Exists(c => c.Owner == owner && c.Method == method);
+    internal void Cancel(Component owner, string method)
+    {
+        for (int i = pending.Count - 1; i >= 0; i--)
+        {
+            if (pending[i].Owner == owner && pending[i].Method == method)
+            {
+                pending.RemoveAt(i);
+            }
+        }
+    }
+
+    internal void CancelAll(Component owner)
+    {
+        for (int i = pending.Count - 1; i >= 0; i--)
+        {
+            if (pending[i].Owner == owner)
+            {
+                pending.RemoveAt(i);
+            }
+        }
+    }
+
+    internal bool IsPending(Component owner, string method)
+    {
+        for (int i = 0; i < pending.Count; i++)
+        {
+            if (pending[i].Owner == owner && pending[i].Method == method)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     internal void FireDue()
     {
         due.Clear();
-        foreach (var call in pending)
+        for (int i = 0; i < pending.Count; i++)
         {
-            if (clock.Time + Epsilon >= call.DueAt)
+            if (clock.Time + Epsilon >= pending[i].DueAt)
             {
-                due.Add(call);
+                due.Add(pending[i]);
             }
         }
-        foreach (var call in due)
+        for (int i = 0; i < due.Count; i++)
         {
-            if (pending.Contains(call))
+            if (pending.Contains(due[i]))
             {
-                Fire(call);
+                Fire(due[i]);
             }
         }
     }
@@ -67,25 +118,18 @@ public sealed class TimedCallScheduler
         {
             pending.Remove(call);
         }
-        try
-        {
-            call.Target.Invoke(call.Owner, null);
-        }
-        catch (TargetInvocationException e) when (e.InnerException != null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-        }
+        call.Target(call.Owner);
     }
 
     internal void Clear() => pending.Clear();
 
-    private sealed class TimedCall(Component owner, string method, MethodInfo target, double dueAt, float interval, bool repeat)
+    private sealed class TimedCall(Component owner, string method, Action<Component> target, double dueAt, float interval, bool repeat)
     {
         public Component Owner { get; } = owner;
 
         public string Method { get; } = method;
 
-        public MethodInfo Target { get; } = target;
+        public Action<Component> Target { get; } = target;
 
         public double DueAt { get; set; } = dueAt;
 

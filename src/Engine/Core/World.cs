@@ -64,8 +64,28 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    // the frame's walks index the list itself, not through the interface
+    internal List<GameObject> RootList => roots;
+
     /// <summary>Cameras in the order they came to life; the first shown one frames the world.</summary>
     internal List<Camera> Cameras { get; } = new();
+
+    /// <summary>The camera that frames the world: the first shown one, if any.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                var camera = Cameras[i];
+                if (camera.IsAlive && camera.gameObject.ActiveInHierarchy)
+                {
+                    return camera;
+                }
+            }
+            return null;
+        }
+    }
 
     /// <summary>Messages for the player that the platform or the store raised (a save file moved aside, no audio).</summary>
     public List<string> Notices { get; } = new();
@@ -278,11 +298,11 @@ public sealed class World
         {
             into.Add(components[i]);
         }
-        var children = obj.ChildList;
+        var children = obj.ActiveChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.ActiveSelf && !child.IsDestroyed)
+            if (!child.IsDestroyed)
             {
                 CollectShown(child, into);
             }

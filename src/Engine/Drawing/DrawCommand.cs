@@ -58,6 +58,9 @@ public struct DrawCommand
     /// <summary>Only the part of the canvas inside this rectangle (x, y, width, height) is drawn, when set.</summary>
     public Vector4? Scissor;
 
+    /// <summary>From a static canvas: a renderer may reuse its last picture of these commands while they stay the same.</summary>
+    public bool Static;
+
     internal int Layer;
     internal float Depth;
     internal int Order;

@@ -13,6 +13,8 @@ internal sealed class DrawContext
 
     public int Layer { get; set; }
 
+    public bool Static { get; set; }
+
     public Vector4? Scissor { get; set; }
 
     public ScrollArea? ScrollArea { get; set; }
@@ -24,6 +26,7 @@ internal sealed class DrawContext
         List.Clear();
         HitTargets.Clear();
         order = 0;
+        Static = false;
         Scissor = null;
         ScrollArea = null;
     }
@@ -38,6 +41,7 @@ internal sealed class DrawContext
         command.Depth = source.Position.Z;
         command.Order = order++;
         command.Scissor = Scissor;
+        command.Static = Static;
         List.Commands.Add(command);
     }
 

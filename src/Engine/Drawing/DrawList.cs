@@ -8,9 +8,10 @@ public sealed class DrawList
     public const float CanvasWidth = 720f;
     public const float CanvasHeight = 1280f;
 
-    public List<DrawCommand> Commands { get; } = new();
+    // sized for a busy play frame (track, trails, particle bursts), so that the lists do not grow during a run
+    public List<DrawCommand> Commands { get; } = new(1024);
 
-    public List<ColoredVertex> Vertices { get; } = new();
+    public List<ColoredVertex> Vertices { get; } = new(16384);
 
     public Vector4 ClearColor { get; set; } = new(0, 0, 0, 1);
 

@@ -20,31 +20,20 @@ internal static class DrawListBuilder
     {
         var context = world.Pointer.DrawContext;
         context.Reset();
-        var camera = FindCamera(world);
+        var camera = world.MainCamera;
         var worldView = camera?.WorldToCanvas() ?? Canvas.ToCanvas;
         context.List.ClearColor = camera?.Background ?? new Vector4(0, 0, 0, 1);
-        foreach (var root in world.Roots)
+        var roots = world.RootList;
+        for (int i = 0; i < roots.Count; i++)
         {
-            Visit(root, context, worldView, 0);
+            Visit(roots[i], context, worldView, 0, false);
         }
         context.List.Commands.Sort(BackToFront);
         world.Pointer.TargetsReady();
         return context.List;
     }
 
-    private static Camera? FindCamera(World world)
-    {
-        foreach (var camera in world.Cameras)
-        {
-            if (camera.IsAlive && camera.gameObject.ActiveInHierarchy)
-            {
-                return camera;
-            }
-        }
-        return null;
-    }
-
-    private static void Visit(GameObject obj, DrawContext context, Matrix3x2 view, int layer)
+    private static void Visit(GameObject obj, DrawContext context, Matrix3x2 view, int layer, bool isStatic)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
@@ -59,10 +48,12 @@ internal static class DrawListBuilder
             {
                 view = Canvas.ToCanvas;
                 layer = canvas.SortOrder;
+                isStatic = canvas.Static;
             }
         }
         context.View = view;
         context.Layer = layer;
+        context.Static = isStatic;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -86,17 +77,18 @@ internal static class DrawListBuilder
                 }
             }
         }
-        var children = obj.ChildList;
+        var children = obj.ActiveChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.ActiveSelf || child.IsDestroyed)
+            if (child.IsDestroyed)
             {
                 continue;
             }
-            Visit(child, context, view, layer);
+            Visit(child, context, view, layer, isStatic);
             context.View = view;
             context.Layer = layer;
+            context.Static = isStatic;
         }
         context.Scissor = savedScissor;
         context.ScrollArea = savedArea;

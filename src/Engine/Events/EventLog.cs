@@ -20,14 +20,41 @@ public sealed class EventLog
 
     internal void Bind(FrameClock frameClock) => clock = frameClock;
 
-    public void Scene(string name) => Write("scene", ("name", name));
+    // each event checks Enabled before it builds its fields, so that a run without a log pays nothing for it
+    public void Scene(string name)
+    {
+        if (Enabled)
+        {
+            Write("scene", ("name", name));
+        }
+    }
 
-    public void Store(string key, int value) => Write("store", ("key", key), ("value", value));
+    public void Store(string key, int value)
+    {
+        if (Enabled)
+        {
+            Write("store", ("key", key), ("value", value));
+        }
+    }
 
     public void StoreClear() => Write("store-clear");
 
-    public void Sound(string source, string clip, string action, float? volume = null, float? pitch = null) =>
-        Write("sound", ("source", source), ("clip", clip), ("action", action), ("volume", volume), ("pitch", pitch));
+    // the object's path is built only when the event is written
+    public void Sound(GameObject source, string clip, string action, float? volume = null, float? pitch = null)
+    {
+        if (Enabled)
+        {
+            Sound(source.Path, clip, action, volume, pitch);
+        }
+    }
+
+    public void Sound(string source, string clip, string action, float? volume = null, float? pitch = null)
+    {
+        if (Enabled)
+        {
+            Write("sound", ("source", source), ("clip", clip), ("action", action), ("volume", volume), ("pitch", pitch));
+        }
+    }
 
     public void Text(GameObject obj, string text)
     {
@@ -53,11 +80,29 @@ public sealed class EventLog
         }
     }
 
-    public void Url(string url) => Write("url", ("url", url));
+    public void Url(string url)
+    {
+        if (Enabled)
+        {
+            Write("url", ("url", url));
+        }
+    }
 
-    public void Ad(string ad, string what) => Write("ad", ("ad", ad), ("event", what));
+    public void Ad(string ad, string what)
+    {
+        if (Enabled)
+        {
+            Write("ad", ("ad", ad), ("event", what));
+        }
+    }
 
-    public void Error(string message) => Write("error", ("message", message));
+    public void Error(string message)
+    {
+        if (Enabled)
+        {
+            Write("error", ("message", message));
+        }
+    }
 
     public void Write(string type, params (string Name, object? Value)[] fields)
     {

@@ -5,7 +5,7 @@ namespace Engine;
 
 /// <summary>
 /// Feeds a host the commands of a script, one a line ("#" starts a comment):
-/// frames N, tap, key NAME, pointer X Y, press OPERATION [K], wait-scene NAME [MAXFRAMES],
+/// frames N, tap, key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES],
 /// wait-text MAXFRAMES TEXT, screenshot FILE.png, dump, quit.
 /// </summary>
 public sealed class ScriptRunner(IGameHost host, TextWriter output)
@@ -75,6 +75,11 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                 {
                     throw new ScriptException("the window was closed");
                 }
+                return true;
+            case "drop":
+                // the rest of the line is the file, spaces and all, as a window hands it over
+                Required(args, 0, "a file name");
+                Frame(InputFrame.Dropped(Path.GetFullPath(rest)));
                 return true;
             case "press":
                 new ButtonPresser(host).Press(Required(args, 0, "an operation name"), args.Length > 1 ? Int(args, 1) : 1);

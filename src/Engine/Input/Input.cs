@@ -15,4 +15,7 @@ public static class Input
     public static bool Tap => Frame.Tap;
 
     public static Vector2 PointerCanvas => Frame.PointerCanvas;
+
+    /// <summary>Files dropped on the window in this frame.</summary>
+    public static IReadOnlyList<string> DroppedFiles => Frame.DroppedFiles;
 }

@@ -22,6 +22,12 @@ public readonly record struct InputFrame(
     /// <summary>The primary pointer coming up at a canvas point.</summary>
     public static InputFrame PointerUp(Vector2 canvas) => new(default, false, false, true, canvas, 0);
 
+    /// <summary>Files dropped on the window in this frame, full paths; empty in most frames.</summary>
+    public IReadOnlyList<string> DroppedFiles { get; init; } = [];
+
+    /// <summary>A frame in which files were dropped on the window.</summary>
+    public static InputFrame Dropped(params string[] paths) => None with { DroppedFiles = paths };
+
     public bool WentDown(Key key) => KeysDown.Contains(key);
 
     /// <summary>A tap: the space key or the primary pointer button went down in this frame.</summary>

@@ -7,12 +7,16 @@ namespace Engine;
 public sealed class TriggerWorld
 {
     private const float CellSize = 256f;
-    private readonly Dictionary<long, List<Collider2D>> grid = new();
+    // room for a long diagonal piece's cells from the start, so that reaching one does not grow the table mid-run
+    private const int GridCapacity = 2048;
+    private readonly Dictionary<long, List<Collider2D>> grid = new(GridCapacity);
     private readonly List<Collider2D> bodies = new();
     private readonly List<Collider2D> dirty = new();
     private HashSet<(Collider2D Body, Collider2D Other)> contacts = new();
     private HashSet<(Collider2D Body, Collider2D Other)> found = new();
     private readonly List<(Collider2D Body, Collider2D Other)> changes = new();
+    private readonly List<Component> notified = new();
+    private readonly Stack<List<Collider2D>> spareCells = new();
     private int stamp;
 
     public int RegisteredCount { get; private set; }
@@ -143,20 +147,24 @@ public sealed class TriggerWorld
         }
     }
 
-    private static void Report(Collider2D body, Collider2D other, bool entered)
+    private void Report(Collider2D body, Collider2D other, bool entered)
     {
         Notify(body, other, entered);
         Notify(other, body, entered);
     }
 
-    private static void Notify(Collider2D self, Collider2D other, bool entered)
+    private void Notify(Collider2D self, Collider2D other, bool entered)
     {
         if (self.gameObject == null || self.gameObject.IsDestroyed)
         {
             return;
         }
-        foreach (var c in self.gameObject.Components.ToArray())
+        // a handler may add or remove components: the ones there when the contact changed hear of it
+        notified.Clear();
+        notified.AddRange(self.gameObject.ComponentList);
+        for (int i = 0; i < notified.Count; i++)
         {
+            var c = notified[i];
             if (!c.IsAlive)
             {
                 continue;
@@ -186,7 +194,7 @@ public sealed class TriggerWorld
                 long key = Key(x, y);
                 if (!grid.TryGetValue(key, out var cell))
                 {
-                    cell = new List<Collider2D>();
+                    cell = spareCells.Count > 0 ? spareCells.Pop() : new List<Collider2D>();
                     grid[key] = cell;
                 }
                 cell.Add(c);
@@ -205,9 +213,12 @@ public sealed class TriggerWorld
         {
             for (int y = c.GridMinY; y <= c.GridMaxY; y++)
             {
-                if (grid.TryGetValue(Key(x, y), out var cell))
+                long key = Key(x, y);
+                if (grid.TryGetValue(key, out var cell) && cell.Remove(c) && cell.Count == 0)
                 {
-                    cell.Remove(c);
+                    // the track moves on: a cell left behind lends its list to the cells ahead
+                    grid.Remove(key);
+                    spareCells.Push(cell);
                 }
             }
         }

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Assets by path under the game's data folder: texts, audio clips and object templates. A path that would
-/// leave the data folder is refused.
+/// leave the data folder is refused. Further folders (the player's own) can be added; they are searched after it.
 /// </summary>
 public sealed class Resources
 {
@@ -10,39 +10,64 @@ public sealed class Resources
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject?> templates = new(StringComparer.Ordinal);
     private readonly List<Func<string, AudioClip?>> clipMakers = new();
+    private readonly Dictionary<string, Task<AudioClip?>> preparing = new(StringComparer.Ordinal);
+    private readonly List<string> moreRoots = new();
 
     public Resources(string dataRoot) => DataRoot = Path.GetFullPath(dataRoot);
 
     public string DataRoot { get; }
 
+    /// <summary>Adds a folder searched after the data folder, for assets the player made.</summary>
+    public void AddRoot(string folder) => moreRoots.Add(Path.GetFullPath(folder));
+
     /// <summary>Adds a way to make a clip that has no audio file (a song rendered from its description).</summary>
     public void AddClipMaker(Func<string, AudioClip?> maker) => clipMakers.Add(maker);
 
     /// <summary>The full path of a resource file, refusing paths outside the data folder.</summary>
-    public string FullPath(string relative)
+    public string FullPath(string relative) => Inside(DataRoot, relative);
+
+    public bool Exists(string relative) => Find(relative) != null;
+
+    /// <summary>The first existing file of that name in the data folder or an added folder, or null.</summary>
+    private string? Find(string relative)
+    {
+        var full = FullPath(relative);
+        if (File.Exists(full))
+        {
+            return full;
+        }
+        foreach (var root in moreRoots)
+        {
+            full = Inside(root, relative);
+            if (File.Exists(full))
+            {
+                return full;
+            }
+        }
+        return null;
+    }
+
+    private static string Inside(string folder, string relative)
     {
         if (string.IsNullOrWhiteSpace(relative) || Path.IsPathRooted(relative) || relative.Contains('\0'))
         {
             throw new UnauthorizedAccessException($"'{relative}' is not a path inside the data folder.");
         }
-        var full = Path.GetFullPath(Path.Combine(DataRoot, relative));
-        var root = DataRoot.EndsWith(Path.DirectorySeparatorChar) ? DataRoot : DataRoot + Path.DirectorySeparatorChar;
+        var full = Path.GetFullPath(Path.Combine(folder, relative));
+        var root = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
         if (!full.StartsWith(root, StringComparison.Ordinal))
         {
-            throw new UnauthorizedAccessException($"'{relative}' leaves the data folder {DataRoot}.");
+            throw new UnauthorizedAccessException($"'{relative}' leaves the data folder {folder}.");
         }
         return full;
     }
-
-    public bool Exists(string relative) => File.Exists(FullPath(relative));
 
     /// <summary>A text file, or null when there is none. ".json" and ".txt" are tried after the exact name.</summary>
     public string? LoadText(string path)
     {
         foreach (var candidate in new[] { path, path + ".json", path + ".txt" })
         {
-            var full = FullPath(candidate);
-            if (File.Exists(full))
+            if (Find(candidate) is { } full)
             {
                 return File.ReadAllText(full);
             }
@@ -57,9 +82,9 @@ public sealed class Resources
         {
             return cached;
         }
-        var full = FullPath(path + ".json");
+        var full = Find(path + ".json");
         GameObject? template = null;
-        if (File.Exists(full))
+        if (full != null)
         {
             template = TemplateSerializer.Read(File.ReadAllText(full), TemplateFileName(path), LoadClip);
         }
@@ -76,6 +101,21 @@ public sealed class Resources
     /// <summary>Forgets a cached template (after an author rewrote its file).</summary>
     public void Forget(string path) => templates.Remove(path);
 
+    /// <summary>
+    /// Starts making a clip on a worker thread (a song takes a tenth of a second or more to render), so that
+    /// <see cref="LoadClip"/> later hands it over at once, or waits only for what is left of the work.
+    /// </summary>
+    public void PrepareClip(string path)
+    {
+        if (!clips.ContainsKey(path) && !preparing.ContainsKey(path))
+        {
+            preparing[path] = Task.Run(() => MakeClip(path));
+        }
+    }
+
+    /// <summary>Whether <see cref="LoadClip"/> would hand the clip over without waiting.</summary>
+    public bool IsClipReady(string path) => clips.ContainsKey(path) || (preparing.TryGetValue(path, out var task) && task.IsCompleted);
+
     /// <summary>An audio clip: a WAV, OGG or MP3 file of that name, else one a clip maker makes; null when neither.</summary>
     public AudioClip? LoadClip(string path)
     {
@@ -83,11 +123,18 @@ public sealed class Resources
         {
             return cached;
         }
+        // a failed preparation throws here, on the main thread, as making the clip here would have
+        var clip = preparing.Remove(path, out var prepared) ? prepared.GetAwaiter().GetResult() : MakeClip(path);
+        clips[path] = clip;
+        return clip;
+    }
+
+    private AudioClip? MakeClip(string path)
+    {
         AudioClip? clip = null;
         foreach (var extension in AudioExtensions)
         {
-            var full = FullPath(path + extension);
-            if (File.Exists(full))
+            if (Find(path + extension) is { } full)
             {
                 clip = AudioClip.FromFile(path, full);
                 break;
@@ -104,7 +151,6 @@ public sealed class Resources
                 }
             }
         }
-        clips[path] = clip;
         return clip;
     }
 }

@@ -29,6 +29,8 @@ public sealed class ScrollArea : Component, IPointerTarget
 
     public int ItemCount { get; private set; }
 
+    private readonly List<GameObject> items = new();
+
     internal bool Dragging { get; set; }
 
     /// <summary>Appends a clone as the next item of the list; its index is the item count before it.</summary>
@@ -36,10 +38,25 @@ public sealed class ScrollArea : Component, IPointerTarget
     {
         var content = Content ?? throw new InvalidOperationException($"The scroll area '{gameObject.Path}' has no content node.");
         int index = ItemCount++;
+        items.Add(item);
         item.SetParent(content, keepWorldPosition: false);
         var p = item.LocalPosition;
         item.LocalPosition = new Vector3(p.X, FirstItemY - index * ItemSpacing, p.Z);
         return index;
+    }
+
+    /// <summary>Destroys the items from <paramref name="index"/> on, so that the list's tail can be laid anew.</summary>
+    public void RemoveItemsFrom(int index)
+    {
+        for (int i = items.Count - 1; i >= index && i >= 0; i--)
+        {
+            if (!items[i].IsDestroyed)
+            {
+                gameObject.World!.DestroyImmediate(items[i]);
+            }
+            items.RemoveAt(i);
+        }
+        ItemCount = Math.Min(ItemCount, Math.Max(0, index));
     }
 
     /// <summary>How far the content can move up from where the scene placed it.</summary>

@@ -10,7 +10,7 @@ public sealed class MUSICMANAGER : Component
     public static bool isOnMusic = true;
 
     private AudioSource? auSource;
-    private AudioClip? SongPlay;
+    private string? songName;
     private float fVolumeShow;
 
     protected override void Awake()
@@ -30,9 +30,16 @@ public sealed class MUSICMANAGER : Component
     }
 
     /// <summary>The song loaded by the last <see cref="LoadMusic"/>, or null.</summary>
-    public AudioClip? Song => SongPlay;
+    public AudioClip? Song => songName == null ? null : World.Resources.LoadClip(songName);
 
-    public void LoadMusic(int id) => SongPlay = World.Resources.LoadClip("Musics/" + id);
+    /// <summary>The song renders on a worker thread from here on and is handed over when it first plays.</summary>
+    public void LoadMusic(int id)
+    {
+        songName = SongName(id);
+        World.Resources.PrepareClip(songName);
+    }
+
+    public static string SongName(int id) => "Musics/" + id;
 
     public void PlayMusic()
     {
@@ -40,7 +47,7 @@ public sealed class MUSICMANAGER : Component
         {
             return;
         }
-        auSource?.PlayOneShot(SongPlay);
+        auSource?.PlayOneShot(Song);
         StartCoroutine(ShowSong());
     }
 

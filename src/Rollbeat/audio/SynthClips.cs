@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine;
 using Rollbeat.Audio.Synth;
 
@@ -19,13 +20,28 @@ public static class SynthClips
         ["Sounds/endgame"] = EffectSynth.EndGame,
     };
 
+    // the effects never change: each is rendered once a process, and from the start on a worker thread
+    private static readonly ConcurrentDictionary<string, Lazy<SampleBuffer>> RenderedEffects = new(StringComparer.Ordinal);
+
     public static void Register(Resources resources) => resources.AddClipMaker(name => Make(resources, name));
+
+    /// <summary>Starts rendering the effect sounds, so that the boot scene finds them made.</summary>
+    public static void RenderEffectsAhead() => Task.Run(() =>
+    {
+        foreach (var name in Effects.Keys)
+        {
+            Effect(name);
+        }
+    });
+
+    private static SampleBuffer Effect(string name) =>
+        RenderedEffects.GetOrAdd(name, key => new Lazy<SampleBuffer>(Effects[key])).Value;
 
     private static AudioClip? Make(Resources resources, string name)
     {
-        if (Effects.TryGetValue(name, out var effect))
+        if (Effects.ContainsKey(name))
         {
-            return ToClip(name, effect());
+            return ToClip(name, Effect(name));
         }
         if (!name.StartsWith("Musics/", StringComparison.Ordinal))
         {

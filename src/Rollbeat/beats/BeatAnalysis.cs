@@ -5,4 +5,7 @@ public sealed record BeatAnalysis(double Tempo, IReadOnlyList<double> Beats, IRe
 {
     /// <summary>The onset strength near each beat, in the same order as <see cref="Beats"/>.</summary>
     public IReadOnlyList<double> BeatStrengths { get; init; } = [];
+
+    /// <summary>How sharply the song's sounds start: the raw onset envelope at its strongest tenth. Near 0 for a drone.</summary>
+    public double Attack { get; init; }
 }

@@ -19,7 +19,19 @@ public static class BeatAnalyzer
         return new BeatAnalysis(Tempo(beats, bpm), beats, OnsetPicker.Pick(strength, envelope), clarity, envelope.Loudness, seconds)
         {
             BeatStrengths = strengths,
+            Attack = Attack(envelope.Flux),
         };
+    }
+
+    private static double Attack(float[] flux)
+    {
+        if (flux.Length == 0)
+        {
+            return 0;
+        }
+        var sorted = (float[])flux.Clone();
+        Array.Sort(sorted);
+        return sorted[(int)(sorted.Length * 0.9)];
     }
 
     /// <summary>The tempo that best fits the beats found (a least-squares line through beat number and time).</summary>

@@ -8,7 +8,7 @@ namespace Rollbeat.Beats;
 public static class BeatTracker
 {
     /// <summary>How strongly the gaps are held to the period; higher follows the tempo more stiffly.</summary>
-    private const double Tightness = 400;
+    private const double Tightness = 800;
 
     /// <summary>Beats at the ends whose onset strength falls below this share of the song's typical strength are silence.</summary>
     private const double TrimShare = 0.5;

@@ -46,6 +46,9 @@ public sealed class MENUGAMEMANAGER : Component
         [NoVideoReason.Off] = ("No videos", "Videos are switched off in this build."),
     };
 
+    /// <summary>The section of the player's own levels, laid after the shipped cards.</summary>
+    public PlayerSongs? playerSongs;
+
     private static IPrefsStore Store => World.Current!.Store;
 
     protected override void Awake() => ins.TryClaim(this);
@@ -91,6 +94,7 @@ public sealed class MENUGAMEMANAGER : Component
             }
             scrollArea.ContentLength += CardLength;
         }
+        playerSongs?.Build();
         int playing = Store.GetInt(DATAMANAGER.KEYSONGPLAYING);
         var music = MUSICMANAGER.ins.Value;
         music?.LoadMusic(playing);

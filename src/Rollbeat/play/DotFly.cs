@@ -77,7 +77,7 @@ public sealed class DotFly : Component
             return new Vector2(gameObject.Position.X, gameObject.Position.Y);
         }
         var onCanvas = Vector2.Transform(new Vector2(marker.Position.X, marker.Position.Y), Canvas.ToCanvas);
-        var camera = World.FindShown<Camera>().FirstOrDefault();
+        var camera = World.MainCamera;
         return camera?.CanvasToWorld(onCanvas) ?? new Vector2(marker.Position.X, marker.Position.Y);
     }
 }

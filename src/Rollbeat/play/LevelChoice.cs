@@ -6,8 +6,12 @@ namespace Rollbeat.Play;
 public static class LevelChoice
 {
     /// <summary>Why the level cannot be opened, or null when the catalogue has it.</summary>
-    public static string? Problem(string dataFolder, int level)
+    public static string? Problem(string dataFolder, int level, string library)
     {
+        if (PlayerLevels.IsPlayers(level))
+        {
+            return PlayersLevelProblem(level, library);
+        }
         var file = Path.Combine(dataFolder, "levels.json");
         if (!File.Exists(file))
         {
@@ -32,6 +36,23 @@ public static class LevelChoice
         finally
         {
             GetDataOnGame.listLevels.Clear();
+        }
+    }
+
+    private static string? PlayersLevelProblem(int level, string library)
+    {
+        try
+        {
+            var ids = new Import.PlayerLibrary(library).Read().Select(e => e.Id).ToList();
+            return ids.Contains(level)
+                ? null
+                : ids.Count == 0
+                    ? $"--level {level}: you have imported no songs into {library}."
+                    : $"--level {level}: there is no level {level} among your imported songs in {library} (they are {string.Join(", ", ids)}).";
+        }
+        catch (Import.ImportException e)
+        {
+            return $"--level {level}: {e.Message}";
         }
     }
 }

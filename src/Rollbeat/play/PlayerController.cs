@@ -19,6 +19,12 @@ public sealed class PlayerController : Component
     private const float MarkerClimb = 300f;
     private const float MarkerAtWin = 150f;
 
+    // waits hold no state of their own: one of each serves every jump, contact and death
+    private static readonly WaitForSeconds JumpTop = new(0.05f);
+    private static readonly WaitFrameTime JumpFallStep = new(1.3f);
+    private static readonly WaitForSeconds LineStaysShown = new(2f);
+    private static readonly WaitForSeconds DieBeat = new(0.2f);
+
     public static readonly Slot<PlayerController> ins = new();
     public static bool isRunNow;
     public static bool isWin;
@@ -157,8 +163,8 @@ public sealed class PlayerController : Component
                 yield return WaitFrameTime.One;
             }
         }
-        yield return new WaitForSeconds(0.05f);
-        yield return new WaitFrameTime(1.3f);
+        yield return JumpTop;
+        yield return JumpFallStep;
         for (int step = 1; step <= 10; step++)
         {
             if (fScaleJump == 1.1f)
@@ -173,7 +179,7 @@ public sealed class PlayerController : Component
             PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
             if (step < 10)
             {
-                yield return new WaitFrameTime(1.3f);
+                yield return JumpFallStep;
             }
         }
         Look?.Par?.Play();
@@ -374,7 +380,7 @@ public sealed class PlayerController : Component
 
     public IEnumerator SetActiveLineFalse(GameObject obj)
     {
-        yield return new WaitForSeconds(2f);
+        yield return LineStaysShown;
         if (!isWin && !isDie)
         {
             obj.SetActive(false);
@@ -398,7 +404,7 @@ public sealed class PlayerController : Component
 
     public IEnumerator DieRos()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return DieBeat;
         yield return WaitFrameTime.One;
         for (int step = 1; step <= 20; step++)
         {
@@ -413,7 +419,7 @@ public sealed class PlayerController : Component
                 yield return WaitFrameTime.One;
             }
         }
-        yield return new WaitForSeconds(0.2f);
+        yield return DieBeat;
         CameraFollow.instance.Value?.Shake(5, 1);
         AUDIOMANAGER.ins.Value?.ClipDie();
         if (EffParDie != null)

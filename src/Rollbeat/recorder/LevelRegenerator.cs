@@ -10,9 +10,6 @@ namespace Rollbeat.Recorder;
 /// </summary>
 public static class LevelRegenerator
 {
-    /// <summary>Plans tried per level before giving up on one that has a jump and never crosses itself (narrow stretches come wherever a straight has room).</summary>
-    private const int Attempts = 40;
-
     /// <summary>Regenerates the levels with the given ids (every level when empty); returns one line per level done.</summary>
     /// <exception cref="InvalidDataException">A level has no song, or no plan for it works; the message says which.</exception>
     public static List<string> Regenerate(string dataFolder, IReadOnlyCollection<int> ids, bool writeMaps = false)
@@ -35,27 +32,12 @@ public static class LevelRegenerator
     private static string Regenerate(Resources resources, string levelsPath, InfoDataLevel level, PieceGeometry pieces, bool writeMaps)
     {
         var song = LevelSong.Read(resources, level.id);
-        var taps = song.TapTimes();
-        for (int attempt = 0; attempt < Attempts; attempt++)
-        {
-            string line = TrackPlanner.Line(taps, song.EndTime(), level.speed, song.Seed + attempt, level.id, pieces);
-            var planned = new InfoDataLevel(level.id, level.name, level.speed, level.type, level.price, line);
-            var narrow = TrackPlanner.Narrow(line, taps, level.speed, song.Seed, level.id, pieces);
-            if (!line.Contains('3'))
-            {
-                continue;
-            }
-            File.WriteAllText(levelsPath, LevelLines.With(File.ReadAllText(levelsPath), level.id, line));
-            var text = MapRecording.RecordText(resources.DataRoot, level.id, LevelTrack.Schedule(planned, song, pieces));
-            var mapFile = resources.FullPath(MapSaver.TemplatePath(level.id) + ".json");
-            if (PieceOverlap.Find(TemplateSerializer.Read(text, mapFile)).Count > 0)
-            {
-                continue;
-            }
-            string written = writeMaps || File.Exists(mapFile) ? " " + MapFile.Save(mapFile, text) : "";
-            return $"Level {level.id} ({level.name}): {line.Length} taps, {line.Count(c => c == '3')} jumps, " +
-                $"{narrow.Count} narrow stretches, speed {level.speed}, song {song.Length():0.0} s.{written}";
-        }
-        throw new InvalidDataException($"No track for level {level.id} fits its song: every plan tried either lacks a jump or crosses itself.");
+        var (line, narrow, map) = TrackMaker.Make(resources.DataRoot, level, level.id, song.TapTimes(), song.EndTime(), song.Seed, pieces)
+            ?? throw new InvalidDataException($"No track for level {level.id} fits its song: every plan tried either lacks a jump or crosses itself.");
+        File.WriteAllText(levelsPath, LevelLines.With(File.ReadAllText(levelsPath), level.id, line));
+        var mapFile = resources.FullPath(MapSaver.TemplatePath(level.id) + ".json");
+        string written = writeMaps || File.Exists(mapFile) ? " " + MapFile.Save(mapFile, map) : "";
+        return $"Level {level.id} ({level.name}): {line.Length} taps, {line.Count(c => c == '3')} jumps, " +
+            $"{narrow.Count} narrow stretches, speed {level.speed}, song {song.Length():0.0} s.{written}";
     }
 }

@@ -22,7 +22,7 @@ public sealed class MapRecording
     private readonly int maxFrames;
     private int frames;
 
-    public MapRecording(string dataFolder, int id, TapSchedule taps, string? outFile = null, bool keepInMemory = false)
+    public MapRecording(string dataFolder, int id, TapSchedule taps, string? outFile = null, bool keepInMemory = false, InfoDataLevel? level = null)
     {
         this.id = id;
         maxFrames = (int)Math.Ceiling((taps.Length + TapFeed.LeadIn + Grace) / FrameTime);
@@ -31,7 +31,7 @@ public sealed class MapRecording
         try
         {
             ComponentTypes.Register(typeof(GameLauncher).Assembly);
-            var request = new RecorderRequest(id, taps, outFile, keepInMemory);
+            var request = new RecorderRequest(id, taps, outFile, keepInMemory, level);
             var scenes = new SceneRegistry();
             scenes.Register(w => RecorderScene.Build(w, request), RecorderScene.Name);
             var platform = new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new RecordingUrlOpener());
@@ -92,9 +92,9 @@ public sealed class MapRecording
 
     /// <summary>Records level <paramref name="id"/> to the end and gives the map's text, storing nothing.</summary>
     /// <exception cref="InvalidDataException">The tap list never ends the track.</exception>
-    public static string RecordText(string dataFolder, int id, TapSchedule taps)
+    public static string RecordText(string dataFolder, int id, TapSchedule taps, InfoDataLevel? level = null)
     {
-        var recording = new MapRecording(dataFolder, id, taps, keepInMemory: true);
+        var recording = new MapRecording(dataFolder, id, taps, keepInMemory: true, level: level);
         recording.Step(int.MaxValue);
         return recording.Problem is { } problem ? throw new InvalidDataException(problem) : recording.Text!;
     }

@@ -32,6 +32,9 @@ public sealed class PlayCreate : Component
     public GameObject? LineSmallOut;
     public GameObject? LineSmallCenter;
 
+    /// <summary>The record to lay, when the level is not one of the level data's (null: entry <see cref="id"/> − 1).</summary>
+    public InfoDataLevel? level;
+
     public float speed;
     public string strLine = "";
     public int countTap;
@@ -62,9 +65,9 @@ public sealed class PlayCreate : Component
         angleRosMove = 0;
         isTapRunGame = false;
         GetDataOnGame.getJsonDataLevel(TA);
-        var level = GetDataOnGame.listLevels[id - 1];
-        speed = level.speed;
-        strLine = level.strLine;
+        var record = level ?? GetDataOnGame.listLevels[id - 1];
+        speed = record.speed;
+        strLine = record.strLine;
     }
 
     /// <summary>Counts as a tap in this frame (a tap list playing the author's part).</summary>

@@ -92,6 +92,7 @@ public static class MenuScene
         menu.LevelR = MenuCards.Template("LevelR", faceOnLeft: false);
         menu.Content = content;
         menu.scrollArea = scroll;
+        menu.playerSongs = MenuImport.Build(world, canvas, windows, scroll);
 
         canvas.AddComponent<MenuKeys>(k =>
         {

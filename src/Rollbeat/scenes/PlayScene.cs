@@ -64,6 +64,8 @@ public static class PlayScene
     private static void Background(World world)
     {
         var canvas = Canvas(world, "Background", sortOrder: -1);
+        // the sky changes only in its cross-fades: the window composes it once and reuses the picture
+        canvas.GetComponent<Engine.Canvas>()!.Static = true;
         var back = Sprite(world, "BgBack", canvas, "1", 0, 0, 720, 1280);
         var front = Sprite(world, "BgFront", canvas, "1", 0, 0, 720, 1280);
         Sprite(world, "Shade", canvas, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.35f));

@@ -34,6 +34,7 @@ public static class RecorderScene
         point.AddComponent<PlayCreate>(p =>
         {
             p.id = id;
+            p.level = request.Level;
             p.TA = world.Resources.LoadText("levels.json") ?? "";
             p.cam = camera.GetComponent<Camera>();
             p.MAP = map;

@@ -34,6 +34,11 @@ public sealed class LoadOpenGame : Component
             {
                 yield break;
             }
+            if (i == 10 && HandOverLevel == 0)
+            {
+                // the menu plays the last started level's song: it renders while the bar fills
+                World.Resources.PrepareClip(Audio.MUSICMANAGER.SongName(World.Store.GetInt(DATAMANAGER.KEYSONGPLAYING)));
+            }
             if (i == 30)
             {
                 ADSMANAGER.instance.Value?.RequestInterstitial();
@@ -75,9 +80,15 @@ public sealed class LoadOpenGame : Component
         try
         {
             GetDataOnGame.getJsonDataLevel(DataLevelTA);
+            PlayerLevels.Read();
+            if (PlayerLevels.Problem != null)
+            {
+                World.Notices.Add(PlayerLevels.Problem);
+                World.Events.Error(PlayerLevels.Problem);
+            }
             if (HandOverLevel > 0)
             {
-                GAMEMANAGER.infoDataLevel = GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel);
+                GAMEMANAGER.infoDataLevel = GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel) ?? PlayerLevels.Find(HandOverLevel);
             }
             return true;
         }

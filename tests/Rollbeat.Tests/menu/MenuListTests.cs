@@ -15,7 +15,8 @@ public sealed class MenuListTests
     {
         using var v = MenuVisit.FreshSave();
         var content = v.Object(Content);
-        Assert.Equal(MenuVisit.Levels + 1, content.ChildCount);
+        // after the cards, the heading of the player's own songs (with none imported yet)
+        Assert.Equal(MenuVisit.Levels + 2, content.ChildCount);
         Assert.Null(content.GetChild(0).GetComponent<InfoLevel>());
         for (int id = 1; id <= MenuVisit.Levels; id++)
         {
@@ -24,7 +25,7 @@ public sealed class MenuListTests
             Assert.Equal(id.ToString(), card.GetComponent<InfoLevel>()!.ID!.Text);
         }
         var list = v.Object("Canvas/LevelList").GetComponent<ScrollArea>()!;
-        Assert.Equal(1280 - 500 + 500 * MenuVisit.Levels, list.ContentLength);
+        Assert.Equal(1280 - 500 + 500 * (MenuVisit.Levels + 1), list.ContentLength);
         Assert.Equal("0% PERFECT", v.Card(1).PERFECTPERCENT!.Text);
         Assert.False(v.Object("Fades/BGLoadMenu").ActiveSelf);
     }

@@ -1,0 +1,6 @@
+using Rollbeat.Beats;
+
+namespace Rollbeat.Import;
+
+/// <summary>A song listened to and ready for its track: everything but the map, which the recorder lays on the main thread.</summary>
+public sealed record HeardSong(ImportRequest Request, AudioFormat Format, BeatAnalysis Analysis, IReadOnlyList<double> Taps, double EndTime, string Title, float Speed);

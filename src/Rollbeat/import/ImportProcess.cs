@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Rollbeat.Import;
+
+/// <summary>
+/// Runs the import command in a process of its own, so that a song dropped on the window is decoded and its track
+/// recorded without touching the running game's state or holding up its frames. Progress comes back line by line.
+/// </summary>
+public sealed class ImportProcess
+{
+    public const string ProgressWord = "progress";
+
+    private double progress;
+
+    /// <summary>How far the import has come, 0 to 1; safe to read from any thread.</summary>
+    public double Progress => Volatile.Read(ref progress);
+
+    /// <summary>The exit code and the message for the player: the command's last line, or its error.</summary>
+    public async Task<(int Code, string Message)> Run(ImportRequest request)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var (program, first) = Self();
+        start.FileName = program;
+        if (first != null)
+        {
+            start.ArgumentList.Add(first);
+        }
+        foreach (var argument in new[] { "import", request.SongFile, "--library", request.LibraryFolder, "--difficulty", request.Difficulty.ToString().ToLowerInvariant(), "--progress" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        try
+        {
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("no process was started");
+            var errors = process.StandardError.ReadToEndAsync();
+            string last = "";
+            while (await process.StandardOutput.ReadLineAsync() is { } line)
+            {
+                if (line.StartsWith(ProgressWord + " ", StringComparison.Ordinal)
+                    && double.TryParse(line.AsSpan(ProgressWord.Length + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+                {
+                    Volatile.Write(ref progress, value);
+                }
+                else if (line.Length > 0)
+                {
+                    last = line;
+                }
+            }
+            await process.WaitForExitAsync();
+            string error = (await errors).Trim();
+            return (process.ExitCode, process.ExitCode == 0 ? last : error.Length > 0 ? error.Split('\n')[^1].Trim() : $"The import stopped (exit code {process.ExitCode}).");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return (ImportCommand.Refused, $"The import could not be started: {e.Message}");
+        }
+    }
+
+    /// <summary>How to start this program again: its own executable, or the .NET host with its assembly.</summary>
+    private static (string Program, string? First) Self()
+    {
+        string process = Environment.ProcessPath ?? "dotnet";
+        string assembly = typeof(ImportProcess).Assembly.Location;
+        bool hosted = Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        return hosted ? (process, assembly) : (process, null);
+    }
+}

@@ -1,0 +1,96 @@
+using Engine;
+using Rollbeat.Beats;
+using Rollbeat.Recorder;
+using Rollbeat.State;
+
+namespace Rollbeat.Import;
+
+/// <summary>
+/// Makes a level of a song file: decodes it, finds its beats, picks taps for the difficulty, lays a track on them with
+/// the real recorder and stores the level in the player's library. Any failure leaves the library as it was.
+/// </summary>
+public static class SongImporter
+{
+    /// <summary>Below this loudness (root mean square) a file is taken for silence.</summary>
+    private const double Silence = 1e-4;
+
+    /// <summary>The song must repeat itself at its beat period at least this clearly.</summary>
+    private const double SteadyBeat = 0.08;
+
+    private const int FewestBeats = 16;
+
+    /// <summary>A sustained drone has next to no attack, though its slow wobble can look periodic.</summary>
+    private const double SharpestDrone = 5;
+
+    /// <summary>Beats found in noise land on onsets barely above its average; a song's beats stand out.</summary>
+    private const double BeatsStandOut = 1.8;
+
+    /// <summary>Seed of the track planner for imported songs, so one song gives one track.</summary>
+    private const int TrackSeed = 1001;
+
+    /// <summary>Both steps in one go, for the command line.</summary>
+    /// <exception cref="ImportException">The song cannot become a level; the message says why.</exception>
+    public static ImportResult Import(ImportRequest request, IProgress<double>? progress = null) => Lay(Listen(request, progress), progress);
+
+    /// <summary>
+    /// Decodes the song, finds its beats and picks its taps. Touches no game state, so it may run off the main thread.
+    /// </summary>
+    /// <exception cref="ImportException">The song cannot become a level; the message says why.</exception>
+    public static HeardSong Listen(ImportRequest request, IProgress<double>? progress = null)
+    {
+        string name = Path.GetFileName(request.SongFile);
+        progress?.Report(0.05);
+        var (audio, format) = AudioDecoder.Decode(request.SongFile);
+        progress?.Report(0.4);
+        var analysis = BeatAnalyzer.Analyze(audio.Mono, audio.SampleRate);
+        if (analysis.Loudness < Silence)
+        {
+            throw new ImportException($"{name} is silent: there is nothing to tap to.");
+        }
+        if (analysis.Tempo <= 0 || analysis.Clarity < SteadyBeat || analysis.Beats.Count < FewestBeats || analysis.Attack < SharpestDrone
+            || Median(analysis.BeatStrengths) < BeatsStandOut)
+        {
+            throw new ImportException($"{name} has no steady beat to tap to, so no level can be made of it.");
+        }
+        progress?.Report(0.7);
+        var (taps, endTime) = TapChooser.Choose(analysis, request.Difficulty);
+        if (taps.Count < TapChooser.FewestTaps)
+        {
+            throw new ImportException($"{name} is too short for a level: it gives {taps.Count} taps, and a level needs at least {TapChooser.FewestTaps}.");
+        }
+        string title = string.IsNullOrWhiteSpace(request.Title) ? Path.GetFileNameWithoutExtension(name) : request.Title.Trim();
+        return new HeardSong(request, format, analysis, taps, endTime, title, LevelSpeed.For(analysis.Tempo, taps));
+    }
+
+    /// <summary>The shipped level whose share of jumps and narrow stretches a difficulty's track takes.</summary>
+    private static int Hardness(ImportDifficulty difficulty) => difficulty switch
+    {
+        ImportDifficulty.Easy => 1,
+        ImportDifficulty.Normal => TrackDifficulty.LastLevel / 2,
+        _ => TrackDifficulty.LastLevel,
+    };
+
+    private static double Median(IReadOnlyList<double> values) => values.Count == 0 ? 0 : values.Order().ElementAt(values.Count / 2);
+
+    /// <summary>Lays the track with the real recorder and stores the level (unless a dry run). Main thread only.</summary>
+    /// <exception cref="ImportException">No track fits, or the library cannot take the level.</exception>
+    public static ImportResult Lay(HeardSong song, IProgress<double>? progress = null)
+    {
+        var request = song.Request;
+        var library = new PlayerLibrary(request.LibraryFolder);
+        int id = library.NextId();
+        var pieces = PieceGeometry.Read(new Resources(request.DataFolder));
+        var made = TrackMaker.Make(request.DataFolder, new InfoDataLevel(id, song.Title, song.Speed, 0, 0, ""), Hardness(request.Difficulty),
+            song.Taps, song.EndTime, TrackSeed, pieces, needsJump: false)
+            ?? throw new ImportException($"No track fits the beat of {Path.GetFileName(request.SongFile)}: every track tried would cross itself.");
+        progress?.Report(0.95);
+        var entry = new LibraryEntry(id, song.Title, song.Analysis.Tempo, request.Difficulty, song.Speed, made.Line,
+            PlayerLibrary.SongFile(id, AudioDecoder.Extension(song.Format)));
+        if (!request.DryRun)
+        {
+            entry = library.Add(entry, request.SongFile, made.Map);
+        }
+        progress?.Report(1);
+        return new ImportResult(entry, song.Analysis, song.Taps);
+    }
+}

@@ -1,0 +1,75 @@
+using Engine;
+using Rollbeat.Import;
+using Rollbeat.State;
+
+namespace Rollbeat.Menu;
+
+/// <summary>
+/// A song file dropped on the menu becomes a level: the import runs in a process of its own while a progress bar
+/// fills, then the new card opens in the player's section, or a message panel says why the song could not be used.
+/// </summary>
+public sealed class SongDrop : Component
+{
+    public PlayerSongs? songs;
+    public GameObject? progressWindow;
+    public TextLabel? progressText;
+    public SpriteRenderer? progressBar;
+
+    private ImportProcess? running;
+    private Task<(int Code, string Message)>? task;
+    private HashSet<int> before = [];
+
+    /// <summary>True while a dropped song is being made into a level.</summary>
+    public bool IsImporting => task != null;
+
+    protected override void Update()
+    {
+        if (task == null)
+        {
+            var dropped = Input.DroppedFiles;
+            if (dropped.Count > 0 && MENUGAMEMANAGER.ins.Value is { IsLeaving: false })
+            {
+                Begin(dropped[0]);
+            }
+            return;
+        }
+        progressBar?.ClipWidth((float)running!.Progress);
+        if (task.IsCompleted)
+        {
+            Finish(task.Result);
+        }
+    }
+
+    private void Begin(string file)
+    {
+        before = PlayerLevels.listLevels.Select(l => l.id).ToHashSet();
+        running = new ImportProcess();
+        var request = new ImportRequest(file, PlayerLevels.Folder, World.Resources.DataRoot);
+        task = Task.Run(() => running.Run(request));
+        if (progressText != null)
+        {
+            progressText.Text = Path.GetFileName(file);
+        }
+        progressBar?.ClipWidth(0);
+        progressWindow?.SetActive(true);
+        World.Events.Write("import-started", ("file", file));
+    }
+
+    private void Finish((int Code, string Message) outcome)
+    {
+        task = null;
+        running = null;
+        progressWindow?.SetActive(false);
+        if (outcome.Code != 0)
+        {
+            GameLog.Write("import: " + outcome.Message);
+            World.Events.Error(outcome.Message);
+            songs?.Tell(outcome.Message);
+            return;
+        }
+        PlayerLevels.Read();
+        var added = PlayerLevels.listLevels.Select(l => l.id).Where(id => !before.Contains(id)).DefaultIfEmpty(0).Max();
+        songs?.Refresh(added);
+        World.Events.Write("import-done", ("message", outcome.Message));
+    }
+}

@@ -1,0 +1,35 @@
+using Rollbeat.Import;
+
+namespace Rollbeat.State;
+
+/// <summary>The player's own levels, read from their library beside the shipped catalogue and kept apart from it.</summary>
+public static class PlayerLevels
+{
+    public static readonly List<InfoDataLevel> listLevels = new();
+
+    /// <summary>The library this run reads and imports into.</summary>
+    public static string Folder { get; set; } = "";
+
+    /// <summary>Why the library could not be read at the last <see cref="Read"/>, or null.</summary>
+    public static string? Problem { get; private set; }
+
+    /// <summary>Refills the list from the library; a library that cannot be read leaves it empty and says why.</summary>
+    public static void Read()
+    {
+        listLevels.Clear();
+        Problem = null;
+        try
+        {
+            listLevels.AddRange(new PlayerLibrary(Folder).Read().Select(e => e.ToLevel()));
+        }
+        catch (ImportException e)
+        {
+            Problem = e.Message;
+            GameLog.Write(e.Message);
+        }
+    }
+
+    public static InfoDataLevel? Find(int id) => listLevels.Find(l => l.id == id);
+
+    public static bool IsPlayers(int id) => id >= PlayerLibrary.FirstId;
+}

@@ -1,0 +1,165 @@
+using Rollbeat.Import;
+using Rollbeat.Play;
+
+namespace Rollbeat.Tests.Import;
+
+[Collection("game")]
+public sealed class ImportCommandTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("rollbeat-import-").FullName;
+
+    private string Library => Path.Combine(folder, "levels");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private (int Code, string Output, string Errors) Import(string song, ImportDifficulty difficulty = ImportDifficulty.Normal, bool dryRun = false, string? beats = null, string? taps = null)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var request = new ImportRequest(song, Library, GameOptions.DefaultDataFolder()) { Difficulty = difficulty, DryRun = dryRun };
+        int code = ImportCommand.Run(request, beats, taps, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    [Theory]
+    [InlineData(ImportDifficulty.Easy)]
+    [InlineData(ImportDifficulty.Normal)]
+    [InlineData(ImportDifficulty.Hard)]
+    public void AnImportedSongIsALevelThePerfectPlayerWinsWithItsStarsUnderItsOwnId(ImportDifficulty difficulty)
+    {
+        var song = SongFiles.Fixture(folder);
+
+        var (code, output, errors) = Import(song, difficulty);
+
+        Assert.True(code == 0, errors);
+        Assert.Contains("Level 1001 \"Fixture Song\": 120.0 BPM", output);
+        var entry = Assert.Single(new PlayerLibrary(Library).Read());
+        Assert.Equal((1001, "Fixture Song", difficulty), (entry.Id, entry.Title, entry.Difficulty));
+        Assert.True(File.Exists(Path.Combine(Library, "Musics", "1001.wav")));
+        Assert.True(File.Exists(Path.Combine(Library, "Maps", "1001.json")));
+
+        using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1001, Autoplay = true, LibraryFolder = Library });
+        Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 900), "the imported level never opens");
+        Assert.True(game.Host.RunUntil(() => PlayerController.isWin || PlayerController.isDie, 60 * 60));
+        Assert.True(PlayerController.isWin, $"the perfect player fell off after {PlayerController.ins.Value?.countTap} taps");
+        Assert.Equal(GAMEPLAYMANAGER.M2!.numNodeAll - 1, PlayerController.xPer);
+        Assert.True(game.Host.RunUntil(() => game.Store.GetInt("KEYLEVELSTAR1001") == 3, 600));
+        Assert.Equal(0, game.Store.GetInt("KEYLEVELSTAR1"));
+    }
+
+    [Fact]
+    public void TheDenserTheDifficultyTheMoreTaps()
+    {
+        var song = SongFiles.Fixture(folder);
+        var counts = new List<int>();
+        foreach (var difficulty in Enum.GetValues<ImportDifficulty>())
+        {
+            var taps = Path.Combine(folder, $"{difficulty}.taps");
+            Assert.Equal(0, Import(song, difficulty, dryRun: true, taps: taps).Code);
+            counts.Add(File.ReadAllLines(taps).Length);
+        }
+
+        Assert.True(counts[0] < counts[1] && counts[1] <= counts[2], string.Join(", ", counts));
+    }
+
+    [Fact]
+    public void ADryRunWritesTheBeatsAndTapsAndNothingElse()
+    {
+        var song = SongFiles.Fixture(folder);
+        var beats = Path.Combine(folder, "beats.txt");
+        var taps = Path.Combine(folder, "taps.txt");
+
+        var (code, output, _) = Import(song, dryRun: true, beats: beats, taps: taps);
+
+        Assert.Equal(0, code);
+        Assert.Contains("Nothing was stored", output);
+        Assert.False(Directory.Exists(Library));
+        var found = File.ReadAllLines(beats).Select(double.Parse).ToArray();
+        // the song's last eight bars have no drums: the beats found may stop with them
+        Assert.InRange(found.Length, 44, 81);
+        Assert.All(found, t => Assert.True(Math.Abs(t / 0.5 - Math.Round(t / 0.5)) * 0.5 < 0.07, $"beat at {t} s is off the 120 BPM grid"));
+        var tapTimes = File.ReadAllLines(taps).Select(double.Parse).ToArray();
+        Assert.Equal(0, tapTimes[0]);
+        Assert.Contains(tapTimes, t => t > 1);
+    }
+
+    public static TheoryData<string> BadSongs => new()
+    {
+        "a text file named like a song",
+        "a truncated WAV file",
+        "a damaged OGG file",
+        "a FLAC file",
+        "silence",
+        "noise without a beat",
+        "a drone without a beat",
+        "a song too short for a level",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSongs))]
+    public void ABadSongIsRefusedWithOneLineExitCodeTwoAndNothingStored(string what)
+    {
+        var song = BadSong(what);
+
+        var (code, output, errors) = Import(song);
+
+        Assert.Equal(ImportCommand.Refused, code);
+        Assert.Equal("", output);
+        Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(Path.GetFileName(song), errors);
+        Assert.DoesNotContain("   at ", errors);
+        Assert.False(Directory.Exists(Library), "the library was written to");
+    }
+
+    [Fact]
+    public void ARefusedSongLeavesTheLevelsAlreadyImportedAsTheyWere()
+    {
+        Assert.Equal(0, Import(SongFiles.Fixture(folder)).Code);
+        var before = File.ReadAllText(Path.Combine(Library, PlayerLibrary.FileName));
+
+        Assert.Equal(ImportCommand.Refused, Import(BadSong("silence")).Code);
+
+        Assert.Equal(before, File.ReadAllText(Path.Combine(Library, PlayerLibrary.FileName)));
+        Assert.Equal(["1001.json"], Directory.GetFiles(Path.Combine(Library, "Maps")).Select(Path.GetFileName));
+    }
+
+    private string BadSong(string what)
+    {
+        switch (what)
+        {
+            case "a text file named like a song":
+                var text = Path.Combine(folder, "notes.ogg");
+                File.WriteAllText(text, "la la la\n");
+                return text;
+            case "a truncated WAV file":
+                var whole = File.ReadAllBytes(SongFiles.Fixture(folder, "whole.wav"));
+                var cut = Path.Combine(folder, "cut.wav");
+                File.WriteAllBytes(cut, whole[..(whole.Length / 3)]);
+                return cut;
+            case "a damaged OGG file":
+                var ogg = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "import", "songs", "fixture.ogg"));
+                for (int i = 30; i < 140; i++)
+                {
+                    ogg[i] ^= 0x33;
+                }
+                var damaged = Path.Combine(folder, "damaged.ogg");
+                File.WriteAllBytes(damaged, ogg);
+                return damaged;
+            case "a FLAC file":
+                var flac = Path.Combine(folder, "song.flac");
+                File.WriteAllBytes(flac, [.. "fLaC"u8, 0, 0, 0, 34, .. new byte[64]]);
+                return flac;
+            case "silence":
+                return SongFiles.Mono(folder, "quiet.wav", SongFiles.Silence(40));
+            case "noise without a beat":
+                return SongFiles.Mono(folder, "hiss.wav", SongFiles.Noise(40));
+            case "a drone without a beat":
+                return SongFiles.Mono(folder, "drone.wav", SongFiles.Drone(40));
+            default:
+                var whole2 = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "import", "songs", "fixture.ogg"));
+                var shortSong = Path.Combine(folder, "short.ogg");
+                File.WriteAllBytes(shortSong, whole2);
+                return shortSong;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using Engine;
+using Rollbeat.Import;
+using Rollbeat.Menu;
+using Rollbeat.State;
+
+namespace Rollbeat.Tests.Import;
+
+[Collection("game")]
+public sealed class MenuImportTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("rollbeat-menu-import-").FullName;
+
+    private string Library => Path.Combine(folder, "levels");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private TestGame Menu()
+    {
+        var game = new TestGame(new GameOptions { AdsOff = true, LibraryFolder = Library });
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame" && PlayerSongs.ins.Value != null, 900));
+        game.Host.Frames(30);
+        return game;
+    }
+
+    private static List<InfoLevel> PlayerCards(TestGame game) =>
+        game.World.FindShown<InfoLevel>().Where(c => c.infoDataLevel != null && PlayerLevels.IsPlayers(c.infoDataLevel.id)).ToList();
+
+    private static bool Shown(TestGame game, string window) => game.World.FindByPath("Windows/" + window)!.ActiveSelf;
+
+    /// <summary>The import runs in a process of its own; frames go on (briefly resting) until it is done.</summary>
+    private static void WaitForImport(TestGame game)
+    {
+        var drop = game.World.FindAll<SongDrop>().Single();
+        for (int i = 0; i < 6000 && drop.IsImporting; i++)
+        {
+            game.Host.Frames(1);
+            Thread.Sleep(10);
+        }
+        Assert.False(drop.IsImporting, "the import never finished");
+    }
+
+    [Fact]
+    public void ImportedLevelsHaveTheirOwnSectionAfterTheShippedCardsAndCanBeRemoved()
+    {
+        var request = new ImportRequest(SongFiles.Fixture(folder), Library, GameOptions.DefaultDataFolder()) { Title = "My Song" };
+        Assert.Equal(0, ImportCommand.Run(request, null, null, TextWriter.Null, TextWriter.Null));
+        using var game = Menu();
+
+        var card = Assert.Single(PlayerCards(game));
+        Assert.Equal("1001", card.ID!.Text);
+        Assert.Equal("My Song", card.NAMESONG!.Text);
+        Assert.Contains(game.World.FindShown<TextLabel>(), l => l.Text == "YOUR SONGS");
+        float lastShipped = game.World.FindShown<InfoLevel>().Where(c => c.infoDataLevel!.id < PlayerLibrary.FirstId).Min(c => c.gameObject.Position.Y);
+        Assert.True(card.gameObject.Position.Y < lastShipped, "the imported card is not after the shipped ones");
+
+        game.Host.Press(nameof(InfoPlayerSong.ButtonRemoveClick));
+        Assert.True(Shown(game, "REMOVESONG"));
+        game.Host.Press(nameof(PlayerSongs.ButtonRemoveYes));
+
+        Assert.Empty(PlayerCards(game));
+        Assert.Empty(new PlayerLibrary(Library).Read());
+        Assert.False(File.Exists(Path.Combine(Library, "Maps", "1001.json")));
+    }
+
+    [Fact]
+    public void ASongDroppedOnTheMenuBecomesAPlayableCard()
+    {
+        using var game = Menu();
+        var song = SongFiles.Fixture(folder, "Dropped Beat.wav");
+
+        game.Host.RunFrame(InputFrame.Dropped(song));
+        Assert.True(Shown(game, "IMPORTING"));
+        WaitForImport(game);
+
+        Assert.False(Shown(game, "IMPORTING"));
+        var card = Assert.Single(PlayerCards(game));
+        Assert.Equal("Dropped Beat", card.NAMESONG!.Text);
+        var scroll = PlayerSongs.ins.Value!.scrollArea!;
+        Assert.True(Math.Abs(card.gameObject.Position.Y - scroll.gameObject.Position.Y) < 1, "the new card is not brought to the centre");
+
+        card.LevelClick();
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "GamePlay", 120));
+        Assert.Equal(1001, GAMEMANAGER.infoDataLevel!.id);
+    }
+
+    [Fact]
+    public void ASongThatCannotBePlayedShowsAMessagePanelAndAddsNothing()
+    {
+        using var game = Menu();
+        var song = SongFiles.Mono(folder, "quiet.wav", SongFiles.Silence(30));
+
+        game.Host.RunFrame(InputFrame.Dropped(song));
+        WaitForImport(game);
+
+        Assert.True(Shown(game, "IMPORTFAIL"));
+        Assert.Contains("quiet.wav is silent", game.World.FindByPath("Windows/IMPORTFAIL/Message")!.GetComponent<TextLabel>()!.Text.Replace('\n', ' '));
+        Assert.Empty(PlayerCards(game));
+        Assert.False(Directory.Exists(Library));
+        game.Host.Press(nameof(PlayerSongs.ButtonMessageOk));
+        Assert.False(Shown(game, "IMPORTFAIL"));
+    }
+}

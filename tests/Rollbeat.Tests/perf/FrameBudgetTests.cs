@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine;
+using Rollbeat.Play;
+
+namespace Rollbeat.Tests.Perf;
+
+[Collection("game")]
+public sealed class FrameBudgetTests
+{
+    private const double BytesPerFrame = 64;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void APerfectRunAllocatesAlmostNothingFromItsFirstRunningFrameToItsWin(int level)
+    {
+        // the event log is for tests that follow the game; a player's run writes none
+        using var game = new TestGame(new GameOptions { AdsOff = true, Level = level, Autoplay = true }, logEvents: false);
+        Assert.True(game.Host.RunUntil(() => PlayerController.isRunNow, 1200), "the ball never started running");
+        game.Host.Frames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0;
+        while (!PlayerController.isWin && !PlayerController.isDie && frames < 20_000)
+        {
+            game.Host.Frames(1);
+            frames++;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(PlayerController.isWin, $"the perfect player did not win level {level}");
+        Assert.True(allocated <= BytesPerFrame * frames, $"{allocated} bytes over {frames} frames: {allocated / (double)frames:0.0} a frame");
+    }
+
+    [Fact]
+    public void ScrollingTheMenuUpAndDownAllocatesAlmostNothing()
+    {
+        using var game = new TestGame(new GameOptions { AdsOff = true }, logEvents: false);
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame", 3000), "the menu never opened");
+        game.Host.Frames(120);
+        var content = game.World.FindByPath("Canvas/LevelList/Content")!;
+        var at = new Vector2(360, 700);
+        game.Host.RunFrame(InputFrame.PointerDown(at));
+        Drag(game, at, 0, 120, 30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float start = content.LocalPosition.Y;
+        float scrolled = 0;
+        int frames = 0;
+        for (int round = 0; round < 10; round++)
+        {
+            frames += Drag(game, at, 120, 480, 60);
+            scrolled = Math.Max(scrolled, Math.Abs(content.LocalPosition.Y - start));
+            frames += Drag(game, at, 480, 120, 60);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(scrolled > 100, $"the list moved only {scrolled} units under the drags");
+        Assert.True(allocated <= BytesPerFrame * frames, $"{allocated} bytes over {frames} frames: {allocated / (double)frames:0.0} a frame");
+    }
+
+    /// <summary>Holds the pointer down and moves it up the screen from one distance to another, a step a frame.</summary>
+    private static int Drag(TestGame game, Vector2 at, float from, float to, int steps)
+    {
+        for (int i = 1; i <= steps; i++)
+        {
+            var point = at - new Vector2(0, from + (to - from) * i / steps);
+            game.Host.RunFrame(new InputFrame(default, false, true, false, point, 0));
+        }
+        return steps;
+    }
+}
