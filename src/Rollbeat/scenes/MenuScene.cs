@@ -17,6 +17,9 @@ public static class MenuScene
         Sprite(world, "Background", canvas, "bg_menu", 0, 0, 720, ScreenHeight);
         var menu = canvas.AddComponent<MENUGAMEMANAGER>();
 
+        // behind the list, so that it glows round the focused card's face without washing it out
+        var ring = Sprite(world, "FocusRing", canvas, "card_light", 0, 0, 300, 300, MenuFrames.Neon);
+        ring.Blend = BlendMode.Additive;
         var list = Node(world, "LevelList", canvas);
         var content = Node(world, "Content", list);
         // child 0, so that child k of the content is the card of level k
@@ -30,8 +33,6 @@ public static class MenuScene
             s.ContentLength = ScreenHeight - MENUGAMEMANAGER.CardLength;
         });
 
-        var ring = Sprite(world, "FocusRing", canvas, "card_light", 0, 0, 300, 300, MenuFrames.Neon);
-        ring.Blend = BlendMode.Additive;
         var hint = Label(world, "FocusHint", canvas, "ENTER TO PLAY", 0, 0, 24, MenuFrames.Neon);
         var focus = canvas.AddComponent<CardFocus>(f =>
         {
