@@ -20,6 +20,7 @@ internal sealed class Backdrop : IDisposable
 
     private RenderTexture2D target;
     private bool loaded;
+    private bool unavailable;
     private int frame;
 
     /// <summary>The mapping of the canvas into the small picture.</summary>
@@ -31,9 +32,19 @@ internal sealed class Backdrop : IDisposable
     /// <summary>Starts painting into the small picture when it is due; false when the last one still serves.</summary>
     public bool BeginRepaint(Vector4 clearColour)
     {
+        if (unavailable)
+        {
+            return false;
+        }
         if (!loaded)
         {
             target = RL.LoadRenderTexture(Width, Height);
+            if (!RL.IsRenderTextureValid(target))
+            {
+                // without render textures the sides stay the scene's clear colour
+                unavailable = true;
+                return false;
+            }
             RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             loaded = true;
             frame = 0;
