@@ -64,6 +64,7 @@ public static class Program
         root.Add(Audio.SongCommands.RenderSong());
         root.Add(library);
         root.Add(Import.ImportCommand.Create());
+        root.Add(Beats.BeatTableCommand.Create());
         root.SetAction(result =>
         {
             var options = new GameOptions

@@ -44,12 +44,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Backdrop.EndRepaint();
         }
         RL.BeginDrawing();
-        int first = StaticLayer.CountAtBottom(list);
+        int first = staticLayer.CountAtBottom(list);
         if (first > 0 && !staticLayer.Shows(list, first))
         {
-            staticLayer.BeginCompose(list, ToColor(list.ClearColor));
-            DrawRange(list, 0, first, box, canvas, clip: true);
-            staticLayer.EndCompose(list, first);
+            if (staticLayer.BeginCompose(list, ToColor(list.ClearColor)))
+            {
+                DrawRange(list, 0, first, box, canvas, clip: true);
+                staticLayer.EndCompose(list, first);
+            }
+            else
+            {
+                first = 0;
+            }
         }
         RL.ClearBackground(sides ? ToColor(list.ClearColor) : Color.Black);
         if (sides)

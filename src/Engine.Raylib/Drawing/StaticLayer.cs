@@ -15,10 +15,15 @@ internal sealed class StaticLayer : IDisposable
     private RenderTexture2D target;
     private Vector4 composedBackground;
     private bool valid;
+    private bool unavailable;
 
-    /// <summary>How many commands at the start of the list the picture can stand for.</summary>
-    public static int CountAtBottom(DrawList list)
+    /// <summary>How many commands at the start of the list the picture can stand for; none while the window has no size or the picture cannot be made.</summary>
+    public int CountAtBottom(DrawList list)
     {
+        if (unavailable || RL.GetScreenWidth() <= 0 || RL.GetScreenHeight() <= 0)
+        {
+            return 0;
+        }
         var commands = list.Commands;
         int n = 0;
         while (n < commands.Count && commands[n].Static && commands[n].Kind != DrawKind.Triangles)
@@ -46,8 +51,11 @@ internal sealed class StaticLayer : IDisposable
         return true;
     }
 
-    /// <summary>Starts drawing the picture anew: what is drawn until <see cref="EndCompose"/> lands in it.</summary>
-    public void BeginCompose(DrawList list, Color background)
+    /// <summary>
+    /// Starts drawing the picture anew: what is drawn until <see cref="EndCompose"/> lands in it. False when the
+    /// picture cannot be made (no render textures here): the layer then draws straight into the window from now on.
+    /// </summary>
+    public bool BeginCompose(DrawList list, Color background)
     {
         int width = RL.GetScreenWidth();
         int height = RL.GetScreenHeight();
@@ -55,11 +63,17 @@ internal sealed class StaticLayer : IDisposable
         {
             Unload();
             target = RL.LoadRenderTexture(width, height);
+            if (!RL.IsRenderTextureValid(target))
+            {
+                unavailable = true;
+                return false;
+            }
             RL.SetTextureFilter(target.Texture, TextureFilter.Point);
         }
         RL.BeginTextureMode(target);
         RL.ClearBackground(background);
         composedBackground = list.ClearColor;
+        return true;
     }
 
     public void EndCompose(DrawList list, int count)

@@ -5,12 +5,17 @@ namespace Rollbeat.Tests.Beats;
 
 public sealed class BeatTrackingTests
 {
+    /// <summary>Each song is rendered once for all its trials.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Lazy<TrackingTrial>> Rendered = new();
+
+    private static readonly string[] Trials = ["as shipped", "noise at 10 dB", "3% faster", "3% slower", "4 s of silence first"];
+
     public static TheoryData<int, string> Cases()
     {
         var data = new TheoryData<int, string>();
         foreach (int level in ShippedSongs.Levels)
         {
-            foreach (var change in new[] { "as shipped", "noise at 10 dB", "3% faster", "3% slower", "4 s of silence first" })
+            foreach (var change in Trials)
             {
                 data.Add(level, change);
             }
@@ -22,15 +27,8 @@ public sealed class BeatTrackingTests
     [MemberData(nameof(Cases))]
     public void TheTrackerFindsTheBeatsOfOurOwnSongs(int level, string change)
     {
-        var shipped = SongCase.Render(ShippedSongs.Load(level));
-        var song = change switch
-        {
-            "noise at 10 dB" => shipped.WithNoise(10),
-            "3% faster" => shipped.WithSpeed(1.03),
-            "3% slower" => shipped.WithSpeed(0.97),
-            "4 s of silence first" => shipped.WithSilence(4),
-            _ => shipped,
-        };
+        var shipped = Rendered.GetOrAdd(level, l => new Lazy<TrackingTrial>(() => TrackingTrial.Render(ShippedSongs.Load(l)))).Value;
+        var song = shipped.Spoiled().First(t => t.Name == change).Trial;
 
         var found = BeatAnalyzer.Analyze(song.Mono, song.SampleRate);
 

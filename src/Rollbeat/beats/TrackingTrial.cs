@@ -1,14 +1,15 @@
 using Rollbeat.Audio.Synth;
 
-namespace Rollbeat.Tests.Beats;
+namespace Rollbeat.Beats;
 
 /// <summary>
-/// One of our own songs with the time of every beat known from its description, mono as the tracker hears it,
-/// optionally spoiled: noise at a signal-to-noise ratio, played faster or slower, or behind a stretch of silence.
+/// One of our own songs with the time of every beat known from its description, mono as the tracker hears it, and
+/// the same song spoiled for a harder trial: noise at a signal-to-noise ratio, played faster or slower, or behind
+/// a stretch of silence.
 /// </summary>
-public sealed record SongCase(float[] Mono, int SampleRate, double[] Beats, double Tempo)
+public sealed record TrackingTrial(float[] Mono, int SampleRate, double[] Beats, double Tempo)
 {
-    public static SongCase Render(SongDescription song)
+    public static TrackingTrial Render(SongDescription song)
     {
         var buffer = SongSynth.Render(song);
         var mono = new float[buffer.Frames];
@@ -18,10 +19,10 @@ public sealed record SongCase(float[] Mono, int SampleRate, double[] Beats, doub
         }
         int count = (int)Math.Round(song.Length() / song.BeatSeconds);
         var beats = Enumerable.Range(0, count).Select(k => k * song.BeatSeconds).ToArray();
-        return new SongCase(mono, buffer.SampleRate, beats, song.Tempo);
+        return new TrackingTrial(mono, buffer.SampleRate, beats, song.Tempo);
     }
 
-    public SongCase WithNoise(double snrDecibels, int seed = 1)
+    public TrackingTrial WithNoise(double snrDecibels, int seed = 1)
     {
         double energy = 0;
         foreach (float v in Mono)
@@ -40,7 +41,7 @@ public sealed record SongCase(float[] Mono, int SampleRate, double[] Beats, doub
     }
 
     /// <summary>Played <paramref name="factor"/> times as fast: shorter, higher, every beat earlier.</summary>
-    public SongCase WithSpeed(double factor)
+    public TrackingTrial WithSpeed(double factor)
     {
         var played = new float[(int)(Mono.Length / factor)];
         for (int i = 0; i < played.Length; i++)
@@ -50,14 +51,24 @@ public sealed record SongCase(float[] Mono, int SampleRate, double[] Beats, doub
             double f = at - j;
             played[i] = (float)(Mono[j] * (1 - f) + (j + 1 < Mono.Length ? Mono[j + 1] : 0) * f);
         }
-        return new SongCase(played, SampleRate, Beats.Select(b => b / factor).ToArray(), Tempo * factor);
+        return new TrackingTrial(played, SampleRate, Beats.Select(b => b / factor).ToArray(), Tempo * factor);
     }
 
-    public SongCase WithSilence(double seconds)
+    public TrackingTrial WithSilence(double seconds)
     {
         int pad = (int)(seconds * SampleRate);
         var padded = new float[pad + Mono.Length];
         Mono.CopyTo(padded, pad);
         return this with { Mono = padded, Beats = Beats.Select(b => b + (double)pad / SampleRate).ToArray() };
+    }
+
+    /// <summary>The trials every song is put to, by name.</summary>
+    public IEnumerable<(string Name, TrackingTrial Trial)> Spoiled()
+    {
+        yield return ("as shipped", this);
+        yield return ("noise at 10 dB", WithNoise(10));
+        yield return ("3% faster", WithSpeed(1.03));
+        yield return ("3% slower", WithSpeed(0.97));
+        yield return ("4 s of silence first", WithSilence(4));
     }
 }
