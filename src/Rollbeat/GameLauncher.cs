@@ -20,10 +20,29 @@ public static class GameLauncher
             console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
             return 2;
         }
+        if (options.ScriptPath != null && !File.Exists(options.ScriptPath))
+        {
+            console.WriteLine($"--script: there is no file {options.ScriptPath}.");
+            return OptionRules.UsageExitCode;
+        }
         Audio.SynthClips.RenderEffectsAhead();
-        using var eventsWriter = OpenEvents(options.EventsPath, console);
+        TextWriter? eventsWriter;
+        try
+        {
+            eventsWriter = OpenEvents(options.EventsPath, console);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            console.WriteLine($"--events: {options.EventsPath} cannot be written ({e.Message}).");
+            return OptionRules.UsageExitCode;
+        }
+        using var eventsOwner = eventsWriter;
         var events = new EventLog(eventsWriter);
-        using var store = SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath());
+        using var store = OpenSave(options, console);
+        if (store == null)
+        {
+            return SaveUnavailableExitCode;
+        }
         if (store.RecoveryNotice != null)
         {
             GameLog.Write(store.RecoveryNotice);
@@ -37,11 +56,6 @@ public static class GameLauncher
         var world = BuildWorld(options, platform, store, events);
         using var frameStats = options.FrameStatsPath == null ? null : FrameStats.Create(options.FrameStatsPath);
         world.Stats = frameStats;
-        if (store.RecoveryNotice != null)
-        {
-            world.Notices.Add(store.RecoveryNotice);
-            events.Error(store.RecoveryNotice);
-        }
         IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime);
         window?.Attach(world);
         if (window != null)
@@ -57,24 +71,74 @@ public static class GameLauncher
         return new ScriptRunner(host, console).Run(File.ReadLines(options.ScriptPath), Path.GetFileName(options.ScriptPath));
     }
 
+    /// <summary>The save is in use by another program or cannot be opened; it was left untouched.</summary>
+    public const int SaveUnavailableExitCode = 4;
+
+    private static SqlitePrefs? OpenSave(GameOptions options, TextWriter console)
+    {
+        try
+        {
+            return SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath(), options.SaveBusyWait);
+        }
+        catch (SaveUnavailableException e)
+        {
+            GameLog.Write(e.Message);
+            console.WriteLine(e.Message);
+            return null;
+        }
+    }
+
     /// <summary>A fresh world for the game on a platform, with every class-wide run state back at its start value.</summary>
     public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events)
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
-        var settings = ReadSettings(options);
+        var (settings, settingsProblem) = ReadSettings(options);
         ResetStatics(settings, options);
         var resources = new Resources(options.DataFolder);
         resources.AddRoot(options.Library());
         Audio.SynthClips.Register(resources);
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
         AdNetwork.UseDesktop(world, options);
+        if (settingsProblem != null)
+        {
+            Tell(world, settingsProblem);
+        }
+        if (store is SqlitePrefs save)
+        {
+            if (save.RecoveryNotice != null)
+            {
+                world.Notices.Add(save.RecoveryNotice);
+                world.Events.Error(save.RecoveryNotice);
+            }
+            save.ValueProblem += GameLog.Write;
+            save.WriteFailed += problem => Tell(world, problem);
+        }
         return world;
     }
 
-    private static GameSettings ReadSettings(GameOptions options)
+    /// <summary>A problem the player should know of: in the log, the events and the notice banner.</summary>
+    private static void Tell(World world, string problem)
+    {
+        GameLog.Write(problem);
+        world.Notices.Add(problem);
+        world.Events.Error(problem);
+    }
+
+    /// <summary>The build's settings; a file that cannot be read gives the defaults and the reason.</summary>
+    private static (GameSettings Settings, string? Problem) ReadSettings(GameOptions options)
     {
         var file = Path.Combine(options.DataFolder, "build-settings.json");
-        var settings = File.Exists(file) ? GameSettings.Read(File.ReadAllText(file), "data/build-settings.json") : new GameSettings();
+        GameSettings settings;
+        string? problem = null;
+        try
+        {
+            settings = File.Exists(file) ? GameSettings.Read(File.ReadAllText(file), "data/build-settings.json") : new GameSettings();
+        }
+        catch (LevelDataException e)
+        {
+            settings = new GameSettings();
+            problem = e.Message + " The game runs with the default settings.";
+        }
         if (options.AdsOff)
         {
             settings.isCodeGame = true;
@@ -83,7 +147,7 @@ public static class GameLauncher
         {
             settings.isTestGame = true;
         }
-        return settings;
+        return (settings, problem);
     }
 
     /// <summary>Class-wide state starts each run as a fresh launch would have it.</summary>

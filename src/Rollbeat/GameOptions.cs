@@ -1,9 +1,14 @@
+using Engine;
+
 namespace Rollbeat;
 
 /// <summary>How this run was asked to play: the command line's choices.</summary>
 public sealed record GameOptions
 {
     public string? SavePath { get; init; }
+
+    /// <summary>How long to wait for another program to let go of the save before giving up on it.</summary>
+    public TimeSpan SaveBusyWait { get; init; } = SqlitePrefs.DefaultBusyWait;
 
     public bool Headless { get; init; }
 

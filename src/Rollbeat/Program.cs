@@ -8,7 +8,8 @@ public static class Program
     {
         try
         {
-            return BuildCommandLine().Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+            var parsed = BuildCommandLine().Parse(args);
+            return OptionRules.Refuse(parsed, Console.Error) ?? parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -23,19 +24,18 @@ public static class Program
     {
         var save = new Option<string?>("--save") { Description = "The saved-progress database (default: rollbeat/progress.db in your data folder)." };
         var headless = new Option<bool>("--headless") { Description = "No window and no audio device; needs --script." };
-        var frameTime = new Option<float>("--frame-time") { Description = "Seconds per frame when headless or scripted.", DefaultValueFactory = _ => 1f / 60f };
-        var script = new Option<string?>("--script") { Description = "Input to feed, one command a line: frames N, tap, key NAME, pointer X Y, press OPERATION [K], wait-scene NAME [MAX], wait-text MAX TEXT, screenshot FILE.png, dump, quit." };
-        var events = new Option<string?>("--events") { Description = "Write one JSON event a line to FILE, or - for standard output." };
-        var seed = new Option<int?>("--seed") { Description = "Seed for the random numbers." };
+        var frameTime = OptionRules.Number("--frame-time", "Seconds per frame when headless or scripted (above 0, up to 1).", 1.0 / 60.0, 0, 1, aboveMin: true);
+        var script = OptionRules.ExistingFile("--script", "Input to feed, one command a line: frames N, tap, key NAME, pointer X Y, press OPERATION [K], wait-scene NAME [MAX], wait-text MAX TEXT, screenshot FILE.png, dump, quit.");
+        var events = OptionRules.FileToWrite("--events", "Write one JSON event a line to FILE, or - for standard output.");
+        var seed = OptionRules.WholeNumber("--seed", "Seed for the random numbers.");
         var ads = new Option<string>("--ads") { Description = "on or off: off plays with no ads at all.", DefaultValueFactory = _ => "on" };
         ads.AcceptOnlyFromAmong("on", "off");
-        var adFill = new Option<double>("--ad-fill") { Description = "Chance that an ad load succeeds, 0 to 1.", DefaultValueFactory = _ => 1 };
-        var adLoad = new Option<double>("--ad-load-seconds") { Description = "Seconds an ad takes to load.", DefaultValueFactory = _ => 1 };
-        var adWatch = new Option<double>("--ad-watch-seconds") { Description = "Seconds a rewarded video runs.", DefaultValueFactory = _ => 5 };
+        var adFill = OptionRules.Number("--ad-fill", "Chance that an ad load succeeds, 0 to 1.", 1, 0, 1);
+        var adLoad = OptionRules.Number("--ad-load-seconds", "Seconds an ad takes to load, 0 to 600.", 1, 0, 600);
+        var adWatch = OptionRules.Number("--ad-watch-seconds", "Seconds a rewarded video runs, 0 to 600.", 5, 0, 600);
         var adTest = new Option<bool>("--ad-test") { Description = "Use the ad network's test ids." };
-        var level = new Option<int?>("--level") { Description = "Open level N instead of the menu after the boot." };
+        var level = OptionRules.WholeNumber("--level", "Open level N instead of the menu after the boot.", min: 1);
         var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
-        var frameStats = new Option<string?>("--frame-stats") { Description = "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections." };
         var window = new Option<WindowSize?>("--window")
         {
             Description = "The window's size in pixels, WIDTHxHEIGHT (default 540x960); the scene fills the space beside its canvas.",
@@ -49,13 +49,15 @@ public static class Program
                 return size;
             },
         };
+        var frameStats = OptionRules.FileToWrite("--frame-stats", "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections.");
+        var dataFolder = OptionRules.ExistingFolder("--data", "The data folder to play from (default: the one installed with the game).");
         var library = Import.ImportCommand.LibraryOption();
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
             save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
-            frameStats, window,
+            frameStats, dataFolder, window,
         };
         root.Add(Recorder.RecorderCommands.Record());
         root.Add(Recorder.RecorderCommands.Validate());
@@ -71,7 +73,7 @@ public static class Program
             {
                 SavePath = result.GetValue(save),
                 Headless = result.GetValue(headless),
-                FrameTime = result.GetValue(frameTime),
+                FrameTime = (float)result.GetValue(frameTime),
                 ScriptPath = result.GetValue(script),
                 EventsPath = result.GetValue(events),
                 Seed = result.GetValue(seed),
@@ -84,6 +86,7 @@ public static class Program
                 Autoplay = result.GetValue(autoplay),
                 LibraryFolder = result.GetValue(library),
                 FirstScene = result.GetValue(scene) ?? Scenes.BootScene.Name,
+                DataFolder = result.GetValue(dataFolder) ?? GameOptions.DefaultDataFolder(),
                 FrameStatsPath = result.GetValue(frameStats),
                 Window = result.GetValue(window),
             };

@@ -96,4 +96,27 @@ public sealed class TriggerTests
         host.Frames(1);
         Assert.Equal(11, world.Triggers.RegisteredCount);
     }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, 20f, 20f)]
+    [InlineData(1e30f, 1e30f, 20f, 20f)]
+    [InlineData(0f, 0f, 20f, 1e9f)]
+    [InlineData(-2e6f, 0f, 20f, 20f)]
+    public void AColliderTheGridCannotIndexIsRefusedAndTheStepEnds(float x, float y, float width, float height)
+    {
+        var (world, host, ball) = WorldWithBall();
+        Box(world, "far", new Vector3(x, y, 0), 0, new Vector2(width, height));
+        var wild = world.CreateObject("wild ball");
+        wild.LocalPosition = new Vector3(x, y, 0);
+        wild.AddComponent<CircleCollider2D>(c =>
+        {
+            c.Radius = height;
+            c.IsBody = true;
+        });
+
+        host.Frames(2);
+
+        Assert.True(world.Triggers.RefusedCount > 0);
+        Assert.DoesNotContain("enter far", ball.Log);
+    }
 }

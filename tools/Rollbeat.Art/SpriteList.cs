@@ -59,6 +59,8 @@ public static class SpriteList
         new("star", 96, 96, HudPainter.Star),
         new("bar_back", 24, 320, HudPainter.BarBack),
         new("bar_fill", 24, 320, HudPainter.BarFill),
+        new("bar_back_wide", 320, 24, HudPainter.BarBack),
+        new("bar_fill_wide", 320, 24, HudPainter.BarFill),
         new("marker", 40, 40, HudPainter.Marker),
 
         new("star_0", 480, 160, c => HudPainter.StarRow(c, lit: 0)),

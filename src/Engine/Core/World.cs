@@ -24,7 +24,7 @@ public sealed class World
         TimedCalls = new TimedCallScheduler(Clock);
         Triggers = new TriggerWorld();
         Random = new GameRandom(seed);
-        Store = new ObservedPrefs(store, Events);
+        Store = new ActionStore(new ObservedPrefs(store, Events));
         Pointer = new PointerRouter(this);
         Current = this;
         Events.Bind(Clock);
@@ -54,7 +54,8 @@ public sealed class World
 
     public GameRandom Random { get; }
 
-    public IPrefsStore Store { get; }
+    /// <summary>The saved-progress store; an action's writes reach the save together.</summary>
+    public ActionStore Store { get; }
 
     public InputFrame Input { get; private set; } = InputFrame.None;
 

@@ -7,6 +7,13 @@ namespace Engine;
 public sealed class TriggerWorld
 {
     private const float CellSize = 256f;
+
+    /// <summary>How far from the origin the grid reaches, in world units; a collider beyond it takes part in no contact.</summary>
+    public const float Reach = 1_000_000f;
+
+    /// <summary>The most cells a collider may cover along one axis (a straight of 65,536 units).</summary>
+    private const int MostCellsAcross = 256;
+
     // room for a long diagonal piece's cells from the start, so that reaching one does not grow the table mid-run
     private const int GridCapacity = 2048;
     private readonly Dictionary<long, List<Collider2D>> grid = new(GridCapacity);
@@ -20,6 +27,9 @@ public sealed class TriggerWorld
     private int stamp;
 
     public int RegisteredCount { get; private set; }
+
+    /// <summary>Colliders left out of the last steps because the grid cannot index where they are.</summary>
+    public int RefusedCount { get; private set; }
 
     internal void Register(Collider2D c)
     {
@@ -116,6 +126,11 @@ public sealed class TriggerWorld
     {
         stamp++;
         var b = body.Bounds;
+        if (!Indexable(b))
+        {
+            RefusedCount++;
+            return;
+        }
         for (int x = Cell(b.Min.X); x <= Cell(b.Max.X); x++)
         {
             for (int y = Cell(b.Min.Y); y <= Cell(b.Max.Y); y++)
@@ -183,6 +198,11 @@ public sealed class TriggerWorld
     private void AddToGrid(Collider2D c)
     {
         var b = c.Bounds;
+        if (!Indexable(b))
+        {
+            RefusedCount++;
+            return;
+        }
         c.GridMinX = Cell(b.Min.X);
         c.GridMinY = Cell(b.Min.Y);
         c.GridMaxX = Cell(b.Max.X);
@@ -224,6 +244,12 @@ public sealed class TriggerWorld
         }
         c.InGrid = false;
     }
+
+    /// <summary>Finite, within reach and not wider than the grid walks: anything else would make the cell loops run away.</summary>
+    private static bool Indexable(Aabb b) =>
+        float.IsFinite(b.Min.X) && float.IsFinite(b.Min.Y) && float.IsFinite(b.Max.X) && float.IsFinite(b.Max.Y)
+        && b.Min.X >= -Reach && b.Min.Y >= -Reach && b.Max.X <= Reach && b.Max.Y <= Reach
+        && Cell(b.Max.X) - Cell(b.Min.X) < MostCellsAcross && Cell(b.Max.Y) - Cell(b.Min.Y) < MostCellsAcross;
 
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
 

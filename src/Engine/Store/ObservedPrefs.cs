@@ -1,23 +1,28 @@
 namespace Engine;
 
-/// <summary>Reports every write to the event log.</summary>
-public sealed class ObservedPrefs(IPrefsStore inner, EventLog events) : IPrefsStore
+/// <summary>Reports every write to the event log once the save holds it.</summary>
+public sealed class ObservedPrefs(IPrefsStore inner, EventLog events) : PrefsStore
 {
     public IPrefsStore Inner => inner;
 
-    public int GetInt(string key) => inner.GetInt(key);
+    public override int? Find(string key) => inner.Find(key);
 
-    public void SetInt(string key, int value)
+    public override IReadOnlyList<KeyValuePair<string, int>> All() => inner.All();
+
+    public override bool Write(PrefsChanges changes)
     {
-        inner.SetInt(key, value);
-        events.Store(key, value);
+        if (!inner.Write(changes))
+        {
+            return false;
+        }
+        if (changes.ClearsFirst)
+        {
+            events.StoreClear();
+        }
+        foreach (var (key, value) in changes.Writes)
+        {
+            events.Store(key, value);
+        }
+        return true;
     }
-
-    public void DeleteAll()
-    {
-        inner.DeleteAll();
-        events.StoreClear();
-    }
-
-    public IReadOnlyList<KeyValuePair<string, int>> All() => inner.All();
 }

@@ -206,8 +206,10 @@ public sealed class ADSMANAGER : Component
     {
         if (DATAMANAGER.instance.Value is { } data)
         {
+            using var action = DATAMANAGER.Action();
             Grant(data);
             data.PlusMission(DATAMANAGER.KEYNUMMISSIONVIDEO);
+            action.Commit();
         }
         AUDIOMANAGER.ins.Value?.ClipBuySong();
         isRewardDone = false;
@@ -225,7 +227,7 @@ public sealed class ADSMANAGER : Component
                 infoLevelAds?.ShowInfoLevel();
                 break;
             case 1:
-                data.setData(DATAMANAGER.KEYDIAMOND, data.getData(DATAMANAGER.KEYDIAMOND) + RewardDiamonds);
+                data.setData(DATAMANAGER.KEYDIAMOND, SavedCount.Add(data.getData(DATAMANAGER.KEYDIAMOND), RewardDiamonds));
                 MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
                 break;
             case 2 when infoFreeGift != null:

@@ -10,13 +10,10 @@ namespace Rollbeat.Audio;
 /// <summary>The song authoring commands: compose the catalogue's song descriptions, and render one song to files.</summary>
 public static class SongCommands
 {
-    private static Option<string?> DataOption() =>
-        new("--data") { Description = "The data folder to work on (default: the source tree's src/Rollbeat/data when run inside it)." };
-
     public static Command Compose()
     {
-        var level = new Option<int[]>("--level") { Description = $"Only these levels (default: 1 to {CatalogueComposer.Levels}).", AllowMultipleArgumentsPerToken = true };
-        var data = DataOption();
+        var level = OptionRules.WholeNumbers("--level", $"Only these levels (default: 1 to {CatalogueComposer.Levels}).", min: 1);
+        var data = OptionRules.AuthoringData();
         var command = new Command("compose", "Write each level's song description data/Musics/N.song.json with the composer.") { level, data };
         command.SetAction(result =>
         {
@@ -44,11 +41,11 @@ public static class SongCommands
 
     public static Command RenderSong()
     {
-        var level = new Argument<int>("level") { Description = "The id of the level whose song to render." };
-        var output = new Option<string?>("--out") { Description = "Write the song to FILE.wav, exactly as the game plays it." };
-        var taps = new Option<string?>("--taps") { Description = "Write the tap times to FILE, in seconds, one a line." };
-        var beats = new Option<string?>("--beats") { Description = "Write the time of every beat of the song to FILE, in seconds, one a line." };
-        var data = DataOption();
+        var level = OptionRules.WholeNumberArgument("level", "The id of the level whose song to render.", min: 1);
+        var output = OptionRules.FileToWrite("--out", "Write the song to FILE.wav, exactly as the game plays it.");
+        var taps = OptionRules.FileToWrite("--taps", "Write the tap times to FILE, in seconds, one a line.");
+        var beats = OptionRules.FileToWrite("--beats", "Write the time of every beat of the song to FILE, in seconds, one a line.");
+        var data = OptionRules.AuthoringData();
         var command = new Command("render-song", "Render a level's song from its description, and write its taps and beats.") { level, output, taps, beats, data };
         command.SetAction(result =>
         {

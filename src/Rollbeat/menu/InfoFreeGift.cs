@@ -41,8 +41,12 @@ public sealed class InfoFreeGift : Component
                 ADSMANAGER.instance.Value?.ShowRewardBasedVideo();
                 break;
             case 1:
-                REWARD.ins.Value?.Reward_Click(id, sprButtonClick);
-                data.setData(DATAMANAGER.KEYREWARD + id, 2);
+                using (var action = DATAMANAGER.Action())
+                {
+                    REWARD.ins.Value?.Reward_Click(id, sprButtonClick);
+                    data.setData(DATAMANAGER.KEYREWARD + id, 2);
+                    action.Commit();
+                }
                 break;
         }
     }

@@ -21,6 +21,9 @@ public sealed class InfoLevel : Component
     public SpriteRenderer? light;
     public SpriteRenderer? BG_Star;
 
+    /// <summary>Shown in place of the PERFECT share on the card of a level whose data is faulty.</summary>
+    public const string CannotBePlayed = "CANNOT BE PLAYED";
+
     private float scaleMax;
 
     /// <summary>The lock value as last read: every write of it goes through this card or redraws it, so a frame never reads the store.</summary>
@@ -52,7 +55,9 @@ public sealed class InfoLevel : Component
         int id = infoDataLevel.id;
         SetText(ID, id.ToString(CultureInfo.InvariantCulture));
         SetText(NAMESONG, infoDataLevel.name);
-        SetText(PERFECTPERCENT, Store.GetInt(DATAMANAGER.KEYLEVELPERFECT + id).ToString(CultureInfo.InvariantCulture) + "% PERFECT");
+        SetText(PERFECTPERCENT, infoDataLevel.Problem != null
+            ? CannotBePlayed
+            : Store.GetInt(DATAMANAGER.KEYLEVELPERFECT + id).ToString(CultureInfo.InvariantCulture) + "% PERFECT");
         ShowDataLevel();
     }
 
@@ -86,6 +91,13 @@ public sealed class InfoLevel : Component
     {
         if (infoDataLevel == null)
         {
+            return;
+        }
+        if (infoDataLevel.Problem != null)
+        {
+            // the card cannot start, buy or unlock its level; the banner says why
+            AUDIOMANAGER.ins.Value?.ClipClick();
+            World.Notices.Add(infoDataLevel.Problem);
             return;
         }
         if (IsOpen())
@@ -122,12 +134,16 @@ public sealed class InfoLevel : Component
             return;
         }
         AUDIOMANAGER.ins.Value?.ClipBuySong();
-        Store.SetInt(DATAMANAGER.KEYDIAMOND, balance - level.price);
+        using (var action = DATAMANAGER.Action())
+        {
+            Store.SetInt(DATAMANAGER.KEYDIAMOND, SavedCount.Add(balance, -(long)level.price));
+            Store.SetInt(DATAMANAGER.KEYLEVELLOCK + level.id, 2);
+            Store.SetInt(DATAMANAGER.KEYNUMLEVELUNLOCK, SavedCount.Add(Store.GetInt(DATAMANAGER.KEYNUMLEVELUNLOCK), 1));
+            action.Commit();
+        }
         MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
-        Store.SetInt(DATAMANAGER.KEYLEVELLOCK + level.id, 2);
-        lockValue = 2;
-        ShowStars();
-        Store.SetInt(DATAMANAGER.KEYNUMLEVELUNLOCK, Store.GetInt(DATAMANAGER.KEYNUMLEVELUNLOCK) + 1);
+        // the redraw reads the lock value afresh: open if the purchase was saved, still locked if not
+        ShowDataLevel();
     }
 
     private void ShowStars()

@@ -28,10 +28,12 @@ public sealed class MISSION : Component
         countLevelUnlock = data.getData(DATAMANAGER.KEYNUMLEVELUNLOCK);
         CountBallUnlock = data.getData(DATAMANAGER.KEYNUMBALLUNLOCK);
         CountMissionVideo = data.getData(DATAMANAGER.KEYNUMMISSIONVIDEO);
+        using var action = DATAMANAGER.Action();
         foreach (var row in Content.Children)
         {
             row.GetComponent<infoMission>()?.LoadInfo();
         }
+        action.Commit();
     }
 
     public void CheckMissionn(int id, SpriteRenderer? sprButton)

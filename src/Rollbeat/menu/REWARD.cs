@@ -22,10 +22,12 @@ public sealed class REWARD : Component
         {
             return;
         }
+        using var action = DATAMANAGER.Action();
         foreach (var row in Content.Children)
         {
             row.GetComponent<InfoFreeGift>()?.LoadInfo();
         }
+        action.Commit();
     }
 
     public void ButtonRewardHide()

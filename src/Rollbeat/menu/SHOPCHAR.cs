@@ -32,7 +32,7 @@ public sealed class SHOPCHAR : Component
     public void SetOpenShopChar()
     {
         ButtonBuy?.SetActive(false);
-        idCharSelected = Data?.getData(DATAMANAGER.KEYBALLSELECTED) ?? 0;
+        idCharSelected = SavedChoice.OrFirst(Data?.getData(DATAMANAGER.KEYBALLSELECTED) ?? 0, ShopFocus.ItemIds(gameObject), "ball", DATAMANAGER.KEYBALLSELECTED);
         ShopFocus.PlaceMarker(FrameSelected, gameObject, idCharSelected);
         SetName(Item(idCharSelected)?.nameBall);
         ShowHowToGet(Item(idCharSelected));

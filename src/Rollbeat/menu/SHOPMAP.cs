@@ -29,7 +29,7 @@ public sealed class SHOPMAP : Component
     public void SetOpenShopMap()
     {
         ButtonBuy?.SetActive(false);
-        idMapSelected = Data?.getData(DATAMANAGER.KEYMAPSELECTED) ?? 0;
+        idMapSelected = SavedChoice.OrFirst(Data?.getData(DATAMANAGER.KEYMAPSELECTED) ?? 0, ShopFocus.ItemIds(gameObject), "map", DATAMANAGER.KEYMAPSELECTED);
         ShopFocus.PlaceMarker(FrameSelected, gameObject, idMapSelected);
         for (int i = 1; i < gameObject.ChildCount; i++)
         {

@@ -17,6 +17,9 @@ public static class ShopFocus
         marker.Position = new Vector3(at.X, at.Y, at.Z - 10);
     }
 
+    /// <summary>The ids of a shop panel's items: children 1 to the last (child 0 is not an item).</summary>
+    public static List<int> ItemIds(GameObject panel) => Enumerable.Range(1, Math.Max(0, panel.ChildCount - 1)).ToList();
+
     public static void DressPriceButton(SpriteRenderer? diamond, SpriteRenderer? background)
     {
         if (diamond != null)

@@ -46,10 +46,17 @@ public sealed class infoMission : Component
         {
             return;
         }
-        data.setData(DATAMANAGER.KEYDIAMOND, data.getData(DATAMANAGER.KEYDIAMOND) + iDiamondBonus);
+        using (var action = DATAMANAGER.Action())
+        {
+            data.setData(DATAMANAGER.KEYDIAMOND, SavedCount.Add(data.getData(DATAMANAGER.KEYDIAMOND), iDiamondBonus));
+            data.setData(DATAMANAGER.KEYMISSION + id, 2);
+            if (!action.Commit())
+            {
+                return;
+            }
+        }
         MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
         SetFace("button_claimed");
-        data.setData(DATAMANAGER.KEYMISSION + id, 2);
         AUDIOMANAGER.ins.Value?.ClipBuySong();
     }
 

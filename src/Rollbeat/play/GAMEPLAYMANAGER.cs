@@ -74,7 +74,8 @@ public sealed class GAMEPLAYMANAGER : Component
             if (i == 10)
             {
                 // a map that is not on disk is recorded here, a slice per frame, while the bar waits
-                var load = GAMEMANAGER.infoDataLevel is { } chosen ? new MapLoad(World.Resources, chosen) : null;
+                // a level the catalogue check refused is never recorded: its faults could keep the recorder going
+                var load = GAMEMANAGER.infoDataLevel is { Problem: null } chosen ? new MapLoad(World.Resources, chosen) : null;
                 while (load != null && !load.Step())
                 {
                     yield return WaitFrameTime.One;
@@ -119,19 +120,22 @@ public sealed class GAMEPLAYMANAGER : Component
     private string? LoadMap(MapLoad? load)
     {
         var level = GAMEMANAGER.infoDataLevel;
-        if (level == null || load == null)
+        if (level == null)
         {
             return "No level was chosen: start a level from its card in the menu.";
         }
-        if (load.Problem != null)
+        if (level.Problem != null)
         {
-            return load.Problem;
+            return level.Problem;
         }
-        int theme = World.Store.GetInt(DATAMANAGER.KEYMAPSELECTED) - 1;
-        var template = load.Template!;
-        if (template.ChildCount < 2 || template.GetComponent<MapManager>() == null)
+        if (load?.Template is not { } template)
         {
-            return $"Level {level.id} cannot be played: {World.Resources.TemplateFileName(MapLoad.PathOf(level.id))} needs a MapManager on its root, the corner folder as child 0 and the line folder as child 1.";
+            return load?.Problem ?? $"Level {level.id} has no map.";
+        }
+        int theme = SavedChoice.OrFirst(World.Store.GetInt(DATAMANAGER.KEYMAPSELECTED), Enumerable.Range(1, lstMap.Count).ToList(), "map", DATAMANAGER.KEYMAPSELECTED) - 1;
+        if (MapCheck.Problem(template, level.id, World.Resources.TemplateFileName(MapLoad.PathOf(level.id))) is { } mapProblem)
+        {
+            return mapProblem;
         }
         var map = World.Instantiate(template);
         FolderConner = map.GetChild(0);
@@ -163,7 +167,8 @@ public sealed class GAMEPLAYMANAGER : Component
     /// <summary>Builds the selected ball under <see cref="FolderPlayer"/>; the reason when it cannot.</summary>
     private string? LoadBall()
     {
-        int id = World.Store.GetInt(DATAMANAGER.KEYBALLSELECTED);
+        var balls = Menu.ShopCatalogue.Load(World.Resources).Select(b => b.Id).ToList();
+        int id = SavedChoice.OrFirst(World.Store.GetInt(DATAMANAGER.KEYBALLSELECTED), balls, "ball", DATAMANAGER.KEYBALLSELECTED);
         string path = "Character/" + id.ToString(CultureInfo.InvariantCulture);
         if (LoadTemplate(path, $"Ball {id} cannot be shown", $"Ball {id} has no look", out var template) is { } problem)
         {
@@ -228,7 +233,8 @@ public sealed class GAMEPLAYMANAGER : Component
         int diamonds = DiamondsPerStar * iStar;
         diamonPlus?.Text = "+" + diamonds.ToString(CultureInfo.InvariantCulture);
         var store = World.Store;
-        store.SetInt(DATAMANAGER.KEYDIAMOND, store.GetInt(DATAMANAGER.KEYDIAMOND) + diamonds);
+        using var action = store.Action();
+        store.SetInt(DATAMANAGER.KEYDIAMOND, SavedCount.Add(store.GetInt(DATAMANAGER.KEYDIAMOND), diamonds));
         string perfectKey = DATAMANAGER.KEYLEVELPERFECT + level.id.ToString(CultureInfo.InvariantCulture);
         if (store.GetInt(perfectKey) < share)
         {
@@ -239,6 +245,7 @@ public sealed class GAMEPLAYMANAGER : Component
         {
             store.SetInt(starKey, iStar);
         }
+        action.Commit();
     }
 
     /// <summary>The heading, the counts, the share reached on a loss, NEW BEST and Next, read before the bests are stored.</summary>

@@ -19,11 +19,12 @@ public static class LevelChoice
         }
         try
         {
+            GetDataOnGame.listLevels.Clear();
             GetDataOnGame.getJsonDataLevel(File.ReadAllText(file));
             var ids = GetDataOnGame.listLevels.Select(l => l.id).ToList();
-            if (ids.Contains(level))
+            if (GetDataOnGame.listLevels.Find(l => l.id == level) is { } found)
             {
-                return null;
+                return found.Problem is { } problem ? $"--level {level}: {problem}" : null;
             }
             return ids.Count == 0
                 ? $"--level {level}: data/levels.json has no levels."

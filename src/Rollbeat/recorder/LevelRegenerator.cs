@@ -10,6 +10,18 @@ namespace Rollbeat.Recorder;
 /// </summary>
 public static class LevelRegenerator
 {
+    /// <summary>The ids asked for that the catalogue lacks, as a message; null when it has them all.</summary>
+    public static string? Unknown(string dataFolder, IReadOnlyCollection<int> ids)
+    {
+        var levelsPath = Path.Combine(dataFolder, "levels.json");
+        GetDataOnGame.listLevels.Clear();
+        GetDataOnGame.getJsonDataLevel(File.ReadAllText(levelsPath), levelsPath);
+        var known = GetDataOnGame.listLevels.Select(l => l.id).ToHashSet();
+        GetDataOnGame.listLevels.Clear();
+        var missing = ids.Where(id => !known.Contains(id)).ToList();
+        return missing.Count == 0 ? null : $"--level: {levelsPath} has no level {string.Join(", ", missing)}.";
+    }
+
     /// <summary>Regenerates the levels with the given ids (every level when empty); returns one line per level done.</summary>
     /// <exception cref="InvalidDataException">A level has no song, or no plan for it works; the message says which.</exception>
     public static List<string> Regenerate(string dataFolder, IReadOnlyCollection<int> ids, bool writeMaps = false)

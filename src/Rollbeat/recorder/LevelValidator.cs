@@ -48,6 +48,12 @@ public static class LevelValidator
             {
                 found.Add($"is entry {i + 1} of the level data, which needs the id {i + 1}");
             }
+            if (level.Problem != null)
+            {
+                // a level the game refuses is not played through, so its faults cannot hang the check
+                faults.Add(level.Problem);
+                continue;
+            }
             found.AddRange(LineFaults(level));
             var songFaults = SongFaults(dataFolder, level).ToList();
             found.AddRange(songFaults);
@@ -62,17 +68,10 @@ public static class LevelValidator
         return faults;
     }
 
+    /// <summary>The catalogue check has passed the line string; what is left is where its turns lead.</summary>
     private static IEnumerable<string> LineFaults(InfoDataLevel level)
     {
         var line = level.strLine;
-        if (line.Length == 0 || line[0] != '0')
-        {
-            yield return "its line string must start with the starting tap \"0\"";
-        }
-        if (level.speed <= 0)
-        {
-            yield return $"its speed {level.speed} does not move the ball";
-        }
         int heading = 0;
         for (int k = 1; k < line.Length; k++)
         {
@@ -82,11 +81,7 @@ public static class LevelValidator
                 '2' => -45,
                 _ => 0,
             };
-            if (line[k] is not ('1' or '2' or '3'))
-            {
-                yield return $"character {k} of its line string is \"{line[k]}\", which lays no corner node";
-            }
-            else if (Math.Abs(heading) > TrackPlanner.MaxHeading)
+            if (Math.Abs(heading) > TrackPlanner.MaxHeading)
             {
                 yield return $"tap {k} turns the heading to {heading}, beyond ±{TrackPlanner.MaxHeading}, so the track can run back into itself";
             }
@@ -138,6 +133,10 @@ public static class LevelValidator
             return [load.Problem ?? $"has no map: its file data/{MapLoad.PathOf(level.id)}.json is missing"];
         }
         var map = load.Template;
+        if (MapCheck.Problem(map, level.id, $"data/{MapLoad.PathOf(level.id)}.json") is { } unplayable)
+        {
+            return [unplayable];
+        }
         var faults = StructureFaults(map, level);
         if (faults.Count > 0)
         {

@@ -7,22 +7,20 @@ namespace Rollbeat.Recorder;
 public static class RecorderCommands
 {
     private static Option<int[]> LevelOption() =>
-        new("--level") { Description = "Only these levels (default: every level).", AllowMultipleArgumentsPerToken = true };
-
-    private static Option<string?> DataOption() =>
-        new("--data") { Description = "The data folder to work on (default: the source tree's src/Rollbeat/data when run inside it)." };
+        OptionRules.WholeNumbers("--level", "Only these levels (default: every level).", min: 1);
 
     public static Command Record()
     {
-        var level = new Argument<int>("level") { Description = "The id of the level to record." };
-        var output = new Option<string?>("--out") { Description = "Write the map to FILE instead of data/Maps/N.json; an existing file is kept as FILE.bak." };
-        var taps = new Option<string?>("--taps") { Description = "Play the author's part from FILE: one input a line, \"tap\", \"z\" or \"e\" and seconds from the first tap." };
+        var level = OptionRules.WholeNumberArgument("level", "The id of the level to record.", min: 1);
+        var output = OptionRules.FileToWrite("--out", "Write the map to FILE instead of data/Maps/N.json; an existing file is kept as FILE.bak.");
+        var taps = OptionRules.ExistingFile("--taps", "Play the author's part from FILE: one input a line, \"tap\", \"z\" or \"e\" and seconds from the first tap.");
         var headless = new Option<bool>("--headless") { Description = "No window; needs --taps." };
+        var shortMap = new Option<bool>("--short") { Description = "Accept a tap list with fewer taps than the line string: the map ends early." };
         var script = new Option<string?>("--script") { Description = "Drive the window from a script, as the game's own --script does (screenshots included)." };
-        var data = DataOption();
+        var data = OptionRules.AuthoringData();
         var command = new Command("record", "Lay a level's track while you tap along to its song: space or a click taps, Z starts a narrow stretch, E ends the track.")
         {
-            level, output, taps, headless, script, data,
+            level, output, taps, headless, shortMap, script, data,
         };
         command.SetAction(result =>
         {
@@ -38,9 +36,9 @@ public static class RecorderCommands
                 Console.Error.WriteLine(e.Message);
                 return 2;
             }
-            if (MissingLevel(folder, id) is { } missing)
+            if (Unrecordable(folder, id, schedule, result.GetValue(shortMap)) is { } problem)
             {
-                Console.Error.WriteLine(missing);
+                Console.Error.WriteLine(problem);
                 return 2;
             }
             string? outFile = result.GetValue(output);
@@ -78,7 +76,7 @@ public static class RecorderCommands
     public static Command Validate()
     {
         var level = LevelOption();
-        var data = DataOption();
+        var data = OptionRules.AuthoringData();
         var command = new Command("validate", "Check that every level has its song and map, that each map matches its line string, and that a perfect player wins it.") { level, data };
         command.SetAction(result =>
         {
@@ -103,14 +101,20 @@ public static class RecorderCommands
     {
         var level = LevelOption();
         var maps = new Option<bool>("--maps") { Description = "Also write each map to data/Maps/N.json (by default only maps kept there are rewritten; the game records the others as their levels load)." };
-        var data = DataOption();
+        var data = OptionRules.AuthoringData();
         var command = new Command("regenerate", "Write every level's line string from its song into levels.json and record its map from the song's taps.") { level, maps, data };
         command.SetAction(result =>
         {
             string folder = result.GetValue(data) ?? AuthoringFolder.Default();
             try
             {
-                foreach (var line in LevelRegenerator.Regenerate(folder, result.GetValue(level) ?? [], result.GetValue(maps)))
+                var ids = result.GetValue(level) ?? [];
+                if (LevelRegenerator.Unknown(folder, ids) is { } unknown)
+                {
+                    Console.Error.WriteLine(unknown);
+                    return OptionRules.UsageExitCode;
+                }
+                foreach (var line in LevelRegenerator.Regenerate(folder, ids, result.GetValue(maps)))
                 {
                     Console.WriteLine(line);
                 }
@@ -125,8 +129,8 @@ public static class RecorderCommands
         return command;
     }
 
-    /// <summary>Why level <paramref name="id"/> cannot be recorded from the data folder's catalogue, or null.</summary>
-    private static string? MissingLevel(string folder, int id)
+    /// <summary>Why level <paramref name="id"/> cannot be recorded from the data folder's catalogue and the tap list, or null.</summary>
+    private static string? Unrecordable(string folder, int id, TapSchedule? taps, bool shortMap)
     {
         var file = Path.Combine(folder, "levels.json");
         if (!File.Exists(file))
@@ -135,10 +139,21 @@ public static class RecorderCommands
         }
         try
         {
+            State.GetDataOnGame.listLevels.Clear();
             State.GetDataOnGame.getJsonDataLevel(File.ReadAllText(file), file);
-            return id >= 1 && id <= State.GetDataOnGame.listLevels.Count && State.GetDataOnGame.listLevels[id - 1].id == id
-                ? null
-                : $"Level {id} is not in {file}: the recorder takes level N from entry N of its \"Level\" array.";
+            var levels = State.GetDataOnGame.listLevels;
+            if (id > levels.Count || levels[id - 1].id != id)
+            {
+                return $"Level {id} is not in {file}: the recorder takes level N from entry N of its \"Level\" array.";
+            }
+            var level = levels[id - 1];
+            if (level.Problem != null)
+            {
+                return level.Problem;
+            }
+            return taps != null && taps.TapCount < level.strLine.Length && !shortMap
+                ? $"The tap list has {taps.TapCount} taps but level {id}'s line string has {level.strLine.Length} characters: give one tap per character, or add --short to record a shorter map."
+                : null;
         }
         catch (State.LevelDataException e)
         {

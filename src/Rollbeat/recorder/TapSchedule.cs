@@ -18,11 +18,17 @@ public sealed class TapSchedule
 
     public double Length => Events.Count == 0 ? 0 : Events[^1].Seconds;
 
-    /// <exception cref="FormatException">A line is not an input and a time; the message names the line.</exception>
+    /// <summary>No song runs longer than an hour; a later time is a slip of the keyboard.</summary>
+    public const double MostSeconds = 3600;
+
+    /// <exception cref="FormatException">
+    /// A line is not an input and a time from 0 to <see cref="MostSeconds"/>, or its time is earlier than the line before; the message names the line.
+    /// </exception>
     public static TapSchedule Parse(string text, string source)
     {
         var events = new List<TapEvent>();
         int number = 0;
+        double last = 0;
         foreach (var raw in text.Split('\n'))
         {
             number++;
@@ -33,10 +39,15 @@ public sealed class TapSchedule
             }
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 2 || !TryKind(parts[0], out var kind) ||
-                !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || seconds < 0)
+                !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !(seconds is >= 0 and <= MostSeconds))
             {
-                throw new FormatException($"{source}, line {number}: expected \"tap\", \"z\" or \"e\" and a time in seconds (such as \"tap 1.25\"), found \"{line}\".");
+                throw new FormatException($"{source}, line {number}: expected \"tap\", \"z\" or \"e\" and a time from 0 to {MostSeconds} seconds (such as \"tap 1.25\"), found \"{line}\".");
             }
+            if (seconds < last)
+            {
+                throw new FormatException($"{source}, line {number}: \"{line}\" comes before the time of the line above it; list the inputs in the order they are pressed.");
+            }
+            last = seconds;
             events.Add(new TapEvent(kind, seconds));
         }
         return new TapSchedule(events);

@@ -26,6 +26,16 @@ public static class BootScene
         music.AddComponent<AudioSource>();
         music.AddComponent<MUSICMANAGER>();
 
+        var notices = Canvas(world, "Notices", sortOrder: 50);
+        var strip = Sprite(world, "Strip", notices, "white", 0, -580, 720, 160, Rgb(0x05040f, 0.85f));
+        var noticeText = Label(world, "Text", strip.gameObject, "", 0, 0, 22, Rgb(0xffd7a8));
+        strip.gameObject.SetActive(false);
+        notices.AddComponent<NoticeBanner>(n =>
+        {
+            n.strip = strip.gameObject;
+            n.label = noticeText;
+        });
+
         var canvas = Canvas(world, "Canvas");
         var background = Sprite(world, "BGLoad", canvas, "bg_boot", 0, 0, 720, 1280);
         FadesWith(Label(world, "Title", background.gameObject, "ROLLBEAT", 0, -300, 104, Rgb(0xf4f1ff)), background);

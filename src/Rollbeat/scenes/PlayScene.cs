@@ -170,8 +170,8 @@ public static class PlayScene
         var screen = Sprite(world, "bgLoadHowToPlay", canvas, "bg_loading", 0, 0, 720, 1280);
         FadesWith(Sprite(world, "Picture", screen.gameObject, "howto", 0, 70, 600, 600), screen);
         FadesWith(Label(world, "HowTo", screen.gameObject, "TAP AS THE BALL REACHES EACH CORNER", 0, -330, 30, Rgb(0xe9e4ff)), screen);
-        FadesWith(Sprite(world, "BarBack", screen.gameObject, "bar_back", 0, -420, 480, 22, Rgb(0xffffff, 0.2f)), screen);
-        var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill", 0, -420, 470, 14, Rgb(0x6ee7ff));
+        FadesWith(Sprite(world, "BarBack", screen.gameObject, "bar_back_wide", 0, -420, 480, 22, Rgb(0xffffff, 0.2f)), screen);
+        var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill_wide", 0, -420, 470, 14, Rgb(0x6ee7ff));
         bar.ClipWidth(0);
         var overlay = Sprite(world, "bgFirtLoad", screen.gameObject, "bg_loading", 0, 0, 720, 1280);
 

@@ -25,7 +25,7 @@ public sealed class DATAMANAGER : Component
 
     private const int Seeded = 999;
 
-    private static IPrefsStore Store => World.Current?.Store ?? throw new InvalidOperationException("The saved-progress store is used before the game started.");
+    private static ActionStore Store => World.Current?.Store ?? throw new InvalidOperationException("The saved-progress store is used before the game started.");
 
     protected override void Awake()
     {
@@ -40,6 +40,7 @@ public sealed class DATAMANAGER : Component
         {
             return;
         }
+        using var action = Store.Action();
         Store.DeleteAll();
         Store.SetInt(KEYLEVELLOCK + 1, 2);
         Store.SetInt(KEYSONGPLAYING, 1);
@@ -52,26 +53,34 @@ public sealed class DATAMANAGER : Component
         Store.SetInt(KEYNUMBALLUNLOCK, 1);
         Store.SetInt(KEYNUMMISSIONVIDEO, 0);
         Store.SetInt(KEYOPENGAME, Seeded);
+        action.Commit();
     }
 
     public int getData(string key) => Store.GetInt(key);
 
     public void setData(string key, int i) => Store.SetInt(key, i);
 
-    public void PlusMission(string KEY) => Store.SetInt(KEY, Store.GetInt(KEY) + 1);
+    public void PlusMission(string KEY) => Store.SetInt(KEY, SavedCount.Add(Store.GetInt(KEY), 1));
+
+    /// <summary>Opens one player action: its writes reach the save together when it commits, or not at all.</summary>
+    public static PrefsAction Action() => Store.Action();
 
     public void UnlockChar(int id, int price)
     {
-        setData(KEYDIAMOND, getData(KEYDIAMOND) - price);
+        using var action = Action();
+        setData(KEYDIAMOND, SavedCount.Add(getData(KEYDIAMOND), -(long)price));
         setData(KEYBALLLOCK + id, 2);
         setData(KEYBALLSELECTED, id);
         PlusMission(KEYNUMBALLUNLOCK);
+        action.Commit();
     }
 
     public void UnlockMap(int id, int price)
     {
-        setData(KEYDIAMOND, getData(KEYDIAMOND) - price);
+        using var action = Action();
+        setData(KEYDIAMOND, SavedCount.Add(getData(KEYDIAMOND), -(long)price));
         setData(KEYMAPLLOCK + id, 2);
         setData(KEYMAPSELECTED, id);
+        action.Commit();
     }
 }

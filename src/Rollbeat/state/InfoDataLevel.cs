@@ -10,6 +10,9 @@ public sealed class InfoDataLevel
     public int price;
     public string strLine;
 
+    /// <summary>Why the level cannot be played (found when the catalogue was read), or null.</summary>
+    public string? Problem;
+
     public InfoDataLevel(int idLevel, string nameMap, float speedMap, int type, int price, string strLine)
     {
         id = idLevel;

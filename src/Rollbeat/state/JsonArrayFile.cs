@@ -29,6 +29,7 @@ public static class JsonArrayFile
             {
                 try
                 {
+                    CheckIdAndPrice(item, read.Count + 1, source, itemName);
                     read.Add(readItem(item));
                 }
                 catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
@@ -37,6 +38,23 @@ public static class JsonArrayFile
                 }
             }
             return read;
+        }
+    }
+
+    /// <summary>Item N of a shop is the item with id N (the shop finds it by its place), and nothing is sold below 0.</summary>
+    private static void CheckIdAndPrice(JsonElement item, int position, string source, string itemName)
+    {
+        if (item.ValueKind != JsonValueKind.Object)
+        {
+            return;
+        }
+        if (item.TryGetProperty("id", out var id) && id.ValueKind == JsonValueKind.Number && !(id.TryGetInt32(out int value) && value == position))
+        {
+            throw new InvalidDataException($"{source}: {itemName} {position} has the id {id.GetRawText()}; the {itemName}s must be numbered 1, 2, 3 … in file order.");
+        }
+        if (item.TryGetProperty("price", out var price) && price.ValueKind == JsonValueKind.Number && !(price.TryGetInt32(out int cost) && cost >= 0))
+        {
+            throw new InvalidDataException($"{source}: {itemName} {position} costs {price.GetRawText()}; a price is a whole number from 0 up.");
         }
     }
 }

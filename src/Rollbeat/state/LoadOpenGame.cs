@@ -80,6 +80,19 @@ public sealed class LoadOpenGame : Component
         try
         {
             GetDataOnGame.getJsonDataLevel(DataLevelTA);
+            if (GetDataOnGame.listLevels.Count == 0)
+            {
+                throw new LevelDataException("data/levels.json holds no levels: its \"Level\" array is missing or empty.");
+            }
+            foreach (var level in GetDataOnGame.listLevels)
+            {
+                if (level.Problem != null)
+                {
+                    GameLog.Write(level.Problem);
+                    World.Events.Error(level.Problem);
+                    World.Notices.Add(level.Problem);
+                }
+            }
             PlayerLevels.Read();
             if (PlayerLevels.Problem != null)
             {

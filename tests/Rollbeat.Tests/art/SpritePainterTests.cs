@@ -23,7 +23,7 @@ public class SpritePainterTests(PaintedSprites painted) : IClassFixture<PaintedS
     [
         "line", "line_small", "line_out", "line_small_start", "line_small_out",
         "line_conner", "line_conner_star", "line_jump", "line_jump_star",
-        "star", "bar_back", "bar_fill", "marker", "particle", "spark", "dot", "ring",
+        "star", "bar_back", "bar_fill", "bar_back_wide", "bar_fill_wide", "marker", "particle", "spark", "dot", "ring",
         "ball_light", "card_light", "white", "btn_notext", "theme_swatch",
     ];
 

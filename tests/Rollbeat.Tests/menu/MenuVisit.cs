@@ -66,7 +66,7 @@ internal sealed class MenuVisit : IDisposable
         return visit;
     }
 
-    private static string Catalogue(string shipped)
+    public static string Catalogue(string shipped)
     {
         using var document = JsonDocument.Parse(shipped);
         var first = document.RootElement.GetProperty("Level")[0];

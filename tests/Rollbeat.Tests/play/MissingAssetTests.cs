@@ -9,7 +9,7 @@ public sealed class MissingAssetTests
     [Fact]
     public void ALevelWithoutAMapOrASongToRecordOneFromSaysWhichFilesAreMissingAndLeadsBackToTheMenu()
     {
-        using var data = new PlayData().Level(7, "0999", map: null);
+        using var data = new PlayData().Level(7, "0333", map: null);
         using var game = data.Play(7);
         var saved = game.Store.All().ToList();
         Assert.Equal(
@@ -28,7 +28,7 @@ public sealed class MissingAssetTests
     public void ABallWithoutATemplateSaysWhichFileIsMissing()
     {
         var track = new StraightTrack().Corner(100);
-        using var data = new PlayData().Level(1, "09", track.End(400, 2, 10, 11));
+        using var data = new PlayData().Level(1, "03", track.End(400, 2, 10, 11));
         using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1, DataFolder = data.Folder, FrameTime = PlayData.FrameTime });
         game.Store.SetInt("KEYBALLSELECTED", 99);
         game.Host.RunUntil(() => game.World.FindByPath("LoadingCanvas/bgLoadHowToPlay/Problem")?.ActiveSelf == true, 600);

@@ -116,7 +116,7 @@ public sealed class RunEndingTests
     public void AJumpDiesWhenItLandsOverAGapAndLivesWhenItLandsOnAPiece(float nextPieceStartsAt, bool dies)
     {
         var track = new StraightTrack().Jump(200, 240, nextPieceStartsAt).Corner(3000);
-        using var data = new PlayData().Level(1, "039", track.End(5000, 3, 40, 41));
+        using var data = new PlayData().Level(1, "033", track.End(5000, 3, 40, 41));
         using var game = data.Play(1);
         game.Host.Tap();
         game.Host.Frames(19);
@@ -142,7 +142,7 @@ public sealed class RunEndingTests
         {
             track.Corner(100f * i);
         }
-        using var data = new PlayData().Level(1, "0" + new string('9', nodes), track.End(100f * nodes + 300, numNodeAll, 1000, 1001));
+        using var data = new PlayData().Level(1, "0" + new string('3', nodes), track.End(100f * nodes + 300, numNodeAll, 1000, 1001));
         using var game = data.Play(1, autoplay: true);
         Assert.True(game.Host.RunUntil(() => EndScreen(game).ActiveSelf, 3000));
         Assert.Equal(nodes, PlayerController.xPer);
@@ -154,7 +154,7 @@ public sealed class RunEndingTests
     public void AWorseRunNeverLowersTheStoredBests()
     {
         var track = new StraightTrack().Corner(100).Corner(200).Corner(300);
-        using var data = new PlayData().Level(1, "0999", track.End(600, 4, 0, 1000));
+        using var data = new PlayData().Level(1, "0333", track.End(600, 4, 0, 1000));
         using var game = data.Play(1, autoplay: true);
         game.Store.SetInt("KEYLEVELPERFECT1", 90);
         game.Store.SetInt("KEYLEVELSTAR1", 2);

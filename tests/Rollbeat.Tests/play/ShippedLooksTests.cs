@@ -53,7 +53,7 @@ public sealed class ShippedLooksTests
         Assert.Equal(Enumerable.Range(1, 12), Themes());
     }
 
-    private static PlayData ShortLevel() => new PlayData().Level(1, "09", new StraightTrack().Corner(100).End(400, 2, 10, 11));
+    private static PlayData ShortLevel() => new PlayData().Level(1, "03", new StraightTrack().Corner(100).End(400, 2, 10, 11));
 
     [Fact]
     public void NoTwoThemesTintTheTrackAlike()

@@ -10,7 +10,7 @@ public sealed class TapJudgingTests
 
     private static PlayerController Ball => PlayerController.ins.Value!;
 
-    /// <summary>A straight level of taps that execute nothing ('9'), so the ball keeps running up the y axis.</summary>
+    /// <summary>A straight level of jumps ('3'), which keep the heading, so the ball keeps running up the y axis.</summary>
     private static PlayData Straight(int taps, params float[] nodes)
     {
         var track = new StraightTrack();
@@ -18,7 +18,7 @@ public sealed class TapJudgingTests
         {
             track.Corner(y);
         }
-        return new PlayData().Level(1, "0" + new string('9', taps - 1), track.End(5000, taps, 40, 41));
+        return new PlayData().Level(1, "0" + new string('3', taps - 1), track.End(5000, taps, 40, 41));
     }
 
     [Theory]
@@ -66,7 +66,7 @@ public sealed class TapJudgingTests
     public void StarNodesLightTheirStarsWhateverTheDistance()
     {
         var track = new StraightTrack().Corner(1000).Corner(2000).Corner(3000);
-        using var data = new PlayData().Level(1, "0999", track.End(5000, 4, 0, 1));
+        using var data = new PlayData().Level(1, "0333", track.End(5000, 4, 0, 1));
         using var game = data.Play(1);
         game.Host.Tap();
         game.Host.Tap();

@@ -189,14 +189,22 @@ public static class BallPainter
         sheet.Flood(rock);
         var random = new Random(12);
         using var cracks = new SKPathBuilder();
-        for (var i = 0; i < 9; i++)
+        // cracks run out from a hot core and fork on the way, as in cooling rock
+        for (var i = 0; i < 6; i++)
         {
-            var at = c + new SKPoint((random.NextSingle() - 0.5f) * r * 1.6f, (random.NextSingle() - 0.5f) * r * 1.6f);
+            var heading = i * 60f + random.NextSingle() * 30f;
+            var at = Shapes.Around(c, r * 0.12f, heading);
             cracks.MoveTo(at);
-            for (var step = 0; step < 4; step++)
+            for (var step = 1; step <= 5; step++)
             {
-                at += new SKPoint((random.NextSingle() - 0.5f) * r * 0.7f, (random.NextSingle() - 0.5f) * r * 0.7f);
+                heading += (random.NextSingle() - 0.5f) * 40f;
+                at = Shapes.Around(at, r * 0.2f, heading);
                 cracks.LineTo(at);
+                if (step == 2)
+                {
+                    cracks.LineTo(Shapes.Around(at, r * 0.35f, heading + 50f));
+                    cracks.MoveTo(at);
+                }
             }
         }
         sheet.Stroke(cracks.Snapshot(), Palette.Hex("#ff3a00"), r * 0.22f, 0.6f, r * 0.12f);

@@ -22,7 +22,8 @@ public static class HudPainter
     public static void BarFill(Sheet sheet)
     {
         using var bar = Bar(sheet);
-        using var tube = Gradients.Linear(SKPoint.Empty, new SKPoint(sheet.Width, 0),
+        var across = sheet.Width < sheet.Height ? new SKPoint(sheet.Width, 0) : new SKPoint(0, sheet.Height);
+        using var tube = Gradients.Linear(SKPoint.Empty, across,
             (0f, Palette.Hex("#dcdde6")), (0.4f, SKColors.White), (1f, Palette.Hex("#d0d2de")));
         sheet.Fill(bar, tube);
     }
@@ -47,5 +48,6 @@ public static class HudPainter
         }
     }
 
-    private static SKPath Bar(Sheet sheet) => Shapes.Inset(sheet, 1f, sheet.Width / 2f - 1f);
+    /// <summary>A capsule filling the sheet, standing or lying as the sheet does.</summary>
+    private static SKPath Bar(Sheet sheet) => Shapes.Inset(sheet, 1f, Math.Min(sheet.Width, sheet.Height) / 2f - 1f);
 }

@@ -65,9 +65,9 @@ public static class SkyPainter
             for (var x = -40f; x <= sheet.Width + 40f; x += 20f)
                 ribbon.LineTo(x, baseY + MathF.Sin(x / 120f + phase) * 50f + MathF.Sin(x / 47f + phase * 2f) * 14f);
             var colour = band % 2 == 0 ? theme.Accent : theme.Glow;
-            sheet.Stroke(ribbon.Snapshot(), colour, 70f, 0.16f, 34f);
-            sheet.Stroke(ribbon.Snapshot(), colour, 14f, 0.3f, 8f);
-            sheet.Stroke(ribbon.Snapshot(), Palette.Mix(colour, SKColors.White, 0.5f), 3f, 0.35f, 1.5f);
+            sheet.Stroke(ribbon.Snapshot(), colour, 90f, 0.14f, 40f);
+            sheet.Stroke(ribbon.Snapshot(), colour, 22f, 0.22f, 12f);
+            sheet.Stroke(ribbon.Snapshot(), Palette.Mix(colour, SKColors.White, 0.5f), 4f, 0.2f, 3f);
         }
     }
 

@@ -1,0 +1,23 @@
+namespace Engine;
+
+/// <summary>An open action of an <see cref="ActionStore"/>; disposed without a commit, its writes are dropped.</summary>
+public sealed class PrefsAction : IDisposable
+{
+    private ActionStore? store;
+
+    internal PrefsAction(ActionStore store) => this.store = store;
+
+    /// <summary>Ends the action, writing it; false when the save would not take it (nothing of it was written).</summary>
+    public bool Commit()
+    {
+        var ending = store;
+        store = null;
+        return ending == null || ending.End(commit: true);
+    }
+
+    public void Dispose()
+    {
+        store?.End(commit: false);
+        store = null;
+    }
+}

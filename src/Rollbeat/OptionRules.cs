@@ -1,0 +1,142 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Rollbeat;
+
+/// <summary>
+/// Options and arguments that check their own values as the command line is read: a number out of its range, a
+/// word where a number belongs or a file that is not there is a usage error of one line that names the option.
+/// Every command builds its checked options here, so each rule is written once.
+/// </summary>
+public static class OptionRules
+{
+    /// <summary>The exit code of a command line that asks for something the program cannot take.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>Prints the first usage error, if any, and gives its exit code; null when the command line is sound.</summary>
+    public static int? Refuse(ParseResult parsed, TextWriter error)
+    {
+        if (parsed.Errors.Count == 0)
+        {
+            return null;
+        }
+        error.WriteLine(parsed.Errors[0].Message);
+        return UsageExitCode;
+    }
+
+    public static Option<int?> WholeNumber(string name, string description, int min = int.MinValue, int max = int.MaxValue) =>
+        new(name) { Description = description, CustomParser = r => Whole(r, name, r.Tokens.Count > 0 ? r.Tokens[0].Value : "", min, max) };
+
+    public static Argument<int> WholeNumberArgument(string name, string description, int min = int.MinValue, int max = int.MaxValue) =>
+        new(name) { Description = description, CustomParser = r => Whole(r, name, r.Tokens.Count > 0 ? r.Tokens[0].Value : "", min, max) ?? 0 };
+
+    public static Option<int[]> WholeNumbers(string name, string description, int min = int.MinValue, int max = int.MaxValue) =>
+        new(name)
+        {
+            Description = description,
+            AllowMultipleArgumentsPerToken = true,
+            CustomParser = r => r.Tokens.Select(t => Whole(r, name, t.Value, min, max) ?? 0).ToArray(),
+        };
+
+    /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>; above, not at, the minimum when <paramref name="aboveMin"/>.</summary>
+    public static Option<double> Number(string name, string description, double defaultValue, double min, double max, bool aboveMin = false) =>
+        new(name)
+        {
+            Description = description,
+            DefaultValueFactory = _ => defaultValue,
+            CustomParser = r => Real(r, name, r.Tokens.Count > 0 ? r.Tokens[0].Value : "", min, max, aboveMin),
+        };
+
+    /// <summary>A file that must be there when the command starts.</summary>
+    public static Option<string?> ExistingFile(string name, string description)
+    {
+        var option = new Option<string?>(name) { Description = description };
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && !File.Exists(path))
+            {
+                r.AddError(path.Length == 0 ? $"{name} needs a file name." : $"{name}: there is no file {path}.");
+            }
+        });
+        return option;
+    }
+
+    /// <summary>A folder that must be there when the command starts.</summary>
+    public static Option<string?> ExistingFolder(string name, string description)
+    {
+        var option = new Option<string?>(name) { Description = description };
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && !Directory.Exists(path))
+            {
+                r.AddError(path.Length == 0 ? $"{name} needs a folder name." : $"{name}: there is no folder {path}.");
+            }
+        });
+        return option;
+    }
+
+    /// <summary>The authoring commands' data folder, which must be there when it is given.</summary>
+    public static Option<string?> AuthoringData() =>
+        ExistingFolder("--data", "The data folder to work on (default: the source tree's src/Rollbeat/data when run inside it).");
+
+    /// <summary>A file to be written: a name is needed and its folder must be there.</summary>
+    public static Option<string?> FileToWrite(string name, string description)
+    {
+        var option = new Option<string?>(name) { Description = description };
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is not { } path || path == "-")
+            {
+                return;
+            }
+            if (path.Trim().Length == 0)
+            {
+                r.AddError($"{name} needs a file name.");
+                return;
+            }
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (Directory.Exists(path))
+            {
+                r.AddError($"{name}: {path} is a folder, not a file.");
+            }
+            else if (folder != null && !Directory.Exists(folder))
+            {
+                r.AddError($"{name}: the folder {folder} does not exist.");
+            }
+        });
+        return option;
+    }
+
+    private static int? Whole(SymbolResult result, string name, string text, int min, int max)
+    {
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
+        {
+            result.AddError($"{name} takes a whole number, not \"{text}\".");
+            return null;
+        }
+        if (value < min || value > max)
+        {
+            result.AddError($"{name}: {text} is out of range; give a whole number from {min} to {max}.");
+            return null;
+        }
+        return (int)value;
+    }
+
+    private static double Real(SymbolResult result, string name, string text, double min, double max, bool aboveMin)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
+        {
+            result.AddError($"{name} takes a number, not \"{text}\".");
+            return min;
+        }
+        if (value < min || value > max || (aboveMin && value == min))
+        {
+            string low = min.ToString(CultureInfo.InvariantCulture);
+            string range = aboveMin ? $"above {low} and up to {max.ToString(CultureInfo.InvariantCulture)}" : $"from {low} to {max.ToString(CultureInfo.InvariantCulture)}";
+            result.AddError($"{name}: {text} is out of range; give a number {range}.");
+            return min;
+        }
+        return value;
+    }
+}

@@ -1,0 +1,122 @@
+using Microsoft.Data.Sqlite;
+using Rollbeat.Recorder;
+using Rollbeat.Tests.Recorder;
+
+namespace Rollbeat.Tests;
+
+/// <summary>
+/// The program's own entry point with command lines a person gets wrong: each is refused with one line that names
+/// the option or the file and the exit code for its kind of fault, and none of them hangs.
+/// </summary>
+[Collection("game")]
+public sealed class CommandLineTests : IDisposable
+{
+    private static readonly object ConsoleGate = new();
+    private readonly DataCopy data = new();
+
+    public void Dispose() => data.Dispose();
+
+    /// <summary>Arguments ({data} is a copy of the shipped data, {dir} a folder for files), expected exit code, words the message must hold.</summary>
+    public static TheoryData<string, int, string> CommandLines => new()
+    {
+        { "--level abc", 2, "--level takes a whole number, not \"abc\"" },
+        { "--level 0", 2, "--level: 0 is out of range" },
+        { "--level 999", 2, "--level 999: there is no level 999" },
+        { "--ad-fill 2", 2, "--ad-fill: 2 is out of range" },
+        { "--ad-load-seconds -5", 2, "--ad-load-seconds: -5 is out of range" },
+        { "--frame-time 0", 2, "--frame-time: 0 is out of range" },
+        { "--frame-time NaN", 2, "--frame-time takes a number, not \"NaN\"" },
+        { "--seed 1e9", 2, "--seed takes a whole number" },
+        { "--script {dir}/missing.script", 2, "--script: there is no file" },
+        { "--headless", 2, "needs --script" },
+        { "--headless --script {dir}/quit.script --events {dir}/no/such/folder/events.txt", 2, "--events: the folder" },
+        { "--headless --script {dir}/quit.script --events {dir}", 2, "is a folder, not a file" },
+        { "--no-such-option", 2, "--no-such-option" },
+        { "--headless --script {dir}/unknown-button.script --save {dir}/a.db --ads off", 3, "NoSuchButton" },
+        { "--headless --script {dir}/quit.script --save {dir}/held.db", 4, "Another program is using the save" },
+        { "record abc --data {data}", 2, "level takes a whole number, not \"abc\"" },
+        { "record 1 --out \"\" --headless --taps {dir}/taps.txt --data {data}", 2, "--out needs a file name" },
+        { "record 1 --headless --taps {dir}/runaway.txt --data {data}", 2, "line 2" },
+        { "record 1 --headless --taps {dir}/not-a-number.txt --data {data}", 2, "line 2" },
+        { "record 1 --headless --taps {dir}/backwards.txt --data {data}", 2, "line 2" },
+        { "record 1 --headless --taps {dir}/taps.txt --data {data}", 2, "add --short" },
+        { "record 2 --headless --taps {dir}/taps.txt --short --data {emptyline}", 2, "line string (\"line_1\" to \"line_5\") is empty" },
+        { "record 1 --headless --taps {dir}/missing.txt --data {data}", 2, "--taps: there is no file" },
+        { "regenerate --level 600 --data {data}", 2, "has no level 600" },
+        { "validate --data {dir}/missing", 2, "--data: there is no folder" },
+        { "validate --data {speedy}", 1, "Level 1 in " },
+        { "render-song abc", 2, "level takes a whole number, not \"abc\"" },
+        { "render-song 1 --out {dir}/no/such/folder/song.wav", 2, "--out: the folder" },
+        { "compose --level 0", 2, "--level: 0 is out of range" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void AMistakenCommandLineIsRefusedWithOneLineAndItsExitCode(string arguments, int exitCode, string message)
+    {
+        var dir = data.PathOf("run");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "quit.script"), "frames 2\nquit\n");
+        File.WriteAllText(Path.Combine(dir, "unknown-button.script"), "wait-scene MenuGame 600\npress NoSuchButton\n");
+        File.WriteAllText(Path.Combine(dir, "taps.txt"), "tap 0\ntap 0.5\ntap 1\ne 2\n");
+        File.WriteAllText(Path.Combine(dir, "runaway.txt"), "tap 0\ntap 1e308\ntap NaN\ne 5\n");
+        File.WriteAllText(Path.Combine(dir, "not-a-number.txt"), "tap 0\ntap NaN\ne 5\n");
+        File.WriteAllText(Path.Combine(dir, "backwards.txt"), "tap 2\ntap 1\ne 5\n");
+        var emptyLine = data.PathOf("empty-line");
+        CopyWithLevelTwoEmpty(emptyLine);
+        var speedy = data.PathOf("speedy");
+        Directory.CreateDirectory(speedy);
+        File.WriteAllText(Path.Combine(speedy, "levels.json"), "{\"Level\": [{\"id\": 1, \"name\": \"Fast\", \"speed\": 1e30, \"line_1\": \"0121\"}]}");
+        using var holder = HoldSave(Path.Combine(dir, "held.db"));
+        var args = Split(arguments.Replace("{data}", data.Folder).Replace("{dir}", dir).Replace("{emptyline}", emptyLine).Replace("{speedy}", speedy));
+
+        var (code, output) = RunProgram(args);
+
+        Assert.True(exitCode == code, $"exit code {code} instead of {exitCode} for {arguments}: {output}");
+        Assert.Contains(message, output);
+        Assert.DoesNotContain("Rollbeat stopped", output);
+        Assert.DoesNotContain("System.", output);
+    }
+
+    private void CopyWithLevelTwoEmpty(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "levels.json"), LevelLines.With(File.ReadAllText(data.PathOf("levels.json")), 2, ""));
+    }
+
+    /// <summary>Another program holding the save for the whole run.</summary>
+    private static SqliteConnection HoldSave(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "CREATE TABLE prefs(key TEXT PRIMARY KEY, value INTEGER NOT NULL); PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE;";
+        command.ExecuteNonQuery();
+        return connection;
+    }
+
+    private static (int Code, string Output) RunProgram(string[] args)
+    {
+        lock (ConsoleGate)
+        {
+            var (oldOut, oldError) = (Console.Out, Console.Error);
+            var output = new StringWriter();
+            Console.SetOut(output);
+            Console.SetError(output);
+            try
+            {
+                int code = Program.Main(args);
+                return (code, output.ToString());
+            }
+            finally
+            {
+                Console.SetOut(oldOut);
+                Console.SetError(oldError);
+            }
+        }
+    }
+
+    /// <summary>Splits at spaces; "" stands for an empty argument.</summary>
+    private static string[] Split(string arguments) =>
+        arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(a => a == "\"\"" ? "" : a).ToArray();
+}
