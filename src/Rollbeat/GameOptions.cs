@@ -14,6 +14,12 @@ public sealed record GameOptions
 
     public float FrameTime { get; init; } = 1f / 60f;
 
+    /// <summary>Headless: each frame lasts the frame time plus a random share (seeded by <see cref="Seed"/>) of this many seconds.</summary>
+    public float FrameJitter { get; init; }
+
+    /// <summary>The window's frame-rate cap without vsync; 0 for none; null for vsync at 60.</summary>
+    public int? Fps { get; init; }
+
     public string? ScriptPath { get; init; }
 
     public string? EventsPath { get; init; }

@@ -13,4 +13,7 @@ public enum Key
     Left,
     Right,
     N,
+    P,
+    Minus,
+    Plus,
 }

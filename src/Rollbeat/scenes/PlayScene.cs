@@ -15,6 +15,8 @@ public static class PlayScene
     public static void Build(World world)
     {
         var manager = world.CreateObject("GAMEPLAYMANAGER").AddComponent<GAMEPLAYMANAGER>(m => m.lstMap = LoadThemes(world));
+        // before the ball, so that a pause holds the ball in the frame it is asked for
+        var pause = world.CreateObject("RunPause").AddComponent<RunPause>();
         Background(world);
 
         var camera = Camera(world, Rgb(0x05040f));
@@ -37,6 +39,7 @@ public static class PlayScene
         Hud(world, player);
         LoadingScreen(world, manager);
         ResultScreen(world, manager);
+        PausePanel(world, pause, player);
 
         manager.FolderPlayer = folderPlayer;
     }
@@ -186,6 +189,25 @@ public static class PlayScene
         manager.bgFirtLoad = overlay;
         manager.problemPanel = problem;
         manager.problemLabel = text;
+    }
+
+    private static void PausePanel(World world, RunPause pause, PlayerController player)
+    {
+        var canvas = Canvas(world, "PauseCanvas", sortOrder: 15);
+        var panel = Node(world, "objPause", canvas);
+        panel.AddComponent<PointerBlocker>();
+        Sprite(world, "Dim", panel, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.72f));
+        Sprite(world, "Panel", panel, "panel", 0, 0, 560, 640);
+        Label(world, "Title", panel, "PAUSED", 0, 210, 56, Rgb(0xf4f1ff));
+        MenuFrames.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
+        MenuFrames.TextButton(world, "ButtonRestart", panel, "Restart", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
+        MenuFrames.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -210, 320, 120, pause, nameof(RunPause.ButtonPauseHome));
+        panel.SetActive(false);
+        var count = Label(world, "CountIn", canvas, "", 0, 120, 160, Rgb(0xfff6d8));
+        count.gameObject.SetActive(false);
+        pause.ball = player;
+        pause.objPause = panel;
+        pause.countIn = count;
     }
 
     private static void ResultScreen(World world, GAMEPLAYMANAGER manager)

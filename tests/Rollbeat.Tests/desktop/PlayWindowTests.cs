@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Rollbeat.Art;
 using Rollbeat.Play;
 using static Rollbeat.Scenes.SceneKit;
@@ -24,6 +25,27 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
 
         AssertMidRun(shot, "PERFECT x25");
         ScreenAssert.Shows(shot, Vector4.One, new Vector2(-80, 560), new Vector2(50, 50), 100, "the first star, lit at its node", tolerance: 24);
+    }
+
+    /// <summary>Set where a sound sink that keeps real time plays (CI starts one): the song's clock must then be the device's.</summary>
+    private static bool TimedSink => Environment.GetEnvironmentVariable("ROLLBEAT_TIMED_SINK") == "1";
+
+    [DisplayFact]
+    public void AtTwentyFramesASecondThePerfectPlayerWinsAndTheBallKeepsWithinAFrameOfTheSong()
+    {
+        var events = level.Window.Events.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var taps = events.Where(e => e.GetProperty("type").GetString() == "tap").ToList();
+
+        Assert.True(taps.Count > 10, $"only {taps.Count} judged taps");
+        Assert.All(taps, t => Assert.Equal("Perfect", t.GetProperty("judgement").GetString()));
+        Assert.Contains(events, e => e.GetProperty("type").GetString() == "store" && e.GetProperty("key").GetString() == "KEYLEVELSTAR1" && e.GetProperty("value").GetInt32() == 3);
+        var timed = TimedSink ? taps : taps.Where(t => t.GetProperty("clock").GetString() == "Device").ToList();
+        Assert.All(timed, t =>
+        {
+            Assert.Equal("Device", t.GetProperty("clock").GetString());
+            double apart = Math.Abs(t.GetProperty("songPosition").GetDouble() - t.GetProperty("ballTime").GetDouble());
+            Assert.True(apart <= LevelOneRun.FrameTime, $"tap {t.GetProperty("tap")}: the ball ran {apart:0.000} s from the song");
+        });
     }
 
     [DisplayFact]
@@ -65,8 +87,21 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
         var headless = level.Headless().Events;
 
         Assert.Contains(window, line => line.Contains("\"star_3\"", StringComparison.Ordinal));
-        Assert.Equal(headless, window);
+        // in the window the sound device keeps the run's time, so what happens is the same but not always in the same frame
+        foreach (string type in new[] { "scene", "store", "tap", "text" })
+        {
+            Assert.Equal(WhatHappened(headless, type), WhatHappened(window, type));
+        }
     }
+
+    /// <summary>The events of one type without when they came: frame numbers and the clock readings of taps left out.</summary>
+    private static List<string> WhatHappened(IEnumerable<string> events, string type) =>
+        events.Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("type").GetString() == type)
+            .Select(e => string.Join(",", e.EnumerateObject()
+                .Where(p => p.Name is not ("frame" or "ballTime" or "songPosition" or "clock" or "distance"))
+                .Select(p => p.Name + "=" + p.Value)))
+            .ToList();
 
     private static void AssertMidRun(Screenshot shot, string judgement)
     {
