@@ -40,6 +40,8 @@ public sealed record GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The window's size; the desktop default when null.</summary>
+    public WindowSize? Window { get; init; }
     /// <summary>The folder of the player's own levels; null: "levels" beside the saved progress.</summary>
     public string? LibraryFolder { get; init; }
 

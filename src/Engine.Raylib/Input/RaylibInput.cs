@@ -18,6 +18,7 @@ public sealed class RaylibInput : IInputSource
         (Key.Down, KeyboardKey.Down),
         (Key.Left, KeyboardKey.Left),
         (Key.Right, KeyboardKey.Right),
+        (Key.N, KeyboardKey.N),
         (Key.P, KeyboardKey.P),
         (Key.Minus, KeyboardKey.Minus),
         (Key.Plus, KeyboardKey.Equal),

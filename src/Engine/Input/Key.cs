@@ -12,6 +12,7 @@ public enum Key
     Down,
     Left,
     Right,
+    N,
     P,
     Minus,
     Plus,

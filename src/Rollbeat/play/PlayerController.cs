@@ -54,6 +54,7 @@ public sealed class PlayerController : Component
     public GameObject? DotMove;
     public SpriteRenderer? TimeLineOn;
     public float runBar;
+    public TapFeedback? tapFeedback;
 
     public Vector3 vtWin;
     public bool ischeckDie;
@@ -366,9 +367,11 @@ public sealed class PlayerController : Component
                     ShakeTapDefault(b);
                     break;
                 default:
+                    Show("MISS");
                     ShakeTapDefault(b);
                     break;
             }
+            tapFeedback?.Judged(judgement, TapJudge.SignedOffset(ball, a, HeadingBefore(n)));
             DotMoving();
         }
         countTap = n + 1;
@@ -376,6 +379,19 @@ public sealed class PlayerController : Component
         {
             NextBG();
         }
+    }
+
+    /// <summary>The heading the ball came along to the node of tap <paramref name="n"/>: the one before that tap's turn.</summary>
+    private Vector3 HeadingBefore(int n)
+    {
+        char step = infoDataLevel != null && n < infoDataLevel.strLine.Length ? infoDataLevel.strLine[n] : '0';
+        int turn = step switch
+        {
+            '1' => 45,
+            '2' => -45,
+            _ => 0,
+        };
+        return Rotations.Heading(angleRosMove - turn);
     }
 
     /// <summary>Every judged tap as an event: what it earned and where the ball and the song were when it was read.</summary>

@@ -46,7 +46,8 @@ public static class MenuSettings
             "Watch a short video",
             "and get 30 diamonds.",
             "Nothing here costs money.");
-        Button(world, "WatchVideo", setting.SHOPDIAMONDS, "button_watch_ads", 0, -200, 280, 105, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
+        var watch = Button(world, "WatchVideo", setting.SHOPDIAMONDS, "button_watch_ads", 0, -200, 280, 105, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
+        MenuFrames.StateCaption(world, watch.gameObject.GetComponent<SpriteRenderer>()!);
         root.SetActive(false);
         return (root, closers);
     }
@@ -111,7 +112,8 @@ public static class MenuSettings
     {
         for (int i = 0; i < lines.Length; i++)
         {
-            Label(world, "Line" + (i + 1), parent, lines[i], 0, top - i * 52, 30, i == 0 ? MenuFrames.Ink : MenuFrames.Soft);
+            // one colour for every line, so that a sentence that runs on reads as one
+            Label(world, "Line" + (i + 1), parent, lines[i], 0, top - i * 52, 30, MenuFrames.Ink);
         }
     }
 }
