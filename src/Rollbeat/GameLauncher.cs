@@ -15,6 +15,16 @@ public static class GameLauncher
             console.WriteLine(problem);
             return 2;
         }
+        if (options.FrameJitter < 0)
+        {
+            console.WriteLine($"--frame-jitter {options.FrameJitter} is not a length of time: give the most seconds a frame may run over, 0 or more.");
+            return 2;
+        }
+        if (options.Fps is < 0)
+        {
+            console.WriteLine($"--fps {options.Fps} is not a frame rate: give a whole number of frames a second, or 0 for no cap.");
+            return 2;
+        }
         if (options.Headless && options.ScriptPath == null)
         {
             console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
@@ -48,14 +58,15 @@ public static class GameLauncher
             GameLog.Write(store.RecoveryNotice);
             console.WriteLine(store.RecoveryNotice);
         }
-        using var window = options.Headless ? null : WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime);
+        using var window = options.Headless ? null : WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
+            options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps);
         var platform = window == null
             ? new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new UrlOpenerEvents(new RecordingUrlOpener(), events))
             : new Platform(window.Platform.Renderer, window.Platform.Audio, new UrlOpenerEvents(window.Platform.Urls, events));
         var world = BuildWorld(options, platform, store, events);
         using var frameStats = options.FrameStatsPath == null ? null : FrameStats.Create(options.FrameStatsPath);
         world.Stats = frameStats;
-        IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime);
+        IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime, options.FrameJitter, options.Seed);
         window?.Attach(world);
         if (window != null)
         {

@@ -14,6 +14,12 @@ public sealed record GameOptions
 
     public float FrameTime { get; init; } = 1f / 60f;
 
+    /// <summary>Headless: each frame lasts the frame time plus a random share (seeded by <see cref="Seed"/>) of this many seconds.</summary>
+    public float FrameJitter { get; init; }
+
+    /// <summary>The window's frame-rate cap without vsync; 0 for none; null for vsync at 60.</summary>
+    public int? Fps { get; init; }
+
     public string? ScriptPath { get; init; }
 
     public string? EventsPath { get; init; }
@@ -34,6 +40,8 @@ public sealed record GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The window's size; the desktop default when null.</summary>
+    public WindowSize? Window { get; init; }
     /// <summary>The folder of the player's own levels; null: "levels" beside the saved progress.</summary>
     public string? LibraryFolder { get; init; }
 

@@ -28,6 +28,8 @@ public static class Program
         var script = OptionRules.ExistingFile("--script", "Input to feed, one command a line: frames N, tap, key NAME, pointer X Y, press OPERATION [K], wait-scene NAME [MAX], wait-text MAX TEXT, screenshot FILE.png, dump, quit.");
         var events = OptionRules.FileToWrite("--events", "Write one JSON event a line to FILE, or - for standard output.");
         var seed = OptionRules.WholeNumber("--seed", "Seed for the random numbers.");
+        var frameJitter = new Option<float>("--frame-jitter") { Description = "Headless: each frame lasts the frame time plus a random share (seeded by --seed) of this many seconds." };
+        var fps = new Option<int?>("--fps") { Description = "Cap the window at N frames a second with vsync off; 0 for no cap." };
         var ads = new Option<string>("--ads") { Description = "on or off: off plays with no ads at all.", DefaultValueFactory = _ => "on" };
         ads.AcceptOnlyFromAmong("on", "off");
         var adFill = OptionRules.Number("--ad-fill", "Chance that an ad load succeeds, 0 to 1.", 1, 0, 1);
@@ -36,6 +38,19 @@ public static class Program
         var adTest = new Option<bool>("--ad-test") { Description = "Use the ad network's test ids." };
         var level = OptionRules.WholeNumber("--level", "Open level N instead of the menu after the boot.", min: 1);
         var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = "The window's size in pixels, WIDTHxHEIGHT (default 540x960); the scene fills the space beside its canvas.",
+            CustomParser = result =>
+            {
+                var size = WindowSize.Parse(result.Tokens.Count > 0 ? result.Tokens[0].Value : "", out var problem);
+                if (problem != null)
+                {
+                    result.AddError(problem);
+                }
+                return size;
+            },
+        };
         var frameStats = OptionRules.FileToWrite("--frame-stats", "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections.");
         var dataFolder = OptionRules.ExistingFolder("--data", "The data folder to play from (default: the one installed with the game).");
         var library = Import.ImportCommand.LibraryOption();
@@ -44,7 +59,7 @@ public static class Program
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
             save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
-            frameStats, dataFolder,
+            frameStats, dataFolder, frameJitter, fps, window,
         };
         root.Add(Recorder.RecorderCommands.Record());
         root.Add(Recorder.RecorderCommands.Validate());
@@ -61,6 +76,8 @@ public static class Program
                 SavePath = result.GetValue(save),
                 Headless = result.GetValue(headless),
                 FrameTime = (float)result.GetValue(frameTime),
+                FrameJitter = result.GetValue(frameJitter),
+                Fps = result.GetValue(fps),
                 ScriptPath = result.GetValue(script),
                 EventsPath = result.GetValue(events),
                 Seed = result.GetValue(seed),
@@ -75,6 +92,7 @@ public static class Program
                 FirstScene = result.GetValue(scene) ?? Scenes.BootScene.Name,
                 DataFolder = result.GetValue(dataFolder) ?? GameOptions.DefaultDataFolder(),
                 FrameStatsPath = result.GetValue(frameStats),
+                Window = result.GetValue(window),
             };
             return GameLauncher.Run(options, Console.Out);
         });

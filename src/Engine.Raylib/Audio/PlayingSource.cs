@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Engine.Raylib;
 
-/// <summary>One audio source: its volume and pitch, and the aliases still playing on it.</summary>
+/// <summary>One audio source: its volume and pitch, and the aliases and songs still playing on it.</summary>
 internal sealed class PlayingSource
 {
     public float Volume { get; set; } = 1f;
@@ -10,4 +10,6 @@ internal sealed class PlayingSource
     public float Pitch { get; set; } = 1f;
 
     public List<Sound> Sounds { get; } = new();
+
+    public List<StreamedSong> Songs { get; } = new();
 }

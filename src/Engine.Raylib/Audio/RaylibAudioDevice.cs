@@ -4,14 +4,23 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The speaker through Raylib's audio device. Each clip is loaded once as a sound; every one-shot plays an alias of it
-/// so that one-shots overlap, and a source's volume and pitch reach every alias still playing on it.
+/// The speaker through Raylib's audio device. Each short clip is loaded once as a sound; every one-shot plays an alias
+/// of it so that one-shots overlap, and a source's volume and pitch reach every alias still playing on it. Songs play
+/// as streams instead, whose playback position the device reports.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    /// <summary>Clips at least this long (and clips read from files) are songs, and stream.</summary>
+    public const double SongSeconds = 8;
+
+    // half a second a buffer: a frame has to stall longer than that before a song runs dry
+    private const int BufferDivisor = 2;
+    private const double SongTailSilence = 1;
+
     private readonly Action<string> log;
     private readonly Dictionary<int, PlayingSource> sources = new();
     private readonly List<Sound> loadedSounds = new();
+    private readonly List<WavImage> songImages = new();
     private int nextSource;
     private bool open;
 
@@ -54,6 +63,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             return;
         }
+        if (IsSong(clip))
+        {
+            PlaySong(playing, clip);
+            return;
+        }
         var loaded = Load(clip);
         if (!loaded.Playable)
         {
@@ -64,6 +78,46 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         RL.SetSoundPitch(alias, playing.Pitch);
         RL.PlaySound(alias);
         playing.Sounds.Add(alias);
+    }
+
+    private static bool IsSong(AudioClip clip) => clip.Length is not { } length || length >= SongSeconds;
+
+    private unsafe void PlaySong(PlayingSource playing, AudioClip clip)
+    {
+        Music music;
+        if (clip.Samples != null)
+        {
+            if (clip.DeviceHandle is not WavImage image || !songImages.Contains(image))
+            {
+                image = WavImage.From(clip, SongTailSilence);
+                songImages.Add(image);
+                clip.DeviceHandle = image;
+            }
+            RL.SetAudioStreamBufferSizeDefault(clip.SampleRate / BufferDivisor);
+            fixed (byte* type = ".wav\0"u8)
+            {
+                music = RL.LoadMusicStreamFromMemory((sbyte*)type, image.Data, image.Length);
+            }
+        }
+        else
+        {
+            RL.SetAudioStreamBufferSizeDefault(0);
+            music = File.Exists(clip.FilePath) ? RL.LoadMusicStream(clip.FilePath) : default;
+        }
+        if (!RL.IsMusicValid(music))
+        {
+            log(clip.FilePath == null ? $"song {clip.Name} could not be streamed from its samples ({clip.Channels} channels at {clip.SampleRate} Hz)"
+                : File.Exists(clip.FilePath) ? $"song {clip.Name} not played: {clip.FilePath} is not a readable WAV, OGG or MP3 file"
+                : $"song {clip.Name} not played: {clip.FilePath} is missing");
+            return;
+        }
+        music.Looping = false;
+        RL.SetMusicVolume(music, playing.Volume);
+        RL.SetMusicPitch(music, playing.Pitch);
+        RL.PlayMusicStream(music);
+        // fill the stream now, or it starts with silence until the next frame
+        RL.UpdateMusicStream(music);
+        playing.Songs.Add(new StreamedSong(music));
     }
 
     public void SetVolume(int source, float volume)
@@ -78,6 +132,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             foreach (var sound in playing.Sounds)
             {
                 RL.SetSoundVolume(sound, playing.Volume);
+            }
+            foreach (var song in playing.Songs)
+            {
+                RL.SetMusicVolume(song.Music, playing.Volume);
             }
         }
     }
@@ -95,6 +153,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             {
                 RL.SetSoundPitch(sound, pitch);
             }
+            foreach (var song in playing.Songs)
+            {
+                RL.SetMusicPitch(song.Music, pitch);
+            }
         }
     }
 
@@ -111,8 +173,58 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 RL.StopSound(sound);
                 RL.UnloadSoundAlias(sound);
             }
+            foreach (var song in playing.Songs)
+            {
+                RL.StopMusicStream(song.Music);
+                RL.UnloadMusicStream(song.Music);
+            }
         }
         playing.Sounds.Clear();
+        playing.Songs.Clear();
+    }
+
+    public void Pause(int source) => Hold(source, paused: true);
+
+    public void Resume(int source) => Hold(source, paused: false);
+
+    private void Hold(int source, bool paused)
+    {
+        if (!open || !sources.TryGetValue(source, out var playing))
+        {
+            return;
+        }
+        foreach (var sound in playing.Sounds)
+        {
+            if (paused)
+            {
+                RL.PauseSound(sound);
+            }
+            else
+            {
+                RL.ResumeSound(sound);
+            }
+        }
+        foreach (var song in playing.Songs)
+        {
+            song.Paused = paused;
+            if (paused)
+            {
+                RL.PauseMusicStream(song.Music);
+            }
+            else
+            {
+                RL.ResumeMusicStream(song.Music);
+            }
+        }
+    }
+
+    public double? Position(int source)
+    {
+        if (!open || !sources.TryGetValue(source, out var playing) || playing.Songs.Count == 0)
+        {
+            return null;
+        }
+        return RL.GetMusicTimePlayed(playing.Songs[^1].Music);
     }
 
     public void Update()
@@ -123,6 +235,20 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         foreach (var playing in sources.Values)
         {
+            playing.Songs.RemoveAll(song =>
+            {
+                if (song.Paused)
+                {
+                    return false;
+                }
+                RL.UpdateMusicStream(song.Music);
+                if (RL.IsMusicStreamPlaying(song.Music))
+                {
+                    return false;
+                }
+                RL.UnloadMusicStream(song.Music);
+                return true;
+            });
             playing.Sounds.RemoveAll(sound =>
             {
                 if (RL.IsSoundPlaying(sound))
@@ -207,6 +333,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             RL.UnloadSound(sound);
         }
         loadedSounds.Clear();
+        foreach (var image in songImages)
+        {
+            image.Dispose();
+        }
+        songImages.Clear();
         RL.CloseAudioDevice();
         open = false;
     }

@@ -7,7 +7,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws each frame's list straight into the window through the letterbox transform, so that edges and text are
-/// drawn at the window's real resolution. Anything outside the canvas is cut off, leaving black bars.
+/// drawn at the window's real resolution. Anything outside the canvas is cut off; a window wider or taller than the
+/// canvas shows the scene's backdrop beside it.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -19,6 +20,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private string? screenshotPath;
     private (int X, int Y, int Width, int Height) scissor;
     private RaylibBlend blend;
+    private bool clipping;
+    private readonly Backdrop backdrop = new();
 
     internal RaylibRenderer(Resources resources, string? fontPath, Action<string> log)
     {
@@ -30,15 +33,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Draw(DrawList list)
     {
-        var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        int width = RL.GetScreenWidth();
+        int height = RL.GetScreenHeight();
+        var box = Letterbox.Fit(width, height);
         var canvas = box.ToWindowPixels(new Vector4(0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight));
+        bool sides = Backdrop.IsNeeded(box);
+        if (sides && backdrop.BeginRepaint(list.ClearColor))
+        {
+            DrawRange(list, 0, list.Commands.Count, Backdrop.Box, canvas, clip: false);
+            Backdrop.EndRepaint();
+        }
         RL.BeginDrawing();
         int first = staticLayer.CountAtBottom(list);
         if (first > 0 && !staticLayer.Shows(list, first))
         {
             if (staticLayer.BeginCompose(list, ToColor(list.ClearColor)))
             {
-                DrawRange(list, 0, first, box, canvas);
+                DrawRange(list, 0, first, box, canvas, clip: true);
                 staticLayer.EndCompose(list, first);
             }
             else
@@ -46,17 +57,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 first = 0;
             }
         }
-        RL.ClearBackground(Color.Black);
+        RL.ClearBackground(sides ? ToColor(list.ClearColor) : Color.Black);
+        if (sides)
+        {
+            backdrop.Draw(width, height);
+        }
         if (first > 0)
         {
             staticLayer.Present(canvas);
-            DrawRange(list, first, list.Commands.Count, box, canvas);
+            DrawRange(list, first, list.Commands.Count, box, canvas, clip: true);
         }
         else
         {
             var rect = box.CanvasRect;
             RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Z, rect.W), ToColor(list.ClearColor));
-            DrawRange(list, 0, list.Commands.Count, box, canvas);
+            DrawRange(list, 0, list.Commands.Count, box, canvas, clip: true);
         }
         string? failedScreenshot = TakeScreenshot();
         RL.EndDrawing();
@@ -71,13 +86,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>Draws commands <paramref name="from"/> to <paramref name="to"/>, cut to the canvas, into the window or the static layer's picture.</summary>
-    private void DrawRange(DrawList list, int from, int to, Letterbox box, (int X, int Y, int Width, int Height) canvas)
+    /// <summary>
+    /// Draws commands <paramref name="from"/> to <paramref name="to"/> into the window, the static layer's picture or
+    /// the backdrop's; cut to the canvas and the lists' viewports when asked.
+    /// </summary>
+    private void DrawRange(DrawList list, int from, int to, Letterbox box, (int X, int Y, int Width, int Height) canvas, bool clip)
     {
         blend = RaylibBlend.Alpha;
         RL.BeginBlendMode(blend);
-        scissor = canvas;
-        RL.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+        clipping = clip;
+        if (clip)
+        {
+            scissor = canvas;
+            RL.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+        }
         var commands = list.Commands;
         for (int i = from; i < to; i++)
         {
@@ -96,7 +118,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     break;
             }
         }
-        RL.EndScissorMode();
+        if (clip)
+        {
+            RL.EndScissorMode();
+        }
         RL.EndBlendMode();
     }
 
@@ -107,6 +132,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             blend = wantedBlend;
             RL.BeginBlendMode(blend);
+        }
+        if (!clipping)
+        {
+            return;
         }
         var wanted = command.Scissor is { } clip ? Intersect(box.ToWindowPixels(clip), canvas) : canvas;
         if (wanted != scissor)
@@ -232,5 +261,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         staticLayer.Dispose();
         sprites.Dispose();
         fonts.Dispose();
+        backdrop.Dispose();
     }
 }

@@ -31,15 +31,18 @@ public sealed class WindowHost : IGameHost, IDisposable
         FrameTime = frameTime;
     }
 
-    /// <summary>Opens the window and the audio device. <paramref name="frameTime"/> is the time every scripted frame advances.</summary>
-    public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight)
+    /// <summary>
+    /// Opens the window and the audio device. <paramref name="frameTime"/> is the time every scripted frame advances;
+    /// <paramref name="fpsCap"/> caps the frame rate without vsync (0: uncapped), and null keeps vsync at 60 frames a second.
+    /// </summary>
+    public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight, int? fpsCap = null)
     {
         RaylibLog.Install(log);
         // asking fontconfig for the font and opening the sound device take about as long as the window: they run alongside it
         var fontSearch = Task.Run(() => FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()));
         var audioOpening = Task.Run(() => RaylibAudioDevice.Open(log));
         // no multisampling: it multiplies the pixel fill; the sprites' own soft edges under filtering keep their outlines smooth
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(fpsCap == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
         {
@@ -47,7 +50,7 @@ public sealed class WindowHost : IGameHost, IDisposable
             throw new InvalidOperationException("Could not open a window: this needs a desktop session (DISPLAY or WAYLAND_DISPLAY set). Run with --headless to play a script without one.");
         }
         RL.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
-        RL.SetTargetFPS(60);
+        RL.SetTargetFPS(fpsCap ?? 60);
         // Escape is one of the game's keys, not a way out of the window
         RL.SetExitKey(KeyboardKey.Null);
         // mirrored sprites and particle triangles come in either winding
@@ -78,7 +81,22 @@ public sealed class WindowHost : IGameHost, IDisposable
         this.world = world;
     }
 
-    public bool RunFrame(InputFrame input) => Step(FrameTime, input);
+    private float? stall;
+
+    public bool RunFrame(InputFrame input)
+    {
+        float frame = FrameTime;
+        if (stall is { } seconds)
+        {
+            // a real stall: the sound device keeps playing while the game stands still
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            frame = seconds;
+            stall = null;
+        }
+        return Step(frame, input);
+    }
+
+    public void StallNextFrame(float seconds) => stall = seconds;
 
     /// <summary>Closes the window after this frame, as the close button does (the game's own "leave" choice).</summary>
     public void RequestClose() => closeRequested = true;

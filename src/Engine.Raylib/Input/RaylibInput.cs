@@ -18,9 +18,14 @@ public sealed class RaylibInput : IInputSource
         (Key.Down, KeyboardKey.Down),
         (Key.Left, KeyboardKey.Left),
         (Key.Right, KeyboardKey.Right),
+        (Key.N, KeyboardKey.N),
+        (Key.P, KeyboardKey.P),
+        (Key.Minus, KeyboardKey.Minus),
+        (Key.Plus, KeyboardKey.Equal),
     ];
 
     private bool touching;
+    private bool focused;
 
     public InputFrame Poll()
     {
@@ -39,6 +44,10 @@ public sealed class RaylibInput : IInputSource
         touching = touchedNow;
         var window = touchedNow ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        // only a window that had the focus can lose it: one that never got it (no window manager) never pauses
+        bool focusedNow = RL.IsWindowFocused();
+        bool focusLost = focused && !focusedNow;
+        focused = focusedNow;
         return new InputFrame(
             keys,
             RL.IsMouseButtonPressed(MouseButton.Left) || touchPressed,
@@ -47,6 +56,7 @@ public sealed class RaylibInput : IInputSource
             box.WindowToCanvas(window),
             RL.GetMouseWheelMove())
         {
+            FocusLost = focusLost,
             DroppedFiles = RL.IsFileDropped() ? DroppedPaths() : [],
         };
     }

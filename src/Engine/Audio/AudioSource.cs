@@ -74,6 +74,30 @@ public sealed class AudioSource : Component
         Device.Stop(Id);
     }
 
+    /// <summary>Holds every sound on this source where it is.</summary>
+    public void Pause()
+    {
+        if (Device == null)
+        {
+            return;
+        }
+        gameObject.World!.Events.Sound(gameObject.Path, "", "pause");
+        Device.Pause(Id);
+    }
+
+    public void Resume()
+    {
+        if (Device == null)
+        {
+            return;
+        }
+        gameObject.World!.Events.Sound(gameObject.Path, "", "resume");
+        Device.Resume(Id);
+    }
+
+    /// <summary>Seconds into the newest song on this source as the device has played it; null when the device cannot tell.</summary>
+    public double? PlaybackPosition => Device == null || id == 0 ? null : Device.Position(id);
+
     protected override void OnCloned() => id = 0;
 
     internal override void OnDetached()

@@ -22,6 +22,17 @@ public interface IAudioDevice
     /// <summary>Stops every sound playing on the source.</summary>
     void Stop(int source);
 
+    /// <summary>Holds every sound on the source where it is, until <see cref="Resume"/>.</summary>
+    void Pause(int source);
+
+    void Resume(int source);
+
+    /// <summary>
+    /// Seconds into the newest long sound (a song) on the source, as far as the device has played it; null when none
+    /// plays there or the device cannot tell.
+    /// </summary>
+    double? Position(int source);
+
     /// <summary>Once per frame: lets the device free sounds that have finished.</summary>
     void Update();
 }

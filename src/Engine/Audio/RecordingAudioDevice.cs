@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Headless: plays nothing and remembers what it was asked to play, stop and change.</summary>
+/// <summary>Headless: plays nothing and remembers what it was asked to play, stop, pause and change; it tells no position.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice
 {
     private int nextSource;
@@ -30,7 +30,17 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public void SetPitch(int source, float pitch) => sources[source] = (sources.GetValueOrDefault(source, (Volume: 1f, Pitch: 1f)).Volume, pitch);
 
+    public List<int> Paused { get; } = new();
+
+    public List<int> Resumed { get; } = new();
+
     public void Stop(int source) => Stopped.Add(source);
+
+    public void Pause(int source) => Paused.Add(source);
+
+    public void Resume(int source) => Resumed.Add(source);
+
+    public double? Position(int source) => null;
 
     public void Update()
     {

@@ -3,28 +3,41 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Runs the real game with no window at a fixed frame time. Tests and scripts feed it taps, keys, pointer presses
-/// and button presses, and read back whatever they want to see.
+/// Runs the real game with no window at a fixed frame time, or the fixed time plus a seeded random share of a jitter.
+/// Tests and scripts feed it taps, keys, pointer presses and button presses, stall it, and read back whatever they
+/// want to see.
 /// </summary>
 public sealed class HeadlessHost : IGameHost
 {
-    public HeadlessHost(World world, float frameTime = 1f / 60f)
+    private readonly Random jitterRandom;
+    private float? stall;
+
+    public HeadlessHost(World world, float frameTime = 1f / 60f, float frameJitter = 0, int? seed = null)
     {
         World = world;
         FrameTime = frameTime;
+        FrameJitter = frameJitter;
+        jitterRandom = seed is { } s ? new Random(s) : new Random();
     }
 
     public World World { get; }
 
     public float FrameTime { get; }
 
+    /// <summary>Each frame lasts <see cref="FrameTime"/> plus a random share of this many seconds.</summary>
+    public float FrameJitter { get; }
+
     public bool CanTakeScreenshots => false;
 
     public bool RunFrame(InputFrame input)
     {
-        World.RunFrame(FrameTime, input);
+        float frame = stall ?? FrameTime + (FrameJitter > 0 ? (float)jitterRandom.NextDouble() * FrameJitter : 0);
+        stall = null;
+        World.RunFrame(frame, input);
         return true;
     }
+
+    public void StallNextFrame(float seconds) => stall = seconds;
 
     public void Frames(int count)
     {

@@ -9,6 +9,9 @@ public interface IGameHost
     bool RunFrame(InputFrame input);
 
     bool CanTakeScreenshots { get; }
+
+    /// <summary>The next frame lasts this many seconds, as if the machine had stalled.</summary>
+    void StallNextFrame(float seconds);
 }
 
 /// <summary>What every host can be asked to do with the pointer.</summary>

@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>
 /// Feeds a host the commands of a script, one a line ("#" starts a comment):
 /// frames N, tap, key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES],
-/// wait-text MAXFRAMES TEXT, screenshot FILE.png, dump, quit.
+/// wait-text MAXFRAMES TEXT, stall SECONDS, screenshot FILE.png, dump, quit.
 /// </summary>
 public sealed class ScriptRunner(IGameHost host, TextWriter output)
 {
@@ -91,6 +91,15 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                 var text = rest.Split(' ', 2).ElementAtOrDefault(1) ?? throw new ScriptException("wait-text needs a frame count and a text");
                 WaitFor(() => host.World.FindShown<TextLabel>().Any(l => l.gameObject.ActiveInHierarchy && l.Text.Contains(text, StringComparison.Ordinal)),
                     Int(args, 0), $"no shown label came to contain \"{text}\"");
+                return true;
+            case "stall":
+                float seconds = Float(args, 0);
+                if (seconds <= 0)
+                {
+                    throw new ScriptException($"a stall lasts a positive number of seconds, not {args[0]}");
+                }
+                host.StallNextFrame(seconds);
+                Frame(InputFrame.None);
                 return true;
             case "screenshot":
                 if (!host.CanTakeScreenshots)

@@ -14,6 +14,9 @@ public static class Input
 
     public static bool Tap => Frame.Tap;
 
+    /// <summary>The window lost the keyboard's focus in this frame.</summary>
+    public static bool FocusLost => Frame.FocusLost;
+
     public static Vector2 PointerCanvas => Frame.PointerCanvas;
 
     /// <summary>Files dropped on the window in this frame.</summary>

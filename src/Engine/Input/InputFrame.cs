@@ -22,6 +22,9 @@ public readonly record struct InputFrame(
     /// <summary>The primary pointer coming up at a canvas point.</summary>
     public static InputFrame PointerUp(Vector2 canvas) => new(default, false, false, true, canvas, 0);
 
+    /// <summary>The window lost the keyboard's focus in this frame.</summary>
+    public bool FocusLost { get; init; }
+
     /// <summary>Files dropped on the window in this frame, full paths; empty in most frames.</summary>
     public IReadOnlyList<string> DroppedFiles { get; init; } = [];
 

@@ -12,4 +12,8 @@ public enum Key
     Down,
     Left,
     Right,
+    N,
+    P,
+    Minus,
+    Plus,
 }

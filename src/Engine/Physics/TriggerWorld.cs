@@ -95,18 +95,8 @@ public sealed class TriggerWorld
             FindContacts(body);
         }
 
-        changes.Clear();
-        foreach (var pair in contacts)
-        {
-            if (!found.Contains(pair))
-            {
-                changes.Add(pair);
-            }
-        }
-        foreach (var (body, other) in changes)
-        {
-            Report(body, other, entered: false);
-        }
+        // contacts that begin are reported before those that end: a body that moved from one collider onto the
+        // next within one step never looks, for a moment, as if it touched nothing
         changes.Clear();
         foreach (var pair in found)
         {
@@ -115,10 +105,18 @@ public sealed class TriggerWorld
                 changes.Add(pair);
             }
         }
-        (contacts, found) = (found, contacts);
-        foreach (var (body, other) in changes)
+        int began = changes.Count;
+        foreach (var pair in contacts)
         {
-            Report(body, other, entered: true);
+            if (!found.Contains(pair))
+            {
+                changes.Add(pair);
+            }
+        }
+        (contacts, found) = (found, contacts);
+        for (int i = 0; i < changes.Count; i++)
+        {
+            Report(changes[i].Body, changes[i].Other, entered: i < began);
         }
     }
 

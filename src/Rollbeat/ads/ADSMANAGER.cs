@@ -39,6 +39,9 @@ public sealed class ADSMANAGER : Component
     public bool isVideoDone;
     public bool isRewardDone;
 
+    // set on the main thread by a load request and cleared by the network's answer, which comes on its own thread
+    private volatile bool isLoadingReward;
+
     private static IAdNetwork Sdk => AdNetwork.Current
         ?? throw new InvalidOperationException("No ad network is set up; the launcher sets one before the boot scene opens.");
 
@@ -110,6 +113,7 @@ public sealed class ADSMANAGER : Component
             return;
         }
         string unit = isTestGame ? Test_RewardID : Offical_RewardID;
+        isLoadingReward = rewardBasedVideo != null;
         rewardBasedVideo?.LoadAd(CreateAdRequest(), unit);
     }
 
@@ -132,9 +136,10 @@ public sealed class ADSMANAGER : Component
             rewardBasedVideo.Show();
             return;
         }
+        var reason = isCodeGame ? NoVideoReason.Off : isLoadingReward ? NoVideoReason.Loading : NoVideoReason.NoConnection;
         isReloadReward = false;
         RequestRewardBasedVideo();
-        MENUGAMEMANAGER.ins.Value?.setConnectFailed(true);
+        MENUGAMEMANAGER.ins.Value?.setConnectFailed(true, reason);
     }
 
     public void ClickUnlockLevelAds(InfoDataLevel infoDataLevel, InfoLevel il)
@@ -163,10 +168,15 @@ public sealed class ADSMANAGER : Component
         RequestInterstitial();
     }
 
-    public void HandleRewardBasedVideoLoaded() => isReloadReward = true;
+    public void HandleRewardBasedVideoLoaded()
+    {
+        isLoadingReward = false;
+        isReloadReward = true;
+    }
 
     public void HandleRewardBasedVideoFailedToLoad(string message)
     {
+        isLoadingReward = false;
         if (!isReloadReward)
         {
             RequestRewardBasedVideo();

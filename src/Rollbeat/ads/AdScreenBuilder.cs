@@ -35,11 +35,12 @@ public static class AdScreenBuilder
         var caption = Label(world, "Caption", card, "Your reward is on its way", 0, -150, 32, Rgb(0x9fd8ff));
         Sprite(world, "ProgressBack", card, "white", 0, -260, 440, 16, Rgb(0xffffff, 0.15f));
         var progress = Sprite(world, "Progress", card, "white", 0, -260, 440, 16, Rgb(0xff4fd8));
-        Label(world, "Skip", card, "Esc skips the video: no reward", 0, -380, 24, Rgb(0xffffff, 0.45f));
+        var hint = Label(world, "Skip", card, RewardedVideoCard.SkipHint, 0, -380, 24, Rgb(0xffffff, 0.45f));
         root.watchSeconds = watchSeconds;
         root.earned = earned;
         root.countdown = countdown;
         root.caption = caption;
+        root.hint = hint;
         root.progress = progress;
         root.ring = ring.gameObject;
         root.ball = ball.gameObject;

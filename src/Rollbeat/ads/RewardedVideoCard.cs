@@ -11,6 +11,8 @@ namespace Rollbeat.Ads;
 public sealed class RewardedVideoCard : AdCard
 {
     public const float RingCentreY = 80f;
+    public const string SkipHint = "Esc skips the video: no reward";
+    public const string LeaveHint = "Esc or the close button takes you back";
     private const float OrbitRadius = 150f;
     private const float TurnsPerSecond = 0.5f;
 
@@ -18,6 +20,9 @@ public sealed class RewardedVideoCard : AdCard
     public Action? earned;
     public TextLabel? countdown;
     public TextLabel? caption;
+
+    /// <summary>What Escape does now: skip without a reward before the countdown ends, leave with it after.</summary>
+    public TextLabel? hint;
     public SpriteRenderer? progress;
     public GameObject? ring;
     public GameObject? ball;
@@ -39,6 +44,10 @@ public sealed class RewardedVideoCard : AdCard
             if (caption != null)
             {
                 caption.Text = "Reward earned!";
+            }
+            if (hint != null)
+            {
+                hint.Text = LeaveHint;
             }
         }
         if (Input.GetKeyDown(Key.Escape))

@@ -10,6 +10,10 @@ public sealed class AUDIOMANAGER : Component
 
     private AudioSource? aSource;
 
+    /// <summary>The jingles in the key of the song last loaded, or null for the clips set on the manager.</summary>
+    private string? winName;
+    private string? endName;
+
     public AudioClip? clipDie;
     public AudioClip? clipWin;
     public AudioClip? clipBuySong;
@@ -28,13 +32,29 @@ public sealed class AUDIOMANAGER : Component
         isOnAudio = true;
     }
 
+    /// <summary>
+    /// Puts the win and end jingles in the key the level's song ends in, made on a worker thread from here on; a
+    /// song with no description keeps them as they are.
+    /// </summary>
+    public void InKeyOf(int level)
+    {
+        var description = World.Resources.LoadText(MUSICMANAGER.SongName(level) + ".song.json");
+        if (description != null && SongKey.Of(description) is { } key)
+        {
+            winName = "Sounds/win/" + key.Name;
+            endName = "Sounds/endgame/" + key.Name;
+            World.Resources.PrepareClip(winName);
+            World.Resources.PrepareClip(endName);
+        }
+    }
+
     public void ClipDie() => Play(clipDie);
 
-    public void ClipWin() => Play(clipWin);
+    public void ClipWin() => Play(winName == null ? clipWin : World.Resources.LoadClip(winName) ?? clipWin);
 
     public void ClipBuySong() => Play(clipBuySong);
 
-    public void ClipEndGame() => Play(clipEndGame);
+    public void ClipEndGame() => Play(endName == null ? clipEndGame : World.Resources.LoadClip(endName) ?? clipEndGame);
 
     public void ClipClick() => Play(clipClick);
 

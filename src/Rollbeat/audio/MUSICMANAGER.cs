@@ -12,6 +12,7 @@ public sealed class MUSICMANAGER : Component
     private AudioSource? auSource;
     private string? songName;
     private float fVolumeShow;
+    private bool songStarted;
 
     protected override void Awake()
     {
@@ -32,11 +33,27 @@ public sealed class MUSICMANAGER : Component
     /// <summary>The song loaded by the last <see cref="LoadMusic"/>, or null.</summary>
     public AudioClip? Song => songName == null ? null : World.Resources.LoadClip(songName);
 
+    /// <summary>
+    /// Seconds into the song the last <see cref="PlayMusic"/> started, as the audio device has played it; null when
+    /// that call started none (music off, no song) or the device cannot tell.
+    /// </summary>
+    public double? SongPosition => songStarted ? auSource?.PlaybackPosition : null;
+
+    /// <summary>Holds the song where it is (the run is paused).</summary>
+    public void PauseSong() => auSource?.Pause();
+
+    public void ResumeSong() => auSource?.Resume();
+
+    /// <summary>Stops the song at once (the player leaves a paused run).</summary>
+    public void StopSong() => auSource?.Stop();
+
     /// <summary>The song renders on a worker thread from here on and is handed over when it first plays.</summary>
     public void LoadMusic(int id)
     {
         songName = SongName(id);
         World.Resources.PrepareClip(songName);
+        // the win and end jingles follow the song the player is about to hear
+        AUDIOMANAGER.ins.Value?.InKeyOf(id);
     }
 
     public static string SongName(int id) => "Musics/" + id;
@@ -45,9 +62,12 @@ public sealed class MUSICMANAGER : Component
     {
         if (!isOnMusic)
         {
+            songStarted = false;
             return;
         }
-        auSource?.PlayOneShot(Song);
+        var song = Song;
+        songStarted = song != null;
+        auSource?.PlayOneShot(song);
         StartCoroutine(ShowSong());
     }
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using Rollbeat.Audio.Composer;
+using Rollbeat.Audio.Meter;
 using Rollbeat.Audio.Synth;
 using Rollbeat.Recorder;
 
@@ -45,8 +46,9 @@ public static class SongCommands
         var output = OptionRules.FileToWrite("--out", "Write the song to FILE.wav, exactly as the game plays it.");
         var taps = OptionRules.FileToWrite("--taps", "Write the tap times to FILE, in seconds, one a line.");
         var beats = OptionRules.FileToWrite("--beats", "Write the time of every beat of the song to FILE, in seconds, one a line.");
+        var stats = new Option<bool>("--stats") { Description = "Print what the song measures: integrated loudness, true peak, loudness range, band energy shares and each section's loudness." };
         var data = OptionRules.AuthoringData();
-        var command = new Command("render-song", "Render a level's song from its description, and write its taps and beats.") { level, output, taps, beats, data };
+        var command = new Command("render-song", "Render a level's song from its description, and write its taps and beats.") { level, output, taps, beats, stats, data };
         command.SetAction(result =>
         {
             string folder = result.GetValue(data) ?? AuthoringFolder.Default();
@@ -77,11 +79,20 @@ public static class SongCommands
                 {
                     File.WriteAllText(beatFile, Lines(BeatTimes(song)));
                 }
-                if (result.GetValue(output) is { } wavFile)
+                bool measure = result.GetValue(stats);
+                var wavFile = result.GetValue(output);
+                if (measure || wavFile is not null)
                 {
                     var buffer = SongSynth.Render(song);
-                    using var stream = File.Create(wavFile);
-                    WavWriter.Write(stream, buffer);
+                    if (wavFile is not null)
+                    {
+                        using var stream = File.Create(wavFile);
+                        WavWriter.Write(stream, buffer);
+                    }
+                    if (measure)
+                    {
+                        Console.Write(SongStats.Measure(song, buffer).Describe());
+                    }
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

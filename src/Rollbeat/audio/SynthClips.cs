@@ -5,7 +5,7 @@ using Rollbeat.Audio.Synth;
 namespace Rollbeat.Audio;
 
 /// <summary>
-/// Makes the clips that have no audio file: the six effect sounds, and a level's song rendered from its description
+/// Makes the clips that have no audio file: the six effect sounds, the win and end jingles in every key, and a level's song rendered from its description
 /// "Musics/N.song.json". An author's own OGG, WAV or MP3 of the same name is found first and wins.
 /// </summary>
 public static class SynthClips
@@ -15,9 +15,9 @@ public static class SynthClips
         ["Sounds/click"] = EffectSynth.Click,
         ["Sounds/purchase"] = EffectSynth.Purchase,
         ["Sounds/start"] = EffectSynth.Start,
-        ["Sounds/win"] = EffectSynth.Win,
+        ["Sounds/win"] = () => EffectSynth.Win(),
         ["Sounds/die"] = EffectSynth.Die,
-        ["Sounds/endgame"] = EffectSynth.EndGame,
+        ["Sounds/endgame"] = () => EffectSynth.EndGame(),
     };
 
     // the effects never change: each is rendered once a process, and from the start on a worker thread
@@ -43,6 +43,10 @@ public static class SynthClips
         {
             return ToClip(name, Effect(name));
         }
+        if (InKey(name) is { } jingle)
+        {
+            return ToClip(name, RenderedEffects.GetOrAdd(name, _ => new Lazy<SampleBuffer>(jingle)).Value);
+        }
         if (!name.StartsWith("Musics/", StringComparison.Ordinal))
         {
             return null;
@@ -61,6 +65,22 @@ public static class SynthClips
             State.GameLog.Write($"data/{name}.song.json cannot be played: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>How to make the win or end jingle of a clip name such as "Sounds/win/F#m"; null for any other name.</summary>
+    private static Func<SampleBuffer>? InKey(string name)
+    {
+        int slash = name.LastIndexOf('/');
+        if (slash < 0 || SongKey.Parse(name[(slash + 1)..]) is not { } key)
+        {
+            return null;
+        }
+        return name[..slash] switch
+        {
+            "Sounds/win" => () => EffectSynth.Win(key.Tonic, key.Minor),
+            "Sounds/endgame" => () => EffectSynth.EndGame(key.Tonic, key.Minor),
+            _ => null,
+        };
     }
 
     private static AudioClip ToClip(string name, SampleBuffer buffer) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Rollbeat.State;
 
@@ -11,14 +12,23 @@ public sealed class InfoCharShop : Component
     public string nameBall = "";
     public SpriteRenderer? Frame;
 
+    /// <summary>How a player gets the ball: its price, a free gift or both; shown while it is focused.</summary>
+    public string howToGet = "";
+
+    /// <summary>The price under the item, and its diamond, hidden once the ball is owned.</summary>
+    public TextLabel? txtItemPrice;
+    public GameObject? itemPriceGem;
+
     private static bool Owned(int id) => DATAMANAGER.instance.Value?.getData(DATAMANAGER.KEYBALLLOCK + id) == 2;
+
+    public bool IsOwned => Owned(id);
 
     public void CheckUnlock()
     {
-        if (Frame != null)
-        {
-            Frame.Sprite = Owned(id) ? "frame_ball_unlock" : "frame_ball_lock";
-        }
+        bool owned = Owned(id);
+        Frame?.Sprite = owned ? "frame_ball_unlock" : "frame_ball_lock";
+        itemPriceGem?.SetActive(!owned && price > 0);
+        txtItemPrice?.Text = owned ? "OWNED" : price > 0 ? price.ToString(CultureInfo.InvariantCulture) : "GIFT";
     }
 
     public void CharClick()

@@ -119,11 +119,7 @@ public sealed class InfoLevel : Component
 
     private static void Play(InfoDataLevel level)
     {
-        var music = MUSICMANAGER.ins.Value;
-        music?.LoadMusic(level.id);
-        Store.SetInt(DATAMANAGER.KEYSONGPLAYING, level.id);
-        GAMEMANAGER.infoDataLevel = level;
-        music?.OffSong();
+        LevelStart.Choose(level, Store);
         MENUGAMEMANAGER.ins.Value?.LevelClickPlayGame();
     }
 

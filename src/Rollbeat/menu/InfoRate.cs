@@ -40,6 +40,6 @@ public sealed class InfoRate : Component
     public void RateClick()
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
-        World.Platform.Urls.Open(GAMEMANAGER.urlRate);
+        GAMEMANAGER.OpenLink(GAMEMANAGER.urlRate);
     }
 }

@@ -16,6 +16,9 @@ public sealed class MENUGAMEMANAGER : Component
 {
     public const float CardLength = 500;
 
+    /// <summary>The height at which a card is drawn largest and fully opaque.</summary>
+    public const float CentreLine = 0;
+
     public static readonly Slot<MENUGAMEMANAGER> ins = new();
 
     public TextLabel? txtDiamondMenu;
@@ -33,6 +36,15 @@ public sealed class MENUGAMEMANAGER : Component
     public ScrollArea? scrollArea;
     public SpriteRenderer? BGLoadMenu;
     public SpriteRenderer? BGLoadHowToPlay;
+    public TextLabel? txtConnectTitle;
+    public TextLabel? txtConnectMessage;
+
+    public static readonly IReadOnlyDictionary<NoVideoReason, (string Title, string Message)> NoVideoTexts = new Dictionary<NoVideoReason, (string, string)>
+    {
+        [NoVideoReason.NoConnection] = ("No video right now", "Check your connection and try again."),
+        [NoVideoReason.Loading] = ("Video on its way", "A video is loading. Try again in a moment."),
+        [NoVideoReason.Off] = ("No videos", "Videos are switched off in this build."),
+    };
 
     /// <summary>The section of the player's own levels, laid after the shipped cards.</summary>
     public PlayerSongs? playerSongs;
@@ -91,7 +103,10 @@ public sealed class MENUGAMEMANAGER : Component
         UpdateDiamond();
     }
 
-    /// <summary>A saved level the list has no card for leaves the list where the scene put it.</summary>
+    /// <summary>
+    /// Brings the saved level's card to the centre line, where the arrows and Enter find it and where a card is
+    /// drawn largest; a saved level the list has no card for leaves the list where the scene put it.
+    /// </summary>
     private void ScrollToCard(int id)
     {
         if (Content == null || id < 0 || id >= Content.ChildCount)
@@ -100,7 +115,7 @@ public sealed class MENUGAMEMANAGER : Component
         }
         float y = Content.GetChild(id).Position.Y;
         var p = Content.LocalPosition;
-        Content.LocalPosition = new Vector3(p.X, 100 - y, p.Z);
+        Content.LocalPosition = new Vector3(p.X, CentreLine + p.Y - y, p.Z);
     }
 
     public void UpdateDiamond()
@@ -112,7 +127,16 @@ public sealed class MENUGAMEMANAGER : Component
         }
     }
 
-    public void setConnectFailed(bool isTrue) => CONNECTFAIL?.SetActive(isTrue);
+    /// <summary>Shows or hides the no-video window; shown, it says why there is no video.</summary>
+    public void setConnectFailed(bool isTrue, NoVideoReason reason = NoVideoReason.NoConnection)
+    {
+        CONNECTFAIL?.SetActive(isTrue);
+        if (isTrue && NoVideoTexts.TryGetValue(reason, out var texts))
+        {
+            txtConnectTitle?.Text = texts.Title;
+            txtConnectMessage?.Text = texts.Message;
+        }
+    }
 
     public void setADDGEM(bool isTrue) => ADDGEM?.SetActive(isTrue);
 
@@ -203,7 +227,7 @@ public sealed class MENUGAMEMANAGER : Component
     public void ButtonDownloadMyGame()
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
-        World.Platform.Urls.Open(GAMEMANAGER.urlAdsMyGame);
+        GAMEMANAGER.OpenLink(GAMEMANAGER.urlAdsMyGame);
     }
 
     public void ButtonCloseMyGame()

@@ -11,6 +11,7 @@ public sealed class MenuKeys : Component
 {
     public MENUGAMEMANAGER? menu;
     public ScrollArea? list;
+    public CardFocus? focus;
     public GameObject? quitWindow;
 
     /// <summary>The close buttons of the windows and panels, the frontmost first.</summary>
@@ -44,7 +45,7 @@ public sealed class MenuKeys : Component
         {
             return;
         }
-        int nearest = NearestCard();
+        int nearest = focus?.Focused ?? -1;
         if (nearest < 0)
         {
             return;
@@ -56,30 +57,6 @@ public sealed class MenuKeys : Component
         }
         int next = Math.Clamp(nearest + (down ? 1 : -1), 1, list!.Content!.ChildCount - 1);
         list.ScrollIntoView(list.Content.GetChild(next));
-    }
-
-    /// <summary>The child index of the card whose face is nearest the centre line, or −1 with no cards.</summary>
-    private int NearestCard()
-    {
-        if (list?.Content is not { } content)
-        {
-            return -1;
-        }
-        int best = -1;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < content.ChildCount; i++)
-        {
-            if (content.GetChild(i).GetComponent<InfoLevel>() is { BG_Star: { } face })
-            {
-                float distance = MathF.Abs(face.gameObject.Position.Y);
-                if (distance < bestDistance)
-                {
-                    best = i;
-                    bestDistance = distance;
-                }
-            }
-        }
-        return best;
     }
 
     private Button? CardButton(int child) => list?.Content?.GetChild(child).GetComponent<Button>();

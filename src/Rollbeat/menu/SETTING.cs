@@ -50,7 +50,7 @@ public sealed class SETTING : Component
     public void ButtonRate()
     {
         Click();
-        World.Platform.Urls.Open(GAMEMANAGER.urlRate);
+        GAMEMANAGER.OpenLink(GAMEMANAGER.urlRate);
     }
 
     public void ButtonHelp() => Show(HELP, true);

@@ -18,6 +18,7 @@ public sealed class SHOPCHAR : Component
     public GameObject? ADDGEM;
     public TextLabel? txtPrice;
     public TextLabel? txtNameBall;
+    public TextLabel? txtHowToGet;
 
     public int idCharSelected;
     public int idFocus;
@@ -34,6 +35,7 @@ public sealed class SHOPCHAR : Component
         idCharSelected = SavedChoice.OrFirst(Data?.getData(DATAMANAGER.KEYBALLSELECTED) ?? 0, ShopFocus.ItemIds(gameObject), "ball", DATAMANAGER.KEYBALLSELECTED);
         ShopFocus.PlaceMarker(FrameSelected, gameObject, idCharSelected);
         SetName(Item(idCharSelected)?.nameBall);
+        ShowHowToGet(Item(idCharSelected));
         for (int i = 1; i < gameObject.ChildCount; i++)
         {
             Item(i)?.CheckUnlock();
@@ -47,7 +49,11 @@ public sealed class SHOPCHAR : Component
     }
 
     public void ButtonBuy_Click() =>
-        ShopFocus.Buy(priceFocus, ADDGEM, ButtonBuy, data => data.UnlockChar(idFocus, priceFocus), () => ics?.CheckUnlock());
+        ShopFocus.Buy(priceFocus, ADDGEM, ButtonBuy, data => data.UnlockChar(idFocus, priceFocus), () =>
+        {
+            ics?.CheckUnlock();
+            ShowHowToGet(ics);
+        });
 
     public void BallClickLock(int id, int price, InfoCharShop ics, string name)
     {
@@ -62,6 +68,7 @@ public sealed class SHOPCHAR : Component
         ShopFocus.PlaceMarker(FrameSelected, gameObject, id);
         this.ics = ics;
         SetName(name);
+        ShowHowToGet(ics);
         ShopFocus.DressPriceButton(sprDiamond, sprBGDiamond);
     }
 
@@ -73,7 +80,11 @@ public sealed class SHOPCHAR : Component
         Data?.setData(DATAMANAGER.KEYBALLSELECTED, id);
         ShopFocus.PlaceMarker(FrameSelected, gameObject, id);
         SetName(name);
+        ShowHowToGet(Item(id));
     }
+
+    private void ShowHowToGet(InfoCharShop? item) =>
+        txtHowToGet?.Text = item == null ? "" : item.IsOwned ? "Yours: tap it to ride it" : item.howToGet;
 
     private InfoCharShop? Item(int child) =>
         child >= 1 && child < gameObject.ChildCount ? gameObject.GetChild(child).GetComponent<InfoCharShop>() : null;

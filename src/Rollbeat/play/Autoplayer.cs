@@ -1,44 +1,35 @@
-using System.Numerics;
 using Engine;
 
 namespace Rollbeat.Play;
 
 /// <summary>
-/// A perfect player: taps the first tap as soon as the level takes taps, then each tap in the frame where the ball
-/// is nearest to the corner node that tap belongs to. It must sit before <see cref="PlayerController"/> on the ball.
+/// A perfect player: taps the first tap as soon as the level takes taps, then each tap at the very moment the ball,
+/// on the line it runs on, passes its corner node. The ball asks it for its next tap, so that several can fall in one
+/// long frame.
 /// </summary>
 public sealed class Autoplayer : Component
 {
     /// <summary>Whether the play scene puts an autoplayer on the ball (the command line's --autoplay).</summary>
     public static bool IsOn;
 
-    protected override void Update()
+    /// <summary>The run time of this player's next tap; negative infinity for at once; null for none.</summary>
+    public double? PlannedTap(PlayerController ball)
     {
-        var ball = GetComponent<PlayerController>();
-        var level = ball?.infoDataLevel;
-        if (ball == null || level == null || !GAMEPLAYMANAGER.isStartGame || PlayerController.isDie || PlayerController.isWin)
+        var level = ball.infoDataLevel;
+        if (level == null || PlayerController.isDie || PlayerController.isWin || ball.countTap >= level.strLine.Length)
         {
-            return;
+            return null;
         }
         if (ball.countTap == 0)
         {
-            ball.TapNow();
-            return;
+            return double.NegativeInfinity;
         }
         var corners = GAMEPLAYMANAGER.FolderConner;
         int node = ball.countTap - 1;
-        if (!PlayerController.isRunNow || corners == null || ball.countTap >= level.strLine.Length || node >= corners.ChildCount)
+        if (!PlayerController.isRunNow || corners == null || node >= corners.ChildCount)
         {
-            return;
+            return null;
         }
-        var here = Flat(gameObject.Position);
-        var target = Flat(corners.GetChild(node).Position);
-        var next = here + Flat(gameObject.Up) * (level.speed * Time.deltaTime);
-        if (Vector2.Distance(here, target) <= Vector2.Distance(next, target))
-        {
-            ball.TapNow();
-        }
+        return ball.DueTime(node);
     }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

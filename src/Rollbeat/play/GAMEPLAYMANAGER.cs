@@ -36,6 +36,17 @@ public sealed class GAMEPLAYMANAGER : Component
     public TextLabel? perCentPer;
     public TextLabel? diamonPlus;
 
+    /// <summary>The result screen's story: "CLEAR" or "FAILED", the judged taps, how far a lost run got, a raised best, the way on.</summary>
+    public TextLabel? txtHeading;
+    public TextLabel? txtPerfect;
+    public TextLabel? txtGreat;
+    public TextLabel? txtGood;
+    public TextLabel? txtReached;
+    public GameObject? objNewBest;
+    public GameObject? ButtonNextLevel;
+    public Vector4 colourClear = new(1f, 0.95f, 0.48f, 1f);
+    public Vector4 colourFailed = new(1f, 0.42f, 0.54f, 1f);
+
     /// <summary>Shown on the loading screen instead of the level when its map or ball cannot be built.</summary>
     public GameObject? problemPanel;
     public TextLabel? problemLabel;
@@ -211,24 +222,16 @@ public sealed class GAMEPLAYMANAGER : Component
             return;
         }
         objEndGame?.SetActive(true);
+        ShowStory(level, map);
         if (sprStarEndGame != null)
         {
             sprStarEndGame.Sprite = "star_" + iStar.ToString(CultureInfo.InvariantCulture);
         }
-        if (namsSong != null)
-        {
-            namsSong.Text = level.name;
-        }
+        namsSong?.Text = level.name;
         int share = PerfectShare(PlayerController.xPer, map.numNodeAll);
-        if (perCentPer != null)
-        {
-            perCentPer.Text = share.ToString(CultureInfo.InvariantCulture) + "% PERFECT";
-        }
+        perCentPer?.Text = share.ToString(CultureInfo.InvariantCulture) + "% PERFECT";
         int diamonds = DiamondsPerStar * iStar;
-        if (diamonPlus != null)
-        {
-            diamonPlus.Text = "+" + diamonds.ToString(CultureInfo.InvariantCulture);
-        }
+        diamonPlus?.Text = "+" + diamonds.ToString(CultureInfo.InvariantCulture);
         var store = World.Store;
         using var action = store.Action();
         store.SetInt(DATAMANAGER.KEYDIAMOND, SavedCount.Add(store.GetInt(DATAMANAGER.KEYDIAMOND), diamonds));
@@ -244,6 +247,36 @@ public sealed class GAMEPLAYMANAGER : Component
         }
         action.Commit();
     }
+
+    /// <summary>The heading, the counts, the share reached on a loss, NEW BEST and Next, read before the bests are stored.</summary>
+    private void ShowStory(InfoDataLevel level, MapManager map)
+    {
+        bool won = PlayerController.isWin;
+        var ball = PlayerController.ins.Value;
+        txtHeading?.Text = won ? "CLEAR" : "FAILED";
+        txtHeading?.Color = won ? colourClear : colourFailed;
+        txtPerfect?.Text = "PERFECT " + PlayerController.xPer.ToString(CultureInfo.InvariantCulture);
+        txtGreat?.Text = "GREAT " + PlayerController.xGre.ToString(CultureInfo.InvariantCulture);
+        txtGood?.Text = "GOOD " + (ball?.xGoo ?? 0).ToString(CultureInfo.InvariantCulture);
+        txtReached?.gameObject.SetActive(!won);
+        if (!won)
+        {
+            txtReached?.Text = ReachedShare(ball?.countTap ?? 0, map.numNodeAll).ToString(CultureInfo.InvariantCulture) + "% OF THE TRACK REACHED";
+        }
+        var store = World.Store;
+        string id = level.id.ToString(CultureInfo.InvariantCulture);
+        bool newBest = store.GetInt(DATAMANAGER.KEYLEVELPERFECT + id) < PerfectShare(PlayerController.xPer, map.numNodeAll)
+            || store.GetInt(DATAMANAGER.KEYLEVELSTAR + id) < iStar;
+        objNewBest?.SetActive(newBest);
+        ButtonNextLevel?.SetActive(NextLevel() != null);
+    }
+
+    /// <summary>The level after this one when it is open to play, or null.</summary>
+    public InfoDataLevel? NextLevel() =>
+        GAMEMANAGER.infoDataLevel is { } level && LevelStart.After(level) is { } next && LevelStart.IsOpen(next, World.Store) ? next : null;
+
+    /// <summary>How much of the track a run got through, in whole percent of its taps.</summary>
+    public static int ReachedShare(int taps, int numNodeAll) => numNodeAll <= 0 ? 0 : Math.Min(100, taps * 100 / numNodeAll);
 
     /// <summary>The PERFECT share in whole percent: single-precision division, then times 100, truncated.</summary>
     public static int PerfectShare(int perfect, int taps)
@@ -265,6 +298,20 @@ public sealed class GAMEPLAYMANAGER : Component
         AUDIOMANAGER.ins.Value?.ClipClick();
         objEndGame?.SetActive(false);
         World.LoadScene("Gameplay");
+    }
+
+    /// <summary>Starts the next level as its card in the menu would.</summary>
+    public void ButtonNext()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        if (NextLevel() is not { } next)
+        {
+            return;
+        }
+        LevelStart.Choose(next, World.Store);
+        AUDIOMANAGER.ins.Value?.ClipPlay();
+        objEndGame?.SetActive(false);
+        World.LoadScene("GamePlay");
     }
 
     public void ButtonStar()

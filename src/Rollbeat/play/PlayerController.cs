@@ -10,6 +10,8 @@ namespace Rollbeat.Play;
 /// <summary>
 /// The ball: reads the taps, runs the line string (start, turn left, turn right, jump), judges each tap against its
 /// corner node, reveals the track ahead, counts its contacts with the track and ends the run by winning or dying.
+/// How far along the track it has run comes from the song's clock, so no frame rate changes where it is; after a
+/// judged tap it runs on the line through that tap's node, so a tap's error stays with that tap.
 /// </summary>
 public sealed class PlayerController : Component
 {
@@ -19,9 +21,7 @@ public sealed class PlayerController : Component
     private const float MarkerClimb = 300f;
     private const float MarkerAtWin = 150f;
 
-    // waits hold no state of their own: one of each serves every jump, contact and death
-    private static readonly WaitForSeconds JumpTop = new(0.05f);
-    private static readonly WaitFrameTime JumpFallStep = new(1.3f);
+    // waits hold no state of their own: one of each serves every contact and death
     private static readonly WaitForSeconds LineStaysShown = new(2f);
     private static readonly WaitForSeconds DieBeat = new(0.2f);
 
@@ -54,6 +54,7 @@ public sealed class PlayerController : Component
     public GameObject? DotMove;
     public SpriteRenderer? TimeLineOn;
     public float runBar;
+    public TapFeedback? tapFeedback;
 
     public Vector3 vtWin;
     public bool ischeckDie;
@@ -63,8 +64,50 @@ public sealed class PlayerController : Component
     public ParticleEmitter? EffParDie;
 
     private bool tapQueued;
+    private Autoplayer? autoplayer;
+    private SongClock runClock = new(() => null, () => 0, _ => { });
+    private double audioOffset;
+    private Vector3 lineStart;
+    private double lineDistance;
 
     protected override void Awake() => ins.TryClaim(this);
+
+    /// <summary>The run is held (the pause panel is up): no tap is read and the ball and its clock stand still.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>How far into the run the ball is, in seconds of song as the player hears it.</summary>
+    public double RunTime => Math.Max(0, runClock.Now - audioOffset);
+
+    /// <summary>The run time at this frame's input poll: a player's tap read in this frame is judged there.</summary>
+    public double TapTime => Math.Max(0, runClock.PollTime - audioOffset);
+
+    public SongClock RunClock => runClock;
+
+    public void Pause()
+    {
+        Paused = true;
+        runClock.Pause();
+    }
+
+    public void Resume()
+    {
+        Paused = false;
+        runClock.Resume();
+    }
+
+    /// <summary>The run time at which the ball, on the line it runs on, passes closest to corner node <paramref name="node"/>.</summary>
+    public double DueTime(int node)
+    {
+        var corners = GAMEPLAYMANAGER.FolderConner;
+        if (corners == null || infoDataLevel == null || node >= corners.ChildCount)
+        {
+            return double.PositiveInfinity;
+        }
+        var along = corners.GetChild(node).Position - lineStart;
+        return (lineDistance + Vector2.Dot(new Vector2(along.X, along.Y), Flat(gameObject.Up))) / infoDataLevel.speed;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     protected override void Start()
     {
@@ -79,6 +122,17 @@ public sealed class PlayerController : Component
         xGoo = 0;
         countCollider = 0;
         angleRosMove = 0;
+        Paused = false;
+        autoplayer = GetComponent<Autoplayer>();
+        audioOffset = AudioOffset.Read(World.Store) / 1000.0;
+        runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault);
+    }
+
+    private void ClockFault(string message)
+    {
+        string line = $"level {infoDataLevel?.id}: {message}";
+        GameLog.Write(line);
+        World.Events.Write("clock", ("message", line));
     }
 
     /// <summary>Counts as a player's tap in this frame (the autoplayer's finger).</summary>
@@ -86,15 +140,20 @@ public sealed class PlayerController : Component
 
     protected override void Update()
     {
-        if (!GAMEPLAYMANAGER.isStartGame)
+        if (!GAMEPLAYMANAGER.isStartGame || Paused)
         {
             tapQueued = false;
             return;
         }
-        PlayMoving();
-        if (isRunNow && infoDataLevel != null)
+        if (isRunNow)
         {
-            gameObject.Position += gameObject.Up * (infoDataLevel.speed * Time.deltaTime);
+            runClock.Advance(Time.deltaTime);
+        }
+        ReadTaps(Input.Tap || tapQueued);
+        tapQueued = false;
+        if (isRunNow)
+        {
+            PlaceAt(RunTime);
         }
         if (isWin)
         {
@@ -102,19 +161,67 @@ public sealed class PlayerController : Component
         }
     }
 
-    public void PlayMoving()
+    /// <summary>
+    /// The player's tap of this frame, read at the input poll, and the autoplayer's taps that fell due during the
+    /// frame, each at its own moment, in order.
+    /// </summary>
+    private void ReadTaps(bool playerTapped)
     {
-        bool tapped = Input.Tap || tapQueued;
-        tapQueued = false;
-        if (isDie || !tapped || infoDataLevel == null || countTap >= infoDataLevel.strLine.Length)
+        int limit = infoDataLevel?.strLine.Length ?? 0;
+        for (int i = 0; i <= limit; i++)
+        {
+            double? planned = autoplayer?.PlannedTap(this);
+            if (planned > RunTime)
+            {
+                planned = null;
+            }
+            double? played = playerTapped ? TapTime : null;
+            if (planned == null && played == null)
+            {
+                return;
+            }
+            bool playerFirst = played != null && (planned == null || played <= planned);
+            if (playerFirst)
+            {
+                playerTapped = false;
+            }
+            if (!PlayMoving(playerFirst ? played!.Value : Math.Max(0, planned!.Value)))
+            {
+                return;
+            }
+        }
+    }
+
+    private void PlaceAt(double runTime)
+    {
+        if (infoDataLevel == null)
         {
             return;
         }
+        gameObject.Position = lineStart + (gameObject.Up * (float)((infoDataLevel.speed * runTime) - lineDistance));
+    }
+
+    /// <summary>Reads one tap that came at run time <paramref name="at"/>; false when the run takes no more taps.</summary>
+    public bool PlayMoving(double at)
+    {
+        if (isDie || isWin || infoDataLevel == null || countTap >= infoDataLevel.strLine.Length)
+        {
+            return false;
+        }
+        if (isRunNow)
+        {
+            PlaceAt(at);
+        }
+        var heading = gameObject.Up;
         switch (infoDataLevel.strLine[countTap])
         {
             case '0':
                 MUSICMANAGER.ins.Value?.PlayMusic();
                 isRunNow = true;
+                lineStart = gameObject.Position;
+                lineDistance = 0;
+                runClock.Start();
+                runClock.Advance(Time.deltaTime);
                 break;
             case '1':
                 angleRosMove += 45;
@@ -123,12 +230,42 @@ public sealed class PlayerController : Component
                 angleRosMove -= 45;
                 break;
             case '3':
-                StartCoroutine(Jump());
+                StartCoroutine(Jump(at));
                 break;
         }
         gameObject.Rotation = Rotations.AboutZ(angleRosMove);
+        int n = countTap;
         CheckTap();
+        if (isRunNow && n > 0)
+        {
+            RunOnFrom(n, heading, at);
+        }
         RevealAhead(countTap);
+        return true;
+    }
+
+    /// <summary>
+    /// After a judged tap the ball runs on the line through that tap's node along its new heading, as far along as
+    /// the song says; after any other tap it runs on from where it is.
+    /// </summary>
+    private void RunOnFrom(int n, Vector3 heading, double at)
+    {
+        double distance = infoDataLevel!.speed * at;
+        var corners = GAMEPLAYMANAGER.FolderConner;
+        var map = GAMEPLAYMANAGER.M2;
+        if (map != null && corners != null && n < map.numNodeAll && n - 1 < corners.ChildCount)
+        {
+            var node = corners.GetChild(n - 1).Position;
+            var offset = node - gameObject.Position;
+            lineStart = new Vector3(node.X, node.Y, gameObject.Position.Z);
+            lineDistance = distance + Vector2.Dot(Flat(offset), Flat(heading));
+        }
+        else
+        {
+            lineStart = gameObject.Position;
+            lineDistance = distance;
+        }
+        PlaceAt(at);
     }
 
     private static void RevealAhead(int k)
@@ -145,43 +282,56 @@ public sealed class PlayerController : Component
         }
     }
 
-    public IEnumerator Jump()
+    /// <summary>
+    /// The jump that starts at run time <paramref name="start"/>: ten rising and ten falling steps, timed in song
+    /// seconds as they fall at 60 frames a second, so that the time in the air is the same at every frame rate.
+    /// </summary>
+    public IEnumerator Jump(double start)
     {
         Look?.Par?.Stop();
-        yield return WaitFrameTime.One;
-        for (int step = 1; step <= 10; step++)
+        for (int step = 1; step <= 20; step++)
         {
-            if (fScaleJump == 1.1f)
+            // the rise goes by the song time the frame shows, so the ball is in the air before a long frame's
+            // contacts find it over the gap; the fall goes by the time at the frame's start, where the ball was when
+            // the frame's contacts were found, so a landing is checked against the line the ball came down on
+            while ((step <= JumpSteps.Rising ? RunTime : TapTime) - start < JumpSteps.At(step) && isRunNow)
             {
-                countCollider++;
+                yield return null;
             }
-            fScaleJump += 0.1f;
-            PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
-            if (step < 10)
+            if (step <= 10)
             {
-                yield return WaitFrameTime.One;
+                Rise();
             }
-        }
-        yield return JumpTop;
-        yield return JumpFallStep;
-        for (int step = 1; step <= 10; step++)
-        {
-            if (fScaleJump == 1.1f)
+            else
             {
-                countCollider--;
-                if (countCollider <= 0)
-                {
-                    Die();
-                }
-            }
-            fScaleJump -= 0.1f;
-            PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
-            if (step < 10)
-            {
-                yield return JumpFallStep;
+                Fall();
             }
         }
         Look?.Par?.Play();
+    }
+
+    private void Rise()
+    {
+        if (fScaleJump == 1.1f)
+        {
+            countCollider++;
+        }
+        fScaleJump += 0.1f;
+        PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
+    }
+
+    private void Fall()
+    {
+        if (fScaleJump == 1.1f)
+        {
+            countCollider--;
+            if (countCollider <= 0)
+            {
+                Die();
+            }
+        }
+        fScaleJump -= 0.1f;
+        PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
     }
 
     public void CheckTap()
@@ -196,7 +346,10 @@ public sealed class PlayerController : Component
             var a = new Vector3(node.X, node.Y, ball.Z);
             var b = new Vector3(node.X, node.Y, ball.Z - 1);
             SpawnDotFly(a);
-            switch (TapJudge.Classify(Vector3.Distance(ball, a)))
+            float distance = Vector3.Distance(ball, a);
+            var judgement = TapJudge.Classify(distance);
+            Report(n, judgement, distance);
+            switch (judgement)
             {
                 case Judgement.Perfect:
                     xPer++;
@@ -214,9 +367,11 @@ public sealed class PlayerController : Component
                     ShakeTapDefault(b);
                     break;
                 default:
+                    Show("MISS");
                     ShakeTapDefault(b);
                     break;
             }
+            tapFeedback?.Judged(judgement, TapJudge.SignedOffset(ball, a, HeadingBefore(n)));
             DotMoving();
         }
         countTap = n + 1;
@@ -224,6 +379,31 @@ public sealed class PlayerController : Component
         {
             NextBG();
         }
+    }
+
+    /// <summary>The heading the ball came along to the node of tap <paramref name="n"/>: the one before that tap's turn.</summary>
+    private Vector3 HeadingBefore(int n)
+    {
+        char step = infoDataLevel != null && n < infoDataLevel.strLine.Length ? infoDataLevel.strLine[n] : '0';
+        int turn = step switch
+        {
+            '1' => 45,
+            '2' => -45,
+            _ => 0,
+        };
+        return Rotations.Heading(angleRosMove - turn);
+    }
+
+    /// <summary>Every judged tap as an event: what it earned and where the ball and the song were when it was read.</summary>
+    private void Report(int n, Judgement judgement, float distance)
+    {
+        if (!World.Events.Enabled)
+        {
+            return;
+        }
+        World.Events.Write("tap", ("tap", n), ("judgement", judgement.ToString()), ("distance", distance),
+            ("ballTime", (float)(runClock.PollTime)), ("songPosition", (float?)MUSICMANAGER.ins.Value?.SongPosition),
+            ("clock", runClock.Source.ToString()), ("offset", (float)audioOffset));
     }
 
     private static void Show(string text) => StatusTap.ins.Value?.ShakeTap(text);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rollbeat.Play;
 
 /// <summary>Classifies a tap by the ball's distance from its corner node, in world units.</summary>
@@ -9,6 +11,9 @@ public static class TapJudge
         (30f, Judgement.Great),
         (45f, Judgement.Good),
     ];
+
+    /// <summary>How far the ball is past its node along the heading it came on: below 0 it had not reached it (early).</summary>
+    public static float SignedOffset(Vector3 ball, Vector3 node, Vector3 heading) => Vector3.Dot(ball - node, heading);
 
     public static Judgement Classify(float distance)
     {

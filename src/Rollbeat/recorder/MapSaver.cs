@@ -20,6 +20,9 @@ public sealed class MapSaver : Component
     /// <summary>The finished map template as its file holds it; null until the track has ended.</summary>
     public string? Text { get; private set; }
 
+    /// <summary>The file the map went to; null until it is saved.</summary>
+    public string? WrittenTo { get; private set; }
+
     public static string TemplatePath(int id) => "Maps/" + id.ToString(CultureInfo.InvariantCulture);
 
     protected override void Update()
@@ -40,7 +43,9 @@ public sealed class MapSaver : Component
         try
         {
             Message = MapFile.Save(path, Text);
-            World.Resources.Forget(TemplatePath(recorder.id));
+            WrittenTo = path;
+            // a map written elsewhere is still the one the level plays from here on in this run
+            World.Resources.Keep(TemplatePath(recorder.id), TemplateSerializer.Read(Text, path, World.Resources.LoadClip));
             World.Events.Write("map-saved", ("file", path), ("message", Message));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

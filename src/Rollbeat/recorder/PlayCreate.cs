@@ -82,7 +82,8 @@ public sealed class PlayCreate : Component
     protected override void Update()
     {
         CreateLine();
-        if (isTapRunGame)
+        // an ended track is complete: the point stops at its end piece instead of running on into nothing
+        if (isTapRunGame && !IsEnded)
         {
             if (cam != null)
             {

@@ -8,6 +8,9 @@ public sealed class RecorderHud : Component
 {
     public TextLabel? status;
     public TextLabel? hint;
+
+    /// <summary>The file the finished map went to.</summary>
+    public TextLabel? place;
     public MapSaver? saver;
 
     private (int Taps, int Heading, bool Narrow)? shown;
@@ -20,7 +23,7 @@ public sealed class RecorderHud : Component
             return;
         }
         var now = (recorder.countTap, recorder.angleRosMove, recorder.isSpawnSmall);
-        if (shown != now)
+        if (shown != now && saver?.Message == null)
         {
             // the texts are rebuilt only when the recording moves on, not every frame
             shown = now;
@@ -28,10 +31,31 @@ public sealed class RecorderHud : Component
             string heading = "HEADING " + recorder.angleRosMove.ToString(CultureInfo.InvariantCulture) + "°";
             status.Text = recorder.isSpawnSmall ? $"{taps}   {heading}   NARROW" : $"{taps}   {heading}";
         }
-        if (hint != null)
+        if (saver?.Message != null)
         {
-            hint.Text = saver?.Message ?? (recorder.IsEnded ? "TRACK ENDED" :
-                recorder.isTapRunGame ? NextInput(recorder) : "TAP TO START THE SONG   ·   Z NARROW   ·   E END");
+            ShowFinish(recorder, saver);
+        }
+        else if (hint != null)
+        {
+            hint.Text = recorder.IsEnded ? "TRACK ENDED" :
+                recorder.isTapRunGame ? NextInput(recorder) : "TAP TO START THE SONG   ·   Z NARROW   ·   E END   ·   ESC LEAVE";
+        }
+    }
+
+    /// <summary>Where the map went, or why it could not go, and what the author can do next.</summary>
+    private void ShowFinish(PlayCreate recorder, MapSaver saved)
+    {
+        if (saved.WrittenTo is { } file)
+        {
+            status!.Text = "MAP WRITTEN TO";
+            place?.Text = Path.GetRelativePath(Environment.CurrentDirectory, file) is { } relative && !relative.StartsWith("..", StringComparison.Ordinal) ? relative : file;
+            hint?.Text = "ENTER: PLAY LEVEL " + recorder.id.ToString(CultureInfo.InvariantCulture) + "   ·   ESC: LEAVE";
+        }
+        else
+        {
+            status!.Text = "THE MAP WAS NOT STORED";
+            place?.Text = saved.Message ?? "";
+            hint?.Text = "ESC: LEAVE";
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Rollbeat.Menu;
 using static Rollbeat.Scenes.SceneKit;
 
 namespace Rollbeat.Scenes;
@@ -58,11 +59,32 @@ public static class MenuFrames
         return button;
     }
 
-    /// <summary>A strip that takes the pointer so that the list behind it does not react.</summary>
-    public static GameObject Bar(World world, string name, GameObject parent, float y, float height)
+    /// <summary>The word on a state button ("WATCH", "CLAIM", "DONE"), following its face.</summary>
+    public static void StateCaption(World world, SpriteRenderer button)
     {
-        var bar = Sprite(world, name, parent, "white", 0, y, 720, height, Rgb(0x0b0a1f, 0.88f));
+        var caption = Label(world, "Caption", button.gameObject, "", 0, 0, button.Size.Y * 0.37f, Rgb(0xffffff));
+        caption.gameObject.AddComponent<ButtonCaption>(c => c.Face = button);
+    }
+
+    /// <summary>
+    /// An opaque strip that takes the pointer so that the list behind it does not react, with a fade on its inner
+    /// edge so that cards sink under it instead of showing through.
+    /// </summary>
+    public static GameObject Bar(World world, string name, GameObject parent, float y, float height, bool fadeDown)
+    {
+        var colour = Rgb(0x0b0a1f);
+        var bar = Sprite(world, name, parent, "white", 0, y, 720, height, colour);
         bar.gameObject.AddComponent<PointerBlocker>(b => b.Size = new Vector2(720, height));
+        float edge = fadeDown ? -height / 2 : height / 2;
+        float direction = fadeDown ? -1 : 1;
+        for (int i = 0; i < FadeSteps; i++)
+        {
+            float alpha = 1f - (i + 1f) / (FadeSteps + 1f);
+            Sprite(world, "Fade" + i, bar.gameObject, "white", 0, edge + direction * (i + 0.5f) * FadeStep, 720, FadeStep, colour with { W = alpha });
+        }
         return bar.gameObject;
     }
+
+    private const int FadeSteps = 6;
+    private const float FadeStep = 8;
 }

@@ -29,7 +29,7 @@ public static class MenuLists
             // dark on the light in-progress face
             var count = Label(world, "Count", button.gameObject, "0", -4, 0, 30, Rgb(0x1b1840), TextAlign.Right);
             Label(world, "Target", count.gameObject, "/ " + goal.Target.ToString(CultureInfo.InvariantCulture), 10, 0, 30, Rgb(0x5a5890), TextAlign.Left);
-            Caption(world, button);
+            MenuFrames.StateCaption(world, button);
             var info = row.AddComponent<infoMission>(m =>
             {
                 m.id = goal.Id;
@@ -71,7 +71,7 @@ public static class MenuLists
                 Label(world, "Text", row, LevelTitle(gift.Target), -190, 0, 30, MenuFrames.Ink, TextAlign.Left);
             }
             var button = Sprite(world, "Button", row, "button_watch_ads", 180, 0, 200, 75);
-            Caption(world, button);
+            MenuFrames.StateCaption(world, button);
             var info = row.AddComponent<InfoFreeGift>(g =>
             {
                 g.id = gift.Id;
@@ -87,12 +87,6 @@ public static class MenuLists
         return root;
     }
 
-    /// <summary>The word on a row's button ("WATCH", "CLAIM", "DONE"), right of its icon.</summary>
-    private static void Caption(World world, SpriteRenderer button)
-    {
-        var caption = Label(world, "Caption", button.gameObject, "", 18, 0, 28, Rgb(0xffffff));
-        caption.gameObject.AddComponent<ButtonCaption>(c => c.Face = button);
-    }
 
     private static string LevelTitle(int id)
     {

@@ -17,6 +17,9 @@ public static class MenuScene
         Sprite(world, "Background", canvas, "bg_menu", 0, 0, 720, ScreenHeight);
         var menu = canvas.AddComponent<MENUGAMEMANAGER>();
 
+        // behind the list, so that it glows round the focused card's face without washing it out
+        var ring = Sprite(world, "FocusRing", canvas, "card_light", 0, 0, 300, 300, MenuFrames.Neon);
+        ring.Blend = BlendMode.Additive;
         var list = Node(world, "LevelList", canvas);
         var content = Node(world, "Content", list);
         // child 0, so that child k of the content is the card of level k
@@ -30,14 +33,22 @@ public static class MenuScene
             s.ContentLength = ScreenHeight - MENUGAMEMANAGER.CardLength;
         });
 
-        MenuFrames.Bar(world, "Header", canvas, 565, 150);
+        var hint = Label(world, "FocusHint", canvas, "ENTER TO PLAY", 0, 0, 24, MenuFrames.Neon);
+        var focus = canvas.AddComponent<CardFocus>(f =>
+        {
+            f.list = scroll;
+            f.ring = ring;
+            f.hint = hint;
+        });
+
+        MenuFrames.Bar(world, "Header", canvas, 565, 150, fadeDown: true);
         Sprite(world, "Logo", canvas, "logo_mark", -305, 565, 84, 84);
         Label(world, "Title", canvas, "ROLLBEAT", -252, 565, 44, MenuFrames.Ink, TextAlign.Left);
         Sprite(world, "DiamondPill", canvas, "btn_notext", 220, 565, 230, 76, Rgb(0x2a2660));
         Sprite(world, "DiamondIcon", canvas, "gem", 140, 565, 50, 50);
         menu.txtDiamondMenu = Label(world, "Diamonds", canvas, "0", 240, 565, 38, MenuFrames.Ink);
 
-        MenuFrames.Bar(world, "Footer", canvas, -560, 160);
+        MenuFrames.Bar(world, "Footer", canvas, -560, 160, fadeDown: false);
         var icons = new (string Icon, string Caption, string Operation)[]
         {
             ("icon_shop_ball", "BALLS", nameof(MENUGAMEMANAGER.ButtonShopCharShow)),
@@ -56,6 +67,7 @@ public static class MenuScene
         var (connectFail, connectFailClose) = MenuWindows.ConnectFail(world, windows, menu);
         var (myGame, myGameClose) = MenuWindows.MyGame(world, windows, menu);
         var (quit, quitClose) = MenuWindows.Quit(world, windows);
+        var (_, noLinkClose) = MenuWindows.NoLink(world, windows);
 
         var panels = Canvas(world, "Panels", 2);
         var balls = ShopCatalogue.Load(world.Resources);
@@ -73,6 +85,8 @@ public static class MenuScene
         menu.BGLoadHowToPlay.gameObject.SetActive(false);
 
         menu.CONNECTFAIL = connectFail;
+        menu.txtConnectTitle = connectFail.Find("Title")!.GetComponent<TextLabel>();
+        menu.txtConnectMessage = connectFail.Find("Message")!.GetComponent<TextLabel>();
         menu.ADDGEM = addGem;
         menu.ADSMYGAME = myGame;
         menu.LevelL = MenuCards.Template("LevelL", faceOnLeft: true);
@@ -85,8 +99,9 @@ public static class MenuScene
         {
             k.menu = menu;
             k.list = scroll;
+            k.focus = focus;
             k.quitWindow = quit;
-            k.closers = [quitClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, .. PanelClosers(menu)];
+            k.closers = [quitClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, .. PanelClosers(menu)];
         });
     }
 

@@ -16,13 +16,16 @@ public static class MenuSettings
         var body = Node(world, "Body", root);
         (setting.sprSFX, setting.txtSFX) = Switch(world, body, "Sound effects", 360, setting, nameof(SETTING.ButtonSFX));
         (setting.sprMusic, setting.txtMusic) = Switch(world, body, "Music", 250, setting, nameof(SETTING.ButtonMusic));
+        var calibration = Calibration(world, root);
+        MenuFrames.TextButton(world, "AudioOffset", body, "Audio offset", 0, 160, 240, 90, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
         RatePrompt(world, body, 60);
         MenuFrames.IconButton(world, "Help", body, "icon_help", "How to play", -150, -170, 110, setting, nameof(SETTING.ButtonHelp));
         MenuFrames.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -170, 110, setting, nameof(SETTING.ButtonCreadit));
         MenuFrames.IconButton(world, "Diamonds", body, "icon_gems", "Diamonds", -150, -360, 110, setting, nameof(SETTING.ButtonShop));
         MenuFrames.IconButton(world, "Rate", body, "icon_rate", "Rate us", 150, -360, 110, setting, nameof(SETTING.ButtonRate));
 
-        var closers = new List<Button>();
+        // the calibration panel opens over the others, so Escape closes it first
+        var closers = new List<Button> { calibration.gameObject.Find("Frame")!.Find("Close")!.GetComponent<Button>()! };
         setting.HELP = SubPanel(world, root, "HELP", "HOW TO PLAY", setting, nameof(SETTING.ButtonHelpHide), closers);
         Sprite(world, "Picture", setting.HELP, "howto", 0, 130, 380, 380);
         Lines(world, setting.HELP, -130,
@@ -43,9 +46,31 @@ public static class MenuSettings
             "Watch a short video",
             "and get 30 diamonds.",
             "Nothing here costs money.");
-        Button(world, "WatchVideo", setting.SHOPDIAMONDS, "button_watch_ads", 0, -200, 280, 105, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
+        var watch = Button(world, "WatchVideo", setting.SHOPDIAMONDS, "button_watch_ads", 0, -200, 280, 105, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
+        MenuFrames.StateCaption(world, watch.gameObject.GetComponent<SpriteRenderer>()!);
         root.SetActive(false);
         return (root, closers);
+    }
+
+    /// <summary>The audio offset panel: the click track to tap along to, the measured offset and the −5 / +5 buttons.</summary>
+    private static AudioCalibration Calibration(World world, GameObject root)
+    {
+        var (panel, frame) = MenuFrames.Panel(world, "CALIBRATION", root, "AUDIO OFFSET", 620, 980);
+        panel.AddComponent<AudioSource>();
+        var calibration = panel.AddComponent<AudioCalibration>();
+        MenuFrames.Close(world, frame, calibration, nameof(AudioCalibration.ButtonCalibrationHide), 260, 440);
+        Lines(world, panel, 300,
+            "Press Start and tap (Space or click)",
+            $"along to the click: {AudioCalibration.Beats} beats.",
+            "If you hear the game late, the offset",
+            "grows; taps are judged by it.");
+        calibration.txtOffset = Label(world, "txtOffset", panel, "", 0, 40, 44, MenuFrames.Neon);
+        calibration.txtStatus = Label(world, "txtStatus", panel, "", 0, -30, 26, MenuFrames.Soft);
+        MenuFrames.TextButton(world, "Start", panel, "Start", 0, -150, 320, 120, calibration, nameof(AudioCalibration.ButtonCalibrate));
+        MenuFrames.TextButton(world, "Minus", panel, "−5 ms", -150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetMinus));
+        MenuFrames.TextButton(world, "Plus", panel, "+5 ms", 150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetPlus));
+        panel.SetActive(false);
+        return calibration;
     }
 
     private static (SpriteRenderer Switch, TextLabel State) Switch(World world, GameObject body, string caption, float y, SETTING setting, string operation)
@@ -87,7 +112,8 @@ public static class MenuSettings
     {
         for (int i = 0; i < lines.Length; i++)
         {
-            Label(world, "Line" + (i + 1), parent, lines[i], 0, top - i * 52, 30, i == 0 ? MenuFrames.Ink : MenuFrames.Soft);
+            // one colour for every line, so that a sentence that runs on reads as one
+            Label(world, "Line" + (i + 1), parent, lines[i], 0, top - i * 52, 30, MenuFrames.Ink);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
@@ -9,38 +10,73 @@ namespace Rollbeat.Scenes;
 /// <summary>The ball shop and the map shop: child 0 is the panel's frame, child i the item of id i.</summary>
 public static class MenuShops
 {
-    private const float Cell = 150;
+    private const int BallColumns = 5;
+    private const float BallCell = 122;
+    private const float BallRow = 140;
+    private const int MapColumns = 3;
 
     public static GameObject BallShop(World world, GameObject parent, GameObject addGem, IReadOnlyList<ShopItem> balls)
     {
         var (root, frame) = MenuFrames.Panel(world, "SHOPCHARS", parent, "BALLS");
         var shop = root.AddComponent<SHOPCHAR>(s => s.ADDGEM = addGem);
-        shop.txtNameBall = Label(world, "NameBall", frame, "", 0, 400, 38, MenuFrames.Neon);
+        shop.txtNameBall = Label(world, "NameBall", frame, "", 0, 412, 38, MenuFrames.Neon);
+        shop.txtHowToGet = Label(world, "HowToGet", frame, "", 0, 368, 24, MenuFrames.Soft);
         MenuFrames.Close(world, frame, shop, nameof(SHOPCHAR.ButtonShopCharHide), 280, 500);
-        BuyButton(world, frame, shop, nameof(SHOPCHAR.ButtonBuy_Click), out var buy, out var gem, out var back, out var price);
+        BuyButton(world, frame, shop, nameof(SHOPCHAR.ButtonBuy_Click), -448, out var buy, out var gem, out var back, out var price);
         (shop.ButtonBuy, shop.sprDiamond, shop.sprBGDiamond, shop.txtPrice) = (buy, gem, back, price);
-        shop.FrameSelected = Marker(world, frame, 150);
+        shop.FrameSelected = Marker(world, frame, 124);
         for (int i = 0; i < balls.Count; i++)
         {
             var ball = balls[i];
-            var item = Node(world, "Ball" + ball.Id, root, (i % 4 - 1.5f) * Cell, 260 - i / 4 * Cell);
+            var item = Node(world, "Ball" + ball.Id, root, (i % BallColumns - (BallColumns - 1) / 2f) * BallCell, 280 - i / BallColumns * BallRow);
+            var gift = FreeGifts.All.FirstOrDefault(g => g.IsBall && g.Target == ball.Id);
             var info = item.AddComponent<InfoCharShop>(c =>
             {
                 c.id = ball.Id;
                 c.price = ball.Price;
                 c.nameBall = ball.Name;
+                c.howToGet = HowToGet(ball, gift);
             });
-            info.Frame = Sprite(world, "Frame", item, "frame_ball_lock", 0, 0, 136, 136);
-            Sprite(world, "Ball", item, "ball_" + ball.Id, 0, 4, 84, 84);
+            info.Frame = Sprite(world, "Frame", item, "frame_ball_lock", 0, 6, 104, 104);
+            Sprite(world, "Ball", item, "ball_" + ball.Id, 0, 10, 64, 64);
+            if (gift != null)
+            {
+                Sprite(world, "Gift", item, "icon_gift", 42, 48, 32, 32);
+            }
+            info.itemPriceGem = Sprite(world, "Gem", item, "gem", -30, -64, 24, 24).gameObject;
+            info.txtItemPrice = Label(world, "Price", item, "", 6, -64, 24, MenuFrames.Ink);
             item.AddComponent<Button>(b =>
             {
                 b.Target = info;
                 b.Operation = nameof(InfoCharShop.CharClick);
-                b.Size = new Vector2(136, 136);
+                b.Size = new Vector2(BallCell, BallRow);
             });
         }
+        ShopKeys(root, shop.FrameSelected, buy, BallColumns, addGem);
         root.SetActive(false);
         return root;
+    }
+
+    private static void ShopKeys(GameObject root, GameObject? marker, GameObject buy, int columns, GameObject addGem) =>
+        root.AddComponent<PanelKeys>(k =>
+        {
+            k.marker = marker;
+            k.buyButton = buy;
+            k.columns = columns;
+            k.windowsInFront = [addGem];
+        });
+
+    private static string HowToGet(ShopItem ball, FreeGift? gift)
+    {
+        string price = ball.Price.ToString(CultureInfo.InvariantCulture) + " diamonds";
+        string giftRow = gift == null ? "" : "free gift " + gift.Id.ToString(CultureInfo.InvariantCulture) + " in GIFTS";
+        return (ball.Price > 0, gift != null) switch
+        {
+            (true, true) => price + ", or " + giftRow,
+            (true, false) => price,
+            (false, true) => "Get it as " + giftRow,
+            _ => "Free",
+        };
     }
 
     public static GameObject MapShop(World world, GameObject parent, GameObject addGem)
@@ -49,7 +85,7 @@ public static class MenuShops
         var shop = root.AddComponent<SHOPMAP>(s => s.ADDGEM = addGem);
         Label(world, "Hint", frame, "The track of every level takes the chosen colours", 0, 410, 24, MenuFrames.Soft);
         MenuFrames.Close(world, frame, shop, nameof(SHOPMAP.ButtonShopMapHide), 280, 500);
-        BuyButton(world, frame, shop, nameof(SHOPMAP.ButtonBuy_Click), out var buy, out var gem, out var back, out var price);
+        BuyButton(world, frame, shop, nameof(SHOPMAP.ButtonBuy_Click), -420, out var buy, out var gem, out var back, out var price);
         (shop.ButtonBuy, shop.sprDiamond, shop.sprBGDiamond, shop.txtPrice) = (buy, gem, back, price);
         shop.FrameSelected = Marker(world, frame, 176);
         var themes = ShopCatalogue.LoadOrEmpty(world.Resources, TrackThemes.FileName, text => TrackThemes.Read(text));
@@ -57,7 +93,7 @@ public static class MenuShops
         {
             var theme = themes[i];
             // four rows of three stay clear of the hint above and the Buy button below
-            var item = Node(world, "Map" + theme.id, root, (i % 3 - 1) * 200, 290 - i / 3 * 180);
+            var item = Node(world, "Map" + theme.id, root, (i % MapColumns - 1) * 200, 290 - i / MapColumns * 180);
             var info = item.AddComponent<InfoMapShop>(m =>
             {
                 m.id = theme.id;
@@ -73,6 +109,7 @@ public static class MenuShops
                 b.Size = new Vector2(170, 176);
             });
         }
+        ShopKeys(root, shop.FrameSelected, buy, MapColumns, addGem);
         root.SetActive(false);
         return root;
     }
@@ -95,9 +132,9 @@ public static class MenuShops
         return marker.gameObject;
     }
 
-    private static void BuyButton(World world, GameObject frame, Component shop, string operation, out GameObject buy, out SpriteRenderer gem, out SpriteRenderer background, out TextLabel price)
+    private static void BuyButton(World world, GameObject frame, Component shop, string operation, float y, out GameObject buy, out SpriteRenderer gem, out SpriteRenderer background, out TextLabel price)
     {
-        var button = Button(world, "ButtonBuy", frame, "btn_notext", 0, -420, 280, 96, shop, operation, MenuFrames.Pink);
+        var button = Button(world, "ButtonBuy", frame, "btn_notext", 0, y, 280, 96, shop, operation, MenuFrames.Pink);
         background = button.gameObject.GetComponent<SpriteRenderer>()!;
         Label(world, "Buy", button.gameObject, "BUY", -70, 0, 34, MenuFrames.Ink);
         gem = Sprite(world, "Gem", button.gameObject, "gem", 10, 0, 44, 44);

@@ -11,7 +11,8 @@ public static class MenuWindows
     {
         var window = MenuFrames.Window(world, "ADDGEM", parent, "Not enough diamonds", "Watch a video to get 30 diamonds.");
         Sprite(world, "Gem", window, "gem", 0, -10, 60, 60);
-        Button(world, "WatchVideo", window, "button_watch_ads", 0, -120, 260, 98, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
+        var watch = Button(world, "WatchVideo", window, "button_watch_ads", 0, -120, 260, 98, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
+        MenuFrames.StateCaption(world, watch.gameObject.GetComponent<SpriteRenderer>()!);
         var close = MenuFrames.Close(world, window, menu, nameof(MENUGAMEMANAGER.OFFAddGemFail), 250, 180);
         window.SetActive(false);
         return (window, close);
@@ -35,6 +36,17 @@ public static class MenuWindows
         var close = MenuFrames.Close(world, window, menu, nameof(MENUGAMEMANAGER.ButtonCloseMyGame), 250, 180);
         window.SetActive(false);
         return (window, close);
+    }
+
+    /// <summary>What a store button says when the build has no link for it.</summary>
+    public static (GameObject Window, Button Closer) NoLink(World world, GameObject parent)
+    {
+        var window = MenuFrames.Window(world, "NOLINK", parent, "No store page yet", "This build has no store link to open.");
+        var panel = window.AddComponent<NoLinkWindow>();
+        Sprite(world, "Icon", window, "icon_rate", 0, -20, 80, 80);
+        var ok = MenuFrames.TextButton(world, "OK", window, "OK", 0, -130, 220, 86, panel, nameof(NoLinkWindow.ButtonNoLinkHide), MenuFrames.Pink);
+        window.SetActive(false);
+        return (window, ok);
     }
 
     public static (GameObject Window, Button Closer) Quit(World world, GameObject parent)

@@ -15,6 +15,8 @@ public static class PlayScene
     public static void Build(World world)
     {
         var manager = world.CreateObject("GAMEPLAYMANAGER").AddComponent<GAMEPLAYMANAGER>(m => m.lstMap = LoadThemes(world));
+        // before the ball, so that a pause holds the ball in the frame it is asked for
+        var pause = world.CreateObject("RunPause").AddComponent<RunPause>();
         Background(world);
 
         var camera = Camera(world, Rgb(0x05040f));
@@ -37,6 +39,7 @@ public static class PlayScene
         Hud(world, player);
         LoadingScreen(world, manager);
         ResultScreen(world, manager);
+        PausePanel(world, pause, player);
 
         manager.FolderPlayer = folderPlayer;
     }
@@ -133,6 +136,8 @@ public static class PlayScene
     private static void Hud(World world, PlayerController player)
     {
         var canvas = Canvas(world, "PlayCanvas");
+        // the track runs up under the HUD: a dark band keeps the stars and the combo readable over it
+        Sprite(world, "HudBand", canvas, "white", 0, 565, 720, 150, Rgb(0x05040f, 0.82f));
         var unlit = Rgb(0xffffff, 0.22f);
         player.sprStarOne = Sprite(world, "StarOne", canvas, "star", -80, 560, 60, 60, unlit);
         player.sprStarTwo = Sprite(world, "StarTwo", canvas, "star", 0, 575, 72, 72, unlit);
@@ -147,6 +152,19 @@ public static class PlayScene
 
         var label = Label(world, "StatusTap", canvas, "", 0, 400, 58, Rgb(0xfff6d8));
         label.gameObject.AddComponent<StatusTap>();
+        var timing = Label(world, "Timing", canvas, "", 0, 345, 34);
+        var combo = Label(world, "Combo", canvas, "", 0, 460, 34, Rgb(0xff7ad9));
+        player.tapFeedback = canvas.AddComponent<TapFeedback>(f =>
+        {
+            f.txtTiming = timing;
+            f.txtCombo = combo;
+        });
+        var start = Label(world, "TapToStart", canvas, "", 0, -300, 44, Rgb(0xf4f1ff));
+        canvas.AddComponent<TapToStart>(t =>
+        {
+            t.label = start;
+            t.ball = player;
+        });
     }
 
     private static void LoadingScreen(World world, GAMEPLAYMANAGER manager)
@@ -173,22 +191,57 @@ public static class PlayScene
         manager.problemLabel = text;
     }
 
+    private static void PausePanel(World world, RunPause pause, PlayerController player)
+    {
+        var canvas = Canvas(world, "PauseCanvas", sortOrder: 15);
+        var panel = Node(world, "objPause", canvas);
+        panel.AddComponent<PointerBlocker>();
+        Sprite(world, "Dim", panel, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.72f));
+        Sprite(world, "Panel", panel, "panel", 0, 0, 560, 640);
+        Label(world, "Title", panel, "PAUSED", 0, 210, 56, Rgb(0xf4f1ff));
+        MenuFrames.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
+        MenuFrames.TextButton(world, "ButtonRestart", panel, "Restart", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
+        MenuFrames.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -210, 320, 120, pause, nameof(RunPause.ButtonPauseHome));
+        panel.SetActive(false);
+        var count = Label(world, "CountIn", canvas, "", 0, 120, 160, Rgb(0xfff6d8));
+        count.gameObject.SetActive(false);
+        pause.ball = player;
+        pause.objPause = panel;
+        pause.countIn = count;
+    }
+
     private static void ResultScreen(World world, GAMEPLAYMANAGER manager)
     {
         var canvas = Canvas(world, "EndCanvas", sortOrder: 10);
         var end = Node(world, "objEndGame", canvas);
         end.AddComponent<PointerBlocker>();
         Sprite(world, "Dim", end, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.78f));
-        Sprite(world, "Panel", end, "panel", 0, 40, 620, 760);
-        manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 290, 420, 140);
-        manager.namsSong = Label(world, "namsSong", end, "", 0, 150, 52, Rgb(0xf4f1ff));
-        manager.perCentPer = Label(world, "perCentPer", end, "", 0, 60, 40, Rgb(0xfff27a));
-        Sprite(world, "Gem", end, "gem", -44, -40, 56, 56);
-        manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -40, 48, Rgb(0x8fe9ff), TextAlign.Left);
-        Button(world, "ButtonHome", end, "btn_home", -190, -220, 130, 130, manager, "ButtonHome");
-        Button(world, "ButtonReplay", end, "btn_replay", 0, -220, 150, 150, manager, "ButtonReplay");
-        Button(world, "ButtonStar", end, "btn_rate", 190, -220, 130, 130, manager, "ButtonStar");
+        Sprite(world, "Panel", end, "panel", 0, 20, 620, 1020);
+        manager.txtHeading = Label(world, "txtHeading", end, "", 0, 450, 64);
+        manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 335, 420, 140);
+        manager.namsSong = Label(world, "namsSong", end, "", 0, 220, 52, Rgb(0xf4f1ff));
+        var best = Sprite(world, "objNewBest", end, "btn_notext", 0, 152, 180, 66, MenuFrames.Pink);
+        Label(world, "Text", best.gameObject, "NEW BEST", 0, 0, 28, MenuFrames.Ink);
+        manager.objNewBest = best.gameObject;
+        manager.perCentPer = Label(world, "perCentPer", end, "", 0, 90, 40, Rgb(0xfff27a));
+        manager.txtReached = Label(world, "txtReached", end, "", 0, 38, 28, MenuFrames.Soft);
+        manager.txtPerfect = Label(world, "txtPerfect", end, "", -190, -30, 30, Rgb(0xfff27a));
+        manager.txtGreat = Label(world, "txtGreat", end, "", 0, -30, 30, Rgb(0x8fe9ff));
+        manager.txtGood = Label(world, "txtGood", end, "", 190, -30, 30, Rgb(0xb8f5a0));
+        Sprite(world, "Gem", end, "gem", -44, -105, 56, 56);
+        manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -105, 48, Rgb(0x8fe9ff), TextAlign.Left);
+        MenuFrames.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
+        MenuFrames.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
+        MenuFrames.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
+        manager.ButtonNextLevel = MenuFrames.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -420, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuFrames.Neon).gameObject;
+        Label(world, "Keys", end, "Enter: replay   Esc: home", 0, -560, 24, MenuFrames.Soft);
         end.SetActive(false);
+        var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
+        end.AddComponent<ResultKeys>(k =>
+        {
+            k.manager = manager;
+            k.frontWindow = noLink;
+        });
         manager.objEndGame = end;
     }
 }

@@ -68,12 +68,15 @@ public static class RecorderScene
         Label(world, "Title", canvas, "RECORDER · LEVEL " + id.ToString(CultureInfo.InvariantCulture), 0, 600, 40, Rgb(0x6ee7ff));
         var status = Label(world, "Status", canvas, "", 0, 540, 30, Rgb(0xf4f1ff));
         var hint = Label(world, "Hint", canvas, "", 0, -580, 26, Rgb(0x9fd8ff, 0.9f));
+        var place = Label(world, "Place", canvas, "", 0, 500, 20, Rgb(0xfff27a));
         canvas.AddComponent<RecorderHud>(h =>
         {
             h.status = status;
             h.hint = hint;
+            h.place = place;
             h.saver = saver;
         });
+        canvas.AddComponent<RecorderFinish>(f => f.saver = saver);
     }
 
     private static GameObject Piece(World world, string name) =>

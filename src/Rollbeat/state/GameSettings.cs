@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 namespace Rollbeat.State;
 
-/// <summary>Settings of the build: the ad switches, the six ad-unit ids and the two store package ids.</summary>
+/// <summary>Settings of the build: the ad switches, the six ad-unit ids, the two store links and the store package ids.</summary>
 public sealed class GameSettings
 {
     public bool isCodeGame { get; set; }
@@ -22,10 +22,16 @@ public sealed class GameSettings
 
     public string Test_RewardID { get; set; } = "";
 
-    /// <summary>This game's store package id, behind the rate link.</summary>
+    /// <summary>This game's store page, an https address; empty when the build has none.</summary>
+    public string RateUrl { get; set; } = "";
+
+    /// <summary>The advertised game's store page, an https address; empty when the build has none.</summary>
+    public string PromotedUrl { get; set; } = "";
+
+    /// <summary>This game's store package id, kept for phone builds' store links.</summary>
     public string RatePackageId { get; set; } = "";
 
-    /// <summary>The advertised game's store package id.</summary>
+    /// <summary>The advertised game's store package id, kept for phone builds.</summary>
     public string PromotedPackageId { get; set; } = "";
 
     [JsonIgnore]

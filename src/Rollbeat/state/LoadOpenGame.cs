@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Rollbeat.Ads;
+using Rollbeat.Audio;
 
 namespace Rollbeat.State;
 
@@ -99,9 +100,12 @@ public sealed class LoadOpenGame : Component
                 World.Notices.Add(PlayerLevels.Problem);
                 World.Events.Error(PlayerLevels.Problem);
             }
-            if (HandOverLevel > 0)
+            if (HandOverLevel > 0 && (GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel) ?? PlayerLevels.Find(HandOverLevel)) is { } chosen)
             {
-                GAMEMANAGER.infoDataLevel = GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel) ?? PlayerLevels.Find(HandOverLevel);
+                // as a card start does: the level's song is loaded and remembered as the one playing
+                MUSICMANAGER.ins.Value?.LoadMusic(chosen.id);
+                World.Store.SetInt(DATAMANAGER.KEYSONGPLAYING, chosen.id);
+                GAMEMANAGER.infoDataLevel = chosen;
             }
             return true;
         }

@@ -30,11 +30,11 @@ internal static class AdTrace
 
     public static T? Shown<T>(TestGame game) where T : class => game.World.FindShown<T>().FirstOrDefault();
 
-    /// <summary>Boots to the menu through the start-up interstitial, closed as soon as its button shows.</summary>
-    public static void BootToMenu(TestGame game)
+    /// <summary>Boots to the menu (or the scene the boot hands over to) through the start-up interstitial, closed as soon as its button shows.</summary>
+    public static void BootToMenu(TestGame game, string scene = "MenuGame")
     {
         Assert.True(game.Host.RunUntil(() => Shown<InterstitialCard>(game)?.closeButton?.ActiveSelf == true, 400));
         game.Host.Press("ButtonCloseAd");
-        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame", 3));
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == scene, 3));
     }
 }

@@ -56,14 +56,16 @@ public class SongDescriptionTests
     }
 
     [Theory]
-    [InlineData(1, 45, 60)]
-    [InlineData(2, 60, 80)]
-    [InlineData(3, 80, 100)]
-    [InlineData(4, 100, 120)]
-    [InlineData(5, 120, 150)]
-    public void LevelsGrowHarderTapByTap(int level, int fewest, int most)
+    [InlineData(1, 10, 0.6, 1.2)]
+    [InlineData(20, 39, 0.9, 1.6)]
+    [InlineData(80, 100, 1.4, 2.2)]
+    public void LevelsGrowHarderTapByTap(int first, int last, double fewest, double most)
     {
-        Assert.InRange(ShippedSongs.Load(level).TapTimes().Count, fewest, most);
+        double mean = Enumerable.Range(first, last - first + 1)
+            .Select(ShippedSongs.Load)
+            .Average(song => song.TapTimes().Count / song.TapTimes()[^1]);
+
+        Assert.InRange(mean, fewest, most);
     }
 
     [Fact]

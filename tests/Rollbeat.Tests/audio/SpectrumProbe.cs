@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollbeat.Audio.Meter;
 
 namespace Rollbeat.Tests.Audio;
 
@@ -20,7 +21,7 @@ public static class SpectrumProbe
                 double hann = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / Window);
                 bins[i] = interleaved[(start + i) * channels] * hann;
             }
-            Transform(bins);
+            FourierTransform.InPlace(bins);
             for (int bin = 1; bin < Window / 2; bin++)
             {
                 double frequency = (double)bin * sampleRate / Window;
@@ -35,39 +36,5 @@ public static class SpectrumProbe
         }
         double total = energy.Sum();
         return energy.Select(value => total > 0 ? value / total : 0).ToArray();
-    }
-
-    private static void Transform(Complex[] data)
-    {
-        int n = data.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1)
-            {
-                j ^= bit;
-            }
-            j ^= bit;
-            if (i < j)
-            {
-                (data[i], data[j]) = (data[j], data[i]);
-            }
-        }
-        for (int length = 2; length <= n; length <<= 1)
-        {
-            var step = Complex.FromPolarCoordinates(1, -2 * Math.PI / length);
-            for (int i = 0; i < n; i += length)
-            {
-                var w = Complex.One;
-                for (int k = 0; k < length / 2; k++)
-                {
-                    var even = data[i + k];
-                    var odd = data[i + k + length / 2] * w;
-                    data[i + k] = even + odd;
-                    data[i + k + length / 2] = even - odd;
-                    w *= step;
-                }
-            }
-        }
     }
 }

@@ -11,8 +11,8 @@ public sealed class FirstLaunchTourTests(FirstLaunchTour tour) : IClassFixture<F
     private static readonly Vector4 Ink = Rgb(0xf4f1ff);
     private static readonly Vector4 Gold = Screenshot.Colour(Palette.Gold);
 
-    // level 1's card face sits left of the centre; its three stars run along the bottom of the face
-    private static readonly Vector2[] CardStars = [new(-213, 27), new(-151, 13), new(-89, 27)];
+    // level 1's card face sits left of the centre, on the centre line; its three stars run along the bottom of the face
+    private static readonly Vector2[] CardStars = [new(-222, -83), new(-151, -99), new(-78, -83)];
 
     private static readonly Vector2 CardRim = new(-292, 110);
 
@@ -31,7 +31,7 @@ public sealed class FirstLaunchTourTests(FirstLaunchTour tour) : IClassFixture<F
     }
 
     [DisplayFact]
-    public void TheMenuShowsTheLevelCardUnderItsHeaderAndItsStarsTurnGoldAfterTheWin()
+    public void TheMenuShowsTheFocusedLevelCardUnderItsHeaderAndItsStarsTurnGoldAfterTheWin()
     {
         var before = tour.Screenshot(FirstLaunchTour.Menu);
         var after = tour.Screenshot(FirstLaunchTour.MenuAfterTheLevel);
@@ -39,7 +39,8 @@ public sealed class FirstLaunchTourTests(FirstLaunchTour tour) : IClassFixture<F
         foreach (var shot in new[] { before, after })
         {
             ScreenAssert.Shows(shot, Ink, new Vector2(-170, 565), new Vector2(220, 60), 300, "the header's ROLLBEAT", tolerance: 24);
-            ScreenAssert.Shows(shot, Ink, new Vector2(-150, 110), new Vector2(80, 110), 300, "the card's level number", tolerance: 24);
+            ScreenAssert.Shows(shot, Ink, new Vector2(-150, 36), new Vector2(80, 110), 300, "the card's level number", tolerance: 24);
+            ScreenAssert.Shows(shot, Rgb(0x6ee7ff), new Vector2(-150, -242), new Vector2(200, 40), 60, "ENTER TO PLAY under the focused card", tolerance: 60);
             ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), new Vector2(-272, -545), new Vector2(80, 80), 300, "the ball shop's button", tolerance: 60);
         }
         foreach (var star in CardStars)
@@ -67,6 +68,26 @@ public sealed class FirstLaunchTourTests(FirstLaunchTour tour) : IClassFixture<F
         var shot = tour.Screenshot(FirstLaunchTour.Result);
 
         ScreenAssert.Shows(shot, Gold, new Vector2(0, 292), new Vector2(50, 50), 300, "the middle gold star", tolerance: 40);
+    }
+
+    [DisplayFact]
+    public void TheMissionsClaimCaptionSitsInsideItsButton()
+    {
+        var shot = tour.Screenshot(FirstLaunchTour.PanelShot("MISSIONS"));
+        var white = Vector4.One;
+
+        // mission 1's button, 200 × 75 at the right of the first row
+        ScreenAssert.Shows(shot, white, new Vector2(180, 338), new Vector2(200, 75), 40, "the CLAIM caption", tolerance: 30);
+        Assert.Equal(0, shot.Count(white, new Vector2(60, 338), new Vector2(30, 60), 30) + shot.Count(white, new Vector2(300, 338), new Vector2(30, 60), 30));
+    }
+
+    [DisplayFact]
+    public void TheBallShopShowsAPriceUnderEveryBallItSells()
+    {
+        var shot = tour.Screenshot(FirstLaunchTour.PanelShot("BALLS"));
+
+        // the second ball of the first row: its price in white under its frame
+        ScreenAssert.Shows(shot, Ink, new Vector2(-122 + 6, 280 - 64), new Vector2(70, 26), 12, "the second ball's price", tolerance: 40);
     }
 
     /// <summary>The <paramref name="field"/> of each event of <paramref name="type"/>, in order; only those of <paramref name="objectPath"/> when given.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Rollbeat.Art;
 using Rollbeat.Play;
 using static Rollbeat.Scenes.SceneKit;
@@ -11,10 +12,11 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
     private static readonly Vector4 JudgementColour = Rgb(0xfff6d8);
     private static readonly Vector4 TitleColour = Rgb(0xf4f1ff);
     private static readonly Vector4 ShareColour = Rgb(0xfff27a);
+    private static readonly Vector4 ClearColour = new(1f, 0.95f, 0.48f, 1f);
     private static readonly Vector4 Gold = Screenshot.Colour(Palette.Gold);
 
-    // the result's star row: 420 × 140 at (0, 290), its three stars where the row's painter puts them
-    private static readonly Vector2[] ResultStars = [new(-129, 278), new(0, 292), new(129, 278)];
+    // the result's star row: 420 × 140 at (0, 335), its three stars where the row's painter puts them
+    private static readonly Vector2[] ResultStars = [new(-129, 323), new(0, 337), new(129, 323)];
 
     [DisplayFact]
     public void MidRunTheTrackRunsThroughTheBallAndTheJudgementShowsAtTheTop()
@@ -23,6 +25,27 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
 
         AssertMidRun(shot, "PERFECT x25");
         ScreenAssert.Shows(shot, Vector4.One, new Vector2(-80, 560), new Vector2(50, 50), 100, "the first star, lit at its node", tolerance: 24);
+    }
+
+    /// <summary>Set where a sound sink that keeps real time plays (CI starts one): the song's clock must then be the device's.</summary>
+    private static bool TimedSink => Environment.GetEnvironmentVariable("ROLLBEAT_TIMED_SINK") == "1";
+
+    [DisplayFact]
+    public void AtTwentyFramesASecondThePerfectPlayerWinsAndTheBallKeepsWithinAFrameOfTheSong()
+    {
+        var events = level.Window.Events.Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var taps = events.Where(e => e.GetProperty("type").GetString() == "tap").ToList();
+
+        Assert.True(taps.Count > 10, $"only {taps.Count} judged taps");
+        Assert.All(taps, t => Assert.Equal("Perfect", t.GetProperty("judgement").GetString()));
+        Assert.Contains(events, e => e.GetProperty("type").GetString() == "store" && e.GetProperty("key").GetString() == "KEYLEVELSTAR1" && e.GetProperty("value").GetInt32() == 3);
+        var timed = TimedSink ? taps : taps.Where(t => t.GetProperty("clock").GetString() == "Device").ToList();
+        Assert.All(timed, t =>
+        {
+            Assert.Equal("Device", t.GetProperty("clock").GetString());
+            double apart = Math.Abs(t.GetProperty("songPosition").GetDouble() - t.GetProperty("ballTime").GetDouble());
+            Assert.True(apart <= LevelOneRun.FrameTime, $"tap {t.GetProperty("tap")}: the ball ran {apart:0.000} s from the song");
+        });
     }
 
     [DisplayFact]
@@ -36,7 +59,7 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
     }
 
     [DisplayFact]
-    public void AfterTheWinTheResultPanelShowsThreeGoldStarsTheShareAndTheButtons()
+    public void AfterTheWinTheResultPanelShowsClearThreeGoldStarsTheShareAndTheButtons()
     {
         var shot = level.Screenshot(LevelOneRun.Result);
 
@@ -44,13 +67,17 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
         {
             ScreenAssert.Shows(shot, Gold, star, new Vector2(50, 50), 300, $"the gold star at {star}", tolerance: 40);
         }
-        ScreenAssert.Shows(shot, TitleColour, new Vector2(0, 150), new Vector2(400, 70), 200, "the level's name", tolerance: 24);
-        ScreenAssert.Shows(shot, ShareColour, new Vector2(0, 60), new Vector2(400, 60), 150, "the PERFECT share", tolerance: 32);
+        ScreenAssert.Shows(shot, ClearColour, new Vector2(0, 450), new Vector2(300, 80), 300, "the heading CLEAR", tolerance: 32);
+        ScreenAssert.Shows(shot, TitleColour, new Vector2(0, 220), new Vector2(400, 70), 200, "the level's name", tolerance: 24);
+        ScreenAssert.Shows(shot, ShareColour, new Vector2(0, 90), new Vector2(400, 60), 150, "the PERFECT share", tolerance: 32);
         var inside = shot.At(new Vector2(-280, 0));
         var dim = shot.At(new Vector2(-345, 0));
         Assert.False(Screenshot.IsNear(dim, inside, 4), $"the panel should stand out from the dimmed play screen ({dim * 255}), but its inside is {inside * 255}");
-        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Blue), new Vector2(-190, -220), new Vector2(100, 100), 300, "the home button", tolerance: 90);
-        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), new Vector2(0, -220), new Vector2(120, 120), 300, "the replay button", tolerance: 60);
+        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Blue), new Vector2(-190, -240), new Vector2(100, 100), 300, "the home button", tolerance: 90);
+        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), new Vector2(0, -240), new Vector2(120, 120), 300, "the replay button", tolerance: 60);
+        // the NEXT LEVEL caption's white letters sit inside its 300 × 110 button, and none spill beside it
+        ScreenAssert.Shows(shot, TitleColour, new Vector2(0, -420), new Vector2(300, 70), 150, "the NEXT LEVEL caption", tolerance: 40);
+        Assert.Equal(0, shot.Count(TitleColour, new Vector2(-180, -420), new Vector2(30, 80), 40) + shot.Count(TitleColour, new Vector2(180, -420), new Vector2(30, 80), 40));
     }
 
     [DisplayFact]
@@ -60,8 +87,21 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
         var headless = level.Headless().Events;
 
         Assert.Contains(window, line => line.Contains("\"star_3\"", StringComparison.Ordinal));
-        Assert.Equal(headless, window);
+        // in the window the sound device keeps the run's time, so what happens is the same but not always in the same frame
+        foreach (string type in new[] { "scene", "store", "tap", "text" })
+        {
+            Assert.Equal(WhatHappened(headless, type), WhatHappened(window, type));
+        }
     }
+
+    /// <summary>The events of one type without when they came: frame numbers and the clock readings of taps left out.</summary>
+    private static List<string> WhatHappened(IEnumerable<string> events, string type) =>
+        events.Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("type").GetString() == type)
+            .Select(e => string.Join(",", e.EnumerateObject()
+                .Where(p => p.Name is not ("frame" or "ballTime" or "songPosition" or "clock" or "distance"))
+                .Select(p => p.Name + "=" + p.Value)))
+            .ToList();
 
     private static void AssertMidRun(Screenshot shot, string judgement)
     {

@@ -4,7 +4,7 @@ using SkiaSharp;
 
 namespace Rollbeat.Tests.Desktop;
 
-/// <summary>A screenshot of the default window, read at points and boxes of the 720 × 1280 canvas (0 0 at the centre, y up).</summary>
+/// <summary>A screenshot of a window, read at points and boxes of the 720 × 1280 canvas (0 0 at the centre, y up) or at window pixels.</summary>
 public sealed class Screenshot
 {
     // the default 540 × 960 window shows the canvas at three quarters, with no bars
@@ -14,20 +14,42 @@ public sealed class Screenshot
 
     private readonly byte[] rgba;
 
-    private Screenshot(string name, byte[] rgba)
+    // where the canvas sits in the window: the letterbox's scale and its top left corner
+    private readonly float scale;
+    private readonly Vector2 offset;
+
+    private Screenshot(string name, byte[] rgba, int width, int height)
     {
         Name = name;
         this.rgba = rgba;
+        PixelWidth = width;
+        PixelHeight = height;
+        scale = MathF.Min(width / 720f, height / 1280f);
+        offset = new Vector2(width - 720 * scale, height - 1280 * scale) / 2;
     }
 
     public string Name { get; }
 
+    public int PixelWidth { get; }
+
+    public int PixelHeight { get; }
+
+    /// <summary>A screenshot of the default window.</summary>
     public static Screenshot Read(string file)
     {
-        var png = PngFile.Read(File.ReadAllBytes(file));
-        Assert.True((png.Width, png.Height) == (Width, Height), $"{file} is {png.Width} × {png.Height}, not the default window's {Width} × {Height}");
-        return new Screenshot(Path.GetFileName(file), png.Pixels());
+        var shot = ReadAnySize(file);
+        Assert.True((shot.PixelWidth, shot.PixelHeight) == (Width, Height), $"{file} is {shot.PixelWidth} × {shot.PixelHeight}, not the default window's {Width} × {Height}");
+        return shot;
     }
+
+    public static Screenshot ReadAnySize(string file)
+    {
+        var png = PngFile.Read(File.ReadAllBytes(file));
+        return new Screenshot(Path.GetFileName(file), png.Pixels(), png.Width, png.Height);
+    }
+
+    /// <summary>The colour of a window pixel, from the top left.</summary>
+    public Vector4 AtPixel(int x, int y) => PixelAt(x, y);
 
     public Vector4 At(Vector2 canvas)
     {
@@ -41,9 +63,9 @@ public sealed class Screenshot
         var (left, top) = Pixel(centre + new Vector2(-size.X, size.Y) / 2);
         var (right, bottom) = Pixel(centre + new Vector2(size.X, -size.Y) / 2);
         int count = 0;
-        for (int y = Math.Max(top, 0); y < Math.Min(bottom, Height); y++)
+        for (int y = Math.Max(top, 0); y < Math.Min(bottom, PixelHeight); y++)
         {
-            for (int x = Math.Max(left, 0); x < Math.Min(right, Width); x++)
+            for (int x = Math.Max(left, 0); x < Math.Min(right, PixelWidth); x++)
             {
                 if (IsNear(colour, PixelAt(x, y), tolerance))
                 {
@@ -63,12 +85,12 @@ public sealed class Screenshot
         return MathF.Max(difference.X, MathF.Max(difference.Y, difference.Z)) <= tolerance;
     }
 
-    private static (int X, int Y) Pixel(Vector2 canvas) =>
-        ((int)((canvas.X + 360) * WindowScale), (int)((640 - canvas.Y) * WindowScale));
+    private (int X, int Y) Pixel(Vector2 canvas) =>
+        ((int)(offset.X + (canvas.X + 360) * scale), (int)(offset.Y + (640 - canvas.Y) * scale));
 
     private Vector4 PixelAt(int x, int y)
     {
-        int i = (y * Width + x) * 4;
+        int i = (y * PixelWidth + x) * 4;
         return new Vector4(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) / 255f;
     }
 }

@@ -22,6 +22,8 @@ public sealed class MenuJourneyTests
         ["a video level is unlocked by a video watched to the end"] = (true, 1, VideoLevelIsUnlocked),
         ["a video closed early unlocks nothing"] = (true, 1, VideoClosedEarlyUnlocksNothing),
         ["with no video loaded the connection-failed window opens"] = (true, 0, NoVideoOpensConnectionFailed),
+        ["with ads off a video button says that videos are off"] = (false, 1, NoVideoWithAdsOff),
+        ["a video asked for while the next one still loads says so"] = (true, 1, NextVideoStillLoading),
         ["the add-gem video pays 30 diamonds"] = (true, 1, AddGemVideoPaysThirty),
         ["a ball is bought, selected and rolled in the next level"] = (false, 1, BallIsBought),
         ["a map is bought and selected for the next level"] = (false, 1, MapIsBought),
@@ -129,10 +131,33 @@ public sealed class MenuJourneyTests
         v.Press("LevelClick", 3);
         v.Game.Host.Frames(2);
         Assert.True(v.IsShown("Windows/CONNECTFAIL"));
+        Assert.Equal(MENUGAMEMANAGER.NoVideoTexts[Rollbeat.Ads.NoVideoReason.NoConnection].Message, v.Text("Windows/CONNECTFAIL/Message"));
         Assert.Equal(before, v.Store());
         v.Press("OFFConnectFail");
         Assert.False(v.IsShown("Windows/CONNECTFAIL"));
         Assert.Equal("bg_level_ads", v.Card(3).BG_Star!.Sprite);
+    }
+
+    private static void NoVideoWithAdsOff(MenuVisit v)
+    {
+        v.Press("LevelClick", 3);
+        Assert.True(v.IsShown("Windows/CONNECTFAIL"));
+        Assert.Equal(MENUGAMEMANAGER.NoVideoTexts[Rollbeat.Ads.NoVideoReason.Off].Message, v.Text("Windows/CONNECTFAIL/Message"));
+    }
+
+    private static void NextVideoStillLoading(MenuVisit v)
+    {
+        v.Press("LevelClick", 2);
+        v.Press("ADDGemClick");
+        var card = v.Shown<Rollbeat.Ads.RewardedVideoCard>()!;
+        Assert.Equal(Rollbeat.Ads.RewardedVideoCard.SkipHint, card.hint!.Text);
+        Assert.True(v.Game.Host.RunUntil(() => card.closeButton?.ActiveSelf == true, 200));
+        // once the reward is earned, Escape no longer skips anything
+        Assert.Equal(Rollbeat.Ads.RewardedVideoCard.LeaveHint, card.hint.Text);
+        v.Press("ButtonCloseAd");
+        v.Press("LevelClick", 3);
+        Assert.True(v.IsShown("Windows/CONNECTFAIL"));
+        Assert.Equal("A video is loading. Try again in a moment.", v.Text("Windows/CONNECTFAIL/Message"));
     }
 
     private static void AddGemVideoPaysThirty(MenuVisit v)

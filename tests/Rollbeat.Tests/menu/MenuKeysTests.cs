@@ -87,4 +87,27 @@ public sealed class MenuKeysTests
         Assert.Equal(4, GAMEMANAGER.infoDataLevel?.id);
         Assert.Equal(4, v.Saved(DATAMANAGER.KEYSONGPLAYING));
     }
+
+    [Fact]
+    public void InTheBallShopTheArrowsMoveTheMarkerFromItemToItemAndEnterBuysTheFocusedBall()
+    {
+        using var v = MenuVisit.FreshSave();
+        v.Save(DATAMANAGER.KEYDIAMOND, 1000);
+        v.Press("ButtonShopCharShow");
+        var shop = v.World.FindShown<SHOPCHAR>().Single();
+        var names = new List<string>();
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Left, Key.Down, Key.Up })
+        {
+            v.Game.Host.Key(key);
+            names.Add(shop.txtNameBall!.Text);
+        }
+        var balls = ShopCatalogue.Load(v.World.Resources);
+        Assert.Equal([balls[1].Name, balls[2].Name, balls[1].Name, balls[6].Name, balls[1].Name], names);
+        Assert.Equal(1, v.Saved(DATAMANAGER.KEYBALLSELECTED));
+
+        v.Game.Host.Key(Key.Enter);
+        Assert.Equal(2, v.Saved(DATAMANAGER.KEYBALLLOCK + balls[1].Id));
+        Assert.Equal(1000 - balls[1].Price, v.Saved(DATAMANAGER.KEYDIAMOND));
+    }
+
 }

@@ -31,15 +31,15 @@ public sealed class MenuListTests
     }
 
     [Fact]
-    public void TheMenuOpensOnTheLastStartedCardAtHeight100AfterAFadeOf25Steps()
+    public void TheMenuOpensOnTheLastStartedCardOnTheCentreLineAfterAFadeOf25Steps()
     {
         using var v = MenuVisit.FreshSave();
-        Assert.Equal(100, v.Card(1).BG_Star!.gameObject.Position.Y, 3);
+        Assert.Equal(MENUGAMEMANAGER.CentreLine, v.Card(1).BG_Star!.gameObject.Position.Y, 3);
         v.Save(DATAMANAGER.KEYSONGPLAYING, 7);
         v.World.LoadScene("MenuGame");
         v.Game.Host.Frames(2);
         var fade = v.Object("Fades/BGLoadMenu").GetComponent<SpriteRenderer>()!;
-        Assert.Equal(100, v.Card(7).BG_Star!.gameObject.Position.Y, 3);
+        Assert.Equal(MENUGAMEMANAGER.CentreLine, v.Card(7).BG_Star!.gameObject.Position.Y, 3);
         Assert.Equal(1f, fade.Color.W, 4);
         v.Game.Host.Frames(24);
         Assert.Equal(2 / 25f, fade.Color.W, 4);
@@ -48,6 +48,13 @@ public sealed class MenuListTests
         v.Game.Host.Frames(1);
         Assert.Equal(1 / 25f, fade.Color.W, 4);
         Assert.False(fade.gameObject.ActiveSelf);
+
+        // the arrows bring a card to the same place, so that opening and scrolling look alike
+        v.Game.Host.Key(Key.Down);
+        v.Game.Host.Key(Key.Up);
+        v.Game.Host.Frames(1);
+        Assert.Equal(MENUGAMEMANAGER.CentreLine, v.Card(7).BG_Star!.gameObject.Position.Y, 3);
+        Assert.Equal(7, v.World.FindShown<CardFocus>().Single().Focused);
     }
 
     [Theory]
@@ -105,18 +112,32 @@ public sealed class MenuListTests
         Assert.Equal(alpha, prompt.Thank!.Color.W, 4);
     }
 
-    [Fact]
-    public void TheRateLinksAndTheCrossPromotionOpenTheirStorePages()
+    [Theory]
+    [InlineData("https://rollbeat.example/store", true)]
+    [InlineData("", false)]
+    // a phone store's own link scheme opens nothing on a desktop
+    [InlineData("market://details?id=com.rollbeat.game", false)]
+    [InlineData("http://rollbeat.example/store", false)]
+    public void TheRateLinksAndTheCrossPromotionOpenHttpsPagesOrSayThereIsNone(string link, bool opens)
     {
         using var v = MenuVisit.FreshSave();
-        v.Press("ButtonSettingShow");
-        v.Press("RateClick");
-        v.Press("ButtonRate");
+        GAMEMANAGER.Configure(new GameSettings { RateUrl = link, PromotedUrl = link + "/next" });
         v.Object("Windows/ADSMYGAME").SetActive(true);
-        v.Press("ButtonDownloadMyGame");
-        Assert.True(v.IsShown("Windows/ADSMYGAME"));
-        Assert.Equal([GAMEMANAGER.urlRate, GAMEMANAGER.urlRate, GAMEMANAGER.urlAdsMyGame], v.Game.Urls.Opened);
-        v.Press("ButtonCloseMyGame");
+        var windowsSeen = new List<bool>();
+        foreach (var operation in new[] { "ButtonDownloadMyGame", "ButtonCloseMyGame", "ButtonSettingShow", "RateClick", "ButtonRate" })
+        {
+            v.Press(operation);
+            if (operation is "ButtonDownloadMyGame" or "RateClick" or "ButtonRate")
+            {
+                windowsSeen.Add(v.IsShown("Windows/NOLINK"));
+                if (!opens)
+                {
+                    v.Press("ButtonNoLinkHide");
+                }
+            }
+        }
+        Assert.Equal(opens ? [link + "/next", link, link] : Array.Empty<string>(), v.Game.Urls.Opened);
+        Assert.Equal([!opens, !opens, !opens], windowsSeen);
         Assert.False(v.IsShown("Windows/ADSMYGAME"));
     }
 }

@@ -26,7 +26,7 @@ public sealed class TapJudgingTests
     [InlineData(85f, "PERFECT x1")]
     [InlineData(130f, "GREAT x1")]
     [InlineData(145f, "GOOD x1")]
-    [InlineData(145.5f, "")]
+    [InlineData(145.5f, "MISS")]
     public void ATapIsJudgedByTheBallsDistanceFromItsCornerNode(float nodeY, string label)
     {
         using var data = Straight(3, nodeY, 2000);

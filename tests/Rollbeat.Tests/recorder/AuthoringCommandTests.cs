@@ -73,7 +73,9 @@ public sealed class AuthoringCommandTests
         Assert.Equal(0, Run("regenerate", "--level", "1", "--maps", "--data", data.Folder));
         var levels = data.PathOf("levels.json");
         var text = File.ReadAllText(levels);
-        File.WriteAllText(levels, text.Replace("\"line_1\": \"02", "\"line_1\": \"01"));
+        // the first turn of level 1 goes the other way
+        int first = text.IndexOf("\"line_1\": \"0", StringComparison.Ordinal) + "\"line_1\": \"0".Length;
+        File.WriteAllText(levels, text[..first] + (text[first] == '1' ? '2' : '1') + text[(first + 1)..]);
 
         Assert.Contains(LevelValidator.Validate(data.Folder, [1]), f => f.StartsWith("level 1: corner node 1 is turned to", StringComparison.Ordinal));
     }

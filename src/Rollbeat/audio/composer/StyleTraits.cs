@@ -16,6 +16,7 @@ internal sealed record StyleTraits(
     PadSound[] Pads,
     PadRhythm[] PadRhythms,
     LeadSound[] Leads,
+    LeadSound[] Arps,
     double LeadDensity,
     GrooveLanes Verse,
     GrooveLanes Chorus);

@@ -7,6 +7,7 @@ namespace Rollbeat.Audio.Synth;
 internal sealed class DrumKit
 {
     public const int RiserBars = 2;
+    private const float RiserHushSeconds = 0.06f;
 
     private readonly float[][] hits = new float[(int)Instrument.Riser + 1][];
     private readonly Dictionary<int, float[]> percs;
@@ -132,7 +133,7 @@ internal sealed class DrumKit
             float t = (float)i / sampleRate;
             float bend = 1 + 0.5f * MathF.Exp(-t / 0.004f);
             float tone = SineTable.Wrapped(frequency * bend * t) + 0.3f * SineTable.Wrapped(2 * frequency * t);
-            samples[i] = 0.5f * tone * MathF.Min(1, t / 0.0005f) * MathF.Exp(-t / 0.06f);
+            samples[i] = 0.6f * tone * MathF.Min(1, t / 0.0005f) * MathF.Exp(-t / 0.06f);
         }
         return samples;
     }
@@ -141,10 +142,13 @@ internal sealed class DrumKit
     private static float[] Riser(float seconds, int sampleRate)
     {
         var samples = Sweep(seconds, 400, 1.8f, 67, sampleRate);
+        int hush = (int)(RiserHushSeconds * sampleRate);
         for (int i = 0; i < samples.Length; i++)
         {
             float t = (float)i / samples.Length;
-            samples[i] *= 0.35f * t * t;
+            // it stops just short of the downbeat, so the first tap of the chorus lands in a breath of quiet
+            float hushed = Math.Clamp((samples.Length - i - hush) / (0.5f * hush), 0, 1);
+            samples[i] *= 0.35f * t * t * hushed;
         }
         return samples;
     }

@@ -1,9 +1,10 @@
+using Rollbeat.Audio.Meter;
+
 namespace Rollbeat.Audio.Synth;
 
 /// <summary>A short stereo buffer that an effect is composed on, note by note.</summary>
 internal sealed class EffectMix
 {
-    private const float Peak = 0.8f;
     private const float FadeSeconds = 0.005f;
 
     private readonly float[] samples;
@@ -37,18 +38,38 @@ internal sealed class EffectMix
         }
     }
 
-    /// <summary>Brings the effect to a common peak and closes it with a short fade, so no effect ends in a click.</summary>
+    /// <summary>
+    /// Brings the effect to the loudness of the music, its loudest 400 ms at the songs' integrated loudness, under the
+    /// same true-peak ceiling, and closes it with a short fade, so no effect ends in a click.
+    /// </summary>
     public SampleBuffer Finish()
     {
-        float max = samples.Max(Math.Abs);
-        float gain = max > 0 ? Peak / max : 0;
         int fade = (int)(FadeSeconds * SampleRate);
         for (int frame = 0; frame < Frames; frame++)
         {
-            float fadeGain = gain * Math.Min(1, (float)(Frames - frame) / fade);
+            float fadeGain = Math.Min(1, (float)(Frames - frame) / fade);
             samples[2 * frame] *= fadeGain;
             samples[2 * frame + 1] *= fadeGain;
         }
+        double loudness = Loudness(samples);
+        double truePeak = TruePeakMeter.Measure(samples, 2);
+        if (!double.IsFinite(loudness) || truePeak <= 0)
+        {
+            return new SampleBuffer(samples, 2, SampleRate);
+        }
+        double gain = Math.Min(Math.Pow(10, (MasterBus.TargetLoudness - loudness) / 20), Math.Pow(10, MasterBus.TruePeakCeiling / 20) / truePeak);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = (float)(samples[i] * gain);
+        }
         return new SampleBuffer(samples, 2, SampleRate);
+    }
+
+    /// <summary>The loudest 400 ms of a stereo effect, silence after it where it is shorter.</summary>
+    public static double Loudness(float[] stereo)
+    {
+        int least = 2 * (int)(0.4 * SampleRate);
+        var padded = stereo.Length >= least ? stereo : [.. stereo, .. new float[least - stereo.Length]];
+        return LoudnessProfile.Measure(padded, 2, SampleRate).MaximumMomentary();
     }
 }

@@ -7,8 +7,14 @@ internal sealed class Harmony
     private readonly int[] steps;
 
     public Harmony(string key, Scale scale)
+        : this(SongDescriptionReader.PitchClass(key), scale)
     {
-        tonic = SongDescriptionReader.PitchClass(key);
+    }
+
+    public Harmony(int tonic, Scale scale)
+    {
+        this.tonic = (tonic % 12 + 12) % 12;
+        Scale = scale;
         steps = scale switch
         {
             Scale.Major => [0, 2, 4, 5, 7, 9, 11],
@@ -22,6 +28,11 @@ internal sealed class Harmony
         };
     }
 
+    public Scale Scale { get; }
+
+    /// <summary>The same scale on a tonic this many semitones higher.</summary>
+    public Harmony Transposed(int semitones) => semitones == 0 ? this : new Harmony(tonic + semitones, Scale);
+
     /// <summary>
     /// The MIDI note of a scale step counted from the tonic in the given octave; steps past
     /// the seventh go on into the next octave, negative ones into the one below.
@@ -33,32 +44,21 @@ internal sealed class Harmony
         return 12 * (octave + 1 + octaveShift) + tonic + steps[index];
     }
 
-    /// <summary>The scale steps of the triad on a degree (1 to 7): root, third and fifth.</summary>
-    public static int[] ChordSteps(int degree)
-    {
-        int root = degree - 1;
-        return [root, root + 2, root + 4];
-    }
-
-    /// <summary>The chord's root as a bass note between G#1 and G2, low enough to sit under the kick.</summary>
-    public int BassNote(int degree)
-    {
-        return IntoRange(Note(degree - 1, 1), 32, 43);
-    }
+    /// <summary>The chord's bass (its root, or the third or fifth of an inversion) between G#1 and G2, low enough to sit under the kick.</summary>
+    public int BassNote(ChordSymbol chord) => IntoRange(Note(chord.BassStep(), 1), 32, 43);
 
     /// <summary>The chord's root between E4 and D#5, where a short knock cuts through the mix.</summary>
-    public int PercNote(int degree) => IntoRange(Note(degree - 1, 4), 64, 75);
+    public int PercNote(ChordSymbol chord) => IntoRange(Note(chord.Degree - 1, 4), 64, 75);
 
-    /// <summary>The triad's notes placed around the middle of the staff, so that chords move smoothly.</summary>
-    public int[] PadNotes(int degree)
+    /// <summary>The chord's notes placed around the middle of the staff, so that chords move smoothly.</summary>
+    public int[] PadNotes(ChordSymbol chord) => chord.ScaleSteps().Select(step => IntoRange(Note(step, 4), 56, 68)).ToArray();
+
+    /// <summary>The chord's notes rising from its root above the pad, with the root again on top.</summary>
+    public int[] ArpNotes(ChordSymbol chord)
     {
-        var chordSteps = ChordSteps(degree);
-        var notes = new int[3];
-        for (int i = 0; i < notes.Length; i++)
-        {
-            notes[i] = IntoRange(Note(chordSteps[i], 4), 56, 68);
-        }
-        return notes;
+        var notes = chord.ScaleSteps().Select(step => IntoRange(Note(step, 5), 67, 78)).Order().ToList();
+        notes.Add(notes[0] + 12);
+        return notes.ToArray();
     }
 
     /// <summary>The same pitch class moved by octaves into [low, high], a range of at least an octave.</summary>

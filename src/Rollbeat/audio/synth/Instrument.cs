@@ -14,4 +14,5 @@ internal enum Instrument
     Bass,
     Pad,
     Lead,
+    Arp,
 }

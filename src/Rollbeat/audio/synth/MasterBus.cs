@@ -1,22 +1,27 @@
+using Rollbeat.Audio.Meter;
+
 namespace Rollbeat.Audio.Synth;
 
 /// <summary>
-/// Brings a stereo mix to a steady loudness: level, gentle bus compression, a look-ahead
-/// limiter that keeps every sample under the ceiling, and a fade over the last bar.
-/// Gains are worked out per block of frames and glided between blocks, so the per-sample
-/// work is one multiply and the per-block work can look ahead.
+/// Brings a stereo mix to the loudness of streamed music: gentle bus compression, a look-ahead limiter that keeps
+/// every sample under the ceiling, a fade over the last bar, and a level found by measuring the loudness the gains
+/// will give (gated, as the loudness standard reads it) until it sits on the target. Last, the song is measured and
+/// trimmed onto the target, as far as the true-peak ceiling lets it rise.
+/// Gains are worked out per block of frames and glided between blocks, so the per-sample work is one multiply.
 /// </summary>
 internal static class MasterBus
 {
+    public const double TargetLoudness = -14;
+    public const double TruePeakCeiling = -1.05;
+
     private const int Block = 64;
-    private const float Ceiling = 0.95f;
-    private const double TargetRms = 0.2;
-    private const double Threshold = -18;
-    private const double Ratio = 2.5;
-    private const double MakeUpDecibels = 2;
+    private const float Ceiling = 0.87f;
+    private const double Threshold = -16;
+    private const double Ratio = 1.6;
     private const double CompressorAttack = 0.01;
-    private const double CompressorRelease = 0.2;
+    private const double CompressorRelease = 0.25;
     private const double LimiterRelease = 0.08;
+    private const int LevelRounds = 4;
 
     /// <summary>The most the limiter's gain may fall over one block, looking ahead to a peak.</summary>
     private const double LimiterAttackStep = 0.2;
@@ -25,40 +30,90 @@ internal static class MasterBus
     {
         int frames = samples.Length / channels;
         int blocks = (frames + Block - 1) / Block;
-        var peak = new float[blocks];
+        // the limiter holds the crests between samples under its ceiling too
+        var peak = TruePeakMeter.BlockPeaks(samples, channels, Block);
         var energy = new double[blocks];
         Parallel.For(0, (blocks + 255) / 256, group =>
         {
             for (int block = group * 256; block < Math.Min(blocks, (group + 1) * 256); block++)
             {
-                var span = BlockSamples(samples, channels, block);
-                float max = 0;
                 double sum = 0;
-                foreach (float value in span)
+                foreach (float value in BlockSamples(samples, channels, block))
                 {
-                    max = Math.Max(max, Math.Abs(value));
                     sum += value * value;
                 }
-                peak[block] = max;
                 energy[block] = sum;
             }
         });
+        var profile = LoudnessProfile.Measure(samples, channels, sampleRate);
+        double measured = profile.Integrated();
+        double level = double.IsFinite(measured) ? Math.Pow(10, (TargetLoudness - measured) / 20) : 1;
+        float[] gains = [];
+        for (int round = 0; round < LevelRounds; round++)
+        {
+            gains = Gains(energy, peak, channels, sampleRate, frames, fadeFrames, level);
+            double predicted = profile.Scaled(PowerFactors(gains, profile.Blocks, LoudnessProfile.BlockFrames(sampleRate))).Integrated();
+            if (!double.IsFinite(predicted))
+            {
+                break;
+            }
+            level *= Math.Pow(10, (TargetLoudness - predicted) / 20);
+        }
+        Apply(samples, channels, gains, 1);
 
-        var gains = CompressedGains(energy, channels, sampleRate, frames);
+        // the prediction misses what the gains do inside a block, so the last step measures and trims
+        double loudness = LoudnessProfile.Measure(samples, channels, sampleRate).Integrated();
+        double truePeak = TruePeakMeter.Measure(samples, channels);
+        double trim = double.IsFinite(loudness) ? Math.Pow(10, (TargetLoudness - loudness) / 20) : 1;
+        if (truePeak > 0)
+        {
+            trim = Math.Min(trim, Math.Pow(10, TruePeakCeiling / 20) / truePeak);
+        }
+        Apply(samples, channels, null, (float)trim);
+    }
+
+    private static float[] Gains(double[] energy, float[] peak, int channels, int sampleRate, int frames, int fadeFrames, double level)
+    {
+        var gains = CompressedGains(energy, channels, sampleRate, level);
         Limit(gains, peak, sampleRate);
-        for (int boundary = 0; boundary <= blocks; boundary++)
+        for (int boundary = 0; boundary < gains.Length; boundary++)
         {
             int framesLeft = frames - boundary * Block;
             gains[boundary] *= (float)Math.Clamp((double)framesLeft / fadeFrames, 0, 1);
         }
+        return gains;
+    }
 
+    /// <summary>The mean squared gain over each loudness block: what the gains do to its power.</summary>
+    private static double[] PowerFactors(float[] gains, int loudnessBlocks, int loudnessBlockFrames)
+    {
+        var factors = new double[loudnessBlocks];
+        for (int block = 0; block < loudnessBlocks; block++)
+        {
+            int first = block * loudnessBlockFrames / Block;
+            int last = Math.Min(gains.Length - 1, (block + 1) * loudnessBlockFrames / Block);
+            double sum = 0;
+            for (int boundary = first; boundary <= last; boundary++)
+            {
+                sum += (double)gains[boundary] * gains[boundary];
+            }
+            factors[block] = sum / Math.Max(1, last - first + 1);
+        }
+        return factors;
+    }
+
+    /// <summary>Multiplies the samples by the gains glided between block boundaries, or by one gain when there are none.</summary>
+    private static void Apply(float[] samples, int channels, float[]? gains, float scale)
+    {
+        int frames = samples.Length / channels;
+        int blocks = (frames + Block - 1) / Block;
         Parallel.For(0, (blocks + 255) / 256, group =>
         {
             for (int block = group * 256; block < Math.Min(blocks, (group + 1) * 256); block++)
             {
                 var span = BlockSamples(samples, channels, block);
-                float gain = gains[block];
-                float step = (gains[block + 1] - gain) / Block;
+                float gain = gains is null ? scale : gains[block] * scale;
+                float step = gains is null ? 0 : (gains[block + 1] - gains[block]) * scale / Block;
                 for (int frame = 0; frame < span.Length / channels; frame++)
                 {
                     float frameGain = gain + step * frame;
@@ -78,22 +133,14 @@ internal static class MasterBus
         return samples.AsSpan(first, Math.Min(Block * channels, samples.Length - first));
     }
 
-    /// <summary>The gain at each block boundary from levelling and the compressor.</summary>
-    private static float[] CompressedGains(double[] energy, int channels, int sampleRate, int frames)
+    /// <summary>The gain at each block boundary from the level and the compressor.</summary>
+    private static float[] CompressedGains(double[] energy, int channels, int sampleRate, double level)
     {
-        double total = 0;
-        foreach (double value in energy)
-        {
-            total += value;
-        }
-        double rms = Math.Sqrt(total / Math.Max(1, frames * channels));
-        double level = rms > 1e-9 ? TargetRms / rms : 1;
         double attack = Math.Exp(-Block / (CompressorAttack * sampleRate));
         double release = Math.Exp(-Block / (CompressorRelease * sampleRate));
-        double makeUp = Math.Pow(10, MakeUpDecibels / 20);
         var gains = new float[energy.Length + 1];
         double follower = 0;
-        gains[0] = (float)(level * makeUp);
+        gains[0] = (float)level;
         for (int block = 0; block < energy.Length; block++)
         {
             double blockRms = Math.Sqrt(energy[block] / (Block * channels)) * level;
@@ -101,7 +148,7 @@ internal static class MasterBus
             follower = coefficient * follower + (1 - coefficient) * blockRms;
             double decibels = 20 * Math.Log10(Math.Max(follower, 1e-9));
             double reduction = decibels > Threshold ? (decibels - Threshold) * (1 - 1 / Ratio) : 0;
-            gains[block + 1] = (float)(level * makeUp * Math.Pow(10, -reduction / 20));
+            gains[block + 1] = (float)(level * Math.Pow(10, -reduction / 20));
         }
         return gains;
     }

@@ -7,4 +7,6 @@ public enum Part
     Bass,
     Pad,
     Lead,
+    /// <summary>A broken chord under the melody, note by note.</summary>
+    Arp,
 }

@@ -18,11 +18,11 @@ internal static class PatchBook
     {
         var held = sound switch
         {
-            PadSound.Warm => new TonePatch(WaveShape.Saw, 3, 14, 0.8f, 1900, 1200, 1.5f, 0.7f, 0, 0, 1, 0,
+            PadSound.Warm => new TonePatch(WaveShape.Saw, 3, 14, 1f, 1900, 1200, 1.5f, 0.7f, 0, 0, 1, 0,
                 new Envelope(0.35f, 1.2f, 0.8f, 0.45f), 0.15f, 0.45f),
-            PadSound.Glass => new TonePatch(WaveShape.Square, 2, 9, 0.7f, 2800, 1800, 1.0f, 0.8f, 0, 0, 1, 0,
+            PadSound.Glass => new TonePatch(WaveShape.Square, 2, 9, 1f, 2800, 1800, 1.0f, 0.8f, 0, 0, 1, 0,
                 new Envelope(0.2f, 1.0f, 0.75f, 0.45f), 0.14f, 0.45f),
-            PadSound.Organ => new TonePatch(WaveShape.Organ, 1, 0, 0, 5000, 5000, 1, 0.7f, 0, 0, 1, 0,
+            PadSound.Organ => new TonePatch(WaveShape.Organ, 2, 7, 0.8f, 5000, 5000, 1, 0.7f, 0, 0, 1, 0,
                 new Envelope(0.05f, 1.0f, 0.85f, 0.3f), 0.16f, 0.45f),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown pad sound"),
         };
@@ -50,4 +50,16 @@ internal static class PatchBook
             new Envelope(0.01f, 0.3f, 0.75f, 0.1f), 0.28f, 0),
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown lead sound"),
     };
+
+    /// <summary>A lead sound made short and quieter, to break chords under the melody.</summary>
+    public static TonePatch Arp(LeadSound sound)
+    {
+        var lead = Lead(sound);
+        return lead with
+        {
+            Amp = new Envelope(0.002f, 0.12f, 0.2f, 0.08f),
+            Level = lead.Level * 0.5f,
+            Spread = Math.Max(lead.Spread, 0.5f),
+        };
+    }
 }

@@ -4,7 +4,9 @@ public enum SectionKind
 {
     Intro,
     Verse,
+    PreChorus,
     Chorus,
+    Bridge,
     Break,
     Outro,
 }

@@ -30,8 +30,8 @@ public sealed class SongDescription
     /// <summary>Drives every choice the synthesizer makes, the melody first.</summary>
     public required int Seed { get; init; }
 
-    /// <summary>The chord progression as scale degrees 1 to 7, repeated through the song.</summary>
-    public required IReadOnlyList<int> Chords { get; init; }
+    /// <summary>The chord progression, repeated through every section that has none of its own.</summary>
+    public required IReadOnlyList<ChordSymbol> Chords { get; init; }
 
     public required int BarsPerChord { get; init; }
 
@@ -91,8 +91,18 @@ public sealed class SongDescription
     /// <summary>When the track ends, a little after the last tap.</summary>
     public double EndTime() => TapTimes()[^1] + EndBeats * BeatSeconds;
 
-    /// <summary>The degree of the chord that sounds in a bar, counted from its section's start.</summary>
-    internal int ChordAt(int barInSection) => Chords[barInSection / BarsPerChord % Chords.Count];
+    /// <summary>The chord that sounds in a bar of a section, counted from the section's start.</summary>
+    internal ChordSymbol ChordAt(Section section, int barInSection)
+    {
+        var chords = section.Chords ?? Chords;
+        return chords[barInSection / BarsPerChord % chords.Count];
+    }
+
+    /// <summary>The key's tonic as a pitch class, 0 for C to 11 for B.</summary>
+    public int Tonic => SongDescriptionReader.PitchClass(Key);
+
+    /// <summary>The pitch class the song ends in, after any key change.</summary>
+    public int FinalTonic => (Tonic + Sections[^1].Transpose + 12) % 12;
 
     /// <summary>The first step of each section, counted in sixteenths from the song's start.</summary>
     internal int SectionStartStep(int sectionIndex) =>
@@ -100,15 +110,35 @@ public sealed class SongDescription
 
     private IEnumerable<(double Time, int Section)> TapsWithSections()
     {
+        var onsets = Sections.Any(section => section.Taps && section.TapsFrom is not null) ? Arranger.Onsets(this) : null;
         for (int index = 0; index < Sections.Count; index++)
         {
             var section = Sections[index];
-            if (!section.Taps || section.Drums is null || !section.Plays(Part.Drums))
+            int start = SectionStartStep(index);
+            int end = start + section.Bars * DrumPattern.StepsPerBar;
+            if (!section.Taps)
+            {
+                continue;
+            }
+            if (section.TapsFrom is { } part)
+            {
+                int spacing = (int)Math.Round(section.TapBeats * DrumPattern.StepsPerBar / 4);
+                int last = int.MinValue / 2;
+                foreach (int step in onsets![part])
+                {
+                    if (step >= start && step < end && step - last >= spacing)
+                    {
+                        last = step;
+                        yield return (step * StepSeconds, index);
+                    }
+                }
+                continue;
+            }
+            if (section.Drums is null || !section.Plays(Part.Drums))
             {
                 continue;
             }
             var pattern = Drums[section.Drums];
-            int start = SectionStartStep(index);
             for (int step = 0; step < section.Bars * DrumPattern.StepsPerBar; step++)
             {
                 if (pattern.Accent[step % pattern.Steps])
@@ -126,7 +156,7 @@ public sealed class SongDescription
         {
             throw new SongFormatException(
                 "sections[0]",
-                "the first tap starts the song, so the first section must play drums, take taps and accent the pattern's first step");
+                "the first tap starts the song, so the first section must take taps and have one on its first step");
         }
         for (int i = 1; i < taps.Count; i++)
         {
@@ -136,7 +166,7 @@ public sealed class SongDescription
                 throw new SongFormatException(
                     $"sections[{taps[i].Section}]",
                     $"the taps at {taps[i - 1].Time:0.00} s and {taps[i].Time:0.00} s are {gap:0.00} s apart; at {Tempo} BPM "
-                    + $"taps need at least {MinimumTapGap} s, so space the accents of drums \"{Sections[taps[i].Section].Drums}\" further apart");
+                    + $"taps need at least {MinimumTapGap} s, so space the accents of drums \"{Sections[taps[i].Section].Drums}\" or the \"tapBeats\" further apart");
             }
         }
         if (taps.Count is < MinimumTaps or > MaximumTaps)

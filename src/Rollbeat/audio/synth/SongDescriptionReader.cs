@@ -18,9 +18,7 @@ internal static class SongDescriptionReader
             Key = ReadKey(song),
             Scale = song.Choice<Scale>("scale"),
             Seed = song.Integer("seed", int.MinValue, int.MaxValue),
-            Chords = song.List("chords")
-                .Select((degree, index) => SongJsonObject.WholeNumber(degree, $"chords[{index}]", 1, 7))
-                .ToArray(),
+            Chords = ReadChords(song, "chords"),
             BarsPerChord = song.Integer("barsPerChord", 1, 4),
             Sounds = ReadSounds(song.Child("sounds")),
             Drums = drums,
@@ -65,7 +63,10 @@ internal static class SongDescriptionReader
             sounds.Choice<PadRhythm>("padRhythm"),
             sounds.Choice<LeadSound>("lead"),
             sounds.Integer("leadOctave", 3, 6),
-            sounds.Number("leadDensity", 0.05, 1));
+            sounds.Number("leadDensity", 0.05, 1))
+        {
+            Arp = sounds.Has("arp") ? sounds.Choice<LeadSound>("arp") : LeadSound.Pluck,
+        };
         sounds.RejectUnknownMembers();
         return result;
     }
@@ -152,8 +153,58 @@ internal static class SongDescriptionReader
         {
             throw new SongFormatException(section.MemberPath("drums"), "is given but \"play\" has no \"drums\"");
         }
-        bool taps = section.Flag("taps", true);
+        var (taps, tapsFrom) = ReadTaps(section, parts);
+        var result = new Section(kind, bars, parts, pattern, taps)
+        {
+            Chords = section.Has("chords") ? ReadChords(section, "chords") : null,
+            Transpose = section.Has("transpose") ? section.Integer("transpose", -6, 6) : 0,
+            Gain = section.Has("gain") ? section.Number("gain", -12, 6) : 0,
+            TapsFrom = tapsFrom,
+            TapBeats = section.Has("tapBeats") ? section.Number("tapBeats", 0.5, 8) : 1,
+        };
         section.RejectUnknownMembers();
-        return new Section(kind, bars, parts, pattern, taps);
+        return result;
+    }
+
+    /// <summary>"taps" is true (the drum accents, the default), false, or the instrument whose notes are the taps.</summary>
+    private static (bool Taps, Part? From) ReadTaps(SongJsonObject section, IReadOnlySet<Part> parts)
+    {
+        if (!section.Has("taps") || section.Member("taps").ValueKind != JsonValueKind.String)
+        {
+            return (section.Flag("taps", true), null);
+        }
+        var part = section.Choice<Part>("taps");
+        if (part == Part.Drums || !parts.Contains(part))
+        {
+            throw new SongFormatException(
+                section.MemberPath("taps"),
+                $"takes the taps from \"{JsonNamingPolicy.CamelCase.ConvertName(part.ToString())}\", which must be an instrument other than the drums that the section plays");
+        }
+        return (true, part);
+    }
+
+    /// <summary>A list of chords, each a scale degree (a number) or a chord written as a text such as "5:7" or "1/3".</summary>
+    private static ChordSymbol[] ReadChords(SongJsonObject owner, string name)
+    {
+        return owner.List(name).Select((value, index) =>
+        {
+            string path = $"{owner.MemberPath(name)}[{index}]";
+            if (value.ValueKind == JsonValueKind.Number)
+            {
+                return ChordSymbol.Plain(SongJsonObject.WholeNumber(value, path, 1, 7));
+            }
+            if (value.ValueKind != JsonValueKind.String)
+            {
+                throw new SongFormatException(path, $"must be a scale degree 1 to 7 or a chord such as \"5:7\", not {SongJsonObject.Describe(value)}");
+            }
+            try
+            {
+                return ChordSymbol.Parse(value.GetString()!);
+            }
+            catch (FormatException error)
+            {
+                throw new SongFormatException(path, error.Message);
+            }
+        }).ToArray();
     }
 }

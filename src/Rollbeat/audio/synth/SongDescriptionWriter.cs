@@ -32,7 +32,8 @@ public static class SongDescriptionWriter
         Member(text, 2, "padRhythm", Name(sounds.PadRhythm));
         Member(text, 2, "lead", Name(sounds.Lead));
         Member(text, 2, "leadOctave", sounds.LeadOctave.ToString(CultureInfo.InvariantCulture));
-        Member(text, 2, "leadDensity", Number(sounds.LeadDensity), last: true);
+        Member(text, 2, "leadDensity", Number(sounds.LeadDensity));
+        Member(text, 2, "arp", Name(sounds.Arp), last: true);
         text.Append("  },\n");
         text.Append("  \"drums\": {\n");
         int patterns = 0;
@@ -69,15 +70,32 @@ public static class SongDescriptionWriter
         {
             text.Append(", \"drums\": ").Append(Quote(section.Drums));
         }
+        if (section.Chords is not null)
+        {
+            text.Append(", \"chords\": ").Append(Chords(section.Chords));
+        }
+        if (section.Transpose != 0)
+        {
+            text.Append(", \"transpose\": ").Append(section.Transpose.ToString(CultureInfo.InvariantCulture));
+        }
+        if (section.Gain != 0)
+        {
+            text.Append(", \"gain\": ").Append(Number(section.Gain));
+        }
         if (!section.Taps)
         {
             text.Append(", \"taps\": false");
         }
+        else if (section.TapsFrom is { } part)
+        {
+            text.Append(", \"taps\": ").Append(Name(part)).Append(", \"tapBeats\": ").Append(Number(section.TapBeats));
+        }
         return text.Append(" }").ToString();
     }
 
-    private static string Chords(IReadOnlyList<int> chords) =>
-        "[" + string.Join(", ", chords.Select(degree => degree.ToString(CultureInfo.InvariantCulture))) + "]";
+    /// <summary>Plain chords as numbers, the others as texts.</summary>
+    private static string Chords(IReadOnlyList<ChordSymbol> chords) =>
+        "[" + string.Join(", ", chords.Select(chord => chord == ChordSymbol.Plain(chord.Degree) ? chord.ToString() : Quote(chord.ToString()))) + "]";
 
     private static string Lane(IReadOnlyList<bool> steps)
     {

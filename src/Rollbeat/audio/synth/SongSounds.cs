@@ -13,4 +13,8 @@ public sealed record SongSounds(
     PadRhythm PadRhythm,
     LeadSound Lead,
     int LeadOctave,
-    double LeadDensity);
+    double LeadDensity)
+{
+    /// <summary>The sound of the broken chords.</summary>
+    public LeadSound Arp { get; init; } = LeadSound.Pluck;
+}

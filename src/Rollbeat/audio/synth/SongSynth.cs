@@ -16,6 +16,11 @@ public sealed class SongSynth
     /// <summary>How long the kick keeps the bass and chords pushed down.</summary>
     private const float DuckSeconds = 0.5f;
 
+    /// <summary>How much of the chords, broken chords, snare and knock, and of the lead, goes to the reverb.</summary>
+    private const float WetSend = 0.45f;
+    private const float LeadSend = 0.3f;
+    private const float ReverbLevel = 0.5f;
+
     /// <summary>The lead's echoes: a dotted eighth apart, bouncing left and right as they fade.</summary>
     private static readonly (float Left, float Right)[] Echoes = [(0.3f, 0.08f), (0.06f, 0.2f), (0.09f, 0.02f)];
 
@@ -23,8 +28,10 @@ public sealed class SongSynth
     private readonly TonePatch bass;
     private readonly TonePatch pad;
     private readonly TonePatch lead;
+    private readonly TonePatch arp;
     private readonly EventTrack leadTrack;
-    private readonly EventTrack mixTrack;
+    private readonly EventTrack dryTrack;
+    private readonly EventTrack wetTrack;
     private readonly int[] kicks;
     private readonly float[] duckShape;
     private readonly int echoFrames;
@@ -32,13 +39,15 @@ public sealed class SongSynth
     private SongSynth(SongDescription song)
     {
         var harmony = new Harmony(song.Key, song.Scale);
-        kit = new DrumKit(song.Sounds, song.Chords.Select(harmony.PercNote), song.BarSeconds, SampleRate);
+        var events = Arranger.Arrange(song, harmony, SampleRate);
+        kit = new DrumKit(song.Sounds, events.Where(note => note.Instrument == Instrument.Perc).Select(note => note.Notes[0]), song.BarSeconds, SampleRate);
         bass = PatchBook.Bass(song.Sounds.Bass);
         pad = PatchBook.Pad(song.Sounds.Pad, song.Sounds.PadRhythm);
         lead = PatchBook.Lead(song.Sounds.Lead);
-        var events = Arranger.Arrange(song, harmony, SampleRate);
+        arp = PatchBook.Arp(song.Sounds.Arp);
         leadTrack = new EventTrack(events.Where(note => note.Instrument == Instrument.Lead), Span);
-        mixTrack = new EventTrack(events.Where(note => note.Instrument != Instrument.Lead), Span);
+        dryTrack = new EventTrack(events.Where(note => note.Instrument != Instrument.Lead && !Wet(note.Instrument)), Span);
+        wetTrack = new EventTrack(events.Where(note => Wet(note.Instrument)), Span);
         kicks = events.Where(note => note.Instrument == Instrument.Kick).Select(note => note.Start).ToArray();
         duckShape = DuckShape();
         echoFrames = (int)Math.Round(3 * song.StepSeconds * SampleRate);
@@ -51,16 +60,20 @@ public sealed class SongSynth
         int chunks = (frames + ChunkFrames - 1) / ChunkFrames;
         var samples = new float[frames * Channels];
         var leadBus = ArrayPool<float>.Shared.Rent(frames);
+        var send = ArrayPool<float>.Shared.Rent(frames);
         try
         {
             // the echoes read the lead from earlier stretches, so the whole lead comes first
             Parallel.For(0, chunks, chunk => synth.RenderLead(leadBus, chunk, frames));
-            Parallel.For(0, chunks, chunk => synth.RenderMix(samples, leadBus, chunk, frames));
+            Parallel.For(0, chunks, chunk => synth.RenderMix(samples, leadBus, send, chunk, frames));
+            Reverb.Add(send, frames, samples, ReverbLevel, SampleRate);
         }
         finally
         {
             ArrayPool<float>.Shared.Return(leadBus);
+            ArrayPool<float>.Shared.Return(send);
         }
+        PresenceEqualizer.Apply(samples, Channels, SampleRate, PresenceEqualizer.LiftFor(samples, Channels, SampleRate));
         MasterBus.Master(samples, Channels, SampleRate, (int)(song.BarSeconds * SampleRate));
         return new SampleBuffer(samples, Channels, SampleRate);
     }
@@ -74,23 +87,40 @@ public sealed class SongSynth
         RenderTrack(leadTrack, first, last, output, 1, ReadOnlySpan<float>.Empty);
     }
 
-    private void RenderMix(float[] samples, float[] leadBus, int chunk, int frames)
+    private void RenderMix(float[] samples, float[] leadBus, float[] send, int chunk, int frames)
     {
         int first = chunk * ChunkFrames;
         int last = Math.Min(frames, first + ChunkFrames);
-        var output = samples.AsSpan(first * Channels, (last - first) * Channels);
-        var duck = ArrayPool<float>.Shared.Rent(last - first);
+        int length = last - first;
+        var output = samples.AsSpan(first * Channels, length * Channels);
+        var duck = ArrayPool<float>.Shared.Rent(length);
+        var wet = ArrayPool<float>.Shared.Rent(length * Channels);
         try
         {
-            FillDuck(duck.AsSpan(0, last - first), first);
-            RenderTrack(mixTrack, first, last, output, Channels, duck);
+            FillDuck(duck.AsSpan(0, length), first);
+            RenderTrack(dryTrack, first, last, output, Channels, duck);
+            var wetOutput = wet.AsSpan(0, length * Channels);
+            wetOutput.Clear();
+            RenderTrack(wetTrack, first, last, wetOutput, Channels, duck);
+            for (int i = 0; i < length; i++)
+            {
+                float left = wetOutput[Channels * i];
+                float right = wetOutput[Channels * i + 1];
+                output[Channels * i] += left;
+                output[Channels * i + 1] += right;
+                send[first + i] = WetSend * 0.5f * (left + right) + LeadSend * leadBus[first + i];
+            }
         }
         finally
         {
             ArrayPool<float>.Shared.Return(duck);
+            ArrayPool<float>.Shared.Return(wet);
         }
         AddLead(leadBus, first, output);
     }
+
+    private static bool Wet(Instrument instrument) =>
+        instrument is Instrument.Pad or Instrument.Arp or Instrument.Snare or Instrument.Perc;
 
     private void RenderTrack(EventTrack track, int first, int last, Span<float> output, int channels, ReadOnlySpan<float> duck)
     {
@@ -146,6 +176,7 @@ public sealed class SongSynth
         Instrument.Bass => bass,
         Instrument.Pad => pad,
         Instrument.Lead => lead,
+        Instrument.Arp => arp,
         _ => throw new ArgumentOutOfRangeException(nameof(instrument), instrument, "not a pitched instrument"),
     };
 

@@ -1,0 +1,181 @@
+using System.Globalization;
+using Engine;
+using Rollbeat.Audio;
+using Rollbeat.State;
+
+namespace Rollbeat.Menu;
+
+/// <summary>
+/// Finds how late the player hears the game: a steady click for sixteen beats, the player taps along, and the median
+/// of how far each tap came after its click is the audio offset, stored in whole milliseconds. −5 / +5 move it by
+/// hand. Space or a click taps, Enter starts, − and + adjust; Escape closes it as it closes every panel.
+/// </summary>
+public sealed class AudioCalibration : Component
+{
+    public const int Beats = 16;
+    public const float Beat = 0.5f;
+
+    // a tap further than half a beat from every click belongs to none
+    private const double Reach = Beat / 2;
+    private const int FewestTaps = 4;
+    private const int Step = 5;
+
+    public TextLabel? txtOffset;
+    public TextLabel? txtStatus;
+
+    private readonly List<double> clicks = new();
+    private readonly List<double> taps = new();
+    private readonly List<double> lags = new();
+    private AudioSource? source;
+    private double startedAt;
+    private bool running;
+
+    private static IPrefsStore Store => World.Current!.Store;
+
+    protected override void Start()
+    {
+        source = GetComponent<AudioSource>();
+        ShowOffset();
+    }
+
+    public void ButtonCalibrationShow()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        gameObject.SetActive(true);
+        ShowOffset();
+    }
+
+    protected override void Update()
+    {
+        if (running)
+        {
+            Listen();
+            return;
+        }
+        if (Input.GetKeyDown(Key.Enter))
+        {
+            ButtonCalibrate();
+        }
+        else if (Input.GetKeyDown(Key.Minus))
+        {
+            ButtonOffsetMinus();
+        }
+        else if (Input.GetKeyDown(Key.Plus))
+        {
+            ButtonOffsetPlus();
+        }
+    }
+
+    public void ButtonCalibrate()
+    {
+        if (running)
+        {
+            return;
+        }
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        clicks.Clear();
+        taps.Clear();
+        // the menu song would drown the click
+        MUSICMANAGER.ins.Value?.PauseSong();
+        startedAt = World.Clock.Time + Beat;
+        running = true;
+        Status("Tap along to the click…");
+    }
+
+    private void Listen()
+    {
+        double now = World.Clock.Time;
+        if (clicks.Count < Beats && now >= startedAt + (clicks.Count * Beat))
+        {
+            clicks.Add(now);
+            source?.PlayOneShot(AUDIOMANAGER.ins.Value?.clipClick);
+            Status($"Beat {clicks.Count} of {Beats}");
+        }
+        // a tap is matched to its click at the end, so an early one can belong to a click still to come
+        if (Input.Tap)
+        {
+            taps.Add(now);
+        }
+        if (clicks.Count == Beats && now >= clicks[^1] + Reach)
+        {
+            Finish();
+        }
+    }
+
+    private double? Nearest(double tap)
+    {
+        double? best = null;
+        foreach (double click in clicks)
+        {
+            double lag = tap - click;
+            if (Math.Abs(lag) <= Reach && (best == null || Math.Abs(lag) < Math.Abs(best.Value)))
+            {
+                best = lag;
+            }
+        }
+        return best;
+    }
+
+    private void Finish()
+    {
+        running = false;
+        MUSICMANAGER.ins.Value?.ResumeSong();
+        lags.Clear();
+        foreach (double tap in taps)
+        {
+            if (Nearest(tap) is { } lag)
+            {
+                lags.Add(lag);
+            }
+        }
+        if (lags.Count < FewestTaps)
+        {
+            Status($"Only {lags.Count} taps were heard: press Start and tap along to every click.");
+            return;
+        }
+        lags.Sort();
+        double median = lags.Count % 2 == 1 ? lags[lags.Count / 2] : (lags[(lags.Count / 2) - 1] + lags[lags.Count / 2]) / 2;
+        AudioOffset.Write(Store, (int)Math.Round(median * 1000));
+        ShowOffset();
+        Status($"Measured from {lags.Count} taps.");
+    }
+
+    public void ButtonOffsetMinus() => Adjust(-Step);
+
+    public void ButtonOffsetPlus() => Adjust(Step);
+
+    private void Adjust(int milliseconds)
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        AudioOffset.Write(Store, AudioOffset.Read(Store) + milliseconds);
+        ShowOffset();
+    }
+
+    public void ButtonCalibrationHide()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        if (running)
+        {
+            running = false;
+            MUSICMANAGER.ins.Value?.ResumeSong();
+        }
+        gameObject.SetActive(false);
+    }
+
+    private void ShowOffset()
+    {
+        if (txtOffset != null && World.Current != null)
+        {
+            int ms = AudioOffset.Read(Store);
+            txtOffset.Text = "Audio offset: " + (ms > 0 ? "+" : "") + ms.ToString(CultureInfo.InvariantCulture) + " ms";
+        }
+    }
+
+    private void Status(string text)
+    {
+        if (txtStatus != null)
+        {
+            txtStatus.Text = text;
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+using Rollbeat.Audio;
+using Rollbeat.State;
+
+namespace Rollbeat.Play;
+
+/// <summary>
+/// Holds a run with its song: Escape or P, or the window losing focus, stops the ball and the song together; the
+/// pause panel resumes them after a three-beat count-in, restarts the level or goes home. While the level waits for
+/// its first tap, Escape goes back to the menu. Pausing writes nothing to the store.
+/// </summary>
+public sealed class RunPause : Component
+{
+    private const int CountInBeats = 3;
+    private const float UnknownBeat = 0.5f;
+
+    public PlayerController? ball;
+    public GameObject? objPause;
+    public TextLabel? countIn;
+
+    private float beat = UnknownBeat;
+    private bool countingIn;
+
+    public bool IsPaused { get; private set; }
+
+    protected override void Start() => beat = BeatOf(GAMEMANAGER.infoDataLevel);
+
+    protected override void Update()
+    {
+        if (ball == null || !GAMEPLAYMANAGER.isStartGame || countingIn)
+        {
+            return;
+        }
+        bool escape = Input.GetKeyDown(Key.Escape);
+        if (IsPaused)
+        {
+            if (escape || Input.GetKeyDown(Key.Enter))
+            {
+                ButtonResume();
+            }
+            return;
+        }
+        if (PlayerController.isWin || PlayerController.isDie)
+        {
+            return;
+        }
+        if (!PlayerController.isRunNow)
+        {
+            if (escape && ball.countTap == 0)
+            {
+                World.LoadScene("MenuGame");
+            }
+            return;
+        }
+        if (escape || Input.GetKeyDown(Key.P) || Input.FocusLost)
+        {
+            PauseRun();
+        }
+    }
+
+    private void PauseRun()
+    {
+        IsPaused = true;
+        ball!.Pause();
+        MUSICMANAGER.ins.Value?.PauseSong();
+        objPause?.SetActive(true);
+    }
+
+    public void ButtonResume()
+    {
+        if (!IsPaused || countingIn)
+        {
+            return;
+        }
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        objPause?.SetActive(false);
+        StartCoroutine(CountIn());
+    }
+
+    private IEnumerator CountIn()
+    {
+        countingIn = true;
+        countIn?.gameObject.SetActive(true);
+        for (int left = CountInBeats; left > 0; left--)
+        {
+            if (countIn != null)
+            {
+                countIn.Text = left.ToString(CultureInfo.InvariantCulture);
+            }
+            AUDIOMANAGER.ins.Value?.ClipClick();
+            yield return new WaitForSeconds(beat);
+        }
+        countIn?.gameObject.SetActive(false);
+        countingIn = false;
+        IsPaused = false;
+        MUSICMANAGER.ins.Value?.ResumeSong();
+        ball?.Resume();
+    }
+
+    public void ButtonRestart()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        MUSICMANAGER.ins.Value?.StopSong();
+        World.LoadScene("Gameplay");
+    }
+
+    /// <summary>Leaves the run for the menu: neither a win nor a loss, so no interstitial and no loss counted.</summary>
+    public void ButtonPauseHome()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        MUSICMANAGER.ins.Value?.StopSong();
+        World.LoadScene("MenuGame");
+    }
+
+    /// <summary>One beat of the level's song, from its description's tempo; half a second when it has none.</summary>
+    private float BeatOf(InfoDataLevel? level)
+    {
+        string? text = level == null ? null : World.Resources.LoadText("Musics/" + level.id.ToString(CultureInfo.InvariantCulture) + ".song.json");
+        if (text == null)
+        {
+            return UnknownBeat;
+        }
+        try
+        {
+            using var song = JsonDocument.Parse(text);
+            return song.RootElement.TryGetProperty("tempo", out var tempo) && tempo.TryGetSingle(out float bpm) && bpm > 0 ? 60f / bpm : UnknownBeat;
+        }
+        catch (JsonException)
+        {
+            return UnknownBeat;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Rollbeat.Play;
+
+/// <summary>
+/// What a judged tap tells the player beside its judgement: "EARLY" or "LATE" under a GREAT or GOOD, and the run of
+/// PERFECT taps in a row, shown apart from the judgement label's own counts.
+/// </summary>
+public sealed class TapFeedback : Component
+{
+    private const int ComboShownFrom = 2;
+
+    public TextLabel? txtTiming;
+    public TextLabel? txtCombo;
+    public Vector4 earlyColour = new(0.55f, 0.85f, 1f, 1f);
+    public Vector4 lateColour = new(1f, 0.7f, 0.35f, 1f);
+
+    /// <summary>PERFECT taps in a row; any other judgement, a miss included, ends the run.</summary>
+    public int combo;
+
+    private float comboScale = 1f;
+
+    /// <param name="offset">the ball's signed distance past its node along the way it came: below 0 the tap was early</param>
+    public void Judged(Judgement judgement, float offset)
+    {
+        bool timed = judgement is Judgement.Great or Judgement.Good;
+        if (txtTiming != null)
+        {
+            txtTiming.Text = !timed ? "" : offset < 0 ? "EARLY" : "LATE";
+            txtTiming.Color = offset < 0 ? earlyColour : lateColour;
+        }
+        combo = judgement == Judgement.Perfect ? combo + 1 : 0;
+        if (txtCombo != null)
+        {
+            txtCombo.Text = combo >= ComboShownFrom ? "COMBO x" + combo.ToString(CultureInfo.InvariantCulture) : "";
+        }
+        if (combo >= ComboShownFrom)
+        {
+            comboScale = 1.35f;
+        }
+    }
+
+    protected override void Update()
+    {
+        comboScale = MathF.Max(1f, comboScale - 0.04f);
+        if (txtCombo != null)
+        {
+            txtCombo.gameObject.LocalScale = new Vector3(comboScale);
+        }
+    }
+}

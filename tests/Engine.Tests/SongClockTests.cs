@@ -1,0 +1,116 @@
+using Engine;
+
+namespace Engine.Tests;
+
+public sealed class SongClockTests
+{
+    private const double Frame = 1.0 / 60;
+
+    /// <summary>Sound devices by what their song position does over wall time w (seconds since the song was started).</summary>
+    private static readonly Dictionary<string, Func<double, double?>> Devices = new()
+    {
+        ["keeps time after starting 0.3 s late"] = w => Math.Max(0, w - 0.3),
+        ["runs three times too fast"] = w => 3 * w,
+        ["runs at nine tenths of real time"] = w => 0.9 * w,
+        ["stops after a second"] = w => Math.Min(w, 1),
+        ["wraps round after two seconds"] = w => w % 2,
+        ["never starts"] = _ => 0,
+        ["cannot tell"] = _ => null,
+        ["ends its song after three seconds"] = w => w < 3 ? w : null,
+    };
+
+    private static (SongClock Clock, List<string> Log, List<double> Times) Play(Func<double, double?> device, double seconds, double longFrameAt = -1)
+    {
+        double wall = 0;
+        var log = new List<string>();
+        var clock = new SongClock(() => device(wall), () => wall, log.Add);
+        clock.Start();
+        var times = new List<double>();
+        bool stalled = false;
+        while (wall < seconds)
+        {
+            double frame = !stalled && longFrameAt >= 0 && wall >= longFrameAt ? 0.5 : Frame;
+            stalled |= frame > Frame;
+            wall += frame;
+            clock.Advance(Frame);
+            times.Add(clock.Now);
+        }
+        return (clock, log, times);
+    }
+
+    [Theory]
+    [InlineData("keeps time after starting 0.3 s late", SongClockSource.Device, 0)]
+    [InlineData("runs three times too fast", SongClockSource.Frame, 1)]
+    [InlineData("runs at nine tenths of real time", SongClockSource.Frame, 1)]
+    [InlineData("stops after a second", SongClockSource.Frame, 1)]
+    [InlineData("wraps round after two seconds", SongClockSource.Frame, 1)]
+    [InlineData("never starts", SongClockSource.Frame, 1)]
+    [InlineData("cannot tell", SongClockSource.Frame, 0)]
+    [InlineData("ends its song after three seconds", SongClockSource.Frame, 0)]
+    public void ADevicePositionIsFollowedOnlyWhileItKeepsTimeAndAFaultIsLoggedOnce(string device, SongClockSource source, int faults)
+    {
+        var (clock, log, times) = Play(Devices[device], 15);
+
+        Assert.Equal(source, clock.Source);
+        Assert.Equal(faults, log.Count);
+        // whatever the device does, the song time never runs backwards
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.Second >= pair.First, $"{pair.Second} after {pair.First}"));
+    }
+
+    [Fact]
+    public void TheClockHoldsStillUntilTheSongStartsMovingAndThenIsWhereTheSongIs()
+    {
+        var (clock, _, times) = Play(Devices["keeps time after starting 0.3 s late"], 3);
+
+        Assert.All(times.Take(17), t => Assert.Equal(0, t));
+        // the frame shows the song one frame on from the poll, and the poll is where the device said the song was
+        Assert.InRange(clock.PollTime, 2.7 - (2 * Frame), 2.7 + (2 * Frame));
+        Assert.Equal(clock.PollTime + Frame, clock.Now, 9);
+    }
+
+    [Fact]
+    public void ASongThatRanDryDuringALongFrameIsFollowedWhereItIsNotGivenUp()
+    {
+        // after a half-second frame the stream had played only 0.1 s of it, and goes on from there
+        static double? Starved(double w) => w < 2 ? w : w < 2.5 ? 2.1 : w - 0.4;
+
+        var (clock, log, _) = Play(Starved, 5, longFrameAt: 2);
+
+        Assert.Equal((SongClockSource.Device, 0), (clock.Source, log.Count));
+        Assert.InRange(clock.PollTime, 4.6 - (2 * Frame), 4.6 + (2 * Frame));
+    }
+
+    [Fact]
+    public void ASoundServerThatFallsBehindForAMomentIsStillFollowed()
+    {
+        // held back 0.3 s once at 2 s, then keeping time again
+        static double? HeldBack(double w) => w < 2 ? w : Math.Max(2, w - 0.3);
+
+        var (clock, log, _) = Play(HeldBack, 5);
+
+        Assert.Equal((SongClockSource.Device, 0), (clock.Source, log.Count));
+        Assert.InRange(clock.PollTime, 4.7 - (2 * Frame), 4.7 + (2 * Frame));
+    }
+
+    [Fact]
+    public void APausedClockStandsStillAndGoesOnFromWhereItStopped()
+    {
+        double wall = 0;
+        var clock = new SongClock(() => null, () => wall, _ => { });
+        clock.Start();
+        for (int i = 0; i < 60; i++)
+        {
+            clock.Advance(Frame);
+        }
+        double held = clock.Now;
+        clock.Pause();
+        for (int i = 0; i < 600; i++)
+        {
+            clock.Advance(Frame);
+        }
+        Assert.Equal(held, clock.Now);
+        clock.Resume();
+        clock.Advance(Frame);
+        Assert.Equal(held + Frame, clock.Now, 9);
+    }
+}
