@@ -43,8 +43,8 @@ public sealed partial class MalformedDataTests
         ["themes: not JSON"] = ("themes.json", _ => "{", true, ["data/themes.json is not valid JSON"]),
         ["themes: a colour that is no colour"] = ("themes.json", FirstMember("\"tint\": \"#6ee7ff\"", "\"tint\": \"teal\""), true, ["data/themes.json", "must be a colour"]),
         ["song: not JSON"] = ("Musics/1.song.json", _ => "{ \"tempo\": ", false, ["data/Musics/1.song.json cannot be played"]),
-        ["song: a tempo of 0"] = ("Musics/1.song.json", FirstMember("\"tempo\": 96", "\"tempo\": 0"), false, ["data/Musics/1.song.json cannot be played"]),
-        ["song: a tempo of a billion"] = ("Musics/1.song.json", FirstMember("\"tempo\": 96", "\"tempo\": 1000000000"), false, ["data/Musics/1.song.json cannot be played"]),
+        ["song: a tempo of 0"] = ("Musics/1.song.json", SongMember("tempo", 0), false, ["data/Musics/1.song.json cannot be played"]),
+        ["song: a tempo of a billion"] = ("Musics/1.song.json", SongMember("tempo", 1000000000), false, ["data/Musics/1.song.json cannot be played"]),
         ["build settings: not JSON"] = ("build-settings.json", _ => "{ \"isCodeGame\": ", false, ["data/build-settings.json is not valid", "default settings"]),
         ["build settings: a switch that is no switch"] = ("build-settings.json", FirstMember("\"isCodeGame\": false", "\"isCodeGame\": \"maybe\""), false, ["data/build-settings.json is not valid", "default settings"]),
     };
@@ -120,6 +120,13 @@ public sealed partial class MalformedDataTests
         int at = text.IndexOf(from, StringComparison.Ordinal);
         Assert.True(at >= 0, $"the shipped file no longer holds {from}");
         return text[..at] + to + text[(at + from.Length)..];
+    };
+
+    private static Func<string, string> SongMember(string member, JsonNode? value) => text =>
+    {
+        var root = JsonNode.Parse(text)!;
+        root[member] = value;
+        return root.ToJsonString();
     };
 
     private static Func<string, string> FirstPosition(string y) => text => FirstPositionY().Replace(text, m => m.Groups[1].Value + y, 1);
