@@ -84,8 +84,19 @@ internal sealed class FontCache : IDisposable
             return null;
         }
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         fonts[size] = font;
         return font;
+    }
+
+    /// <summary>Text is drawn from the atlas alone: each glyph's own picture, kept on the side, is let go.</summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private void Fallback(string why)

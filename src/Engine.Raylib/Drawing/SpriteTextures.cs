@@ -72,8 +72,12 @@ internal sealed class SpriteTextures(Resources resources, Action<string> log) : 
             log($"sprite '{name}' not drawn: {path} is not a readable PNG image");
             return null;
         }
-        // mipmaps keep small sprites smooth when the window is much smaller than the canvas
-        RL.GenTextureMipmaps(ref texture);
+        // mipmaps keep small sprites smooth when the window is much smaller than the canvas; a picture that fills
+        // the canvas is drawn at the window's own scale, and its mipmaps would cost a third as much again
+        if (texture.Width < DrawList.CanvasWidth && texture.Height < DrawList.CanvasHeight)
+        {
+            RL.GenTextureMipmaps(ref texture);
+        }
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;

@@ -38,6 +38,7 @@ public sealed class WindowHost : IGameHost, IDisposable
     public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight, int? fpsCap = null)
     {
         RaylibLog.Install(log);
+        GlibcHeap.Tune();
         // asking fontconfig for the font and opening the sound device take about as long as the window: they run alongside it
         var fontSearch = Task.Run(() => FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()));
         var audioOpening = Task.Run(() => RaylibAudioDevice.Open(log));

@@ -30,13 +30,16 @@ public static class TruePeakMeter
         int blocksPerTask = Math.Max(1, FramesPerTask / blockFrames);
         int tasks = (blocks + blocksPerTask - 1) / blocksPerTask;
         var peaks = new float[blocks * channels];
-        Parallel.For(0, tasks * channels, job =>
+        int reach = TapsPerPhase / 2;
+        // one working copy per worker rather than per job: a song's jobs would leave tens of megabytes behind
+        Parallel.For(0, tasks * channels, () => new float[(blocksPerTask * blockFrames) + (2 * reach)], (job, _, mono) =>
         {
             int channel = job % channels;
             int firstBlock = job / channels * blocksPerTask;
             int lastBlock = Math.Min(blocks, firstBlock + blocksPerTask);
-            Peaks(interleaved.Span, channels, channel, firstBlock, lastBlock, blockFrames, peaks);
-        });
+            Peaks(interleaved.Span, channels, channel, firstBlock, lastBlock, blockFrames, peaks, mono);
+            return mono;
+        }, _ => { });
         var result = new float[blocks];
         for (int block = 0; block < blocks; block++)
         {
@@ -50,14 +53,14 @@ public static class TruePeakMeter
 
     public static double Decibels(double magnitude) => magnitude > 0 ? 20 * Math.Log10(magnitude) : double.NegativeInfinity;
 
-    private static void Peaks(ReadOnlySpan<float> interleaved, int channels, int channel, int firstBlock, int lastBlock, int blockFrames, float[] peaks)
+    private static void Peaks(ReadOnlySpan<float> interleaved, int channels, int channel, int firstBlock, int lastBlock, int blockFrames, float[] peaks, float[] working)
     {
         int frames = interleaved.Length / channels;
         int first = firstBlock * blockFrames;
         int last = Math.Min(frames, lastBlock * blockFrames);
         // the channel's samples with the interpolator's reach on either side, zeros past the ends
         int reach = TapsPerPhase / 2;
-        var mono = new float[last - first + 2 * reach];
+        var mono = working.AsSpan(0, last - first + 2 * reach);
         for (int i = 0; i < mono.Length; i++)
         {
             int frame = first - reach + i;
@@ -84,7 +87,7 @@ public static class TruePeakMeter
                 }
                 for (int start = i - 1; start <= i; start++)
                 {
-                    var window = mono.AsSpan(start - reach + 1, TapsPerPhase);
+                    var window = mono.Slice(start - reach + 1, TapsPerPhase);
                     foreach (var phase in Phases)
                     {
                         peak = MathF.Max(peak, MathF.Abs(Dot(window, phase)));
