@@ -72,17 +72,42 @@ public sealed class SongSynth
         var synth = new SongSynth(song);
         int frames = samples.Length / Channels;
         int chunks = (frames + ChunkFrames - 1) / ChunkFrames;
-        // the song-long buses go as soon as the mix is made, not at some later full collection
-        using (var leadBus = new NativeFloats(frames))
-        using (var send = new NativeFloats(frames))
+        // the song-long bus goes as soon as the mix is made, not at some later full collection
+        using (var bus = new NativeFloats(frames))
         {
             // the echoes read the lead from earlier stretches, so the whole lead comes first
-            Parallel.For(0, chunks, chunk => synth.RenderLead(leadBus.Memory, chunk, frames));
-            Parallel.For(0, chunks, chunk => synth.RenderMix(samples, leadBus.Memory, send.Memory, chunk, frames));
-            Reverb.Add(send.Memory, frames, samples, ReverbLevel, SampleRate);
+            Parallel.For(0, chunks, chunk => synth.RenderLead(bus.Memory, chunk, frames));
+            MixIntoSend(synth, samples, bus.Memory, chunks, frames);
+            Reverb.Add(bus.Memory, frames, samples, ReverbLevel, SampleRate);
         }
         PresenceEqualizer.Apply(samples, Channels, SampleRate, PresenceEqualizer.LiftFor(samples, Channels, SampleRate));
         MasterBus.Master(samples, Channels, SampleRate, (int)(song.BarSeconds * SampleRate));
+    }
+
+    /// <summary>
+    /// Mixes every stretch, and leaves the reverb's send where the lead was: stretches are mixed from the last
+    /// backwards a batch at a time, so a stretch's lead is overwritten only once no stretch left to mix can hear it
+    /// as an echo. The song needs one song-long bus instead of two.
+    /// </summary>
+    private static void MixIntoSend(SongSynth synth, Memory<float> samples, Memory<float> bus, int chunks, int frames)
+    {
+        int batch = Math.Max(2, Environment.ProcessorCount);
+        var sends = new float[batch][];
+        for (int i = 0; i < batch; i++)
+        {
+            sends[i] = new float[ChunkFrames];
+        }
+        for (int end = chunks; end > 0; end -= batch)
+        {
+            int start = Math.Max(0, end - batch);
+            Parallel.For(start, end, chunk => synth.RenderMix(samples, bus, sends[chunk - start], chunk, frames));
+            for (int chunk = start; chunk < end; chunk++)
+            {
+                int first = chunk * ChunkFrames;
+                int length = Math.Min(frames, first + ChunkFrames) - first;
+                sends[chunk - start].AsSpan(0, length).CopyTo(bus.Span.Slice(first, length));
+            }
+        }
     }
 
     private void RenderLead(Memory<float> leadBus, int chunk, int frames)
@@ -94,14 +119,13 @@ public sealed class SongSynth
         RenderTrack(leadTrack, first, last, output, 1, ReadOnlySpan<float>.Empty);
     }
 
-    private void RenderMix(Memory<float> samples, Memory<float> lead, Memory<float> sendBus, int chunk, int frames)
+    private void RenderMix(Memory<float> samples, Memory<float> lead, float[] send, int chunk, int frames)
     {
         int first = chunk * ChunkFrames;
         int last = Math.Min(frames, first + ChunkFrames);
         int length = last - first;
         var output = samples.Span.Slice(first * Channels, length * Channels);
         var leadBus = lead.Span;
-        var send = sendBus.Span;
         var duck = ArrayPool<float>.Shared.Rent(length);
         var wet = ArrayPool<float>.Shared.Rent(length * Channels);
         try
@@ -117,7 +141,7 @@ public sealed class SongSynth
                 float right = wetOutput[Channels * i + 1];
                 output[Channels * i] += left;
                 output[Channels * i + 1] += right;
-                send[first + i] = WetSend * 0.5f * (left + right) + LeadSend * leadBus[first + i];
+                send[i] = WetSend * 0.5f * (left + right) + LeadSend * leadBus[first + i];
             }
         }
         finally
