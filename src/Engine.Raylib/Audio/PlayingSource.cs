@@ -9,7 +9,7 @@ internal sealed class PlayingSource
 
     public float Pitch { get; set; } = 1f;
 
-    public List<Sound> Sounds { get; } = new();
+    public List<PlayingSound> Sounds { get; } = new();
 
     public List<StreamedSong> Songs { get; } = new();
 }

@@ -72,7 +72,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         RL.SetSoundVolume(alias, playing.Volume);
         RL.SetSoundPitch(alias, playing.Pitch);
         RL.PlaySound(alias);
-        playing.Sounds.Add(alias);
+        clip.BeginPlay();
+        playing.Sounds.Add(new PlayingSound(alias, clip));
     }
 
     private unsafe void PlaySong(PlayingSource playing, AudioClip clip)
@@ -126,7 +127,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             foreach (var sound in playing.Sounds)
             {
-                RL.SetSoundVolume(sound, playing.Volume);
+                RL.SetSoundVolume(sound.Alias, playing.Volume);
             }
             foreach (var song in playing.Songs)
             {
@@ -146,7 +147,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             foreach (var sound in playing.Sounds)
             {
-                RL.SetSoundPitch(sound, pitch);
+                RL.SetSoundPitch(sound.Alias, pitch);
             }
             foreach (var song in playing.Songs)
             {
@@ -165,8 +166,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             foreach (var sound in playing.Sounds)
             {
-                RL.StopSound(sound);
-                RL.UnloadSoundAlias(sound);
+                RL.StopSound(sound.Alias);
+                Unload(sound);
             }
             foreach (var song in playing.Songs)
             {
@@ -192,11 +193,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             if (paused)
             {
-                RL.PauseSound(sound);
+                RL.PauseSound(sound.Alias);
             }
             else
             {
-                RL.ResumeSound(sound);
+                RL.ResumeSound(sound.Alias);
             }
         }
         foreach (var song in playing.Songs)
@@ -246,13 +247,29 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             });
             playing.Sounds.RemoveAll(sound =>
             {
-                if (RL.IsSoundPlaying(sound))
+                if (RL.IsSoundPlaying(sound.Alias))
                 {
                     return false;
                 }
-                RL.UnloadSoundAlias(sound);
+                Unload(sound);
                 return true;
             });
+        }
+    }
+
+    private static void Unload(PlayingSound sound)
+    {
+        RL.UnloadSoundAlias(sound.Alias);
+        // a released clip's sound goes with its last alias
+        sound.Clip.EndPlay();
+    }
+
+    /// <summary>Lets go of a released clip's sound (no alias of it plays any more).</summary>
+    internal void Unload(LoadedClip loaded)
+    {
+        if (open && loaded.Playable && loadedSounds.Remove(loaded.Sound))
+        {
+            RL.UnloadSound(loaded.Sound);
         }
     }
 

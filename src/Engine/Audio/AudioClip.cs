@@ -74,7 +74,7 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>A device that reads the samples while it plays (a stream) holds them with this until <see cref="EndPlay"/>.</summary>
+    /// <summary>A device holds the clip with this while it plays it (a stream reading the samples, a sound of its own) until <see cref="EndPlay"/>.</summary>
     public void BeginPlay() => plays++;
 
     public void EndPlay()
@@ -100,6 +100,8 @@ public sealed class AudioClip
     {
         Samples?.Dispose();
         Samples = null;
+        // what a device made of it (its own copy of a short sound) goes too
+        (DeviceHandle as IDisposable)?.Dispose();
         DeviceHandle = null;
     }
 

@@ -39,8 +39,14 @@ public sealed class AUDIOMANAGER : Component
     public void InKeyOf(int level)
     {
         var description = World.Resources.LoadText(MUSICMANAGER.SongName(level) + ".song.json");
-        if (description != null && SongKey.Of(description) is { } key)
+        if (description != null && SongKey.Of(description) is { } key && winName != "Sounds/win/" + key.Name)
         {
+            // the jingles of the key left behind are not kept for a song that may never come back
+            if (winName != null && endName != null)
+            {
+                World.Resources.ReleaseClip(winName);
+                World.Resources.ReleaseClip(endName);
+            }
             winName = "Sounds/win/" + key.Name;
             endName = "Sounds/endgame/" + key.Name;
             World.Resources.PrepareClip(winName);

@@ -45,7 +45,8 @@ public static class SynthClips
         }
         if (InKey(name) is { } jingle)
         {
-            return ToClip(name, RenderedEffects.GetOrAdd(name, _ => new Lazy<SampleBuffer>(jingle)).Value);
+            // twenty-four keys' jingles would pile up for good: the resources keep the ones in use
+            return ToClip(name, jingle());
         }
         if (!name.StartsWith("Musics/", StringComparison.Ordinal))
         {

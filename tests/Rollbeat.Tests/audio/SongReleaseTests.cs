@@ -25,4 +25,22 @@ public sealed class SongReleaseTests
         // one 16-bit copy, with the silence a stream needs after it
         Assert.Equal((int)(AudioClip.SongTailSeconds * levelSong.SampleRate) * levelSong.Channels, levelSong.Samples!.SilenceAfter);
     }
+
+    [Fact]
+    public void ALevelInAnotherKeyReleasesTheJinglesOfTheKeyLeftBehind()
+    {
+        using var visit = MenuVisit.FreshSave();
+        var resources = visit.World.Resources;
+        string KeyOf(int level) => SongKey.Of(resources.LoadText(MUSICMANAGER.SongName(level) + ".song.json")!)!.Value.Name;
+        int other = Enumerable.Range(2, MenuVisit.Levels - 1).First(id => MenuVisit.TypeOf(id) == 0 && KeyOf(id) != KeyOf(1));
+        var win = resources.LoadClip("Sounds/win/" + KeyOf(1))!;
+        var end = resources.LoadClip("Sounds/endgame/" + KeyOf(1))!;
+
+        visit.Game.Host.Press("LevelClick", other);
+        Assert.True(visit.Game.Host.RunUntil(() => visit.World.SceneName == "GamePlay", 400), $"level {other} did not open");
+
+        Assert.Null(win.Samples);
+        Assert.Null(end.Samples);
+        Assert.NotNull(resources.LoadClip("Sounds/win/" + KeyOf(other))!.Samples);
+    }
 }
