@@ -48,7 +48,10 @@ public static class GameLauncher
         }
         using var eventsOwner = eventsWriter;
         var events = new EventLog(eventsWriter);
-        using var store = OpenSave(options, console);
+        // the save (the database engine's first start) opens while the window does
+        var saveOpening = Task.Run(() => OpenSave(options, console));
+        using var window = OpenWindow(options, saveOpening);
+        using var store = saveOpening.GetAwaiter().GetResult();
         if (store == null)
         {
             return SaveUnavailableExitCode;
@@ -58,8 +61,6 @@ public static class GameLauncher
             GameLog.Write(store.RecoveryNotice);
             console.WriteLine(store.RecoveryNotice);
         }
-        using var window = options.Headless ? null : WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
-            options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps);
         var platform = window == null
             ? new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new UrlOpenerEvents(new RecordingUrlOpener(), events))
             : new Platform(window.Platform.Renderer, window.Platform.Audio, new UrlOpenerEvents(window.Platform.Urls, events));
@@ -79,6 +80,26 @@ public static class GameLauncher
             return 0;
         }
         return new ScriptRunner(host, console).Run(File.ReadLines(options.ScriptPath), Path.GetFileName(options.ScriptPath));
+    }
+
+    private static WindowHost? OpenWindow(GameOptions options, Task<SqlitePrefs?> saveOpening)
+    {
+        if (options.Headless)
+        {
+            return null;
+        }
+        try
+        {
+            return WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
+                options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps,
+                firstSprites: options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null);
+        }
+        catch
+        {
+            // no window: the save is closed again before the reason is reported
+            saveOpening.GetAwaiter().GetResult()?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The save is in use by another program or cannot be opened; it was left untouched.</summary>
