@@ -48,8 +48,9 @@ public static class GameLauncher
         }
         using var eventsOwner = eventsWriter;
         var events = new EventLog(eventsWriter);
-        // the save (the database engine's first start) opens while the window does
+        // the save (the database engine's first start) and the settings (the JSON reader's) open while the window does
         var saveOpening = Task.Run(() => OpenSave(options, console));
+        var settingsReading = Task.Run(() => ReadSettings(options));
         using var window = OpenWindow(options, saveOpening);
         using var store = saveOpening.GetAwaiter().GetResult();
         if (store == null)
@@ -64,7 +65,7 @@ public static class GameLauncher
         var platform = window == null
             ? new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new UrlOpenerEvents(new RecordingUrlOpener(), events))
             : new Platform(window.Platform.Renderer, window.Platform.Audio, new UrlOpenerEvents(window.Platform.Urls, events));
-        var world = BuildWorld(options, platform, store, events);
+        var world = BuildWorld(options, platform, store, events, settingsReading.GetAwaiter().GetResult());
         using var frameStats = options.FrameStatsPath == null ? null : FrameStats.Create(options.FrameStatsPath);
         world.Stats = frameStats;
         IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime, options.FrameJitter, options.Seed);
@@ -120,10 +121,13 @@ public static class GameLauncher
     }
 
     /// <summary>A fresh world for the game on a platform, with every class-wide run state back at its start value.</summary>
-    public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events)
+    public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events) =>
+        BuildWorld(options, platform, store, events, ReadSettings(options));
+
+    private static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events, (GameSettings Settings, string? Problem) build)
     {
+        var (settings, settingsProblem) = build;
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
-        var (settings, settingsProblem) = ReadSettings(options);
         ResetStatics(settings, options);
         var resources = new Resources(options.DataFolder);
         resources.AddRoot(options.Library());

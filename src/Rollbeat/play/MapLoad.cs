@@ -39,20 +39,20 @@ public sealed class MapLoad
         {
             return;
         }
+        PieceGeometry? pieces = null;
+        DataException? piecesProblem = null;
         try
         {
-            var pieces = PieceGeometry.Read(resources);
-            // reading the song and timing its taps take a frame's worth of work: a worker does them until the first step
-            taps = Task.Run(() => LevelTrack.Schedule(level, LevelSong.Read(resources, level.id), pieces));
+            pieces = PieceGeometry.Read(resources);
         }
         catch (DataException e)
         {
-            CannotRecord(e);
+            piecesProblem = e;
         }
+        // reading the song and timing its taps take a frame's worth of work: a worker does them until the first step.
+        // A missing song is told before missing pieces
+        taps = Task.Run(() => LevelTrack.Schedule(level, LevelSong.Read(resources, level.id), pieces ?? throw piecesProblem!));
     }
-
-    private void CannotRecord(Exception e) =>
-        Problem = $"Level {level.id} has no map: its file {resources.TemplateFileName(path)} is missing, and it cannot be recorded. {e.Message}";
 
     [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(recording))]
     private bool StartRecording()
@@ -64,7 +64,7 @@ public sealed class MapLoad
         }
         catch (Exception e) when (e is InvalidDataException or DataException)
         {
-            CannotRecord(e);
+            Problem = $"Level {level.id} has no map: its file {resources.TemplateFileName(path)} is missing, and it cannot be recorded. {e.Message}";
             return false;
         }
     }
