@@ -35,6 +35,10 @@ public static class GameLauncher
             console.WriteLine($"--script: there is no file {options.ScriptPath}.");
             return OptionRules.UsageExitCode;
         }
+        if (!options.Headless)
+        {
+            GlibcHeap.Tune();
+        }
         Audio.SynthClips.RenderEffectsAhead();
         TextWriter? eventsWriter;
         try

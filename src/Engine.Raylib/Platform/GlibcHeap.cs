@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 /// each large one gets pages of its own that go back to the system when freed, instead of leaving holes in a heap
 /// that never shrinks, and the drawing threads share two heaps rather than one each.
 /// </summary>
-internal static partial class GlibcHeap
+public static partial class GlibcHeap
 {
     private const int ArenaMaxOption = -8;
     private const int MmapThresholdOption = -3;
@@ -15,7 +15,7 @@ internal static partial class GlibcHeap
     private const int OwnPagesFrom = 128 * 1024;
     private const int Arenas = 2;
 
-    /// <summary>Before the window opens, so that the driver's threads start under the same rules; elsewhere than glibc, nothing.</summary>
+    /// <summary>Before any worker starts and before the window opens, so that every thread allocates under the same rules; elsewhere than glibc, nothing.</summary>
     public static void Tune()
     {
         if (!OperatingSystem.IsLinux())
