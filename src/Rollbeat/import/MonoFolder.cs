@@ -52,17 +52,23 @@ public sealed class MonoFolder
         {
             Array.Resize(ref mono, (int)Math.Min(limit + 1, Math.Max(mono.Length * 2L, count + (long)frames)));
         }
+        Fold(interleaved[..(frames * channels)], channels, mono.AsSpan(count, frames));
+        count += frames;
+    }
+
+    /// <summary>The channels' mean of each sample frame; every decoder folds with this, so their signals agree to the bit.</summary>
+    public static void Fold(ReadOnlySpan<float> interleaved, int channels, Span<float> into)
+    {
         float scale = 1f / channels;
-        for (int f = 0; f < frames; f++)
+        for (int f = 0; f < into.Length; f++)
         {
             float sum = 0;
             for (int c = 0; c < channels; c++)
             {
                 sum += interleaved[f * channels + c];
             }
-            mono[count + f] = sum * scale;
+            into[f] = sum * scale;
         }
-        count += frames;
     }
 
     public DecodedAudio Finish()
