@@ -66,6 +66,7 @@ public static class AudioDecoder
             var audio = format switch
             {
                 AudioFormat.Wav => WavReader.Read(stream, name),
+                AudioFormat.OggVorbis when whole => VorbisFileReader.Read(Whole(stream), name),
                 AudioFormat.OggVorbis => VorbisFileReader.Read(stream, name),
                 AudioFormat.Mp3 when whole => Mp3FileReader.Read(Whole(stream), name),
                 AudioFormat.Mp3 => Mp3FileReader.Read(stream, name),

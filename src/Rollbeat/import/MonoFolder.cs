@@ -20,16 +20,21 @@ public sealed class MonoFolder
 
     public MonoFolder(int channels, int sampleRate, string fileName, long expectedFrames = 0)
     {
-        if (channels < 1 || sampleRate < 4000 || sampleRate > 384000)
-        {
-            throw new ImportException($"{fileName} declares {channels} channels at {sampleRate} Hz, which is not a song this game can play.");
-        }
+        CheckForm(channels, sampleRate, fileName);
         this.channels = channels;
         this.sampleRate = sampleRate;
         this.fileName = fileName;
         limit = Limit(sampleRate);
         CheckLength(expectedFrames, sampleRate, fileName);
         mono = new float[(int)Math.Clamp(expectedFrames, sampleRate, Math.Min(limit + 1, FirstBlockMinutes * 60L * sampleRate))];
+    }
+
+    public static void CheckForm(int channels, int sampleRate, string fileName)
+    {
+        if (channels < 1 || sampleRate < 4000 || sampleRate > 384000)
+        {
+            throw new ImportException($"{fileName} declares {channels} channels at {sampleRate} Hz, which is not a song this game can play.");
+        }
     }
 
     /// <summary>Refuses a file whose header already says it is too long.</summary>

@@ -81,6 +81,22 @@ public sealed class AudioDecoderTests : IDisposable
         Assert.True(onePass.AsSpan().SequenceEqual(runs), "the runs decode other samples than one pass does");
     }
 
+    [Theory]
+    [InlineData("fixture.ogg")]
+    [InlineData("fixture44k.ogg")]
+    public void AnOggDecodedInRunsAtOnceIsTheSameSignalAsInOnePass(string file)
+    {
+        var bytes = File.ReadAllBytes(Fixture(file));
+        using var vorbis = new NVorbis.VorbisReader(new MemoryStream(bytes), closeOnDispose: true);
+
+        var runs = VorbisChunkDecoder.Decode(bytes, vorbis.Channels, vorbis.SampleRate, vorbis.TotalSamples, shortestRun: 9000);
+        var onePass = VorbisFileReader.Read(new MemoryStream(bytes), file).Mono;
+
+        Assert.NotNull(runs);
+        Assert.Equal(onePass.Length, runs.Length);
+        Assert.True(onePass.AsSpan().SequenceEqual(runs), "the runs decode other samples than one pass does");
+    }
+
     [Fact]
     public void AnMp3FromAnotherEncoderIsDecodedInOnePass()
     {
