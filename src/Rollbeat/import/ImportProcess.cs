@@ -25,6 +25,10 @@ public sealed class ImportProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // the decoders run on every core at once, and the JIT's profile counters that they all share slow them down
+        // more than the profile can pay back in a process this short; hot code is optimised without waiting
+        start.Environment["DOTNET_TieredPGO"] = "0";
+        start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
         var (program, first) = Self();
         start.FileName = program;
         if (first != null)

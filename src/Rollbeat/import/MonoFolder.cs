@@ -52,13 +52,20 @@ public sealed class MonoFolder
     public void Add(ReadOnlySpan<float> interleaved)
     {
         int frames = interleaved.Length / channels;
+        Fold(interleaved[..(frames * channels)], channels, Next(frames));
+    }
+
+    /// <summary>The place of the next <paramref name="frames"/> mono samples, for a reader that folds them itself.</summary>
+    public Span<float> Next(int frames)
+    {
         CheckLength(count + (long)frames, sampleRate, fileName);
         if (count + frames > mono.Length)
         {
             Array.Resize(ref mono, (int)Math.Min(limit + 1, Math.Max(mono.Length * 2L, count + (long)frames)));
         }
-        Fold(interleaved[..(frames * channels)], channels, mono.AsSpan(count, frames));
+        var next = mono.AsSpan(count, frames);
         count += frames;
+        return next;
     }
 
     /// <summary>The channels' mean of each sample frame; every decoder folds with this, so their signals agree to the bit.</summary>
