@@ -25,9 +25,7 @@ public sealed class ImportProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // the decoders run on every core at once, and the JIT's profile counters that they all share slow them down
-        // more than the profile can pay back in a process this short; hot code is optimised without waiting
-        start.Environment["DOTNET_TieredPGO"] = "0";
+        // a process this short should not wait before it optimises the decoders' hot code
         start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
         var (program, first) = Self();
         start.FileName = program;
