@@ -28,14 +28,16 @@ public sealed class OnsetEnvelope
     private const double LowestHz = 40;
     private const double HighestHz = 5000;
 
-    /// <summary>Kicks mark the beat in most songs while hats, bass lines and chords often push the off-beats, so the low bands count more.</summary>
-    private const double KickHz = 150;
+    /// <summary>
+    /// Bands from about here up carry the snares and claps, which sit on the beats, while bass lines (as low as a kick)
+    /// often push the off-beats: their flux alone tells the beat from the off-beat.
+    /// </summary>
+    private const double AccentHz = 1500;
 
-    private const float KickWeight = 8;
-
-    private OnsetEnvelope(float[] flux, double framesPerSecond, double firstFrameSeconds, double loudness)
+    private OnsetEnvelope(float[] flux, float[] accents, double framesPerSecond, double firstFrameSeconds, double loudness)
     {
         Flux = flux;
+        Accents = accents;
         FramesPerSecond = framesPerSecond;
         FirstFrameSeconds = firstFrameSeconds;
         Loudness = loudness;
@@ -43,6 +45,9 @@ public sealed class OnsetEnvelope
 
     /// <summary>One value a frame, 0 or more.</summary>
     public float[] Flux { get; }
+
+    /// <summary>The part of <see cref="Flux"/> that the upper bands give, frame by frame.</summary>
+    public float[] Accents { get; }
 
     public double FramesPerSecond { get; }
 
@@ -65,6 +70,7 @@ public sealed class OnsetEnvelope
         var signal = Decimate(mono, factor, out double rms);
         int frames = Math.Max(0, (signal.Length - WindowSize) / Hop + 1);
         var flux = new float[frames];
+        var accents = new float[frames];
         if (frames > 1 && rms > 0)
         {
             // the level is taken out first, so the compression treats a quiet master like a loud one
@@ -72,14 +78,14 @@ public sealed class OnsetEnvelope
             var window = Hann(WindowSize);
             var bands = BandOf(rate);
             int tasks = (frames + FramesPerTask - 1) / FramesPerTask;
-            Parallel.For(0, tasks, task => FluxRun(signal, gain, window, bands, task * FramesPerTask, Math.Min(frames, (task + 1) * FramesPerTask), flux));
+            Parallel.For(0, tasks, task => FluxRun(signal, gain, window, bands, task * FramesPerTask, Math.Min(frames, (task + 1) * FramesPerTask), flux, accents));
         }
         // the flux of frame t is the rise from frame t − 1, so it belongs between the two windows' centres
         double first = (WindowSize / 2.0 - Hop / 2.0) / rate;
-        return new OnsetEnvelope(flux, rate / Hop, first, rms);
+        return new OnsetEnvelope(flux, accents, rate / Hop, first, rms);
     }
 
-    private static void FluxRun(float[] signal, float gain, double[] window, int[] bands, int from, int to, float[] flux)
+    private static void FluxRun(float[] signal, float gain, double[] window, int[] bands, int from, int to, float[] flux, float[] accents)
     {
         int bins = WindowSize / 2 + 1;
         var weights = new float[Bands];
@@ -92,8 +98,9 @@ public sealed class OnsetEnvelope
         }
         for (int b = 0; b < Bands; b++)
         {
-            weights[b] = weights[b] == 0 ? 0 : (LowestHz * Math.Pow(HighestHz / LowestHz, (double)b / Bands) < KickHz ? KickWeight : 1) / weights[b];
+            weights[b] = weights[b] == 0 ? 0 : 1 / weights[b];
         }
+        int firstAccent = (int)Math.Ceiling(Bands * Math.Log(AccentHz / LowestHz) / Math.Log(HighestHz / LowestHz));
         var rises = new float[Bands];
         var spectrum = new Complex[WindowSize];
         var previous = new float[bins];
@@ -112,11 +119,17 @@ public sealed class OnsetEnvelope
                 }
             }
             float sum = 0;
+            float accent = 0;
             for (int b = 0; b < Bands; b++)
             {
                 sum += rises[b] * weights[b];
+                if (b >= firstAccent)
+                {
+                    accent += rises[b] * weights[b];
+                }
             }
             flux[t] = t == 0 ? 0 : sum;
+            accents[t] = t == 0 ? 0 : accent;
             (previous, current) = (current, previous);
         }
     }

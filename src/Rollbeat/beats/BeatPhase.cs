@@ -1,0 +1,42 @@
+namespace Rollbeat.Beats;
+
+/// <summary>
+/// The one mistake the beat chain makes most: following a bass line or shaker that plays every off-beat. The chain and
+/// the same chain half a beat later are both steady, so the accents (snares and claps) decide between them.
+/// </summary>
+public static class BeatPhase
+{
+    /// <summary>An accent a frame or two beside a beat still counts for it.</summary>
+    private const int Reach = 2;
+
+    /// <returns>The beats, or the points halfway between them when the accents fall there.</returns>
+    public static List<double> Choose(List<double> beats, float[] accents)
+    {
+        if (beats.Count < 4)
+        {
+            return beats;
+        }
+        var halfway = new List<double>(beats.Count - 1);
+        for (int i = 0; i + 1 < beats.Count; i++)
+        {
+            halfway.Add((beats[i] + beats[i + 1]) / 2);
+        }
+        return MeanAccent(halfway, accents) > MeanAccent(beats, accents) ? halfway : beats;
+    }
+
+    private static double MeanAccent(List<double> beats, float[] accents)
+    {
+        double sum = 0;
+        foreach (double beat in beats)
+        {
+            int centre = (int)Math.Round(beat);
+            float most = 0;
+            for (int t = Math.Max(0, centre - Reach); t <= Math.Min(accents.Length - 1, centre + Reach); t++)
+            {
+                most = Math.Max(most, accents[t]);
+            }
+            sum += most;
+        }
+        return sum / beats.Count;
+    }
+}
