@@ -28,6 +28,11 @@ public sealed class OnsetEnvelope
     private const double LowestHz = 40;
     private const double HighestHz = 5000;
 
+    /// <summary>Kicks mark the beat in most songs while hats and chords often push the off-beats, so the low bands count more.</summary>
+    private const double KickHz = 150;
+
+    private const float KickWeight = 8;
+
     /// <summary>
     /// Bands from about here up carry the snares and claps, which sit on the beats, while bass lines (as low as a kick)
     /// often push the off-beats: their flux alone tells the beat from the off-beat.
@@ -98,7 +103,7 @@ public sealed class OnsetEnvelope
         }
         for (int b = 0; b < Bands; b++)
         {
-            weights[b] = weights[b] == 0 ? 0 : 1 / weights[b];
+            weights[b] = weights[b] == 0 ? 0 : (LowestHz * Math.Pow(HighestHz / LowestHz, (double)b / Bands) < KickHz ? KickWeight : 1) / weights[b];
         }
         int firstAccent = (int)Math.Ceiling(Bands * Math.Log(AccentHz / LowestHz) / Math.Log(HighestHz / LowestHz));
         var rises = new float[Bands];

@@ -42,6 +42,21 @@ public sealed class BeatTrackingTests
     }
 
     [Theory]
+    [InlineData(20, "a sub bass and a shaker on every off-beat, claps on two and four")]
+    [InlineData(31, "an off-beat pulse bass and open hats at 133 BPM, once heard at two thirds of its tempo")]
+    [InlineData(14, "an off-beat bass at 87 BPM, once heard as a pulse of 174")]
+    public void TheTrackerKeepsTheBeatOfSongsWhoseOffBeatsAreLoud(int level, string what)
+    {
+        var song = Rendered.GetOrAdd(level, l => new Lazy<TrackingTrial>(() => TrackingTrial.Render(ShippedSongs.Load(l)))).Value;
+
+        var found = BeatAnalyzer.Analyze(song.Mono, song.SampleRate);
+
+        double f = BeatScore.FMeasure(found.Beats, song.Beats);
+        Assert.True(f >= 0.95, $"level {level}, {what}: F-measure {f:0.000}");
+        Assert.InRange(found.Tempo, song.Tempo * 0.99, song.Tempo * 1.01);
+    }
+
+    [Theory]
     [InlineData("the same beats", 0.0, 1, 1.0)]
     [InlineData("every beat 50 ms late", 0.05, 1, 1.0)]
     [InlineData("every beat 100 ms late", 0.1, 1, 0.0)]
