@@ -3,6 +3,9 @@ namespace Rollbeat.Beats;
 /// <summary>Finds a song's tempo, beats and onsets from its samples.</summary>
 public static class BeatAnalyzer
 {
+    /// <summary>The accents weigh twice as much as the onsets where the chain is laid, so it leans to the beats they mark.</summary>
+    private const float AccentWeight = 2;
+
     public static BeatAnalysis Analyze(float[] mono, int sampleRate)
     {
         var envelope = OnsetEnvelope.Compute(mono, sampleRate);
@@ -24,13 +27,12 @@ public static class BeatAnalyzer
         };
     }
 
-    /// <summary>The accents count twice where the chain is laid, so it leans to the beats they mark.</summary>
     private static float[] Sum(float[] strength, float[] accents)
     {
         var sum = new float[strength.Length];
         for (int t = 0; t < sum.Length; t++)
         {
-            sum[t] = strength[t] + accents[t];
+            sum[t] = strength[t] + AccentWeight * accents[t];
         }
         return sum;
     }

@@ -7,11 +7,8 @@ namespace Rollbeat.Beats;
 /// </summary>
 public static class BeatTracker
 {
-    /// <summary>
-    /// How strongly the gaps are held to the period; higher follows the tempo more stiffly. Stiff enough that a
-    /// section whose off-beats are louder (an intro of hats, a break without drums) does not pull the chain half a beat over.
-    /// </summary>
-    private const double Tightness = 3200;
+    /// <summary>How strongly the gaps are held to the period; higher follows the tempo more stiffly.</summary>
+    private const double Tightness = 800;
 
     /// <summary>Beats at the ends whose onset strength falls below this share of the song's typical strength are silence.</summary>
     private const double TrimShare = 0.5;
