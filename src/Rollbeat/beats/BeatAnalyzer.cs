@@ -19,7 +19,8 @@ public static class BeatAnalyzer
         var accents = OnsetStrength.Normalize(envelope.Accents, envelope.FramesPerSecond);
         var frames = BeatPhase.Choose(BeatTracker.Track(Sum(strength, accents), 60 * envelope.FramesPerSecond / bpm), accents);
         var beats = frames.Select(f => envelope.TimeOf(f)).ToArray();
-        var strengths = frames.Select(f => (double)strength[(int)f]).ToArray();
+        // the chain also follows the accents, which may peak a frame from the onsets
+        var strengths = frames.Select(f => (double)OnsetStrength.PeakNear(strength, f, 1)).ToArray();
         return new BeatAnalysis(Tempo(beats, bpm), beats, OnsetPicker.Pick(strength, envelope), clarity, envelope.Loudness, seconds)
         {
             BeatStrengths = strengths,

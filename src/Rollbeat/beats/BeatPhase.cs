@@ -29,13 +29,7 @@ public static class BeatPhase
         double sum = 0;
         foreach (double beat in beats)
         {
-            int centre = (int)Math.Round(beat);
-            float most = 0;
-            for (int t = Math.Max(0, centre - Reach); t <= Math.Min(accents.Length - 1, centre + Reach); t++)
-            {
-                most = Math.Max(most, accents[t]);
-            }
-            sum += most;
+            sum += OnsetStrength.PeakNear(accents, beat, Reach);
         }
         return sum / beats.Count;
     }

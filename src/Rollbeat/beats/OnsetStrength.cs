@@ -47,4 +47,16 @@ public static class OnsetStrength
         }
         return o;
     }
+
+    /// <summary>The highest value within <paramref name="reach"/> frames of a (fractional) frame.</summary>
+    public static float PeakNear(float[] values, double frame, int reach)
+    {
+        int centre = (int)Math.Round(frame);
+        float most = 0;
+        for (int t = Math.Max(0, centre - reach); t <= Math.Min(values.Length - 1, centre + reach); t++)
+        {
+            most = Math.Max(most, values[t]);
+        }
+        return most;
+    }
 }
