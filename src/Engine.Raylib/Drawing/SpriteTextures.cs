@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 /// The sprite collection as textures: data/Sprites/NAME.png, loaded on first use. A tiled sprite gets its own
 /// repeating copy, so that plain sprites keep clamped edges under bilinear filtering.
 /// </summary>
-internal sealed class SpriteTextures(Resources resources, Action<string> log) : IDisposable
+internal sealed class SpriteTextures(Resources resources, SpritePictures pictures, Action<string> log) : IDisposable
 {
     private readonly Dictionary<(string Name, bool Tiled), Texture2D?> textures = new();
     private Queue<string>? notYetLoaded;
@@ -50,30 +50,18 @@ internal sealed class SpriteTextures(Resources resources, Action<string> log) : 
 
     private Texture2D? Load(string name, bool tiled)
     {
-        string relative = $"Sprites/{name}.png";
-        string path;
-        try
+        if (pictures.Take(name) is not { } picture)
         {
-            path = resources.FullPath(relative);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            log($"sprite '{name}' not drawn: {e.Message}");
             return null;
         }
-        if (!File.Exists(path))
-        {
-            log($"sprite '{name}' not drawn: {path} is missing");
-            return null;
-        }
-        var texture = RL.LoadTexture(path);
+        var texture = RL.LoadTextureFromImage(picture);
+        RL.UnloadImage(picture);
         if (!RL.IsTextureValid(texture))
         {
-            log($"sprite '{name}' not drawn: {path} is not a readable PNG image");
+            log($"sprite '{name}' not drawn: its picture could not be made a texture");
             return null;
         }
         // mipmaps keep small sprites smooth when the window is much smaller than the canvas
-        RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
@@ -89,5 +77,6 @@ internal sealed class SpriteTextures(Resources resources, Action<string> log) : 
             }
         }
         textures.Clear();
+        pictures.Dispose();
     }
 }
