@@ -10,6 +10,7 @@ namespace Engine.Raylib;
 internal sealed class SpriteTextures(Resources resources, Action<string> log) : IDisposable
 {
     private readonly Dictionary<(string Name, bool Tiled), Texture2D?> textures = new();
+    private readonly HashSet<string> opaque = new();
     private Queue<string>? notYetLoaded;
 
     public Texture2D? Get(string name, bool tiled)
@@ -22,6 +23,9 @@ internal sealed class SpriteTextures(Resources resources, Action<string> log) : 
         textures[(name, tiled)] = texture;
         return texture;
     }
+
+    /// <summary>Whether the sprite is loaded and has no see-through pixel.</summary>
+    public bool IsOpaque(string name) => opaque.Contains(name);
 
     /// <summary>
     /// Loads one more sprite of the collection that no frame has drawn yet, if any: one a frame from the first frames
@@ -66,7 +70,13 @@ internal sealed class SpriteTextures(Resources resources, Action<string> log) : 
             log($"sprite '{name}' not drawn: {path} is missing");
             return null;
         }
-        var texture = RL.LoadTexture(path);
+        var picture = RL.LoadImage(path);
+        if (RL.IsImageValid(picture) && PictureOpacity.IsOpaque(picture))
+        {
+            opaque.Add(name);
+        }
+        var texture = RL.LoadTextureFromImage(picture);
+        RL.UnloadImage(picture);
         if (!RL.IsTextureValid(texture))
         {
             log($"sprite '{name}' not drawn: {path} is not a readable PNG image");
