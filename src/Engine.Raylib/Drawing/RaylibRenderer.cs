@@ -64,7 +64,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         RL.ClearBackground(ToColor(list.ClearColor));
         if (sides)
         {
-            backdrop.Draw(width, height);
+            backdrop.Draw(width, height, box.CanvasRect);
         }
         if (first > 0)
         {
@@ -73,7 +73,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         else
         {
-            if (sides && !visible.CoveredAtBottom)
+            // the window's own clear colour serves when the canvas fills it
+            if (sides)
             {
                 var rect = box.CanvasRect;
                 RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Z, rect.W), ToColor(list.ClearColor));

@@ -21,21 +21,16 @@ public sealed class VisibleCommands
     /// <summary>The indices into the list's commands found by the last <see cref="Find"/>, back to front.</summary>
     public List<int> Indices => indices;
 
-    /// <summary>Whether the first of them hides the whole canvas, so that nothing need be painted under it.</summary>
-    public bool CoveredAtBottom { get; private set; }
-
     public void Find(DrawList list)
     {
         indices.Clear();
         var commands = list.Commands;
         int first = 0;
-        CoveredAtBottom = false;
-        for (int i = commands.Count - 1; i >= 0; i--)
+        for (int i = commands.Count - 1; i > 0; i--)
         {
             if (CoversCanvas(commands[i]))
             {
                 first = i;
-                CoveredAtBottom = true;
                 break;
             }
         }

@@ -49,7 +49,6 @@ public class VisibleCommandsTests
         var indices = Find(Sprite("ball"), Sprite("ball", 100, 100, 64, 64), cover, Sprite("ball", 300, 300, 64, 64));
 
         Assert.True(drawn.SequenceEqual(indices), $"{what}: drawn {string.Join(",", indices)}");
-        Assert.True(Visible.CoveredAtBottom == (drawn[0] == 2), $"{what}: nothing is to be painted under the first command drawn only when it covers the canvas");
     }
 
     public static TheoryData<string, DrawCommand, bool> Repaints => new()
