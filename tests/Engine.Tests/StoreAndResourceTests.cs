@@ -92,6 +92,49 @@ public sealed class StoreAndResourceTests : IDisposable
         Assert.Equal(prepared, Assert.Single(madeOn) != Environment.CurrentManagedThreadId);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AReleasedClipLetsGoOfItsSamplesOnceNoStreamPlaysThemAndIsMadeAgainWhenAskedFor(bool playing, bool goneAtOnce)
+    {
+        var resources = new Resources(folder);
+        resources.AddClipMaker(name => AudioClip.FromSamples(name, new float[44100 * 20], 1, 44100));
+        var song = resources.LoadClip("Musics/1")!;
+        if (playing)
+        {
+            song.BeginPlay();
+        }
+
+        resources.ReleaseClip("Musics/1");
+
+        Assert.Equal(goneAtOnce, song.Samples == null);
+        song.EndPlay();
+        Assert.Null(song.Samples);
+        var again = resources.LoadClip("Musics/1");
+        Assert.NotSame(song, again);
+        Assert.NotNull(again!.Samples);
+    }
+
+    [Fact]
+    public void ASongReleasedWhileItIsStillBeingMadeLetsGoOfItsSamplesWhenItIsDone()
+    {
+        var resources = new Resources(folder);
+        using var go = new ManualResetEventSlim();
+        AudioClip? made = null;
+        resources.AddClipMaker(name =>
+        {
+            go.Wait();
+            return made = AudioClip.FromSamples(name, new float[44100 * 20], 1, 44100);
+        });
+        resources.PrepareClip("Musics/1");
+
+        resources.ReleaseClip("Musics/1");
+        go.Set();
+
+        Assert.True(SpinWait.SpinUntil(() => made is { Samples: null }, TimeSpan.FromMinutes(1)), "the song made after its release kept its samples");
+        Assert.False(resources.IsClipReady("Musics/1"));
+    }
+
     [Fact]
     public void AClipThatFailsWhilePreparedFailsWhereItIsLoaded()
     {

@@ -10,17 +10,12 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    /// <summary>Clips at least this long (and clips read from files) are songs, and stream.</summary>
-    public const double SongSeconds = 8;
-
     // half a second a buffer: a frame has to stall longer than that before a song runs dry
     private const int BufferDivisor = 2;
-    private const double SongTailSilence = 1;
 
     private readonly Action<string> log;
     private readonly Dictionary<int, PlayingSource> sources = new();
     private readonly List<Sound> loadedSounds = new();
-    private readonly List<WavImage> songImages = new();
     private int nextSource;
     private bool open;
 
@@ -63,7 +58,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             return;
         }
-        if (IsSong(clip))
+        if (clip.IsSong)
         {
             PlaySong(playing, clip);
             return;
@@ -80,29 +75,28 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         playing.Sounds.Add(alias);
     }
 
-    private static bool IsSong(AudioClip clip) => clip.Length is not { } length || length >= SongSeconds;
-
     private unsafe void PlaySong(PlayingSource playing, AudioClip clip)
     {
         Music music;
-        if (clip.Samples != null)
+        if (clip.Samples is { } pcm)
         {
-            if (clip.DeviceHandle is not WavImage image || !songImages.Contains(image))
-            {
-                image = WavImage.From(clip, SongTailSilence);
-                songImages.Add(image);
-                clip.DeviceHandle = image;
-            }
+            // the stream reads the clip's own samples as a WAV file: the header goes in the room kept in front of them
+            WavHeader.Write(pcm, clip.Channels, clip.SampleRate);
             RL.SetAudioStreamBufferSizeDefault(clip.SampleRate / BufferDivisor);
             fixed (byte* type = ".wav\0"u8)
             {
-                music = RL.LoadMusicStreamFromMemory((sbyte*)type, image.Data, image.Length);
+                music = RL.LoadMusicStreamFromMemory((sbyte*)type, pcm.Image, pcm.ImageBytes);
             }
         }
-        else
+        else if (clip.FilePath != null)
         {
             RL.SetAudioStreamBufferSizeDefault(0);
             music = File.Exists(clip.FilePath) ? RL.LoadMusicStream(clip.FilePath) : default;
+        }
+        else
+        {
+            log($"song {clip.Name} not played: it was released");
+            return;
         }
         if (!RL.IsMusicValid(music))
         {
@@ -117,7 +111,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         RL.PlayMusicStream(music);
         // fill the stream now, or it starts with silence until the next frame
         RL.UpdateMusicStream(music);
-        playing.Songs.Add(new StreamedSong(music));
+        clip.BeginPlay();
+        playing.Songs.Add(new StreamedSong(music, clip));
     }
 
     public void SetVolume(int source, float volume)
@@ -176,7 +171,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             foreach (var song in playing.Songs)
             {
                 RL.StopMusicStream(song.Music);
-                RL.UnloadMusicStream(song.Music);
+                Unload(song);
             }
         }
         playing.Sounds.Clear();
@@ -246,7 +241,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 {
                     return false;
                 }
-                RL.UnloadMusicStream(song.Music);
+                Unload(song);
                 return true;
             });
             playing.Sounds.RemoveAll(sound =>
@@ -261,13 +256,20 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    private static void Unload(StreamedSong song)
+    {
+        RL.UnloadMusicStream(song.Music);
+        // the stream no longer reads the samples: a released song's go now
+        song.Clip.EndPlay();
+    }
+
     private LoadedClip Load(AudioClip clip)
     {
         if (clip.DeviceHandle is LoadedClip loaded && loaded.Owner == this)
         {
             return loaded;
         }
-        var sound = clip.Samples != null ? FromSamples(clip) : FromFile(clip);
+        var sound = clip.Samples is { } pcm ? FromSamples(clip, pcm) : FromFile(clip);
         bool playable = RL.IsSoundValid(sound);
         if (playable)
         {
@@ -275,7 +277,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         else
         {
-            log(clip.FilePath == null ? $"sound {clip.Name} could not be made from its samples ({clip.Channels} channels at {clip.SampleRate} Hz)"
+            log(clip.FilePath == null ? clip.IsReleased ? $"sound {clip.Name} not played: it was released" : $"sound {clip.Name} could not be made from its samples ({clip.Channels} channels at {clip.SampleRate} Hz)"
                 : File.Exists(clip.FilePath) ? $"sound {clip.Name} not played: {clip.FilePath} is not a readable WAV, OGG or MP3 file"
                 : $"sound {clip.Name} not played: {clip.FilePath} is missing");
         }
@@ -284,22 +286,18 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return loaded;
     }
 
-    private static unsafe Sound FromSamples(AudioClip clip)
+    private static unsafe Sound FromSamples(AudioClip clip, Pcm16Samples pcm)
     {
-        var pcm = Pcm16.FromFloats(clip.Samples);
-        fixed (short* data = pcm)
+        var wave = new Wave
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)(pcm.Length / clip.Channels),
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = (uint)clip.Channels,
-                Data = data,
-            };
-            // the sound keeps its own copy in the device's format, so the pinned samples can go afterwards
-            return RL.LoadSoundFromWave(wave);
-        }
+            SampleCount = (uint)(pcm.Count / clip.Channels),
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = 16,
+            Channels = (uint)clip.Channels,
+            Data = pcm.Image + Pcm16Samples.HeaderRoom,
+        };
+        // the sound keeps its own copy in the device's format
+        return RL.LoadSoundFromWave(wave);
     }
 
     private static Sound FromFile(AudioClip clip)
@@ -333,11 +331,6 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             RL.UnloadSound(sound);
         }
         loadedSounds.Clear();
-        foreach (var image in songImages)
-        {
-            image.Dispose();
-        }
-        songImages.Clear();
         RL.CloseAudioDevice();
         open = false;
     }

@@ -1,42 +1,106 @@
 namespace Engine;
 
-/// <summary>A sound: a file (WAV, OGG or MP3) or samples made in memory (interleaved floats in −1..1).</summary>
+/// <summary>
+/// A sound: a file (WAV, OGG or MP3) or samples made in memory, held once as 16-bit PCM. A clip the game is done
+/// with is released: its samples go as soon as no device plays them.
+/// </summary>
 public sealed class AudioClip
 {
-    private AudioClip(string name, string? filePath, float[]? samples, int channels, int sampleRate)
+    /// <summary>Clips at least this long (and clips read from files) are songs: devices stream them rather than copy them.</summary>
+    public const double SongSeconds = 8;
+
+    /// <summary>Silence kept after a song's samples: a stream may stop as soon as it has queued its last buffer, and only the silence is cut.</summary>
+    public const double SongTailSeconds = 1;
+
+    private readonly int frames;
+    private int plays;
+    private bool released;
+
+    private AudioClip(string name, string? filePath, Pcm16Samples? samples, int channels, int sampleRate)
     {
         Name = name;
         FilePath = filePath;
         Samples = samples;
         Channels = channels;
         SampleRate = sampleRate;
+        frames = samples == null ? 0 : samples.Count / channels;
     }
 
     public string Name { get; }
 
     public string? FilePath { get; }
 
-    public float[]? Samples { get; }
+    /// <summary>The samples made in memory; null for a file, and once the clip has been released and nothing plays it.</summary>
+    public Pcm16Samples? Samples { get; private set; }
 
     public int Channels { get; }
 
     public int SampleRate { get; }
 
     /// <summary>Length in seconds, when known (samples made in memory).</summary>
-    public double? Length => Samples == null ? null : Samples.Length / (double)(Channels * SampleRate);
+    public double? Length => FilePath != null ? null : frames / (double)SampleRate;
+
+    public bool IsSong => Length is not { } length || length >= SongSeconds;
+
+    public bool IsReleased => released;
 
     /// <summary>What the audio device made of this clip, kept so that it is loaded once.</summary>
     public object? DeviceHandle { get; set; }
 
     public static AudioClip FromFile(string name, string path) => new(name, path, null, 0, 0);
 
-    public static AudioClip FromSamples(string name, float[] samples, int channels, int sampleRate)
+    /// <summary>A clip of float samples in −1..1, turned into 16-bit PCM at once: the floats are not kept.</summary>
+    public static AudioClip FromSamples(string name, ReadOnlySpan<float> samples, int channels, int sampleRate)
+    {
+        CheckChannels(channels);
+        return new AudioClip(name, null, Pcm16Samples.FromFloats(samples, SilenceAfter(samples.Length / channels, channels, sampleRate)), channels, sampleRate);
+    }
+
+    /// <summary>A clip of <paramref name="frames"/> frames that <paramref name="render"/> writes as floats in −1..1 into the memory the clip then holds as 16-bit PCM.</summary>
+    public static AudioClip Render(string name, int frames, int channels, int sampleRate, Action<Memory<float>> render)
+    {
+        CheckChannels(channels);
+        return new AudioClip(name, null, Pcm16Samples.Render(frames * channels, SilenceAfter(frames, channels, sampleRate), render), channels, sampleRate);
+    }
+
+    private static int SilenceAfter(int frames, int channels, int sampleRate) =>
+        frames / (double)sampleRate >= SongSeconds ? (int)(SongTailSeconds * sampleRate) * channels : 0;
+
+    private static void CheckChannels(int channels)
     {
         if (channels is < 1 or > 2)
         {
             throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has one or two channels.");
         }
-        return new AudioClip(name, null, samples, channels, sampleRate);
+    }
+
+    /// <summary>A device that reads the samples while it plays (a stream) holds them with this until <see cref="EndPlay"/>.</summary>
+    public void BeginPlay() => plays++;
+
+    public void EndPlay()
+    {
+        plays = Math.Max(0, plays - 1);
+        if (plays == 0 && released)
+        {
+            LetGo();
+        }
+    }
+
+    /// <summary>The game is done with this clip: its samples go now, or when the last stream playing them ends.</summary>
+    public void Release()
+    {
+        released = true;
+        if (plays == 0)
+        {
+            LetGo();
+        }
+    }
+
+    private void LetGo()
+    {
+        Samples?.Dispose();
+        Samples = null;
+        DeviceHandle = null;
     }
 
     public override string ToString() => Name;

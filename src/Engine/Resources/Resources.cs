@@ -129,6 +129,22 @@ public sealed class Resources
         return clip;
     }
 
+    /// <summary>
+    /// Lets go of a clip the game has left (a song no longer chosen): it is forgotten, and its samples go as soon as
+    /// nothing plays them. One still being made goes when it is done. A later <see cref="LoadClip"/> makes it again.
+    /// </summary>
+    public void ReleaseClip(string path)
+    {
+        if (clips.Remove(path, out var clip))
+        {
+            clip?.Release();
+        }
+        if (preparing.Remove(path, out var task))
+        {
+            task.ContinueWith(made => made.Result?.Release(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+    }
+
     private AudioClip? MakeClip(string path)
     {
         AudioClip? clip = null;

@@ -50,7 +50,13 @@ public sealed class MUSICMANAGER : Component
     /// <summary>The song renders on a worker thread from here on and is handed over when it first plays.</summary>
     public void LoadMusic(int id)
     {
+        string? previous = songName;
         songName = SongName(id);
+        if (previous != null && previous != songName)
+        {
+            // the song left behind (the menu's, as a level starts) goes once its fade-out has stopped it
+            World.Resources.ReleaseClip(previous);
+        }
         World.Resources.PrepareClip(songName);
         // the win and end jingles follow the song the player is about to hear
         AUDIOMANAGER.ins.Value?.InKeyOf(id);

@@ -58,7 +58,7 @@ public static class SynthClips
         }
         try
         {
-            return ToClip(name, SongSynth.Render(SongDescription.Parse(description)));
+            return SongSynth.RenderClip(name, SongDescription.Parse(description));
         }
         catch (SongFormatException e)
         {

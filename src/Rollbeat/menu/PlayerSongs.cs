@@ -29,6 +29,7 @@ public sealed class PlayerSongs : Component
     private int firstItem = -1;
     private float length;
     private int removing;
+    private static string? toldProblem;
 
     private static IPrefsStore Store => World.Current!.Store;
 
@@ -47,6 +48,12 @@ public sealed class PlayerSongs : Component
         if (PlayerLevels.IsPlayers(playing))
         {
             Focus(playing);
+        }
+        // said once a run, not every time the menu opens again after a level
+        if (PlayerLevels.Problem != null && PlayerLevels.Problem != toldProblem)
+        {
+            toldProblem = PlayerLevels.Problem;
+            Tell(toldProblem);
         }
     }
 

@@ -115,9 +115,14 @@ public sealed class RunPause : Component
         World.LoadScene("MenuGame");
     }
 
-    /// <summary>One beat of the level's song, from its description's tempo; half a second when it has none.</summary>
+    /// <summary>One beat of the level's song, from its description's tempo or the tempo its import found; half a second when it has none.</summary>
     private float BeatOf(InfoDataLevel? level)
     {
+        if (level != null && PlayerLevels.IsPlayers(level.id))
+        {
+            double bpm = PlayerLevels.TempoOf(level.id);
+            return bpm > 0 ? (float)(60 / bpm) : UnknownBeat;
+        }
         string? text = level == null ? null : World.Resources.LoadText("Musics/" + level.id.ToString(CultureInfo.InvariantCulture) + ".song.json");
         if (text == null)
         {

@@ -8,7 +8,8 @@ namespace Rollbeat.Scenes;
 /// <summary>The menu's part for the player's own songs: their section of the list, dropping a song file, and the windows of both.</summary>
 public static class MenuImport
 {
-    public static PlayerSongs Build(World world, GameObject canvas, GameObject windows, ScrollArea list)
+    /// <summary>Builds the section and its windows; the buttons that close those windows come back for the menu's Escape.</summary>
+    public static (PlayerSongs Songs, Button[] Closers) Build(World world, GameObject canvas, GameObject windows, ScrollArea list)
     {
         var songs = canvas.AddComponent<PlayerSongs>();
         songs.scrollArea = list;
@@ -19,7 +20,7 @@ public static class MenuImport
         var remove = MenuFrames.Window(world, "REMOVESONG", windows, "Remove this song?", "");
         songs.removeQuestion = remove.Find("Message")!.GetComponent<TextLabel>();
         MenuFrames.TextButton(world, "Remove", remove, "REMOVE", -120, -100, 200, 86, songs, nameof(PlayerSongs.ButtonRemoveYes), MenuFrames.Pink);
-        MenuFrames.TextButton(world, "Keep", remove, "KEEP", 120, -100, 200, 86, songs, nameof(PlayerSongs.ButtonRemoveNo), MenuFrames.Neon);
+        var keep = MenuFrames.TextButton(world, "Keep", remove, "KEEP", 120, -100, 200, 86, songs, nameof(PlayerSongs.ButtonRemoveNo), MenuFrames.Neon);
         remove.SetActive(false);
         songs.removeWindow = remove;
 
@@ -27,7 +28,7 @@ public static class MenuImport
         var text = message.Find("Message")!.GetComponent<TextLabel>()!;
         text.FontSize = 24;
         songs.messageText = text;
-        MenuFrames.TextButton(world, "OK", message, "OK", 0, -140, 220, 86, songs, nameof(PlayerSongs.ButtonMessageOk), MenuFrames.Pink);
+        var ok = MenuFrames.TextButton(world, "OK", message, "OK", 0, -140, 220, 86, songs, nameof(PlayerSongs.ButtonMessageOk), MenuFrames.Pink);
         message.SetActive(false);
         songs.messageWindow = message;
 
@@ -42,7 +43,7 @@ public static class MenuImport
             d.progressText = progress.Find("Message")!.GetComponent<TextLabel>();
             d.progressBar = bar;
         });
-        return songs;
+        return (songs, [ok, keep]);
     }
 
     private static GameObject Heading()

@@ -93,7 +93,8 @@ public static class MenuScene
         menu.LevelR = MenuCards.Template("LevelR", faceOnLeft: false);
         menu.Content = content;
         menu.scrollArea = scroll;
-        menu.playerSongs = MenuImport.Build(world, canvas, windows, scroll);
+        var (playerSongs, songClosers) = MenuImport.Build(world, canvas, windows, scroll);
+        menu.playerSongs = playerSongs;
 
         canvas.AddComponent<MenuKeys>(k =>
         {
@@ -101,7 +102,7 @@ public static class MenuScene
             k.list = scroll;
             k.focus = focus;
             k.quitWindow = quit;
-            k.closers = [quitClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, .. PanelClosers(menu)];
+            k.closers = [.. songClosers, quitClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, .. PanelClosers(menu)];
         });
     }
 

@@ -7,6 +7,8 @@ public static class PlayerLevels
 {
     public static readonly List<InfoDataLevel> listLevels = new();
 
+    private static readonly Dictionary<int, double> tempos = new();
+
     /// <summary>The library this run reads and imports into.</summary>
     public static string Folder { get; set; } = "";
 
@@ -17,10 +19,15 @@ public static class PlayerLevels
     public static void Read()
     {
         listLevels.Clear();
+        tempos.Clear();
         Problem = null;
         try
         {
-            listLevels.AddRange(new PlayerLibrary(Folder).Read().Select(e => e.ToLevel()));
+            foreach (var entry in new PlayerLibrary(Folder).Read())
+            {
+                listLevels.Add(entry.ToLevel());
+                tempos[entry.Id] = entry.Tempo;
+            }
         }
         catch (ImportException e)
         {
@@ -30,6 +37,9 @@ public static class PlayerLevels
     }
 
     public static InfoDataLevel? Find(int id) => listLevels.Find(l => l.id == id);
+
+    /// <summary>The beats per minute the import found for level <paramref name="id"/>, or 0 when it is not known.</summary>
+    public static double TempoOf(int id) => tempos.GetValueOrDefault(id);
 
     public static bool IsPlayers(int id) => id >= PlayerLibrary.FirstId;
 }

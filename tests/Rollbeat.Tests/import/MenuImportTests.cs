@@ -55,6 +55,12 @@ public sealed class MenuImportTests : IDisposable
 
         game.Host.Press(nameof(InfoPlayerSong.ButtonRemoveClick));
         Assert.True(Shown(game, "REMOVESONG"));
+        game.Host.RunFrame(InputFrame.KeyDown(Key.Escape));
+        Assert.False(Shown(game, "REMOVESONG"));
+        Assert.False(Shown(game, "QUIT"), "Escape on the remove window asked to quit instead");
+        Assert.Single(PlayerCards(game));
+
+        game.Host.Press(nameof(InfoPlayerSong.ButtonRemoveClick));
         game.Host.Press(nameof(PlayerSongs.ButtonRemoveYes));
 
         Assert.Empty(PlayerCards(game));
@@ -96,7 +102,23 @@ public sealed class MenuImportTests : IDisposable
         Assert.Contains("quiet.wav is silent", game.World.FindByPath("Windows/IMPORTFAIL/Message")!.GetComponent<TextLabel>()!.Text.Replace('\n', ' '));
         Assert.Empty(PlayerCards(game));
         Assert.False(Directory.Exists(Library));
+        game.Host.RunFrame(InputFrame.KeyDown(Key.Escape));
+        Assert.False(Shown(game, "IMPORTFAIL"));
+    }
+
+    [Fact]
+    public void ADamagedLibraryIsToldOnTheMenuAndLeftAsItIs()
+    {
+        Directory.CreateDirectory(Library);
+        string list = Path.Combine(Library, PlayerLibrary.FileName);
+        File.WriteAllText(list, "{\"Level\": [ {\"id\": 1001,");
+        using var game = Menu();
+
+        Assert.True(Shown(game, "IMPORTFAIL"));
+        Assert.Contains("is damaged", game.World.FindByPath("Windows/IMPORTFAIL/Message")!.GetComponent<TextLabel>()!.Text.Replace('\n', ' '));
+        Assert.Empty(PlayerCards(game));
         game.Host.Press(nameof(PlayerSongs.ButtonMessageOk));
         Assert.False(Shown(game, "IMPORTFAIL"));
+        Assert.Equal("{\"Level\": [ {\"id\": 1001,", File.ReadAllText(list));
     }
 }

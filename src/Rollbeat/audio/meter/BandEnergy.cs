@@ -9,7 +9,7 @@ public static class BandEnergy
     private const int Windows = 48;
 
     /// <summary>The share of the energy between each pair of neighbouring edges, in hertz.</summary>
-    public static double[] Shares(float[] interleaved, int channels, int sampleRate, double[] edges)
+    public static double[] Shares(ReadOnlyMemory<float> interleaved, int channels, int sampleRate, double[] edges)
     {
         int frames = interleaved.Length / channels;
         var starts = new List<int>();
@@ -22,10 +22,11 @@ public static class BandEnergy
         {
             int channel = job % channels;
             var bins = new Complex[Window];
+            var samples = interleaved.Span;
             for (int i = 0; i < Window; i++)
             {
                 double hann = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / Window);
-                bins[i] = interleaved[(starts[job / channels] + i) * channels + channel] * hann;
+                bins[i] = samples[(starts[job / channels] + i) * channels + channel] * hann;
             }
             FourierTransform.InPlace(bins);
             for (int bin = 1; bin < Window / 2; bin++)

@@ -24,7 +24,7 @@ public sealed class LoudnessProfile
         this.power = power;
     }
 
-    public static LoudnessProfile Measure(float[] interleaved, int channels, int sampleRate)
+    public static LoudnessProfile Measure(ReadOnlyMemory<float> interleaved, int channels, int sampleRate)
     {
         var weighting = new KWeighting(sampleRate);
         int blockFrames = BlockFrames(sampleRate);
@@ -34,7 +34,7 @@ public sealed class LoudnessProfile
         {
             int first = task * BlocksPerTask;
             int count = Math.Min(BlocksPerTask, blocks - first);
-            weighting.SquaredSums(interleaved, channels, first, count, blockFrames, RunIn, power.AsSpan(first, count));
+            weighting.SquaredSums(interleaved.Span, channels, first, count, blockFrames, RunIn, power.AsSpan(first, count));
         });
         for (int block = 0; block < blocks; block++)
         {

@@ -19,11 +19,11 @@ public static class TruePeakMeter
     private static readonly float[][] Phases = Design();
 
     /// <summary>The true peak as a linear magnitude (1 is full scale).</summary>
-    public static double Measure(float[] interleaved, int channels) =>
+    public static double Measure(ReadOnlyMemory<float> interleaved, int channels) =>
         BlockPeaks(interleaved, channels, FramesPerTask).DefaultIfEmpty(0).Max();
 
     /// <summary>The true peak of each block of <paramref name="blockFrames"/> frames, over every channel.</summary>
-    public static float[] BlockPeaks(float[] interleaved, int channels, int blockFrames)
+    public static float[] BlockPeaks(ReadOnlyMemory<float> interleaved, int channels, int blockFrames)
     {
         int frames = interleaved.Length / channels;
         int blocks = (frames + blockFrames - 1) / blockFrames;
@@ -35,7 +35,7 @@ public static class TruePeakMeter
             int channel = job % channels;
             int firstBlock = job / channels * blocksPerTask;
             int lastBlock = Math.Min(blocks, firstBlock + blocksPerTask);
-            Peaks(interleaved, channels, channel, firstBlock, lastBlock, blockFrames, peaks);
+            Peaks(interleaved.Span, channels, channel, firstBlock, lastBlock, blockFrames, peaks);
         });
         var result = new float[blocks];
         for (int block = 0; block < blocks; block++)
@@ -50,7 +50,7 @@ public static class TruePeakMeter
 
     public static double Decibels(double magnitude) => magnitude > 0 ? 20 * Math.Log10(magnitude) : double.NegativeInfinity;
 
-    private static void Peaks(float[] interleaved, int channels, int channel, int firstBlock, int lastBlock, int blockFrames, float[] peaks)
+    private static void Peaks(ReadOnlySpan<float> interleaved, int channels, int channel, int firstBlock, int lastBlock, int blockFrames, float[] peaks)
     {
         int frames = interleaved.Length / channels;
         int first = firstBlock * blockFrames;

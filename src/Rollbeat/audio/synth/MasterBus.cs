@@ -26,7 +26,7 @@ internal static class MasterBus
     /// <summary>The most the limiter's gain may fall over one block, looking ahead to a peak.</summary>
     private const double LimiterAttackStep = 0.2;
 
-    public static void Master(float[] samples, int channels, int sampleRate, int fadeFrames)
+    public static void Master(Memory<float> samples, int channels, int sampleRate, int fadeFrames)
     {
         int frames = samples.Length / channels;
         int blocks = (frames + Block - 1) / Block;
@@ -103,7 +103,7 @@ internal static class MasterBus
     }
 
     /// <summary>Multiplies the samples by the gains glided between block boundaries, or by one gain when there are none.</summary>
-    private static void Apply(float[] samples, int channels, float[]? gains, float scale)
+    private static void Apply(Memory<float> samples, int channels, float[]? gains, float scale)
     {
         int frames = samples.Length / channels;
         int blocks = (frames + Block - 1) / Block;
@@ -127,10 +127,10 @@ internal static class MasterBus
         });
     }
 
-    private static Span<float> BlockSamples(float[] samples, int channels, int block)
+    private static Span<float> BlockSamples(Memory<float> samples, int channels, int block)
     {
         int first = block * Block * channels;
-        return samples.AsSpan(first, Math.Min(Block * channels, samples.Length - first));
+        return samples.Span.Slice(first, Math.Min(Block * channels, samples.Length - first));
     }
 
     /// <summary>The gain at each block boundary from the level and the compressor.</summary>

@@ -24,7 +24,7 @@ internal static class PresenceEqualizer
     /// The lift in decibels that brings the band around 3 kHz to its share of the mix: a dull mix gets more, a
     /// bright one only a touch.
     /// </summary>
-    public static float LiftFor(float[] samples, int channels, int sampleRate)
+    public static float LiftFor(ReadOnlyMemory<float> samples, int channels, int sampleRate)
     {
         var shares = BandEnergy.Shares(samples, channels, sampleRate, [20, 2000, 6000, 20000]);
         double share = Math.Max(1e-4, shares[1]);
@@ -32,7 +32,7 @@ internal static class PresenceEqualizer
         return (float)Math.Clamp(10 * Math.Log10(power), LeastLift, MostLift);
     }
 
-    public static void Apply(float[] samples, int channels, int sampleRate, float presenceDecibels)
+    public static void Apply(Memory<float> samples, int channels, int sampleRate, float presenceDecibels)
     {
         int frames = samples.Length / channels;
         int stretches = (frames + StretchFrames - 1) / StretchFrames;
@@ -43,7 +43,7 @@ internal static class PresenceEqualizer
         {
             int first = stretch * StretchFrames;
             int from = Math.Max(0, first - RunIn);
-            runIns[stretch] = samples.AsSpan(from * channels, (first - from) * channels).ToArray();
+            runIns[stretch] = samples.Span.Slice(from * channels, (first - from) * channels).ToArray();
         }
         Parallel.For(0, stretches * channels, job =>
         {
@@ -60,10 +60,11 @@ internal static class PresenceEqualizer
             }
             int first = stretch * StretchFrames;
             int last = Math.Min(frames, first + StretchFrames);
+            var span = samples.Span;
             for (int frame = first; frame < last; frame++)
             {
                 int index = frame * channels + channel;
-                samples[index] = Filter(ref cut, ref presence, samples[index], lift);
+                span[index] = Filter(ref cut, ref presence, span[index], lift);
             }
         });
     }

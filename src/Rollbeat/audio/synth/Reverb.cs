@@ -18,7 +18,7 @@ internal static class Reverb
     private const int PreDelay = 660;
 
     /// <summary>Adds the room's answer to <paramref name="send"/> into the interleaved stereo <paramref name="output"/>.</summary>
-    public static void Add(float[] send, int frames, float[] output, float level, int sampleRate)
+    public static void Add(ReadOnlyMemory<float> send, int frames, Memory<float> output, float level, int sampleRate)
     {
         int stretches = (frames + StretchFrames - 1) / StretchFrames;
         int runIn = (int)(RunInSeconds * sampleRate);
@@ -26,11 +26,11 @@ internal static class Reverb
         {
             int first = stretch * StretchFrames;
             int last = Math.Min(frames, first + StretchFrames);
-            Run(send, Math.Max(0, first - runIn), first, last, output, level, sampleRate);
+            Run(send.Span, Math.Max(0, first - runIn), first, last, output.Span, level, sampleRate);
         });
     }
 
-    private static void Run(float[] send, int start, int first, int last, float[] output, float level, int sampleRate)
+    private static void Run(ReadOnlySpan<float> send, int start, int first, int last, Span<float> output, float level, int sampleRate)
     {
         var lines = Lines.Select(length => new float[length]).ToArray();
         var positions = new int[Lines.Length];

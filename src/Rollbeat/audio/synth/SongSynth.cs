@@ -1,4 +1,5 @@
 using System.Buffers;
+using Engine;
 
 namespace Rollbeat.Audio.Synth;
 
@@ -55,44 +56,52 @@ public sealed class SongSynth
 
     public static SampleBuffer Render(SongDescription song)
     {
-        var synth = new SongSynth(song);
-        int frames = (int)Math.Round(song.Length() * SampleRate);
-        int chunks = (frames + ChunkFrames - 1) / ChunkFrames;
-        var samples = new float[frames * Channels];
-        var leadBus = ArrayPool<float>.Shared.Rent(frames);
-        var send = ArrayPool<float>.Shared.Rent(frames);
-        try
-        {
-            // the echoes read the lead from earlier stretches, so the whole lead comes first
-            Parallel.For(0, chunks, chunk => synth.RenderLead(leadBus, chunk, frames));
-            Parallel.For(0, chunks, chunk => synth.RenderMix(samples, leadBus, send, chunk, frames));
-            Reverb.Add(send, frames, samples, ReverbLevel, SampleRate);
-        }
-        finally
-        {
-            ArrayPool<float>.Shared.Return(leadBus);
-            ArrayPool<float>.Shared.Return(send);
-        }
-        PresenceEqualizer.Apply(samples, Channels, SampleRate, PresenceEqualizer.LiftFor(samples, Channels, SampleRate));
-        MasterBus.Master(samples, Channels, SampleRate, (int)(song.BarSeconds * SampleRate));
+        var samples = new float[Frames(song) * Channels];
+        RenderInto(song, samples);
         return new SampleBuffer(samples, Channels, SampleRate);
     }
 
-    private void RenderLead(float[] leadBus, int chunk, int frames)
+    /// <summary>The song as a clip, rendered into the memory the clip then keeps as its one 16-bit copy.</summary>
+    public static AudioClip RenderClip(string name, SongDescription song) =>
+        AudioClip.Render(name, Frames(song), Channels, SampleRate, samples => RenderInto(song, samples));
+
+    private static int Frames(SongDescription song) => (int)Math.Round(song.Length() * SampleRate);
+
+    private static void RenderInto(SongDescription song, Memory<float> samples)
+    {
+        var synth = new SongSynth(song);
+        int frames = samples.Length / Channels;
+        int chunks = (frames + ChunkFrames - 1) / ChunkFrames;
+        // the song-long buses go as soon as the mix is made, not at some later full collection
+        using (var leadBus = new NativeFloats(frames))
+        using (var send = new NativeFloats(frames))
+        {
+            // the echoes read the lead from earlier stretches, so the whole lead comes first
+            Parallel.For(0, chunks, chunk => synth.RenderLead(leadBus.Memory, chunk, frames));
+            Parallel.For(0, chunks, chunk => synth.RenderMix(samples, leadBus.Memory, send.Memory, chunk, frames));
+            Reverb.Add(send.Memory, frames, samples, ReverbLevel, SampleRate);
+        }
+        PresenceEqualizer.Apply(samples, Channels, SampleRate, PresenceEqualizer.LiftFor(samples, Channels, SampleRate));
+        MasterBus.Master(samples, Channels, SampleRate, (int)(song.BarSeconds * SampleRate));
+    }
+
+    private void RenderLead(Memory<float> leadBus, int chunk, int frames)
     {
         int first = chunk * ChunkFrames;
         int last = Math.Min(frames, first + ChunkFrames);
-        var output = leadBus.AsSpan(first, last - first);
+        var output = leadBus.Span.Slice(first, last - first);
         output.Clear();
         RenderTrack(leadTrack, first, last, output, 1, ReadOnlySpan<float>.Empty);
     }
 
-    private void RenderMix(float[] samples, float[] leadBus, float[] send, int chunk, int frames)
+    private void RenderMix(Memory<float> samples, Memory<float> lead, Memory<float> sendBus, int chunk, int frames)
     {
         int first = chunk * ChunkFrames;
         int last = Math.Min(frames, first + ChunkFrames);
         int length = last - first;
-        var output = samples.AsSpan(first * Channels, length * Channels);
+        var output = samples.Span.Slice(first * Channels, length * Channels);
+        var leadBus = lead.Span;
+        var send = sendBus.Span;
         var duck = ArrayPool<float>.Shared.Rent(length);
         var wet = ArrayPool<float>.Shared.Rent(length * Channels);
         try
@@ -147,7 +156,7 @@ public sealed class SongSynth
         }
     }
 
-    private void AddLead(float[] leadBus, int first, Span<float> output)
+    private void AddLead(ReadOnlySpan<float> leadBus, int first, Span<float> output)
     {
         for (int i = 0; i < output.Length / Channels; i++)
         {
