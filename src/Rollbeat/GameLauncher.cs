@@ -48,7 +48,11 @@ public static class GameLauncher
         }
         using var eventsOwner = eventsWriter;
         var events = new EventLog(eventsWriter);
-        using var store = OpenSave(options, console);
+        // the save (the database engine's first start) and the settings (the JSON reader's) open while the window does
+        var saveOpening = Task.Run(() => OpenSave(options, console));
+        var settingsReading = Task.Run(() => ReadSettings(options));
+        using var window = OpenWindow(options, saveOpening);
+        using var store = saveOpening.GetAwaiter().GetResult();
         if (store == null)
         {
             return SaveUnavailableExitCode;
@@ -58,12 +62,10 @@ public static class GameLauncher
             GameLog.Write(store.RecoveryNotice);
             console.WriteLine(store.RecoveryNotice);
         }
-        using var window = options.Headless ? null : WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
-            options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps);
         var platform = window == null
             ? new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new UrlOpenerEvents(new RecordingUrlOpener(), events))
             : new Platform(window.Platform.Renderer, window.Platform.Audio, new UrlOpenerEvents(window.Platform.Urls, events));
-        var world = BuildWorld(options, platform, store, events);
+        var world = BuildWorld(options, platform, store, events, settingsReading.GetAwaiter().GetResult());
         using var frameStats = options.FrameStatsPath == null ? null : FrameStats.Create(options.FrameStatsPath);
         world.Stats = frameStats;
         IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime, options.FrameJitter, options.Seed);
@@ -79,6 +81,26 @@ public static class GameLauncher
             return 0;
         }
         return new ScriptRunner(host, console).Run(File.ReadLines(options.ScriptPath), Path.GetFileName(options.ScriptPath));
+    }
+
+    private static WindowHost? OpenWindow(GameOptions options, Task<SqlitePrefs?> saveOpening)
+    {
+        if (options.Headless)
+        {
+            return null;
+        }
+        try
+        {
+            return WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
+                options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps,
+                firstSprites: options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null);
+        }
+        catch
+        {
+            // no window: the save is closed again before the reason is reported
+            saveOpening.GetAwaiter().GetResult()?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The save is in use by another program or cannot be opened; it was left untouched.</summary>
@@ -99,10 +121,13 @@ public static class GameLauncher
     }
 
     /// <summary>A fresh world for the game on a platform, with every class-wide run state back at its start value.</summary>
-    public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events)
+    public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events) =>
+        BuildWorld(options, platform, store, events, ReadSettings(options));
+
+    private static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events, (GameSettings Settings, string? Problem) build)
     {
+        var (settings, settingsProblem) = build;
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
-        var (settings, settingsProblem) = ReadSettings(options);
         ResetStatics(settings, options);
         var resources = new Resources(options.DataFolder);
         resources.AddRoot(options.Library());

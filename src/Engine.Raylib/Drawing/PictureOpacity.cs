@@ -8,22 +8,32 @@ internal static class PictureOpacity
 {
     public static unsafe bool IsOpaque(Image picture)
     {
+        int count = picture.Width * picture.Height;
+        if (picture.Format == PixelFormat.UncompressedR8G8B8A8)
+        {
+            // the pictures as decoded: read in place rather than copied
+            return AllOpaque((Color*)picture.Data, count);
+        }
         var colors = RL.LoadImageColors(picture);
         try
         {
-            int count = picture.Width * picture.Height;
-            for (int i = 0; i < count; i++)
-            {
-                if (colors[i].A != 255)
-                {
-                    return false;
-                }
-            }
-            return true;
+            return AllOpaque(colors, count);
         }
         finally
         {
             RL.UnloadImageColors(colors);
         }
+    }
+
+    private static unsafe bool AllOpaque(Color* colors, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (colors[i].A != 255)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 }

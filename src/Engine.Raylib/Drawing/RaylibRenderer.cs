@@ -24,9 +24,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Backdrop backdrop = new();
     private readonly VisibleCommands visible;
 
-    internal RaylibRenderer(Resources resources, string? fontPath, Action<string> log)
+    internal RaylibRenderer(Resources resources, SpritePictures pictures, string? fontPath, Action<string> log)
     {
-        sprites = new SpriteTextures(resources, log);
+        sprites = new SpriteTextures(resources, pictures, log);
         fonts = new FontCache(fontPath, log);
         visible = new VisibleCommands(sprites.IsOpaque);
     }

@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 /// The sprite collection as textures: data/Sprites/NAME.png, loaded on first use. One texture a sprite: it repeats
 /// while drawn tiled and is clamped otherwise, so that plain sprites keep clean edges under bilinear filtering.
 /// </summary>
-internal sealed class SpriteTextures(Resources resources, Action<string> log) : IDisposable
+internal sealed class SpriteTextures(Resources resources, SpritePictures pictures, Action<string> log) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new();
     private readonly HashSet<string> repeating = new();
@@ -68,24 +68,11 @@ internal sealed class SpriteTextures(Resources resources, Action<string> log) : 
 
     private Texture2D? Load(string name)
     {
-        string relative = $"Sprites/{name}.png";
-        string path;
-        try
+        if (pictures.Take(name) is not { } picture)
         {
-            path = resources.FullPath(relative);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            log($"sprite '{name}' not drawn: {e.Message}");
             return null;
         }
-        if (!File.Exists(path))
-        {
-            log($"sprite '{name}' not drawn: {path} is missing");
-            return null;
-        }
-        var picture = RL.LoadImage(path);
-        if (RL.IsImageValid(picture) && PictureOpacity.IsOpaque(picture))
+        if (PictureOpacity.IsOpaque(picture))
         {
             opaque.Add(name);
         }
@@ -93,11 +80,10 @@ internal sealed class SpriteTextures(Resources resources, Action<string> log) : 
         RL.UnloadImage(picture);
         if (!RL.IsTextureValid(texture))
         {
-            log($"sprite '{name}' not drawn: {path} is not a readable PNG image");
+            log($"sprite '{name}' not drawn: its picture could not be made a texture");
             return null;
         }
         // mipmaps keep small sprites smooth when the window is much smaller than the canvas
-        RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
@@ -113,5 +99,6 @@ internal sealed class SpriteTextures(Resources resources, Action<string> log) : 
             }
         }
         textures.Clear();
+        pictures.Dispose();
     }
 }

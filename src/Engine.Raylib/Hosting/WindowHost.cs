@@ -34,19 +34,23 @@ public sealed class WindowHost : IGameHost, IDisposable
     /// <summary>
     /// Opens the window and the audio device. <paramref name="frameTime"/> is the time every scripted frame advances;
     /// <paramref name="fpsCap"/> caps the frame rate without vsync (0: uncapped), and null keeps vsync at 60 frames a second.
+    /// The sprites named in <paramref name="firstSprites"/> are decoded while the window opens.
     /// </summary>
-    public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight, int? fpsCap = null)
+    public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight, int? fpsCap = null,
+        IReadOnlyCollection<string>? firstSprites = null)
     {
         RaylibLog.Install(log);
         // asking fontconfig for the font and opening the sound device take about as long as the window: they run alongside it
         var fontSearch = Task.Run(() => FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()));
         var audioOpening = Task.Run(() => RaylibAudioDevice.Open(log));
+        var pictures = new SpritePictures(resources, log, firstSprites ?? []);
         // no multisampling: it multiplies the pixel fill; the sprites' own soft edges under filtering keep their outlines smooth
         RL.SetConfigFlags(fpsCap == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
         {
             audioOpening.GetAwaiter().GetResult().Dispose();
+            pictures.Dispose();
             throw new InvalidOperationException("Could not open a window: this needs a desktop session (DISPLAY or WAYLAND_DISPLAY set). Run with --headless to play a script without one.");
         }
         RL.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
@@ -55,7 +59,7 @@ public sealed class WindowHost : IGameHost, IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         // mirrored sprites and particle triangles come in either winding
         Rlgl.DisableBackfaceCulling();
-        var renderer = new RaylibRenderer(resources, fontSearch.GetAwaiter().GetResult(), log);
+        var renderer = new RaylibRenderer(resources, pictures, fontSearch.GetAwaiter().GetResult(), log);
         var audio = audioOpening.GetAwaiter().GetResult();
         return new WindowHost(renderer, audio, new DesktopUrlOpener(DesktopOsDetection.Current, log), frameTime);
     }

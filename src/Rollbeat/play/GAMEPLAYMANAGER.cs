@@ -59,6 +59,9 @@ public sealed class GAMEPLAYMANAGER : Component
     {
         iStar = 0;
         isStartGame = false;
+        // a map that is not on disk is recorded at step 10, a slice per frame, while the bar waits; what the recording
+        // needs is made ready from here on. A level the catalogue check refused is never recorded: its faults could keep the recorder going
+        var load = GAMEMANAGER.infoDataLevel is { Problem: null } chosen ? new MapLoad(World.Resources, chosen) : null;
         int i = 5;
         yield return WaitFrameTime.One;
         for (int step = 0; step < 5; step++)
@@ -73,9 +76,6 @@ public sealed class GAMEPLAYMANAGER : Component
             string? problem = null;
             if (i == 10)
             {
-                // a map that is not on disk is recorded here, a slice per frame, while the bar waits
-                // a level the catalogue check refused is never recorded: its faults could keep the recorder going
-                var load = GAMEMANAGER.infoDataLevel is { Problem: null } chosen ? new MapLoad(World.Resources, chosen) : null;
                 while (load != null && !load.Step())
                 {
                     yield return WaitFrameTime.One;

@@ -18,7 +18,8 @@ public sealed class MapLoad
     private readonly Resources resources;
     private readonly InfoDataLevel level;
     private readonly string path;
-    private readonly MapRecording? recording;
+    private readonly Task<TapSchedule>? taps;
+    private MapRecording? recording;
 
     public MapLoad(Resources resources, InfoDataLevel level)
     {
@@ -38,15 +39,33 @@ public sealed class MapLoad
         {
             return;
         }
+        PieceGeometry? pieces = null;
+        DataException? piecesProblem = null;
         try
         {
-            var song = LevelSong.Read(resources, level.id);
-            var taps = LevelTrack.Schedule(level, song, PieceGeometry.Read(resources));
-            recording = new MapRecording(resources.DataRoot, level.id, taps, keepInMemory: true);
+            pieces = PieceGeometry.Read(resources);
+        }
+        catch (DataException e)
+        {
+            piecesProblem = e;
+        }
+        // reading the song and timing its taps take a frame's worth of work: a worker does them until the first step.
+        // A missing song is told before missing pieces
+        taps = Task.Run(() => LevelTrack.Schedule(level, LevelSong.Read(resources, level.id), pieces ?? throw piecesProblem!));
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(recording))]
+    private bool StartRecording()
+    {
+        try
+        {
+            recording = new MapRecording(resources.DataRoot, level.id, taps!.GetAwaiter().GetResult(), keepInMemory: true);
+            return true;
         }
         catch (Exception e) when (e is InvalidDataException or DataException)
         {
             Problem = $"Level {level.id} has no map: its file {resources.TemplateFileName(path)} is missing, and it cannot be recorded. {e.Message}";
+            return false;
         }
     }
 
@@ -72,7 +91,7 @@ public sealed class MapLoad
     /// <summary>True once there is a template or a problem: runs a slice of the recording while there is neither.</summary>
     public bool Step(int frames = SliceFrames)
     {
-        if (Template != null || Problem != null || recording == null)
+        if (Template != null || Problem != null || (recording == null && !StartRecording()))
         {
             return true;
         }

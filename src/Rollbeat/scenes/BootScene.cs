@@ -11,6 +11,12 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
+    private const string Background = "bg_boot";
+    private const string Plain = "white";
+
+    /// <summary>The sprites of the scene's first frame, which the window decodes while it opens.</summary>
+    public static readonly IReadOnlyCollection<string> Sprites = [Background, Plain];
+
     public static void Build(World world)
     {
         Camera(world, Rgb(0x05040f));
@@ -27,7 +33,7 @@ public static class BootScene
         music.AddComponent<MUSICMANAGER>();
 
         var notices = Canvas(world, "Notices", sortOrder: 50);
-        var strip = Sprite(world, "Strip", notices, "white", 0, -580, 720, 160, Rgb(0x05040f, 0.85f));
+        var strip = Sprite(world, "Strip", notices, Plain, 0, -580, 720, 160, Rgb(0x05040f, 0.85f));
         var noticeText = Label(world, "Text", strip.gameObject, "", 0, 0, 22, Rgb(0xffd7a8));
         strip.gameObject.SetActive(false);
         notices.AddComponent<NoticeBanner>(n =>
@@ -37,11 +43,11 @@ public static class BootScene
         });
 
         var canvas = Canvas(world, "Canvas");
-        var background = Sprite(world, "BGLoad", canvas, "bg_boot", 0, 0, 720, 1280);
+        var background = Sprite(world, "BGLoad", canvas, Background, 0, 0, 720, 1280);
         FadesWith(Label(world, "Title", background.gameObject, "ROLLBEAT", 0, -300, 104, Rgb(0xf4f1ff)), background);
         FadesWith(Label(world, "Tagline", background.gameObject, "tap to the beat", 0, -380, 36, Rgb(0x9fd8ff, 0.9f)), background);
-        FadesWith(Sprite(world, "LoadBarBack", canvas, "white", 0, -500, 488, 22, Rgb(0xffffff, 0.12f)), background);
-        var bar = Sprite(world, "LoadBar", canvas, "white", 0, -500, 480, 14, Rgb(0x6ee7ff));
+        FadesWith(Sprite(world, "LoadBarBack", canvas, Plain, 0, -500, 488, 22, Rgb(0xffffff, 0.12f)), background);
+        var bar = Sprite(world, "LoadBar", canvas, Plain, 0, -500, 480, 14, Rgb(0x6ee7ff));
         var problem = Label(world, "Problem", canvas, "", 0, 0, 30, Rgb(0xffb4a8));
         problem.gameObject.SetActive(false);
 

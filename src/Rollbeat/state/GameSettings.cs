@@ -41,7 +41,7 @@ public sealed class GameSettings
     {
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(json, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip })
+            return JsonSerializer.Deserialize(json, GameSettingsJson.Default.GameSettings)
                 ?? throw new LevelDataException($"{source} is empty.");
         }
         catch (JsonException e)
