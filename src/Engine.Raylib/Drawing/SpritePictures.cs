@@ -5,13 +5,15 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Sprite pictures decoded from data/Sprites/NAME.png together with their mipmaps, ready to upload. The sprites a
-/// window draws first are decoded on a worker thread while the window opens; any other is decoded when asked for.
+/// window draws first are decoded on a worker thread while the window opens, and the collection's others one at a
+/// time as the window preloads them; any other is decoded when asked for.
 /// </summary>
 internal sealed class SpritePictures : IDisposable
 {
     private readonly Resources resources;
     private readonly Action<string> log;
     private readonly Task<Dictionary<string, Decoded>> ahead;
+    private (string Name, Task<Decoded> Decoding)? background;
 
     private readonly record struct Decoded(Image? Picture, string? Problem);
 
@@ -24,11 +26,32 @@ internal sealed class SpritePictures : IDisposable
             : Task.Run(() => decodeAhead.Distinct().ToDictionary(name => name, Decode));
     }
 
+    /// <summary>True while a picture started with <see cref="StartDecoding"/> is still being decoded.</summary>
+    public bool Decoding => background is { } job && !job.Decoding.IsCompleted;
+
+    /// <summary>The sprite decoded in the background and not taken yet, if any.</summary>
+    public string? DecodedInBackground => background is { } job && job.Decoding.IsCompleted ? job.Name : null;
+
+    /// <summary>Decodes sprite <paramref name="name"/> on a worker thread for a later <see cref="Take"/>, once the one before is taken.</summary>
+    public void StartDecoding(string name)
+    {
+        if (background == null)
+        {
+            background = (name, Task.Run(() => Decode(name)));
+        }
+    }
+
     /// <summary>The picture of sprite <paramref name="name"/>, which the caller unloads; null (and logged) when it cannot be had.</summary>
     public Image? Take(string name)
     {
         var decodedAhead = ahead.GetAwaiter().GetResult();
-        if (!decodedAhead.Remove(name, out var decoded))
+        Decoded decoded;
+        if (background is { } job && job.Name == name)
+        {
+            decoded = job.Decoding.GetAwaiter().GetResult();
+            background = null;
+        }
+        else if (!decodedAhead.Remove(name, out decoded))
         {
             decoded = Decode(name);
         }
@@ -67,7 +90,13 @@ internal sealed class SpritePictures : IDisposable
 
     public void Dispose()
     {
-        foreach (var decoded in ahead.GetAwaiter().GetResult().Values)
+        var untaken = ahead.GetAwaiter().GetResult().Values.ToList();
+        if (background is { } job)
+        {
+            untaken.Add(job.Decoding.GetAwaiter().GetResult());
+            background = null;
+        }
+        foreach (var decoded in untaken)
         {
             if (decoded.Picture is { } picture)
             {

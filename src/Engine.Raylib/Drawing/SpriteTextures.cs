@@ -42,17 +42,26 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
     public bool IsOpaque(string name) => opaque.Contains(name);
 
     /// <summary>
-    /// Loads one more sprite of the collection that no frame has drawn yet, if any: one a frame from the first frames
-    /// on, so that a scene's first frame does not stall on decoding its pictures.
+    /// Loads one more sprite of the collection that no frame has drawn yet, if any, from the first frames on, so that
+    /// a scene's first frame does not stall on decoding its pictures: a worker decodes each one, and the frame after
+    /// that makes it a texture and starts the next.
     /// </summary>
     public void PreloadNext()
     {
+        if (pictures.Decoding)
+        {
+            return;
+        }
+        if (pictures.DecodedInBackground is { } decoded)
+        {
+            Get(decoded, tiled: false);
+        }
         notYetLoaded ??= new Queue<string>(SpriteNames());
         while (notYetLoaded.TryDequeue(out var name))
         {
             if (!textures.ContainsKey(name))
             {
-                Get(name, tiled: false);
+                pictures.StartDecoding(name);
                 return;
             }
         }
