@@ -84,7 +84,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         string? failedScreenshot = TakeScreenshot();
         RL.EndDrawing();
         // after the frame is shown, so that making an atlas or loading a picture delays the next frame rather than this one
-        if (!fonts.PrepareNext())
+        if (!fonts.PrepareNext(box.Scale))
         {
             sprites.PreloadNext();
         }

@@ -4,8 +4,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The commands of a frame's list that can be seen, in drawing order: none under the last opaque picture that covers
-/// the whole canvas, none fully transparent, and none that paints a picture again over an opaque copy of itself.
-/// Under software GL every full-canvas layer costs a screen of pixels, whether or not anything of it shows.
+/// the whole canvas, none fully transparent, none wholly outside the canvas, and none that paints a picture again over
+/// an opaque copy of itself. Under software GL every full-canvas layer costs a screen of pixels, whether or not anything
+/// of it shows; and text far off the canvas would have its font made at its size for nothing.
 /// </summary>
 public sealed class VisibleCommands
 {
@@ -38,7 +39,7 @@ public sealed class VisibleCommands
         for (int i = first; i < commands.Count; i++)
         {
             var command = commands[i];
-            if (IsTransparent(command) || (below >= 0 && RepaintsItself(command, commands[below])))
+            if (IsTransparent(command) || IsOffCanvas(command) || (below >= 0 && RepaintsItself(command, commands[below])))
             {
                 continue;
             }
@@ -48,6 +49,26 @@ public sealed class VisibleCommands
     }
 
     private static bool IsTransparent(in DrawCommand command) => command.Kind != DrawKind.Triangles && command.Color.W <= 0;
+
+    private static bool IsOffCanvas(in DrawCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawKind.Sprite:
+                float left = MathF.Min(MathF.Min(command.P0.X, command.P1.X), MathF.Min(command.P2.X, command.P3.X));
+                float right = MathF.Max(MathF.Max(command.P0.X, command.P1.X), MathF.Max(command.P2.X, command.P3.X));
+                float top = MathF.Min(MathF.Min(command.P0.Y, command.P1.Y), MathF.Min(command.P2.Y, command.P3.Y));
+                float bottom = MathF.Max(MathF.Max(command.P0.Y, command.P1.Y), MathF.Max(command.P2.Y, command.P3.Y));
+                return right < 0 || left > DrawList.CanvasWidth || bottom < 0 || top > DrawList.CanvasHeight;
+            case DrawKind.Text:
+                // no letter is wider than its size: the whole line lies within this reach of its anchor, however turned
+                float reach = MathF.Abs(command.FontSize) * ((command.Text?.Length ?? 0) + 1);
+                var a = command.Anchor;
+                return a.X + reach < 0 || a.X - reach > DrawList.CanvasWidth || a.Y + reach < 0 || a.Y - reach > DrawList.CanvasHeight;
+            default:
+                return false;
+        }
+    }
 
     /// <summary>Whether the command hides everything drawn before it.</summary>
     private bool CoversCanvas(in DrawCommand command) =>

@@ -83,4 +83,20 @@ public class VisibleCommandsTests
 
         Assert.Equal([0, 3], Find(Sprite("ball", alpha: 0.01f), Sprite("ball", alpha: 0), text, triangles));
     }
+
+    public static TheoryData<string, DrawCommand, bool> Placed => new()
+    {
+        { "a picture just inside the left edge", Sprite("ball", -60, 600, 64, 64), true },
+        { "a picture wholly beyond the left edge", Sprite("ball", -70, 600, 64, 64), false },
+        { "a picture wholly below the canvas", Sprite("ball", 300, 1290, 64, 64), false },
+        { "a line of text whose anchor is off the canvas but whose letters reach in", new DrawCommand { Kind = DrawKind.Text, Text = "PRICE", FontSize = 44, Anchor = new Vector2(360, -200), Color = Vector4.One }, true },
+        { "a line of huge text far below the canvas", new DrawCommand { Kind = DrawKind.Text, Text = "120", FontSize = 870, Anchor = new Vector2(360, 5000), Color = Vector4.One }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placed))]
+    public void WhatLiesWhollyOutsideTheCanvasIsSkipped(string what, DrawCommand command, bool drawn)
+    {
+        Assert.True(drawn == (Find(command).Length == 1), what);
+    }
 }
