@@ -59,11 +59,12 @@ public sealed class GAMEPLAYMANAGER : Component
     {
         iStar = 0;
         isStartGame = false;
-        // a map that is not on disk is recorded at step 10, a slice per frame, while the bar waits; what the recording
-        // needs is made ready from here on. A level the catalogue check refused is never recorded: its faults could keep the recorder going
-        var load = GAMEMANAGER.infoDataLevel is { Problem: null } chosen ? new MapLoad(World.Resources, chosen) : null;
         int i = 5;
         yield return WaitFrameTime.One;
+        // a map that is not on disk is recorded at step 10, a slice per frame, while the bar waits; what the recording
+        // needs is made ready from here on, a frame after the scene's own first. A level the catalogue check refused
+        // is never recorded: its faults could keep the recorder going
+        var load = GAMEMANAGER.infoDataLevel is { Problem: null } chosen ? new MapLoad(World.Resources, chosen) : null;
         for (int step = 0; step < 5; step++)
         {
             Fade(bgFirtLoad, i / 5f);
