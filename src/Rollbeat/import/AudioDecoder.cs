@@ -48,6 +48,12 @@ public static class AudioDecoder
         return Sniff(head.AsSpan(0, read));
     }
 
+    /// <summary>
+    /// A compressed file up to this size is read whole, to be decoded in parallel runs; fifteen minutes at the
+    /// highest MP3 rate take 36 MB, so anything much larger is cover art or not a song and is read as it goes.
+    /// </summary>
+    private const long LargestCompressed = 128L << 20;
+
     /// <exception cref="ImportException">The file cannot be read, is of an unknown format, damaged, or too long.</exception>
     public static (DecodedAudio Audio, AudioFormat Format) Decode(string path)
     {
@@ -56,10 +62,13 @@ public static class AudioDecoder
         {
             var format = Sniff(path);
             using var stream = new BufferedStream(File.OpenRead(path), 1 << 16);
+            bool whole = stream.Length <= LargestCompressed;
             var audio = format switch
             {
                 AudioFormat.Wav => WavReader.Read(stream, name),
+                AudioFormat.OggVorbis when whole => VorbisFileReader.Read(Whole(stream), name),
                 AudioFormat.OggVorbis => VorbisFileReader.Read(stream, name),
+                AudioFormat.Mp3 when whole => Mp3FileReader.Read(Whole(stream), name),
                 AudioFormat.Mp3 => Mp3FileReader.Read(stream, name),
                 AudioFormat.Flac => throw new ImportException($"{name} is a FLAC file, which this game cannot read yet; convert it to OGG, MP3 or WAV."),
                 _ => throw new ImportException($"{name} is not a song this game can read: only OGG Vorbis, MP3 and WAV files can become levels."),
@@ -70,5 +79,12 @@ public static class AudioDecoder
         {
             throw new ImportException($"{name} cannot be read: {e.Message}", e);
         }
+    }
+
+    private static byte[] Whole(Stream stream)
+    {
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 }

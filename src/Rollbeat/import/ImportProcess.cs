@@ -25,6 +25,8 @@ public sealed class ImportProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // a process this short should not wait before it optimises the decoders' hot code
+        start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
         var (program, first) = Self();
         start.FileName = program;
         if (first != null)

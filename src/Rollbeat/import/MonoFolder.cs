@@ -20,16 +20,21 @@ public sealed class MonoFolder
 
     public MonoFolder(int channels, int sampleRate, string fileName, long expectedFrames = 0)
     {
-        if (channels < 1 || sampleRate < 4000 || sampleRate > 384000)
-        {
-            throw new ImportException($"{fileName} declares {channels} channels at {sampleRate} Hz, which is not a song this game can play.");
-        }
+        CheckForm(channels, sampleRate, fileName);
         this.channels = channels;
         this.sampleRate = sampleRate;
         this.fileName = fileName;
         limit = Limit(sampleRate);
         CheckLength(expectedFrames, sampleRate, fileName);
         mono = new float[(int)Math.Clamp(expectedFrames, sampleRate, Math.Min(limit + 1, FirstBlockMinutes * 60L * sampleRate))];
+    }
+
+    public static void CheckForm(int channels, int sampleRate, string fileName)
+    {
+        if (channels < 1 || sampleRate < 4000 || sampleRate > 384000)
+        {
+            throw new ImportException($"{fileName} declares {channels} channels at {sampleRate} Hz, which is not a song this game can play.");
+        }
     }
 
     /// <summary>Refuses a file whose header already says it is too long.</summary>
@@ -47,22 +52,35 @@ public sealed class MonoFolder
     public void Add(ReadOnlySpan<float> interleaved)
     {
         int frames = interleaved.Length / channels;
+        Fold(interleaved[..(frames * channels)], channels, Next(frames));
+    }
+
+    /// <summary>The place of the next <paramref name="frames"/> mono samples, for a reader that folds them itself.</summary>
+    public Span<float> Next(int frames)
+    {
         CheckLength(count + (long)frames, sampleRate, fileName);
         if (count + frames > mono.Length)
         {
             Array.Resize(ref mono, (int)Math.Min(limit + 1, Math.Max(mono.Length * 2L, count + (long)frames)));
         }
+        var next = mono.AsSpan(count, frames);
+        count += frames;
+        return next;
+    }
+
+    /// <summary>The channels' mean of each sample frame; every decoder folds with this, so their signals agree to the bit.</summary>
+    public static void Fold(ReadOnlySpan<float> interleaved, int channels, Span<float> into)
+    {
         float scale = 1f / channels;
-        for (int f = 0; f < frames; f++)
+        for (int f = 0; f < into.Length; f++)
         {
             float sum = 0;
             for (int c = 0; c < channels; c++)
             {
                 sum += interleaved[f * channels + c];
             }
-            mono[count + f] = sum * scale;
+            into[f] = sum * scale;
         }
-        count += frames;
     }
 
     public DecodedAudio Finish()

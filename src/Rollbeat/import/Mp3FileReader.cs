@@ -5,6 +5,30 @@ public static class Mp3FileReader
 {
     private const int BlockFrames = 8192;
 
+    /// <summary>
+    /// A plain layer III file is decoded in runs at the same time; anything unusual, or a run that fails, is read
+    /// again in one pass, which says best what is wrong with a damaged file.
+    /// </summary>
+    public static DecodedAudio Read(byte[] bytes, string fileName)
+    {
+        if (Mp3Layout.Of(bytes) is { } layout)
+        {
+            MonoFolder.CheckLength(layout.Length, layout.SampleRate, fileName);
+            if (layout.Length >= layout.SampleRate)
+            {
+                try
+                {
+                    return new DecodedAudio(Mp3ChunkDecoder.Decode(layout), layout.SampleRate);
+                }
+                catch (AggregateException)
+                {
+                    // the single pass below reports the damage
+                }
+            }
+        }
+        return Read(new MemoryStream(bytes, writable: false), fileName);
+    }
+
     public static DecodedAudio Read(Stream stream, string fileName)
     {
         try

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 
 namespace Rollbeat.Import;
@@ -8,7 +9,8 @@ public static class WavReader
     private const int FormatPcm = 1;
     private const int FormatFloat = 3;
     private const int FormatExtensible = 0xFFFE;
-    private const int BlockFrames = 16384;
+    private const int BlockFrames = 1 << 18;
+    private const int PartFrames = 1 << 13;
 
     public static DecodedAudio Read(Stream stream, string fileName)
     {
@@ -81,7 +83,7 @@ public static class WavReader
         }
         var folder = new MonoFolder(format.Channels, format.Rate, fileName, frames);
         var raw = new byte[BlockFrames * frameBytes];
-        var samples = new float[BlockFrames * format.Channels];
+        var mono = new float[BlockFrames];
         long left = frames;
         while (left > 0)
         {
@@ -90,15 +92,27 @@ public static class WavReader
             {
                 throw new ImportException($"{fileName} is a truncated WAV file: it ends before the sound it announces.");
             }
-            int count = take * format.Channels;
-            for (int i = 0; i < count; i++)
-            {
-                samples[i] = format.Sample(raw.AsSpan(i * format.BytesPerSample, format.BytesPerSample));
-            }
-            folder.Add(samples.AsSpan(0, count));
+            Fold(format, raw, mono, take);
+            mono.AsSpan(0, take).CopyTo(folder.Next(take));
             left -= take;
         }
         return folder.Finish();
+    }
+
+    /// <summary>Converts and folds a block read from the file, its parts on all cores at once.</summary>
+    private static void Fold(Format format, byte[] raw, float[] mono, int frames)
+    {
+        int parts = (frames + PartFrames - 1) / PartFrames;
+        Parallel.For(0, parts, part =>
+        {
+            int from = part * PartFrames;
+            int count = Math.Min(PartFrames, frames - from);
+            int samples = count * format.Channels;
+            var interleaved = ArrayPool<float>.Shared.Rent(samples);
+            format.Convert(raw.AsSpan(from * format.Channels * format.BytesPerSample, samples * format.BytesPerSample), interleaved.AsSpan(0, samples));
+            MonoFolder.Fold(interleaved.AsSpan(0, samples), format.Channels, mono.AsSpan(from, count));
+            ArrayPool<float>.Shared.Return(interleaved);
+        });
     }
 
     private static void Skip(Stream stream, long bytes, string fileName)
@@ -141,15 +155,49 @@ public static class WavReader
 
     private sealed record Format(bool IsFloat, int Channels, int Rate, int BytesPerSample)
     {
-        public float Sample(ReadOnlySpan<byte> b) => (IsFloat, BytesPerSample) switch
+        /// <summary>Reads a block of samples, choosing the conversion once for the block rather than once a sample.</summary>
+        public void Convert(ReadOnlySpan<byte> raw, Span<float> into)
         {
-            (true, 4) => Clean(BinaryPrimitives.ReadSingleLittleEndian(b)),
-            (true, _) => Clean((float)BinaryPrimitives.ReadDoubleLittleEndian(b)),
-            (false, 1) => (b[0] - 128) / 128f,
-            (false, 2) => BinaryPrimitives.ReadInt16LittleEndian(b) / 32768f,
-            (false, 3) => ((b[0] << 8 | b[1] << 16 | b[2] << 24) >> 8) / 8388608f,
-            _ => BinaryPrimitives.ReadInt32LittleEndian(b) / 2147483648f,
-        };
+            switch (IsFloat, BytesPerSample)
+            {
+                case (true, 4):
+                    for (int i = 0; i < into.Length; i++)
+                    {
+                        into[i] = Clean(BinaryPrimitives.ReadSingleLittleEndian(raw[(i * 4)..]));
+                    }
+                    break;
+                case (true, _):
+                    for (int i = 0; i < into.Length; i++)
+                    {
+                        into[i] = Clean((float)BinaryPrimitives.ReadDoubleLittleEndian(raw[(i * 8)..]));
+                    }
+                    break;
+                case (false, 1):
+                    for (int i = 0; i < into.Length; i++)
+                    {
+                        into[i] = (raw[i] - 128) / 128f;
+                    }
+                    break;
+                case (false, 2):
+                    for (int i = 0; i < into.Length; i++)
+                    {
+                        into[i] = BinaryPrimitives.ReadInt16LittleEndian(raw[(i * 2)..]) / 32768f;
+                    }
+                    break;
+                case (false, 3):
+                    for (int i = 0; i < into.Length; i++)
+                    {
+                        into[i] = ((raw[i * 3] << 8 | raw[i * 3 + 1] << 16 | raw[i * 3 + 2] << 24) >> 8) / 8388608f;
+                    }
+                    break;
+                default:
+                    for (int i = 0; i < into.Length; i++)
+                    {
+                        into[i] = BinaryPrimitives.ReadInt32LittleEndian(raw[(i * 4)..]) / 2147483648f;
+                    }
+                    break;
+            }
+        }
 
         // a float file may carry NaN or huge values; they would poison every sum after them
         private static float Clean(float v) => float.IsFinite(v) ? Math.Clamp(v, -8f, 8f) : 0f;

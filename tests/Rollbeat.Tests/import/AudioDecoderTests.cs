@@ -57,6 +57,65 @@ public sealed class AudioDecoderTests : IDisposable
         Assert.True(audio.Mono.Max() > 0.05, "the decoded song is silent");
     }
 
+    public static TheoryData<string, string> Mp3Forms => new()
+    {
+        { "fixture.mp3", "as encoded" },
+        { "fixture44k.mp3", "as encoded" },
+        { "fixture44k.mp3", "without its header frame" },
+        { "fixture.mp3", "behind an ID3v2 tag" },
+        { "fixture44k.mp3", "with an ID3v1 tag at the end" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mp3Forms))]
+    public void AnMp3DecodedInRunsAtOnceIsTheSameSignalAsInOnePass(string file, string form)
+    {
+        var bytes = Mp3Form(File.ReadAllBytes(Fixture(file)), form);
+        var layout = Mp3Layout.Of(bytes);
+        Assert.NotNull(layout);
+
+        var runs = Mp3ChunkDecoder.Decode(layout, shortestRunFrames: 7);
+        var onePass = Mp3FileReader.Read(new MemoryStream(bytes), file).Mono;
+
+        Assert.Equal(onePass.Length, runs.Length);
+        Assert.True(onePass.AsSpan().SequenceEqual(runs), "the runs decode other samples than one pass does");
+    }
+
+    [Theory]
+    [InlineData("fixture.ogg")]
+    [InlineData("fixture44k.ogg")]
+    public void AnOggDecodedInRunsAtOnceIsTheSameSignalAsInOnePass(string file)
+    {
+        var bytes = File.ReadAllBytes(Fixture(file));
+        using var vorbis = new NVorbis.VorbisReader(new MemoryStream(bytes), closeOnDispose: true);
+
+        var runs = VorbisChunkDecoder.Decode(bytes, vorbis.Channels, vorbis.SampleRate, vorbis.TotalSamples, shortestRun: 9000);
+        var onePass = VorbisFileReader.Read(new MemoryStream(bytes), file).Mono;
+
+        Assert.NotNull(runs);
+        Assert.Equal(onePass.Length, runs.Length);
+        Assert.True(onePass.AsSpan().SequenceEqual(runs), "the runs decode other samples than one pass does");
+    }
+
+    [Fact]
+    public void AnMp3FromAnotherEncoderIsDecodedInOnePass()
+    {
+        var bytes = File.ReadAllBytes(Fixture("fixture44k.mp3"));
+        int tag = bytes.AsSpan(0, 400).IndexOf("LAME"u8);
+        "Lavc"u8.CopyTo(bytes.AsSpan(tag));
+
+        Assert.Null(Mp3Layout.Of(bytes));
+        Assert.InRange(Mp3FileReader.Read(bytes, "other.mp3").Seconds, 3.9, 4.1);
+    }
+
+    private static byte[] Mp3Form(byte[] bytes, string form) => form switch
+    {
+        "without its header frame" => bytes[MpegFrame.At(bytes, 0)!.FrameLength..],
+        "behind an ID3v2 tag" => [.. "ID3"u8, 3, 0, 0, 0, 0, 2, 0, .. new byte[256], .. bytes],
+        "with an ID3v1 tag at the end" => [.. bytes, .. "TAG"u8, .. new byte[125]],
+        _ => bytes,
+    };
+
     [Fact]
     public void AFileIsKnownByItsContentNotItsName()
     {
