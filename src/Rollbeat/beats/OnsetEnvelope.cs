@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollbeat.Audio.Meter;
 
 namespace Rollbeat.Beats;
 
@@ -28,14 +29,22 @@ public sealed class OnsetEnvelope
     private const double LowestHz = 40;
     private const double HighestHz = 5000;
 
-    /// <summary>Kicks mark the beat in most songs while hats, bass lines and chords often push the off-beats, so the low bands count more.</summary>
+    /// <summary>Kicks mark the beat in most songs while hats and chords often push the off-beats, so the low bands count more.</summary>
     private const double KickHz = 150;
 
     private const float KickWeight = 8;
 
-    private OnsetEnvelope(float[] flux, double framesPerSecond, double firstFrameSeconds, double loudness)
+    /// <summary>
+    /// From here up the loudest attacks are the snares and claps, which sit on the beats, while bass lines (as low as a
+    /// kick) often push the off-beats. Measured on plain magnitudes, not logs, so the faint upper harmonics of a bass or
+    /// pad note do not count as much as a snare.
+    /// </summary>
+    private const double AccentHz = 1500;
+
+    private OnsetEnvelope(float[] flux, float[] accents, double framesPerSecond, double firstFrameSeconds, double loudness)
     {
         Flux = flux;
+        Accents = accents;
         FramesPerSecond = framesPerSecond;
         FirstFrameSeconds = firstFrameSeconds;
         Loudness = loudness;
@@ -43,6 +52,9 @@ public sealed class OnsetEnvelope
 
     /// <summary>One value a frame, 0 or more.</summary>
     public float[] Flux { get; }
+
+    /// <summary>The summed rise of plain magnitudes from <see cref="AccentHz"/> up, frame by frame, 0 or more.</summary>
+    public float[] Accents { get; }
 
     public double FramesPerSecond { get; }
 
@@ -65,6 +77,7 @@ public sealed class OnsetEnvelope
         var signal = Decimate(mono, factor, out double rms);
         int frames = Math.Max(0, (signal.Length - WindowSize) / Hop + 1);
         var flux = new float[frames];
+        var accents = new float[frames];
         if (frames > 1 && rms > 0)
         {
             // the level is taken out first, so the compression treats a quiet master like a loud one
@@ -72,14 +85,15 @@ public sealed class OnsetEnvelope
             var window = Hann(WindowSize);
             var bands = BandOf(rate);
             int tasks = (frames + FramesPerTask - 1) / FramesPerTask;
-            Parallel.For(0, tasks, task => FluxRun(signal, gain, window, bands, task * FramesPerTask, Math.Min(frames, (task + 1) * FramesPerTask), flux));
+            int firstAccent = (int)Math.Ceiling(AccentHz * WindowSize / rate);
+            Parallel.For(0, tasks, task => FluxRun(signal, gain, window, bands, firstAccent, task * FramesPerTask, Math.Min(frames, (task + 1) * FramesPerTask), flux, accents));
         }
         // the flux of frame t is the rise from frame t − 1, so it belongs between the two windows' centres
         double first = (WindowSize / 2.0 - Hop / 2.0) / rate;
-        return new OnsetEnvelope(flux, rate / Hop, first, rms);
+        return new OnsetEnvelope(flux, accents, rate / Hop, first, rms);
     }
 
-    private static void FluxRun(float[] signal, float gain, double[] window, int[] bands, int from, int to, float[] flux)
+    private static void FluxRun(float[] signal, float gain, double[] window, int[] bands, int firstAccent, int from, int to, float[] flux, float[] accents)
     {
         int bins = WindowSize / 2 + 1;
         var weights = new float[Bands];
@@ -98,17 +112,24 @@ public sealed class OnsetEnvelope
         var spectrum = new Complex[WindowSize];
         var previous = new float[bins];
         var current = new float[bins];
-        LogSpectrum(signal, Math.Max(0, from - 1) * Hop, gain, window, spectrum, previous);
+        var previousLogs = new float[bins];
+        var currentLogs = new float[bins];
+        Spectrum(signal, Math.Max(0, from - 1) * Hop, gain, window, spectrum, previous, previousLogs);
         for (int t = from; t < to; t++)
         {
-            LogSpectrum(signal, t * Hop, gain, window, spectrum, current);
+            Spectrum(signal, t * Hop, gain, window, spectrum, current, currentLogs);
             Array.Clear(rises);
+            float accent = 0;
             for (int k = 1; k < bins; k++)
             {
-                float rise = current[k] - previous[k];
+                float rise = currentLogs[k] - previousLogs[k];
                 if (rise > 0 && bands[k] >= 0)
                 {
                     rises[bands[k]] += rise;
+                }
+                if (k >= firstAccent && bands[k] >= 0)
+                {
+                    accent += Math.Max(0, current[k] - previous[k]);
                 }
             }
             float sum = 0;
@@ -117,20 +138,23 @@ public sealed class OnsetEnvelope
                 sum += rises[b] * weights[b];
             }
             flux[t] = t == 0 ? 0 : sum;
+            accents[t] = t == 0 ? 0 : accent;
             (previous, current) = (current, previous);
+            (previousLogs, currentLogs) = (currentLogs, previousLogs);
         }
     }
 
-    private static void LogSpectrum(float[] signal, int start, float gain, double[] window, Complex[] spectrum, float[] into)
+    private static void Spectrum(float[] signal, int start, float gain, double[] window, Complex[] spectrum, float[] magnitudes, float[] logs)
     {
         for (int i = 0; i < WindowSize; i++)
         {
             spectrum[i] = new Complex(signal[start + i] * gain * window[i], 0);
         }
-        FftSharp.FFT.Forward(spectrum.AsSpan());
-        for (int k = 0; k < into.Length; k++)
+        FourierTransform.InPlace(spectrum);
+        for (int k = 0; k < magnitudes.Length; k++)
         {
-            into[k] = MathF.Log(1 + Compression * (float)spectrum[k].Magnitude);
+            magnitudes[k] = (float)spectrum[k].Magnitude;
+            logs[k] = MathF.Log(1 + Compression * magnitudes[k]);
         }
     }
 

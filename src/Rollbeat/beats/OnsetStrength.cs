@@ -8,12 +8,11 @@ public static class OnsetStrength
 {
     private const double MeanSeconds = 0.8;
 
-    public static float[] Normalize(OnsetEnvelope envelope)
+    public static float[] Normalize(float[] flux, double framesPerSecond)
     {
-        var flux = envelope.Flux;
         int n = flux.Length;
         var o = new float[n];
-        int half = Math.Max(1, (int)(MeanSeconds * envelope.FramesPerSecond / 2));
+        int half = Math.Max(1, (int)(MeanSeconds * framesPerSecond / 2));
         double running = 0;
         int lo = 0;
         int hi = -1;
@@ -47,5 +46,17 @@ public static class OnsetStrength
             }
         }
         return o;
+    }
+
+    /// <summary>The highest value within <paramref name="reach"/> frames of a (fractional) frame.</summary>
+    public static float PeakNear(float[] values, double frame, int reach)
+    {
+        int centre = (int)Math.Round(frame);
+        float most = 0;
+        for (int t = Math.Max(0, centre - reach); t <= Math.Min(values.Length - 1, centre + reach); t++)
+        {
+            most = Math.Max(most, values[t]);
+        }
+        return most;
     }
 }

@@ -2,7 +2,9 @@ namespace Rollbeat.Beats;
 
 /// <summary>
 /// The song's tempo from the autocorrelation of its onset strength: the beat period is the lag at which the song
-/// best matches itself, searched between 80 and 180 beats a minute with a gentle pull toward 120.
+/// best matches itself, searched between 80 and 180 beats a minute with a gentle pull toward 120. A beat period also
+/// repeats at two beats and at a bar of four, which a pulse of two thirds or twice the tempo does not, so those lags
+/// lend it their support.
 /// </summary>
 public static class TempoEstimate
 {
@@ -16,13 +18,20 @@ public static class TempoEstimate
 
     private const double StepBpm = 0.25;
 
-    /// <summary>A pulse twice as fast is taken instead when it matches the song at least this well.</summary>
-    private const double FasterPulseShare = 0.8;
+    private const double TwoBeatsSupport = 0.5;
+
+    private const double BarSupport = 1;
+
+    /// <summary>
+    /// Far lags are read at their best within this share of the lag: a tempo a step off the true one drifts from the
+    /// song by a few frames over a bar.
+    /// </summary>
+    private const double FarLagSlack = 0.02;
 
     /// <summary>The beats per minute and how clearly the song repeats at that period (0 none, 1 exactly).</summary>
     public static (double Bpm, double Clarity) Estimate(float[] strength, double framesPerSecond)
     {
-        var ac = Autocorrelation(strength, (int)Math.Ceiling(2 * 60 * framesPerSecond / Slowest) + 2);
+        var ac = Autocorrelation(strength, (int)Math.Ceiling(4 * (1 + FarLagSlack) * 60 * framesPerSecond / Slowest) + 3);
         if (ac[0] <= 0)
         {
             return (0, 0);
@@ -31,20 +40,26 @@ public static class TempoEstimate
         double bestScore = double.NegativeInfinity;
         for (double bpm = Slowest; bpm <= Fastest + 1e-9; bpm += StepBpm)
         {
-            double score = At(ac, 60 * framesPerSecond / bpm) * Prior(bpm);
+            double lag = 60 * framesPerSecond / bpm;
+            double score = (At(ac, lag) + TwoBeatsSupport * Near(ac, 2 * lag) + BarSupport * Near(ac, 4 * lag)) * Prior(bpm);
             if (score > bestScore)
             {
                 bestScore = score;
                 best = bpm;
             }
         }
-        double lag = 60 * framesPerSecond / best;
-        if (best * 2 <= Fastest && At(ac, lag / 2) >= FasterPulseShare * At(ac, lag))
+        return (best, Math.Max(0, At(ac, 60 * framesPerSecond / best) / ac[0]));
+    }
+
+    private static double Near(double[] ac, double lag)
+    {
+        double slack = Math.Max(1, lag * FarLagSlack);
+        double most = double.NegativeInfinity;
+        for (double l = lag - slack; l <= lag + slack; l += 0.5)
         {
-            best *= 2;
-            lag /= 2;
+            most = Math.Max(most, At(ac, l));
         }
-        return (best, Math.Max(0, At(ac, lag) / ac[0]));
+        return most;
     }
 
     private static double Prior(double bpm)

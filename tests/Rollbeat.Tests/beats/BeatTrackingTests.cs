@@ -10,6 +10,9 @@ public sealed class BeatTrackingTests
 
     private static readonly string[] Trials = ["as shipped", "noise at 10 dB", "3% faster", "3% slower", "4 s of silence first"];
 
+    private static TrackingTrial Shipped(int level) =>
+        Rendered.GetOrAdd(level, l => new Lazy<TrackingTrial>(() => TrackingTrial.Render(ShippedSongs.Load(l)))).Value;
+
     public static TheoryData<int, string> Cases()
     {
         var data = new TheoryData<int, string>();
@@ -27,8 +30,7 @@ public sealed class BeatTrackingTests
     [MemberData(nameof(Cases))]
     public void TheTrackerFindsTheBeatsOfOurOwnSongs(int level, string change)
     {
-        var shipped = Rendered.GetOrAdd(level, l => new Lazy<TrackingTrial>(() => TrackingTrial.Render(ShippedSongs.Load(l)))).Value;
-        var song = shipped.Spoiled().First(t => t.Name == change).Trial;
+        var song = Shipped(level).Spoiled().First(t => t.Name == change).Trial;
 
         var found = BeatAnalyzer.Analyze(song.Mono, song.SampleRate);
 
@@ -39,6 +41,22 @@ public sealed class BeatTrackingTests
         {
             Assert.True(found.Beats[0] > 3.9, $"the first beat is heard at {found.Beats[0]:0.00} s, inside the silence");
         }
+    }
+
+    [Theory]
+    [InlineData(20, "a sub bass and a shaker on every off-beat, claps on two and four")]
+    [InlineData(31, "an off-beat pulse bass and open hats at 133 BPM, once heard at two thirds of its tempo")]
+    [InlineData(14, "an off-beat bass at 87 BPM, once heard as a pulse of 174")]
+    [InlineData(57, "an intro of kicks under off-beat hats, and a break of off-beat pad stabs without drums")]
+    public void TheTrackerKeepsTheBeatOfSongsWhoseOffBeatsAreLoud(int level, string what)
+    {
+        var song = Shipped(level);
+
+        var found = BeatAnalyzer.Analyze(song.Mono, song.SampleRate);
+
+        double f = BeatScore.FMeasure(found.Beats, song.Beats);
+        Assert.True(f >= 0.95, $"level {level}, {what}: F-measure {f:0.000}");
+        Assert.InRange(found.Tempo, song.Tempo * 0.99, song.Tempo * 1.01);
     }
 
     [Theory]
