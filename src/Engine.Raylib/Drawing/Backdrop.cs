@@ -60,8 +60,11 @@ internal sealed class Backdrop : IDisposable
 
     public static void EndRepaint() => RL.EndTextureMode();
 
-    /// <summary>Draws the picture so that it covers the window, centred on the canvas, as the canvas would if it were larger.</summary>
-    public void Draw(int windowWidth, int windowHeight)
+    /// <summary>
+    /// Draws the picture beside the canvas (<paramref name="canvas"/>, in window pixels) as it would lie if it covered
+    /// the window, centred on the canvas, as the canvas would if it were larger. The canvas is drawn over its own part.
+    /// </summary>
+    public void Draw(int windowWidth, int windowHeight, Vector4 canvas)
     {
         if (!loaded)
         {
@@ -69,10 +72,30 @@ internal sealed class Backdrop : IDisposable
         }
         float scale = MathF.Max(windowWidth / (float)DrawList.CanvasWidth, windowHeight / (float)DrawList.CanvasHeight);
         var size = new Vector2(DrawList.CanvasWidth, DrawList.CanvasHeight) * scale;
-        var destination = new Rectangle((windowWidth - size.X) / 2, (windowHeight - size.Y) / 2, size.X, size.Y);
+        var whole = new Rectangle((windowWidth - size.X) / 2, (windowHeight - size.Y) / 2, size.X, size.Y);
+        // a pixel's overlap into the canvas leaves no seam where the canvas's edge falls inside a pixel
+        if (canvas.X >= 1)
+        {
+            DrawPart(whole, new Rectangle(0, 0, canvas.X + 1, windowHeight));
+            DrawPart(whole, new Rectangle(canvas.X + canvas.Z - 1, 0, windowWidth - (canvas.X + canvas.Z - 1), windowHeight));
+        }
+        if (canvas.Y >= 1)
+        {
+            DrawPart(whole, new Rectangle(0, 0, windowWidth, canvas.Y + 1));
+            DrawPart(whole, new Rectangle(0, canvas.Y + canvas.W - 1, windowWidth, windowHeight - (canvas.Y + canvas.W - 1)));
+        }
+    }
+
+    /// <summary>The part of the picture stretched over <paramref name="whole"/> that falls in <paramref name="part"/>.</summary>
+    private void DrawPart(Rectangle whole, Rectangle part)
+    {
+        float u = (part.X - whole.X) / whole.Width * Width;
+        float v = (part.Y - whole.Y) / whole.Height * Height;
+        float w = part.Width / whole.Width * Width;
+        float h = part.Height / whole.Height * Height;
         // a render texture is stored upside down
-        var source = new Rectangle(0, 0, Width, -Height);
-        RL.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0, new Color(Brightness, Brightness, Brightness, (byte)255));
+        var source = new Rectangle(u, Height - v - h, w, -h);
+        RL.DrawTexturePro(target.Texture, source, part, Vector2.Zero, 0, new Color(Brightness, Brightness, Brightness, (byte)255));
     }
 
     private static Color ToColor(Vector4 c)

@@ -14,6 +14,9 @@ internal sealed class FontCache : IDisposable
 
     // the largest sizes are only for text much larger than the game's in a large window: made when first needed
     private const int LargestPrepared = 128;
+
+    // canvas units: the largest text of a run, the judgement at the top of its pop, is 87
+    private const float LargestRunText = 96;
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<int, Font> fonts = new();
     private readonly string? fontPath;
@@ -37,28 +40,36 @@ internal sealed class FontCache : IDisposable
         {
             return (RL.GetFontDefault(), true);
         }
-        int size = AtlasSizes[^1];
+        return Load(Rung(pixelSize)) is { } font ? (font, false) : (RL.GetFontDefault(), true);
+    }
+
+    /// <summary>The atlas size text <paramref name="pixelSize"/> pixels high is drawn from: the next rung up, or the top one.</summary>
+    private static int Rung(float pixelSize)
+    {
         foreach (int rung in AtlasSizes)
         {
             if (rung >= pixelSize)
             {
-                size = rung;
-                break;
+                return rung;
             }
         }
-        return Load(size) is { } font ? (font, false) : (RL.GetFontDefault(), true);
+        return AtlasSizes[^1];
     }
 
-    /// <summary>Makes the smallest atlas not made yet, if any (one a frame keeps each frame short); false when none was left.</summary>
-    public bool PrepareNext()
+    /// <summary>
+    /// Makes the smallest atlas not made yet, if any (one a frame keeps each frame short); false when none was left.
+    /// A large window (<paramref name="canvasScale"/> window pixels a canvas unit) also gets the sizes its runs' text needs.
+    /// </summary>
+    public bool PrepareNext(float canvasScale)
     {
         if (fontPath == null || warnedFallback)
         {
             return false;
         }
+        int largest = Rung(MathF.Max(LargestPrepared, LargestRunText * canvasScale));
         foreach (int size in AtlasSizes)
         {
-            if (size <= LargestPrepared && !fonts.ContainsKey(size))
+            if (size <= largest && !fonts.ContainsKey(size))
             {
                 Load(size);
                 return true;

@@ -22,11 +22,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private RaylibBlend blend;
     private bool clipping;
     private readonly Backdrop backdrop = new();
+    private readonly VisibleCommands visible;
 
     internal RaylibRenderer(Resources resources, SpritePictures pictures, string? fontPath, Action<string> log)
     {
         sprites = new SpriteTextures(resources, pictures, log);
         fonts = new FontCache(fontPath, log);
+        visible = new VisibleCommands(sprites.IsOpaque);
     }
 
     public void RequestScreenshot(string path) => screenshotPath = path;
@@ -38,45 +40,51 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var box = Letterbox.Fit(width, height);
         var canvas = box.ToWindowPixels(new Vector4(0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight));
         bool sides = Backdrop.IsNeeded(box);
+        visible.Find(list);
+        int count = visible.Indices.Count;
         if (sides && backdrop.BeginRepaint(list.ClearColor))
         {
-            DrawRange(list, 0, list.Commands.Count, Backdrop.Box, canvas, clip: false);
+            DrawRange(list, 0, count, Backdrop.Box, canvas, clip: false);
             Backdrop.EndRepaint();
         }
         RL.BeginDrawing();
-        int first = staticLayer.CountAtBottom(list);
-        if (first > 0 && !staticLayer.Shows(list, first))
+        int first = staticLayer.CountAtBottom(list, visible.Indices);
+        if (first > 0 && !staticLayer.Shows(list, visible.Indices, first))
         {
-            if (staticLayer.BeginCompose(list, ToColor(list.ClearColor)))
+            if (staticLayer.HasSettled(list, visible.Indices, first) && staticLayer.BeginCompose(list, ToColor(list.ClearColor)))
             {
                 DrawRange(list, 0, first, box, canvas, clip: true);
-                staticLayer.EndCompose(list, first);
+                staticLayer.EndCompose(list, visible.Indices, first);
             }
             else
             {
                 first = 0;
             }
         }
-        RL.ClearBackground(sides ? ToColor(list.ClearColor) : Color.Black);
+        RL.ClearBackground(ToColor(list.ClearColor));
         if (sides)
         {
-            backdrop.Draw(width, height);
+            backdrop.Draw(width, height, box.CanvasRect);
         }
         if (first > 0)
         {
             staticLayer.Present(canvas);
-            DrawRange(list, first, list.Commands.Count, box, canvas, clip: true);
+            DrawRange(list, first, count, box, canvas, clip: true);
         }
         else
         {
-            var rect = box.CanvasRect;
-            RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Z, rect.W), ToColor(list.ClearColor));
-            DrawRange(list, 0, list.Commands.Count, box, canvas, clip: true);
+            // the window's own clear colour serves when the canvas fills it
+            if (sides)
+            {
+                var rect = box.CanvasRect;
+                RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Z, rect.W), ToColor(list.ClearColor));
+            }
+            DrawRange(list, 0, count, box, canvas, clip: true);
         }
         string? failedScreenshot = TakeScreenshot();
         RL.EndDrawing();
         // after the frame is shown, so that making an atlas or loading a picture delays the next frame rather than this one
-        if (!fonts.PrepareNext())
+        if (!fonts.PrepareNext(box.Scale))
         {
             sprites.PreloadNext();
         }
@@ -87,7 +95,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Draws commands <paramref name="from"/> to <paramref name="to"/> into the window, the static layer's picture or
+    /// Draws the visible commands <paramref name="from"/> to <paramref name="to"/> into the window, the static layer's picture or
     /// the backdrop's; cut to the canvas and the lists' viewports when asked.
     /// </summary>
     private void DrawRange(DrawList list, int from, int to, Letterbox box, (int X, int Y, int Width, int Height) canvas, bool clip)
@@ -101,9 +109,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             RL.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
         }
         var commands = list.Commands;
+        var indices = visible.Indices;
         for (int i = from; i < to; i++)
         {
-            var command = commands[i];
+            var command = commands[indices[i]];
             Prepare(command, box, canvas);
             switch (command.Kind)
             {

@@ -4,24 +4,42 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The sprite collection as textures: data/Sprites/NAME.png, loaded on first use. A tiled sprite gets its own
-/// repeating copy, so that plain sprites keep clamped edges under bilinear filtering.
+/// The sprite collection as textures: data/Sprites/NAME.png, loaded on first use. One texture a sprite: it repeats
+/// while drawn tiled and is clamped otherwise, so that plain sprites keep clean edges under bilinear filtering.
 /// </summary>
 internal sealed class SpriteTextures(Resources resources, SpritePictures pictures, Action<string> log) : IDisposable
 {
-    private readonly Dictionary<(string Name, bool Tiled), Texture2D?> textures = new();
+    private readonly Dictionary<string, Texture2D?> textures = new();
+    private readonly HashSet<string> repeating = new();
+    private readonly HashSet<string> opaque = new();
     private Queue<string>? notYetLoaded;
 
     public Texture2D? Get(string name, bool tiled)
     {
-        if (textures.TryGetValue((name, tiled), out var texture))
+        if (!textures.TryGetValue(name, out var texture))
         {
-            return texture;
+            texture = Load(name);
+            textures[name] = texture;
         }
-        texture = Load(name, tiled);
-        textures[(name, tiled)] = texture;
+        if (texture is { } loaded && repeating.Contains(name) != tiled)
+        {
+            // the quads already queued keep the edges they were drawn with
+            Rlgl.DrawRenderBatchActive();
+            RL.SetTextureWrap(loaded, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
+            if (tiled)
+            {
+                repeating.Add(name);
+            }
+            else
+            {
+                repeating.Remove(name);
+            }
+        }
         return texture;
     }
+
+    /// <summary>Whether the sprite is loaded and has no see-through pixel.</summary>
+    public bool IsOpaque(string name) => opaque.Contains(name);
 
     /// <summary>
     /// Loads one more sprite of the collection that no frame has drawn yet, if any, from the first frames on, so that
@@ -41,7 +59,7 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
         notYetLoaded ??= new Queue<string>(SpriteNames());
         while (notYetLoaded.TryDequeue(out var name))
         {
-            if (!textures.ContainsKey((name, false)))
+            if (!textures.ContainsKey(name))
             {
                 pictures.StartDecoding(name);
                 return;
@@ -57,11 +75,15 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
             : [];
     }
 
-    private Texture2D? Load(string name, bool tiled)
+    private Texture2D? Load(string name)
     {
         if (pictures.Take(name) is not { } picture)
         {
             return null;
+        }
+        if (PictureOpacity.IsOpaque(picture))
+        {
+            opaque.Add(name);
         }
         var texture = RL.LoadTextureFromImage(picture);
         RL.UnloadImage(picture);
@@ -72,7 +94,7 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
         }
         // mipmaps keep small sprites smooth when the window is much smaller than the canvas
         RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        RL.SetTextureWrap(texture, tiled ? TextureWrap.Repeat : TextureWrap.Clamp);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 

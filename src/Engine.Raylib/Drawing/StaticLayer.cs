@@ -12,13 +12,14 @@ namespace Engine.Raylib;
 internal sealed class StaticLayer : IDisposable
 {
     private readonly List<DrawCommand> composed = new();
+    private readonly List<DrawCommand> previous = new();
     private RenderTexture2D target;
     private Vector4 composedBackground;
     private bool valid;
     private bool unavailable;
 
-    /// <summary>How many commands at the start of the list the picture can stand for; none while the window has no size or the picture cannot be made.</summary>
-    public int CountAtBottom(DrawList list)
+    /// <summary>How many of the visible commands at the bottom the picture can stand for; none while the window has no size or the picture cannot be made.</summary>
+    public int CountAtBottom(DrawList list, List<int> visible)
     {
         if (unavailable || RL.GetScreenWidth() <= 0 || RL.GetScreenHeight() <= 0)
         {
@@ -26,7 +27,7 @@ internal sealed class StaticLayer : IDisposable
         }
         var commands = list.Commands;
         int n = 0;
-        while (n < commands.Count && commands[n].Static && commands[n].Kind != DrawKind.Triangles)
+        while (n < visible.Count && commands[visible[n]].Static && commands[visible[n]].Kind != DrawKind.Triangles)
         {
             n++;
         }
@@ -34,21 +35,22 @@ internal sealed class StaticLayer : IDisposable
     }
 
     /// <summary>Whether the picture already shows these commands on this background in a window of this size.</summary>
-    public bool Shows(DrawList list, int count)
+    public bool Shows(DrawList list, List<int> visible, int count) =>
+        valid && list.ClearColor == composedBackground
+        && target.Texture.Width == RL.GetScreenWidth() && target.Texture.Height == RL.GetScreenHeight() && Matches(composed, list, visible, count);
+
+    /// <summary>
+    /// Whether the last frame had the same commands at the bottom; if not, remembers these. A layer that changes from
+    /// frame to frame (a cross-fade) is drawn straight into the window: composing it every frame would cost a copy more.
+    /// </summary>
+    public bool HasSettled(DrawList list, List<int> visible, int count)
     {
-        if (!valid || count != composed.Count || list.ClearColor != composedBackground
-            || target.Texture.Width != RL.GetScreenWidth() || target.Texture.Height != RL.GetScreenHeight())
+        if (Matches(previous, list, visible, count))
         {
-            return false;
+            return true;
         }
-        for (int i = 0; i < count; i++)
-        {
-            if (!Same(list.Commands[i], composed[i]))
-            {
-                return false;
-            }
-        }
-        return true;
+        CopyInto(previous, list, visible, count);
+        return false;
     }
 
     /// <summary>
@@ -76,15 +78,36 @@ internal sealed class StaticLayer : IDisposable
         return true;
     }
 
-    public void EndCompose(DrawList list, int count)
+    public void EndCompose(DrawList list, List<int> visible, int count)
     {
         RL.EndTextureMode();
-        composed.Clear();
+        CopyInto(composed, list, visible, count);
+        valid = RL.IsRenderTextureValid(target);
+    }
+
+    private static bool Matches(List<DrawCommand> kept, DrawList list, List<int> visible, int count)
+    {
+        if (kept.Count != count)
+        {
+            return false;
+        }
         for (int i = 0; i < count; i++)
         {
-            composed.Add(list.Commands[i]);
+            if (!Same(list.Commands[visible[i]], kept[i]))
+            {
+                return false;
+            }
         }
-        valid = RL.IsRenderTextureValid(target);
+        return true;
+    }
+
+    private static void CopyInto(List<DrawCommand> kept, DrawList list, List<int> visible, int count)
+    {
+        kept.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            kept.Add(list.Commands[visible[i]]);
+        }
     }
 
     /// <summary>Copies the picture's canvas area into the window as it is, without blending.</summary>
