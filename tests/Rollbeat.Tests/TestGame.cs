@@ -8,7 +8,8 @@ public sealed class TestGame : IDisposable
 {
     private readonly string folder;
 
-    public TestGame(GameOptions? options = null, string firstScene = Scenes.BootScene.Name, bool logEvents = true)
+    /// <param name="realTime">plays as a window does: waiting on a worker costs wall time, not frames</param>
+    public TestGame(GameOptions? options = null, string firstScene = Scenes.BootScene.Name, bool logEvents = true, bool realTime = false)
     {
         folder = Path.Combine(Path.GetTempPath(), "rollbeat-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -21,7 +22,7 @@ public sealed class TestGame : IDisposable
         Audio = new RecordingAudioDevice();
         Urls = new RecordingUrlOpener();
         var log = logEvents ? new EventLog(Events) : EventLog.Disabled;
-        var platform = new Platform(new HeadlessRenderer(), Audio, new UrlOpenerEvents(Urls, log));
+        var platform = new Platform(new HeadlessRenderer(), Audio, new UrlOpenerEvents(Urls, log)) { RealTime = realTime };
         World = GameLauncher.BuildWorld(Options, platform, Store, log);
         Host = new HeadlessHost(World, Options.FrameTime);
         World.OpenScene(firstScene);

@@ -27,7 +27,7 @@ public sealed class WindowHost : IGameHost, IDisposable
     {
         this.renderer = renderer;
         this.audio = audio;
-        Platform = new Platform(renderer, audio, urls);
+        Platform = new Platform(renderer, audio, urls) { RealTime = true };
         FrameTime = frameTime;
     }
 

@@ -15,4 +15,10 @@ public sealed class Platform
     public IAudioDevice Audio { get; }
 
     public IUrlOpener Urls { get; }
+
+    /// <summary>
+    /// Whether frames come as the wall clock runs (a window) rather than as fast as they can (headless): only then is a
+    /// frame spent waiting for a worker a frame the player would otherwise see stop.
+    /// </summary>
+    public bool RealTime { get; init; }
 }

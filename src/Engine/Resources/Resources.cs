@@ -116,6 +116,9 @@ public sealed class Resources
     /// <summary>Whether <see cref="LoadClip"/> would hand the clip over without waiting.</summary>
     public bool IsClipReady(string path) => clips.ContainsKey(path) || (preparing.TryGetValue(path, out var task) && task.IsCompleted);
 
+    /// <summary>Whether a clip started with <see cref="PrepareClip"/> is still being made, so that a load now would wait for it.</summary>
+    public bool IsClipBeingMade(string path) => preparing.TryGetValue(path, out var task) && !task.IsCompleted;
+
     /// <summary>An audio clip: a WAV, OGG or MP3 file of that name, else one a clip maker makes; null when neither.</summary>
     public AudioClip? LoadClip(string path)
     {

@@ -30,6 +30,16 @@ public sealed class MUSICMANAGER : Component
         isOnMusic = true;
     }
 
+    /// <summary>Whether the song of the last <see cref="LoadMusic"/> is still rendering in a window; see <see cref="IsRendering"/>.</summary>
+    public bool IsSongRendering => IsRendering(World, songName);
+
+    /// <summary>
+    /// Whether a song is still rendering in a window: a loading screen holds until it is done rather than let the
+    /// song's first play stop a frame for the rest of its render. Headless frames take no wall time, and wait for nothing.
+    /// </summary>
+    public static bool IsRendering(World world, string? song) =>
+        song != null && world.Platform.RealTime && world.Resources.IsClipBeingMade(song);
+
     /// <summary>The song loaded by the last <see cref="LoadMusic"/>, or null.</summary>
     public AudioClip? Song => songName == null ? null : World.Resources.LoadClip(songName);
 

@@ -94,6 +94,11 @@ public sealed class GAMEPLAYMANAGER : Component
             }
             yield return WaitFrameTime.One;
         }
+        // the first tap starts the song: a render slower than the bar (a busy machine, an uncapped frame rate) ends first
+        while (MUSICMANAGER.ins.Value is { IsSongRendering: true })
+        {
+            yield return WaitFrameTime.One;
+        }
         float alpha = 1f;
         for (int step = 1; step <= 10; step++)
         {

@@ -27,6 +27,7 @@ public sealed class LoadOpenGame : Component
     private IEnumerator Loading()
     {
         int i = 0;
+        string? menuSong = null;
         yield return WaitFrameTime.One;
         while (true)
         {
@@ -38,7 +39,8 @@ public sealed class LoadOpenGame : Component
             if (i == 10 && HandOverLevel == 0)
             {
                 // the menu plays the last started level's song: it renders while the bar fills
-                World.Resources.PrepareClip(Audio.MUSICMANAGER.SongName(World.Store.GetInt(DATAMANAGER.KEYSONGPLAYING)));
+                menuSong = Audio.MUSICMANAGER.SongName(World.Store.GetInt(DATAMANAGER.KEYSONGPLAYING));
+                World.Resources.PrepareClip(menuSong);
             }
             if (i == 30)
             {
@@ -50,6 +52,12 @@ public sealed class LoadOpenGame : Component
             }
             i++;
             if (i <= 100)
+            {
+                yield return WaitFrameTime.One;
+                continue;
+            }
+            // the bar stays full while the song finishes, rather than the menu's first frame waiting for it
+            if (Audio.MUSICMANAGER.IsRendering(World, menuSong))
             {
                 yield return WaitFrameTime.One;
                 continue;

@@ -28,6 +28,20 @@ public sealed class BootTests
         Assert.NotEmpty(GetDataOnGame.listLevels);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void InAWindowTheLoadingScreensHoldUntilTheSongIsMadeSoThatItsFirstPlayDoesNotStopAFrame(int level)
+    {
+        // the uncapped headless frames outrun any render; the song's first play would wait for the rest of it
+        using var game = new TestGame(new GameOptions { AdsOff = true, Level = level == 0 ? null : level }, realTime: true);
+        string song = Rollbeat.Audio.MUSICMANAGER.SongName(level == 0 ? game.Store.GetInt(DATAMANAGER.KEYSONGPLAYING) : level);
+        Func<bool> loaded = level == 0 ? () => game.World.SceneName == "MenuGame" : () => Rollbeat.Play.GAMEPLAYMANAGER.isStartGame;
+        Assert.True(game.Host.RunUntil(loaded, 1_000_000), "the loading never ended");
+        Assert.False(game.World.Resources.IsClipBeingMade(song));
+        Assert.True(game.World.Resources.IsClipReady(song));
+    }
+
     [Fact]
     public void TheLoadingBarIsLastDrawnAt99HundredthsAndTheCatalogueArrivesAtStepTen()
     {
