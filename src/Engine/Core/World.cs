@@ -338,11 +338,18 @@ public sealed class World
     public List<T> FindShown<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var root in roots)
-        {
-            Collect(root, found, shownOnly: true);
-        }
+        FindShown(found);
         return found;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with every shown component of type T, in scene order, allocating nothing once it is large enough.</summary>
+    public void FindShown<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i], into, shownOnly: true);
+        }
     }
 
     public List<T> FindAll<T>() where T : class
@@ -361,16 +368,18 @@ public sealed class World
         {
             return;
         }
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is T t)
+            if (components[i] is T t)
             {
                 into.Add(t);
             }
         }
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Collect(child, into, shownOnly);
+            Collect(children[i], into, shownOnly);
         }
     }
 

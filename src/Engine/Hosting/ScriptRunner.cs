@@ -12,6 +12,9 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
 {
     public const int FailureExitCode = 3;
 
+    // reused every frame of a wait, so that waiting adds no garbage to the run it measures
+    private readonly List<TextLabel> shownLabels = new();
+
     /// <summary>Runs the script; returns 0, or <see cref="FailureExitCode"/> after writing which line failed and why.</summary>
     public int Run(IEnumerable<string> lines, string scriptName)
     {
@@ -89,8 +92,7 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                 return true;
             case "wait-text":
                 var text = rest.Split(' ', 2).ElementAtOrDefault(1) ?? throw new ScriptException("wait-text needs a frame count and a text");
-                WaitFor(() => host.World.FindShown<TextLabel>().Any(l => l.gameObject.ActiveInHierarchy && l.Text.Contains(text, StringComparison.Ordinal)),
-                    Int(args, 0), $"no shown label came to contain \"{text}\"");
+                WaitFor(() => AnyShownLabelContains(text), Int(args, 0), $"no shown label came to contain \"{text}\"");
                 return true;
             case "stall":
                 float seconds = Float(args, 0);
@@ -141,6 +143,19 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
             Frame(InputFrame.None);
         }
         throw new ScriptException($"{failure} within {maxFrames} frames");
+    }
+
+    private bool AnyShownLabelContains(string text)
+    {
+        host.World.FindShown(shownLabels);
+        foreach (var label in shownLabels)
+        {
+            if (label.gameObject.ActiveInHierarchy && label.Text.Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static Key ParseKey(string name) =>

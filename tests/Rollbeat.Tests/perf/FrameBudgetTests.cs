@@ -59,6 +59,25 @@ public sealed class FrameBudgetTests
         Assert.True(allocated <= BytesPerFrame * frames, $"{allocated} bytes over {frames} frames: {allocated / (double)frames:0.0} a frame");
     }
 
+    [Fact]
+    public void AScriptWaitingForATextAddsNoGarbageToTheRunItMeasures()
+    {
+        using var game = new TestGame(new GameOptions { AdsOff = true }, logEvents: false);
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame", 3000), "the menu never opened");
+        game.Host.Frames(120);
+        const int frames = 2000;
+        var runner = new ScriptRunner(game.Host, TextWriter.Null);
+        runner.Run(["wait-text 10 no such text"], "warm.txt");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int exit = runner.Run([$"wait-text {frames} no such text"], "wait.txt");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(ScriptRunner.FailureExitCode, exit);
+        // the failure's own message is a few hundred bytes, once
+        Assert.True(allocated <= BytesPerFrame * frames, $"{allocated} bytes over {frames} frames: {allocated / (double)frames:0.0} a frame");
+    }
+
     /// <summary>Holds the pointer down and moves it up the screen from one distance to another, a step a frame.</summary>
     private static int Drag(TestGame game, Vector2 at, float from, float to, int steps)
     {
