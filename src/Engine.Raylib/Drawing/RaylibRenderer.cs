@@ -38,6 +38,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int width = RL.GetScreenWidth();
         int height = RL.GetScreenHeight();
         var box = Letterbox.Fit(width, height);
+        sprites.WindowScale = box.Scale;
         var canvas = box.ToWindowPixels(new Vector4(0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight));
         bool sides = Backdrop.IsNeeded(box);
         visible.Find(list);

@@ -14,16 +14,30 @@ internal sealed class SpritePictures : IDisposable
     private readonly Action<string> log;
     private readonly Task<Dictionary<string, Decoded>> ahead;
     private (string Name, Task<Decoded> Decoding)? background;
+    private volatile float windowScale;
 
-    private readonly record struct Decoded(Image? Picture, string? Problem);
+    private readonly record struct Decoded(Image? Picture, string? Problem, float MadeFor = 1f);
 
-    public SpritePictures(Resources resources, Action<string> log, IReadOnlyCollection<string> decodeAhead)
+    /// <param name="windowScale">window pixels a canvas unit, as the window opens</param>
+    public SpritePictures(Resources resources, Action<string> log, IReadOnlyCollection<string> decodeAhead, float windowScale = 1f)
     {
         this.resources = resources;
         this.log = log;
+        WindowScale = windowScale;
         ahead = decodeAhead.Count == 0
             ? Task.FromResult(new Dictionary<string, Decoded>())
             : Task.Run(() => decodeAhead.Distinct().ToDictionary(name => name, Decode));
+    }
+
+    /// <summary>
+    /// Window pixels a canvas unit for the pictures decoded from now on. An opaque picture as large as the canvas is
+    /// drawn at the canvas's size: in a window smaller than the canvas it is made at the window's own size, which holds
+    /// half as many pixels at 540 × 960 and filters better than the GPU's sampling would.
+    /// </summary>
+    public float WindowScale
+    {
+        get => windowScale;
+        set => windowScale = Math.Clamp(value, 0.05f, 1f);
     }
 
     /// <summary>True while a picture started with <see cref="StartDecoding"/> is still being decoded.</summary>
@@ -41,8 +55,11 @@ internal sealed class SpritePictures : IDisposable
         }
     }
 
-    /// <summary>The picture of sprite <paramref name="name"/>, which the caller unloads; null (and logged) when it cannot be had.</summary>
-    public Image? Take(string name)
+    /// <summary>
+    /// The picture of sprite <paramref name="name"/>, which the caller unloads; null (and logged) when it cannot be had.
+    /// <paramref name="madeFor"/> is the window scale it was made smaller for, or 1 when it is as drawn.
+    /// </summary>
+    public Image? Take(string name, out float madeFor)
     {
         var decodedAhead = ahead.GetAwaiter().GetResult();
         Decoded decoded;
@@ -60,7 +77,17 @@ internal sealed class SpritePictures : IDisposable
             // logged here, on the window's thread, rather than from the worker
             log($"sprite '{name}' not drawn: {decoded.Problem}");
         }
+        madeFor = decoded.MadeFor;
         return decoded.Picture;
+    }
+
+    /// <summary>Lets go of the picture of sprite <paramref name="name"/> without making it a texture.</summary>
+    public void Discard(string name)
+    {
+        if (Take(name, out _) is { } picture)
+        {
+            RL.UnloadImage(picture);
+        }
     }
 
     private Decoded Decode(string name)
@@ -88,6 +115,13 @@ internal sealed class SpritePictures : IDisposable
         if (picture.Width < DrawList.CanvasWidth && picture.Height < DrawList.CanvasHeight)
         {
             RL.ImageMipmaps(ref picture);
+            return new Decoded(picture, null);
+        }
+        float scale = WindowScale;
+        if (scale < 1f && PictureOpacity.IsOpaque(picture))
+        {
+            RL.ImageResize(ref picture, (int)MathF.Ceiling(picture.Width * scale), (int)MathF.Ceiling(picture.Height * scale));
+            return new Decoded(picture, null, scale);
         }
         return new Decoded(picture, null);
     }

@@ -12,10 +12,22 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
     private readonly Dictionary<string, Texture2D?> textures = new();
     private readonly HashSet<string> repeating = new();
     private readonly HashSet<string> opaque = new();
+    private readonly Dictionary<string, float> madeSmallerFor = new();
     private Queue<string>? notYetLoaded;
+
+    /// <summary>Window pixels a canvas unit in this frame: a picture made for a smaller window is made again when it grows.</summary>
+    public float WindowScale
+    {
+        get => pictures.WindowScale;
+        set => pictures.WindowScale = value;
+    }
 
     public Texture2D? Get(string name, bool tiled)
     {
+        if (madeSmallerFor.TryGetValue(name, out float madeFor) && IsOutgrown(madeFor))
+        {
+            Forget(name);
+        }
         if (!textures.TryGetValue(name, out var texture))
         {
             texture = Load(name);
@@ -44,7 +56,7 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
     /// <summary>
     /// Loads one more sprite of the collection that no frame has drawn yet, if any, from the first frames on, so that
     /// a scene's first frame does not stall on decoding its pictures: a worker decodes each one, and the frame after
-    /// that makes it a texture and starts the next.
+    /// that makes it a texture and starts the next. Then the same for pictures made for a window smaller than this one.
     /// </summary>
     public void PreloadNext()
     {
@@ -54,7 +66,15 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
         }
         if (pictures.DecodedInBackground is { } decoded)
         {
-            Get(decoded, tiled: false);
+            if (textures.ContainsKey(decoded) && !(madeSmallerFor.TryGetValue(decoded, out float madeFor) && IsOutgrown(madeFor)))
+            {
+                // made again for a window that has since shrunk back: the texture it has serves
+                pictures.Discard(decoded);
+            }
+            else
+            {
+                Get(decoded, tiled: false);
+            }
         }
         notYetLoaded ??= new Queue<string>(SpriteNames());
         while (notYetLoaded.TryDequeue(out var name))
@@ -65,7 +85,18 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
                 return;
             }
         }
+        // a window that grew: the pictures made for the smaller one are made again before they are next drawn
+        foreach (var (name, madeFor) in madeSmallerFor)
+        {
+            if (IsOutgrown(madeFor))
+            {
+                pictures.StartDecoding(name);
+                return;
+            }
+        }
     }
+
+    private bool IsOutgrown(float madeFor) => pictures.WindowScale > madeFor * 1.01f;
 
     private IEnumerable<string> SpriteNames()
     {
@@ -75,11 +106,28 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
             : [];
     }
 
+    private void Forget(string name)
+    {
+        // the quads already queued still sample the old texture
+        Rlgl.DrawRenderBatchActive();
+        if (textures.Remove(name, out var texture) && texture is { } loaded)
+        {
+            RL.UnloadTexture(loaded);
+        }
+        madeSmallerFor.Remove(name);
+        repeating.Remove(name);
+        opaque.Remove(name);
+    }
+
     private Texture2D? Load(string name)
     {
-        if (pictures.Take(name) is not { } picture)
+        if (pictures.Take(name, out float madeFor) is not { } picture)
         {
             return null;
+        }
+        if (madeFor < 1f)
+        {
+            madeSmallerFor[name] = madeFor;
         }
         if (PictureOpacity.IsOpaque(picture))
         {

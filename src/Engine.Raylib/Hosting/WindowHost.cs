@@ -44,7 +44,7 @@ public sealed class WindowHost : IGameHost, IDisposable
         // asking fontconfig for the font and opening the sound device take about as long as the window: they run alongside it
         var fontSearch = Task.Run(() => FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()));
         var audioOpening = Task.Run(() => RaylibAudioDevice.Open(log));
-        var pictures = new SpritePictures(resources, log, firstSprites ?? []);
+        var pictures = new SpritePictures(resources, log, firstSprites ?? [], Letterbox.Fit(width, height).Scale);
         // no multisampling: it multiplies the pixel fill; the sprites' own soft edges under filtering keep their outlines smooth
         RL.SetConfigFlags(fpsCap == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, Title);
