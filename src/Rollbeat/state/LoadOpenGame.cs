@@ -56,15 +56,14 @@ public sealed class LoadOpenGame : Component
                 yield return WaitFrameTime.One;
                 continue;
             }
-            // the bar stays full while the song finishes, rather than the menu's first frame waiting for it
-            if (Audio.MUSICMANAGER.IsRendering(World, menuSong))
-            {
-                yield return WaitFrameTime.One;
-                continue;
-            }
-            loadBar?.gameObject.SetActive(false);
             break;
         }
+        // the bar stays full while the song finishes, rather than the menu's first frame waiting for it
+        while (Audio.MUSICMANAGER.IsRendering(World, menuSong))
+        {
+            yield return WaitFrameTime.One;
+        }
+        loadBar?.gameObject.SetActive(false);
         float g = 1f;
         yield return WaitFrameTime.One;
         while (true)
