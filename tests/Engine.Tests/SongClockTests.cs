@@ -113,4 +113,83 @@ public sealed class SongClockTests
         clock.Advance(Frame);
         Assert.Equal(held + Frame, clock.Now, 9);
     }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void BetweenTheDevicesStepsTheSongTimeRunsOnTheWallClockWithoutSteps(int fps)
+    {
+        // a device that has played in 10 ms mixes, some of them 4 ms late, polled at a frame rate with 2 ms of jitter
+        var random = new Random(fps);
+        var lateMixes = new HashSet<int>(Enumerable.Range(0, 12_000).Where(_ => random.NextDouble() < 0.2));
+        double? Stepped(double w)
+        {
+            int mix = (int)Math.Floor((w - 0.2) / 0.01);
+            if (mix < 0)
+            {
+                return 0;
+            }
+            // a late mix is counted 4 ms after it was due
+            if (lateMixes.Contains(mix) && w - 0.2 - (mix * 0.01) < 0.004)
+            {
+                mix--;
+            }
+            return mix * 0.01;
+        }
+        double wall = 0;
+        var clock = new SongClock(() => Stepped(wall), () => wall, _ => { });
+        clock.Start();
+        var leads = new List<double>();
+        double previous = 0;
+        while (wall < 100)
+        {
+            double frame = (1.0 / fps) + (random.NextDouble() * 0.002);
+            wall += frame;
+            clock.Advance(frame, wall);
+            Assert.True(clock.PollTime >= previous);
+            previous = clock.PollTime;
+            if (wall > 1.2 + 0.2)
+            {
+                leads.Add(clock.PollTime - wall);
+            }
+        }
+
+        Assert.Equal(SongClockSource.Device, clock.Source);
+        Assert.InRange(leads.Max() - leads.Min(), 0, 0.001);
+        // and it is where the song is: at most a step behind what has been played
+        Assert.InRange(leads.Average(), -0.2 - 0.01, -0.2 + 0.001);
+    }
+
+    [Fact]
+    public void AMomentInsideAFrameHasTheSongTimeOfThatMomentKeptBetweenThePolls()
+    {
+        double wall = 0;
+        var clock = new SongClock(() => Math.Max(0, wall - 0.1), () => wall, _ => { });
+        clock.Start();
+        for (int i = 0; i < 120; i++)
+        {
+            wall += Frame;
+            clock.Advance(Frame, wall);
+        }
+        double before = clock.PollTime;
+        wall += 0.05;
+        clock.Advance(0.05, wall);
+
+        Assert.Equal(clock.PollTime - 0.03, clock.At(wall - 0.03), 9);
+        // a moment can come no later than this frame's poll, nor long before the frame before's
+        Assert.Equal(before - SongClock.LongestTransit, clock.At(wall - 1), 9);
+        Assert.Equal(clock.PollTime, clock.At(wall + 1));
+    }
+
+    [Fact]
+    public void OnTheFrameClockAMomentIsTakenByTheFrameTimes()
+    {
+        var clock = new SongClock(() => null, () => 0, _ => { });
+        clock.Start();
+        clock.Advance(0.05, 10.05);
+        clock.Advance(0.05, 10.10);
+
+        Assert.Equal(clock.PollTime - 0.02, clock.At(10.08), 9);
+    }
 }

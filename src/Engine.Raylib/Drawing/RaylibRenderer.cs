@@ -24,8 +24,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Backdrop backdrop = new();
     private readonly VisibleCommands visible;
 
-    internal RaylibRenderer(Resources resources, SpritePictures pictures, string? fontPath, Action<string> log)
+    // the window's events are read as drawing starts and just before the frame is shown, so that a press that comes
+    // while a frame is made is timed to within the swap's time
+    private readonly Action readInput;
+
+    internal RaylibRenderer(Resources resources, SpritePictures pictures, string? fontPath, Action<string> log, Action readInput)
     {
+        this.readInput = readInput;
         sprites = new SpriteTextures(resources, pictures, log);
         fonts = new FontCache(fontPath, log);
         visible = new VisibleCommands(sprites.IsOpaque);
@@ -35,6 +40,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Draw(DrawList list)
     {
+        readInput();
         int width = RL.GetScreenWidth();
         int height = RL.GetScreenHeight();
         var box = Letterbox.Fit(width, height);
@@ -83,6 +89,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             DrawRange(list, 0, count, box, canvas, clip: true);
         }
         string? failedScreenshot = TakeScreenshot();
+        Rlgl.DrawRenderBatchActive();
+        readInput();
         RL.EndDrawing();
         // after the frame is shown, so that making an atlas or loading a picture delays the next frame rather than this one
         if (!fonts.PrepareNext(box.Scale))

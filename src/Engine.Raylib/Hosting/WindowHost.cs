@@ -6,7 +6,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// The game in a native window. Open it first to get the <see cref="Platform"/> the world is built with, then
 /// <see cref="Attach"/> that world. A script drives it frame by frame at a fixed frame time; a player drives it
-/// with <see cref="RunUntilClosed"/>, at the measured frame time.
+/// with <see cref="RunUntilClosed"/>, at the measured frame time. Either way the host paces the frames itself, vsync
+/// off, and reads the window's events between them (<see cref="FramePacer"/>).
 /// </summary>
 public sealed class WindowHost : IGameHost, IDisposable
 {
@@ -14,39 +15,43 @@ public sealed class WindowHost : IGameHost, IDisposable
     public const int DefaultHeight = 960;
     public const string Title = "Rollbeat";
 
-    // a hitch (a dragged window, a slow disk) must not move the game by more than this in one frame
     private const float LongestFrame = 1f / 3f;
 
     private readonly RaylibRenderer renderer;
     private readonly RaylibAudioDevice audio;
-    private readonly RaylibInput input = new();
+    private readonly RaylibInput input;
+    private readonly FramePacer pacer;
     private World? world;
     private bool disposed;
 
-    private WindowHost(RaylibRenderer renderer, RaylibAudioDevice audio, IUrlOpener urls, float frameTime)
+    private WindowHost(RaylibRenderer renderer, RaylibAudioDevice audio, IUrlOpener urls, float frameTime, RaylibInput input, int framesPerSecond)
     {
         this.renderer = renderer;
         this.audio = audio;
+        this.input = input;
+        pacer = new FramePacer(framesPerSecond);
         Platform = new Platform(renderer, audio, urls) { RealTime = true };
         FrameTime = frameTime;
     }
 
     /// <summary>
     /// Opens the window and the audio device. <paramref name="frameTime"/> is the time every scripted frame advances;
-    /// <paramref name="fpsCap"/> caps the frame rate without vsync (0: uncapped), and null keeps vsync at 60 frames a second.
+    /// <paramref name="fpsCap"/> is the frame rate (0: uncapped; null: 60 frames a second). Vsync stays off: the host
+    /// paces the frames so that it can read the window's events while it waits.
     /// The sprites named in <paramref name="firstSprites"/> are decoded while the window opens.
     /// </summary>
     public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight, int? fpsCap = null,
         IReadOnlyCollection<string>? firstSprites = null)
     {
         RaylibLog.Install(log);
+
         GlibcHeap.Tune();
         // asking fontconfig for the font and opening the sound device take about as long as the window: they run alongside it
         var fontSearch = Task.Run(() => FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()));
         var audioOpening = Task.Run(() => RaylibAudioDevice.Open(log));
         var pictures = new SpritePictures(resources, log, firstSprites ?? [], Letterbox.Fit(width, height).Scale);
         // no multisampling: it multiplies the pixel fill; the sprites' own soft edges under filtering keep their outlines smooth
-        RL.SetConfigFlags(fpsCap == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady())
         {
@@ -55,14 +60,16 @@ public sealed class WindowHost : IGameHost, IDisposable
             throw new InvalidOperationException("Could not open a window: this needs a desktop session (DISPLAY or WAYLAND_DISPLAY set). Run with --headless to play a script without one.");
         }
         RL.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
-        RL.SetTargetFPS(fpsCap ?? 60);
+        // the host's pacer waits between frames, reading the window; Raylib's own wait would read it only once a frame
+        RL.SetTargetFPS(0);
         // Escape is one of the game's keys, not a way out of the window
         RL.SetExitKey(KeyboardKey.Null);
         // mirrored sprites and particle triangles come in either winding
         Rlgl.DisableBackfaceCulling();
-        var renderer = new RaylibRenderer(resources, pictures, fontSearch.GetAwaiter().GetResult(), log);
+        var input = new RaylibInput();
+        var renderer = new RaylibRenderer(resources, pictures, fontSearch.GetAwaiter().GetResult(), log, input.Read);
         var audio = audioOpening.GetAwaiter().GetResult();
-        return new WindowHost(renderer, audio, new DesktopUrlOpener(DesktopOsDetection.Current, log), frameTime);
+        return new WindowHost(renderer, audio, new DesktopUrlOpener(DesktopOsDetection.Current, log), frameTime, input, fpsCap ?? 60);
     }
 
     private bool closeRequested;
@@ -88,6 +95,9 @@ public sealed class WindowHost : IGameHost, IDisposable
 
     private float? stall;
 
+    /// <summary>When the last frame's input was read, on the wall clock.</summary>
+    public double PolledAt { get; private set; }
+
     public bool RunFrame(InputFrame input)
     {
         float frame = FrameTime;
@@ -98,7 +108,11 @@ public sealed class WindowHost : IGameHost, IDisposable
             frame = seconds;
             stall = null;
         }
-        return Step(frame, input);
+        pacer.WaitReading(this.input);
+        // the script's input stands in for the window's, but the window's own keys still toggle fullscreen
+        var window = this.input.Take(read: false);
+        PolledAt = window.PolledAt;
+        return Step(frame, input.PolledBy(PolledAt) with { FullscreenToggled = window.FullscreenToggled });
     }
 
     public void StallNextFrame(float seconds) => stall = seconds;
@@ -109,26 +123,28 @@ public sealed class WindowHost : IGameHost, IDisposable
     /// <summary>Plays with the window's own input until the player closes it.</summary>
     public void RunUntilClosed()
     {
-        while (Step(MeasuredFrameTime(), input.Poll()))
+        PolledAt = WallClock.Seconds();
+        bool open = true;
+        while (open)
         {
+            pacer.WaitReading(input);
+            var frame = input.Take(read: false);
+            // a hitch (a dragged window, a slow disk) moves the game by a third of a second at most
+            float deltaTime = (float)Math.Clamp(frame.PolledAt - PolledAt, 0.0001, LongestFrame);
+            PolledAt = frame.PolledAt;
+            open = Step(deltaTime, frame);
         }
     }
 
     private bool Step(float deltaTime, InputFrame frameInput)
     {
-        if (RaylibInput.FullscreenToggled())
+        if (frameInput.FullscreenToggled)
         {
             // borderless at the monitor's own resolution: real fullscreen would switch the monitor to the window's size
             RL.ToggleBorderlessWindowed();
         }
         World.RunFrame(deltaTime, frameInput);
         return !closeRequested && !RL.WindowShouldClose();
-    }
-
-    private static float MeasuredFrameTime()
-    {
-        float measured = RL.GetFrameTime();
-        return measured > 0 ? MathF.Min(measured, LongestFrame) : 1f / 60f;
     }
 
     public void Dispose()

@@ -4,61 +4,142 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The window's keyboard, mouse and first touch as one frame of game input, in canvas units.</summary>
+/// <summary>
+/// The window's keyboard, mouse and first touch as frames of game input, in canvas units. The window is read many
+/// times a frame (<see cref="Read"/>); every press seen by any read since the last frame belongs to the next frame,
+/// with the moment it came on the wall clock: the X server's own stamp where there is one (<see cref="X11PressTimes"/>),
+/// else halfway between the read that saw it and the one before. Key presses come from the window's own queue of
+/// presses, so one pressed and released between two reads still counts.
+/// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
-    [
-        (Key.Space, KeyboardKey.Space),
-        (Key.Z, KeyboardKey.Z),
-        (Key.E, KeyboardKey.E),
-        (Key.Escape, KeyboardKey.Escape),
-        (Key.Enter, KeyboardKey.Enter),
-        (Key.Up, KeyboardKey.Up),
-        (Key.Down, KeyboardKey.Down),
-        (Key.Left, KeyboardKey.Left),
-        (Key.Right, KeyboardKey.Right),
-        (Key.N, KeyboardKey.N),
-        (Key.P, KeyboardKey.P),
-        (Key.Minus, KeyboardKey.Minus),
-        (Key.Plus, KeyboardKey.Equal),
-    ];
+    private static readonly MouseButton Primary = MouseButton.Left;
 
+    // two lists taken in turn: the frame's, handed out, and the one filling for the next frame
+    private List<Press> filling = new(16);
+    private List<Press> handedOut = new(16);
+    private KeySet keysDown;
+    private bool pointerPressed;
+    private bool pointerReleased;
+    private bool fullscreenToggled;
+    private float wheel;
     private bool touching;
     private bool focused;
+    private double lastRead = WallClock.Seconds();
 
-    public InputFrame Poll()
+    // the server's stamp of a press may reach its thread a little after the window has read the press: each press
+    // keeps the two reads it came between until the frame takes it
+    private const double Transit = 0.02;
+    private readonly List<(double From, double To)> between = new(16);
+    private readonly X11PressTimes? serverTimes = X11PressTimes.Open();
+
+    /// <summary>Whether presses are timed by the display server's own stamps.</summary>
+    public bool ServerTimed => serverTimes != null;
+
+    /// <summary>When the window was last read, on the wall clock.</summary>
+    public double LastRead => lastRead;
+
+    /// <summary>Reads the window's events once and keeps what it pressed for the next frame.</summary>
+    public void Read()
     {
-        var keys = new KeySet();
-        foreach (var (key, raylib) in Keys)
+        double now = WallClock.Seconds();
+        RL.PollInputEvents();
+        Collect(now);
+    }
+
+    /// <summary>
+    /// Keeps what a read of the window's events that was not ours (the one at the end of a drawn frame) found; it read
+    /// the events no later than now.
+    /// </summary>
+    public void CollectAfterDrawing() => Collect(WallClock.Seconds());
+
+    private void Collect(double readAt)
+    {
+        double moment = (lastRead + readAt) / 2;
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
-            // Alt+Enter belongs to the window (fullscreen), not to the game
-            if (RL.IsKeyPressed(raylib) && !(key == Key.Enter && AltHeld()))
+            // Alt+Enter and F11 belong to the window (fullscreen), not to the game
+            if (code == KeyCodes.F11 || (code == KeyCodes.Enter && AltHeld()))
             {
-                keys = keys.With(key);
+                fullscreenToggled = true;
+                continue;
+            }
+            Add(new Press(code, moment), readAt);
+            if (KeyCodes.KeyOf(code) is { } key)
+            {
+                keysDown = keysDown.With(key);
             }
         }
         bool touchedNow = RL.GetTouchPointCount() > 0;
         bool touchPressed = touchedNow && !touching;
-        bool touchReleased = touching && !touchedNow;
+        pointerReleased |= RL.IsMouseButtonReleased(Primary) || (touching && !touchedNow);
         touching = touchedNow;
-        var window = touchedNow ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        if (RL.IsMouseButtonPressed(Primary) || touchPressed)
+        {
+            pointerPressed = true;
+            Add(Press.OfPointer(moment), readAt);
+        }
+        wheel += RL.GetMouseWheelMove();
+        lastRead = readAt;
+    }
+
+    private void Add(Press press, double readAt)
+    {
+        filling.Add(press);
+        between.Add((lastRead, readAt));
+    }
+
+    /// <summary>Each press at the server's stamp of it, where one came between the reads it was found between.</summary>
+    private void StampFromServer()
+    {
+        if (serverTimes == null)
+        {
+            return;
+        }
+        for (int i = 0; i < filling.Count; i++)
+        {
+            var (from, to) = between[i];
+            if (serverTimes.TakeOldest(filling[i].IsPointer, from - Transit, to + 0.001, out double stamped))
+            {
+                filling[i] = filling[i] with { Moment = Math.Min(stamped, to) };
+            }
+        }
+    }
+
+    /// <summary>Reads the window once more and hands over everything pressed since the last frame.</summary>
+    public InputFrame Poll() => Take(read: true);
+
+    /// <summary>Everything pressed since the last frame; with <paramref name="read"/>, after one more read of the window.</summary>
+    public InputFrame Take(bool read)
+    {
+        if (read)
+        {
+            Read();
+        }
+        StampFromServer();
+        between.Clear();
+        (handedOut, filling) = (filling, handedOut);
+        filling.Clear();
+        var window = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         // only a window that had the focus can lose it: one that never got it (no window manager) never pauses
         bool focusedNow = RL.IsWindowFocused();
         bool focusLost = focused && !focusedNow;
         focused = focusedNow;
-        return new InputFrame(
-            keys,
-            RL.IsMouseButtonPressed(MouseButton.Left) || touchPressed,
-            RL.IsMouseButtonDown(MouseButton.Left) || touchedNow,
-            RL.IsMouseButtonReleased(MouseButton.Left) || touchReleased,
-            box.WindowToCanvas(window),
-            RL.GetMouseWheelMove())
+        var frame = new InputFrame(keysDown, pointerPressed, RL.IsMouseButtonDown(Primary) || touching, pointerReleased, box.WindowToCanvas(window), wheel)
         {
             FocusLost = focusLost,
             DroppedFiles = RL.IsFileDropped() ? DroppedPaths() : [],
+            Presses = handedOut,
+            PolledAt = lastRead,
+            FullscreenToggled = fullscreenToggled,
         };
+        keysDown = default;
+        pointerPressed = false;
+        pointerReleased = false;
+        fullscreenToggled = false;
+        wheel = 0;
+        return frame;
     }
 
     private static unsafe string[] DroppedPaths()
@@ -79,7 +160,5 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
-    internal static bool AltHeld() => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-
-    internal static bool FullscreenToggled() => RL.IsKeyPressed(KeyboardKey.F11) || (RL.IsKeyPressed(KeyboardKey.Enter) && AltHeld());
+    private static bool AltHeld() => RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
 }

@@ -1,9 +1,11 @@
 namespace Engine;
 
 /// <summary>
-/// The time of a playing song, read once a frame. It follows the audio device's playback position while that keeps
-/// time with the wall clock, holds still until the position starts to move, and runs on the frame clock when there is
-/// no position (headless, no device, no song) or the device's position stalls, runs at the wrong rate or jumps.
+/// The time of a playing song. It follows the audio device's playback position while that keeps time with the wall
+/// clock, holds still until the position starts to move, and runs on the frame clock when there is no position
+/// (headless, no device, no song) or the device's position stalls, runs at the wrong rate or jumps. Between the
+/// device's position updates it runs on the wall clock, so it moves without steps; and it tells the song time of any
+/// moment of its frame, so that each press is taken at its own.
 /// </summary>
 public sealed class SongClock
 {
@@ -17,7 +19,7 @@ public sealed class SongClock
     public const double LongFrame = 0.25;
 
     // the wall clock a device is held to forgives a slow drift (a sink a fraction of a percent off) over this many
-    // seconds, so only a rate more than Tolerance / DriftSettle off (7.5 %) is a fault
+    // seconds, so only a rate more than about 6 % off is a fault
     private const double DriftSettle = 2;
 
     // a busy machine may hold the sound server back a few times in a song; more often than this, or further back
@@ -25,23 +27,33 @@ public sealed class SongClock
     private const int LateSpells = 3;
     private const double JumpBack = 1;
 
-    // a small error is eased out over a few frames; a big one is taken at once
-    private const double EaseWithin = 0.03;
-    private const double EaseShare = 0.25;
+    // the device's position moves in steps (one a mix of its stream, 10 ms or so), so each reading lags the song by
+    // up to a step, and by more when the mixer runs late: the song is as far as the furthest reading of the last half
+    // second says. For the first second after the song starts moving (or after it stalled) the clock is where that
+    // furthest reading is; from then on it runs on the wall clock, and only a song that strays further than
+    // DeadBand from it (a device whose clock runs off, not a mixer that fills its buffers a little early) is followed
+    private const double LeadSpan = 0.5;
+    private const int LeadBuckets = 5;
+    private const double DeadBand = 0.025;
+    private const double SettleTime = 1;
 
     private readonly Func<double?> position;
     private readonly Func<double> wall;
     private readonly Action<string> log;
+    private readonly double[] leads = new double[LeadBuckets];
+    private long leadBucket;
     private double waitFrom;
     private double waitStartedAt;
-    private double anchorSong;
-    private double anchorWall;
+    // the song time less the wall time, while the device is followed
+    private double offset;
+    private double followedFrom;
     private double lastWall;
+    private double previousPollTime;
     private bool faultLogged;
     private int lateSpells;
 
     /// <param name="position">the song's playback position in seconds as the device reports it, or null when it cannot</param>
-    /// <param name="wall">a wall clock in seconds, to check the device against</param>
+    /// <param name="wall">a wall clock in seconds, to check the device against; the moments of presses are on it too</param>
     /// <param name="log">told once per song when the device's position is given up</param>
     public SongClock(Func<double?> position, Func<double> wall, Action<string> log)
     {
@@ -52,18 +64,31 @@ public sealed class SongClock
 
     public SongClockSource Source { get; private set; } = SongClockSource.Frame;
 
-    /// <summary>The song time at this frame's input poll: taps read in this frame happened then.</summary>
+    /// <summary>The song time at this frame's input poll: no press read in this frame came later.</summary>
     public double PollTime { get; private set; }
 
     /// <summary>The song time this frame shows: the poll time plus the frame about to be drawn.</summary>
     public double Now { get; private set; }
 
+    /// <summary>The moment of this frame's poll on the wall clock (or the host's clock, headless).</summary>
+    public double PolledAt { get; private set; }
+
     public bool Paused { get; private set; }
+
+    /// <summary>
+    /// The song time at a moment of this frame: the poll time less the wall time since the moment, no later than the
+    /// poll and no earlier than the last frame's poll less <see cref="LongestTransit"/>.
+    /// </summary>
+    public double At(double moment) => Math.Clamp(PollTime - (PolledAt - moment), previousPollTime - LongestTransit, PollTime);
+
+    /// <summary>How long before the frame before's poll a press found in this frame may have come: a busy display server hands presses on late.</summary>
+    public const double LongestTransit = 0.1;
 
     /// <summary>The song has just started playing from its beginning.</summary>
     public void Start()
     {
         PollTime = 0;
+        previousPollTime = 0;
         Now = 0;
         Paused = false;
         faultLogged = false;
@@ -94,26 +119,34 @@ public sealed class SongClock
         }
     }
 
-    /// <summary>Once a frame, before the frame's taps are read: <paramref name="frameTime"/> is the frame about to run.</summary>
-    public void Advance(double frameTime)
+    /// <summary>Once a frame, before the frame's taps are read, with the frame polled now.</summary>
+    public void Advance(double frameTime) => Advance(frameTime, wall());
+
+    /// <summary>
+    /// Once a frame, before the frame's taps are read: <paramref name="frameTime"/> is the frame about to run and
+    /// <paramref name="polledAt"/> the moment its input was read, on the wall clock.
+    /// </summary>
+    public void Advance(double frameTime, double polledAt)
     {
         if (Paused)
         {
             return;
         }
+        previousPollTime = PollTime;
         switch (Source)
         {
             case SongClockSource.Waiting:
-                Wait(frameTime);
+                Wait(frameTime, polledAt);
                 break;
             case SongClockSource.Device:
-                Follow(frameTime);
+                Follow(frameTime, polledAt);
                 break;
             default:
                 PollTime = Now;
                 Now = PollTime + frameTime;
                 break;
         }
+        PolledAt = polledAt;
     }
 
     private void WaitForMovement(double from)
@@ -123,7 +156,7 @@ public sealed class SongClock
         waitStartedAt = wall();
     }
 
-    private void Wait(double frameTime)
+    private void Wait(double frameTime, double polledAt)
     {
         var p = position();
         double w = wall();
@@ -135,11 +168,8 @@ public sealed class SongClock
         if (p.Value != waitFrom)
         {
             Source = SongClockSource.Device;
-            anchorSong = p.Value;
-            anchorWall = w;
-            lastWall = w;
-            PollTime = Math.Max(PollTime, p.Value);
-            Now = PollTime + frameTime;
+            FollowFrom(p.Value - w, w);
+            ShowAt(polledAt, frameTime);
             return;
         }
         if (w - waitStartedAt > StartTimeout)
@@ -148,7 +178,7 @@ public sealed class SongClock
         }
     }
 
-    private void Follow(double frameTime)
+    private void Follow(double frameTime, double polledAt)
     {
         var p = position();
         double w = wall();
@@ -158,7 +188,8 @@ public sealed class SongClock
             UseFrameClock(null, frameTime);
             return;
         }
-        double drift = p.Value - (anchorSong + (w - anchorWall));
+        double reading = p.Value - w;
+        double drift = reading - offset;
         double frameWall = w - lastWall;
         lastWall = w;
         bool starved = drift < -Tolerance && frameWall >= LongFrame;
@@ -173,17 +204,65 @@ public sealed class SongClock
         {
             // the stream ran dry during a long frame, or the sound server fell behind for a moment, and the song
             // paused with it: the ball waits for the song
-            anchorSong = p.Value;
-            anchorWall = w;
+            FollowFrom(reading, w);
         }
         else
         {
-            anchorSong += drift * Math.Min(1, frameWall / DriftSettle);
+            Settle(Lead(reading, w), w, frameWall);
         }
-        double error = p.Value - Now;
-        double poll = Math.Abs(error) <= EaseWithin ? Now + (EaseShare * error) : p.Value;
-        PollTime = Math.Max(PollTime, poll);
+        ShowAt(polledAt, frameTime);
+    }
+
+    private void Settle(double lead, double w, double frameWall)
+    {
+        double ahead = lead - offset;
+        if (w - followedFrom < SettleTime)
+        {
+            offset = lead;
+        }
+        else if (Math.Abs(ahead) > DeadBand)
+        {
+            offset += (ahead - Math.CopySign(DeadBand, ahead)) * Math.Min(1, frameWall / DriftSettle);
+        }
+    }
+
+    private void ShowAt(double polledAt, double frameTime)
+    {
+        PollTime = Math.Max(PollTime, polledAt + offset);
         Now = PollTime + frameTime;
+    }
+
+    private void FollowFrom(double reading, double w)
+    {
+        offset = reading;
+        followedFrom = w;
+        lastWall = w;
+        leadBucket = Bucket(w);
+        Array.Fill(leads, double.NegativeInfinity);
+        leads[Slot(leadBucket)] = reading;
+    }
+
+    private static int Slot(long bucket) => (int)(((bucket % LeadBuckets) + LeadBuckets) % LeadBuckets);
+
+    private static long Bucket(double w) => (long)Math.Floor(w * LeadBuckets / LeadSpan);
+
+    /// <summary>The furthest reading of the last <see cref="LeadSpan"/>, this one's included.</summary>
+    private double Lead(double reading, double w)
+    {
+        long bucket = Bucket(w);
+        for (long b = Math.Max(leadBucket + 1, bucket - LeadBuckets + 1); b <= bucket; b++)
+        {
+            leads[Slot(b)] = double.NegativeInfinity;
+        }
+        leadBucket = Math.Max(leadBucket, bucket);
+        int slot = Slot(bucket);
+        leads[slot] = Math.Max(leads[slot], reading);
+        double lead = double.NegativeInfinity;
+        foreach (double l in leads)
+        {
+            lead = Math.Max(lead, l);
+        }
+        return lead;
     }
 
     private void UseFrameClock(string? fault, double frameTime)

@@ -134,6 +134,9 @@ public sealed class EventLog
                     case float f:
                         json.WriteNumber(name, Math.Round(f, 4));
                         break;
+                    case double d:
+                        json.WriteNumber(name, Math.Round(d, 3));
+                        break;
                     default:
                         json.WriteString(name, value.ToString());
                         break;

@@ -29,11 +29,15 @@ public sealed class HeadlessHost : IGameHost
 
     public bool CanTakeScreenshots => false;
 
+    /// <summary>The moment of the last frame's poll on this host's clock: the frame times added up, from 0.</summary>
+    public double PolledAt { get; private set; }
+
     public bool RunFrame(InputFrame input)
     {
         float frame = stall ?? FrameTime + (FrameJitter > 0 ? (float)jitterRandom.NextDouble() * FrameJitter : 0);
         stall = null;
-        World.RunFrame(frame, input);
+        PolledAt += frame;
+        World.RunFrame(frame, input.PolledBy(PolledAt));
         return true;
     }
 

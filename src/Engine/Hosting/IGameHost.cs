@@ -10,6 +10,9 @@ public interface IGameHost
 
     bool CanTakeScreenshots { get; }
 
+    /// <summary>When the last frame's input was read, on the clock its presses' moments are on (seconds).</summary>
+    double PolledAt { get; }
+
     /// <summary>The next frame lasts this many seconds, as if the machine had stalled.</summary>
     void StallNextFrame(float seconds);
 }

@@ -5,7 +5,7 @@ namespace Engine;
 
 /// <summary>
 /// Feeds a host the commands of a script, one a line ("#" starts a comment):
-/// frames N, tap, key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES],
+/// frames N, tap, tap-at S [S …], key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES],
 /// wait-text MAXFRAMES TEXT, stall SECONDS, screenshot FILE.png, dump, quit.
 /// </summary>
 public sealed class ScriptRunner(IGameHost host, TextWriter output)
@@ -69,6 +69,9 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
             case "tap":
                 Frame(InputFrame.KeyDown(Key.Space));
                 return true;
+            case "tap-at":
+                Frame(InputFrame.TapsAt(PressMoments(args)));
+                return true;
             case "key":
                 Frame(InputFrame.KeyDown(ParseKey(rest)));
                 return true;
@@ -122,6 +125,24 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
             default:
                 throw new ScriptException($"unknown command '{command}'");
         }
+    }
+
+    /// <summary>Presses S seconds into the next frame: after the last frame's poll, no later than the next one's.</summary>
+    private double[] PressMoments(string[] args)
+    {
+        Required(args, 0, "the seconds into the frame of a press");
+        var moments = new double[args.Length];
+        for (int i = 0; i < args.Length; i++)
+        {
+            float into = Float(args, i);
+            if (into < 0)
+            {
+                throw new ScriptException($"a press comes after the frame before, not {args[i]} s before it");
+            }
+            moments[i] = host.PolledAt + into;
+        }
+        Array.Sort(moments);
+        return moments;
     }
 
     private void Frame(InputFrame input)

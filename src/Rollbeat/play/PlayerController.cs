@@ -64,6 +64,10 @@ public sealed class PlayerController : Component
     public ParticleEmitter? EffParDie;
 
     private bool tapQueued;
+    // the tap being read: its moment on the host's clock, its run time and the run time its corner was due
+    private double pressMoment;
+    private double pressAt;
+    private double pressDue = double.NaN;
     private Autoplayer? autoplayer;
     private SongClock runClock = new(() => null, () => 0, _ => { });
     private double audioOffset;
@@ -118,6 +122,7 @@ public sealed class PlayerController : Component
         xPer = 0;
         xGre = 0;
         countTap = 0;
+        pressAt = 0;
         fScaleJump = 1f;
         xGoo = 0;
         countCollider = 0;
@@ -147,9 +152,9 @@ public sealed class PlayerController : Component
         }
         if (isRunNow)
         {
-            runClock.Advance(Time.deltaTime);
+            runClock.Advance(Time.deltaTime, World.Input.PolledAt);
         }
-        ReadTaps(Input.Tap || tapQueued);
+        ReadTaps(World.Input, tapQueued);
         tapQueued = false;
         if (isRunNow)
         {
@@ -161,31 +166,50 @@ public sealed class PlayerController : Component
         }
     }
 
+    /// <summary>The run time of a press at <paramref name="moment"/> of this frame: the song's time then, less the audio offset.</summary>
+    private double RunTimeAt(double moment) => Math.Max(0, runClock.At(moment) - audioOffset);
+
+    /// <summary>The moment of this frame at which the run was at <paramref name="runTime"/> (an autoplayed tap's).</summary>
+    private double MomentOf(double runTime) => runClock.PolledAt - (runClock.PollTime - (runTime + audioOffset));
+
     /// <summary>
-    /// The player's tap of this frame, read at the input poll, and the autoplayer's taps that fell due during the
-    /// frame, each at its own moment, in order.
+    /// Every press of this frame, each at its own moment, and the autoplayer's taps that fell due during the frame,
+    /// in the order they came.
     /// </summary>
-    private void ReadTaps(bool playerTapped)
+    private void ReadTaps(in InputFrame input, bool queued)
     {
+        int presses = input.TapCount;
+        int next = 0;
         int limit = infoDataLevel?.strLine.Length ?? 0;
-        for (int i = 0; i <= limit; i++)
+        for (int i = 0; i <= limit + presses; i++)
         {
             double? planned = autoplayer?.PlannedTap(this);
             if (planned > RunTime)
             {
                 planned = null;
             }
-            double? played = playerTapped ? TapTime : null;
+            double? moment = next < presses ? input.TapMoment(next) : queued ? input.PolledAt : null;
+            double? played = moment is { } m ? (isRunNow ? RunTimeAt(m) : TapTime) : null;
             if (planned == null && played == null)
             {
                 return;
             }
             bool playerFirst = played != null && (planned == null || played <= planned);
+            // taps are read in the order they came: none is taken before the one read before it
+            double at = Math.Max(pressAt, playerFirst ? played!.Value : Math.Max(0, planned!.Value));
             if (playerFirst)
             {
-                playerTapped = false;
+                if (next < presses)
+                {
+                    next++;
+                }
+                else
+                {
+                    queued = false;
+                }
             }
-            if (!PlayMoving(playerFirst ? played!.Value : Math.Max(0, planned!.Value)))
+            pressMoment = playerFirst ? moment!.Value : MomentOf(at);
+            if (!PlayMoving(at) && playerFirst)
             {
                 return;
             }
@@ -208,6 +232,8 @@ public sealed class PlayerController : Component
         {
             return false;
         }
+        pressAt = at;
+        pressDue = isRunNow && countTap >= 1 ? DueTime(countTap - 1) : double.NaN;
         if (isRunNow)
         {
             PlaceAt(at);
@@ -221,7 +247,7 @@ public sealed class PlayerController : Component
                 lineStart = gameObject.Position;
                 lineDistance = 0;
                 runClock.Start();
-                runClock.Advance(Time.deltaTime);
+                runClock.Advance(Time.deltaTime, World.Input.PolledAt);
                 break;
             case '1':
                 angleRosMove += 45;
@@ -394,16 +420,21 @@ public sealed class PlayerController : Component
         return Rotations.Heading(angleRosMove - turn);
     }
 
-    /// <summary>Every judged tap as an event: what it earned and where the ball and the song were when it was read.</summary>
+    /// <summary>
+    /// Every judged tap as an event: what it earned, the song time of the press (its run time plus the audio offset),
+    /// how far from its corner's due time it came, and when it was pressed.
+    /// </summary>
     private void Report(int n, Judgement judgement, float distance)
     {
         if (!World.Events.Enabled)
         {
             return;
         }
+        double pressMs = World.Platform.RealTime ? WallClock.MsSinceProcessStart(pressMoment) : pressMoment * 1000;
         World.Events.Write("tap", ("tap", n), ("judgement", judgement.ToString()), ("distance", distance),
-            ("ballTime", (float)(runClock.PollTime)), ("songPosition", (float?)MUSICMANAGER.ins.Value?.SongPosition),
-            ("clock", runClock.Source.ToString()), ("offset", (float)audioOffset));
+            ("ballTime", (float)(pressAt + audioOffset)), ("songPosition", (float?)MUSICMANAGER.ins.Value?.SongPosition),
+            ("clock", runClock.Source.ToString()), ("offset", (float)audioOffset),
+            ("errorMs", double.IsNaN(pressDue) ? null : (float)((pressAt - pressDue) * 1000)), ("pressMs", pressMs));
     }
 
     private static void Show(string text) => StatusTap.ins.Value?.ShakeTap(text);

@@ -10,7 +10,7 @@ namespace Rollbeat.Recorder;
 /// </summary>
 public sealed class MapRecording
 {
-    /// <summary>The recorder's frame time: a map depends on it, so every recording of a level uses the same.</summary>
+    /// <summary>The recorder's frame time: each input is laid at its own moment, so a map does not depend on it.</summary>
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Seconds the recorder may run past the tap list's last input before it gives up.</summary>
@@ -20,12 +20,16 @@ public sealed class MapRecording
     private readonly MapSaver saver;
     private readonly int id;
     private readonly int maxFrames;
+    private readonly float frameTime;
     private int frames;
 
-    public MapRecording(string dataFolder, int id, TapSchedule taps, string? outFile = null, bool keepInMemory = false, InfoDataLevel? level = null)
+    /// <param name="frameTime">the recorder's frame time; a map does not depend on it, but a recording runs as many frames as it takes</param>
+    public MapRecording(string dataFolder, int id, TapSchedule taps, string? outFile = null, bool keepInMemory = false, InfoDataLevel? level = null,
+        float frameTime = FrameTime)
     {
         this.id = id;
-        maxFrames = (int)Math.Ceiling((taps.Length + TapFeed.LeadIn + Grace) / FrameTime);
+        this.frameTime = frameTime;
+        maxFrames = (int)Math.Ceiling((taps.Length + TapFeed.LeadIn + Grace) / frameTime);
         var caller = World.Current;
         int catalogue = GetDataOnGame.listLevels.Count;
         try
@@ -70,8 +74,8 @@ public sealed class MapRecording
         {
             for (int i = 0; i < count && !IsDone; i++)
             {
-                world.RunFrame(FrameTime, InputFrame.None);
                 frames++;
+                world.RunFrame(frameTime, InputFrame.None with { PolledAt = frames * (double)frameTime });
             }
         }
         finally

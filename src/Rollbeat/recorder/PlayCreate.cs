@@ -48,9 +48,11 @@ public sealed class PlayCreate : Component
     public GameObject? objSmallEnd;
     public AudioSource? auSource;
 
-    private bool tapQueued;
-    private bool zQueued;
-    private bool eQueued;
+    // this frame's inputs, the tap list's and the keys', in the order they came
+    private readonly List<(TapKind Kind, double Moment)> inputs = new();
+    private readonly List<(TapKind Kind, double Moment)> queued = new();
+    // the moment the point's position stands for: it runs on from there to each input's moment
+    private double pointTime;
 
     /// <summary>True once key E has laid the end piece and the finishing pass has run.</summary>
     public bool IsEnded { get; private set; }
@@ -70,14 +72,8 @@ public sealed class PlayCreate : Component
         strLine = record.strLine;
     }
 
-    /// <summary>Counts as a tap in this frame (a tap list playing the author's part).</summary>
-    public void TapNow() => tapQueued = true;
-
-    /// <summary>Counts as key Z going down in this frame.</summary>
-    public void PressZ() => zQueued = true;
-
-    /// <summary>Counts as key E going down in this frame.</summary>
-    public void PressE() => eQueued = true;
+    /// <summary>A tap, or key Z or E going down, at a moment of this frame (a tap list playing the author's part).</summary>
+    public void Queue(TapKind kind, double moment) => queued.Add((kind, moment));
 
     protected override void Update()
     {
@@ -90,27 +86,68 @@ public sealed class PlayCreate : Component
                 var camera = cam.gameObject;
                 camera.Position = new Vector3(gameObject.Position.X, gameObject.Position.Y, camera.Position.Z);
             }
-            gameObject.Position += gameObject.Up * (speed * Time.deltaTime);
+            RunTo(World.Input.PolledAt);
         }
     }
 
+    /// <summary>Moves the point on along its heading to where it is at <paramref name="moment"/>.</summary>
+    private void RunTo(double moment)
+    {
+        if (moment > pointTime)
+        {
+            gameObject.Position += gameObject.Up * (float)(speed * (moment - pointTime));
+            pointTime = moment;
+        }
+    }
+
+    /// <summary>Takes this frame's inputs in the order they came, each where the point was at its moment.</summary>
     public void CreateLine()
     {
-        bool z = Input.GetKeyDown(Key.Z) || zQueued;
-        bool e = Input.GetKeyDown(Key.E) || eQueued;
-        bool tap = Input.Tap || tapQueued;
-        tapQueued = zQueued = eQueued = false;
-        if (z && !IsEnded)
+        var input = World.Input;
+        inputs.Clear();
+        for (int i = 0; i < input.Presses.Count; i++)
+        {
+            var press = input.Presses[i];
+            double moment = Math.Min(double.IsNaN(press.Moment) ? input.PolledAt : press.Moment, input.PolledAt);
+            if (TapKeys.IsTap(press))
+            {
+                inputs.Add((TapKind.Tap, moment));
+            }
+            else if (press.Code == KeyCodes.Of(Key.Z))
+            {
+                inputs.Add((TapKind.Z, moment));
+            }
+            else if (press.Code == KeyCodes.Of(Key.E))
+            {
+                inputs.Add((TapKind.E, moment));
+            }
+        }
+        inputs.AddRange(queued);
+        queued.Clear();
+        inputs.Sort((a, b) => a.Moment.CompareTo(b.Moment));
+        foreach (var (kind, moment) in inputs)
+        {
+            if (isTapRunGame && !IsEnded)
+            {
+                RunTo(moment);
+            }
+            Take(kind, moment);
+        }
+    }
+
+    private void Take(TapKind kind, double moment)
+    {
+        if (kind == TapKind.Z && !IsEnded)
         {
             SpawnSmallStart();
             isSpawnSmall = true;
         }
-        if (e && !IsEnded)
+        if (kind == TapKind.E && !IsEnded)
         {
             SpawnEndLine();
         }
         // taps past the line string or after the end have no piece to lay
-        if (!tap || IsEnded || countTap >= strLine.Length)
+        if (kind != TapKind.Tap || IsEnded || countTap >= strLine.Length)
         {
             return;
         }
@@ -118,6 +155,7 @@ public sealed class PlayCreate : Component
         {
             auSource?.PlayOneShot(World.Resources.LoadClip("Musics/" + id));
             isTapRunGame = true;
+            pointTime = moment;
         }
         switch (strLine[countTap])
         {

@@ -3,8 +3,8 @@ using Engine;
 namespace Rollbeat.Recorder;
 
 /// <summary>
-/// Plays the author's part from a tap list: each input goes to the recorder in the frame nearest its time.
-/// It must come before <see cref="PlayCreate"/> in the scene so that its inputs count in the same frame.
+/// Plays the author's part from a tap list: each input goes to the recorder at its own moment, in the frame that
+/// follows it. It must come before <see cref="PlayCreate"/> in the scene so that its inputs count in the same frame.
 /// </summary>
 public sealed class TapFeed : Component
 {
@@ -14,8 +14,8 @@ public sealed class TapFeed : Component
     public TapSchedule? Taps;
 
     private int next;
-    private double waited;
-    private double elapsed = double.NaN;
+    // the moment of the list's time 0 on the host's clock
+    private double start = double.NaN;
 
     protected override void Update()
     {
@@ -24,41 +24,15 @@ public sealed class TapFeed : Component
         {
             return;
         }
-        if (double.IsNaN(elapsed))
+        double polledAt = World.Input.PolledAt;
+        if (double.IsNaN(start))
         {
-            waited += Time.deltaTime;
-            if (waited < LeadIn)
-            {
-                return;
-            }
-            elapsed = 0;
+            start = polledAt + LeadIn;
         }
-        else
-        {
-            elapsed += Time.deltaTime;
-        }
-        bool tapped = false;
-        // an input belongs to the frame whose time is nearest to it; a second tap in one frame waits for the next
-        while (next < Taps.Events.Count && Taps.Events[next].Seconds <= elapsed + Time.deltaTime / 2)
+        while (next < Taps.Events.Count && start + Taps.Events[next].Seconds <= polledAt)
         {
             var input = Taps.Events[next];
-            if (input.Kind == TapKind.Tap)
-            {
-                if (tapped)
-                {
-                    break;
-                }
-                tapped = true;
-                recorder.TapNow();
-            }
-            else if (input.Kind == TapKind.Z)
-            {
-                recorder.PressZ();
-            }
-            else
-            {
-                recorder.PressE();
-            }
+            recorder.Queue(input.Kind, start + input.Seconds);
             next++;
         }
     }

@@ -99,7 +99,7 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
         events.Select(l => JsonDocument.Parse(l).RootElement)
             .Where(e => e.GetProperty("type").GetString() == type)
             .Select(e => string.Join(",", e.EnumerateObject()
-                .Where(p => p.Name is not ("frame" or "ballTime" or "songPosition" or "clock" or "distance"))
+                .Where(p => p.Name is not ("frame" or "ballTime" or "songPosition" or "clock" or "distance" or "errorMs" or "pressMs"))
                 .Select(p => p.Name + "=" + p.Value)))
             .ToList();
 

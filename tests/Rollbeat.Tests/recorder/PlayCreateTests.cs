@@ -135,18 +135,22 @@ public sealed class PlayCreateTests
     }
 
     [Fact]
-    public void TheFirstTapLaysTheLeadPieceUnturnedAndStartsThePointInThatFrame()
+    public void TheFirstTapLaysTheLeadPieceUnturnedAndStartsThePointAtItsMoment()
     {
         using var desk = new RecorderDesk("01");
         desk.Game.Host.Frames(3);
         Assert.Equal(Vector3.Zero, desk.Recorder.gameObject.Position);
-        desk.Game.Host.Tap();
+        // pressed halfway through the frame: by the frame's poll the point has run half a frame's way
+        var host = desk.Game.Host;
+        host.RunFrame(InputFrame.TapsAt(host.PolledAt + (host.FrameTime / 2)));
 
         var lead = desk.Lines.GetChild(0);
         Assert.Equal("0", lead.Name);
         Assert.Equal(0, lead.Angle, Near);
         Assert.Equal(new Vector2(0, 0), Flat(lead.Position), new NearVector());
-        Assert.Equal(new Vector2(0, 10), Flat(desk.Recorder.gameObject.Position), new NearVector());
+        Assert.Equal(new Vector2(0, 5), Flat(desk.Recorder.gameObject.Position), new NearVector());
+        host.Frames(1);
+        Assert.Equal(new Vector2(0, 15), Flat(desk.Recorder.gameObject.Position), new NearVector());
     }
 
     [Fact]

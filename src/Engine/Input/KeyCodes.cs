@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>
+/// Whole-number key codes, the same on every backend: printable keys are their upper-case ASCII code, the others follow
+/// the numbering GLFW and Raylib use (Escape 256, Enter 257, the arrows 262 to 265, F1 290 …).
+/// </summary>
+public static class KeyCodes
+{
+    public const int Space = 32;
+    public const int Escape = 256;
+    public const int Enter = 257;
+    public const int F11 = 300;
+
+    private static readonly (Key Key, int Code)[] Named =
+    [
+        (Key.Space, Space),
+        (Key.Z, 'Z'),
+        (Key.E, 'E'),
+        (Key.Escape, Escape),
+        (Key.Enter, Enter),
+        (Key.Up, 265),
+        (Key.Down, 264),
+        (Key.Left, 263),
+        (Key.Right, 262),
+        (Key.N, 'N'),
+        (Key.P, 'P'),
+        (Key.Minus, '-'),
+        (Key.Plus, '='),
+    ];
+
+    private static readonly Dictionary<int, string> Names = new()
+    {
+        [Space] = "Space",
+        [39] = "'",
+        [44] = ",",
+        [45] = "-",
+        [46] = ".",
+        [47] = "/",
+        [59] = ";",
+        [61] = "=",
+        [91] = "[",
+        [92] = "\\",
+        [93] = "]",
+        [96] = "`",
+        [Escape] = "Escape",
+        [Enter] = "Enter",
+        [258] = "Tab",
+        [259] = "Backspace",
+        [260] = "Insert",
+        [261] = "Delete",
+        [262] = "Right",
+        [263] = "Left",
+        [264] = "Down",
+        [265] = "Up",
+        [266] = "Page Up",
+        [267] = "Page Down",
+        [268] = "Home",
+        [269] = "End",
+        [280] = "Caps Lock",
+        [335] = "Keypad Enter",
+        [340] = "Left Shift",
+        [341] = "Left Ctrl",
+        [342] = "Left Alt",
+        [344] = "Right Shift",
+        [345] = "Right Ctrl",
+        [346] = "Right Alt",
+    };
+
+    public static int Of(Key key) => Array.Find(Named, n => n.Key == key).Code;
+
+    /// <summary>The game's named key with this code, if it is one.</summary>
+    public static Key? KeyOf(int code)
+    {
+        int at = Array.FindIndex(Named, n => n.Code == code);
+        return at < 0 ? null : Named[at].Key;
+    }
+
+    /// <summary>The key's name as a keyboard shows it: "A", "7", "Left Shift", "F5"; "Key 123" for one without a name.</summary>
+    public static string Name(int code) => code switch
+    {
+        >= '0' and <= '9' or >= 'A' and <= 'Z' => ((char)code).ToString(),
+        >= 290 and <= 314 => "F" + (code - 289).ToString(CultureInfo.InvariantCulture),
+        >= 320 and <= 329 => "Keypad " + (code - 320).ToString(CultureInfo.InvariantCulture),
+        _ => Names.TryGetValue(code, out var name) ? name : "Key " + code.ToString(CultureInfo.InvariantCulture),
+    };
+}

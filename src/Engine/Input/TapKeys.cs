@@ -1,0 +1,51 @@
+namespace Engine;
+
+/// <summary>
+/// What taps: the primary pointer button, Space, and up to <see cref="ExtraCount"/> more keys the player chose. Keys
+/// that steer menus and pauses can never tap.
+/// </summary>
+public static class TapKeys
+{
+    public const int ExtraCount = 2;
+
+    private static readonly int[] Extra = new int[ExtraCount];
+
+    /// <summary>Escape, Enter and P belong to the pause and the menus.</summary>
+    public static bool CanBind(int code) =>
+        code >= 0 && code != KeyCodes.Escape && code != KeyCodes.Enter && code != 'P' && code != KeyCodes.Space && code != KeyCodes.F11;
+
+    /// <summary>The extra key in slot <paramref name="slot"/>; 0 for none.</summary>
+    public static int ExtraKey(int slot) => Extra[slot];
+
+    /// <summary>Sets an extra key (0 or a key that cannot be bound: none), clearing it from the other slot.</summary>
+    public static void SetExtra(int slot, int code)
+    {
+        int value = code != 0 && CanBind(code) ? code : 0;
+        for (int i = 0; i < ExtraCount; i++)
+        {
+            if (i != slot && value != 0 && Extra[i] == value)
+            {
+                Extra[i] = 0;
+            }
+        }
+        Extra[slot] = value;
+    }
+
+    public static void ClearExtras() => Array.Clear(Extra);
+
+    public static bool IsTap(in Press press)
+    {
+        if (press.IsPointer || press.Code == KeyCodes.Space)
+        {
+            return true;
+        }
+        for (int i = 0; i < ExtraCount; i++)
+        {
+            if (Extra[i] != 0 && Extra[i] == press.Code)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
