@@ -8,7 +8,7 @@ public static class Program
     {
         try
         {
-            var parsed = BuildCommandLine().Parse(args);
+            var parsed = BuildCommandLine(args).Parse(args);
             return OptionRules.Refuse(parsed, Console.Error) ?? parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -20,7 +20,7 @@ public static class Program
         }
     }
 
-    public static RootCommand BuildCommandLine()
+    public static RootCommand BuildCommandLine(string[]? arguments = null)
     {
         var save = new Option<string?>("--save") { Description = "The saved-progress database (default: rollbeat/progress.db in your data folder)." };
         var headless = new Option<bool>("--headless") { Description = "No window and no audio device; needs --script." };
@@ -62,13 +62,12 @@ public static class Program
             frameStats, dataFolder, frameJitter, fps, window,
         };
         root.Add(Recorder.RecorderCommands.Record());
-        root.Add(Recorder.RecorderCommands.Validate());
-        root.Add(Recorder.RecorderCommands.Regenerate());
-        root.Add(Audio.SongCommands.Compose());
-        root.Add(Audio.SongCommands.RenderSong());
         root.Add(library);
         root.Add(Import.ImportCommand.Create());
-        root.Add(Beats.BeatTableCommand.Create());
+        foreach (var handedOn in AuthoringHandOff.Stubs(arguments ?? []))
+        {
+            root.Add(handedOn);
+        }
         root.SetAction(result =>
         {
             var options = new GameOptions

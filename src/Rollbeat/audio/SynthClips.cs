@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Engine;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Audio;
 

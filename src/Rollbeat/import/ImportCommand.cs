@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using Engine;
+using Rollbeat.SongImport.Charts;
+using Rollbeat.SongImport.Decoding;
 
 namespace Rollbeat.Import;
 

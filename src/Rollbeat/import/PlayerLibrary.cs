@@ -1,6 +1,8 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
+using Rollbeat.SongImport.Charts;
+using Rollbeat.SongImport.Decoding;
 
 namespace Rollbeat.Import;
 

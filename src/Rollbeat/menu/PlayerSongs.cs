@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Rollbeat.Import;
+using Rollbeat.SongImport.Decoding;
 using Rollbeat.State;
 
 namespace Rollbeat.Menu;

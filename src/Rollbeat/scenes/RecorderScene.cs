@@ -30,7 +30,7 @@ public static class RecorderScene
         point.AddComponent<AudioSource>();
         if (request.Taps != null)
         {
-            point.AddComponent<TapFeed>(f => f.Taps = request.Taps);
+            point.AddComponent<AuthorInputPlayer>(f => f.Taps = request.Taps);
         }
         point.AddComponent<PlayCreate>(p =>
         {
