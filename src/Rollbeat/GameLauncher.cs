@@ -1,6 +1,9 @@
-using Engine;
 using Engine.Raylib;
+using Engine;
 using Rollbeat.Ads;
+using Rollbeat.Diagnostics;
+using Rollbeat.Import;
+using Rollbeat.Settings;
 using Rollbeat.State;
 
 namespace Rollbeat;
@@ -95,7 +98,7 @@ public static class GameLauncher
         }
         try
         {
-            return WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
+            return WindowHost.Open(GameIdentity.Title, new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
                 options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps,
                 firstSprites: options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null);
         }
@@ -114,7 +117,7 @@ public static class GameLauncher
     {
         try
         {
-            return SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath(), options.SaveBusyWait);
+            return SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath(GameIdentity.Folder), options.SaveBusyWait);
         }
         catch (SaveUnavailableException e)
         {
@@ -137,7 +140,7 @@ public static class GameLauncher
         resources.AddRoot(options.Library());
         Audio.SynthClips.Register(resources);
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
-        AdNetwork.UseDesktop(world, options);
+        AdNetwork.UseDesktop(world, options.AdFill, options.AdLoadSeconds, options.AdWatchSeconds, options.Seed ?? 0);
         if (settingsProblem != null)
         {
             Tell(world, settingsProblem);
@@ -199,8 +202,8 @@ public static class GameLauncher
         GetDataOnGame.listLevels.Clear();
         PlayerLevels.listLevels.Clear();
         PlayerLevels.Folder = options.Library();
-        LoadOpenGame.HandOverScene = options.Level != null ? "GamePlay" : "MenuGame";
-        LoadOpenGame.HandOverLevel = options.Level ?? 0;
+        BootHandOver.Scene = options.Level != null ? "GamePlay" : "MenuGame";
+        BootHandOver.Level = options.Level ?? 0;
         ADSMANAGER.isCodeGame = settings.isCodeGame;
         ADSMANAGER.isAdsOpenGame = true;
         ADSMANAGER.idRewardsClick = 0;

@@ -63,7 +63,7 @@ public static class SynthClips
         }
         catch (SongFormatException e)
         {
-            State.GameLog.Write($"data/{name}.song.json cannot be played: {e.Message}");
+            Diagnostics.GameLog.Write($"data/{name}.song.json cannot be played: {e.Message}");
             return null;
         }
     }

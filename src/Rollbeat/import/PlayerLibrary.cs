@@ -184,7 +184,7 @@ public sealed class PlayerLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            State.GameLog.Write($"could not delete {path}: {e.Message}");
+            Diagnostics.GameLog.Write($"could not delete {path}: {e.Message}");
         }
     }
 }

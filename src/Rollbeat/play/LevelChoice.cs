@@ -1,3 +1,4 @@
+using Rollbeat.Import;
 using Rollbeat.State;
 
 namespace Rollbeat.Play;

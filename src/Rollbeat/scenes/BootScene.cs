@@ -1,8 +1,10 @@
 using Engine;
 using Rollbeat.Ads;
 using Rollbeat.Audio;
+using Rollbeat.Boot;
 using Rollbeat.State;
-using static Rollbeat.Scenes.SceneKit;
+using Rollbeat.Ui;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 

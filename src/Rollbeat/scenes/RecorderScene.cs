@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Rollbeat.Play;
 using Rollbeat.Recorder;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 

@@ -9,7 +9,7 @@ namespace Rollbeat.Tests.Recorder;
 [Collection("game")]
 public sealed class AuthoringCommandTests
 {
-    private static int Run(params string[] args) => Program.BuildCommandLine().Parse(args).Invoke();
+    private static int Run(params string[] args) => AuthoringCommandLine.Build().Parse(args).Invoke();
 
     [Fact]
     public void RegeneratingLevelOneGivesTheCommittedLevelDataByteForByteAndWritesNoMapThatIsNotKept()

@@ -1,15 +1,16 @@
 using System.Numerics;
 using Engine;
+using Rollbeat.Ui;
 
-namespace Rollbeat.Scenes;
+namespace Rollbeat.Tests.Scaffolding;
 
 /// <summary>Runs the demo scene: the ball circles with its trail, and the button fills the bar and fires a burst.</summary>
 public sealed class DemoBoard : Component
 {
     public const float BarBefore = 0.25f;
     public const float BarAfter = 0.75f;
-    public static readonly Vector4 ButtonColor = SceneKit.Rgb(0x4f7cff);
-    public static readonly Vector4 PressedColor = SceneKit.Rgb(0x3ddc84);
+    public static readonly Vector4 ButtonColor = SceneObjects.Rgb(0x4f7cff);
+    public static readonly Vector4 PressedColor = SceneObjects.Rgb(0x3ddc84);
 
     public GameObject? Ball { get; set; }
 
@@ -31,7 +32,7 @@ public sealed class DemoBoard : Component
 
     protected override void Start() => Burst?.Play();
 
-    protected override void Update()
+    protected internal override void Update()
     {
         if (Ball == null)
         {

@@ -1,4 +1,4 @@
-namespace Rollbeat.State;
+namespace Rollbeat.Diagnostics;
 
 /// <summary>One line per event in the user's state folder: what went wrong and with which file or level.</summary>
 public static class GameLog

@@ -3,8 +3,11 @@ using System.Numerics;
 using Engine;
 using Rollbeat.Ads;
 using Rollbeat.Audio;
+using Rollbeat.Diagnostics;
+using Rollbeat.Import;
+using Rollbeat.State;
 
-namespace Rollbeat.State;
+namespace Rollbeat.Boot;
 
 /// <summary>The boot scene's loading sequence: fills the catalogue, asks for the first ads, fades to black, hands over.</summary>
 public sealed class LoadOpenGame : Component
@@ -15,12 +18,6 @@ public sealed class LoadOpenGame : Component
 
     /// <summary>Set when the level data text could not be read: the boot stops and says why.</summary>
     public TextLabel? problemLabel;
-
-    /// <summary>Where the boot goes instead of the menu (authors and tests open one level directly).</summary>
-    public static string HandOverScene = "MenuGame";
-
-    /// <summary>The level the hand-over scene plays when the boot opens one level directly; 0 for none.</summary>
-    public static int HandOverLevel;
 
     protected override void Start() => StartCoroutine(Loading());
 
@@ -36,7 +33,7 @@ public sealed class LoadOpenGame : Component
             {
                 yield break;
             }
-            if (i == 10 && HandOverLevel == 0)
+            if (i == 10 && BootHandOver.Level == 0)
             {
                 // the menu plays the last started level's song: it renders while the bar fills
                 menuSong = Audio.MUSICMANAGER.SongName(World.Store.GetInt(DATAMANAGER.KEYSONGPLAYING));
@@ -107,7 +104,7 @@ public sealed class LoadOpenGame : Component
                 World.Notices.Add(PlayerLevels.Problem);
                 World.Events.Error(PlayerLevels.Problem);
             }
-            if (HandOverLevel > 0 && (GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel) ?? PlayerLevels.Find(HandOverLevel)) is { } chosen)
+            if (BootHandOver.Level > 0 && (GetDataOnGame.listLevels.Find(l => l.id == BootHandOver.Level) ?? PlayerLevels.Find(BootHandOver.Level)) is { } chosen)
             {
                 // as a card start does: the level's song is loaded and remembered as the one playing
                 MUSICMANAGER.ins.Value?.LoadMusic(chosen.id);
@@ -134,7 +131,7 @@ public sealed class LoadOpenGame : Component
     {
         if (ADSMANAGER.isCodeGame)
         {
-            World.LoadScene(HandOverScene);
+            World.LoadScene(BootHandOver.Scene);
         }
         else if (ADSMANAGER.isAdsOpenGame)
         {

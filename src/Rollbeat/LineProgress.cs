@@ -1,6 +1,7 @@
 using System.Globalization;
+using Rollbeat.Import;
 
-namespace Rollbeat.Import;
+namespace Rollbeat;
 
 /// <summary>Progress as "progress F" lines, which the game's window reads back from an import it started.</summary>
 public sealed class LineProgress(TextWriter output) : IProgress<double>

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Rollbeat.State;
+namespace Engine;
 
 /// <summary>Reads the one array of a small data file ({"Balls": [...]}), naming the file and the item when one is wrong.</summary>
 public static class JsonArrayFile

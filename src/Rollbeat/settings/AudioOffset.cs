@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rollbeat.State;
+namespace Rollbeat.Settings;
 
 /// <summary>
 /// How many milliseconds late the player hears the song (and so taps): positive for a late speaker or screen.

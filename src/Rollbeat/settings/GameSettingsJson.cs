@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Rollbeat.State;
+namespace Rollbeat.Settings;
 
 /// <summary>The settings file's reader, generated at build time rather than made by reflection while the game starts.</summary>
 [JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip)]

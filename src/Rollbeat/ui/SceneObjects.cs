@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 
-namespace Rollbeat.Scenes;
+namespace Rollbeat.Ui;
 
 /// <summary>Small builders that keep the scene code to one line per object.</summary>
-public static class SceneKit
+public static class SceneObjects
 {
     public static readonly Vector4 White = Vector4.One;
 

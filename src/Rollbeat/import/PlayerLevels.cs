@@ -1,7 +1,9 @@
+using Rollbeat.Diagnostics;
 using Rollbeat.Import;
 using Rollbeat.SongImport.Decoding;
+using Rollbeat.State;
 
-namespace Rollbeat.State;
+namespace Rollbeat.Import;
 
 /// <summary>The player's own levels, read from their library beside the shipped catalogue and kept apart from it.</summary>
 public static class PlayerLevels

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Rollbeat.Menu;
+namespace Rollbeat.Ui;
 
 /// <summary>Breaks a message into lines that fit a window, at spaces, since labels do not wrap by themselves.</summary>
 public static class LineBreaker

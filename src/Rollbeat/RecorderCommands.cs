@@ -1,8 +1,9 @@
 using System.CommandLine;
+using Rollbeat.Recorder;
 using Rollbeat.Scenes;
 using Rollbeat.Track;
 
-namespace Rollbeat.Recorder;
+namespace Rollbeat;
 
 /// <summary>The map recorder's command: record a level's map in a window, or headless from a tap list.</summary>
 public static class RecorderCommands

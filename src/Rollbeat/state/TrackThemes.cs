@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Engine;
 using Rollbeat.State;
 
-namespace Rollbeat.Play;
+namespace Rollbeat.State;
 
 /// <summary>Reads the map themes of data/themes.json: {"Themes": [{"id", "name", "price", "tint": "#RRGGBB", "glow": "#RRGGBB"}]}.</summary>
 public static class TrackThemes

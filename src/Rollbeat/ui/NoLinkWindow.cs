@@ -1,7 +1,7 @@
 using Engine;
 using Rollbeat.Audio;
 
-namespace Rollbeat.Menu;
+namespace Rollbeat.Ui;
 
 /// <summary>The small window a store button opens when the build has no link for it.</summary>
 public sealed class NoLinkWindow : Component

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
 /// <summary>The menu's shared pieces: a panel or window that takes the pointer, its close button and text buttons.</summary>
-public static class MenuFrames
+public static class MenuPanelBuilder
 {
     public static readonly Vector4 Ink = Rgb(0xf4f1ff);
     public static readonly Vector4 Soft = Rgb(0x9fd8ff, 0.9f);

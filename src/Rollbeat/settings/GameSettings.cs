@@ -1,7 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json;
+using Rollbeat.State;
 
-namespace Rollbeat.State;
+namespace Rollbeat.Settings;
 
 /// <summary>Settings of the build: the ad switches, the six ad-unit ids, the two store links and the store package ids.</summary>
 public sealed class GameSettings

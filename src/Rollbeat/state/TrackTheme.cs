@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Rollbeat.Play;
+namespace Rollbeat.State;
 
 /// <summary>One map theme: the drawing material of the track, a tint for the pieces and a glow for their labels.</summary>
 public sealed class TrackTheme

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
-namespace Rollbeat.Scenes;
+namespace Rollbeat.Tests.Scaffolding;
 
 /// <summary>
 /// One of each thing the screen can draw, at fixed places so that a screenshot can be checked by its pixels:

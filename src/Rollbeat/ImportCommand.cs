@@ -2,10 +2,11 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using Engine;
+using Rollbeat.Import;
 using Rollbeat.SongImport.Charts;
 using Rollbeat.SongImport.Decoding;
 
-namespace Rollbeat.Import;
+namespace Rollbeat;
 
 /// <summary>The import command: makes a level of a song file and stores it in the player's library.</summary>
 public static class ImportCommand
@@ -35,7 +36,7 @@ public static class ImportCommand
         {
             var request = new ImportRequest(
                 Path.GetFullPath(result.GetValue(file)!),
-                result.GetValue(library) ?? PlayerLibrary.Beside(SqlitePrefs.DefaultPath()),
+                result.GetValue(library) ?? PlayerLibrary.Beside(SqlitePrefs.DefaultPath(GameIdentity.Folder)),
                 GameOptions.DefaultDataFolder())
             {
                 Title = result.GetValue(title),

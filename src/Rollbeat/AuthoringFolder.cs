@@ -1,4 +1,4 @@
-namespace Rollbeat.Recorder;
+namespace Rollbeat;
 
 /// <summary>
 /// The data folder the authoring commands work on: the source tree's when run inside it (so that what they write
