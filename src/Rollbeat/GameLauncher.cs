@@ -176,7 +176,7 @@ public static class GameLauncher
         {
             settings = File.Exists(file) ? GameSettings.Read(File.ReadAllText(file), "data/build-settings.json") : new GameSettings();
         }
-        catch (LevelDataException e)
+        catch (InvalidDataException e)
         {
             settings = new GameSettings();
             problem = e.Message + " The game runs with the default settings.";

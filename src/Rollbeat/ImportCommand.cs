@@ -12,7 +12,7 @@ namespace Rollbeat;
 public static class ImportCommand
 {
     /// <summary>The exit code for a song that cannot become a level.</summary>
-    public const int Refused = 2;
+    public const int Refused = ImportProcess.Refused;
 
     public static Option<string?> LibraryOption() =>
         new("--library") { Description = "The folder of your own levels (default: levels beside the saved progress)." };

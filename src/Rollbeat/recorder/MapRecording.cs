@@ -31,7 +31,7 @@ public sealed class MapRecording
         int catalogue = GetDataOnGame.listLevels.Count;
         try
         {
-            ComponentTypes.Register(typeof(GameLauncher).Assembly);
+            ComponentTypes.Register(typeof(MapRecording).Assembly);
             var request = new RecorderRequest(id, taps, outFile, keepInMemory, level, Unseen: true);
             var scenes = new SceneRegistry();
             scenes.Register(w => RecorderScene.Build(w, request), RecorderScene.Name);

@@ -24,6 +24,6 @@ public sealed class RecorderFinish : Component
         // the boot scene brings up the game's managers, then hands over to the level
         BootHandOver.Scene = "GamePlay";
         BootHandOver.Level = recorder.id;
-        World.LoadScene(Scenes.BootScene.Name);
+        World.LoadScene(BootHandOver.BootSceneName);
     }
 }

@@ -11,7 +11,7 @@ namespace Rollbeat.Scenes;
 /// <summary>The first scene: the long-lived managers, the boot background and the loading bar.</summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
+    public const string Name = BootHandOver.BootSceneName;
 
     private const string Background = "bg_boot";
     private const string Plain = "white";

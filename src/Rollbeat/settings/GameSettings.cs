@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using System.Text.Json;
-using Rollbeat.State;
 
 namespace Rollbeat.Settings;
 
@@ -43,11 +42,11 @@ public sealed class GameSettings
         try
         {
             return JsonSerializer.Deserialize(json, GameSettingsJson.Default.GameSettings)
-                ?? throw new LevelDataException($"{source} is empty.");
+                ?? throw new InvalidDataException($"{source} is empty.");
         }
         catch (JsonException e)
         {
-            throw new LevelDataException($"{source} is not valid: {e.Message}");
+            throw new InvalidDataException($"{source} is not valid: {e.Message}");
         }
     }
 }

@@ -9,7 +9,9 @@ namespace Rollbeat.Tests.Recorder;
 [Collection("game")]
 public sealed class AuthoringCommandTests
 {
-    private static int Run(params string[] args) => AuthoringCommandLine.Build().Parse(args).Invoke();
+    /// <summary>Runs a command as its author would: record in the game, the others in the authoring tools.</summary>
+    private static int Run(params string[] args) =>
+        (args[0] == "record" ? Program.BuildCommandLine() : AuthoringCommandLine.Build()).Parse(args).Invoke();
 
     [Fact]
     public void RegeneratingLevelOneGivesTheCommittedLevelDataByteForByteAndWritesNoMapThatIsNotKept()
