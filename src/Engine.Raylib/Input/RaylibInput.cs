@@ -5,7 +5,8 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The window's keyboard, mouse and first touch as frames of game input, in canvas units. The window is read many
+/// The window's keyboard, mouse and first touch as frames of game input; the pointer in canvas units, anywhere in the
+/// window. The window is read many
 /// times a frame (<see cref="Read"/>); every press seen by any read since the last frame belongs to the next frame,
 /// with the moment it came on the wall clock: the X server's own stamp where there is one (<see cref="X11PressTimes"/>),
 /// else halfway between the read that saw it and the one before. Key presses come from the window's own queue of
@@ -121,12 +122,12 @@ public sealed class RaylibInput : IInputSource
         (handedOut, filling) = (filling, handedOut);
         filling.Clear();
         var window = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
-        var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var fit = WindowFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         // only a window that had the focus can lose it: one that never got it (no window manager) never pauses
         bool focusedNow = RL.IsWindowFocused();
         bool focusLost = focused && !focusedNow;
         focused = focusedNow;
-        var frame = new InputFrame(keysDown, pointerPressed, RL.IsMouseButtonDown(Primary) || touching, pointerReleased, box.WindowToCanvas(window), wheel)
+        var frame = new InputFrame(keysDown, pointerPressed, RL.IsMouseButtonDown(Primary) || touching, pointerReleased, fit.WindowToCanvas(window), wheel)
         {
             FocusLost = focusLost,
             DroppedFiles = RL.IsFileDropped() ? DroppedPaths() : [],

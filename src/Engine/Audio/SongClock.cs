@@ -84,12 +84,12 @@ public sealed class SongClock
     /// <summary>How long before the frame before's poll a press found in this frame may have come: a busy display server hands presses on late.</summary>
     public const double LongestTransit = 0.1;
 
-    /// <summary>The song has just started playing from its beginning.</summary>
-    public void Start()
+    /// <summary>The song has just started playing, <paramref name="from"/> seconds into it.</summary>
+    public void Start(double from = 0)
     {
-        PollTime = 0;
-        previousPollTime = 0;
-        Now = 0;
+        PollTime = from;
+        previousPollTime = from;
+        Now = from;
         Paused = false;
         faultLogged = false;
         lateSpells = 0;

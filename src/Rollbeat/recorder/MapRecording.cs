@@ -1,6 +1,7 @@
 using Engine;
 using Rollbeat.Scenes;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Recorder;
 
@@ -24,17 +25,17 @@ public sealed class MapRecording
     private int frames;
 
     /// <param name="frameTime">the recorder's frame time; a map does not depend on it, but a recording runs as many frames as it takes</param>
-    public MapRecording(string dataFolder, int id, TapSchedule taps, string? outFile = null, bool keepInMemory = false, InfoDataLevel? level = null,
+    public MapRecording(string dataFolder, int id, AuthorInputs taps, string? outFile = null, bool keepInMemory = false, InfoDataLevel? level = null,
         float frameTime = FrameTime)
     {
         this.id = id;
         this.frameTime = frameTime;
-        maxFrames = (int)Math.Ceiling((taps.Length + TapFeed.LeadIn + Grace) / frameTime);
+        maxFrames = (int)Math.Ceiling((taps.Length + AuthorInputPlayer.LeadIn + Grace) / frameTime);
         var caller = World.Current;
         int catalogue = GetDataOnGame.listLevels.Count;
         try
         {
-            ComponentTypes.Register(typeof(GameLauncher).Assembly);
+            ComponentTypes.Register(typeof(MapRecording).Assembly);
             var request = new RecorderRequest(id, taps, outFile, keepInMemory, level, Unseen: true);
             var scenes = new SceneRegistry();
             scenes.Register(w => RecorderScene.Build(w, request), RecorderScene.Name);
@@ -87,7 +88,7 @@ public sealed class MapRecording
 
     /// <summary>Records level <paramref name="id"/> to the end and stores its map; returns what was written.</summary>
     /// <exception cref="InvalidDataException">The tap list never ends the track, or the map could not be stored.</exception>
-    public static string Record(string dataFolder, int id, TapSchedule taps, string? outFile)
+    public static string Record(string dataFolder, int id, AuthorInputs taps, string? outFile)
     {
         var recording = new MapRecording(dataFolder, id, taps, outFile);
         recording.Step(int.MaxValue);
@@ -96,7 +97,7 @@ public sealed class MapRecording
 
     /// <summary>Records level <paramref name="id"/> to the end and gives the map's text, storing nothing.</summary>
     /// <exception cref="InvalidDataException">The tap list never ends the track.</exception>
-    public static string RecordText(string dataFolder, int id, TapSchedule taps, InfoDataLevel? level = null)
+    public static string RecordText(string dataFolder, int id, AuthorInputs taps, InfoDataLevel? level = null)
     {
         var recording = new MapRecording(dataFolder, id, taps, keepInMemory: true, level: level);
         recording.Step(int.MaxValue);

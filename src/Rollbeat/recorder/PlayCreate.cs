@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Rollbeat.Play;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Recorder;
 
@@ -49,8 +50,8 @@ public sealed class PlayCreate : Component
     public AudioSource? auSource;
 
     // this frame's inputs, the tap list's and the keys', in the order they came
-    private readonly List<(TapKind Kind, double Moment)> inputs = new();
-    private readonly List<(TapKind Kind, double Moment)> queued = new();
+    private readonly List<(AuthorInputKind Kind, double Moment)> inputs = new();
+    private readonly List<(AuthorInputKind Kind, double Moment)> queued = new();
     // the moment the point's position stands for: it runs on from there to each input's moment
     private double pointTime;
 
@@ -73,7 +74,7 @@ public sealed class PlayCreate : Component
     }
 
     /// <summary>A tap, or key Z or E going down, at a moment of this frame (a tap list playing the author's part).</summary>
-    public void Queue(TapKind kind, double moment) => queued.Add((kind, moment));
+    public void Queue(AuthorInputKind kind, double moment) => queued.Add((kind, moment));
 
     protected override void Update()
     {
@@ -111,15 +112,15 @@ public sealed class PlayCreate : Component
             double moment = Math.Min(double.IsNaN(press.Moment) ? input.PolledAt : press.Moment, input.PolledAt);
             if (TapKeys.IsTap(press))
             {
-                inputs.Add((TapKind.Tap, moment));
+                inputs.Add((AuthorInputKind.Tap, moment));
             }
             else if (press.Code == KeyCodes.Of(Key.Z))
             {
-                inputs.Add((TapKind.Z, moment));
+                inputs.Add((AuthorInputKind.Z, moment));
             }
             else if (press.Code == KeyCodes.Of(Key.E))
             {
-                inputs.Add((TapKind.E, moment));
+                inputs.Add((AuthorInputKind.E, moment));
             }
         }
         inputs.AddRange(queued);
@@ -135,19 +136,19 @@ public sealed class PlayCreate : Component
         }
     }
 
-    private void Take(TapKind kind, double moment)
+    private void Take(AuthorInputKind kind, double moment)
     {
-        if (kind == TapKind.Z && !IsEnded)
+        if (kind == AuthorInputKind.Z && !IsEnded)
         {
             SpawnSmallStart();
             isSpawnSmall = true;
         }
-        if (kind == TapKind.E && !IsEnded)
+        if (kind == AuthorInputKind.E && !IsEnded)
         {
             SpawnEndLine();
         }
         // taps past the line string or after the end have no piece to lay
-        if (kind != TapKind.Tap || IsEnded || countTap >= strLine.Length)
+        if (kind != AuthorInputKind.Tap || IsEnded || countTap >= strLine.Length)
         {
             return;
         }

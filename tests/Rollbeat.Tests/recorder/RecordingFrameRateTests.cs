@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Rollbeat.Recorder;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;
 
@@ -12,14 +13,14 @@ public sealed class RecordingFrameRateTests
     public void AMapRecordedAtTwentyFramesASecondIsTheOneRecordedAtAHundredAndFortyFourFromTheSamePresses()
     {
         // presses that fall anywhere inside frames, a narrow stretch and the end among them
-        var taps = new List<TapEvent> { new(TapKind.Tap, 0) };
+        var taps = new List<AuthorInput> { new(AuthorInputKind.Tap, 0) };
         for (int i = 1; i <= 12; i++)
         {
-            taps.Add(new TapEvent(TapKind.Tap, (i * 0.4131) + (i % 3 * 0.0173)));
+            taps.Add(new AuthorInput(AuthorInputKind.Tap, (i * 0.4131) + (i % 3 * 0.0173)));
         }
-        taps.Add(new TapEvent(TapKind.Z, 2.05));
-        taps.Add(new TapEvent(TapKind.E, 5.6017));
-        var schedule = new TapSchedule(taps);
+        taps.Add(new AuthorInput(AuthorInputKind.Z, 2.05));
+        taps.Add(new AuthorInput(AuthorInputKind.E, 5.6017));
+        var schedule = new AuthorInputs(taps);
         var level = new InfoDataLevel(1, "One", 900, 0, 0, "0121212121212");
 
         var slow = Corners(new MapRecording(DataCopy.Shipped, 1, schedule, keepInMemory: true, level: level, frameTime: 1f / 20));
