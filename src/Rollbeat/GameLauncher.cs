@@ -173,6 +173,7 @@ public static class GameLauncher
             ? Practice.PracticeStart.Choose(level, practice, resources, options.Library())
             : null;
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
+        Settings.TapKeyChoice.Load(world.Store);
         AdNetwork.UseDesktop(world, options.AdFill, options.AdLoadSeconds, options.AdWatchSeconds, options.Seed ?? 0);
         if (settingsProblem != null)
         {
@@ -258,6 +259,8 @@ public static class GameLauncher
         Play.BgConvert.isConvertBG = false;
         Play.Autoplayer.IsOn = options.Autoplay;
         Menu.MenuQuit.OnQuit = null;
+        Menu.AudioCalibration.OpenWithMenu = false;
+        TapKeys.ClearExtras();
         Recorder.RecorderSession.Begin(options.Record);
     }
 

@@ -9,7 +9,9 @@ namespace Rollbeat.Menu;
 /// <summary>
 /// Finds how late the player hears the game: a steady click for sixteen beats, the player taps along, and the median
 /// of how far each tap came after its click is the audio offset, stored in whole milliseconds. −5 / +5 move it by
-/// hand. Space or a click taps, Enter starts, − and + adjust; Escape closes it as it closes every panel.
+/// hand. Space or a click taps, Enter starts, − and + adjust; Escape closes it as it closes every panel. Each tap is
+/// taken at its own press moment, as play takes it; a pulse shows each click, and the result gives the taps' spread
+/// beside their median.
 /// </summary>
 public sealed class AudioCalibration : Component
 {
@@ -21,8 +23,18 @@ public sealed class AudioCalibration : Component
     private const int FewestTaps = 4;
     private const int Step = 5;
 
+    // the pulse starts this large on each click and shrinks back within a third of a beat
+    private const float PulseScale = 1.6f;
+    private const float PulseFade = Beat / 3;
+
     public TextLabel? txtOffset;
     public TextLabel? txtStatus;
+    public SpriteRenderer? sprPulse;
+
+    /// <summary>Set by the result screen's offer: the menu opens this screen as it starts.</summary>
+    public static bool OpenWithMenu;
+
+    private float pulse;
 
     private readonly List<double> clicks = new();
     private readonly List<double> taps = new();
@@ -48,6 +60,12 @@ public sealed class AudioCalibration : Component
 
     protected override void Update()
     {
+        pulse = Math.Max(0, pulse - (Time.deltaTime / PulseFade));
+        if (sprPulse != null)
+        {
+            sprPulse.gameObject.LocalScale = new System.Numerics.Vector3(1 + ((PulseScale - 1) * pulse));
+            sprPulse.Color = sprPulse.Color with { W = 0.25f + (0.75f * pulse) };
+        }
         if (running)
         {
             Listen();
@@ -78,24 +96,26 @@ public sealed class AudioCalibration : Component
         taps.Clear();
         // the menu song would drown the click
         MUSICMANAGER.ins.Value?.PauseSong();
-        startedAt = World.Clock.Time + Beat;
+        startedAt = World.Input.PolledAt + Beat;
         running = true;
         Status("Tap along to the click…");
     }
 
     private void Listen()
     {
-        double now = World.Clock.Time;
+        var input = World.Input;
+        double now = input.PolledAt;
+        // a tap is matched to its click at the end, so an early one can belong to a click still to come
+        for (int i = 0, n = input.TapCount; i < n; i++)
+        {
+            taps.Add(input.TapMoment(i));
+        }
         if (clicks.Count < Beats && now >= startedAt + (clicks.Count * Beat))
         {
             clicks.Add(now);
             source?.PlayOneShot(AUDIOMANAGER.ins.Value?.clipClick);
+            pulse = 1;
             Status($"Beat {clicks.Count} of {Beats}");
-        }
-        // a tap is matched to its click at the end, so an early one can belong to a click still to come
-        if (Input.Tap)
-        {
-            taps.Add(now);
         }
         if (clicks.Count == Beats && now >= clicks[^1] + Reach)
         {
@@ -136,9 +156,11 @@ public sealed class AudioCalibration : Component
         }
         lags.Sort();
         double median = lags.Count % 2 == 1 ? lags[lags.Count / 2] : (lags[(lags.Count / 2) - 1] + lags[lags.Count / 2]) / 2;
+        double mean = lags.Average();
+        double spread = Math.Sqrt(lags.Sum(l => (l - mean) * (l - mean)) / lags.Count);
         AudioOffset.Write(Store, (int)Math.Round(median * 1000));
         ShowOffset();
-        Status($"Measured from {lags.Count} taps.");
+        Status($"Median {Play.TimingSummary.Lateness(median * 1000)}, spread ± {Math.Round(spread * 1000).ToString(CultureInfo.InvariantCulture)} ms, from {lags.Count} taps.");
     }
 
     public void ButtonOffsetMinus() => Adjust(-Step);

@@ -62,6 +62,13 @@ public sealed class MENUGAMEMANAGER : Component, IVideoMenu
     private IEnumerator OpenMenu()
     {
         LoadDataMenu();
+        if (AudioCalibration.OpenWithMenu)
+        {
+            // the result screen's offer to calibrate brought the player here
+            AudioCalibration.OpenWithMenu = false;
+            SETTING?.SetActive(true);
+            SETTING?.Find("CALIBRATION")?.SetActive(true);
+        }
         int counter = 25;
         yield return WaitFrameTime.One;
         while (true)

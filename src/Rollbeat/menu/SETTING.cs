@@ -14,6 +14,7 @@ public sealed class SETTING : Component
     public GameObject? HELP;
     public GameObject? CREDIT;
     public GameObject? SHOPDIAMONDS;
+    public GameObject? TAPKEYS;
     public SpriteRenderer? sprSFX;
     public SpriteRenderer? sprMusic;
     public TextLabel? txtSFX;
@@ -61,6 +62,10 @@ public sealed class SETTING : Component
 
     public void ButtonCreditHide() => Show(CREDIT, false);
 
+    public void ButtonTapKeysShow() => Show(TAPKEYS, true);
+
+    public void ButtonTapKeysHide() => Show(TAPKEYS, false);
+
     public void ButtonShop() => Show(SHOPDIAMONDS, true);
 
     public void ButtonSHOPHide() => Show(SHOPDIAMONDS, false);
@@ -74,7 +79,7 @@ public sealed class SETTING : Component
     }
 
     /// <summary>The switch's own knob picture follows the flag as well as its colour.</summary>
-    private static void DrawSwitch(SpriteRenderer? sprite, TextLabel? label, bool on)
+    public static void DrawSwitch(SpriteRenderer? sprite, TextLabel? label, bool on)
     {
         if (sprite != null)
         {

@@ -46,6 +46,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
     public TextLabel? txtReached;
     public GameObject? objNewBest;
     public GameObject? ButtonNextLevel;
+    public ResultTiming? resultTiming;
     public Vector4 colourClear = new(1f, 0.95f, 0.48f, 1f);
     public Vector4 colourFailed = new(1f, 0.42f, 0.54f, 1f);
 
@@ -235,6 +236,10 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         }
         objEndGame?.SetActive(true);
         ShowStory(level, map);
+        if (PlayerController.ins.Value is { } ball)
+        {
+            resultTiming?.Show(ball);
+        }
         if (sprStarEndGame != null)
         {
             sprStarEndGame.Sprite = "star_" + iStar.ToString(CultureInfo.InvariantCulture);

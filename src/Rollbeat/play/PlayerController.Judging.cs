@@ -48,6 +48,12 @@ public sealed partial class PlayerController
                     break;
             }
             tapFeedback?.Judged(judgement, TapJudge.SignedOffset(ball, a, HeadingBefore(n)));
+            if (!double.IsNaN(pressDue))
+            {
+                float errorMs = (float)((pressAt - pressDue) * 1000);
+                hitErrorBar?.Add(errorMs);
+                judged.Add(new JudgedTap(pressAt, errorMs, judgement));
+            }
             DotMoving();
         }
         countTap = n + 1;

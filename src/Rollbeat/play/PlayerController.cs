@@ -70,6 +70,14 @@ public sealed partial class PlayerController : Component
     private double pressMoment;
     private double pressAt;
     private double pressDue = double.NaN;
+    private readonly LookGlide glide = new();
+    private readonly List<JudgedTap> judged = new(512);
+
+    /// <summary>The hit-error bar under the top of the screen; hidden when the player turned it off.</summary>
+    public HitErrorBar? hitErrorBar;
+
+    /// <summary>Every judged tap of this run so far, in order.</summary>
+    public IReadOnlyList<JudgedTap> JudgedTaps => judged;
     private Autoplayer? autoplayer;
     private SongClock runClock = new(() => null, () => 0, _ => { });
     private double audioOffset;
@@ -132,6 +140,14 @@ public sealed partial class PlayerController : Component
         Paused = false;
         autoplayer = GetComponent<Autoplayer>();
         audioOffset = AudioOffset.Read(World.Store) / 1000.0;
+        judged.Clear();
+        // room for every tap of the level, so that no judged tap grows the list mid-run
+        judged.Capacity = Math.Max(judged.Capacity, infoDataLevel?.strLine.Length ?? 0);
+        if (hitErrorBar != null && infoDataLevel != null)
+        {
+            hitErrorBar.gameObject.SetActive(HitErrorBarChoice.Shown(World.Store));
+            hitErrorBar.ShowWindows(TimingWindows.AtSpeed(infoDataLevel.speed));
+        }
         runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault);
     }
 
@@ -161,6 +177,7 @@ public sealed partial class PlayerController : Component
         if (isRunNow)
         {
             PlaceAt(RunTime);
+            PlaceLook(RunTime);
         }
         if (isWin)
         {
@@ -293,7 +310,21 @@ public sealed partial class PlayerController : Component
             lineStart = gameObject.Position;
             lineDistance = distance;
         }
+        var before = gameObject.Position;
         PlaceAt(at);
+        glide.Moved(Flat(gameObject.Position - before), at);
+    }
+
+    /// <summary>The ball's look, drawn where the glide onto the ball's line has brought it (in the ball's own axes).</summary>
+    private void PlaceLook(double runTime)
+    {
+        if (GAMEPLAYMANAGER.ins.Value?.FolderPlayer is not { } look)
+        {
+            return;
+        }
+        var offset = glide.OffsetAt(runTime);
+        var local = Vector3.Transform(new Vector3(offset, 0), Quaternion.Inverse(gameObject.Rotation));
+        look.LocalPosition = new Vector3(local.X, local.Y, look.LocalPosition.Z);
     }
 
     private static void RevealAhead(int k)

@@ -5,11 +5,15 @@ namespace Rollbeat.Play;
 /// <summary>Classifies a tap by the ball's distance from its corner node, in world units.</summary>
 public static class TapJudge
 {
+    public const float PerfectWithin = 15f;
+    public const float GreatWithin = 30f;
+    public const float GoodWithin = 45f;
+
     private static readonly (float Within, Judgement Judgement)[] Windows =
     [
-        (15f, Judgement.Perfect),
-        (30f, Judgement.Great),
-        (45f, Judgement.Good),
+        (PerfectWithin, Judgement.Perfect),
+        (GreatWithin, Judgement.Great),
+        (GoodWithin, Judgement.Good),
     ];
 
     /// <summary>How far the ball is past its node along the heading it came on: below 0 it had not reached it (early).</summary>

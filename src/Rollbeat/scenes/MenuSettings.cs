@@ -17,7 +17,9 @@ public static class MenuSettings
         (setting.sprSFX, setting.txtSFX) = Switch(world, body, "Sound effects", 360, setting, nameof(SETTING.ButtonSFX));
         (setting.sprMusic, setting.txtMusic) = Switch(world, body, "Music", 250, setting, nameof(SETTING.ButtonMusic));
         var calibration = Calibration(world, root);
-        MenuPanelBuilder.TextButton(world, "AudioOffset", body, "Audio offset", 0, 160, 240, 90, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
+        MenuPanelBuilder.TextButton(world, "AudioOffset", body, "Audio offset", -140, 160, 250, 90, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
+        var tapKeys = TapKeysPanel(world, root, setting);
+        MenuPanelBuilder.TextButton(world, "TapKeys", body, "Tap keys", 140, 160, 250, 90, setting, nameof(SETTING.ButtonTapKeysShow));
         RatePrompt(world, body, 60);
         MenuPanelBuilder.IconButton(world, "Help", body, "icon_help", "How to play", -150, -170, 110, setting, nameof(SETTING.ButtonHelp));
         MenuPanelBuilder.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -170, 110, setting, nameof(SETTING.ButtonCreadit));
@@ -25,7 +27,12 @@ public static class MenuSettings
         MenuPanelBuilder.IconButton(world, "Rate", body, "icon_rate", "Rate us", 150, -360, 110, setting, nameof(SETTING.ButtonRate));
 
         // the calibration panel opens over the others, so Escape closes it first
-        var closers = new List<Button> { calibration.gameObject.Find("Frame")!.Find("Close")!.GetComponent<Button>()! };
+        var closers = new List<Button>
+        {
+            calibration.gameObject.Find("Frame")!.Find("Close")!.GetComponent<Button>()!,
+            tapKeys.Find("Frame")!.Find("Close")!.GetComponent<Button>()!,
+        };
+        setting.TAPKEYS = tapKeys;
         setting.HELP = SubPanel(world, root, "HELP", "HOW TO PLAY", setting, nameof(SETTING.ButtonHelpHide), closers);
         Sprite(world, "Picture", setting.HELP, "howto", 0, 130, 380, 380);
         Lines(world, setting.HELP, -130,
@@ -66,11 +73,39 @@ public static class MenuSettings
             "grows; taps are judged by it.");
         calibration.txtOffset = Label(world, "txtOffset", panel, "", 0, 40, 44, MenuPanelBuilder.Neon);
         calibration.txtStatus = Label(world, "txtStatus", panel, "", 0, -30, 26, MenuPanelBuilder.Soft);
+        // the visual metronome: it swells on every click
+        calibration.sprPulse = Sprite(world, "Pulse", panel, "dot", 0, 130, 70, 70, MenuPanelBuilder.Neon);
         MenuPanelBuilder.TextButton(world, "Start", panel, "Start", 0, -150, 320, 120, calibration, nameof(AudioCalibration.ButtonCalibrate));
         MenuPanelBuilder.TextButton(world, "Minus", panel, "−5 ms", -150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetMinus));
         MenuPanelBuilder.TextButton(world, "Plus", panel, "+5 ms", 150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetPlus));
         panel.SetActive(false);
         return calibration;
+    }
+
+    /// <summary>The Tap keys panel: the two keys that tap besides Space and a click, and the hit-error bar's switch.</summary>
+    private static GameObject TapKeysPanel(World world, GameObject root, SETTING setting)
+    {
+        var (panel, frame) = MenuPanelBuilder.Panel(world, "TAPKEYS", root, "TAP KEYS", 620, 980);
+        var binder = panel.AddComponent<TapKeyBinder>();
+        MenuPanelBuilder.Close(world, frame, setting, nameof(SETTING.ButtonTapKeysHide), 260, 440);
+        Lines(world, panel, 320,
+            "Space and a click always tap.",
+            "Two more keys may tap too: press",
+            "a button, then the key.");
+        Label(world, "Key1Caption", panel, "Tap key 1", -250, 130, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        var key1 = MenuPanelBuilder.TextButton(world, "TapKey1", panel, "", 140, 130, 260, 90, binder, nameof(TapKeyBinder.ButtonTapKey1));
+        binder.txtKey1 = key1.gameObject.GetComponentInChildren<TextLabel>();
+        Label(world, "Key2Caption", panel, "Tap key 2", -250, 20, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        var key2 = MenuPanelBuilder.TextButton(world, "TapKey2", panel, "", 140, 20, 260, 90, binder, nameof(TapKeyBinder.ButtonTapKey2));
+        binder.txtKey2 = key2.gameObject.GetComponentInChildren<TextLabel>();
+        binder.txtHint = Label(world, "txtHint", panel, "", 0, -70, 24, MenuPanelBuilder.Soft);
+        MenuPanelBuilder.TextButton(world, "TapKeysClear", panel, "No extra keys", 0, -170, 320, 90, binder, nameof(TapKeyBinder.ButtonTapKeysClear));
+        Label(world, "HitBar", panel, "Hit-error bar", -250, -300, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        var hitBar = Button(world, "HitBarSwitch", panel, "switch_on", 130, -300, 140, 70, binder, nameof(TapKeyBinder.ButtonHitErrorBar));
+        binder.sprHitBar = hitBar.gameObject.GetComponent<SpriteRenderer>();
+        binder.txtHitBar = Label(world, "HitBarState", panel, "On", 220, -300, 32, MenuPanelBuilder.Soft, TextAlign.Left);
+        panel.SetActive(false);
+        return panel;
     }
 
     private static (SpriteRenderer Switch, TextLabel State) Switch(World world, GameObject body, string caption, float y, SETTING setting, string operation)

@@ -11,6 +11,8 @@ public static class PlayScene
 {
     private const int TapEffectPool = 4;
     private const int FlyingDotPool = 6;
+    // the result plot shows at most this many taps, an even share of a longer run
+    private const int PlotDots = 400;
     private const float BallDepth = -5f;
 
     public static void Build(World world)
@@ -151,6 +153,8 @@ public static class PlayScene
         player.TimeLineOn = bar;
         player.DotMove = Sprite(world, "DotMove", progress, "marker", 0, -150, 40, 40).gameObject;
 
+        player.hitErrorBar = HitErrorBarView(world, canvas);
+
         var label = Label(world, "StatusTap", canvas, "", 0, 400, 58, Rgb(0xfff6d8));
         label.gameObject.AddComponent<StatusTap>();
         var timing = Label(world, "Timing", canvas, "", 0, 345, 34);
@@ -166,6 +170,25 @@ public static class PlayScene
             t.label = start;
             t.ball = player;
         });
+    }
+
+    /// <summary>The hit-error bar, centred under the stars: the three windows as bands, a pool of ticks for the last taps.</summary>
+    private static HitErrorBar HitErrorBarView(World world, GameObject canvas)
+    {
+        var node = Node(world, "HitErrorBar", canvas, 0, 503);
+        var bar = node.AddComponent<HitErrorBar>();
+        Sprite(world, "Back", node, "white", 0, 0, (2 * bar.halfWidth) + 10, 8, Rgb(0xffffff, 0.12f));
+        bar.bandGood = Sprite(world, "Good", node, "white", 0, 0, 2, 8, Rgb(0xb8f5a0, 0.35f));
+        bar.bandGreat = Sprite(world, "Great", node, "white", 0, 0, 2, 8, Rgb(0x8fe9ff, 0.5f));
+        bar.bandPerfect = Sprite(world, "Perfect", node, "white", 0, 0, 2, 8, Rgb(0xfff27a, 0.7f));
+        Sprite(world, "Centre", node, "white", 0, 0, 2, 20, Rgb(0xffffff, 0.9f));
+        for (int i = 0; i < HitErrorBar.Ticks; i++)
+        {
+            var tick = Sprite(world, "Tick" + i, node, "white", 0, 0, 4, 22, Rgb(0xffffff));
+            tick.gameObject.SetActive(false);
+            bar.ticks.Add(tick);
+        }
+        return bar;
     }
 
     private static void LoadingScreen(World world, GAMEPLAYMANAGER manager)
@@ -190,6 +213,33 @@ public static class PlayScene
         manager.bgFirtLoad = overlay;
         manager.problemPanel = problem;
         manager.problemLabel = text;
+    }
+
+    /// <summary>The run's timing on the result screen: its line, the plot of every judged tap and the offer to calibrate.</summary>
+    private static ResultTiming TimingView(World world, GameObject end)
+    {
+        var timing = end.AddComponent<ResultTiming>();
+        timing.txtTiming = Label(world, "txtTimingSummary", end, "", 0, -145, 26, MenuPanelBuilder.Soft);
+        var plotNode = Node(world, "ErrorPlot", end, 0, -215);
+        var plot = plotNode.AddComponent<ErrorPlot>();
+        Sprite(world, "Back", plotNode, "white", 0, 0, plot.width + 16, (2 * plot.halfHeight) + 12, Rgb(0xffffff, 0.06f));
+        plot.bandGood = Sprite(world, "Good", plotNode, "white", 0, 0, plot.width, 2, Rgb(0xb8f5a0, 0.16f));
+        plot.bandGreat = Sprite(world, "Great", plotNode, "white", 0, 0, plot.width, 2, Rgb(0x8fe9ff, 0.2f));
+        plot.bandPerfect = Sprite(world, "Perfect", plotNode, "white", 0, 0, plot.width, 2, Rgb(0xfff27a, 0.24f));
+        Sprite(world, "Centre", plotNode, "white", 0, 0, plot.width, 1, Rgb(0xffffff, 0.35f));
+        for (int i = 0; i < PlotDots; i++)
+        {
+            var dot = Sprite(world, "Dot" + i, plotNode, "dot", 0, 0, 7, 7);
+            dot.gameObject.SetActive(false);
+            plot.dots.Add(dot);
+        }
+        timing.plot = plot;
+        var offer = MenuPanelBuilder.TextButton(world, "ButtonCalibrate", end, "", 0, -293, 540, 56, timing, nameof(ResultTiming.ButtonCalibrate), MenuPanelBuilder.Neon);
+        timing.txtOffer = offer.gameObject.GetComponentInChildren<TextLabel>();
+        timing.txtOffer?.FontSize = 24;
+        offer.gameObject.SetActive(false);
+        timing.offer = offer.gameObject;
+        return timing;
     }
 
     private static void PausePanel(World world, RunPause pause, PlayerController player)
@@ -217,7 +267,7 @@ public static class PlayScene
         var end = Node(world, "objEndGame", canvas);
         end.AddComponent<PointerBlocker>();
         Screen(world, "Dim", end, "white", Rgb(0x05040f, 0.78f));
-        Sprite(world, "Panel", end, "panel", 0, 20, 620, 1020);
+        Sprite(world, "Panel", end, "panel", 0, 0, 620, 1250);
         manager.txtHeading = Label(world, "txtHeading", end, "", 0, 450, 64);
         manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 335, 420, 140);
         manager.namsSong = Label(world, "namsSong", end, "", 0, 220, 52, Rgb(0xf4f1ff));
@@ -229,13 +279,14 @@ public static class PlayScene
         manager.txtPerfect = Label(world, "txtPerfect", end, "", -190, -30, 30, Rgb(0xfff27a));
         manager.txtGreat = Label(world, "txtGreat", end, "", 0, -30, 30, Rgb(0x8fe9ff));
         manager.txtGood = Label(world, "txtGood", end, "", 190, -30, 30, Rgb(0xb8f5a0));
-        Sprite(world, "Gem", end, "gem", -44, -105, 56, 56);
-        manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -105, 48, Rgb(0x8fe9ff), TextAlign.Left);
-        MenuPanelBuilder.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
-        MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
-        MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
-        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -420, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
-        Label(world, "Keys", end, "Enter: replay   Esc: home", 0, -560, 24, MenuPanelBuilder.Soft);
+        Sprite(world, "Gem", end, "gem", -44, -95, 56, 56);
+        manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -95, 48, Rgb(0x8fe9ff), TextAlign.Left);
+        manager.resultTiming = TimingView(world, end);
+        MenuPanelBuilder.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -385, 120, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
+        MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -385, 120, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
+        MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -385, 120, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
+        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -525, 300, 90, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
+        Label(world, "Keys", end, "Enter: replay   Esc: home", 0, -600, 24, MenuPanelBuilder.Soft);
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
         end.AddComponent<ResultKeys>(k =>

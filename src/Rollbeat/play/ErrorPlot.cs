@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+
+namespace Rollbeat.Play;
+
+/// <summary>
+/// The result screen's plot of a run's timing: each judged tap a dot at its time in the song (across) and its error
+/// (up late, down early), over the GOOD, GREAT and PERFECT bands of the level's speed. The dots come from a pool made
+/// with the scene; a run with more taps than the pool shows an even share of them.
+/// </summary>
+public sealed class ErrorPlot : Component
+{
+    public float width = 520;
+    public float halfHeight = 44;
+
+    public SpriteRenderer? bandGood;
+    public SpriteRenderer? bandGreat;
+    public SpriteRenderer? bandPerfect;
+    public List<SpriteRenderer> dots = new();
+    public Vector4 perfectColour = new(1, 0.95f, 0.48f, 1);
+    public Vector4 greatColour = new(0.56f, 0.91f, 1, 1);
+    public Vector4 goodColour = new(0.72f, 0.96f, 0.63f, 1);
+    public Vector4 missColour = new(1, 0.45f, 0.45f, 1);
+
+    public void Show(IReadOnlyList<JudgedTap> taps, TimingWindows windows)
+    {
+        Band(bandGood, windows.GoodMs, windows);
+        Band(bandGreat, windows.GreatMs, windows);
+        Band(bandPerfect, windows.PerfectMs, windows);
+        double end = taps.Count == 0 ? 1 : Math.Max(taps[^1].RunTime, 1e-3);
+        int step = Math.Max(1, (int)Math.Ceiling(taps.Count / (double)Math.Max(1, dots.Count)));
+        int used = 0;
+        for (int i = 0; i < taps.Count && used < dots.Count; i += step)
+        {
+            var tap = taps[i];
+            var dot = dots[used++];
+            float x = (float)((tap.RunTime / end) - 0.5) * width;
+            dot.gameObject.LocalPosition = new Vector3(x, Y(tap.ErrorMs, windows), dot.gameObject.LocalPosition.Z);
+            dot.Color = tap.Judgement switch
+            {
+                Judgement.Perfect => perfectColour,
+                Judgement.Great => greatColour,
+                Judgement.Good => goodColour,
+                _ => missColour,
+            };
+            dot.gameObject.SetActive(true);
+        }
+        for (int i = used; i < dots.Count; i++)
+        {
+            if (dots[i].gameObject.ActiveSelf)
+            {
+                dots[i].gameObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Up for late, down for early; beyond GOOD at the plot's edge.</summary>
+    public float Y(float errorMs, TimingWindows windows) =>
+        windows.GoodMs <= 0 ? 0 : Math.Clamp(errorMs / windows.GoodMs, -1, 1) * halfHeight;
+
+    private void Band(SpriteRenderer? band, float ms, TimingWindows windows)
+    {
+        if (band != null)
+        {
+            band.Size = new Vector2(width, 2 * Y(ms, windows));
+        }
+    }
+}
