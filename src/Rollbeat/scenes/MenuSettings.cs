@@ -74,7 +74,7 @@ public static class MenuSettings
         calibration.txtOffset = Label(world, "txtOffset", panel, "", 0, 40, 44, MenuPanelBuilder.Neon);
         calibration.txtStatus = Label(world, "txtStatus", panel, "", 0, -30, 26, MenuPanelBuilder.Soft);
         // the visual metronome: it swells on every click
-        calibration.sprPulse = Sprite(world, "Pulse", panel, "dot", 0, 130, 70, 70, MenuPanelBuilder.Neon);
+        calibration.sprPulse = Sprite(world, "Pulse", panel, "dot", 0, 130, 64, 64, MenuPanelBuilder.Neon);
         MenuPanelBuilder.TextButton(world, "Start", panel, "Start", 0, -150, 320, 120, calibration, nameof(AudioCalibration.ButtonCalibrate));
         MenuPanelBuilder.TextButton(world, "Minus", panel, "−5 ms", -150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetMinus));
         MenuPanelBuilder.TextButton(world, "Plus", panel, "+5 ms", 150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetPlus));
@@ -99,7 +99,7 @@ public static class MenuSettings
         var key2 = MenuPanelBuilder.TextButton(world, "TapKey2", panel, "", 140, 20, 260, 90, binder, nameof(TapKeyBinder.ButtonTapKey2));
         binder.txtKey2 = key2.gameObject.GetComponentInChildren<TextLabel>();
         binder.txtHint = Label(world, "txtHint", panel, "", 0, -70, 24, MenuPanelBuilder.Soft);
-        MenuPanelBuilder.TextButton(world, "TapKeysClear", panel, "No extra keys", 0, -170, 320, 90, binder, nameof(TapKeyBinder.ButtonTapKeysClear));
+        MenuPanelBuilder.TextButton(world, "TapKeysClear", panel, "Clear", 0, -170, 240, 90, binder, nameof(TapKeyBinder.ButtonTapKeysClear));
         Label(world, "HitBar", panel, "Hit-error bar", -250, -300, 34, MenuPanelBuilder.Ink, TextAlign.Left);
         var hitBar = Button(world, "HitBarSwitch", panel, "switch_on", 130, -300, 140, 70, binder, nameof(TapKeyBinder.ButtonHitErrorBar));
         binder.sprHitBar = hitBar.gameObject.GetComponent<SpriteRenderer>();

@@ -234,9 +234,8 @@ public static class PlayScene
             plot.dots.Add(dot);
         }
         timing.plot = plot;
-        var offer = MenuPanelBuilder.TextButton(world, "ButtonCalibrate", end, "", 0, -293, 540, 56, timing, nameof(ResultTiming.ButtonCalibrate), MenuPanelBuilder.Neon);
-        timing.txtOffer = offer.gameObject.GetComponentInChildren<TextLabel>();
-        timing.txtOffer?.FontSize = 24;
+        var offer = Button(world, "ButtonCalibrate", end, "white", 0, -293, 540, 56, timing, nameof(ResultTiming.ButtonCalibrate), Rgb(0x6ee7ff, 0.22f));
+        timing.txtOffer = Label(world, "Text", offer.gameObject, "", 0, 0, 26, Rgb(0x6ee7ff));
         offer.gameObject.SetActive(false);
         timing.offer = offer.gameObject;
         return timing;
@@ -285,7 +284,7 @@ public static class PlayScene
         MenuPanelBuilder.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -385, 120, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
         MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -385, 120, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -385, 120, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
-        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -525, 300, 90, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
+        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -515, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
         Label(world, "Keys", end, "Enter: replay   Esc: home", 0, -600, 24, MenuPanelBuilder.Soft);
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
