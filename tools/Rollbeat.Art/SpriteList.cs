@@ -115,6 +115,7 @@ public static class SpriteList
         new("icon_video", 96, 96, c => ButtonPainter.Tile(c, ButtonColours.Red, Glyphs.Play())),
         new("icon_lock", 96, 96, c => Emblems.Padlock(c, c.Centre + new SKPoint(0, -2f), 40f)),
         new("logo_mark", 256, 256, IllustrationPainter.Logo),
+        new("app_icon", 256, 256, IllustrationPainter.Icon),
 
         new("ad_card", 600, 900, PlatePainter.AdCard),
     ];

@@ -41,6 +41,9 @@ public sealed class GAMEPLAYMANAGER : Component
     public TextLabel? txtPerfect;
     public TextLabel? txtGreat;
     public TextLabel? txtGood;
+
+    /// <summary>The longest run of taps in a row that met their corner.</summary>
+    public TextLabel? txtLongestCombo;
     public TextLabel? txtReached;
     public GameObject? objNewBest;
     public GameObject? ButtonNextLevel;
@@ -264,6 +267,7 @@ public sealed class GAMEPLAYMANAGER : Component
         txtPerfect?.Text = "PERFECT " + PlayerController.xPer.ToString(CultureInfo.InvariantCulture);
         txtGreat?.Text = "GREAT " + PlayerController.xGre.ToString(CultureInfo.InvariantCulture);
         txtGood?.Text = "GOOD " + (ball?.xGoo ?? 0).ToString(CultureInfo.InvariantCulture);
+        txtLongestCombo?.Text = "LONGEST COMBO " + (ball?.tapFeedback?.longestCombo ?? 0).ToString(CultureInfo.InvariantCulture);
         txtReached?.gameObject.SetActive(!won);
         if (!won)
         {

@@ -558,6 +558,9 @@ public sealed class PlayerController : Component
         }
         ischeckDie = true;
         isRunNow = false;
+        // no tap saved the ball, and that is a miss as a late one is
+        Show("MISS");
+        tapFeedback?.Missed();
         Look?.Par?.Stop();
         isDie = true;
         StartCoroutine(DieRos());
