@@ -14,6 +14,9 @@ public static class MenuFrames
     public static readonly Vector4 Pink = Rgb(0xff4fd8);
     public static readonly Vector4 Dim = Rgb(0x05040f, 0.86f);
 
+    /// <summary>Text on the pale and neon pills: every face a button has is light enough to carry it.</summary>
+    public static readonly Vector4 OnLight = Rgb(0x120f2e);
+
     /// <summary>
     /// A full-screen panel: child 0 ("Frame") holds the dimmed screen that takes the pointer, the plate and the title,
     /// so that a shop's items can be children 1, 2 …
@@ -47,7 +50,7 @@ public static class MenuFrames
     public static Button TextButton(World world, string name, GameObject parent, string text, float x, float y, float width, float height, Component target, string operation, Vector4? colour = null)
     {
         var button = Button(world, name, parent, "btn_notext", x, y, width, height, target, operation, colour);
-        Label(world, "Text", button.gameObject, text, 0, 0, 32, Ink);
+        Label(world, "Text", button.gameObject, text, 0, 0, 32, OnLight);
         return button;
     }
 
@@ -62,7 +65,7 @@ public static class MenuFrames
     /// <summary>The word on a state button ("WATCH", "CLAIM", "DONE"), following its face.</summary>
     public static void StateCaption(World world, SpriteRenderer button)
     {
-        var caption = Label(world, "Caption", button.gameObject, "", 0, 0, button.Size.Y * 0.37f, Rgb(0xffffff));
+        var caption = Label(world, "Caption", button.gameObject, "", 0, 0, button.Size.Y * 0.37f, OnLight);
         caption.gameObject.AddComponent<ButtonCaption>(c => c.Face = button);
     }
 

@@ -108,6 +108,9 @@ public static class MenuLists
             s.ItemSpacing = RowSpacing;
             s.FirstItemY = viewport.Y / 2 - RowSpacing / 2;
             s.ContentLength = rows * RowSpacing;
+            // rows come to rest whole, the top one against the top of the view
+            s.Settles = true;
+            s.SettleY = s.FirstItemY;
         });
         return content;
     }

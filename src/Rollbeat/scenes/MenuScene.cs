@@ -29,6 +29,8 @@ public static class MenuScene
             s.Content = content;
             s.ViewportSize = new Vector2(720, ScreenHeight);
             s.ItemSpacing = MENUGAMEMANAGER.CardLength;
+            // a card at rest sits on the centre line, where Enter finds it
+            s.Settles = true;
             // with one card length added per card, the last card can reach the centre line and no further
             s.ContentLength = ScreenHeight - MENUGAMEMANAGER.CardLength;
         });

@@ -17,8 +17,9 @@ public static class MenuSettings
         (setting.sprSFX, setting.txtSFX) = Switch(world, body, "Sound effects", 360, setting, nameof(SETTING.ButtonSFX));
         (setting.sprMusic, setting.txtMusic) = Switch(world, body, "Music", 250, setting, nameof(SETTING.ButtonMusic));
         var calibration = Calibration(world, root);
-        MenuFrames.TextButton(world, "AudioOffset", body, "Audio offset", 0, 160, 240, 90, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
-        RatePrompt(world, body, 60);
+        MenuFrames.TextButton(world, "AudioOffset", body, "Audio offset", 0, 172, 240, 80, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
+        // below the offset button at its largest, so that neither covers the other
+        RatePrompt(world, body, 36);
         MenuFrames.IconButton(world, "Help", body, "icon_help", "How to play", -150, -170, 110, setting, nameof(SETTING.ButtonHelp));
         MenuFrames.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -170, 110, setting, nameof(SETTING.ButtonCreadit));
         MenuFrames.IconButton(world, "Diamonds", body, "icon_gems", "Diamonds", -150, -360, 110, setting, nameof(SETTING.ButtonShop));

@@ -74,11 +74,13 @@ public sealed class FirstLaunchTourTests(FirstLaunchTour tour) : IClassFixture<F
     public void TheMissionsClaimCaptionSitsInsideItsButton()
     {
         var shot = tour.Screenshot(FirstLaunchTour.PanelShot("MISSIONS"));
-        var white = Vector4.One;
+        // the dark ink that every pill's words are written in
+        var ink = Scenes.MenuFrames.OnLight;
 
         // mission 1's button, 200 × 75 at the right of the first row
-        ScreenAssert.Shows(shot, white, new Vector2(180, 338), new Vector2(200, 75), 40, "the CLAIM caption", tolerance: 30);
-        Assert.Equal(0, shot.Count(white, new Vector2(60, 338), new Vector2(30, 60), 30) + shot.Count(white, new Vector2(300, 338), new Vector2(30, 60), 30));
+        ScreenAssert.Shows(shot, ink, new Vector2(180, 338), new Vector2(200, 75), 40, "the CLAIM caption", tolerance: 12);
+        // and in its middle: none of it near the pill's two ends
+        Assert.Equal(0, shot.Count(ink, new Vector2(100, 338), new Vector2(24, 40), 12) + shot.Count(ink, new Vector2(260, 338), new Vector2(24, 40), 12));
     }
 
     [DisplayFact]

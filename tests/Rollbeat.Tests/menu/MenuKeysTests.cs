@@ -68,9 +68,15 @@ public sealed class MenuKeysTests
     }
 
     [Fact]
-    public void ArrowsAndTheWheelMoveTheListAndEnterPlaysTheCardNearestTheCentre()
+    public void ArrowsAndTheWheelMoveTheListACardAtATimeAndEnterPlaysTheCardNearestTheCentre()
     {
         using var v = MenuVisit.FreshSave();
+        var area = v.World.FindByPath("Canvas/LevelList")!.GetComponent<ScrollArea>()!;
+        void Wheel(float notches)
+        {
+            v.Game.Host.RunFrame(InputFrame.None with { PointerCanvas = new Vector2(360, 640), Wheel = notches });
+            Assert.True(v.Game.Host.RunUntil(() => !area.IsSettling, 120), "the list did not come to rest");
+        }
         v.Game.Host.Key(Key.Down);
         Assert.Equal(0, FaceHeight(v, 2), 3);
         v.Game.Host.Key(Key.Down);
@@ -78,14 +84,53 @@ public sealed class MenuKeysTests
         Assert.Equal(0, FaceHeight(v, 4), 3);
         v.Game.Host.Key(Key.Up);
         Assert.Equal(0, FaceHeight(v, 3), 3);
-        v.Game.Host.RunFrame(InputFrame.None with { PointerCanvas = new Vector2(360, 640), Wheel = 1 });
-        Assert.Equal(120, FaceHeight(v, 3), 3);
+
+        // the wheel turned down (towards the player) goes down the list, one notch a card
+        Wheel(-1);
+        Assert.Equal(0, FaceHeight(v, 4), 1);
+        Wheel(-1);
+        Assert.Equal(0, FaceHeight(v, 5), 1);
+        Wheel(1);
+        Assert.Equal(0, FaceHeight(v, 4), 1);
+        // a touchpad's half notches add up to one
+        Wheel(0.5f);
+        Assert.Equal(0, FaceHeight(v, 4), 1);
+        Wheel(0.5f);
+        Assert.Equal(0, FaceHeight(v, 3), 1);
+
         v.Game.Host.Key(Key.Down);
         Assert.Equal(0, FaceHeight(v, 4), 3);
         v.Game.Host.Key(Key.Enter);
         Assert.True(v.Game.Host.RunUntil(() => v.World.SceneName == "GamePlay", 20));
         Assert.Equal(4, GAMEMANAGER.infoDataLevel?.id);
         Assert.Equal(4, v.Saved(DATAMANAGER.KEYSONGPLAYING));
+    }
+
+    [Theory]
+    // a slow drag up by less than half a card (500) falls back; by more, the next card comes to the centre
+    [InlineData(200, 3)]
+    [InlineData(320, 4)]
+    [InlineData(-320, 2)]
+    public void AfterADragTheListSettlesOnTheNearestCard(int up, int centred)
+    {
+        using var v = MenuVisit.FreshSave();
+        var area = v.World.FindByPath("Canvas/LevelList")!.GetComponent<ScrollArea>()!;
+        v.Game.Host.Key(Key.Down);
+        v.Game.Host.Key(Key.Down);
+        Assert.Equal(0, FaceHeight(v, 3), 3);
+        var at = new Vector2(360, 800);
+        v.Game.Host.RunFrame(InputFrame.PointerDown(at));
+        int step = Math.Sign(up) * 4;
+        for (int moved = 0; moved != up; moved += step)
+        {
+            at.Y -= step;
+            v.Game.Host.RunFrame(InputFrame.None with { PointerHeld = true, PointerCanvas = at });
+        }
+        v.Game.Host.RunFrame(InputFrame.None with { PointerReleased = true, PointerCanvas = at });
+
+        Assert.True(v.Game.Host.RunUntil(() => !area.IsSettling && !area.Dragging, 240), "the list did not come to rest");
+        Assert.Equal(0, FaceHeight(v, centred), 1);
+        Assert.Equal("MenuGame", v.World.SceneName);
     }
 
     [Fact]
