@@ -15,6 +15,11 @@ public static class GameLauncher
             console.WriteLine(problem);
             return 2;
         }
+        if (options.Practice is { } practice && PracticeProblem(options, practice) is { } practiceProblem)
+        {
+            console.WriteLine(practiceProblem);
+            return OptionRules.UsageExitCode;
+        }
         if (options.FrameJitter < 0)
         {
             console.WriteLine($"--frame-jitter {options.FrameJitter} is not a length of time: give the most seconds a frame may run over, 0 or more.");
@@ -87,6 +92,32 @@ public static class GameLauncher
         return new ScriptRunner(host, console).Run(File.ReadLines(options.ScriptPath), Path.GetFileName(options.ScriptPath));
     }
 
+    private static string? PracticeProblem(GameOptions options, Practice.PracticeRequest practice)
+    {
+        if (options.Level is not { } level)
+        {
+            return "--practice-from, --practice-speed and --practice-loop practise a level: give it with --level N.";
+        }
+        try
+        {
+            Practice.PracticeStart.Choose(level, practice, GameResources(options), options.Library());
+            return null;
+        }
+        catch (DataException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static Resources GameResources(GameOptions options)
+    {
+        var resources = new Resources(options.DataFolder);
+        resources.AddRoot(options.Library());
+        Audio.SynthClips.Register(resources);
+        Practice.PracticeClips.Register(resources);
+        return resources;
+    }
+
     private static WindowHost? OpenWindow(GameOptions options, Task<SqlitePrefs?> saveOpening)
     {
         if (options.Headless)
@@ -133,9 +164,10 @@ public static class GameLauncher
         var (settings, settingsProblem) = build;
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         ResetStatics(settings, options);
-        var resources = new Resources(options.DataFolder);
-        resources.AddRoot(options.Library());
-        Audio.SynthClips.Register(resources);
+        var resources = GameResources(options);
+        PracticeRun.Current = options.Practice is { } practice && options.Level is { } level
+            ? Practice.PracticeStart.Choose(level, practice, resources, options.Library())
+            : null;
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
         AdNetwork.UseDesktop(world, options);
         if (settingsProblem != null)

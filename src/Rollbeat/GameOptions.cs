@@ -40,6 +40,9 @@ public sealed record GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The practice run of <see cref="Level"/> asked for; null for a normal run.</summary>
+    public Practice.PracticeRequest? Practice { get; init; }
+
     /// <summary>The window's size; the desktop default when null.</summary>
     public WindowSize? Window { get; init; }
     /// <summary>The folder of the player's own levels; null: "levels" beside the saved progress.</summary>

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Rollbeat.State;
 
 namespace Rollbeat;
 
@@ -38,6 +39,10 @@ public static class Program
         var adTest = new Option<bool>("--ad-test") { Description = "Use the ad network's test ids." };
         var level = OptionRules.WholeNumber("--level", "Open level N instead of the menu after the boot.", min: 1);
         var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
+        var practiceFrom = OptionRules.WholeNumber("--practice-from", "With --level: practise from section K (numbered from 1, as the practice panel lists them); nothing is saved.", min: 1);
+        var practiceSpeed = OptionRules.WholeNumber("--practice-speed", "With --level: practise at P percent of the song's speed, 50 to 100 in steps of 5.",
+            PracticeChoice.SlowestSpeed, PracticeChoice.FastestSpeed, PracticeChoice.SpeedStep);
+        var practiceLoop = new Option<bool>("--practice-loop") { Description = "With --level: the practice run plays its section over and over." };
         var window = new Option<WindowSize?>("--window")
         {
             Description = "The window's size in pixels, WIDTHxHEIGHT (default 540x960); the scene fills the space beside its canvas.",
@@ -59,7 +64,7 @@ public static class Program
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
             save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
-            frameStats, dataFolder, frameJitter, fps, window,
+            frameStats, dataFolder, frameJitter, fps, window, practiceFrom, practiceSpeed, practiceLoop,
         };
         root.Add(Recorder.RecorderCommands.Record());
         root.Add(Recorder.RecorderCommands.Validate());
@@ -93,6 +98,9 @@ public static class Program
                 DataFolder = result.GetValue(dataFolder) ?? GameOptions.DefaultDataFolder(),
                 FrameStatsPath = result.GetValue(frameStats),
                 Window = result.GetValue(window),
+                Practice = result.GetValue(practiceFrom) is null && result.GetValue(practiceSpeed) is null && !result.GetValue(practiceLoop)
+                    ? null
+                    : new Practice.PracticeRequest(result.GetValue(practiceFrom) ?? 1, result.GetValue(practiceSpeed) ?? PracticeChoice.FastestSpeed, result.GetValue(practiceLoop)),
             };
             return GameLauncher.Run(options, Console.Out);
         });

@@ -109,9 +109,17 @@ public sealed class LoadOpenGame : Component
             }
             if (HandOverLevel > 0 && (GetDataOnGame.listLevels.Find(l => l.id == HandOverLevel) ?? PlayerLevels.Find(HandOverLevel)) is { } chosen)
             {
-                // as a card start does: the level's song is loaded and remembered as the one playing
-                MUSICMANAGER.ins.Value?.LoadMusic(chosen.id);
-                World.Store.SetInt(DATAMANAGER.KEYSONGPLAYING, chosen.id);
+                // as a card start does: the level's song is loaded and remembered as the one playing; a practice
+                // run loads its slowed song and remembers nothing
+                if (PracticeRun.Current is { } practice)
+                {
+                    MUSICMANAGER.ins.Value?.LoadSong(chosen.id, practice.SongName);
+                }
+                else
+                {
+                    MUSICMANAGER.ins.Value?.LoadMusic(chosen.id);
+                    World.Store.SetInt(DATAMANAGER.KEYSONGPLAYING, chosen.id);
+                }
                 GAMEMANAGER.infoDataLevel = chosen;
             }
             return true;

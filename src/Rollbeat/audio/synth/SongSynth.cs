@@ -62,8 +62,12 @@ public sealed class SongSynth
     }
 
     /// <summary>The song as a clip, rendered into the memory the clip then keeps as its one 16-bit copy.</summary>
-    public static AudioClip RenderClip(string name, SongDescription song) =>
-        AudioClip.Render(name, Frames(song), Channels, SampleRate, samples => RenderInto(song, samples));
+    /// <param name="tempoScale">below 1 the song plays slower at the same pitch (a practice run)</param>
+    public static AudioClip RenderClip(string name, SongDescription song, double tempoScale = 1)
+    {
+        song = SlowedSong.At(song, tempoScale);
+        return AudioClip.Render(name, Frames(song), Channels, SampleRate, samples => RenderInto(song, samples));
+    }
 
     private static int Frames(SongDescription song) => (int)Math.Round(song.Length() * SampleRate);
 
