@@ -53,7 +53,7 @@ public sealed class CommandLineTests : IDisposable
         { "render-song 1", 2, "render-song has nothing to do" },
         { "compose --level 0", 2, "--level: 0 is out of range" },
         { "--level 3 --practice-from 0", 2, "--practice-from: 0 is out of range" },
-        { "--level 3 --practice-from two", 2, "--practice-from takes a whole number, not \"two\"" },
+        { "--level 3 --practice-from two", 2, "--practice-from: expected a whole number, not \"two\"" },
         { "--level 3 --practice-from 40 --data {data}", 2, "--practice-from 40: level 3 has" },
         { "--level 3 --practice-speed 72", 2, "--practice-speed: 72 is not in steps of 5" },
         { "--level 3 --practice-speed 45", 2, "--practice-speed: 45 is out of range" },

@@ -16,4 +16,8 @@ public enum Key
     P,
     Minus,
     Plus,
+    Home,
+    End,
+    PageUp,
+    PageDown,
 }

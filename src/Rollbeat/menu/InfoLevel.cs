@@ -38,6 +38,18 @@ public sealed class InfoLevel : Component
         return infoDataLevel != null && (lockValue == 2 || infoDataLevel.type == 0);
     }
 
+    /// <summary>The level plays on the next tap, as the card last read its lock value.</summary>
+    public bool IsOpenToPlay => infoDataLevel != null && (lockValue == 2 || infoDataLevel.type == 0);
+
+    /// <summary>Enter on this card buys it with diamonds, and so asks first.</summary>
+    public bool IsForSale => infoDataLevel is { type: 2, Problem: null } && !IsOpenToPlay;
+
+    /// <summary>What Enter does on this card, for the hint under the focused one.</summary>
+    public string EnterHint { get; private set; } = PlayHint;
+
+    public const string PlayHint = "ENTER TO PLAY";
+    public const string WatchHint = "ENTER TO WATCH";
+
     protected override void Start() => scaleMax = 1.3f;
 
     protected override void Update()
@@ -69,6 +81,7 @@ public sealed class InfoLevel : Component
         }
         if (IsOpen())
         {
+            EnterHint = PlayHint;
             ShowStars();
             return;
         }
@@ -76,10 +89,12 @@ public sealed class InfoLevel : Component
         switch (infoDataLevel.type)
         {
             case 1:
+                EnterHint = WatchHint;
                 PRICE?.gameObject.SetActive(false);
                 SetFace("bg_level_ads");
                 break;
             case 2:
+                EnterHint = "ENTER TO BUY · " + infoDataLevel.price.ToString(CultureInfo.InvariantCulture);
                 PRICE?.gameObject.SetActive(true);
                 SetText(PRICE, infoDataLevel.price.ToString(CultureInfo.InvariantCulture));
                 SetFace("bg_level_lock_gem_blue");

@@ -54,6 +54,26 @@ public static class MenuFrames
         return button;
     }
 
+    /// <summary>
+    /// A window's two answers, the one that keeps things as they are on the left and the one that acts (leaves,
+    /// removes, spends) on the right, in every window alike; Left, Right and Enter choose between them, and Enter
+    /// starts on the acting one when <paramref name="enterAnswers"/> is set, else on the one that keeps.
+    /// </summary>
+    public static (Button Keep, Button Act) Question(World world, GameObject window, string keepText, Component keepTarget, string keepOperation,
+        string actText, Component actTarget, string actOperation, bool enterAnswers)
+    {
+        var keep = TextButton(world, "Keep", window, keepText, -120, -100, 200, 86, keepTarget, keepOperation, Neon);
+        var act = TextButton(world, "Act", window, actText, 120, -100, 200, 86, actTarget, actOperation, Pink);
+        var bar = Sprite(world, "Focus", window, "white", 0, 0, 140, 6, Neon);
+        window.AddComponent<DialogFocus>(f =>
+        {
+            f.buttons = [keep, act];
+            f.startFocus = enterAnswers ? 1 : 0;
+            f.bar = bar;
+        });
+        return (keep, act);
+    }
+
     /// <summary>An icon button with its caption under it.</summary>
     public static Button IconButton(World world, string name, GameObject parent, string icon, string caption, float x, float y, float size, Component target, string operation)
     {

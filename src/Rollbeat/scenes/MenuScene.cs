@@ -59,24 +59,28 @@ public static class MenuScene
             ("icon_gift", "GIFTS", nameof(MENUGAMEMANAGER.ButtonRewardShow)),
             ("icon_setting", "SETTINGS", nameof(MENUGAMEMANAGER.ButtonSettingShow)),
         };
+        var barButtons = new List<Button>();
         for (int i = 0; i < icons.Length; i++)
         {
-            MenuFrames.IconButton(world, icons[i].Caption, canvas, icons[i].Icon, icons[i].Caption, (i - 2) * 136, -545, 96, menu, icons[i].Operation);
+            barButtons.Add(MenuFrames.IconButton(world, icons[i].Caption, canvas, icons[i].Icon, icons[i].Caption, (i - 2) * 136, -545, 96, menu, icons[i].Operation));
         }
+        var barFocus = Sprite(world, "BarFocus", canvas, "white", 0, 0, 80, 6, MenuFrames.Neon);
+        barFocus.gameObject.SetActive(false);
 
         var windows = Canvas(world, "Windows", 3);
         var (addGem, addGemClose) = MenuWindows.AddGem(world, windows, menu);
         var (connectFail, connectFailClose) = MenuWindows.ConnectFail(world, windows, menu);
         var (myGame, myGameClose) = MenuWindows.MyGame(world, windows, menu);
         var (quit, quitClose) = MenuWindows.Quit(world, windows);
+        var (buy, buyClose) = MenuWindows.Buy(world, windows);
         var (_, noLinkClose) = MenuWindows.NoLink(world, windows);
 
         var panels = Canvas(world, "Panels", 2);
         var balls = ShopCatalogue.Load(world.Resources);
         menu.SHOPCHARS = MenuShops.BallShop(world, panels, addGem, balls);
         menu.SHOPMAPS = MenuShops.MapShop(world, panels, addGem);
-        menu.MISSIONS = MenuLists.Missions(world, panels);
-        menu.REWARDS = MenuLists.Rewards(world, panels, content, balls);
+        menu.MISSIONS = MenuLists.Missions(world, panels, [addGem, connectFail]);
+        menu.REWARDS = MenuLists.Rewards(world, panels, content, balls, [addGem, connectFail]);
         var (setting, subPanelClosers) = MenuSettings.Build(world, panels, menu);
         menu.SETTING = setting;
 
@@ -104,7 +108,10 @@ public static class MenuScene
             k.list = scroll;
             k.focus = focus;
             k.quitWindow = quit;
-            k.closers = [.. songClosers, quitClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, .. PanelClosers(menu)];
+            k.buyWindow = buy.GetComponent<BuyWindow>();
+            k.barButtons = barButtons;
+            k.barFocus = barFocus;
+            k.closers = [.. songClosers, quitClose, buyClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, .. PanelClosers(menu)];
         });
     }
 

@@ -23,7 +23,7 @@ public sealed class LabelContrastTests
         var faults = Findings.Value.Where(f => !f.StartsWith("ok ", StringComparison.Ordinal)).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         // the pause panel, the calibration panel and the result screen are among them
-        foreach (var path in new[] { "PauseCanvas/objPause/ButtonResume", "Panels/SETTING/CALIBRATION/Start", "EndCanvas/objEndGame/ButtonNext", "Windows/QUIT/Leave" })
+        foreach (var path in new[] { "PauseCanvas/objPause/ButtonResume", "Panels/SETTING/CALIBRATION/Start", "EndCanvas/objEndGame/ButtonNext", "Windows/QUIT/Act", "Windows/BUYLEVEL/Act" })
         {
             Assert.Contains(Findings.Value, f => f.Contains(path, StringComparison.Ordinal));
         }
