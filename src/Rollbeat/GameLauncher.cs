@@ -240,8 +240,11 @@ public static class GameLauncher
         ADSMANAGER.infoLevelAds = null;
         ADSMANAGER.infoLevelAdsUnlock = null;
         ADSMANAGER.infoFreeGift = null;
+        Menu.MENUGAMEMANAGER.cardToShow = null;
         Audio.AUDIOMANAGER.isOnAudio = true;
+        Audio.AUDIOMANAGER.effectsVolume = 1f;
         Audio.MUSICMANAGER.isOnMusic = true;
+        Audio.MUSICMANAGER.musicVolume = 1f;
         Play.GAMEPLAYMANAGER.isStartGame = false;
         Play.GAMEPLAYMANAGER.iStar = 0;
         Play.GAMEPLAYMANAGER.FolderConner = null;

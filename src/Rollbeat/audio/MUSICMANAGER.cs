@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Rollbeat.State;
 
 namespace Rollbeat.Audio;
 
@@ -8,6 +9,9 @@ public sealed class MUSICMANAGER : Component
 {
     public static readonly Slot<MUSICMANAGER> ins = new();
     public static bool isOnMusic = true;
+
+    /// <summary>How loud the music plays at full fade, 0 to 1, from the player's setting.</summary>
+    public static float musicVolume = 1f;
 
     private AudioSource? auSource;
     private string? songName;
@@ -27,7 +31,16 @@ public sealed class MUSICMANAGER : Component
         {
             auSource.Volume = 0;
         }
-        isOnMusic = true;
+        // the player's choice from the last launch, not on every time
+        isOnMusic = SoundSettings.IsOn(World.Store, SoundSettings.KEYMUSICOFF);
+        musicVolume = SoundSettings.Volume(World.Store, SoundSettings.KEYMUSICVOLUME) / 100f;
+    }
+
+    /// <summary>A new music volume, in percent, heard at once.</summary>
+    public void SetMusicVolume(int percent)
+    {
+        musicVolume = percent / 100f;
+        SetVolume(fVolumeShow);
     }
 
     /// <summary>Whether the song of the last <see cref="LoadMusic"/> is still rendering in a window; see <see cref="IsRendering"/>.</summary>
@@ -111,7 +124,7 @@ public sealed class MUSICMANAGER : Component
     {
         if (auSource != null)
         {
-            auSource.Volume = volume;
+            auSource.Volume = volume * musicVolume;
         }
     }
 
@@ -183,7 +196,7 @@ public sealed class MUSICMANAGER : Component
     {
         if (auSource != null)
         {
-            auSource.Volume = volume;
+            auSource.Volume = volume * musicVolume;
         }
     }
 

@@ -21,6 +21,9 @@ public sealed class MENUGAMEMANAGER : Component
 
     public static readonly Slot<MENUGAMEMANAGER> ins = new();
 
+    /// <summary>A level card an ad asked for: the menu opens on it instead of the level last played, once.</summary>
+    public static int? cardToShow;
+
     public TextLabel? txtDiamondMenu;
     public GameObject? SHOPCHARS;
     public GameObject? SHOPMAPS;
@@ -55,9 +58,16 @@ public sealed class MENUGAMEMANAGER : Component
 
     protected override void Start() => StartCoroutine(OpenMenu());
 
+    /// <summary>1 once the player has seen the menu: before that, on a first launch, no start-up ad stands in the way.</summary>
+    public const string KEYMENUSEEN = "KEYMENUSEEN";
+
     private IEnumerator OpenMenu()
     {
         LoadDataMenu();
+        if (Store.GetInt(KEYMENUSEEN) != 1)
+        {
+            Store.SetInt(KEYMENUSEEN, 1);
+        }
         int counter = 25;
         yield return WaitFrameTime.One;
         while (true)
@@ -99,7 +109,8 @@ public sealed class MENUGAMEMANAGER : Component
         var music = MUSICMANAGER.ins.Value;
         music?.LoadMusic(playing);
         music?.PlayMusic();
-        ScrollToCard(playing);
+        ScrollToCard(cardToShow ?? playing);
+        cardToShow = null;
         UpdateDiamond();
     }
 
@@ -107,6 +118,13 @@ public sealed class MENUGAMEMANAGER : Component
     /// Brings the saved level's card to the centre line, where the arrows and Enter find it and where a card is
     /// drawn largest; a saved level the list has no card for leaves the list where the scene put it.
     /// </summary>
+    /// <summary>Brings a level's card to the centre line now.</summary>
+    public void ShowCard(int id)
+    {
+        ScrollToCard(id);
+        cardToShow = null;
+    }
+
     private void ScrollToCard(int id)
     {
         if (Content == null || id < 0 || id >= Content.ChildCount)

@@ -144,6 +144,12 @@ public sealed class LoadOpenGame : Component
         {
             World.LoadScene(HandOverScene);
         }
+        else if (ADSMANAGER.isAdsOpenGame && World.Store.GetInt(Menu.MENUGAMEMANAGER.KEYMENUSEEN) != 1)
+        {
+            // a new player meets the game before any ad
+            ADSMANAGER.isAdsOpenGame = false;
+            World.LoadScene(HandOverScene);
+        }
         else if (ADSMANAGER.isAdsOpenGame)
         {
             ADSMANAGER.instance.Value?.ShowInterstitial();

@@ -32,7 +32,7 @@ public sealed class LabelContrastTests
     private static List<string> Look()
     {
         var findings = new List<string>();
-        using (var boot = new TestGame(new GameOptions { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5 }))
+        using (var boot = new TestGame(new GameOptions { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5 }).SeenTheMenuBefore())
         {
             Assert.True(boot.Host.RunUntil(() => boot.World.FindShown<Rollbeat.Ads.InterstitialCard>().Count > 0, 400), "the start-up ad did not show");
             EachButton(boot, findings);

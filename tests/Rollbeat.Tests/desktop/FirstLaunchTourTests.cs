@@ -24,6 +24,10 @@ public sealed class FirstLaunchTourTests(FirstLaunchTour tour) : IClassFixture<F
         var window = tour.Window;
 
         Assert.Equal(["Boot", "MenuGame", "GamePlay", "MenuGame"], Values(window.Events, "scene", "name"));
+        // the first launch shows the menu before any ad: the only interstitial is the win's
+        int menu = Array.FindIndex(window.Events, line => line.Contains("\"type\":\"scene\",\"name\":\"MenuGame\"", StringComparison.Ordinal));
+        int ad = Array.FindIndex(window.Events, line => line.Contains("\"ad\":\"interstitial\",\"event\":\"show\"", StringComparison.Ordinal));
+        Assert.True(menu >= 0 && ad > menu, "an interstitial came before the first launch's menu");
         string shown = Assert.Single(Values(window.Events, "text", "text", "EndCanvas/objEndGame/perCentPer"));
         Assert.Equal(shown, window.Stored("KEYLEVELPERFECT1") + "% PERFECT");
         Assert.Equal(3, window.Stored("KEYLEVELSTAR1"));

@@ -97,7 +97,7 @@ public sealed class PauseTests
     [Fact]
     public void HomeFromThePausePanelIsNeitherAWinNorALoss()
     {
-        using var game = new TestGame(new GameOptions { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5, Level = 1, Autoplay = true });
+        using var game = new TestGame(new GameOptions { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5, Level = 1, Autoplay = true }).SeenTheMenuBefore();
         AdTrace.BootToMenu(game, scene: "GamePlay");
         // one loss already: a second one would show an interstitial
         GAMEMANAGER.countLose = 1;

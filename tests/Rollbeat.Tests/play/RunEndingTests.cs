@@ -83,7 +83,7 @@ public sealed class RunEndingTests
     [Fact]
     public void WithAdsOnEverySecondLossOffersAnInterstitialBeforeTheResult()
     {
-        using var game = new TestGame(new GameOptions { Level = 1, AdFill = 1, AdLoadSeconds = 1 });
+        using var game = new TestGame(new GameOptions { Level = 1, AdFill = 1, AdLoadSeconds = 1 }).SeenTheMenuBefore();
         CloseTheInterstitial(game);
         Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600));
         var shownAtHandOver = new List<bool>();
