@@ -23,6 +23,7 @@ public sealed class TestGame : IDisposable
         Urls = new RecordingUrlOpener();
         var log = logEvents ? new EventLog(Events) : EventLog.Disabled;
         var platform = new Platform(new HeadlessRenderer(), Audio, new UrlOpenerEvents(Urls, log)) { RealTime = realTime };
+        Rollbeat.Scenes.GameScenes.AddedScenes = Scaffolding.DemoHost.AddDemo;
         World = GameLauncher.BuildWorld(Options, platform, Store, log);
         Host = new HeadlessHost(World, Options.FrameTime);
         World.OpenScene(firstScene);
@@ -35,7 +36,7 @@ public sealed class TestGame : IDisposable
     public TestGame SeenTheMenuBefore()
     {
         Host.Frames(1);
-        Store.SetInt(Rollbeat.Menu.MENUGAMEMANAGER.KEYMENUSEEN, 1);
+        Store.SetInt(Rollbeat.State.MenuVisits.KEYMENUSEEN, 1);
         return this;
     }
 

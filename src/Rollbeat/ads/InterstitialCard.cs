@@ -1,6 +1,5 @@
 using Engine;
 using Rollbeat.Audio;
-using Rollbeat.Menu;
 using Rollbeat.State;
 
 namespace Rollbeat.Ads;
@@ -21,9 +20,8 @@ public sealed class InterstitialCard : AdCard
         AUDIOMANAGER.ins.Value?.ClipClick();
         if (level != null)
         {
-            MENUGAMEMANAGER.cardToShow = level.id;
-            // a menu already open goes there now; one that opens after the ad (the boot's) goes there as it opens
-            MENUGAMEMANAGER.ins.Value?.ShowCard(level.id);
+            // the menu opens on it: straight after the start-up ad, or when the player goes home from the result
+            MenuVisits.CardToShow = level.id;
         }
         Close();
     }

@@ -12,7 +12,7 @@ namespace Rollbeat.Menu;
 /// The main menu: builds the level list, shows the diamond count, opens the panels and the three small windows,
 /// and fades into the play scene when a card asks to play.
 /// </summary>
-public sealed class MENUGAMEMANAGER : Component
+public sealed class MENUGAMEMANAGER : Component, IVideoMenu
 {
     public const float CardLength = 500;
 
@@ -20,9 +20,6 @@ public sealed class MENUGAMEMANAGER : Component
     public const float CentreLine = 0;
 
     public static readonly Slot<MENUGAMEMANAGER> ins = new();
-
-    /// <summary>A level card an ad asked for: the menu opens on it instead of the level last played, once.</summary>
-    public static int? cardToShow;
 
     public TextLabel? txtDiamondMenu;
     public GameObject? SHOPCHARS;
@@ -54,19 +51,20 @@ public sealed class MENUGAMEMANAGER : Component
 
     private static IPrefsStore Store => World.Current!.Store;
 
-    protected override void Awake() => ins.TryClaim(this);
+    protected override void Awake()
+    {
+        ins.TryClaim(this);
+        ADSMANAGER.videoMenu.TryClaim(this);
+    }
 
     protected override void Start() => StartCoroutine(OpenMenu());
-
-    /// <summary>1 once the player has seen the menu: before that, on a first launch, no start-up ad stands in the way.</summary>
-    public const string KEYMENUSEEN = "KEYMENUSEEN";
 
     private IEnumerator OpenMenu()
     {
         LoadDataMenu();
-        if (Store.GetInt(KEYMENUSEEN) != 1)
+        if (Store.GetInt(MenuVisits.KEYMENUSEEN) != 1)
         {
-            Store.SetInt(KEYMENUSEEN, 1);
+            Store.SetInt(MenuVisits.KEYMENUSEEN, 1);
         }
         int counter = 25;
         yield return WaitFrameTime.One;
@@ -109,8 +107,8 @@ public sealed class MENUGAMEMANAGER : Component
         var music = MUSICMANAGER.ins.Value;
         music?.LoadMusic(playing);
         music?.PlayMusic();
-        ScrollToCard(cardToShow ?? playing);
-        cardToShow = null;
+        ScrollToCard(MenuVisits.CardToShow ?? playing);
+        MenuVisits.CardToShow = null;
         UpdateDiamond();
     }
 
@@ -118,13 +116,6 @@ public sealed class MENUGAMEMANAGER : Component
     /// Brings the saved level's card to the centre line, where the arrows and Enter find it and where a card is
     /// drawn largest; a saved level the list has no card for leaves the list where the scene put it.
     /// </summary>
-    /// <summary>Brings a level's card to the centre line now.</summary>
-    public void ShowCard(int id)
-    {
-        ScrollToCard(id);
-        cardToShow = null;
-    }
-
     private void ScrollToCard(int id)
     {
         if (Content == null || id < 0 || id >= Content.ChildCount)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Rollbeat.Settings;
 using Rollbeat.Audio;
 using Rollbeat.State;
 

@@ -18,7 +18,7 @@ public sealed class AdBootTests
         game.Host.Frames(2);
         Assert.DoesNotContain("interstitial show", AdTrace.AdEvents(game));
         Assert.False(ADSMANAGER.isAdsOpenGame);
-        Assert.Equal(1, game.Store.GetInt(Rollbeat.Menu.MENUGAMEMANAGER.KEYMENUSEEN));
+        Assert.Equal(1, game.Store.GetInt(Rollbeat.State.MenuVisits.KEYMENUSEEN));
     }
 
     [Fact]

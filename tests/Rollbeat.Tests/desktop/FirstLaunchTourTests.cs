@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Rollbeat.Art;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Tests.Desktop;
 
@@ -79,7 +79,7 @@ public sealed class FirstLaunchTourTests(FirstLaunchTour tour) : IClassFixture<F
     {
         var shot = tour.Screenshot(FirstLaunchTour.PanelShot("MISSIONS"));
         // the dark ink that every pill's words are written in
-        var ink = Scenes.MenuFrames.OnLight;
+        var ink = Scenes.MenuPanelBuilder.OnLight;
 
         // mission 1's button, 200 × 75 at the right of the first row
         ScreenAssert.Shows(shot, ink, new Vector2(180, 338), new Vector2(200, 75), 40, "the CLAIM caption", tolerance: 12);

@@ -2,7 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using Rollbeat.Art;
 using Rollbeat.Play;
-using static Rollbeat.Scenes.SceneKit;
+using Rollbeat.State;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Tests.Desktop;
 
@@ -77,7 +78,7 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
         ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), new Vector2(0, -240), new Vector2(120, 120), 300, "the replay button", tolerance: 60);
         // the NEXT LEVEL caption's white letters sit inside its 300 × 110 button, and none spill beside it
         // in the pills' dark ink, inside its 300 × 110 button
-        ScreenAssert.Shows(shot, Scenes.MenuFrames.OnLight, new Vector2(0, -420), new Vector2(300, 70), 150, "the NEXT LEVEL caption", tolerance: 12);
+        ScreenAssert.Shows(shot, Scenes.MenuPanelBuilder.OnLight, new Vector2(0, -420), new Vector2(300, 70), 150, "the NEXT LEVEL caption", tolerance: 12);
     }
 
     [DisplayFact]

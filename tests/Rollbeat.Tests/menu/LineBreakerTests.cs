@@ -1,4 +1,4 @@
-using Rollbeat.Menu;
+using Rollbeat.Ui;
 
 namespace Rollbeat.Tests.Menu;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Rollbeat.Settings;
 using Rollbeat.Audio;
 using Rollbeat.State;
 
