@@ -18,6 +18,14 @@ public sealed class InfoLevel : Component, IVideoLevel
     public TextLabel? NAMESONG;
     public TextLabel? PERFECTPERCENT;
     public TextLabel? PRICE;
+
+    /// <summary>The song's length and tempo and the level's difficulty in pips, read when the card first nears the view.</summary>
+    public TextLabel? FACTS;
+
+    /// <summary>Cards this far from the centre line or nearer have read their facts.</summary>
+    private const float FactsWithin = 1200;
+
+    private bool factsRead;
     public SpriteRenderer? light;
     public SpriteRenderer? BG_Star;
 
@@ -56,6 +64,22 @@ public sealed class InfoLevel : Component, IVideoLevel
     {
         SetScale();
         SetColor();
+        if (!factsRead && BG_Star != null && MathF.Abs(BG_Star.gameObject.Position.Y) < FactsWithin)
+        {
+            ReadFacts();
+        }
+    }
+
+    /// <summary>Once per card, as it nears the view: a hundred descriptions read as the menu opens would hold its first frame.</summary>
+    private void ReadFacts()
+    {
+        factsRead = true;
+        if (infoDataLevel == null || FACTS == null)
+        {
+            return;
+        }
+        var description = World.Resources.LoadText(MUSICMANAGER.SongName(infoDataLevel.id) + ".song.json");
+        FACTS.Text = LevelFacts.Describe(infoDataLevel, description) ?? "";
     }
 
     public void ShowInfoLevel()
@@ -66,7 +90,9 @@ public sealed class InfoLevel : Component, IVideoLevel
         }
         int id = infoDataLevel.id;
         SetText(ID, id.ToString(CultureInfo.InvariantCulture));
-        SetText(NAMESONG, infoDataLevel.name);
+        var (title, size) = CardTitle.Fit(infoDataLevel.name);
+        SetText(NAMESONG, title);
+        NAMESONG?.FontSize = size;
         SetText(PERFECTPERCENT, infoDataLevel.Problem != null
             ? CannotBePlayed
             : Store.GetInt(DATAMANAGER.KEYLEVELPERFECT + id).ToString(CultureInfo.InvariantCulture) + "% PERFECT");
@@ -194,6 +220,7 @@ public sealed class InfoLevel : Component, IVideoLevel
         Fade(ID, a);
         Fade(NAMESONG, a);
         Fade(PERFECTPERCENT, a);
+        Fade(FACTS, a);
         if (infoDataLevel is { type: 2 } && lockValue == 1)
         {
             Fade(PRICE, a);

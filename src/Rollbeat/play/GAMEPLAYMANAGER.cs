@@ -160,6 +160,11 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         {
             var corner = FolderConner.GetChild(k);
             material?.ApplyTo(corner);
+            // the share a node marks ("60%") reads level however the track turns
+            if (corner.ChildCount > 0 && corner.GetChild(0).GetComponent<TextLabel>() is { } share)
+            {
+                share.Upright = true;
+            }
             corner.SetActive(k < HiddenCornersFrom);
         }
         for (int k = 0; k < FolderLine.ChildCount; k++)

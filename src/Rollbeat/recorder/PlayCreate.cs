@@ -309,6 +309,7 @@ public sealed class PlayCreate : Component
         if (label != null)
         {
             label.Text = text;
+            label.Upright = true;
         }
     }
 

@@ -38,6 +38,7 @@ public static class MenuCards
         var align = faceOnLeft ? TextAlign.Left : TextAlign.Right;
         info.NAMESONG = Text(card, "NAMESONG", -20 * side, 36, 46, MenuPanelBuilder.Ink, align);
         info.PERFECTPERCENT = Text(card, "PERFECTPERCENT", -20 * side, -28, 30, MenuPanelBuilder.Neon, align);
+        info.FACTS = Text(card, "FACTS", -20 * side, -72, 24, MenuPanelBuilder.Soft, align);
         return card;
     }
 
