@@ -14,6 +14,9 @@ public sealed class MUSICMANAGER : Component
     /// <summary>How loud the music plays at full fade, 0 to 1, from the player's setting.</summary>
     public static float musicVolume = 1f;
 
+    /// <summary>The share of its volume the song keeps while a preview plays over it; 1 otherwise.</summary>
+    private float duck = 1f;
+
     private AudioSource? auSource;
     private string? songName;
     private float fVolumeShow;
@@ -37,11 +40,28 @@ public sealed class MUSICMANAGER : Component
         musicVolume = SoundSettings.Volume(World.Store, SoundSettings.KEYMUSICVOLUME) / 100f;
     }
 
+    /// <summary>The clip name of the song last loaded, or null.</summary>
+    public string? LoadedSongName => songName;
+
+    /// <summary>Keeps this share of the song's volume (a preview plays over it), heard at once.</summary>
+    public void Duck(float share)
+    {
+        duck = share;
+        // music switched off stays silent
+        if (isOnMusic)
+        {
+            SetVolume(fVolumeShow);
+        }
+    }
+
     /// <summary>A new music volume, in percent, heard at once.</summary>
     public void SetMusicVolume(int percent)
     {
         musicVolume = percent / 100f;
-        SetVolume(fVolumeShow);
+        if (isOnMusic)
+        {
+            SetVolume(fVolumeShow);
+        }
     }
 
     /// <summary>Whether the song of the last <see cref="LoadMusic"/> is still rendering in a window; see <see cref="IsRendering"/>.</summary>
@@ -101,6 +121,7 @@ public sealed class MUSICMANAGER : Component
         }
         var song = Song;
         songStarted = song != null;
+        duck = 1f;
         auSource?.PlayOneShot(song, from);
         StartCoroutine(ShowSong());
     }
@@ -197,7 +218,7 @@ public sealed class MUSICMANAGER : Component
     {
         if (auSource != null)
         {
-            auSource.Volume = volume * musicVolume;
+            auSource.Volume = volume * musicVolume * duck;
         }
     }
 

@@ -31,14 +31,18 @@ public static class LevelFacts
         {
             return null;
         }
+        // the chorus start is for the preview; the card tells length and tempo
         int whole = (int)Math.Round(song.Seconds);
         int pips = Pips(level.speed, level.strLine.Length, song.Seconds);
         return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00} · {song.Tempo:0} BPM  ")
             + new string('●', pips) + new string('○', MaxPips - pips);
     }
 
-    /// <summary>The tempo and the length of the song's bars, read without the rest of its description.</summary>
-    private static (double Tempo, double Seconds)? Read(string description)
+    /// <summary>Seconds into the song where its first chorus starts (its start when it has none), or null for no description.</summary>
+    public static double? ChorusStart(string? description) => description == null ? null : Read(description)?.Chorus;
+
+    /// <summary>The tempo, the length of the song's bars and where its first chorus starts, read without the rest of its description.</summary>
+    private static (double Tempo, double Seconds, double Chorus)? Read(string description)
     {
         try
         {
@@ -46,11 +50,17 @@ public static class LevelFacts
             var root = document.RootElement;
             double tempo = root.GetProperty("tempo").GetDouble();
             int bars = 0;
+            int? chorus = null;
             foreach (var section in root.GetProperty("sections").EnumerateArray())
             {
+                if (chorus == null && section.TryGetProperty("kind", out var kind) && kind.GetString() == "chorus")
+                {
+                    chorus = bars;
+                }
                 bars += section.GetProperty("bars").GetInt32();
             }
-            return tempo > 0 ? (tempo, bars * 4 * 60 / tempo) : null;
+            double bar = 4 * 60 / tempo;
+            return tempo > 0 ? (tempo, bars * bar, (chorus ?? 0) * bar) : null;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {

@@ -43,6 +43,13 @@ public static class MenuScene
             f.ring = ring;
             f.hint = hint;
         });
+        var preview = Node(world, "SongPreview", canvas);
+        preview.AddComponent<AudioSource>();
+        preview.AddComponent<SongPreview>(p =>
+        {
+            p.focus = focus;
+            p.menu = menu;
+        });
 
         MenuPanelBuilder.Bar(world, "Header", canvas, 565, 150, fadeDown: true);
         Sprite(world, "Logo", canvas, "logo_mark", -305, 565, 84, 84);
