@@ -13,7 +13,7 @@ namespace Rollbeat.Play;
 /// How far along the track it has run comes from the song's clock, so no frame rate changes where it is; after a
 /// judged tap it runs on the line through that tap's node, so a tap's error stays with that tap.
 /// </summary>
-public sealed class PlayerController : Component
+public sealed partial class PlayerController : Component
 {
     private const int CornersShownAhead = 9;
     private const int LinesShownAhead = 10;
@@ -104,7 +104,7 @@ public sealed class PlayerController : Component
             return double.PositiveInfinity;
         }
         var along = corners.GetChild(node).Position - lineStart;
-        return (lineDistance + Vector2.Dot(new Vector2(along.X, along.Y), Flat(gameObject.Up))) / infoDataLevel.speed;
+        return (lineDistance + Vector2.Dot(new Vector2(along.X, along.Y), Flat(gameObject.Up))) / Speed;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
@@ -126,6 +126,7 @@ public sealed class PlayerController : Component
         autoplayer = GetComponent<Autoplayer>();
         audioOffset = AudioOffset.Read(World.Store) / 1000.0;
         runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault);
+        KeepStartPose();
     }
 
     private void ClockFault(string message)
@@ -198,15 +199,21 @@ public sealed class PlayerController : Component
         {
             return;
         }
-        gameObject.Position = lineStart + (gameObject.Up * (float)((infoDataLevel.speed * runTime) - lineDistance));
+        // before a practice section's first corner the ball stands at it through the count-in
+        gameObject.Position = lineStart + (gameObject.Up * (float)((Speed * Math.Max(runTime, holdUntil)) - lineDistance));
     }
 
     /// <summary>Reads one tap that came at run time <paramref name="at"/>; false when the run takes no more taps.</summary>
     public bool PlayMoving(double at)
     {
-        if (isDie || isWin || infoDataLevel == null || countTap >= infoDataLevel.strLine.Length)
+        if (isDie || isWin || infoDataLevel == null || countTap >= infoDataLevel.strLine.Length || (isRunNow && at < holdUntil))
         {
             return false;
+        }
+        if (startPending)
+        {
+            BeginFromStand();
+            return true;
         }
         if (isRunNow)
         {
@@ -250,7 +257,7 @@ public sealed class PlayerController : Component
     /// </summary>
     private void RunOnFrom(int n, Vector3 heading, double at)
     {
-        double distance = infoDataLevel!.speed * at;
+        double distance = Speed * at;
         var corners = GAMEPLAYMANAGER.FolderConner;
         var map = GAMEPLAYMANAGER.M2;
         if (map != null && corners != null && n < map.numNodeAll && n - 1 < corners.ChildCount)
@@ -294,7 +301,7 @@ public sealed class PlayerController : Component
             // the rise goes by the song time the frame shows, so the ball is in the air before a long frame's
             // contacts find it over the gap; the fall goes by the time at the frame's start, where the ball was when
             // the frame's contacts were found, so a landing is checked against the line the ball came down on
-            while ((step <= JumpSteps.Rising ? RunTime : TapTime) - start < JumpSteps.At(step) && isRunNow)
+            while ((step <= JumpSteps.Rising ? RunTime : TapTime) - start < JumpSteps.At(step) / songRate && isRunNow)
             {
                 yield return null;
             }
@@ -315,6 +322,7 @@ public sealed class PlayerController : Component
         if (fScaleJump == 1.1f)
         {
             countCollider++;
+            jumpContacts++;
         }
         fScaleJump += 0.1f;
         PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
@@ -325,6 +333,7 @@ public sealed class PlayerController : Component
         if (fScaleJump == 1.1f)
         {
             countCollider--;
+            jumpContacts--;
             if (countCollider <= 0)
             {
                 Die();
@@ -372,6 +381,7 @@ public sealed class PlayerController : Component
                     break;
             }
             tapFeedback?.Judged(judgement, TapJudge.SignedOffset(ball, a, HeadingBefore(n)));
+            judgedTaps++;
             DotMoving();
         }
         countTap = n + 1;
@@ -538,7 +548,11 @@ public sealed class PlayerController : Component
                 Die();
             }
         }
-        StartCoroutine(SetActiveLineFalse(other.gameObject));
+        // a ball put back to a run's start leaves the pieces where it stood without having passed them
+        if (isRunNow && !Holding)
+        {
+            StartCoroutine(SetActiveLineFalse(other.gameObject));
+        }
     }
 
     public IEnumerator SetActiveLineFalse(GameObject obj)
@@ -611,7 +625,7 @@ public sealed class PlayerController : Component
 
     public void ShowAdsWin()
     {
-        if (ADSMANAGER.isCodeGame)
+        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn)
         {
             GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
         }
@@ -623,7 +637,8 @@ public sealed class PlayerController : Component
 
     public void ShowADSLose()
     {
-        if (ADSMANAGER.isCodeGame)
+        // practice counts no loss and shows no ad
+        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn)
         {
             GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
             return;
