@@ -77,7 +77,8 @@ public static class GameLauncher
         var world = BuildWorld(options, platform, store, events, settingsReading.GetAwaiter().GetResult());
         using var frameStats = options.FrameStatsPath == null ? null : FrameStats.Create(options.FrameStatsPath);
         world.Stats = frameStats;
-        IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime, options.FrameJitter, options.Seed);
+        IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime, options.FrameJitter, options.Seed,
+            options.Window is { } size ? WindowFit.Fit(size.Width, size.Height) : null);
         window?.Attach(world);
         if (window != null)
         {

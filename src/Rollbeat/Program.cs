@@ -45,7 +45,7 @@ public static class Program
         var practiceLoop = new Option<bool>("--practice-loop") { Description = "With --level: the practice run plays its section over and over." };
         var window = new Option<WindowSize?>("--window")
         {
-            Description = "The window's size in pixels, WIDTHxHEIGHT (default 540x960); the scene fills the space beside its canvas.",
+            Description = "The window's size in pixels, WIDTHxHEIGHT (default 540x960): play sees as wide or tall as the window, menus stay a centred column over the scene's backdrop; headless, the size the screens are laid out for.",
             CustomParser = result =>
             {
                 var size = WindowSize.Parse(result.Tokens.Count > 0 ? result.Tokens[0].Value : "", out var problem);

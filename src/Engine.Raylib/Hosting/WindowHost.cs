@@ -44,7 +44,7 @@ public sealed class WindowHost : IGameHost, IDisposable
         // asking fontconfig for the font and opening the sound device take about as long as the window: they run alongside it
         var fontSearch = Task.Run(() => FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()));
         var audioOpening = Task.Run(() => RaylibAudioDevice.Open(log));
-        var pictures = new SpritePictures(resources, log, firstSprites ?? [], Letterbox.Fit(width, height).Scale);
+        var pictures = new SpritePictures(resources, log, firstSprites ?? [], WindowFit.Fit(width, height).Scale);
         // no multisampling: it multiplies the pixel fill; the sprites' own soft edges under filtering keep their outlines smooth
         RL.SetConfigFlags(fpsCap == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, Title);
@@ -121,6 +121,8 @@ public sealed class WindowHost : IGameHost, IDisposable
             // borderless at the monitor's own resolution: real fullscreen would switch the monitor to the window's size
             RL.ToggleBorderlessWindowed();
         }
+        // measured after the toggle, so that a new size shows in this very frame
+        World.Window = WindowFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         World.RunFrame(deltaTime, frameInput);
         return !closeRequested && !RL.WindowShouldClose();
     }

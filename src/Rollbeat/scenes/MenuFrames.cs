@@ -22,7 +22,7 @@ public static class MenuFrames
     {
         var root = Node(world, name, parent);
         var frame = Node(world, "Frame", root);
-        var dim = Sprite(world, "Dim", frame, "white", 0, 0, 720, 1280, Dim);
+        var dim = Screen(world, "Dim", frame, "white", Dim);
         dim.gameObject.AddComponent<PointerBlocker>();
         Sprite(world, "Plate", frame, "panel", 0, 0, width, height);
         Label(world, "Title", frame, title, 0, height / 2 - 70, 48, Ink);
@@ -33,7 +33,7 @@ public static class MenuFrames
     public static GameObject Window(World world, string name, GameObject parent, string title, string message)
     {
         var root = Node(world, name, parent);
-        var dim = Sprite(world, "Dim", root, "white", 0, 0, 720, 1280, Dim);
+        var dim = Screen(world, "Dim", root, "white", Dim);
         dim.gameObject.AddComponent<PointerBlocker>();
         Sprite(world, "Plate", root, "window", 0, 0, 580, 440);
         Label(world, "Title", root, title, 0, 140, 42, Ink);

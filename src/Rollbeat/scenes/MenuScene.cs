@@ -14,7 +14,7 @@ public static class MenuScene
     {
         Camera(world, Rgb(0x070615));
         var canvas = Canvas(world, "Canvas");
-        Sprite(world, "Background", canvas, "bg_menu", 0, 0, 720, ScreenHeight);
+        Backdrop(world, "Background", canvas, "bg_menu");
         var menu = canvas.AddComponent<MENUGAMEMANAGER>();
 
         // behind the list, so that it glows round the focused card's face without washing it out
@@ -79,8 +79,8 @@ public static class MenuScene
         menu.SETTING = setting;
 
         var fades = Canvas(world, "Fades", 5);
-        menu.BGLoadMenu = Sprite(world, "BGLoadMenu", fades, "white", 0, 0, 720, ScreenHeight, new Vector4(0, 0, 0, 1));
-        menu.BGLoadHowToPlay = Sprite(world, "BGLoadHowToPlay", fades, "white", 0, 0, 720, ScreenHeight, new Vector4(1, 1, 1, 0));
+        menu.BGLoadMenu = Screen(world, "BGLoadMenu", fades, "white", new Vector4(0, 0, 0, 1));
+        menu.BGLoadHowToPlay = Screen(world, "BGLoadHowToPlay", fades, "white", new Vector4(1, 1, 1, 0));
         menu.BGLoadHowToPlay.gameObject.AddComponent<PointerBlocker>();
         menu.BGLoadHowToPlay.gameObject.SetActive(false);
 

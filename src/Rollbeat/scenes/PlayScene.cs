@@ -89,9 +89,9 @@ public static class PlayScene
         var canvas = Canvas(world, "Background", sortOrder: -1);
         // the sky changes only in its cross-fades: the window composes it once and reuses the picture
         canvas.GetComponent<Engine.Canvas>()!.Static = true;
-        var back = Sprite(world, "BgBack", canvas, "1", 0, 0, 720, 1280);
-        var front = Sprite(world, "BgFront", canvas, "1", 0, 0, 720, 1280);
-        Sprite(world, "Shade", canvas, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.35f));
+        var back = Backdrop(world, "BgBack", canvas, "1");
+        var front = Backdrop(world, "BgFront", canvas, "1");
+        Screen(world, "Shade", canvas, "white", Rgb(0x05040f, 0.35f));
         front.gameObject.AddComponent<BgConvert>(b => b.sprBack = back);
     }
 
@@ -192,13 +192,13 @@ public static class PlayScene
     private static void LoadingScreen(World world, GAMEPLAYMANAGER manager)
     {
         var canvas = Canvas(world, "LoadingCanvas", sortOrder: 20);
-        var screen = Sprite(world, "bgLoadHowToPlay", canvas, "bg_loading", 0, 0, 720, 1280);
+        var screen = Backdrop(world, "bgLoadHowToPlay", canvas, "bg_loading");
         FadesWith(Sprite(world, "Picture", screen.gameObject, "howto", 0, 70, 600, 600), screen);
         FadesWith(Label(world, "HowTo", screen.gameObject, "TAP AS THE BALL REACHES EACH CORNER", 0, -330, 30, Rgb(0xe9e4ff)), screen);
         FadesWith(Sprite(world, "BarBack", screen.gameObject, "bar_back_wide", 0, -420, 480, 22, Rgb(0xffffff, 0.2f)), screen);
         var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill_wide", 0, -420, 470, 14, Rgb(0x6ee7ff));
         bar.ClipWidth(0);
-        var overlay = Sprite(world, "bgFirtLoad", screen.gameObject, "bg_loading", 0, 0, 720, 1280);
+        var overlay = Backdrop(world, "bgFirtLoad", screen.gameObject, "bg_loading");
 
         var problem = Node(world, "Problem", screen.gameObject);
         Sprite(world, "ProblemPanel", problem, "panel", 0, 0, 620, 520);
@@ -218,7 +218,7 @@ public static class PlayScene
         var canvas = Canvas(world, "PauseCanvas", sortOrder: 15);
         var panel = Node(world, "objPause", canvas);
         panel.AddComponent<PointerBlocker>();
-        Sprite(world, "Dim", panel, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.72f));
+        Screen(world, "Dim", panel, "white", Rgb(0x05040f, 0.72f));
         Sprite(world, "Panel", panel, "panel", 0, 0, 560, 640);
         Label(world, "Title", panel, "PAUSED", 0, 210, 56, Rgb(0xf4f1ff));
         MenuFrames.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
@@ -237,7 +237,7 @@ public static class PlayScene
         var canvas = Canvas(world, "EndCanvas", sortOrder: 10);
         var end = Node(world, "objEndGame", canvas);
         end.AddComponent<PointerBlocker>();
-        Sprite(world, "Dim", end, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.78f));
+        Screen(world, "Dim", end, "white", Rgb(0x05040f, 0.78f));
         Sprite(world, "Panel", end, "panel", 0, 20, 620, 1020);
         manager.txtHeading = Label(world, "txtHeading", end, "", 0, 450, 64);
         manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 335, 420, 140);

@@ -52,6 +52,27 @@ public static class SceneKit
         });
     }
 
+    /// <summary>
+    /// A backdrop painted to repeat sideways, over the whole window: its middle copy on the canvas, more of the same sky
+    /// beside it in a wide window, grown to the height of a tall one.
+    /// </summary>
+    public static SpriteRenderer Backdrop(World world, string name, GameObject parent, string sprite, Vector4? color = null)
+    {
+        var backdrop = Sprite(world, name, parent, sprite, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, color);
+        backdrop.Tiled = true;
+        backdrop.TileSize = backdrop.Size;
+        backdrop.gameObject.AddComponent<WindowFill>();
+        return backdrop;
+    }
+
+    /// <summary>A plain full-screen sprite (a dim, a fade) stretched over the whole window, however wide or tall.</summary>
+    public static SpriteRenderer Screen(World world, string name, GameObject parent, string sprite, Vector4? color = null)
+    {
+        var screen = Sprite(world, name, parent, sprite, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, color);
+        screen.gameObject.AddComponent<WindowFill>();
+        return screen;
+    }
+
     /// <summary>A sprite that calls <paramref name="operation"/> on <paramref name="target"/> when clicked.</summary>
     public static Button Button(World world, string name, GameObject parent, string sprite, float x, float y, float width, float height, Component target, string operation, Vector4? color = null)
     {
