@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Rollbeat.Audio;
+using Rollbeat.Diagnostics;
 using Rollbeat.Import;
 using Rollbeat.Practice;
 using Rollbeat.State;

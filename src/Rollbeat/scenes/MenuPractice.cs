@@ -1,6 +1,6 @@
 using Engine;
 using Rollbeat.Menu;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
@@ -13,11 +13,11 @@ public static class MenuPractice
     /// <returns>the panel and its close button</returns>
     public static (GameObject Panel, Button Close) Build(World world, GameObject parent)
     {
-        var (root, frame) = MenuFrames.Panel(world, "PRACTICE", parent, "PRACTICE", height: 1120);
+        var (root, frame) = MenuPanelBuilder.Panel(world, "PRACTICE", parent, "PRACTICE", height: 1120);
         var panel = root.AddComponent<PracticePanel>();
-        var close = MenuFrames.Close(world, frame, panel, nameof(PracticePanel.ButtonPracticeClose), 280, 510);
-        panel.title = Label(world, "Level", root, "", 0, 400, 34, MenuFrames.Neon);
-        Label(world, "From", root, "START FROM", 0, 336, 26, MenuFrames.Soft);
+        var close = MenuPanelBuilder.Close(world, frame, panel, nameof(PracticePanel.ButtonPracticeClose), 280, 510);
+        panel.title = Label(world, "Level", root, "", 0, 400, 34, MenuPanelBuilder.Neon);
+        Label(world, "From", root, "START FROM", 0, 336, 26, MenuPanelBuilder.Soft);
         for (int i = 0; i < RowsShown; i++)
         {
             var back = Sprite(world, "Section" + i, root, "btn_notext", 0, 260 - (i * RowSpacing), 520, 78);
@@ -26,7 +26,7 @@ public static class MenuPractice
                 r.panel = panel;
                 r.row = i;
                 r.back = back;
-                r.label = Label(world, "Text", back.gameObject, "", 0, 0, 30, MenuFrames.Ink);
+                r.label = Label(world, "Text", back.gameObject, "", 0, 0, 30, MenuPanelBuilder.Ink);
             });
             back.gameObject.AddComponent<Button>(b =>
             {
@@ -36,14 +36,14 @@ public static class MenuPractice
             panel.rows.Add(row);
         }
         float speedY = 260 - (RowsShown * RowSpacing) - 10;
-        MenuFrames.TextButton(world, "Slower", root, "−", -220, speedY, 100, 84, panel, nameof(PracticePanel.ButtonPracticeSlower));
-        panel.speedLabel = Label(world, "Speed", root, "", 0, speedY, 36, MenuFrames.Ink);
-        MenuFrames.TextButton(world, "Faster", root, "+", 220, speedY, 100, 84, panel, nameof(PracticePanel.ButtonPracticeFaster));
-        var loop = MenuFrames.TextButton(world, "Loop", root, "", 0, speedY - 100, 420, 80, panel, nameof(PracticePanel.ButtonPracticeLoop), MenuFrames.Neon);
+        MenuPanelBuilder.TextButton(world, "Slower", root, "−", -220, speedY, 100, 84, panel, nameof(PracticePanel.ButtonPracticeSlower));
+        panel.speedLabel = Label(world, "Speed", root, "", 0, speedY, 36, MenuPanelBuilder.Ink);
+        MenuPanelBuilder.TextButton(world, "Faster", root, "+", 220, speedY, 100, 84, panel, nameof(PracticePanel.ButtonPracticeFaster));
+        var loop = MenuPanelBuilder.TextButton(world, "Loop", root, "", 0, speedY - 100, 420, 80, panel, nameof(PracticePanel.ButtonPracticeLoop), MenuPanelBuilder.Neon);
         panel.loopLabel = loop.gameObject.Find("Text")!.GetComponent<TextLabel>();
         panel.problemLabel = Label(world, "Problem", root, "", 0, speedY - 170, 24, Rgb(0xffb4a8));
-        panel.startButton = MenuFrames.TextButton(world, "Start", root, "START", 0, speedY - 240, 300, 96, panel, nameof(PracticePanel.ButtonPracticeStart), MenuFrames.Pink).gameObject;
-        Label(world, "Keys", root, "Up/Down: section   Left/Right: speed   L: loop   Enter: start", 0, -530, 20, MenuFrames.Soft);
+        panel.startButton = MenuPanelBuilder.TextButton(world, "Start", root, "START", 0, speedY - 240, 300, 96, panel, nameof(PracticePanel.ButtonPracticeStart), MenuPanelBuilder.Pink).gameObject;
+        Label(world, "Keys", root, "Up/Down: section   Left/Right: speed   L: loop   Enter: start", 0, -530, 20, MenuPanelBuilder.Soft);
         root.SetActive(false);
         return (root, close);
     }

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Engine;
 using Microsoft.Data.Sqlite;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
+using Rollbeat.SongImport.Decoding;
 using Rollbeat.Import;
 using Rollbeat.Play;
 using Rollbeat.State;
