@@ -42,7 +42,7 @@ public static class MenuCards
         var practice = Child(card, "Practice", -110 * side, -100).AddComponent<SpriteRenderer>(s =>
         {
             s.Sprite = "btn_notext";
-            s.Size = new Vector2(200, 64);
+            s.Size = new Vector2(192, 72);
             s.Color = Rgb(0x2a2660);
         });
         practice.gameObject.AddComponent<Button>(b =>

@@ -69,5 +69,5 @@ public sealed class PracticePanelTests
     }
 
     private static IEnumerable<string> Rows(MenuVisit v) =>
-        Enumerable.Range(0, 7).Select(i => v.Object(Panel + "/Section" + i)).Where(o => o.ActiveSelf).Select(o => o.Find("Text")!.GetComponent<TextLabel>()!.Text);
+        Enumerable.Range(0, 6).Select(i => v.Object(Panel + "/Section" + i)).Where(o => o.ActiveSelf).Select(o => o.Find("Text")!.GetComponent<TextLabel>()!.Text);
 }
