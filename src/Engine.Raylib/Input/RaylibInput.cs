@@ -26,6 +26,8 @@ public sealed class RaylibInput : IInputSource
         (Key.End, KeyboardKey.End),
         (Key.PageUp, KeyboardKey.PageUp),
         (Key.PageDown, KeyboardKey.PageDown),
+        (Key.R, KeyboardKey.R),
+        (Key.L, KeyboardKey.L),
     ];
 
     private bool touching;

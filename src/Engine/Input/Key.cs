@@ -20,4 +20,6 @@ public enum Key
     End,
     PageUp,
     PageDown,
+    R,
+    L,
 }

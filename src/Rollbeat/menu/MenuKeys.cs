@@ -8,7 +8,7 @@ namespace Rollbeat.Menu;
 /// <summary>
 /// The desktop player's keys on the menu: Up and Down move the list an item at a time (the YOUR SONGS heading
 /// included), Page Up and Page Down five, Home and End to either end; Enter plays the card on the centre line, or
-/// asks before it buys one. Left and Right move a focus along the panel buttons of the bottom bar, where Enter
+/// asks before it buys one, and P practises it. Left and Right move a focus along the panel buttons of the bottom bar, where Enter
 /// opens one. Escape closes what is in front or, with nothing in front, asks before quitting.
 /// </summary>
 public sealed class MenuKeys : Component
@@ -40,7 +40,8 @@ public sealed class MenuKeys : Component
             : input.WentDown(Key.PageDown) ? PageItems : input.WentDown(Key.PageUp) ? -PageItems
             : input.WentDown(Key.End) ? int.MaxValue / 2 : input.WentDown(Key.Home) ? int.MinValue / 2 : 0;
         int across = input.WentDown(Key.Right) ? 1 : input.WentDown(Key.Left) ? -1 : 0;
-        if (!(escape || enter || move != 0 || across != 0) || menu == null || menu.IsLeaving || World.FindShown<AdCard>().Count > 0)
+        bool practice = input.WentDown(Key.P);
+        if (!(escape || enter || move != 0 || across != 0 || practice) || menu == null || menu.IsLeaving || World.FindShown<AdCard>().Count > 0)
         {
             ShowBarFocus();
             return;
@@ -76,6 +77,10 @@ public sealed class MenuKeys : Component
         {
             BarFocused = -1;
             MoveList(move);
+        }
+        else if (practice)
+        {
+            PracticeCentredCard();
         }
         else if (BarFocused >= 0)
         {
@@ -140,6 +145,15 @@ public sealed class MenuKeys : Component
             return;
         }
         child.GetComponent<Button>()?.Click();
+    }
+
+    private void PracticeCentredCard()
+    {
+        int nearest = focus?.Focused ?? -1;
+        if (nearest >= 0)
+        {
+            list?.Content?.GetChild(nearest).GetComponent<InfoLevel>()?.PracticeClick();
+        }
     }
 
     private void ShowBarFocus()
