@@ -50,9 +50,12 @@ public static class MenuPanelBuilder
     public static Button TextButton(World world, string name, GameObject parent, string text, float x, float y, float width, float height, Component target, string operation, Vector4? colour = null)
     {
         var button = Button(world, name, parent, "btn_notext", x, y, width, height, target, operation, colour);
-        Label(world, "Text", button.gameObject, text, 0, 0, 32, OnLight);
+        Label(world, "Text", button.gameObject, text, 0, 0, 32, InkOn(colour ?? Vector4.One));
         return button;
     }
+
+    /// <summary>The words' colour for a pill of this tint: dark ink on the pale and neon ones, light on a dark one.</summary>
+    public static Vector4 InkOn(Vector4 fill) => 0.2126f * fill.X + 0.7152f * fill.Y + 0.0722f * fill.Z < 0.3f ? Ink : OnLight;
 
     /// <summary>
     /// A window's two answers, the one that keeps things as they are on the left and the one that acts (leaves,
