@@ -12,6 +12,9 @@ public static class TrackSearch
     /// <summary>Plans tried before giving up.</summary>
     public const int Attempts = 40;
 
+    // the check reads each map back, and its root names this library's component
+    static TrackSearch() => ComponentTypes.Register(typeof(MapManager).Assembly);
+
     /// <summary>
     /// The line string, its narrow stretches and the map's text, or null when no plan tried fits. <paramref name="hardness"/>
     /// is the level number whose share of jumps and narrow stretches the track takes. Unless <paramref name="needsJump"/>,
