@@ -26,7 +26,7 @@ public static class AdScreenBuilder
         if (level != null)
         {
             var call = Button(world, "Call", card, "btn_notext", 0, -330, 300, 110, root, nameof(InterstitialCard.ButtonFreeToPlay), Rgb(0xff4fd8));
-            Label(world, "CallText", call.gameObject, "FREE TO PLAY", 0, 0, 38, Scenes.MenuPanelBuilder.OnLight);
+            Label(world, "CallText", call.gameObject, "FREE TO PLAY", 0, 0, 38, PillInk);
         }
         return root;
     }

@@ -15,7 +15,7 @@ public static class MenuPanelBuilder
     public static readonly Vector4 Dim = Rgb(0x05040f, 0.86f);
 
     /// <summary>Text on the pale and neon pills: every face a button has is light enough to carry it.</summary>
-    public static readonly Vector4 OnLight = Rgb(0x120f2e);
+    public static readonly Vector4 OnLight = PillInk;
 
     /// <summary>
     /// A full-screen panel: child 0 ("Frame") holds the dimmed screen that takes the pointer, the plate and the title,

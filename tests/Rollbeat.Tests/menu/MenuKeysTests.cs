@@ -97,6 +97,11 @@ public sealed class MenuKeysTests
         Assert.Equal([6, 11, 6, 0, MenuVisit.Levels - 4, 1], centred);
         v.Game.Host.Key(Key.End);
         Assert.Equal(MENUGAMEMANAGER.CardLength, FaceHeight(v, MenuVisit.Levels), 3);
+        // from the heading, Up comes back to the last card, not the one before it
+        v.Game.Host.Key(Key.Up);
+        Assert.Equal(0, FaceHeight(v, MenuVisit.Levels), 3);
+        v.Game.Host.Key(Key.Down);
+        Assert.Equal(MENUGAMEMANAGER.CardLength, FaceHeight(v, MenuVisit.Levels), 3);
     }
 
     [Fact]
