@@ -28,6 +28,7 @@ public sealed class SongPreview : Component
     private string? pending;
     private string? playing;
     private float fade;
+    private float listAt = float.NaN;
 
     /// <summary>The song the preview plays, or null.</summary>
     public string? Playing => playing;
@@ -77,7 +78,11 @@ public sealed class SongPreview : Component
             watchedSong = SongOf(card, music);
             return;
         }
-        restedFor += Time.deltaTime;
+        // the focus rests only while the list does: a drag or a glide passing over cards plays none of them
+        float at = focus?.list?.Content?.LocalPosition.Y ?? 0;
+        bool still = at == listAt;
+        listAt = at;
+        restedFor = still ? restedFor + Time.deltaTime : 0;
         if (watchedSong != null && restedFor >= Dwell && pending != watchedSong && playing != watchedSong && playing == null && MUSICMANAGER.isOnMusic)
         {
             pending = watchedSong;
