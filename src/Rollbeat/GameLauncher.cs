@@ -160,13 +160,20 @@ public static class GameLauncher
     }
 
     /// <summary>A fresh world for the game on a platform, with every class-wide run state back at its start value.</summary>
+    /// <summary>The game's components and the map's, so that templates can name them.</summary>
+    public static void RegisterComponentTypes()
+    {
+        ComponentTypes.Register(typeof(GameLauncher).Assembly);
+        ComponentTypes.Register(typeof(Track.MapManager).Assembly);
+    }
+
     public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events) =>
         BuildWorld(options, platform, store, events, ReadSettings(options));
 
     private static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events, (GameSettings Settings, string? Problem) build)
     {
         var (settings, settingsProblem) = build;
-        ComponentTypes.Register(typeof(GameLauncher).Assembly);
+        RegisterComponentTypes();
         ResetStatics(settings, options);
         var resources = GameResources(options);
         PracticeRun.Current = options.Practice is { } practice && options.Level is { } level
@@ -244,8 +251,11 @@ public static class GameLauncher
         ADSMANAGER.infoLevelAds = null;
         ADSMANAGER.infoLevelAdsUnlock = null;
         ADSMANAGER.infoFreeGift = null;
+        State.MenuVisits.CardToShow = null;
         Audio.AUDIOMANAGER.isOnAudio = true;
+        Audio.AUDIOMANAGER.effectsVolume = 1f;
         Audio.MUSICMANAGER.isOnMusic = true;
+        Audio.MUSICMANAGER.musicVolume = 1f;
         Play.GAMEPLAYMANAGER.isStartGame = false;
         Play.GAMEPLAYMANAGER.iStar = 0;
         Play.GAMEPLAYMANAGER.FolderConner = null;

@@ -145,7 +145,40 @@ public sealed class WindowHost : IGameHost, IDisposable
         // measured after the toggle, so that a new size shows in this very frame
         World.Window = WindowFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         World.RunFrame(deltaTime, frameInput);
+        ShowOrHideCursor();
         return !closeRequested && !RL.WindowShouldClose();
+    }
+
+    private bool cursorHidden;
+    private double pointerMovedAt;
+    private System.Numerics.Vector2 pointerWas;
+
+    /// <summary>The pointer hides while the game asks it to, comes back the moment it moves, and hides again once it rests.</summary>
+    private void ShowOrHideCursor()
+    {
+        const double restSeconds = 1.5;
+        double now = RL.GetTime();
+        // the window is read many times a frame, so a move shows as a new position rather than in the last read's delta
+        var pointer = RL.GetMousePosition();
+        if (pointer != pointerWas)
+        {
+            pointerMovedAt = now;
+            pointerWas = pointer;
+        }
+        bool hide = World.CursorHidden && now - pointerMovedAt > restSeconds;
+        if (hide == cursorHidden)
+        {
+            return;
+        }
+        cursorHidden = hide;
+        if (hide)
+        {
+            RL.HideCursor();
+        }
+        else
+        {
+            RL.ShowCursor();
+        }
     }
 
     public void Dispose()

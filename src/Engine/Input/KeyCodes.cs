@@ -28,6 +28,12 @@ public static class KeyCodes
         (Key.P, 'P'),
         (Key.Minus, '-'),
         (Key.Plus, '='),
+        (Key.Home, 268),
+        (Key.End, 269),
+        (Key.PageUp, 266),
+        (Key.PageDown, 267),
+        (Key.R, 'R'),
+        (Key.L, 'L'),
     ];
 
     private static readonly Dictionary<int, string> Names = new()

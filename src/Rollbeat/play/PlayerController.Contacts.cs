@@ -51,7 +51,11 @@ public sealed partial class PlayerController
                 Die();
             }
         }
-        StartCoroutine(SetActiveLineFalse(other.gameObject));
+        // a ball put back to a run's start leaves the pieces where it stood without having passed them
+        if (isRunNow && !Holding)
+        {
+            StartCoroutine(SetActiveLineFalse(other.gameObject));
+        }
     }
 
     public IEnumerator SetActiveLineFalse(GameObject obj)
@@ -71,6 +75,9 @@ public sealed partial class PlayerController
         }
         ischeckDie = true;
         isRunNow = false;
+        // no tap saved the ball, and that is a miss as a late one is
+        Show("MISS");
+        tapFeedback?.Missed();
         Look?.Par?.Stop();
         isDie = true;
         StartCoroutine(DieRos());
@@ -124,7 +131,7 @@ public sealed partial class PlayerController
 
     public void ShowAdsWin()
     {
-        if (ADSMANAGER.isCodeGame)
+        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn)
         {
             GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
         }
@@ -136,7 +143,8 @@ public sealed partial class PlayerController
 
     public void ShowADSLose()
     {
-        if (ADSMANAGER.isCodeGame)
+        // practice counts no loss and shows no ad
+        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn)
         {
             GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
             return;

@@ -48,6 +48,7 @@ public sealed partial class PlayerController
                     break;
             }
             tapFeedback?.Judged(judgement, TapJudge.SignedOffset(ball, a, HeadingBefore(n)));
+            judgedTaps++;
             if (!double.IsNaN(pressDue))
             {
                 float errorMs = (float)((pressAt - pressDue) * 1000);

@@ -76,8 +76,15 @@ public sealed partial class PlayerController : Component
     /// <summary>The hit-error bar under the top of the screen; hidden when the player turned it off.</summary>
     public HitErrorBar? hitErrorBar;
 
-    /// <summary>Every judged tap of this run so far, in order.</summary>
-    public IReadOnlyList<JudgedTap> JudgedTaps => judged;
+    /// <summary>A fresh run: no tap timed yet, the hit-error bar's ticks gone and its bands at the ball's speed.</summary>
+    private void ForgetTimedTaps()
+    {
+        judged.Clear();
+        hitErrorBar?.ShowWindows(TimingWindows.AtSpeed(Speed));
+    }
+
+    /// <summary>Every judged tap of this run so far, in order, with its time and error.</summary>
+    public IReadOnlyList<JudgedTap> TimedTaps => judged;
     private Autoplayer? autoplayer;
     private SongClock runClock = new(() => null, () => 0, _ => { });
     private double audioOffset;
@@ -118,7 +125,7 @@ public sealed partial class PlayerController : Component
             return double.PositiveInfinity;
         }
         var along = corners.GetChild(node).Position - lineStart;
-        return (lineDistance + Vector2.Dot(new Vector2(along.X, along.Y), Flat(gameObject.Up))) / infoDataLevel.speed;
+        return (lineDistance + Vector2.Dot(new Vector2(along.X, along.Y), Flat(gameObject.Up))) / Speed;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
@@ -140,15 +147,12 @@ public sealed partial class PlayerController : Component
         Paused = false;
         autoplayer = GetComponent<Autoplayer>();
         audioOffset = AudioOffset.Read(World.Store) / 1000.0;
-        judged.Clear();
         // room for every tap of the level, so that no judged tap grows the list mid-run
         judged.Capacity = Math.Max(judged.Capacity, infoDataLevel?.strLine.Length ?? 0);
-        if (hitErrorBar != null && infoDataLevel != null)
-        {
-            hitErrorBar.gameObject.SetActive(HitErrorBarChoice.Shown(World.Store));
-            hitErrorBar.ShowWindows(TimingWindows.AtSpeed(infoDataLevel.speed));
-        }
+        hitErrorBar?.gameObject.SetActive(HitErrorBarChoice.Shown(World.Store));
         runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault);
+        KeepStartPose();
+        ForgetTimedTaps();
     }
 
     private void ClockFault(string message)
@@ -241,15 +245,21 @@ public sealed partial class PlayerController : Component
         {
             return;
         }
-        gameObject.Position = lineStart + (gameObject.Up * (float)((infoDataLevel.speed * runTime) - lineDistance));
+        // before a practice section's first corner the ball stands at it through the count-in
+        gameObject.Position = lineStart + (gameObject.Up * (float)((Speed * Math.Max(runTime, holdUntil)) - lineDistance));
     }
 
     /// <summary>Reads one tap that came at run time <paramref name="at"/>; false when the run takes no more taps.</summary>
     public bool PlayMoving(double at)
     {
-        if (isDie || isWin || infoDataLevel == null || countTap >= infoDataLevel.strLine.Length)
+        if (isDie || isWin || infoDataLevel == null || countTap >= infoDataLevel.strLine.Length || (isRunNow && at < holdUntil))
         {
             return false;
+        }
+        if (startPending)
+        {
+            BeginFromStand();
+            return true;
         }
         pressAt = at;
         pressDue = isRunNow && countTap >= 1 ? DueTime(countTap - 1) : double.NaN;
@@ -295,7 +305,7 @@ public sealed partial class PlayerController : Component
     /// </summary>
     private void RunOnFrom(int n, Vector3 heading, double at)
     {
-        double distance = infoDataLevel!.speed * at;
+        double distance = Speed * at;
         var corners = GAMEPLAYMANAGER.FolderConner;
         var map = GAMEPLAYMANAGER.M2;
         if (map != null && corners != null && n < map.numNodeAll && n - 1 < corners.ChildCount)
@@ -353,7 +363,7 @@ public sealed partial class PlayerController : Component
             // the rise goes by the song time the frame shows, so the ball is in the air before a long frame's
             // contacts find it over the gap; the fall goes by the time at the frame's start, where the ball was when
             // the frame's contacts were found, so a landing is checked against the line the ball came down on
-            while ((step <= JumpSteps.Rising ? RunTime : TapTime) - start < JumpSteps.At(step) && isRunNow)
+            while ((step <= JumpSteps.Rising ? RunTime : TapTime) - start < JumpSteps.At(step) / songRate && isRunNow)
             {
                 yield return null;
             }
@@ -374,6 +384,7 @@ public sealed partial class PlayerController : Component
         if (fScaleJump == 1.1f)
         {
             countCollider++;
+            jumpContacts++;
         }
         fScaleJump += 0.1f;
         PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
@@ -384,6 +395,7 @@ public sealed partial class PlayerController : Component
         if (fScaleJump == 1.1f)
         {
             countCollider--;
+            jumpContacts--;
             if (countCollider <= 0)
             {
                 Die();

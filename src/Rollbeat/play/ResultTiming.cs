@@ -17,10 +17,10 @@ public sealed class ResultTiming : Component
 
     public void Show(PlayerController ball)
     {
-        var taps = ball.JudgedTaps;
+        var taps = ball.TimedTaps;
         var summary = TimingSummary.Of(taps);
         txtTiming?.Text = summary.Line;
-        var windows = TimingWindows.AtSpeed(ball.infoDataLevel?.speed ?? 0);
+        var windows = TimingWindows.AtSpeed(ball.Speed);
         plot?.gameObject.SetActive(taps.Count > 0);
         plot?.Show(taps, windows);
         offer?.SetActive(summary.OffersCalibration);

@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
-using Rollbeat.Play;
 using Rollbeat.State;
 using Rollbeat.Track;
 
@@ -13,8 +11,8 @@ namespace Rollbeat.Recorder;
 /// </summary>
 public sealed class PlayCreate : Component
 {
-    public const float LineWidth = 160;
-    public const float SmallLineWidth = 62;
+    public const float LineWidth = TrackLayer.LineWidth;
+    public const float SmallLineWidth = TrackLayer.SmallLineWidth;
 
     public static readonly Slot<PlayCreate> ins = new();
 
@@ -38,43 +36,49 @@ public sealed class PlayCreate : Component
 
     public float speed;
     public string strLine = "";
-    public int countTap;
-    public int angleRosMove;
-    public bool isTapRunGame;
-    public Vector3 startPos;
-    public Vector3 endPos;
-    public List<GameObject> lstConner = new();
-    public bool isSpawnSmall;
-    public GameObject? objSmallStart;
-    public GameObject? objSmallEnd;
     public AudioSource? auSource;
 
+    private TrackLayer? layer;
     // this frame's inputs, the tap list's and the keys', in the order they came
-    private readonly List<(AuthorInputKind Kind, double Moment)> inputs = new();
-    private readonly List<(AuthorInputKind Kind, double Moment)> queued = new();
-    // the moment the point's position stands for: it runs on from there to each input's moment
-    private double pointTime;
+    private readonly List<AuthorInput> inputs = new();
+    private readonly List<AuthorInput> queued = new();
+
+    public int countTap => layer?.TapCount ?? 0;
+
+    public int angleRosMove => layer?.Heading ?? 0;
+
+    public bool isTapRunGame => layer?.IsRunning ?? false;
+
+    public Vector3 startPos => layer?.StartPos ?? Vector3.Zero;
+
+    public Vector3 endPos => layer?.EndPos ?? Vector3.Zero;
+
+    public IReadOnlyList<GameObject> lstConner => layer?.Corners ?? [];
+
+    public bool isSpawnSmall => layer?.IsNarrow ?? false;
+
+    public GameObject? objSmallStart => layer?.SmallStart;
+
+    public GameObject? objSmallEnd => layer?.SmallEnd;
 
     /// <summary>True once key E has laid the end piece and the finishing pass has run.</summary>
-    public bool IsEnded { get; private set; }
+    public bool IsEnded => layer?.IsEnded ?? false;
 
     protected override void Awake() => ins.TryClaim(this);
 
     protected override void Start()
     {
         auSource = GetComponent<AudioSource>();
-        lstConner = new List<GameObject>();
-        countTap = 0;
-        angleRosMove = 0;
-        isTapRunGame = false;
         GetDataOnGame.getJsonDataLevel(TA);
         var record = level ?? GetDataOnGame.listLevels[id - 1];
         speed = record.speed;
         strLine = record.strLine;
+        var pieces = new PieceTemplates(LineOut!, LineCenter!, LineConnerL!, LineConnerR!, LineJump!, LineSmallStart!, LineSmallOut!, LineSmallCenter!);
+        layer = new TrackLayer(id, strLine, speed, pieces, MAP!, Conner!, Line!, new ScenePieceMaker(World));
     }
 
     /// <summary>A tap, or key Z or E going down, at a moment of this frame (a tap list playing the author's part).</summary>
-    public void Queue(AuthorInputKind kind, double moment) => queued.Add((kind, moment));
+    public void Queue(AuthorInputKind kind, double moment) => queued.Add(new AuthorInput(kind, moment));
 
     protected override void Update()
     {
@@ -87,21 +91,11 @@ public sealed class PlayCreate : Component
                 var camera = cam.gameObject;
                 camera.Position = new Vector3(gameObject.Position.X, gameObject.Position.Y, camera.Position.Z);
             }
-            RunTo(World.Input.PolledAt);
+            layer!.RunTo(World.Input.PolledAt);
+            gameObject.Position = layer.Point;
         }
     }
 
-    /// <summary>Moves the point on along its heading to where it is at <paramref name="moment"/>.</summary>
-    private void RunTo(double moment)
-    {
-        if (moment > pointTime)
-        {
-            gameObject.Position += gameObject.Up * (float)(speed * (moment - pointTime));
-            pointTime = moment;
-        }
-    }
-
-    /// <summary>Takes this frame's inputs in the order they came, each where the point was at its moment.</summary>
     public void CreateLine()
     {
         var input = World.Input;
@@ -112,250 +106,48 @@ public sealed class PlayCreate : Component
             double moment = Math.Min(double.IsNaN(press.Moment) ? input.PolledAt : press.Moment, input.PolledAt);
             if (TapKeys.IsTap(press))
             {
-                inputs.Add((AuthorInputKind.Tap, moment));
+                inputs.Add(new AuthorInput(AuthorInputKind.Tap, moment));
             }
             else if (press.Code == KeyCodes.Of(Key.Z))
             {
-                inputs.Add((AuthorInputKind.Z, moment));
+                inputs.Add(new AuthorInput(AuthorInputKind.Z, moment));
             }
             else if (press.Code == KeyCodes.Of(Key.E))
             {
-                inputs.Add((AuthorInputKind.E, moment));
+                inputs.Add(new AuthorInput(AuthorInputKind.E, moment));
             }
         }
         inputs.AddRange(queued);
         queued.Clear();
-        inputs.Sort((a, b) => a.Moment.CompareTo(b.Moment));
+        inputs.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
+        int before = countTap;
         foreach (var (kind, moment) in inputs)
         {
-            if (isTapRunGame && !IsEnded)
-            {
-                RunTo(moment);
-            }
-            Take(kind, moment);
+            layer!.Press(kind, moment, () => auSource?.PlayOneShot(World.Resources.LoadClip("Musics/" + id)));
+        }
+        if (countTap != before)
+        {
+            gameObject.LocalRotation = layer!.PointRotation;
         }
     }
 
-    private void Take(AuthorInputKind kind, double moment)
-    {
-        if (kind == AuthorInputKind.Z && !IsEnded)
-        {
-            SpawnSmallStart();
-            isSpawnSmall = true;
-        }
-        if (kind == AuthorInputKind.E && !IsEnded)
-        {
-            SpawnEndLine();
-        }
-        // taps past the line string or after the end have no piece to lay
-        if (kind != AuthorInputKind.Tap || IsEnded || countTap >= strLine.Length)
-        {
-            return;
-        }
-        if (countTap == 0)
-        {
-            auSource?.PlayOneShot(World.Resources.LoadClip("Musics/" + id));
-            isTapRunGame = true;
-            pointTime = moment;
-        }
-        switch (strLine[countTap])
-        {
-            case '0':
-                SpawnLineOut();
-                break;
-            case '1':
-                SpawnConner(LineConnerL!);
-                angleRosMove += 45;
-                break;
-            case '2':
-                SpawnConner(LineConnerR!);
-                angleRosMove -= 45;
-                break;
-            case '3':
-                SpawnJump();
-                break;
-        }
-        countTap++;
-        gameObject.LocalRotation = Rotations.AboutZ(angleRosMove);
-    }
+    public void SpawnLineOut() => layer!.LayLineOut();
 
-    public void SpawnLineOut()
-    {
-        var piece = Instantiate(LineOut!, AtPoint(LineOut!), Quaternion.Identity, Line);
-        piece.Name = "0";
-        startPos = piece.Position;
-    }
+    public void SpawnConner(GameObject line) => layer!.LayNode(line);
 
-    public void SpawnConner(GameObject line) => SpawnNode(line);
+    public void SpawnJump() => layer!.LayNode(LineJump!);
 
-    public void SpawnJump() => SpawnNode(LineJump!);
+    public void SpawnCenter(Vector3 startPos, Vector3 endPos) => layer!.LayCenter(startPos, endPos);
 
-    private void SpawnNode(GameObject template)
-    {
-        var piece = Instantiate(template, AtPoint(template), Heading, Conner);
-        piece.Name = Name(countTap);
-        endPos = piece.GetChild(0).Position;
-        if (isSpawnSmall)
-        {
-            SpawnSmallEnd();
-            isSpawnSmall = false;
-        }
-        else
-        {
-            SpawnCenter(startPos, endPos);
-        }
-        startPos = piece.GetChild(1).Position;
-        RemoveAnchors(piece);
-        lstConner.Add(piece);
-    }
+    public void SpawnSmallStart() => layer!.LaySmallStart();
 
-    public void SpawnCenter(Vector3 startPos, Vector3 endPos)
-    {
-        var piece = Instantiate(LineCenter!, startPos, Heading);
-        piece.Position += new Vector3(0, 0, 1);
-        piece.Name = Name(countTap);
-        piece.SetParent(Line, keepWorldPosition: true);
-        Stretch(piece, Vector3.Distance(startPos, endPos), LineWidth);
-    }
+    public void SpawnSmallEnd() => layer!.LaySmallEnd();
 
-    public void SpawnSmallStart()
-    {
-        var piece = LayNarrowEnd(LineSmallStart!, startPos);
-        objSmallStart = piece;
-        startPos = piece.GetChild(1).Position;
-        RemoveAnchors(piece);
-    }
+    public void SpawnSmallCenter(Vector3 startPos, Vector3 endPos) => layer!.LaySmallCenter(startPos, endPos);
 
-    public void SpawnSmallEnd()
-    {
-        var piece = LayNarrowEnd(LineSmallOut!, endPos);
-        objSmallEnd = piece;
-        endPos = piece.GetChild(0).Position;
-        SpawnSmallCenter(startPos, endPos);
-        RemoveAnchors(piece);
-    }
+    public void SpawnEndLine() => layer!.LayEnd();
 
-    public void SpawnSmallCenter(Vector3 startPos, Vector3 endPos)
-    {
-        var piece = Instantiate(LineSmallCenter!, startPos, Heading);
-        piece.Position = WithDepth(piece.Position, 0);
-        piece.Name = Name(countTap);
-        piece.SetParent(Line, keepWorldPosition: true);
-        Stretch(piece, Vector3.Distance(startPos, endPos), SmallLineWidth);
-        foreach (var end in new[] { objSmallStart, objSmallEnd })
-        {
-            if (end != null)
-            {
-                end.SetParent(piece, keepWorldPosition: true);
-                end.Position = WithDepth(end.Position, 0);
-            }
-        }
-    }
+    public void CaluEndLine() => layer!.Finish();
 
-    public void SpawnEndLine()
-    {
-        var piece = Instantiate(LineOut!, AtPoint(LineOut!), Heading, Line);
-        piece.LocalScale = new Vector3(1, -1, 1);
-        piece.Name = Name(countTap);
-        endPos = piece.Position;
-        SpawnCenter(startPos, endPos);
-        CaluEndLine();
-        IsEnded = true;
-    }
-
-    public void CaluEndLine()
-    {
-        int n = countTap;
-        for (int i = 0; i < 3 && i < lstConner.Count; i++)
-        {
-            SetText(lstConner[i], "TAP");
-        }
-        int[] percents = [10, 20, 30, 40, 50, 60, 70, 80, 90];
-        for (int i = 0; i < n; i++)
-        {
-            int percent = Array.Find(percents, p => i == p * n / 100);
-            if (percent != 0)
-            {
-                SetTextConner(percent);
-            }
-            else if (i >= 3 && i < lstConner.Count)
-            {
-                RemoveLabel(lstConner[i]);
-            }
-        }
-        var counts = MAP!.GetComponent<MapManager>()!;
-        counts.numNodeAll = n;
-        counts.numOneStar = (int)(n / 3f);
-        counts.numTwoStar = (int)((n + n) / 3f);
-        foreach (int star in new[] { counts.numOneStar, counts.numTwoStar })
-        {
-            if (star < lstConner.Count)
-            {
-                var sprite = lstConner[star].GetComponent<SpriteRenderer>()!;
-                sprite.Sprite = sprite.Sprite == "line_conner" ? "line_conner_star" : "line_jump_star";
-            }
-        }
-        MAP.Name = Name(id);
-    }
-
-    public void SetTextConner(int percent)
-    {
-        int index = percent * countTap / 100;
-        if (index < lstConner.Count)
-        {
-            SetText(lstConner[index], percent.ToString(CultureInfo.InvariantCulture) + "%");
-        }
-    }
-
-    /// <summary>A narrow start or end, laid at a point and then moved onto its own entry anchor.</summary>
-    private GameObject LayNarrowEnd(GameObject template, Vector3 at)
-    {
-        var piece = Instantiate(template, at, Heading);
-        piece.Position = piece.GetChild(0).Position;
-        piece.Name = Name(countTap);
-        piece.SetParent(Line, keepWorldPosition: true);
-        return piece;
-    }
-
-    private Quaternion Heading => Rotations.AboutZ(angleRosMove);
-
-    private Vector3 AtPoint(GameObject template) => WithDepth(gameObject.Position, template.LocalPosition.Z);
-
-    private static Vector3 WithDepth(Vector3 v, float z) => new(v.X, v.Y, z);
-
-    private static string Name(int number) => number.ToString(CultureInfo.InvariantCulture);
-
-    private void Stretch(GameObject piece, float length, float width)
-    {
-        var sprite = piece.GetComponent<SpriteRenderer>()!;
-        sprite.Size = new Vector2(sprite.Size.X, length);
-        piece.AddComponent<BoxCollider2D>(box =>
-        {
-            box.Size = new Vector2(width, length);
-            box.Offset = new Vector2(0, length / 2);
-        });
-    }
-
-    private void RemoveAnchors(GameObject piece)
-    {
-        World.DestroyImmediate(piece.GetChild(1));
-        World.DestroyImmediate(piece.GetChild(0));
-    }
-
-    private static void SetText(GameObject piece, string text)
-    {
-        var label = piece.ChildCount > 0 ? piece.GetChild(0).GetComponent<TextLabel>() : null;
-        if (label != null)
-        {
-            label.Text = text;
-        }
-    }
-
-    private void RemoveLabel(GameObject piece)
-    {
-        if (piece.ChildCount > 0 && piece.GetChild(0).GetComponent<TextLabel>() != null)
-        {
-            World.DestroyImmediate(piece.GetChild(0));
-        }
-    }
+    public void SetTextConner(int percent) => layer!.LabelPercent(percent);
 }

@@ -36,15 +36,35 @@ public static class PlayScene
         }
         var player = ball.AddComponent<PlayerController>();
         var folderPlayer = world.CreateObject("FolderPlayer", ball);
-        camera.AddComponent<CameraFollow>(f => f.Character = ball);
+        var follow = camera.AddComponent<CameraFollow>(f => f.Character = ball);
 
         Effects(world, player);
-        Hud(world, player);
+        var countIn = Hud(world, player);
         LoadingScreen(world, manager);
         ResultScreen(world, manager);
         PausePanel(world, pause, player);
 
         manager.FolderPlayer = folderPlayer;
+        var restart = world.CreateObject("RunRestart").AddComponent<RunRestart>(r =>
+        {
+            r.ball = player;
+            r.manager = manager;
+            r.pause = pause;
+            r.cameraFollow = follow;
+        });
+        pause.restart = restart;
+        if (State.PracticeRun.IsOn)
+        {
+            var practice = world.CreateObject("PracticeSession").AddComponent<PracticeSession>(p =>
+            {
+                p.ball = player;
+                p.restart = restart;
+                p.cameraFollow = follow;
+                p.countIn = countIn;
+            });
+            manager.practice = practice;
+            restart.practice = practice;
+        }
     }
 
     private static List<TrackTheme> LoadThemes(World world)
@@ -136,7 +156,8 @@ public static class PlayScene
         });
     }
 
-    private static void Hud(World world, PlayerController player)
+    /// <returns>the practice run's count-in label</returns>
+    private static TextLabel Hud(World world, PlayerController player)
     {
         var canvas = Canvas(world, "PlayCanvas");
         // the track runs up under the HUD: a dark band keeps the stars and the combo readable over it
@@ -170,6 +191,7 @@ public static class PlayScene
             t.label = start;
             t.ball = player;
         });
+        return Label(world, "PracticeCountIn", canvas, "", 0, 150, 160, Rgb(0xfff6d8));
     }
 
     /// <summary>The hit-error bar, centred under the stars: the three windows as bands, a pool of ticks for the last taps.</summary>
@@ -219,8 +241,8 @@ public static class PlayScene
     private static ResultTiming TimingView(World world, GameObject end)
     {
         var timing = end.AddComponent<ResultTiming>();
-        timing.txtTiming = Label(world, "txtTimingSummary", end, "", 0, -145, 26, MenuPanelBuilder.Soft);
-        var plotNode = Node(world, "ErrorPlot", end, 0, -215);
+        timing.txtTiming = Label(world, "txtTimingSummary", end, "", 0, -175, 26, MenuPanelBuilder.Soft);
+        var plotNode = Node(world, "ErrorPlot", end, 0, -243);
         var plot = plotNode.AddComponent<ErrorPlot>();
         Sprite(world, "Back", plotNode, "white", 0, 0, plot.width + 16, (2 * plot.halfHeight) + 12, Rgb(0xffffff, 0.06f));
         plot.bandGood = Sprite(world, "Good", plotNode, "white", 0, 0, plot.width, 2, Rgb(0xb8f5a0, 0.16f));
@@ -234,7 +256,7 @@ public static class PlayScene
             plot.dots.Add(dot);
         }
         timing.plot = plot;
-        var offer = Button(world, "ButtonCalibrate", end, "white", 0, -293, 540, 56, timing, nameof(ResultTiming.ButtonCalibrate), Rgb(0x6ee7ff, 0.22f));
+        var offer = Button(world, "ButtonCalibrate", end, "white", 0, -326, 540, 52, timing, nameof(ResultTiming.ButtonCalibrate), Rgb(0x6ee7ff, 0.22f));
         timing.txtOffer = Label(world, "Text", offer.gameObject, "", 0, 0, 26, Rgb(0x6ee7ff));
         offer.gameObject.SetActive(false);
         timing.offer = offer.gameObject;
@@ -250,7 +272,7 @@ public static class PlayScene
         Sprite(world, "Panel", panel, "panel", 0, 0, 560, 640);
         Label(world, "Title", panel, "PAUSED", 0, 210, 56, Rgb(0xf4f1ff));
         MenuPanelBuilder.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
-        MenuPanelBuilder.TextButton(world, "ButtonRestart", panel, "Restart", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
+        MenuPanelBuilder.TextButton(world, "ButtonRestart", panel, "Restart (R)", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
         MenuPanelBuilder.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -210, 320, 120, pause, nameof(RunPause.ButtonPauseHome));
         panel.SetActive(false);
         var count = Label(world, "CountIn", canvas, "", 0, 120, 160, Rgb(0xfff6d8));
@@ -278,14 +300,15 @@ public static class PlayScene
         manager.txtPerfect = Label(world, "txtPerfect", end, "", -190, -30, 30, Rgb(0xfff27a));
         manager.txtGreat = Label(world, "txtGreat", end, "", 0, -30, 30, Rgb(0x8fe9ff));
         manager.txtGood = Label(world, "txtGood", end, "", 190, -30, 30, Rgb(0xb8f5a0));
-        Sprite(world, "Gem", end, "gem", -44, -95, 56, 56);
-        manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -95, 48, Rgb(0x8fe9ff), TextAlign.Left);
+        manager.txtLongestCombo = Label(world, "txtLongestCombo", end, "", 0, -72, 28, Rgb(0xff9be6));
+        Sprite(world, "Gem", end, "gem", -44, -128, 56, 56);
+        manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -128, 48, Rgb(0x8fe9ff), TextAlign.Left);
         manager.resultTiming = TimingView(world, end);
-        MenuPanelBuilder.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -385, 120, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
-        MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -385, 120, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
-        MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -385, 120, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
-        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -515, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
-        Label(world, "Keys", end, "Enter: replay   Esc: home", 0, -600, 24, MenuPanelBuilder.Soft);
+        MenuPanelBuilder.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
+        MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
+        MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
+        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -545, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
+        Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft);
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
         end.AddComponent<ResultKeys>(k =>

@@ -74,11 +74,11 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
         var inside = shot.At(new Vector2(-280, 0));
         var dim = shot.At(new Vector2(-345, 0));
         Assert.False(Screenshot.IsNear(dim, inside, 4), $"the panel should stand out from the dimmed play screen ({dim * 255}), but its inside is {inside * 255}");
-        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Blue), new Vector2(-190, -385), new Vector2(90, 90), 250, "the home button", tolerance: 90);
-        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), new Vector2(0, -385), new Vector2(110, 110), 250, "the replay button", tolerance: 60);
+        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Blue), new Vector2(-190, -410), new Vector2(80, 80), 250, "the home button", tolerance: 90);
+        ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), new Vector2(0, -410), new Vector2(100, 100), 250, "the replay button", tolerance: 60);
         // the NEXT LEVEL caption's white letters sit inside its 300 × 110 button, and none spill beside it
-        ScreenAssert.Shows(shot, TitleColour, new Vector2(0, -515), new Vector2(300, 70), 150, "the NEXT LEVEL caption", tolerance: 40);
-        Assert.Equal(0, shot.Count(TitleColour, new Vector2(-180, -515), new Vector2(30, 80), 40) + shot.Count(TitleColour, new Vector2(180, -515), new Vector2(30, 80), 40));
+        // in the pills' dark ink, inside its 300 × 110 button
+        ScreenAssert.Shows(shot, Scenes.MenuPanelBuilder.OnLight, new Vector2(0, -545), new Vector2(300, 70), 150, "the NEXT LEVEL caption", tolerance: 12);
     }
 
     [DisplayFact]

@@ -43,7 +43,7 @@ public sealed class PressMomentTests
 
         game.Host.RunFrame(InputFrame.TapsAt(MomentOf(game, due + late)));
 
-        var tap = Assert.Single(Ball.JudgedTaps);
+        var tap = Assert.Single(Ball.TimedTaps);
         Assert.Equal(late * 1000, tap.ErrorMs, 0.05);
         Assert.Equal(judgement, game.World.FindByPath("PlayCanvas/StatusTap")!.GetComponent<TextLabel>()!.Text);
     }
@@ -59,9 +59,9 @@ public sealed class PressMomentTests
         game.Host.RunFrame(InputFrame.TapsAt(moment, moment + 0.0005));
 
         Assert.Equal(3, Ball.countTap);
-        Assert.Equal(2, Ball.JudgedTaps.Count);
-        Assert.Equal(Judgement.Perfect, Ball.JudgedTaps[0].Judgement);
-        Assert.Equal(due + 0.0005, Ball.JudgedTaps[1].RunTime, 6);
+        Assert.Equal(2, Ball.TimedTaps.Count);
+        Assert.Equal(Judgement.Perfect, Ball.TimedTaps[0].Judgement);
+        Assert.Equal(due + 0.0005, Ball.TimedTaps[1].RunTime, 6);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class PressMomentTests
         game.Host.RunFrame(InputFrame.None with { Presses = [new Press('J', moment), new Press('K', moment)] });
 
         Assert.Equal(2, Ball.countTap);
-        Assert.Equal(Judgement.Perfect, Assert.Single(Ball.JudgedTaps).Judgement);
+        Assert.Equal(Judgement.Perfect, Assert.Single(Ball.TimedTaps).Judgement);
     }
 
     [Theory]

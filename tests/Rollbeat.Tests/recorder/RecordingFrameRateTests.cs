@@ -23,19 +23,17 @@ public sealed class RecordingFrameRateTests
         var schedule = new AuthorInputs(taps);
         var level = new InfoDataLevel(1, "One", 900, 0, 0, "0121212121212");
 
-        var slow = Corners(new MapRecording(DataCopy.Shipped, 1, schedule, keepInMemory: true, level: level, frameTime: 1f / 20));
-        var fast = Corners(new MapRecording(DataCopy.Shipped, 1, schedule, keepInMemory: true, level: level, frameTime: 1f / 144));
+        var pieces = PieceTemplates.Load(new Resources(DataCopy.Shipped));
+        var slow = Corners(MapBuilder.Build(1, level.strLine, level.speed, schedule, pieces, frameTime: 1f / 20));
+        var fast = Corners(MapBuilder.Build(1, level.strLine, level.speed, schedule, pieces, frameTime: 1f / 144));
 
         Assert.Equal(12, slow.Count);
         // each node lies where the point was at its own press, 900 units a second along the way: to a hundredth of a unit
         Assert.All(slow.Zip(fast), pair => Assert.True(Vector2.Distance(pair.First, pair.Second) < 0.01f, $"{pair.First} against {pair.Second}"));
     }
 
-    private static List<Vector2> Corners(MapRecording recording)
+    private static List<Vector2> Corners(GameObject map)
     {
-        recording.Step(int.MaxValue);
-        Assert.Null(recording.Problem);
-        var map = TemplateSerializer.Read(recording.Text!, "recorded");
         var corners = map.GetChild(0);
         return Enumerable.Range(0, corners.ChildCount).Select(i => new Vector2(corners.GetChild(i).Position.X, corners.GetChild(i).Position.Y)).ToList();
     }

@@ -1,9 +1,10 @@
 using Engine;
+using Rollbeat.Recorder;
 using Rollbeat.Scenes;
 using Rollbeat.State;
 using Rollbeat.Track;
 
-namespace Rollbeat.Recorder;
+namespace Rollbeat;
 
 /// <summary>
 /// Records one level's map headless in a silent world of its own, the tap list playing the author's part. It can
@@ -11,31 +12,21 @@ namespace Rollbeat.Recorder;
 /// </summary>
 public sealed class MapRecording
 {
-    /// <summary>The recorder's frame time: each input is laid at its own moment, so a map does not depend on it.</summary>
-    public const float FrameTime = 1f / 60f;
-
-    /// <summary>Seconds the recorder may run past the tap list's last input before it gives up.</summary>
-    private const float Grace = 2f;
-
     private readonly World world;
     private readonly MapSaver saver;
     private readonly int id;
     private readonly int maxFrames;
-    private readonly float frameTime;
     private int frames;
 
-    /// <param name="frameTime">the recorder's frame time; a map does not depend on it, but a recording runs as many frames as it takes</param>
-    public MapRecording(string dataFolder, int id, AuthorInputs taps, string? outFile = null, bool keepInMemory = false, InfoDataLevel? level = null,
-        float frameTime = FrameTime)
+    public MapRecording(string dataFolder, int id, AuthorInputs taps, string? outFile = null, bool keepInMemory = false, InfoDataLevel? level = null)
     {
         this.id = id;
-        this.frameTime = frameTime;
-        maxFrames = (int)Math.Ceiling((taps.Length + AuthorInputPlayer.LeadIn + Grace) / frameTime);
+        maxFrames = MapBuilder.MaxFrames(taps);
         var caller = World.Current;
         int catalogue = GetDataOnGame.listLevels.Count;
         try
         {
-            ComponentTypes.Register(typeof(MapRecording).Assembly);
+            GameLauncher.RegisterComponentTypes();
             var request = new RecorderRequest(id, taps, outFile, keepInMemory, level, Unseen: true);
             var scenes = new SceneRegistry();
             scenes.Register(w => RecorderScene.Build(w, request), RecorderScene.Name);
@@ -76,7 +67,7 @@ public sealed class MapRecording
             for (int i = 0; i < count && !IsDone; i++)
             {
                 frames++;
-                world.RunFrame(frameTime, InputFrame.None with { PolledAt = frames * (double)frameTime });
+                world.RunFrame(MapBuilder.FrameTime, InputFrame.None with { PolledAt = frames * (double)MapBuilder.FrameTime });
             }
         }
         finally
@@ -93,15 +84,6 @@ public sealed class MapRecording
         var recording = new MapRecording(dataFolder, id, taps, outFile);
         recording.Step(int.MaxValue);
         return recording.Problem is { } problem ? throw new InvalidDataException(problem) : recording.Message!;
-    }
-
-    /// <summary>Records level <paramref name="id"/> to the end and gives the map's text, storing nothing.</summary>
-    /// <exception cref="InvalidDataException">The tap list never ends the track.</exception>
-    public static string RecordText(string dataFolder, int id, AuthorInputs taps, InfoDataLevel? level = null)
-    {
-        var recording = new MapRecording(dataFolder, id, taps, keepInMemory: true, level: level);
-        recording.Step(int.MaxValue);
-        return recording.Problem is { } problem ? throw new InvalidDataException(problem) : recording.Text!;
     }
 
     /// <summary>
