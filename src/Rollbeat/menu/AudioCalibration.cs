@@ -31,9 +31,6 @@ public sealed class AudioCalibration : Component
     public TextLabel? txtStatus;
     public SpriteRenderer? sprPulse;
 
-    /// <summary>Set by the result screen's offer: the menu opens this screen as it starts.</summary>
-    public static bool OpenWithMenu;
-
     private float pulse;
 
     private readonly List<double> clicks = new();
@@ -162,7 +159,7 @@ public sealed class AudioCalibration : Component
         double spread = Math.Sqrt(lags.Sum(l => (l - mean) * (l - mean)) / lags.Count);
         AudioOffset.Write(Store, (int)Math.Round(median * 1000));
         ShowOffset();
-        Status($"Median {Play.TimingSummary.Lateness(median * 1000)}, spread ± {Math.Round(spread * 1000).ToString(CultureInfo.InvariantCulture)} ms, from {lags.Count} taps.");
+        Status($"Median {AudioOffset.Lateness(median * 1000)}, spread ± {Math.Round(spread * 1000).ToString(CultureInfo.InvariantCulture)} ms, from {lags.Count} taps.");
     }
 
     public void ButtonOffsetMinus() => Adjust(-Step);

@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine;
 using Rollbeat.Ads;
 using Rollbeat.Audio;
+using Rollbeat.Settings;
 using Rollbeat.State;
 
 namespace Rollbeat.Menu;
@@ -66,10 +67,10 @@ public sealed class MENUGAMEMANAGER : Component, IVideoMenu
         {
             Store.SetInt(MenuVisits.KEYMENUSEEN, 1);
         }
-        if (AudioCalibration.OpenWithMenu)
+        if (AudioOffset.CalibrateOnMenu)
         {
             // the result screen's offer to calibrate brought the player here
-            AudioCalibration.OpenWithMenu = false;
+            AudioOffset.CalibrateOnMenu = false;
             SETTING?.SetActive(true);
             SETTING?.Find("CALIBRATION")?.SetActive(true);
         }

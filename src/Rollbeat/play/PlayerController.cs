@@ -18,6 +18,9 @@ namespace Rollbeat.Play;
 public sealed partial class PlayerController : Component
 {
     private const int CornersShownAhead = 9;
+
+    // a first press found more than this after it came (a stalled frame) starts the song at its start all the same
+    private const double LongestStartLag = 0.1;
     private const int LinesShownAhead = 10;
     private const int TapsBeforeTheEndCounts = 10;
     private const float MarkerClimb = 300f;
@@ -231,7 +234,7 @@ public sealed partial class PlayerController : Component
                     queued = false;
                 }
             }
-            pressMoment = playerFirst ? moment!.Value : MomentOf(at);
+            pressMoment = playerFirst ? moment!.Value : isRunNow ? MomentOf(at) : World.Input.PolledAt;
             if (!PlayMoving(at) && playerFirst)
             {
                 return;
@@ -271,11 +274,14 @@ public sealed partial class PlayerController : Component
         switch (infoDataLevel.strLine[countTap])
         {
             case '0':
-                MUSICMANAGER.ins.Value?.PlayMusic();
+                // the song starts as far in as the first press is past: the run's time 0 is that press's moment, not the
+                // frame that read it, so the later taps keep to it at any frame rate
+                double sincePress = Math.Clamp(World.Input.PolledAt - pressMoment, 0, LongestStartLag);
+                MUSICMANAGER.ins.Value?.PlayMusic(sincePress);
                 isRunNow = true;
                 lineStart = gameObject.Position;
                 lineDistance = 0;
-                runClock.Start();
+                runClock.Start(sincePress);
                 runClock.Advance(Time.deltaTime, World.Input.PolledAt);
                 break;
             case '1':

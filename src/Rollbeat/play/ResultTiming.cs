@@ -1,6 +1,6 @@
 using Engine;
 using Rollbeat.Audio;
-using Rollbeat.Menu;
+using Rollbeat.Settings;
 
 namespace Rollbeat.Play;
 
@@ -30,7 +30,7 @@ public sealed class ResultTiming : Component
     public void ButtonCalibrate()
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
-        AudioCalibration.OpenWithMenu = true;
+        AudioOffset.CalibrateOnMenu = true;
         World.LoadScene("MenuGame");
     }
 }

@@ -19,9 +19,9 @@ public static class MenuSettings
         (setting.sprMusic, setting.txtMusic) = Switch(world, body, "Music", 250, setting, nameof(SETTING.ButtonMusic));
         (setting.barMusicVolume, setting.txtMusicVolume) = Slider(world, body, "MusicVolume", 182, setting, nameof(SETTING.ButtonMusicVolumeDown), nameof(SETTING.ButtonMusicVolumeUp));
         var calibration = Calibration(world, root);
-        MenuPanelBuilder.TextButton(world, "AudioOffset", body, "Audio offset", -140, 95, 250, 80, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
+        MenuPanelBuilder.TextButton(world, "AudioOffset", body, "Audio offset", -130, 95, 240, 80, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
         var tapKeys = TapKeysPanel(world, root, setting);
-        MenuPanelBuilder.TextButton(world, "TapKeys", body, "Tap keys", 140, 95, 250, 80, setting, nameof(SETTING.ButtonTapKeysShow));
+        MenuPanelBuilder.TextButton(world, "TapKeys", body, "Tap keys", 130, 95, 240, 80, setting, nameof(SETTING.ButtonTapKeysShow));
         // below the offset button at its largest, so that neither covers the other
         RatePrompt(world, body, -45);
         MenuPanelBuilder.IconButton(world, "Help", body, "icon_help", "How to play", -150, -210, 100, setting, nameof(SETTING.ButtonHelp));

@@ -21,4 +21,14 @@ public static class AudioOffset
         store.SetInt(KEYAUDIOOFFSET, value);
         return value;
     }
+
+    /// <summary>Set by the result screen's offer to calibrate: the menu opens the Audio offset screen as it starts.</summary>
+    public static bool CalibrateOnMenu;
+
+    /// <summary>"12 ms late", "8 ms early", or "on time" within half a millisecond.</summary>
+    public static string Lateness(double ms)
+    {
+        int whole = (int)Math.Round(Math.Abs(ms), MidpointRounding.AwayFromZero);
+        return whole == 0 ? "on time" : whole.ToString(System.Globalization.CultureInfo.InvariantCulture) + (ms > 0 ? " ms late" : " ms early");
+    }
 }

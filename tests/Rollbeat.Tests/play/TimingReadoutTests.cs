@@ -10,11 +10,11 @@ public sealed class TimingReadoutTests
         Enumerable.Range(0, count).Select(i => new JudgedTap(i * 0.5, errorMs + (i % 2 == 0 ? swing : -swing), Judgement.Perfect)).ToList();
 
     [Theory]
-    [InlineData(20, 25, "25 ms late   ± 0 ms   longest combo 20", true, "Your taps ran 25 ms late: calibrate?")]
-    [InlineData(20, -8, "8 ms early   ± 0 ms   longest combo 20", false, null)]
-    [InlineData(19, 40, "40 ms late   ± 0 ms   longest combo 19", false, null)]
-    [InlineData(30, -10.4f, "10 ms early   ± 0 ms   longest combo 30", true, "Your taps ran 10 ms early: calibrate?")]
-    [InlineData(30, 0.3f, "on time   ± 0 ms   longest combo 30", false, null)]
+    [InlineData(20, 25, "25 ms late   ± 0 ms", true, "Your taps ran 25 ms late: calibrate?")]
+    [InlineData(20, -8, "8 ms early   ± 0 ms", false, null)]
+    [InlineData(19, 40, "40 ms late   ± 0 ms", false, null)]
+    [InlineData(30, -10.4f, "10 ms early   ± 0 ms", true, "Your taps ran 10 ms early: calibrate?")]
+    [InlineData(30, 0.3f, "on time   ± 0 ms", false, null)]
     public void TheResultLineGivesTheMeanAndOffersCalibrationFromTwentyTapsBeyondTenMilliseconds(int count, float errorMs, string line, bool offered, string? offer)
     {
         var summary = TimingSummary.Of(Taps(count, errorMs));
@@ -28,16 +28,12 @@ public sealed class TimingReadoutTests
     }
 
     [Fact]
-    public void TheSpreadIsTheStandardDeviationAndTheLongestComboTheLongestRunOfPerfects()
+    public void TheSpreadIsTheStandardDeviation()
     {
-        var taps = Taps(10, 5, swing: 9);
-        taps[3] = taps[3] with { Judgement = Judgement.Great };
-
-        var summary = TimingSummary.Of(taps);
+        var summary = TimingSummary.Of(Taps(10, 5, swing: 9));
 
         Assert.Equal(5, summary.MeanMs, 6);
         Assert.Equal(9, summary.SpreadMs, 6);
-        Assert.Equal(6, summary.LongestCombo);
         Assert.Equal("", TimingSummary.Of([]).Line);
     }
 
