@@ -66,6 +66,7 @@ public static class Program
         root.Add(Recorder.RecorderCommands.Regenerate());
         root.Add(Audio.SongCommands.Compose());
         root.Add(Audio.SongCommands.RenderSong());
+        root.Add(Audio.SongCommands.MeasureSong());
         root.Add(library);
         root.Add(Import.ImportCommand.Create());
         root.Add(Beats.BeatTableCommand.Create());

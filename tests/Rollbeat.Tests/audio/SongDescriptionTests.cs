@@ -99,7 +99,7 @@ public class SongDescriptionTests
         { "scale", song => song["scale"] = "blues" },
         { "chords[2]", song => song["chords"]![2] = 9 },
         { "chords", song => song["chords"] = new JsonArray() },
-        { "sounds.lead", song => song["sounds"]!["lead"] = "flute" },
+        { "sounds.lead", song => song["sounds"]!["lead"] = "kazoo" },
         { "sounds.leadDensity", song => song["sounds"]!["leadDensity"] = 2 },
         { "drums.beat.hat", song => song["drums"]!["beat"]!["hat"] = "..x. ..x." },
         { "drums.beat.snare", song => song["drums"]!["beat"]!["snare"] = "..o. ..x. ..x. ..x." },

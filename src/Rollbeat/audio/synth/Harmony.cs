@@ -44,8 +44,8 @@ internal sealed class Harmony
         return 12 * (octave + 1 + octaveShift) + tonic + steps[index];
     }
 
-    /// <summary>The chord's bass (its root, or the third or fifth of an inversion) between G#1 and G2, low enough to sit under the kick.</summary>
-    public int BassNote(ChordSymbol chord) => IntoRange(Note(chord.BassStep(), 1), 32, 43);
+    /// <summary>The chord's bass (its root, or the third or fifth of an inversion) between B1 and A#2: the body of the mix, above the kick's boom.</summary>
+    public int BassNote(ChordSymbol chord) => IntoRange(Note(chord.BassStep(), 1), 35, 46);
 
     /// <summary>The chord's root between E4 and D#5, where a short knock cuts through the mix.</summary>
     public int PercNote(ChordSymbol chord) => IntoRange(Note(chord.Degree - 1, 4), 64, 75);
