@@ -1,24 +1,32 @@
 using BenchmarkDotNet.Attributes;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Bench;
 
-/// <summary>Renders level 5's song, which runs exactly two minutes, from its shipped description.</summary>
+/// <summary>Makes level 5's song from its shipped description: the first seconds a play waits for, and the whole of it.</summary>
 [MemoryDiagnoser]
 public class SongRenderBench
 {
+    private const int FirstSecondsFrames = 3 * SongSynth.SampleRate;
+
     private SongDescription song = null!;
+    private float[] firstSeconds = null!;
 
     [GlobalSetup]
     public void Load()
     {
         song = SongDescription.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "Musics", "5.song.json")));
-        if (Math.Abs(song.Length() - 120) > 1)
-        {
-            throw new InvalidOperationException($"level 5's song should last two minutes, not {song.Length():0.0} s");
-        }
+        firstSeconds = new float[2 * FirstSecondsFrames];
+    }
+
+    /// <summary>What a feed makes before the song can start: the renderer set up and its first three seconds.</summary>
+    [Benchmark]
+    public int FirstThreeSeconds()
+    {
+        using var renderer = new SongRenderer(song);
+        return renderer.Read(firstSeconds);
     }
 
     [Benchmark]
-    public SampleBuffer RenderTwoMinuteSong() => SongSynth.Render(song);
+    public SampleBuffer WholeSong() => SongSynth.Render(song);
 }

@@ -18,7 +18,6 @@ public sealed class SongFeed : IDisposable
     private readonly Func<ISampleStream> open;
     private readonly int channels;
     private readonly short[] ring;
-    private readonly Thread worker;
     private readonly float[] block;
     private long written;
     private long read;
@@ -36,7 +35,7 @@ public sealed class SongFeed : IDisposable
         int ringFrames = ((int)(AheadSeconds * sampleRate) / BlockFrames + 1) * BlockFrames;
         ring = new short[ringFrames * channels];
         block = new float[BlockFrames * channels];
-        worker = new Thread(Fill) { IsBackground = true, Name = "song feed " + name, Priority = ThreadPriority.AboveNormal };
+        var worker = new Thread(Fill) { IsBackground = true, Name = "song feed " + name, Priority = ThreadPriority.AboveNormal };
         worker.Start();
     }
 
@@ -107,13 +106,13 @@ public sealed class SongFeed : IDisposable
         {
             failure = e;
         }
+        finally
+        {
+            stream?.Dispose();
+        }
         ended = true;
     }
 
-    public void Dispose()
-    {
-        stopping = true;
-        worker.Join();
-        stream?.Dispose();
-    }
+    /// <summary>Stops the worker; it lets go of the stream once its block is done, so that the caller never waits for it.</summary>
+    public void Dispose() => stopping = true;
 }

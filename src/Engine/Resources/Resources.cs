@@ -28,6 +28,9 @@ public sealed class Resources
 
     public bool Exists(string relative) => Find(relative) != null;
 
+    /// <summary>The full path of the first file of that name in the data folder or an added folder, or null.</summary>
+    public string? FileOf(string relative) => Find(relative);
+
     /// <summary>The first existing file of that name in the data folder or an added folder, or null.</summary>
     private string? Find(string relative)
     {

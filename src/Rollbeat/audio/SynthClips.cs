@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Engine;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Audio;
 
@@ -59,11 +59,11 @@ public static class SynthClips
         }
         try
         {
-            return SongSynth.Clip(name, SongDescription.Parse(description));
+            return SongSynth.RenderClip(name, SongDescription.Parse(description));
         }
         catch (SongFormatException e)
         {
-            State.GameLog.Write($"data/{name}.song.json cannot be played: {e.Message}");
+            Diagnostics.GameLog.Write($"data/{name}.song.json cannot be played: {e.Message}");
             return null;
         }
     }

@@ -1,6 +1,7 @@
-using Rollbeat.Audio.Composer;
-using Rollbeat.Audio.Meter;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Authoring;
+using Rollbeat.Music.Composer;
+using Rollbeat.Music.Meter;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Tests.Audio;
 

@@ -1,4 +1,5 @@
-using Rollbeat.Audio.Meter;
+using Rollbeat.Authoring;
+using Rollbeat.Music.Meter;
 
 namespace Rollbeat.Tests.Audio;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Tests.Audio;
 
@@ -52,7 +52,7 @@ public class SongDescriptionTests
 
         Assert.InRange(Math.Round((song.EndTime() - song.TapTimes()[^1]) / song.BeatSeconds, 9), 1, 2);
         Assert.True(song.Length() - song.EndTime() >= SongDescription.MinimumPlayAfterEnd);
-        Assert.InRange(song.Length(), 60, 120);
+        Assert.InRange(song.Length(), 90, 240);
     }
 
     [Theory]

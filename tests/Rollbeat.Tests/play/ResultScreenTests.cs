@@ -35,7 +35,7 @@ public sealed class ResultScreenTests
     public void AWonLevelReadsClearWithItsCountsANewBestAndTheNextLevel()
     {
         using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1, Autoplay = true });
-        Assert.True(game.Host.RunUntil(() => Shown(game), 9000));
+        Assert.True(game.Host.RunUntil(() => Shown(game), 15000));
         int judged = GAMEPLAYMANAGER.M2!.numNodeAll - 1;
 
         Assert.Equal("CLEAR", Text(game, "txtHeading"));

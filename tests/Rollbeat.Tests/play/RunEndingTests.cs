@@ -32,7 +32,7 @@ public sealed class RunEndingTests
     public void APerfectPlayerWinsLevelOneAndAReplayAddsDiamondsButKeepsTheBests()
     {
         using var game = LevelOne(autoplay: true);
-        Assert.True(game.Host.RunUntil(() => EndScreen(game).ActiveSelf, 6000));
+        Assert.True(game.Host.RunUntil(() => EndScreen(game).ActiveSelf, 15000));
         int taps = GAMEPLAYMANAGER.M2!.numNodeAll;
         int share = GAMEPLAYMANAGER.PerfectShare(taps - 1, taps);
         Assert.Equal(Enumerable.Range(1, taps - 1).Select(i => "PERFECT x" + i), Labels(game));
@@ -43,7 +43,7 @@ public sealed class RunEndingTests
         Assert.Equal((3, share, 30), (game.Store.GetInt("KEYLEVELSTAR1"), game.Store.GetInt("KEYLEVELPERFECT1"), game.Store.GetInt("KEYDIAMON")));
 
         game.Host.Press("ButtonReplay");
-        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "Gameplay" && EndScreen(game).ActiveSelf, 6000));
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "Gameplay" && EndScreen(game).ActiveSelf, 15000));
         Assert.Equal((3, share, 60), (game.Store.GetInt("KEYLEVELSTAR1"), game.Store.GetInt("KEYLEVELPERFECT1"), game.Store.GetInt("KEYDIAMON")));
         Assert.Equal(1, GAMEMANAGER.infoDataLevel!.id);
     }

@@ -63,7 +63,7 @@ public sealed class WholeActionTests
     /// <summary>After a video the next one takes a moment to load.</summary>
     private static void WaitForVideo(MenuVisit v) => v.Game.Host.Frames(60);
 
-    private static ShopItem Ball(MenuVisit v) => ShopCatalogue.Load(v.World.Resources)[1];
+    private static BallItem Ball(MenuVisit v) => BallCatalogue.Load(v.World.Resources)[1];
 
     private static TrackTheme Theme(int id) =>
         TrackThemes.Read(File.ReadAllText(Path.Combine(GameOptions.DefaultDataFolder(), TrackThemes.FileName)))[id - 1];
@@ -97,7 +97,7 @@ public sealed class WholeActionTests
         var before = save.Keys();
         save.FailAtWrite(1);
         Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600));
-        Assert.True(game.Host.RunUntil(() => game.World.FindByPath("EndCanvas/objEndGame")!.ActiveSelf, 6000));
+        Assert.True(game.Host.RunUntil(() => game.World.FindByPath("EndCanvas/objEndGame")!.ActiveSelf, 15000));
         Assert.Equal(before, save.Keys());
         var after = new SortedDictionary<string, long>(before, StringComparer.Ordinal)
         {

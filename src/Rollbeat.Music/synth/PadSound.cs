@@ -1,0 +1,10 @@
+namespace Rollbeat.Music.Synth;
+
+public enum PadSound
+{
+    Warm,
+    Glass,
+    Organ,
+    Strings,
+    Choir,
+}
