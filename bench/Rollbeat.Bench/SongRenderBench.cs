@@ -3,7 +3,7 @@ using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Bench;
 
-/// <summary>Makes level 5's song from its shipped description: the first seconds a play waits for, and the whole of it.</summary>
+/// <summary>Makes level 5's song from its shipped description, however long it is: the first seconds a play waits for, and the whole of it; its length is printed before the runs.</summary>
 [MemoryDiagnoser]
 public class SongRenderBench
 {
@@ -17,6 +17,7 @@ public class SongRenderBench
     {
         song = SongDescription.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "Musics", "5.song.json")));
         firstSeconds = new float[2 * FirstSecondsFrames];
+        Console.WriteLine($"// level 5's song lasts {song.Length():0.0} s");
     }
 
     /// <summary>What a feed makes before the song can start: the renderer set up and its first three seconds.</summary>
@@ -28,5 +29,5 @@ public class SongRenderBench
     }
 
     [Benchmark]
-    public SampleBuffer WholeSong() => SongSynth.Render(song);
+    public SampleBuffer RenderLevelFiveSong() => SongSynth.Render(song);
 }

@@ -87,12 +87,16 @@ public sealed class ImportCommandTests : IDisposable
     public static TheoryData<string> BadSongs => new()
     {
         "a text file named like a song",
-        "a truncated WAV file",
+        "a FIFO",
+        "a device",
+        "a folder",
+        "a WAV file of no channels",
         "a damaged OGG file",
         "a FLAC file",
         "silence",
         "noise without a beat",
         "a drone without a beat",
+        "speech without a beat",
         "a song too short for a level",
     };
 
@@ -110,6 +114,34 @@ public sealed class ImportCommandTests : IDisposable
         Assert.Contains(Path.GetFileName(song), errors);
         Assert.DoesNotContain("   at ", errors);
         Assert.False(Directory.Exists(Library), "the library was written to");
+    }
+
+    [Fact]
+    public void ASongCutShortBecomesALevelUpToWhereItEndsAndTheLineSaysWhere()
+    {
+        var whole = File.ReadAllBytes(SongFiles.Fixture(folder, "whole.wav"));
+        var cut = Path.Combine(folder, "cut.wav");
+        File.WriteAllBytes(cut, whole[..(whole.Length * 2 / 3)]);
+
+        var (code, output, errors) = Import(cut);
+
+        Assert.True(code == 0, errors);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("Level 1001 \"cut\"", lines[0]);
+        Assert.Equal("cut.wav ends early, at 0:26: the level is made of the song up to there.", lines[1]);
+    }
+
+    [Fact]
+    public void ASongWhoseBeatFadesOutForAWhileBecomesALevelAndTheLineSaysSo()
+    {
+        var song = SongFiles.Mono(folder, "fading.wav", SongFiles.Clicks(120, 48, hiss: 0.3, silentFrom: 16, silentTo: 32));
+
+        var (code, output, errors) = Import(song);
+
+        Assert.True(code == 0, errors);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["the beat is faint in places: the track follows it where it is clear"], lines[1..]);
     }
 
     [Fact]
@@ -132,11 +164,23 @@ public sealed class ImportCommandTests : IDisposable
                 var text = Path.Combine(folder, "notes.ogg");
                 File.WriteAllText(text, "la la la\n");
                 return text;
-            case "a truncated WAV file":
-                var whole = File.ReadAllBytes(SongFiles.Fixture(folder, "whole.wav"));
-                var cut = Path.Combine(folder, "cut.wav");
-                File.WriteAllBytes(cut, whole[..(whole.Length / 3)]);
-                return cut;
+            case "a FIFO":
+                var fifo = Path.Combine(folder, "pipe.wav");
+                using (var made = System.Diagnostics.Process.Start("mkfifo", fifo))
+                {
+                    made.WaitForExit();
+                }
+                return fifo;
+            case "a device":
+                return "/dev/zero";
+            case "a folder":
+                var songs = Path.Combine(folder, "album.ogg");
+                Directory.CreateDirectory(songs);
+                return songs;
+            case "a WAV file of no channels":
+                var none = Path.Combine(folder, "none.wav");
+                File.WriteAllBytes(none, WavBytes.Make(new byte[3000], 0, 44100, 16, 1));
+                return none;
             case "a damaged OGG file":
                 var ogg = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "import", "songs", "fixture.ogg"));
                 for (int i = 30; i < 140; i++)
@@ -156,6 +200,8 @@ public sealed class ImportCommandTests : IDisposable
                 return SongFiles.Mono(folder, "hiss.wav", SongFiles.Noise(40));
             case "a drone without a beat":
                 return SongFiles.Mono(folder, "drone.wav", SongFiles.Drone(40));
+            case "speech without a beat":
+                return SongFiles.Mono(folder, "talk.wav", SongFiles.Speech(40));
             default:
                 var whole2 = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "import", "songs", "fixture.ogg"));
                 var shortSong = Path.Combine(folder, "short.ogg");
