@@ -27,12 +27,12 @@ internal sealed class FedSong : IPlayingSong
 
     public bool Paused { get; private set; }
 
-    public double Position => (double)feed.FramesPlayed / feed.SampleRate;
+    public double Position => feed.Position;
 
-    /// <summary>Starts a feed of the clip on a stream of its own; null (and the reason logged) when it cannot.</summary>
-    public static unsafe FedSong? Start(AudioClip clip, float volume, float pitch, Action<string> log)
+    /// <summary>Starts a feed of the clip, <paramref name="from"/> seconds in, on a stream of its own; null (and the reason logged) when it cannot.</summary>
+    public static unsafe FedSong? Start(AudioClip clip, double from, float volume, float pitch, Action<string> log)
     {
-        var feed = clip.OpenFeed();
+        var feed = clip.OpenFeed(from);
         if (feed == null)
         {
             log($"song {clip.Name} not played: it was released");

@@ -80,7 +80,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (clip.IsStreamed)
         {
-            if (FedSong.Start(clip, playing.Volume, playing.Pitch, log) is { } fed)
+            if (FedSong.Start(clip, from, playing.Volume, playing.Pitch, log) is { } fed)
             {
                 playing.Songs.Add(fed);
             }

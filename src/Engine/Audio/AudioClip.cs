@@ -14,7 +14,7 @@ public sealed class AudioClip
     public const double SongTailSeconds = 1;
 
     private readonly int frames;
-    private readonly Func<ISampleStream>? openStream;
+    private readonly Func<int, ISampleStream>? openStream;
     private readonly object feedLock = new();
     private SongFeed? primed;
     private int plays;
@@ -30,7 +30,7 @@ public sealed class AudioClip
         frames = samples == null ? 0 : samples.Count / channels;
     }
 
-    private AudioClip(string name, int frames, int channels, int sampleRate, Func<ISampleStream> openStream)
+    private AudioClip(string name, int frames, int channels, int sampleRate, Func<int, ISampleStream> openStream)
         : this(name, null, null, channels, sampleRate)
     {
         this.frames = frames;
@@ -77,8 +77,8 @@ public sealed class AudioClip
         return new AudioClip(name, null, Pcm16Samples.Render(frames * channels, SilenceAfter(frames, channels, sampleRate), render), channels, sampleRate);
     }
 
-    /// <summary>A song of <paramref name="frames"/> frames made as it plays, each play reading a stream of its own from <paramref name="openStream"/>.</summary>
-    public static AudioClip Streamed(string name, int frames, int channels, int sampleRate, Func<ISampleStream> openStream)
+    /// <summary>A song of <paramref name="frames"/> frames made as it plays, each play reading a stream of its own from <paramref name="openStream"/>, which starts at the frame it is given.</summary>
+    public static AudioClip Streamed(string name, int frames, int channels, int sampleRate, Func<int, ISampleStream> openStream)
     {
         CheckChannels(channels);
         return new AudioClip(name, frames, channels, sampleRate, openStream);
@@ -95,7 +95,7 @@ public sealed class AudioClip
         {
             if (!released)
             {
-                primed ??= NewFeed();
+                primed ??= NewFeed(0);
             }
         }
     }
@@ -104,25 +104,31 @@ public sealed class AudioClip
     /// A feed of a streamed clip from its start for one play, the primed one when there is one; the device that
     /// plays it disposes of it. Null for a clip that is not streamed or has been released.
     /// </summary>
-    public SongFeed? OpenFeed()
+    /// <param name="from">Seconds into the song the play starts at; only a play from the start finds a primed feed.</param>
+    public SongFeed? OpenFeed(double from = 0)
     {
         if (openStream == null)
         {
             return null;
         }
+        int startFrame = Math.Clamp((int)Math.Round(from * SampleRate), 0, frames);
         lock (feedLock)
         {
             if (released)
             {
                 return null;
             }
-            var feed = primed ?? NewFeed();
+            if (startFrame > 0)
+            {
+                return NewFeed(startFrame);
+            }
+            var feed = primed ?? NewFeed(0);
             primed = null;
             return feed;
         }
     }
 
-    private SongFeed NewFeed() => new(openStream!, Channels, SampleRate, Name);
+    private SongFeed NewFeed(int startFrame) => new(() => openStream!(startFrame), startFrame, Channels, SampleRate, Name);
 
     private static int SilenceAfter(int frames, int channels, int sampleRate) =>
         frames / (double)sampleRate >= SongSeconds ? (int)(SongTailSeconds * sampleRate) * channels : 0;

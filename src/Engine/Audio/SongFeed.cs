@@ -27,9 +27,11 @@ public sealed class SongFeed : IDisposable
     private ISampleStream? stream;
 
     /// <param name="open">Makes the stream; called on the worker, so that setting a song up costs the caller nothing.</param>
-    public SongFeed(Func<ISampleStream> open, int channels, int sampleRate, string name)
+    /// <param name="startFrame">The song's frame the stream starts at.</param>
+    public SongFeed(Func<ISampleStream> open, int startFrame, int channels, int sampleRate, string name)
     {
         this.open = open;
+        StartFrame = startFrame;
         this.channels = channels;
         SampleRate = sampleRate;
         int ringFrames = ((int)(AheadSeconds * sampleRate) / BlockFrames + 1) * BlockFrames;
@@ -40,6 +42,12 @@ public sealed class SongFeed : IDisposable
     }
 
     public int SampleRate { get; }
+
+    /// <summary>The song's frame the feed started at.</summary>
+    public int StartFrame { get; }
+
+    /// <summary>Seconds into the song as far as the device has played it.</summary>
+    public double Position => (double)(StartFrame + FramesPlayed) / SampleRate;
 
     public int Channels => channels;
 

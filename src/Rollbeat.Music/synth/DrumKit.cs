@@ -146,11 +146,14 @@ internal static class DrumKit
         return samples;
     }
 
-    /// <summary>A short tuned knock on the chord's root: the beat a player taps is also a note of the song.</summary>
+    /// <summary>A short tuned knock on the chord's root, struck with a hard mallet: the beat a player taps is also a note of the song, and its strike cuts through the mix.</summary>
     public static float[] Perc(int note, int sampleRate)
     {
         var samples = new float[(int)(0.3f * sampleRate)];
         float frequency = Harmony.Frequency(note);
+        var noise = new NoiseSource((uint)note * 7919u + 3);
+        var strike = new StateVariableFilter();
+        strike.Tune(5000, 0.9f, sampleRate);
         for (int i = 0; i < samples.Length; i++)
         {
             float t = (float)i / sampleRate;
@@ -158,7 +161,8 @@ internal static class DrumKit
             // a marimba's bar: the fundamental and the partial near its fourth harmonic, which dies first
             float tone = SineTable.Wrapped(frequency * bend * t) * MathF.Exp(-t / 0.09f)
                 + 0.25f * SineTable.Wrapped(3.93f * frequency * t) * MathF.Exp(-t / 0.025f);
-            samples[i] = 0.6f * tone * MathF.Min(1, t / 0.0006f);
+            float mallet = strike.Band(noise.Next()) * MathF.Exp(-t / 0.003f);
+            samples[i] = (0.6f * tone + 0.8f * mallet) * MathF.Min(1, t / 0.0006f);
         }
         return samples;
     }

@@ -18,7 +18,7 @@ internal readonly record struct MixStrip(float Gain, float Reverb, float Delay, 
         desk[(int)Instrument.Snare] = new(-2, 0.22f, 0, 0);
         desk[(int)Instrument.Hat] = new(-9, 0.06f, 0, 0.1f, 1.3f);
         desk[(int)Instrument.OpenHat] = new(-11, 0.1f, 0, 0.2f, 1.3f);
-        desk[(int)Instrument.Perc] = new(-4, 0.2f, 0.12f, 0);
+        desk[(int)Instrument.Perc] = new(-2, 0.2f, 0.12f, 0);
         desk[(int)Instrument.Crash] = new(-12, 0.25f, 0, 0);
         desk[(int)Instrument.Riser] = new(-5, 0.35f, 0.2f, 0);
         desk[(int)Instrument.Bass] = new(0, 0, 0, 0.6f);

@@ -15,6 +15,9 @@ public sealed class SongRenderer : ISampleStream
     private const float ReverbLevel = 0.8f;
     private const float EchoFeedback = 0.36f;
 
+    /// <summary>Seconds a song started part way through is made before its start and not heard: long enough for every chord to have struck again and the room to have filled.</summary>
+    private const float RunInSeconds = 4;
+
     private static readonly int Instruments = Enum.GetValues<Instrument>().Length;
 
     private readonly NoteEvent[] events;
@@ -47,7 +50,8 @@ public sealed class SongRenderer : ISampleStream
     private int blockRead = Block;
     private int produced;
 
-    public SongRenderer(SongDescription song)
+    /// <param name="startFrame">The song's frame the stream starts at: 0 from the start, later for a preview.</param>
+    public SongRenderer(SongDescription song, int startFrame = 0)
     {
         int sampleRate = SongSynth.SampleRate;
         events = Arranger.Arrange(song, new Harmony(song.Key, song.Scale), sampleRate);
@@ -78,6 +82,22 @@ public sealed class SongRenderer : ISampleStream
         delay = new StereoDelay((int)Math.Round(3 * song.StepSeconds * sampleRate), EchoFeedback);
         master = new MasterChain(song.MasterGain, sampleRate);
         pump = (float)song.Sounds.Pump;
+        if (startFrame > 0)
+        {
+            // notes that end before the run-in are passed over; the run-in is made and dropped like the limiter's look-ahead
+            startFrame = Math.Min(startFrame, Frames);
+            position = Math.Max(0, startFrame - (int)(RunInSeconds * sampleRate));
+            while (nextEvent < events.Length && events[nextEvent].Start < position)
+            {
+                nextEvent++;
+            }
+            while (nextKick < kicks.Length && kicks[nextKick] < position)
+            {
+                lastKick = kicks[nextKick++];
+            }
+            latencyLeft += startFrame - position;
+            produced = startFrame;
+        }
     }
 
     /// <summary>The song's length in frames.</summary>

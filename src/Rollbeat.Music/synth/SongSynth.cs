@@ -34,7 +34,7 @@ public static class SongSynth
     public static AudioClip RenderClip(string name, SongDescription song, double tempoScale = 1)
     {
         song = SlowedSong.At(song, tempoScale);
-        return AudioClip.Streamed(name, Frames(song), Channels, SampleRate, () => new SongRenderer(song));
+        return AudioClip.Streamed(name, Frames(song), Channels, SampleRate, startFrame => new SongRenderer(song, startFrame));
     }
 
     /// <summary>The song's length in frames.</summary>

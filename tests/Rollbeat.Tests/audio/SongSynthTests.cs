@@ -81,6 +81,23 @@ public class SongSynthTests : IClassFixture<SongSynthTests.Renders>
     }
 
     [Fact]
+    public void AStreamStartedPartWayThroughPlaysTheSongFromThere()
+    {
+        var whole = renders.Songs[5].Samples;
+        var clip = SongSynth.RenderClip("Musics/5", ShippedSongs.Load(5));
+        using var feed = clip.OpenFeed(from: 40)!;
+        var played = new short[2 * 5 * SongSynth.SampleRate];
+        for (int at = 0; at < played.Length; Thread.Sleep(1))
+        {
+            at += 2 * feed.Read(played.AsSpan(at));
+        }
+
+        Assert.Equal(45, feed.Position, 1);
+        var expected = whole.AsSpan(2 * 40 * SongSynth.SampleRate, played.Length).ToArray();
+        Assert.True(Correlation(expected, played.Select(sample => sample / 32767f).ToArray()) > 0.9);
+    }
+
+    [Fact]
     public void AStreamedSongHoldsAFewSecondsOfSamplesAhead()
     {
         var clip = SongSynth.RenderClip("Musics/5", ShippedSongs.Load(5));
