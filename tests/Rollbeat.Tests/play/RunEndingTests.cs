@@ -34,9 +34,9 @@ public sealed class RunEndingTests
         using var game = LevelOne(autoplay: true);
         Assert.True(game.Host.RunUntil(() => EndScreen(game).ActiveSelf, 15000));
         int taps = GAMEPLAYMANAGER.M2!.numNodeAll;
-        // level 1 takes 60 taps: the 59 judged ones all PERFECT are 98.3 % of 60, shown truncated
-        Assert.Equal(60, taps);
-        const int share = 98;
+        // level 1 takes 160 taps: the 159 judged ones all PERFECT are 99.4 % of 160, shown truncated
+        Assert.Equal(160, taps);
+        const int share = 99;
         Assert.Equal(Enumerable.Range(1, taps - 1).Select(i => "PERFECT x" + i), Labels(game));
         Assert.True(PlayerController.isWin);
         Assert.Equal("star_3", game.World.FindByPath("EndCanvas/objEndGame/sprStarEndGame")!.GetComponent<SpriteRenderer>()!.Sprite);

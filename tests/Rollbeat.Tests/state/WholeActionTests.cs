@@ -103,8 +103,8 @@ public sealed class WholeActionTests
         {
             [Diamonds] = 42,
             ["KEYLEVELSTAR1"] = 3,
-            // a perfect run of level 1: 59 PERFECT of its 60 taps, 98.3 % truncated
-            ["KEYLEVELPERFECT1"] = 98,
+            // a perfect run of level 1: 159 PERFECT of its 160 taps, 99.4 % truncated
+            ["KEYLEVELPERFECT1"] = 99,
         };
         LandsWholeOnlyWithoutFaults(save, before, after, 2, () => GAMEPLAYMANAGER.ins.Value!.ShowEndGame(), () => StoreEvents(game));
     }
