@@ -15,14 +15,14 @@ public static class GameLauncher
             console.WriteLine(problem);
             return 2;
         }
-        if (options.FrameJitter < 0)
+        if (!(options.FrameJitter is >= 0 and <= 1))
         {
-            console.WriteLine($"--frame-jitter {options.FrameJitter} is not a length of time: give the most seconds a frame may run over, 0 or more.");
+            console.WriteLine($"--frame-jitter {options.FrameJitter} is not a length of time the game takes: give the most seconds a frame may run over, 0 to 1.");
             return 2;
         }
-        if (options.Fps is < 0)
+        if (options.Fps is < 0 or > 1000)
         {
-            console.WriteLine($"--fps {options.Fps} is not a frame rate: give a whole number of frames a second, or 0 for no cap.");
+            console.WriteLine($"--fps {options.Fps} is not a frame rate: give a whole number of frames a second up to 1000, or 0 for no cap.");
             return 2;
         }
         if (options.Headless && options.ScriptPath == null)
@@ -30,9 +30,9 @@ public static class GameLauncher
             console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
             return 2;
         }
-        if (options.ScriptPath != null && !File.Exists(options.ScriptPath))
+        if (options.ScriptPath != null && OptionRules.InputProblem("--script", options.ScriptPath, OptionRules.DefaultMaxInputBytes) is { } scriptProblem)
         {
-            console.WriteLine($"--script: there is no file {options.ScriptPath}.");
+            console.WriteLine(scriptProblem);
             return OptionRules.UsageExitCode;
         }
         if (!options.Headless)
@@ -151,6 +151,7 @@ public static class GameLauncher
             }
             save.ValueProblem += GameLog.Write;
             save.WriteFailed += problem => Tell(world, problem);
+            save.Notice += problem => Tell(world, problem);
         }
         return world;
     }

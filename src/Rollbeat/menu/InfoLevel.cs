@@ -133,17 +133,21 @@ public sealed class InfoLevel : Component
             MENUGAMEMANAGER.ins.Value?.setADDGEM(true);
             return;
         }
-        AUDIOMANAGER.ins.Value?.ClipBuySong();
-        using (var action = DATAMANAGER.Action())
+        using var action = DATAMANAGER.Action();
+        Store.SetInt(DATAMANAGER.KEYDIAMOND, SavedCount.Add(balance, -(long)level.price));
+        Store.SetInt(DATAMANAGER.KEYLEVELLOCK + level.id, 2);
+        Store.SetInt(DATAMANAGER.KEYNUMLEVELUNLOCK, SavedCount.Add(Store.GetInt(DATAMANAGER.KEYNUMLEVELUNLOCK), 1));
+        // the redraw reads the lock value afresh: open once the purchase is saved, still locked if it was refused
+        action.CommitThen(() =>
         {
-            Store.SetInt(DATAMANAGER.KEYDIAMOND, SavedCount.Add(balance, -(long)level.price));
-            Store.SetInt(DATAMANAGER.KEYLEVELLOCK + level.id, 2);
-            Store.SetInt(DATAMANAGER.KEYNUMLEVELUNLOCK, SavedCount.Add(Store.GetInt(DATAMANAGER.KEYNUMLEVELUNLOCK), 1));
-            action.Commit();
-        }
-        MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
-        // the redraw reads the lock value afresh: open if the purchase was saved, still locked if not
-        ShowDataLevel();
+            AUDIOMANAGER.ins.Value?.ClipBuySong();
+            MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+            ShowDataLevel();
+        }, () =>
+        {
+            MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+            ShowDataLevel();
+        });
     }
 
     private void ShowStars()

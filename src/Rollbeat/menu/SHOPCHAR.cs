@@ -49,7 +49,7 @@ public sealed class SHOPCHAR : Component
     }
 
     public void ButtonBuy_Click() =>
-        ShopFocus.Buy(priceFocus, ADDGEM, ButtonBuy, data => data.UnlockChar(idFocus, priceFocus), () =>
+        ShopFocus.Buy(priceFocus, ADDGEM, ButtonBuy, (data, saved, notSaved) => data.UnlockChar(idFocus, priceFocus, saved, notSaved), () =>
         {
             ics?.CheckUnlock();
             ShowHowToGet(ics);

@@ -44,7 +44,7 @@ public sealed class SHOPMAP : Component
     }
 
     public void ButtonBuy_Click() =>
-        ShopFocus.Buy(priceFocus, ADDGEM, ButtonBuy, data => data.UnlockMap(idFocus, priceFocus), () => ims?.CheckUnlock());
+        ShopFocus.Buy(priceFocus, ADDGEM, ButtonBuy, (data, saved, notSaved) => data.UnlockMap(idFocus, priceFocus, saved, notSaved), () => ims?.CheckUnlock());
 
     public void MapClickLock(int id, int price, InfoMapShop ics)
     {

@@ -34,9 +34,11 @@ public static class ShopFocus
 
     /// <summary>
     /// The Buy button of either shop: short of diamonds it offers the add-gem window; otherwise it pays through
-    /// <paramref name="unlock"/>, redraws the balance, hides itself and redraws the item. False when it did not buy.
+    /// <paramref name="unlock"/> and, once the save holds the purchase, plays the purchase sound, redraws the
+    /// balance, hides itself and redraws the item. A purchase the save refused only redraws (the notice banner
+    /// says why). False when it did not ask to buy.
     /// </summary>
-    public static bool Buy(int price, GameObject? addGem, GameObject? buyButton, Action<State.DATAMANAGER> unlock, Action? redrawItem)
+    public static bool Buy(int price, GameObject? addGem, GameObject? buyButton, Action<State.DATAMANAGER, Action, Action> unlock, Action? redrawItem)
     {
         if (State.DATAMANAGER.instance.Value is not { } data)
         {
@@ -48,11 +50,17 @@ public static class ShopFocus
             addGem?.SetActive(true);
             return false;
         }
-        Audio.AUDIOMANAGER.ins.Value?.ClipBuySong();
-        unlock(data);
-        MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
-        buyButton?.SetActive(false);
-        redrawItem?.Invoke();
+        unlock(data, () =>
+        {
+            Audio.AUDIOMANAGER.ins.Value?.ClipBuySong();
+            MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+            buyButton?.SetActive(false);
+            redrawItem?.Invoke();
+        }, () =>
+        {
+            MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+            redrawItem?.Invoke();
+        });
         return true;
     }
 }

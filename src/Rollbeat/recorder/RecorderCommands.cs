@@ -81,6 +81,21 @@ public static class RecorderCommands
         command.SetAction(result =>
         {
             string folder = result.GetValue(data) ?? AuthoringFolder.Default();
+            if (result.GetValue(level) is { Length: > 0 } asked && File.Exists(Path.Combine(folder, "levels.json")))
+            {
+                try
+                {
+                    if (LevelRegenerator.Unknown(folder, asked) is { } unknown)
+                    {
+                        Console.Error.WriteLine(unknown);
+                        return OptionRules.UsageExitCode;
+                    }
+                }
+                catch (State.LevelDataException)
+                {
+                    // the check below names what is wrong with the level data
+                }
+            }
             var faults = LevelValidator.Validate(folder, result.GetValue(level) ?? []);
             foreach (var fault in faults)
             {
@@ -141,12 +156,10 @@ public static class RecorderCommands
         {
             State.GetDataOnGame.listLevels.Clear();
             State.GetDataOnGame.getJsonDataLevel(File.ReadAllText(file), file);
-            var levels = State.GetDataOnGame.listLevels;
-            if (id > levels.Count || levels[id - 1].id != id)
+            if (State.GetDataOnGame.listLevels.Find(l => l.id == id) is not { } level)
             {
-                return $"Level {id} is not in {file}: the recorder takes level N from entry N of its \"Level\" array.";
+                return $"Level {id} is not in {file}.";
             }
-            var level = levels[id - 1];
             if (level.Problem != null)
             {
                 return level.Problem;

@@ -93,7 +93,8 @@ public sealed class WholeActionTests
     {
         using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1, Autoplay = true });
         using var save = new FaultySave(game.SavePath);
-        save.Set(Diamonds, 12);
+        game.Store.SetInt(Diamonds, 12);
+        game.Store.Flush();
         var before = save.Keys();
         save.FailAtWrite(1);
         Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600));
@@ -105,7 +106,11 @@ public sealed class WholeActionTests
             ["KEYLEVELSTAR1"] = 3,
             ["KEYLEVELPERFECT1"] = GAMEPLAYMANAGER.PerfectShare(GAMEPLAYMANAGER.M2!.numNodeAll - 1, GAMEPLAYMANAGER.M2.numNodeAll),
         };
-        LandsWholeOnlyWithoutFaults(save, before, after, 2, () => GAMEPLAYMANAGER.ins.Value!.ShowEndGame(), () => StoreEvents(game));
+        LandsWholeOnlyWithoutFaults(save, before, after, 2, () =>
+        {
+            GAMEPLAYMANAGER.ins.Value!.ShowEndGame();
+            game.Store.Flush();
+        }, () => StoreEvents(game));
     }
 
     [Fact]
