@@ -205,4 +205,25 @@ public sealed class OddSaveTests : IDisposable
         store.Flush();
         Assert.Single(refused);
     }
+
+    [SmallDiskFact]
+    public void ASaveOnAFullDiskIsNamedAndPlayedWithoutSaving()
+    {
+        using var disk = new SmallDisk(save.Path, "disk", 160 * 1024);
+        var path = Path.Combine(disk.Folder, "progress.db");
+        using (var first = SqlitePrefs.Open(path, ShortWait))
+        {
+            first.SetInt("KEYDIAMON", 70);
+        }
+        File.WriteAllBytes(Path.Combine(disk.Folder, "filler"), new byte[disk.Free()]);
+        var bytes = File.ReadAllBytes(path);
+
+        using (var store = SqlitePrefs.Open(path, ShortWait))
+        {
+            Assert.Contains("is full", store.RecoveryNotice);
+            Assert.False(store.SavesToDisk);
+            Assert.Equal(70, store.GetInt("KEYDIAMON"));
+        }
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
 }

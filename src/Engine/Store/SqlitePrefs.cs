@@ -150,6 +150,18 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
             string kept = copyFolder == null ? $"It was kept, unchanged, as {aside} and a new save was started." : "A fresh save is used.";
             return new SqlitePrefs(Connect(path, wait), shownPath, Join(notice, $"The save {shownPath} {e.Message}. {kept}"), copyFolder);
         }
+        catch (SqliteException e) when (copyFolder == null && SaveAccess.DiskIsFull(path))
+        {
+            try
+            {
+                return OpenCopy(path, wait, $"The disk that holds the save {shownPath} is full. This session plays on without saving; free some space and start Rollbeat again to save.");
+            }
+            catch (Exception again) when (again is IOException or SqliteException or SaveUnavailableException)
+            {
+                throw new SaveUnavailableException(
+                    $"The disk that holds the save {shownPath} is full ({e.Message.Trim()}). Free some space and start Rollbeat again; the save was not touched.");
+            }
+        }
         catch (SqliteException e)
         {
             throw new SaveUnavailableException(
@@ -173,21 +185,21 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
             notice += $" The save itself is missing; its journal {path}-wal is left as it is.";
         }
         var suffixes = journal == JournalCheck.Verdict.Fine ? new[] { "", "-wal", "-journal" } : new[] { "", "-journal" };
-        foreach (var suffix in suffixes)
-        {
-            if (File.Exists(path + suffix))
-            {
-                File.Copy(path + suffix, copy + suffix);
-                // a copy keeps the original's mode, and a read-only copy could not be played on
-                File.SetAttributes(copy + suffix, FileAttributes.Normal);
-                if (!OperatingSystem.IsWindows())
-                {
-                    File.SetUnixFileMode(copy + suffix, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-                }
-            }
-        }
         try
         {
+            foreach (var suffix in suffixes)
+            {
+                if (File.Exists(path + suffix))
+                {
+                    File.Copy(path + suffix, copy + suffix);
+                    // a copy keeps the original's mode, and a read-only copy could not be played on
+                    File.SetAttributes(copy + suffix, FileAttributes.Normal);
+                    if (!OperatingSystem.IsWindows())
+                    {
+                        File.SetUnixFileMode(copy + suffix, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                    }
+                }
+            }
             return OpenFile(copy, path, wait, notice, folder);
         }
         catch
