@@ -1,6 +1,9 @@
-using Engine;
 using Engine.Raylib;
+using Engine;
 using Rollbeat.Ads;
+using Rollbeat.Diagnostics;
+using Rollbeat.Import;
+using Rollbeat.Settings;
 using Rollbeat.State;
 
 namespace Rollbeat;
@@ -14,6 +17,11 @@ public static class GameLauncher
         {
             console.WriteLine(problem);
             return 2;
+        }
+        if (options.Practice is { } practice && PracticeProblem(options, practice) is { } practiceProblem)
+        {
+            console.WriteLine(practiceProblem);
+            return OptionRules.UsageExitCode;
         }
         if (!(options.FrameJitter is >= 0 and <= 1))
         {
@@ -72,7 +80,8 @@ public static class GameLauncher
         var world = BuildWorld(options, platform, store, events, settingsReading.GetAwaiter().GetResult());
         using var frameStats = options.FrameStatsPath == null ? null : FrameStats.Create(options.FrameStatsPath);
         world.Stats = frameStats;
-        IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime, options.FrameJitter, options.Seed);
+        IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime, options.FrameJitter, options.Seed,
+            options.Window is { } size ? WindowFit.Fit(size.Width, size.Height) : null);
         window?.Attach(world);
         if (window != null)
         {
@@ -87,6 +96,32 @@ public static class GameLauncher
         return new ScriptRunner(host, console).Run(File.ReadLines(options.ScriptPath), Path.GetFileName(options.ScriptPath));
     }
 
+    private static string? PracticeProblem(GameOptions options, Practice.PracticeRequest practice)
+    {
+        if (options.Level is not { } level)
+        {
+            return "--practice-from, --practice-speed and --practice-loop practise a level: give it with --level N.";
+        }
+        try
+        {
+            Practice.PracticeStart.Choose(level, practice, GameResources(options), options.Library());
+            return null;
+        }
+        catch (DataException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static Resources GameResources(GameOptions options)
+    {
+        var resources = new Resources(options.DataFolder);
+        resources.AddRoot(options.Library());
+        Audio.SynthClips.Register(resources);
+        Practice.PracticeClips.Register(resources);
+        return resources;
+    }
+
     private static WindowHost? OpenWindow(GameOptions options, Task<SqlitePrefs?> saveOpening)
     {
         if (options.Headless)
@@ -95,7 +130,7 @@ public static class GameLauncher
         }
         try
         {
-            return WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
+            return WindowHost.Open(GameIdentity.Title, new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
                 options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps,
                 firstSprites: options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null);
         }
@@ -114,7 +149,7 @@ public static class GameLauncher
     {
         try
         {
-            return SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath(), options.SaveBusyWait);
+            return SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath(GameIdentity.Folder), options.SaveBusyWait);
         }
         catch (SaveUnavailableException e)
         {
@@ -133,11 +168,12 @@ public static class GameLauncher
         var (settings, settingsProblem) = build;
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         ResetStatics(settings, options);
-        var resources = new Resources(options.DataFolder);
-        resources.AddRoot(options.Library());
-        Audio.SynthClips.Register(resources);
+        var resources = GameResources(options);
+        PracticeRun.Current = options.Practice is { } practice && options.Level is { } level
+            ? Practice.PracticeStart.Choose(level, practice, resources, options.Library())
+            : null;
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
-        AdNetwork.UseDesktop(world, options);
+        AdNetwork.UseDesktop(world, options.AdFill, options.AdLoadSeconds, options.AdWatchSeconds, options.Seed ?? 0);
         if (settingsProblem != null)
         {
             Tell(world, settingsProblem);
@@ -174,7 +210,7 @@ public static class GameLauncher
         {
             settings = File.Exists(file) ? GameSettings.Read(File.ReadAllText(file), "data/build-settings.json") : new GameSettings();
         }
-        catch (LevelDataException e)
+        catch (InvalidDataException e)
         {
             settings = new GameSettings();
             problem = e.Message + " The game runs with the default settings.";
@@ -200,8 +236,8 @@ public static class GameLauncher
         GetDataOnGame.listLevels.Clear();
         PlayerLevels.listLevels.Clear();
         PlayerLevels.Folder = options.Library();
-        LoadOpenGame.HandOverScene = options.Level != null ? "GamePlay" : "MenuGame";
-        LoadOpenGame.HandOverLevel = options.Level ?? 0;
+        BootHandOver.Scene = options.Level != null ? "GamePlay" : "MenuGame";
+        BootHandOver.Level = options.Level ?? 0;
         ADSMANAGER.isCodeGame = settings.isCodeGame;
         ADSMANAGER.isAdsOpenGame = true;
         ADSMANAGER.idRewardsClick = 0;

@@ -40,12 +40,15 @@ public sealed record GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The practice run of <see cref="Level"/> asked for; null for a normal run.</summary>
+    public Practice.PracticeRequest? Practice { get; init; }
+
     /// <summary>The window's size; the desktop default when null.</summary>
     public WindowSize? Window { get; init; }
     /// <summary>The folder of the player's own levels; null: "levels" beside the saved progress.</summary>
     public string? LibraryFolder { get; init; }
 
-    public string Library() => LibraryFolder ?? Import.PlayerLibrary.Beside(SavePath ?? Engine.SqlitePrefs.DefaultPath());
+    public string Library() => LibraryFolder ?? Import.PlayerLibrary.Beside(SavePath ?? Engine.SqlitePrefs.DefaultPath(GameIdentity.Folder));
 
     /// <summary>The CSV file that gets one line of times and allocations per frame.</summary>
     public string? FrameStatsPath { get; init; }

@@ -25,8 +25,9 @@ public static class OptionRules
         return UsageExitCode;
     }
 
-    public static Option<int?> WholeNumber(string name, string description, int min = int.MinValue, int max = int.MaxValue) =>
-        new(name) { Description = description, CustomParser = r => Whole(r, name, r.Tokens.Count > 0 ? r.Tokens[0].Value : "", min, max) };
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, and a multiple of <paramref name="step"/>.</summary>
+    public static Option<int?> WholeNumber(string name, string description, int min = int.MinValue, int max = int.MaxValue, int step = 1) =>
+        new(name) { Description = description, CustomParser = r => Whole(r, name, r.Tokens.Count > 0 ? r.Tokens[0].Value : "", min, max, step) };
 
     public static Argument<int> WholeNumberArgument(string name, string description, int min = int.MinValue, int max = int.MaxValue) =>
         new(name) { Description = description, CustomParser = r => Whole(r, name, r.Tokens.Count > 0 ? r.Tokens[0].Value : "", min, max) ?? 0 };
@@ -219,7 +220,7 @@ public static class OptionRules
         }
     }
 
-    private static int? Whole(SymbolResult result, string name, string text, int min, int max)
+    private static int? Whole(SymbolResult result, string name, string text, int min, int max, int step = 1)
     {
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
         {
@@ -228,7 +229,12 @@ public static class OptionRules
         }
         if (value < min || value > max)
         {
-            result.AddError($"{name}: {text} is out of range; give a whole number from {min} to {max}.");
+            result.AddError($"{name}: {text} is out of range; give a whole number from {min} to {max}{(step > 1 ? $" in steps of {step}" : "")}.");
+            return null;
+        }
+        if (value % step != 0)
+        {
+            result.AddError($"{name}: {text} is not in steps of {step}; give a whole number from {min} to {max} in steps of {step}.");
             return null;
         }
         return (int)value;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Rollbeat.State;
 
 namespace Rollbeat;
 
@@ -8,19 +9,19 @@ public static class Program
     {
         try
         {
-            var parsed = BuildCommandLine().Parse(args);
+            var parsed = BuildCommandLine(args).Parse(args);
             return OptionRules.Refuse(parsed, Console.Error) ?? parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            State.GameLog.Write("stopped: " + e);
+            Diagnostics.GameLog.Write("stopped: " + e);
             Console.Error.WriteLine($"Rollbeat stopped: {e.Message}");
-            Console.Error.WriteLine($"The details are in {State.GameLog.FilePath}; please attach that file when you report the problem.");
+            Console.Error.WriteLine($"The details are in {Diagnostics.GameLog.FilePath}; please attach that file when you report the problem.");
             return 1;
         }
     }
 
-    public static RootCommand BuildCommandLine()
+    public static RootCommand BuildCommandLine(string[]? arguments = null)
     {
         var save = OptionRules.SaveFile("--save", "The saved-progress database (default: rollbeat/progress.db in your data folder).");
         var headless = new Option<bool>("--headless") { Description = "No window and no audio device; needs --script." };
@@ -38,9 +39,13 @@ public static class Program
         var adTest = new Option<bool>("--ad-test") { Description = "Use the ad network's test ids." };
         var level = OptionRules.WholeNumber("--level", "Open level N instead of the menu after the boot.", min: 1);
         var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
+        var practiceFrom = OptionRules.WholeNumber("--practice-from", "With --level: practise from section K (numbered from 1, as the practice panel lists them); nothing is saved.", min: 1);
+        var practiceSpeed = OptionRules.WholeNumber("--practice-speed", "With --level: practise at P percent of the song's speed, 50 to 100 in steps of 5.",
+            PracticeChoice.SlowestSpeed, PracticeChoice.FastestSpeed, PracticeChoice.SpeedStep);
+        var practiceLoop = new Option<bool>("--practice-loop") { Description = "With --level: the practice run plays its section over and over." };
         var window = new Option<WindowSize?>("--window")
         {
-            Description = "The window's size in pixels, WIDTHxHEIGHT (default 540x960); the scene fills the space beside its canvas.",
+            Description = "The window's size in pixels, WIDTHxHEIGHT (default 540x960): play sees as wide or tall as the window, menus stay a centred column over the scene's backdrop; headless, the size the screens are laid out for.",
             CustomParser = result =>
             {
                 var size = WindowSize.Parse(result.Tokens.Count > 0 ? result.Tokens[0].Value : "", out var problem);
@@ -53,7 +58,7 @@ public static class Program
         };
         var frameStats = OptionRules.FileToWrite("--frame-stats", "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections.");
         var dataFolder = OptionRules.ExistingFolder("--data", "The data folder to play from (default: the one installed with the game).");
-        var library = Import.ImportCommand.LibraryOption();
+        var library = ImportCommand.LibraryOption();
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
         scene.Validators.Add(r =>
         {
@@ -66,16 +71,15 @@ public static class Program
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
             save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
-            frameStats, dataFolder, frameJitter, fps, window,
+            frameStats, dataFolder, frameJitter, fps, window, practiceFrom, practiceSpeed, practiceLoop,
         };
-        root.Add(Recorder.RecorderCommands.Record());
-        root.Add(Recorder.RecorderCommands.Validate());
-        root.Add(Recorder.RecorderCommands.Regenerate());
-        root.Add(Audio.SongCommands.Compose());
-        root.Add(Audio.SongCommands.RenderSong());
+        root.Add(RecorderCommands.Record());
         root.Add(library);
-        root.Add(Import.ImportCommand.Create());
-        root.Add(Beats.BeatTableCommand.Create());
+        root.Add(ImportCommand.Create());
+        foreach (var handedOn in AuthoringHandOff.Stubs(arguments ?? []))
+        {
+            root.Add(handedOn);
+        }
         root.SetAction(result =>
         {
             var options = new GameOptions
@@ -100,6 +104,9 @@ public static class Program
                 DataFolder = result.GetValue(dataFolder) ?? GameOptions.DefaultDataFolder(),
                 FrameStatsPath = result.GetValue(frameStats),
                 Window = result.GetValue(window),
+                Practice = result.GetValue(practiceFrom) is null && result.GetValue(practiceSpeed) is null && !result.GetValue(practiceLoop)
+                    ? null
+                    : new Practice.PracticeRequest(result.GetValue(practiceFrom) ?? 1, result.GetValue(practiceSpeed) ?? PracticeChoice.FastestSpeed, result.GetValue(practiceLoop)),
             };
             return GameLauncher.Run(options, Console.Out);
         });

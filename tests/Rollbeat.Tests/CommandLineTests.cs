@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Rollbeat.Authoring;
 using Rollbeat.Recorder;
 using Rollbeat.Tests.Recorder;
 
@@ -68,6 +69,14 @@ public sealed class CommandLineTests : IDisposable
         { "beat-table --level 999 --data {data}", 2, "no song description for level 999" },
         { "record 999 --headless --taps {dir}/taps.txt --data {data}", 2, "Level 999 is not in" },
         { "render-song 999 --data {data}", 2, "Level 999 has no song description" },
+        { "--level 3 --practice-from 0", 2, "--practice-from: 0 is out of range" },
+        { "--level 3 --practice-from two", 2, "--practice-from takes a whole number, not \"two\"" },
+        { "--level 3 --practice-from 40 --data {data}", 2, "--practice-from 40: level 3 has" },
+        { "--level 3 --practice-speed 72", 2, "--practice-speed: 72 is not in steps of 5" },
+        { "--level 3 --practice-speed 45", 2, "--practice-speed: 45 is out of range" },
+        { "--level 3 --practice-speed 105", 2, "--practice-speed: 105 is out of range" },
+        { "--practice-loop", 2, "give it with --level N" },
+        { "--level 1001 --practice-from 2 --library {dir}", 2, "--level 1001: you have imported no songs" },
     };
 
     [Theory]
@@ -142,7 +151,8 @@ public sealed class CommandLineTests : IDisposable
             Console.SetError(output);
             try
             {
-                int code = Program.Main(args);
+                bool authoring = AuthoringHandOff.Commands.Any(c => c.Name == args[0]);
+                int code = authoring ? Rollbeat.Authoring.Program.Main(args) : Program.Main(args);
                 return (code, output.ToString());
             }
             finally

@@ -72,7 +72,8 @@ public static class SpriteList
         new("btn_replay", 140, 140, c => ButtonPainter.Round(c, ButtonColours.Magenta, Glyphs.Replay())),
         new("btn_rate", 140, 140, c => ButtonPainter.Round(c, ButtonColours.Gold, Glyphs.Star())),
 
-        new("bg_boot", 720, 1280, IllustrationPainter.Boot),
+        new("bg_boot", 720, 1280, c => SkyPainter.Sky(c, SkyTheme.Boot)),
+        new("boot_swirl", 720, 760, IllustrationPainter.BootSwirl),
         new("bg_loading", 720, 1280, c => SkyPainter.Sky(c, SkyTheme.Loading)),
         new("white", 16, 16, GlowPainter.Solid),
         new("howto", 512, 512, IllustrationPainter.HowTo),

@@ -52,7 +52,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         sources.Remove(source);
     }
 
-    public void PlayOneShot(int source, AudioClip clip)
+    public void PlayOneShot(int source, AudioClip clip, double from = 0)
     {
         if (!open || !sources.TryGetValue(source, out var playing))
         {
@@ -60,7 +60,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         if (clip.IsSong)
         {
-            PlaySong(playing, clip);
+            PlaySong(playing, clip, from);
             return;
         }
         var loaded = Load(clip);
@@ -76,7 +76,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         playing.Sounds.Add(new PlayingSound(alias, clip));
     }
 
-    private unsafe void PlaySong(PlayingSource playing, AudioClip clip)
+    private unsafe void PlaySong(PlayingSource playing, AudioClip clip, double from)
     {
         Music music;
         if (clip.Samples is { } pcm)
@@ -110,6 +110,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         RL.SetMusicVolume(music, playing.Volume);
         RL.SetMusicPitch(music, playing.Pitch);
         RL.PlayMusicStream(music);
+        if (from > 0)
+        {
+            RL.SeekMusicStream(music, (float)from);
+        }
         // fill the stream now, or it starts with silence until the next frame
         RL.UpdateMusicStream(music);
         clip.BeginPlay();

@@ -6,7 +6,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// The system font rasterised at a short ladder of sizes, each half as large again as the one before: text of any
 /// size, a label's pop included, is drawn from the next size up, so no atlas is ever made for one size in passing.
-/// The window makes the usual sizes one a frame from its first frames on, long before a level is played.
+/// The window makes the usual sizes one a frame from its first frames on, long before a level is played; text that
+/// wants a size not made yet (a window grown larger) is drawn from the largest one there is until the next frame makes it.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed class FontCache : IDisposable
     private const float LargestRunText = 96;
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<int, Font> fonts = new();
+    private readonly HashSet<int> wanted = new();
     private readonly string? fontPath;
     private readonly Action<string> log;
     private bool warnedFallback;
@@ -40,7 +42,26 @@ internal sealed class FontCache : IDisposable
         {
             return (RL.GetFontDefault(), true);
         }
-        return Load(Rung(pixelSize)) is { } font ? (font, false) : (RL.GetFontDefault(), true);
+        int rung = Rung(pixelSize);
+        if (!fonts.ContainsKey(rung) && Largest() is { } stand)
+        {
+            // making an atlas takes up to a frame's budget: not in the middle of one
+            wanted.Add(rung);
+            return (stand, false);
+        }
+        return Load(rung) is { } font ? (font, false) : (RL.GetFontDefault(), true);
+    }
+
+    private Font? Largest()
+    {
+        for (int i = AtlasSizes.Length - 1; i >= 0; i--)
+        {
+            if (fonts.TryGetValue(AtlasSizes[i], out var font))
+            {
+                return font;
+            }
+        }
+        return null;
     }
 
     /// <summary>The atlas size text <paramref name="pixelSize"/> pixels high is drawn from: the next rung up, or the top one.</summary>
@@ -69,7 +90,7 @@ internal sealed class FontCache : IDisposable
         int largest = Rung(MathF.Max(LargestPrepared, LargestRunText * canvasScale));
         foreach (int size in AtlasSizes)
         {
-            if (size <= largest && !fonts.ContainsKey(size))
+            if ((size <= largest || wanted.Contains(size)) && !fonts.ContainsKey(size))
             {
                 Load(size);
                 return true;

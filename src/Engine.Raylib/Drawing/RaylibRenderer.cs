@@ -6,9 +6,9 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws each frame's list straight into the window through the letterbox transform, so that edges and text are
-/// drawn at the window's real resolution. Anything outside the canvas is cut off; a window wider or taller than the
-/// canvas shows the scene's backdrop beside it.
+/// Draws each frame's list straight into the window through the window's fit, so that edges and text are drawn at the
+/// window's real resolution. The canvas sits centred at the scale that shows all of it; whatever lies beside or above
+/// it on the canvas's plane (the play scene's wider view, a backdrop spread over the window) is drawn too.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -18,10 +18,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FontCache fonts;
     private readonly StaticLayer staticLayer = new();
     private string? screenshotPath;
-    private (int X, int Y, int Width, int Height) scissor;
+    private (int X, int Y, int Width, int Height)? scissor;
     private RaylibBlend blend;
-    private bool clipping;
-    private readonly Backdrop backdrop = new();
     private readonly VisibleCommands visible;
 
     internal RaylibRenderer(Resources resources, SpritePictures pictures, string? fontPath, Action<string> log)
@@ -35,26 +33,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Draw(DrawList list)
     {
-        int width = RL.GetScreenWidth();
-        int height = RL.GetScreenHeight();
-        var box = Letterbox.Fit(width, height);
-        sprites.WindowScale = box.Scale;
-        var canvas = box.ToWindowPixels(new Vector4(0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight));
-        bool sides = Backdrop.IsNeeded(box);
-        visible.Find(list);
+        var fit = WindowFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        sprites.WindowScale = fit.Scale;
+        visible.Find(list, fit.View);
         int count = visible.Indices.Count;
-        if (sides && backdrop.BeginRepaint(list.ClearColor))
-        {
-            DrawRange(list, 0, count, Backdrop.Box, canvas, clip: false);
-            Backdrop.EndRepaint();
-        }
         RL.BeginDrawing();
         int first = staticLayer.CountAtBottom(list, visible.Indices);
         if (first > 0 && !staticLayer.Shows(list, visible.Indices, first))
         {
             if (staticLayer.HasSettled(list, visible.Indices, first) && staticLayer.BeginCompose(list, ToColor(list.ClearColor)))
             {
-                DrawRange(list, 0, first, box, canvas, clip: true);
+                DrawRange(list, 0, first, fit);
                 staticLayer.EndCompose(list, visible.Indices, first);
             }
             else
@@ -62,30 +51,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 first = 0;
             }
         }
-        RL.ClearBackground(ToColor(list.ClearColor));
-        if (sides)
-        {
-            backdrop.Draw(width, height, box.CanvasRect);
-        }
         if (first > 0)
         {
-            staticLayer.Present(canvas);
-            DrawRange(list, first, count, box, canvas, clip: true);
+            // the picture is opaque and as large as the window: it stands for the clear as well
+            staticLayer.Present();
+            DrawRange(list, first, count, fit);
         }
         else
         {
-            // the window's own clear colour serves when the canvas fills it
-            if (sides)
-            {
-                var rect = box.CanvasRect;
-                RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Z, rect.W), ToColor(list.ClearColor));
-            }
-            DrawRange(list, 0, count, box, canvas, clip: true);
+            RL.ClearBackground(ToColor(list.ClearColor));
+            DrawRange(list, 0, count, fit);
         }
         string? failedScreenshot = TakeScreenshot();
         RL.EndDrawing();
         // after the frame is shown, so that making an atlas or loading a picture delays the next frame rather than this one
-        if (!fonts.PrepareNext(box.Scale))
+        if (!fonts.PrepareNext(fit.Scale))
         {
             sprites.PreloadNext();
         }
@@ -95,47 +75,40 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>
-    /// Draws the visible commands <paramref name="from"/> to <paramref name="to"/> into the window, the static layer's picture or
-    /// the backdrop's; cut to the canvas and the lists' viewports when asked.
-    /// </summary>
-    private void DrawRange(DrawList list, int from, int to, Letterbox box, (int X, int Y, int Width, int Height) canvas, bool clip)
+    /// <summary>Draws the visible commands <paramref name="from"/> to <paramref name="to"/> into the window or the static layer's picture, cut to the lists' viewports.</summary>
+    private void DrawRange(DrawList list, int from, int to, WindowFit fit)
     {
         blend = RaylibBlend.Alpha;
         RL.BeginBlendMode(blend);
-        clipping = clip;
-        if (clip)
-        {
-            scissor = canvas;
-            RL.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
-        }
+        scissor = null;
         var commands = list.Commands;
         var indices = visible.Indices;
         for (int i = from; i < to; i++)
         {
             var command = commands[indices[i]];
-            Prepare(command, box, canvas);
+            Prepare(command, fit);
             switch (command.Kind)
             {
                 case DrawKind.Sprite:
-                    DrawSprite(command, box);
+                    DrawSprite(command, fit);
                     break;
                 case DrawKind.Text:
-                    DrawText(command, box);
+                    DrawText(command, fit);
                     break;
                 case DrawKind.Triangles:
-                    DrawTriangles(list, command, box);
+                    DrawTriangles(list, command, fit);
                     break;
             }
         }
-        if (clip)
+        if (scissor != null)
         {
             RL.EndScissorMode();
+            scissor = null;
         }
         RL.EndBlendMode();
     }
 
-    private void Prepare(in DrawCommand command, Letterbox box, (int X, int Y, int Width, int Height) canvas)
+    private void Prepare(in DrawCommand command, WindowFit fit)
     {
         var wantedBlend = command.Blend == BlendMode.Additive ? RaylibBlend.Additive : RaylibBlend.Alpha;
         if (wantedBlend != blend)
@@ -143,28 +116,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             blend = wantedBlend;
             RL.BeginBlendMode(blend);
         }
-        if (!clipping)
+        (int X, int Y, int Width, int Height)? wanted = command.Scissor is { } clip ? fit.ToWindowPixels(clip) : null;
+        if (wanted == scissor)
         {
             return;
         }
-        var wanted = command.Scissor is { } clip ? Intersect(box.ToWindowPixels(clip), canvas) : canvas;
-        if (wanted != scissor)
+        scissor = wanted;
+        if (wanted is { } s)
         {
-            scissor = wanted;
-            RL.BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
+            RL.BeginScissorMode(s.X, s.Y, s.Width, s.Height);
+        }
+        else
+        {
+            RL.EndScissorMode();
         }
     }
 
-    private static (int X, int Y, int Width, int Height) Intersect((int X, int Y, int Width, int Height) a, (int X, int Y, int Width, int Height) b)
-    {
-        int x0 = Math.Max(a.X, b.X);
-        int y0 = Math.Max(a.Y, b.Y);
-        int x1 = Math.Min(a.X + a.Width, b.X + b.Width);
-        int y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
-        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    private void DrawSprite(in DrawCommand command, Letterbox box)
+    private void DrawSprite(in DrawCommand command, WindowFit fit)
     {
         if (command.Sprite == null || sprites.Get(command.Sprite, command.Tiled) is not { } texture)
         {
@@ -175,28 +143,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Corner(box, command.P3, command.U0, command.V0);
-        Corner(box, command.P0, command.U0, command.V1);
-        Corner(box, command.P1, command.U1, command.V1);
-        Corner(box, command.P2, command.U1, command.V0);
+        Corner(fit, command.P3, command.U0, command.V0);
+        Corner(fit, command.P0, command.U0, command.V1);
+        Corner(fit, command.P1, command.U1, command.V1);
+        Corner(fit, command.P2, command.U1, command.V0);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Corner(Letterbox box, Vector2 canvas, float u, float v)
+    private static void Corner(WindowFit fit, Vector2 canvas, float u, float v)
     {
-        var p = box.CanvasToWindow(canvas);
+        var p = fit.CanvasToWindow(canvas);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private void DrawText(in DrawCommand command, Letterbox box)
+    private void DrawText(in DrawCommand command, WindowFit fit)
     {
         if (string.IsNullOrEmpty(command.Text))
         {
             return;
         }
-        float pixels = command.FontSize * box.Scale;
+        float pixels = command.FontSize * fit.Scale;
         if (pixels < 1)
         {
             return;
@@ -211,10 +179,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             TextAlign.Right => size.X,
             _ => size.X / 2,
         };
-        RL.DrawTextPro(font, command.Text, box.CanvasToWindow(command.Anchor), new Vector2(x, size.Y / 2), command.Rotation, pixels, spacing, ToColor(command.Color));
+        RL.DrawTextPro(font, command.Text, fit.CanvasToWindow(command.Anchor), new Vector2(x, size.Y / 2), command.Rotation, pixels, spacing, ToColor(command.Color));
     }
 
-    private static void DrawTriangles(DrawList list, in DrawCommand command, Letterbox box)
+    private static void DrawTriangles(DrawList list, in DrawCommand command, WindowFit fit)
     {
         int end = Math.Min(command.VertexStart + command.VertexCount, list.Vertices.Count);
         int start = command.VertexStart;
@@ -229,7 +197,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 var vertex = list.Vertices[i];
                 var color = ToColor(vertex.Color);
-                var p = box.CanvasToWindow(vertex.Position);
+                var p = fit.CanvasToWindow(vertex.Position);
                 Rlgl.Color4ub(color.R, color.G, color.B, color.A);
                 Rlgl.Vertex2f(p.X, p.Y);
             }
@@ -271,6 +239,5 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         staticLayer.Dispose();
         sprites.Dispose();
         fonts.Dispose();
-        backdrop.Dispose();
     }
 }

@@ -15,7 +15,10 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
     private readonly Dictionary<string, float> madeSmallerFor = new();
     private Queue<string>? notYetLoaded;
 
-    /// <summary>Window pixels a canvas unit in this frame: a picture made for a smaller window is made again when it grows.</summary>
+    /// <summary>
+    /// Window pixels a canvas unit in this frame: a picture made for a smaller window is made again on a worker when it
+    /// grows, and drawn as it was until then, so that a resize costs no frame a decoding.
+    /// </summary>
     public float WindowScale
     {
         get => pictures.WindowScale;
@@ -24,10 +27,6 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
 
     public Texture2D? Get(string name, bool tiled)
     {
-        if (madeSmallerFor.TryGetValue(name, out float madeFor) && IsOutgrown(madeFor))
-        {
-            Forget(name);
-        }
         if (!textures.TryGetValue(name, out var texture))
         {
             texture = Load(name);
@@ -66,14 +65,21 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
         }
         if (pictures.DecodedInBackground is { } decoded)
         {
-            if (textures.ContainsKey(decoded) && !(madeSmallerFor.TryGetValue(decoded, out float madeFor) && IsOutgrown(madeFor)))
+            if (!textures.ContainsKey(decoded))
             {
-                // made again for a window that has since shrunk back: the texture it has serves
-                pictures.Discard(decoded);
+                Get(decoded, tiled: false);
+            }
+            else if (madeSmallerFor.TryGetValue(decoded, out float madeFor) && IsOutgrown(madeFor))
+            {
+                // the picture made for the larger window takes the place of the one the frames drew meanwhile
+                bool tiled = repeating.Contains(decoded);
+                Forget(decoded);
+                Get(decoded, tiled);
             }
             else
             {
-                Get(decoded, tiled: false);
+                // made again for a window that has since shrunk back: the texture it has serves
+                pictures.Discard(decoded);
             }
         }
         notYetLoaded ??= new Queue<string>(SpriteNames());

@@ -110,13 +110,14 @@ internal sealed class StaticLayer : IDisposable
         }
     }
 
-    /// <summary>Copies the picture's canvas area into the window as it is, without blending.</summary>
-    public void Present((int X, int Y, int Width, int Height) canvas)
+    /// <summary>Copies the whole picture into the window as it is, without blending.</summary>
+    public void Present()
     {
+        int width = target.Texture.Width;
         int height = target.Texture.Height;
         // render textures are stored bottom row first
-        var source = new Rectangle(canvas.X, height - canvas.Y - canvas.Height, canvas.Width, -canvas.Height);
-        var dest = new Rectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+        var source = new Rectangle(0, 0, width, -height);
+        var dest = new Rectangle(0, 0, width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);

@@ -4,13 +4,13 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The commands of a frame's list that can be seen, in drawing order: none under the last opaque picture that covers
-/// the whole canvas, none fully transparent, none wholly outside the canvas, and none that paints a picture again over
-/// an opaque copy of itself. Under software GL every full-canvas layer costs a screen of pixels, whether or not anything
-/// of it shows; and text far off the canvas would have its font made at its size for nothing.
+/// the whole window, none fully transparent, none wholly outside the window, and none that paints a picture again over
+/// an opaque copy of itself. Under software GL every full-window layer costs a screen of pixels, whether or not anything
+/// of it shows; and text far off the window would have its font made at its size for nothing.
 /// </summary>
 public sealed class VisibleCommands
 {
-    // corners this close to the canvas's edge still cover it: less than a hundredth of a pixel is left bare
+    // corners this close to the window's edge still cover it: less than a hundredth of a pixel is left bare
     private const float EdgeTolerance = 0.01f;
 
     private readonly List<int> indices = new(1024);
@@ -22,14 +22,15 @@ public sealed class VisibleCommands
     /// <summary>The indices into the list's commands found by the last <see cref="Find"/>, back to front.</summary>
     public List<int> Indices => indices;
 
-    public void Find(DrawList list)
+    /// <param name="view">the window in canvas units (x, y, width, height)</param>
+    public void Find(DrawList list, Vector4 view)
     {
         indices.Clear();
         var commands = list.Commands;
         int first = 0;
         for (int i = commands.Count - 1; i > 0; i--)
         {
-            if (CoversCanvas(commands[i]))
+            if (CoversView(commands[i], view))
             {
                 first = i;
                 break;
@@ -39,7 +40,7 @@ public sealed class VisibleCommands
         for (int i = first; i < commands.Count; i++)
         {
             var command = commands[i];
-            if (IsTransparent(command) || IsOffCanvas(command) || (below >= 0 && RepaintsItself(command, commands[below])))
+            if (IsTransparent(command) || IsOutside(command, view) || (below >= 0 && RepaintsItself(command, commands[below])))
             {
                 continue;
             }
@@ -50,8 +51,10 @@ public sealed class VisibleCommands
 
     private static bool IsTransparent(in DrawCommand command) => command.Kind != DrawKind.Triangles && command.Color.W <= 0;
 
-    private static bool IsOffCanvas(in DrawCommand command)
+    private static bool IsOutside(in DrawCommand command, Vector4 view)
     {
+        float viewRight = view.X + view.Z;
+        float viewBottom = view.Y + view.W;
         switch (command.Kind)
         {
             case DrawKind.Sprite:
@@ -59,22 +62,22 @@ public sealed class VisibleCommands
                 float right = MathF.Max(MathF.Max(command.P0.X, command.P1.X), MathF.Max(command.P2.X, command.P3.X));
                 float top = MathF.Min(MathF.Min(command.P0.Y, command.P1.Y), MathF.Min(command.P2.Y, command.P3.Y));
                 float bottom = MathF.Max(MathF.Max(command.P0.Y, command.P1.Y), MathF.Max(command.P2.Y, command.P3.Y));
-                return right < 0 || left > DrawList.CanvasWidth || bottom < 0 || top > DrawList.CanvasHeight;
+                return right < view.X || left > viewRight || bottom < view.Y || top > viewBottom;
             case DrawKind.Text:
                 // no letter is wider than its size: the whole line lies within this reach of its anchor, however turned
                 float reach = MathF.Abs(command.FontSize) * ((command.Text?.Length ?? 0) + 1);
                 var a = command.Anchor;
-                return a.X + reach < 0 || a.X - reach > DrawList.CanvasWidth || a.Y + reach < 0 || a.Y - reach > DrawList.CanvasHeight;
+                return a.X + reach < view.X || a.X - reach > viewRight || a.Y + reach < view.Y || a.Y - reach > viewBottom;
             default:
                 return false;
         }
     }
 
     /// <summary>Whether the command hides everything drawn before it.</summary>
-    private bool CoversCanvas(in DrawCommand command) =>
+    private bool CoversView(in DrawCommand command, Vector4 view) =>
         IsOpaque(command) && command.Scissor == null && IsAxisAligned(command)
-        && MathF.Min(command.P0.X, command.P1.X) <= EdgeTolerance && MathF.Max(command.P0.X, command.P1.X) >= DrawList.CanvasWidth - EdgeTolerance
-        && MathF.Min(command.P0.Y, command.P3.Y) <= EdgeTolerance && MathF.Max(command.P0.Y, command.P3.Y) >= DrawList.CanvasHeight - EdgeTolerance;
+        && MathF.Min(command.P0.X, command.P1.X) <= view.X + EdgeTolerance && MathF.Max(command.P0.X, command.P1.X) >= view.X + view.Z - EdgeTolerance
+        && MathF.Min(command.P0.Y, command.P3.Y) <= view.Y + EdgeTolerance && MathF.Max(command.P0.Y, command.P3.Y) >= view.Y + view.W - EdgeTolerance;
 
     private bool IsOpaque(in DrawCommand command) =>
         command.Kind == DrawKind.Sprite && command.Blend == BlendMode.Alpha && command.Color.W >= 1 && command.Sprite != null && isOpaque(command.Sprite);

@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The window's keyboard, mouse and first touch as one frame of game input, in canvas units.</summary>
+/// <summary>The window's keyboard, mouse and first touch as one frame of game input; the pointer in canvas units, anywhere in the window.</summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
@@ -43,7 +43,7 @@ public sealed class RaylibInput : IInputSource
         bool touchReleased = touching && !touchedNow;
         touching = touchedNow;
         var window = touchedNow ? RL.GetTouchPosition(0) : RL.GetMousePosition();
-        var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var fit = WindowFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         // only a window that had the focus can lose it: one that never got it (no window manager) never pauses
         bool focusedNow = RL.IsWindowFocused();
         bool focusLost = focused && !focusedNow;
@@ -53,7 +53,7 @@ public sealed class RaylibInput : IInputSource
             RL.IsMouseButtonPressed(MouseButton.Left) || touchPressed,
             RL.IsMouseButtonDown(MouseButton.Left) || touchedNow,
             RL.IsMouseButtonReleased(MouseButton.Left) || touchReleased,
-            box.WindowToCanvas(window),
+            fit.WindowToCanvas(window),
             RL.GetMouseWheelMove())
         {
             FocusLost = focusLost,

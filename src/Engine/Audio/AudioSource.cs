@@ -53,14 +53,15 @@ public sealed class AudioSource : Component
         }
     }
 
-    public void PlayOneShot(AudioClip? clip)
+    /// <summary>Plays <paramref name="clip"/> over whatever plays here; a song starts <paramref name="from"/> seconds into it.</summary>
+    public void PlayOneShot(AudioClip? clip, double from = 0)
     {
         if (clip == null || Device == null)
         {
             return;
         }
-        gameObject.World!.Events.Sound(gameObject, clip.Name, "play", volume, pitch);
-        Device.PlayOneShot(Id, clip);
+        gameObject.World!.Events.Sound(gameObject, clip.Name, "play", volume, pitch, from > 0 ? (float)from : null);
+        Device.PlayOneShot(Id, clip, from);
     }
 
     /// <summary>Stops every sound playing on this source.</summary>

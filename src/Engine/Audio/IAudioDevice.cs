@@ -13,7 +13,8 @@ public interface IAudioDevice
 
     void ReleaseSource(int source);
 
-    void PlayOneShot(int source, AudioClip clip);
+    /// <summary>Plays <paramref name="clip"/> on the source; a song starts <paramref name="from"/> seconds into it.</summary>
+    void PlayOneShot(int source, AudioClip clip, double from = 0);
 
     void SetVolume(int source, float volume);
 

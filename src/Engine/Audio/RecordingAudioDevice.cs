@@ -10,6 +10,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public List<(int Source, string Clip, float Volume, float Pitch)> Played { get; } = new();
 
+    /// <summary>Seconds into its clip each sound of <see cref="Played"/> started.</summary>
+    public List<double> PlayedFrom { get; } = new();
+
     public List<int> Stopped { get; } = new();
 
     public int CreateSource()
@@ -20,10 +23,11 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public void ReleaseSource(int source) => sources.Remove(source);
 
-    public void PlayOneShot(int source, AudioClip clip)
+    public void PlayOneShot(int source, AudioClip clip, double from = 0)
     {
         var s = sources.GetValueOrDefault(source, (Volume: 1f, Pitch: 1f));
         Played.Add((source, clip.Name, s.Volume, s.Pitch));
+        PlayedFrom.Add(from);
     }
 
     public void SetVolume(int source, float volume) => sources[source] = (volume, sources.GetValueOrDefault(source, (Volume: 1f, Pitch: 1f)).Pitch);

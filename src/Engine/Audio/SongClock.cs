@@ -60,11 +60,11 @@ public sealed class SongClock
 
     public bool Paused { get; private set; }
 
-    /// <summary>The song has just started playing from its beginning.</summary>
-    public void Start()
+    /// <summary>The song has just started playing, <paramref name="from"/> seconds into it.</summary>
+    public void Start(double from = 0)
     {
-        PollTime = 0;
-        Now = 0;
+        PollTime = from;
+        Now = from;
         Paused = false;
         faultLogged = false;
         lateSpells = 0;

@@ -59,6 +59,9 @@ public sealed class World
 
     public InputFrame Input { get; private set; } = InputFrame.None;
 
+    /// <summary>The window the game is drawn into, as its host measured it for this frame; the canvas's own size headless.</summary>
+    public WindowFit Window { get; set; } = WindowFit.Canvas;
+
     internal PointerRouter Pointer { get; }
 
     public string? SceneName { get; private set; }

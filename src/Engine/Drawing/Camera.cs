@@ -25,6 +25,16 @@ public sealed class Camera : Component
              * Matrix3x2.CreateTranslation(DrawList.CanvasWidth / 2, DrawList.CanvasHeight / 2);
     }
 
+    /// <summary>
+    /// The part of the world a window shows (its centre and size in world units, along the camera's own turned axes): the
+    /// canvas's height sets the scale, so a wider window sees further to the sides and a taller one further ahead and behind.
+    /// </summary>
+    public (Vector2 Centre, Vector2 Size) View(WindowFit window)
+    {
+        var p = gameObject.Position;
+        return (new Vector2(p.X, p.Y), window.ViewSize * (ViewHeight / DrawList.CanvasHeight));
+    }
+
     public Vector2 CanvasToWorld(Vector2 canvas)
     {
         Matrix3x2.Invert(WorldToCanvas(), out var inverse);

@@ -11,6 +11,9 @@ internal sealed class DrawContext
 
     public Matrix3x2 View { get; set; }
 
+    /// <summary>The window's size in canvas units this frame.</summary>
+    public Vector2 ViewSize { get; set; } = new(DrawList.CanvasWidth, DrawList.CanvasHeight);
+
     public int Layer { get; set; }
 
     public bool Static { get; set; }

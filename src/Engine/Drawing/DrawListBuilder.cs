@@ -20,6 +20,7 @@ internal static class DrawListBuilder
     {
         var context = world.Pointer.DrawContext;
         context.Reset();
+        context.ViewSize = world.Window.ViewSize;
         var camera = world.MainCamera;
         var worldView = camera?.WorldToCanvas() ?? Canvas.ToCanvas;
         context.List.ClearColor = camera?.Background ?? new Vector4(0, 0, 0, 1);
@@ -42,6 +43,19 @@ internal static class DrawListBuilder
         var savedScissor = context.Scissor;
         var savedArea = context.ScrollArea;
         var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            // laid out for this frame's window before anything of the object is drawn or hit
+            switch (components[i])
+            {
+                case WindowAnchor anchor:
+                    anchor.Place(context.ViewSize);
+                    break;
+                case WindowFill fill:
+                    fill.Fit(context.ViewSize);
+                    break;
+            }
+        }
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Canvas canvas)

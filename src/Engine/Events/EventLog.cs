@@ -40,19 +40,20 @@ public sealed class EventLog
     public void StoreClear() => Write("store-clear");
 
     // the object's path is built only when the event is written
-    public void Sound(GameObject source, string clip, string action, float? volume = null, float? pitch = null)
+    public void Sound(GameObject source, string clip, string action, float? volume = null, float? pitch = null, float? from = null)
     {
         if (Enabled)
         {
-            Sound(source.Path, clip, action, volume, pitch);
+            Sound(source.Path, clip, action, volume, pitch, from);
         }
     }
 
-    public void Sound(string source, string clip, string action, float? volume = null, float? pitch = null)
+    /// <param name="from">seconds into the clip a song starts, when not at its beginning</param>
+    public void Sound(string source, string clip, string action, float? volume = null, float? pitch = null, float? from = null)
     {
         if (Enabled)
         {
-            Write("sound", ("source", source), ("clip", clip), ("action", action), ("volume", volume), ("pitch", pitch));
+            Write("sound", ("source", source), ("clip", clip), ("action", action), ("volume", volume), ("pitch", pitch), ("from", from));
         }
     }
 

@@ -12,9 +12,11 @@ public sealed class HeadlessHost : IGameHost
     private readonly Random jitterRandom;
     private float? stall;
 
-    public HeadlessHost(World world, float frameTime = 1f / 60f, float frameJitter = 0, int? seed = null)
+    /// <param name="window">the window the run lays its screens out for, as if it were drawn into one; the canvas's own size when not given</param>
+    public HeadlessHost(World world, float frameTime = 1f / 60f, float frameJitter = 0, int? seed = null, WindowFit? window = null)
     {
         World = world;
+        world.Window = window ?? WindowFit.Canvas;
         FrameTime = frameTime;
         FrameJitter = frameJitter;
         jitterRandom = seed is { } s ? new Random(s) : new Random();

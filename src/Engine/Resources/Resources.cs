@@ -31,6 +31,9 @@ public sealed class Resources
 
     public bool Exists(string relative) => Find(relative) != null;
 
+    /// <summary>The full path of the first file of that name in the data folder or an added folder, or null.</summary>
+    public string? FileOf(string relative) => Find(relative);
+
     /// <summary>
     /// The first plain file of that name in the data folder or an added folder, or null. A link that loops or leads
     /// nowhere, a folder, a device or a pipe is no file, as if it were missing.

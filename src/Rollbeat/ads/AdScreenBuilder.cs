@@ -1,5 +1,5 @@
 using Engine;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Ads;
 
@@ -53,7 +53,7 @@ public static class AdScreenBuilder
         var canvas = Canvas(world, RootName, SortOrder);
         canvas.SurvivesSceneChange = true;
         canvas.AddComponent<PointerBlocker>();
-        Sprite(world, "Dim", canvas, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.92f));
+        Screen(world, "Dim", canvas, "white", Rgb(0x05040f, 0.92f));
         var card = Sprite(world, "Card", canvas, "ad_card", 0, 0, 600, 900).gameObject;
         Label(world, "AdTag", card, "AD", -250, 410, 24, Rgb(0xffffff, 0.5f));
         var root = canvas.AddComponent<T>(c => c.closed = closed);

@@ -58,10 +58,13 @@ public sealed class MUSICMANAGER : Component
     public void StopSong() => auSource?.Stop();
 
     /// <summary>The song renders on a worker thread from here on and is handed over when it first plays.</summary>
-    public void LoadMusic(int id)
+    public void LoadMusic(int id) => LoadSong(id, SongName(id));
+
+    /// <summary>Loads clip <paramref name="name"/> as level <paramref name="id"/>'s song (a slowed copy for a practice run).</summary>
+    public void LoadSong(int id, string name)
     {
         string? previous = songName;
-        songName = SongName(id);
+        songName = name;
         if (previous != null && previous != songName)
         {
             // the song left behind (the menu's, as a level starts) goes once its fade-out has stopped it
@@ -74,7 +77,8 @@ public sealed class MUSICMANAGER : Component
 
     public static string SongName(int id) => "Musics/" + id;
 
-    public void PlayMusic()
+    /// <summary>Plays the loaded song with its fade-in, from <paramref name="from"/> seconds into it.</summary>
+    public void PlayMusic(double from = 0)
     {
         if (!isOnMusic)
         {
@@ -83,7 +87,7 @@ public sealed class MUSICMANAGER : Component
         }
         var song = Song;
         songStarted = song != null;
-        auSource?.PlayOneShot(song);
+        auSource?.PlayOneShot(song, from);
         StartCoroutine(ShowSong());
     }
 

@@ -1,21 +1,24 @@
 using Engine;
 using Rollbeat.Ads;
 using Rollbeat.Audio;
+using Rollbeat.Boot;
 using Rollbeat.State;
-using static Rollbeat.Scenes.SceneKit;
+using Rollbeat.Ui;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
 /// <summary>The first scene: the long-lived managers, the boot background and the loading bar.</summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
+    public const string Name = BootHandOver.BootSceneName;
 
     private const string Background = "bg_boot";
+    private const string Swirl = "boot_swirl";
     private const string Plain = "white";
 
     /// <summary>The sprites of the scene's first frame, which the window decodes while it opens.</summary>
-    public static readonly IReadOnlyCollection<string> Sprites = [Background, Plain];
+    public static readonly IReadOnlyCollection<string> Sprites = [Background, Swirl, Plain];
 
     public static void Build(World world)
     {
@@ -43,7 +46,8 @@ public static class BootScene
         });
 
         var canvas = Canvas(world, "Canvas");
-        var background = Sprite(world, "BGLoad", canvas, Background, 0, 0, 720, 1280);
+        var background = Backdrop(world, "BGLoad", canvas, Background);
+        FadesWith(Sprite(world, "Swirl", background.gameObject, Swirl, 0, 40, 720, 760), background);
         FadesWith(Label(world, "Title", background.gameObject, "ROLLBEAT", 0, -300, 104, Rgb(0xf4f1ff)), background);
         FadesWith(Label(world, "Tagline", background.gameObject, "tap to the beat", 0, -380, 36, Rgb(0x9fd8ff, 0.9f)), background);
         FadesWith(Sprite(world, "LoadBarBack", canvas, Plain, 0, -500, 488, 22, Rgb(0xffffff, 0.12f)), background);

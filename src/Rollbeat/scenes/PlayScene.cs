@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Play;
-using static Rollbeat.Scenes.SceneKit;
+using Rollbeat.State;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
@@ -58,7 +59,7 @@ public static class PlayScene
         catch (InvalidDataException e)
         {
             // the track keeps its template colours; the level still plays
-            State.GameLog.Write(e.Message);
+            Diagnostics.GameLog.Write(e.Message);
             world.Events.Error(e.Message);
             return new List<TrackTheme>();
         }
@@ -69,9 +70,9 @@ public static class PlayScene
         var canvas = Canvas(world, "Background", sortOrder: -1);
         // the sky changes only in its cross-fades: the window composes it once and reuses the picture
         canvas.GetComponent<Engine.Canvas>()!.Static = true;
-        var back = Sprite(world, "BgBack", canvas, "1", 0, 0, 720, 1280);
-        var front = Sprite(world, "BgFront", canvas, "1", 0, 0, 720, 1280);
-        Sprite(world, "Shade", canvas, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.35f));
+        var back = Backdrop(world, "BgBack", canvas, "1");
+        var front = Backdrop(world, "BgFront", canvas, "1");
+        Screen(world, "Shade", canvas, "white", Rgb(0x05040f, 0.35f));
         front.gameObject.AddComponent<BgConvert>(b => b.sprBack = back);
     }
 
@@ -170,13 +171,13 @@ public static class PlayScene
     private static void LoadingScreen(World world, GAMEPLAYMANAGER manager)
     {
         var canvas = Canvas(world, "LoadingCanvas", sortOrder: 20);
-        var screen = Sprite(world, "bgLoadHowToPlay", canvas, "bg_loading", 0, 0, 720, 1280);
+        var screen = Backdrop(world, "bgLoadHowToPlay", canvas, "bg_loading");
         FadesWith(Sprite(world, "Picture", screen.gameObject, "howto", 0, 70, 600, 600), screen);
         FadesWith(Label(world, "HowTo", screen.gameObject, "TAP AS THE BALL REACHES EACH CORNER", 0, -330, 30, Rgb(0xe9e4ff)), screen);
         FadesWith(Sprite(world, "BarBack", screen.gameObject, "bar_back_wide", 0, -420, 480, 22, Rgb(0xffffff, 0.2f)), screen);
         var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill_wide", 0, -420, 470, 14, Rgb(0x6ee7ff));
         bar.ClipWidth(0);
-        var overlay = Sprite(world, "bgFirtLoad", screen.gameObject, "bg_loading", 0, 0, 720, 1280);
+        var overlay = Backdrop(world, "bgFirtLoad", screen.gameObject, "bg_loading");
 
         var problem = Node(world, "Problem", screen.gameObject);
         Sprite(world, "ProblemPanel", problem, "panel", 0, 0, 620, 520);
@@ -196,12 +197,12 @@ public static class PlayScene
         var canvas = Canvas(world, "PauseCanvas", sortOrder: 15);
         var panel = Node(world, "objPause", canvas);
         panel.AddComponent<PointerBlocker>();
-        Sprite(world, "Dim", panel, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.72f));
+        Screen(world, "Dim", panel, "white", Rgb(0x05040f, 0.72f));
         Sprite(world, "Panel", panel, "panel", 0, 0, 560, 640);
         Label(world, "Title", panel, "PAUSED", 0, 210, 56, Rgb(0xf4f1ff));
-        MenuFrames.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
-        MenuFrames.TextButton(world, "ButtonRestart", panel, "Restart", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
-        MenuFrames.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -210, 320, 120, pause, nameof(RunPause.ButtonPauseHome));
+        MenuPanelBuilder.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
+        MenuPanelBuilder.TextButton(world, "ButtonRestart", panel, "Restart", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
+        MenuPanelBuilder.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -210, 320, 120, pause, nameof(RunPause.ButtonPauseHome));
         panel.SetActive(false);
         var count = Label(world, "CountIn", canvas, "", 0, 120, 160, Rgb(0xfff6d8));
         count.gameObject.SetActive(false);
@@ -215,26 +216,26 @@ public static class PlayScene
         var canvas = Canvas(world, "EndCanvas", sortOrder: 10);
         var end = Node(world, "objEndGame", canvas);
         end.AddComponent<PointerBlocker>();
-        Sprite(world, "Dim", end, "white", 0, 0, 720, 1280, Rgb(0x05040f, 0.78f));
+        Screen(world, "Dim", end, "white", Rgb(0x05040f, 0.78f));
         Sprite(world, "Panel", end, "panel", 0, 20, 620, 1020);
         manager.txtHeading = Label(world, "txtHeading", end, "", 0, 450, 64);
         manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 335, 420, 140);
         manager.namsSong = Label(world, "namsSong", end, "", 0, 220, 52, Rgb(0xf4f1ff));
-        var best = Sprite(world, "objNewBest", end, "btn_notext", 0, 152, 180, 66, MenuFrames.Pink);
-        Label(world, "Text", best.gameObject, "NEW BEST", 0, 0, 28, MenuFrames.Ink);
+        var best = Sprite(world, "objNewBest", end, "btn_notext", 0, 152, 180, 66, MenuPanelBuilder.Pink);
+        Label(world, "Text", best.gameObject, "NEW BEST", 0, 0, 28, MenuPanelBuilder.Ink);
         manager.objNewBest = best.gameObject;
         manager.perCentPer = Label(world, "perCentPer", end, "", 0, 90, 40, Rgb(0xfff27a));
-        manager.txtReached = Label(world, "txtReached", end, "", 0, 38, 28, MenuFrames.Soft);
+        manager.txtReached = Label(world, "txtReached", end, "", 0, 38, 28, MenuPanelBuilder.Soft);
         manager.txtPerfect = Label(world, "txtPerfect", end, "", -190, -30, 30, Rgb(0xfff27a));
         manager.txtGreat = Label(world, "txtGreat", end, "", 0, -30, 30, Rgb(0x8fe9ff));
         manager.txtGood = Label(world, "txtGood", end, "", 190, -30, 30, Rgb(0xb8f5a0));
         Sprite(world, "Gem", end, "gem", -44, -105, 56, 56);
         manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -105, 48, Rgb(0x8fe9ff), TextAlign.Left);
-        MenuFrames.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
-        MenuFrames.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
-        MenuFrames.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
-        manager.ButtonNextLevel = MenuFrames.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -420, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuFrames.Neon).gameObject;
-        Label(world, "Keys", end, "Enter: replay   Esc: home", 0, -560, 24, MenuFrames.Soft);
+        MenuPanelBuilder.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
+        MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
+        MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
+        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -420, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
+        Label(world, "Keys", end, "Enter: replay   Esc: home", 0, -560, 24, MenuPanelBuilder.Soft);
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
         end.AddComponent<ResultKeys>(k =>

@@ -22,11 +22,18 @@ public class VisibleCommandsTests
         Color = new Vector4(tint ?? Vector3.One, alpha),
     };
 
-    private static int[] Find(params DrawCommand[] commands)
+    private static readonly Vector4 CanvasView = WindowFit.Canvas.View;
+
+    // 1920 × 1080: the window shows 2276 canvas units across, the canvas in the middle
+    private static readonly Vector4 WideView = WindowFit.Fit(1920, 1080).View;
+
+    private static int[] Find(params DrawCommand[] commands) => FindIn(CanvasView, commands);
+
+    private static int[] FindIn(Vector4 view, params DrawCommand[] commands)
     {
         var list = new DrawList();
         list.Commands.AddRange(commands);
-        Visible.Find(list);
+        Visible.Find(list, view);
         return Visible.Indices.ToArray();
     }
 
@@ -98,5 +105,16 @@ public class VisibleCommandsTests
     public void WhatLiesWhollyOutsideTheCanvasIsSkipped(string what, DrawCommand command, bool drawn)
     {
         Assert.True(drawn == (Find(command).Length == 1), what);
+    }
+
+    [Fact]
+    public void AWideWindowDrawsWhatLiesBesideTheCanvasAndOnlyAPictureOverTheWholeWindowHidesWhatIsUnder()
+    {
+        var beside = Sprite("ball", -700, 600, 64, 64);
+        var beyond = Sprite("ball", -900, 600, 64, 64);
+
+        Assert.Equal([0, 1, 2], FindIn(WideView, Sprite("ball"), Sprite("sky"), beside, beyond));
+        Assert.Equal([1, 2], FindIn(WideView, Sprite("ball"), Sprite("sky", WideView.X, 0, WideView.Z, 1280), beside));
+        Assert.Equal([1], FindIn(CanvasView, Sprite("ball"), Sprite("sky"), beside));
     }
 }

@@ -5,9 +5,9 @@ namespace Rollbeat.Art;
 /// <summary>The pictures: the boot screen's track swirl, the how-to-play card and the logo mark.</summary>
 public static class IllustrationPainter
 {
-    public static void Boot(Sheet sheet)
+    /// <summary>The boot screen's spiral of track with the ball at its heart, on nothing: it lies over the boot sky.</summary>
+    public static void BootSwirl(Sheet sheet)
     {
-        SkyPainter.Sky(sheet, SkyTheme.Boot);
         var points = new List<SKPoint> { SKPoint.Empty };
         var heading = 0f;
         var length = 58f;
@@ -19,7 +19,7 @@ public static class IllustrationPainter
         }
         // the spiral grows lopsided, so centre its extent rather than its first point
         var middle = new SKPoint((points.Min(p => p.X) + points.Max(p => p.X)) / 2f, (points.Min(p => p.Y) + points.Max(p => p.Y)) / 2f);
-        var shift = sheet.Centre - new SKPoint(0, 40) - middle;
+        var shift = sheet.Centre - middle;
         SKPoint[] swirl = [.. points.Select(p => p + shift)];
         Lane(sheet, swirl, 30f, Palette.Violet, Palette.Cyan, glow: 26f);
         Ball(sheet, swirl[0], 22f);

@@ -2,7 +2,10 @@ using SkiaSharp;
 
 namespace Rollbeat.Art;
 
-/// <summary>Full-screen portrait backgrounds: a dark gradient sky with a low glow and its decorations.</summary>
+/// <summary>
+/// Full-screen portrait backgrounds: a dark gradient sky with a low glow and its decorations, painted to repeat sideways
+/// without a seam, so that a window wider than the canvas shows more of the same sky beside it.
+/// </summary>
 public static class SkyPainter
 {
     private const float HorizonShare = 0.64f;
@@ -13,9 +16,12 @@ public static class SkyPainter
         var horizon = height * HorizonShare;
         using var sky = Gradients.Vertical(0, height, (0f, theme.Top), (HorizonShare, theme.Bottom), (1f, Palette.Mix(theme.Bottom, theme.Top, 0.55f)));
         sheet.Flood(sky);
-        using var haze = Gradients.Oval(new SKPoint(width / 2, horizon), width * 0.95f, height * 0.3f,
-            (0f, Palette.Fade(theme.Glow, 0.4f)), (0.45f, Palette.Fade(theme.Glow, 0.13f)), (1f, Palette.Fade(theme.Glow, 0f)));
-        sheet.Flood(haze);
+        using var band = Gradients.Vertical(horizon - height * 0.3f, horizon + height * 0.3f,
+            (0f, Palette.Fade(theme.Glow, 0f)), (0.5f, Palette.Fade(theme.Glow, 0.12f)), (1f, Palette.Fade(theme.Glow, 0f)));
+        sheet.Flood(band);
+        using var haze = Gradients.Oval(new SKPoint(width / 2, horizon), width * 0.6f, height * 0.3f,
+            (0f, Palette.Fade(theme.Glow, 0.3f)), (0.45f, Palette.Fade(theme.Glow, 0.08f)), (1f, Palette.Fade(theme.Glow, 0f)));
+        sheet.Wrapped(() => sheet.Flood(haze));
 
         var random = new Random(theme.Seed);
         if (theme.Features.HasFlag(SkyFeatures.Rays))
@@ -41,7 +47,9 @@ public static class SkyPainter
             var centre = new SKPoint(random.NextSingle() * sheet.Width, (0.08f + random.NextSingle() * 0.6f) * sheet.Height);
             using var cloud = Shapes.Oval(centre, 60f + random.NextSingle() * 160f, 40f + random.NextSingle() * 90f);
             var colour = Palette.Mix(theme.Glow, theme.Accent, random.NextSingle());
-            sheet.Fill(cloud, colour, 0.1f + random.NextSingle() * 0.12f, 40f + random.NextSingle() * 30f);
+            var opacity = 0.1f + random.NextSingle() * 0.12f;
+            var blur = 40f + random.NextSingle() * 30f;
+            sheet.Wrapped(() => sheet.Fill(cloud, colour, opacity, blur));
         }
         for (var i = 0; i < 8; i++)
         {
@@ -49,7 +57,9 @@ public static class SkyPainter
             using var wisp = new SKPathBuilder();
             wisp.MoveTo(start);
             wisp.CubicTo(start + new SKPoint(80, -60), start + new SKPoint(160, 80), start + new SKPoint(260 * (random.NextSingle() - 0.3f), 40));
-            sheet.Stroke(wisp.Snapshot(), theme.Accent, 10f + random.NextSingle() * 20f, 0.12f, 12f);
+            using var path = wisp.Snapshot();
+            var thickness = 10f + random.NextSingle() * 20f;
+            sheet.Wrapped(() => sheet.Stroke(path, theme.Accent, thickness, 0.12f, 12f));
         }
     }
 
@@ -62,12 +72,15 @@ public static class SkyPainter
             using var ribbon = new SKPathBuilder();
             ribbon.MoveTo(-40, baseY);
             var phase = random.NextSingle() * 6f;
-            for (var x = -40f; x <= sheet.Width + 40f; x += 20f)
-                ribbon.LineTo(x, baseY + MathF.Sin(x / 120f + phase) * 50f + MathF.Sin(x / 47f + phase * 2f) * 14f);
+            // whole waves across the sheet, so that the ribbon runs on into the next copy
+            var turn = MathF.Tau / sheet.Width;
+            for (var x = -sheet.Width * 0.5f; x <= sheet.Width * 1.5f; x += 20f)
+                ribbon.LineTo(x, baseY + MathF.Sin(x * turn + phase) * 50f + MathF.Sin(x * turn * 3f + phase * 2f) * 14f);
             var colour = band % 2 == 0 ? theme.Accent : theme.Glow;
-            sheet.Stroke(ribbon.Snapshot(), colour, 90f, 0.14f, 40f);
-            sheet.Stroke(ribbon.Snapshot(), colour, 22f, 0.22f, 12f);
-            sheet.Stroke(ribbon.Snapshot(), Palette.Mix(colour, SKColors.White, 0.5f), 4f, 0.2f, 3f);
+            using var path = ribbon.Snapshot();
+            sheet.Stroke(path, colour, 90f, 0.14f, 40f);
+            sheet.Stroke(path, colour, 22f, 0.22f, 12f);
+            sheet.Stroke(path, Palette.Mix(colour, SKColors.White, 0.5f), 4f, 0.2f, 3f);
         }
     }
 
@@ -81,8 +94,11 @@ public static class SkyPainter
             var colour = random.NextSingle() < 0.5f ? theme.Accent : theme.Glow;
             var strength = 0.06f + random.NextSingle() * 0.08f;
             using var disc = Shapes.Circle(centre, radius);
-            sheet.Fill(disc, colour, strength, radius * 0.08f);
-            sheet.Stroke(disc, colour, 2.5f, strength * 1.4f, 1.2f);
+            sheet.Wrapped(() =>
+            {
+                sheet.Fill(disc, colour, strength, radius * 0.08f);
+                sheet.Stroke(disc, colour, 2.5f, strength * 1.4f, 1.2f);
+            });
         }
     }
 
@@ -93,7 +109,7 @@ public static class SkyPainter
         for (var i = -5; i <= 5; i++)
         {
             using var beam = Shapes.Polygon(source, Shapes.Around(source, sheet.Height, i * 16f - 3f), Shapes.Around(source, sheet.Height, i * 16f + 3f));
-            sheet.Fill(beam, theme.Accent, 0.07f, 18f);
+            sheet.Wrapped(() => sheet.Fill(beam, theme.Accent, 0.07f, 18f));
         }
     }
 
@@ -103,23 +119,32 @@ public static class SkyPainter
         using var fade = Gradients.Vertical(horizon, height,
             (0f, Palette.Fade(theme.Accent, 0f)), (0.3f, Palette.Fade(theme.Accent, 0.3f)), (1f, Palette.Fade(theme.Accent, 0.6f)));
         var vanishing = new SKPoint(width / 2f, horizon - 40f);
-        using var lines = new SKPathBuilder();
+        using var rays = new SKPathBuilder();
         for (var i = -9; i <= 9; i++)
         {
             var foot = new SKPoint(width / 2f + i * 150f, height);
-            lines.MoveTo(vanishing + new SKPoint((foot.X - vanishing.X) * 0.12f, (foot.Y - vanishing.Y) * 0.12f));
-            lines.LineTo(foot);
+            rays.MoveTo(vanishing + new SKPoint((foot.X - vanishing.X) * 0.12f, (foot.Y - vanishing.Y) * 0.12f));
+            rays.LineTo(foot);
         }
+        using var fan = rays.Snapshot();
+        sheet.Wrapped(() =>
+        {
+            sheet.Stroke(fan, fade, 6f, 0.5f, 4f);
+            sheet.Stroke(fan, fade, 2f);
+        });
+        // the level lines run on past both edges, so that they meet their next copy whole
+        using var levels = new SKPathBuilder();
         for (var k = 1; k <= 12; k++)
         {
             var t = k / 12f;
             var y = horizon + (height - horizon) * t * t;
-            lines.MoveTo(-10, y);
-            lines.LineTo(width + 10, y);
+            levels.MoveTo(-40, y);
+            levels.LineTo(width + 40, y);
         }
-        sheet.Stroke(lines.Snapshot(), fade, 6f, 0.5f, 4f);
-        sheet.Stroke(lines.Snapshot(), fade, 2f);
-        using var skyline = Shapes.Line(new SKPoint(0, horizon - 6f), new SKPoint(width, horizon - 6f));
+        using var across = levels.Snapshot();
+        sheet.Stroke(across, fade, 6f, 0.5f, 4f);
+        sheet.Stroke(across, fade, 2f);
+        using var skyline = Shapes.Line(new SKPoint(-60, horizon - 6f), new SKPoint(width + 60, horizon - 6f));
         sheet.Stroke(skyline, theme.Accent, 16f, 0.25f, 14f);
     }
 
@@ -132,17 +157,21 @@ public static class SkyPainter
             var brightness = 0.35f + random.NextSingle() * 0.6f;
             var tint = Palette.Mix(SKColors.White, Palette.Mist, random.NextSingle());
             using var star = Shapes.Circle(centre, size);
-            sheet.Fill(star, tint, brightness * 0.6f, size * 1.6f);
-            sheet.Fill(star, tint, brightness);
-            if (size > 1.7f)
-                Emblems.Twinkle(sheet, centre, size * 7f, brightness * 0.7f);
+            sheet.Wrapped(() =>
+            {
+                sheet.Fill(star, tint, brightness * 0.6f, size * 1.6f);
+                sheet.Fill(star, tint, brightness);
+                if (size > 1.7f)
+                    Emblems.Twinkle(sheet, centre, size * 7f, brightness * 0.7f);
+            });
         }
     }
 
+    // top and bottom only: darkened sides would show as dark seams between the copies of a wide window
     private static void Vignette(Sheet sheet)
     {
-        using var shade = Gradients.Oval(sheet.Centre, sheet.Width * 0.85f, sheet.Height * 0.7f,
-            (0.55f, Palette.Fade(SKColors.Black, 0f)), (1f, Palette.Fade(SKColors.Black, 0.5f)));
+        using var shade = Gradients.Vertical(0, sheet.Height,
+            (0f, Palette.Fade(SKColors.Black, 0.45f)), (0.2f, Palette.Fade(SKColors.Black, 0f)), (0.8f, Palette.Fade(SKColors.Black, 0f)), (1f, Palette.Fade(SKColors.Black, 0.45f)));
         sheet.Flood(shade);
     }
 }

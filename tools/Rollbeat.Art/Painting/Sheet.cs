@@ -57,6 +57,21 @@ public sealed class Sheet(SKCanvas canvas, int width, int height)
         Stroke(path, Palette.Mix(colour, SKColors.White, 0.75f), width * 0.42f, opacity);
     }
 
+    /// <summary>
+    /// Paints three times, a sheet's width to the left, in place and to the right, so that whatever crosses one side
+    /// edge comes back in at the other: the sheet then repeats sideways without a seam.
+    /// </summary>
+    public void Wrapped(Action paint)
+    {
+        for (var shift = -1; shift <= 1; shift++)
+        {
+            Canvas.Save();
+            Canvas.Translate(shift * Width, 0);
+            paint();
+            Canvas.Restore();
+        }
+    }
+
     /// <summary>Paints only inside the clip, with an anti-aliased edge.</summary>
     public void Within(SKPath clip, Action paint)
     {

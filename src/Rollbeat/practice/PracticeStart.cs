@@ -1,0 +1,41 @@
+using Engine;
+using Rollbeat.Import;
+using Rollbeat.SongImport.Decoding;
+using Rollbeat.State;
+
+namespace Rollbeat.Practice;
+
+/// <summary>Turns a practice run asked for by number into the run: the section looked up in the level's song.</summary>
+public static class PracticeStart
+{
+    /// <exception cref="DataException">The level has no such section, or its song cannot be cut into sections; the message names the option.</exception>
+    public static PracticeChoice Choose(int level, PracticeRequest ask, Resources resources, string library)
+    {
+        float speed = 0;
+        double tempo = 0;
+        if (PlayerLevels.IsPlayers(level))
+        {
+            LibraryEntry? entry;
+            try
+            {
+                entry = new PlayerLibrary(library).Read().FirstOrDefault(e => e.Id == level);
+            }
+            catch (ImportException e)
+            {
+                throw new DataException($"--level {level}: {e.Message}", e);
+            }
+            if (entry == null)
+            {
+                throw new DataException($"--level {level}: there is no level {level} among your imported songs in {library}.");
+            }
+            speed = entry.Speed;
+            tempo = entry.Tempo;
+        }
+        var (sections, bar) = SongSections.Of(level, speed, tempo, resources);
+        if (ask.From > sections.Count)
+        {
+            throw new DataException($"--practice-from {ask.From}: level {level} has {sections.Count} sections to start from, 1 to {sections.Count}.");
+        }
+        return new PracticeChoice(level, sections[ask.From - 1], ask.Speed, ask.Loop, bar);
+    }
+}

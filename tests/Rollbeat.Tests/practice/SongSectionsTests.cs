@@ -1,0 +1,73 @@
+using Engine;
+using Rollbeat.Music.Synth;
+using Rollbeat.Practice;
+using Rollbeat.State;
+
+namespace Rollbeat.Tests.Practice;
+
+public class SongSectionsTests
+{
+    private static string ShippedData => Path.Combine(AppContext.BaseDirectory, "data");
+
+    [Fact]
+    public void AShippedSongOffersItsOwnSectionsWithTapsInSongOrder()
+    {
+        // level 5: intro 4 bars, verse 4, verse 4, chorus 8, break 4, chorus 8, outro 4 without taps, at 118 BPM
+        var (sections, bar) = SongSections.Of(5, 0, 0, new Resources(ShippedData));
+
+        Assert.Equal(240.0 / 118, bar, 9);
+        Assert.Equal(["Intro", "Verse", "Verse 2", "Chorus", "Break", "Chorus 2"], sections.Select(s => s.Name));
+        Assert.Equal([0, 4, 8, 12, 20, 24], sections.Select(s => (int)Math.Round(s.Start / bar)));
+        Assert.Equal(Enumerable.Range(1, 6), sections.Select(s => s.Number));
+        for (int i = 0; i + 1 < sections.Count; i++)
+        {
+            Assert.Equal(sections[i + 1].Start, sections[i].End, 9);
+        }
+        // the last ends with its bars: the outro after it has no taps
+        Assert.Equal(32 * bar, sections[^1].End, 9);
+    }
+
+    [Fact]
+    public void ASectionWithoutATapIsNotOffered()
+    {
+        var (sections, _) = SongSections.OfDescription(SongDescription.Parse(Audio.SongFixture.Json));
+
+        Assert.Equal(["Verse"], sections.Select(s => s.Name));
+    }
+
+    [Fact]
+    public void AnImportedSongIsCutEveryEightBarsFromItsFirstTap()
+    {
+        // 120 BPM: a bar is 2 s; a tap every beat from 1.25 s to 61.25 s, and none from 17 s to 34 s
+        var corners = Enumerable.Range(0, 121).Select(k => 1.25 + (k * 0.5)).Where(t => t < 17 || t > 34).ToList();
+
+        var (sections, bar) = SongSections.OfTaps(corners, 2.0);
+
+        Assert.Equal(2.0, bar);
+        Assert.Equal(["Bars 1–8", "Bars 17–24", "Bars 25–32"], sections.Select(s => s.Name));
+        Assert.Equal([0, 33.25, 49.25], sections.Select(s => s.Start));
+        Assert.Equal([1, 2, 3], sections.Select(s => s.Number));
+        Assert.Equal(63.25, sections[^1].End);
+    }
+
+    [Theory]
+    [InlineData("Musics/5@75", 5, 75)]
+    [InlineData("Musics/1001@50", 1001, 50)]
+    public void ASlowedSongsNameCarriesItsLevelAndSpeed(string name, int level, int speed)
+    {
+        Assert.Equal(name, PracticeChoice.SongNameOf(level, speed));
+        Assert.True(PracticeChoice.TryParseSongName(name, out int parsedLevel, out int parsedSpeed));
+        Assert.Equal((level, speed), (parsedLevel, parsedSpeed));
+    }
+
+    [Theory]
+    [InlineData("Musics/5")]
+    [InlineData("Musics/5@100")]
+    [InlineData("Musics/5@72")]
+    [InlineData("Musics/x@50")]
+    [InlineData("Sounds/win@50")]
+    public void OtherClipNamesAreNoSlowedSong(string name) => Assert.False(PracticeChoice.TryParseSongName(name, out _, out _));
+
+    [Fact]
+    public void AtFullSpeedTheRunPlaysTheSongItself() => Assert.Equal("Musics/5", PracticeChoice.SongNameOf(5, 100));
+}
