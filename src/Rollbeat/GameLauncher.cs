@@ -63,7 +63,8 @@ public static class GameLauncher
         // the save (the database engine's first start) and the settings (the JSON reader's) open while the window does
         var saveOpening = Task.Run(() => OpenSave(options, console));
         var settingsReading = Task.Run(() => ReadSettings(options));
-        using var window = OpenWindow(options, saveOpening);
+        var windowNotices = new WindowNotices();
+        using var window = OpenWindow(options, saveOpening, windowNotices);
         using var store = saveOpening.GetAwaiter().GetResult();
         if (store == null)
         {
@@ -83,6 +84,7 @@ public static class GameLauncher
         IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime, options.FrameJitter, options.Seed,
             options.Window is { } size ? WindowFit.Fit(size.Width, size.Height) : null);
         window?.Attach(world);
+        windowNotices.ShowIn(world);
         if (window != null)
         {
             Menu.MenuQuit.OnQuit = window.RequestClose;
@@ -122,7 +124,7 @@ public static class GameLauncher
         return resources;
     }
 
-    private static WindowHost? OpenWindow(GameOptions options, Task<SqlitePrefs?> saveOpening)
+    private static WindowHost? OpenWindow(GameOptions options, Task<SqlitePrefs?> saveOpening, WindowNotices notices)
     {
         if (options.Headless)
         {
@@ -130,7 +132,7 @@ public static class GameLauncher
         }
         try
         {
-            return WindowHost.Open(GameIdentity.Title, new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
+            return WindowHost.Open(GameIdentity.Title, new Resources(options.DataFolder), notices.Write, options.FrameTime,
                 options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps,
                 firstSprites: options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null);
         }
@@ -174,6 +176,14 @@ public static class GameLauncher
             : null;
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
         AdNetwork.UseDesktop(world, options.AdFill, options.AdLoadSeconds, options.AdWatchSeconds, options.Seed ?? 0);
+        // a file refused once is read again by every scene that needs it; the player is told once
+        resources.Refused += problem =>
+        {
+            if (!world.Notices.Contains(problem))
+            {
+                Tell(world, problem);
+            }
+        };
         if (settingsProblem != null)
         {
             Tell(world, settingsProblem);
@@ -208,7 +218,7 @@ public static class GameLauncher
         string? problem = null;
         try
         {
-            settings = File.Exists(file) ? GameSettings.Read(File.ReadAllText(file), "data/build-settings.json") : new GameSettings();
+            settings = PlainFile.Is(file) ? GameSettings.Read(File.ReadAllText(file), "data/build-settings.json") : new GameSettings();
         }
         catch (InvalidDataException e)
         {

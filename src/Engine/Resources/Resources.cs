@@ -56,13 +56,20 @@ public sealed class Resources
         return null;
     }
 
-    /// <summary>A text file's contents; one larger than <see cref="MaxTextBytes"/> throws a <see cref="DataException"/> that names it.</summary>
-    public static string ReadText(string full, string shownName)
+    /// <summary>A file the resources would not read (one too large to be data); what is wrong and where, for the player.</summary>
+    public event Action<string>? Refused;
+
+    /// <summary>Tells the player of a data file, or an entry of one, that cannot be used.</summary>
+    public void Refuse(string problem) => Refused?.Invoke(problem);
+
+    /// <summary>A text file's contents; one larger than <see cref="MaxTextBytes"/> is refused (and reported) as if it were missing.</summary>
+    private string? ReadText(string full, string shownName)
     {
         long length = new FileInfo(full).Length;
         if (length > MaxTextBytes)
         {
-            throw new DataException($"{shownName} is {length / (1024 * 1024)} MB; a data file may be at most {MaxTextBytes / (1024 * 1024)} MB.");
+            Refused?.Invoke($"{shownName} is {length / (1024 * 1024)} MB; a data file may be at most {MaxTextBytes / (1024 * 1024)} MB, so it is not read.");
+            return null;
         }
         return File.ReadAllText(full);
     }
@@ -82,10 +89,7 @@ public sealed class Resources
         return full;
     }
 
-    /// <summary>
-    /// A text file, or null when there is none. ".json" and ".txt" are tried after the exact name. One too large to be
-    /// data throws a <see cref="DataException"/>.
-    /// </summary>
+    /// <summary>A text file, or null when there is none (or it is refused). ".json" and ".txt" are tried after the exact name.</summary>
     public string? LoadText(string path)
     {
         foreach (var candidate in new[] { path, path + ".json", path + ".txt" })
@@ -107,9 +111,9 @@ public sealed class Resources
         }
         var full = Find(path + ".json");
         GameObject? template = null;
-        if (full != null)
+        if (full != null && ReadText(full, TemplateFileName(path)) is { } text)
         {
-            template = TemplateSerializer.Read(ReadText(full, TemplateFileName(path)), TemplateFileName(path), LoadClip);
+            template = TemplateSerializer.Read(text, TemplateFileName(path), LoadClip);
         }
         templates[path] = template;
         return template;

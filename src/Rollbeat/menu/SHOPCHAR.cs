@@ -45,6 +45,15 @@ public sealed class SHOPCHAR : ShopPanel
         DressPriceButton();
     }
 
+    /// <summary>A ball its data file describes wrongly: its reason shows where the way to get it would.</summary>
+    public void BallClickRefused(InfoCharShop item)
+    {
+        FocusRefused(item.id);
+        ics = null;
+        SetName(item.nameBall);
+        ShowHowToGet(item);
+    }
+
     public void BallClickSelected(int id, string name)
     {
         Choose(id, DATAMANAGER.KEYBALLSELECTED);

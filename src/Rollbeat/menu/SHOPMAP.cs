@@ -33,5 +33,13 @@ public sealed class SHOPMAP : ShopPanel
         DressPriceButton();
     }
 
+    /// <summary>A theme its data file describes wrongly: the notice banner says why again.</summary>
+    public void MapClickRefused(int id, string problem)
+    {
+        FocusRefused(id);
+        ims = null;
+        World.Notices.Add(problem);
+    }
+
     public void MapClickSelected(int id) => Choose(id, State.DATAMANAGER.KEYMAPSELECTED);
 }

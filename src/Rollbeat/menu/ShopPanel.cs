@@ -53,6 +53,14 @@ public abstract class ShopPanel : Component
         PlaceMarker(id);
     }
 
+    /// <summary>An item that is not for sale tapped: the marker moves onto it and nothing can be bought.</summary>
+    protected void FocusRefused(int id)
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        ButtonBuy?.SetActive(false);
+        PlaceMarker(id);
+    }
+
     /// <summary>An owned item tapped: it becomes the saved choice under <paramref name="key"/>.</summary>
     protected void Choose(int id, string key)
     {
