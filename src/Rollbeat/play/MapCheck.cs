@@ -30,15 +30,12 @@ public static class MapCheck
         {
             return $"{which} has {corners} corner nodes and {map.GetChild(1).ChildCount} line pieces; a map may have at most {State.LevelCheck.MostTaps} and {MostPieces}.";
         }
-        // the result screen's shares are counted against it: one tap more than there are corners
-        if (counts.numNodeAll != corners + 1)
+        // the result screen's shares are counted against it: taps the map has no corners for could never be made
+        if (counts.numNodeAll > corners + 1)
         {
-            return $"{which} counts {counts.numNodeAll} taps but has {corners} corner nodes; the count must be {corners + 1}, one tap per corner and the start.";
+            return $"{which} counts {counts.numNodeAll} taps but has {corners} corner nodes; it can count at most {corners + 1}, one tap per corner and the start.";
         }
-        if (counts.numOneStar < 0 || counts.numOneStar > counts.numTwoStar || counts.numTwoStar > counts.numNodeAll)
-        {
-            return $"{which} puts its stars at taps {counts.numOneStar} and {counts.numTwoStar}; they must lie in order within its {counts.numNodeAll} taps.";
-        }
+
         return OutOfWorld(map, which);
     }
 

@@ -3,6 +3,7 @@ using Engine;
 using Rollbeat.Menu;
 using Rollbeat.Play;
 using Rollbeat.State;
+using Rollbeat.Recorder;
 using Rollbeat.Tests.Recorder;
 
 namespace Rollbeat.Tests.State;
@@ -32,6 +33,7 @@ public sealed class MalformedDataTests
         { "level 2 taken out", "drop Level 2", "level 3", "plays" },
         { "the levels listed backwards", "reverse Level", "level 3", "plays" },
         { "level 4 numbered 1000", "json levels.json Level[3].id 1000", "level 5", "plays" },
+        { "a map counting 10,000 taps", "map 3 numNodeAll 10000", "level 3", "counts 10000 taps but has" },
     };
 
     [Theory]
@@ -111,7 +113,8 @@ public sealed class MalformedDataTests
 
     /// <summary>
     /// One spoiling: "link FILE" (a link to itself), "pad FILE MB" (spaces to that size), "cut FILE" (its first half),
-    /// "json FILE PATH VALUE" (a member set, [*] for every element), "drop ARRAY ID" or "reverse ARRAY" in levels.json.
+    /// "json FILE PATH VALUE" (a member set, [*] for every element), "map ID MEMBER VALUE" (the level's recorded map with
+    /// one count set), "drop ARRAY ID" or "reverse ARRAY" in levels.json.
     /// </summary>
     private static void Spoil(DataCopy data, string spoil)
     {
@@ -136,6 +139,20 @@ public sealed class MalformedDataTests
                 Set(root, parts[2], JsonNode.Parse(parts[3]));
                 File.WriteAllText(file, root.ToJsonString());
                 break;
+            case "map":
+                // the level's map as the game records it, with one count changed
+                int id = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+                var resources = new Resources(data.Folder);
+                var pieces = Rollbeat.Track.PieceGeometry.Read(resources);
+                GetDataOnGame.listLevels.Clear();
+                GetDataOnGame.getJsonDataLevel(File.ReadAllText(data.PathOf("levels.json")));
+                var record = GetDataOnGame.listLevels.Find(l => l.id == id)!;
+                GetDataOnGame.listLevels.Clear();
+                var map = JsonNode.Parse(MapRecording.RecordText(data.Folder, id, LevelInputs.Schedule(record, LevelSong.Read(resources, id), pieces)))!;
+                Directory.CreateDirectory(data.PathOf("Maps"));
+                Count(map, parts[2], JsonNode.Parse(parts[3]));
+                File.WriteAllText(data.PathOf($"Maps/{id}.json"), map.ToJsonString());
+                break;
             case "drop" or "reverse":
                 var levels = JsonNode.Parse(File.ReadAllText(data.PathOf("levels.json")))!;
                 var array = levels[parts[1]]!.AsArray();
@@ -149,6 +166,35 @@ public sealed class MalformedDataTests
                 break;
             default:
                 throw new ArgumentException($"no spoiling '{parts[0]}'");
+        }
+    }
+
+    /// <summary>Sets a member wherever it stands in a template (a component's field).</summary>
+    private static void Count(JsonNode node, string member, JsonNode? value)
+    {
+        if (node is JsonObject o)
+        {
+            if (o.ContainsKey(member))
+            {
+                o[member] = value?.DeepClone();
+            }
+            foreach (var (_, child) in o.ToList())
+            {
+                if (child != null)
+                {
+                    Count(child, member, value);
+                }
+            }
+        }
+        else if (node is JsonArray a)
+        {
+            foreach (var child in a)
+            {
+                if (child != null)
+                {
+                    Count(child, member, value);
+                }
+            }
         }
     }
 
