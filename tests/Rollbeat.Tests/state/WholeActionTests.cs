@@ -82,8 +82,11 @@ public sealed class WholeActionTests
         {
             after[key] = value;
         }
+        int purchases = visit.Sounds("Sounds/purchase");
         int writes = LandsWholeOnlyWithoutFaults(save, before, after, 1, () => action.Perform(visit), () => StoreEvents(visit.Game));
         Assert.True(writes >= action.Changes.Count, $"{name} wrote {writes} rows for {action.Changes.Count} keys");
+        // the purchase sound plays for the one attempt the save took, never for a refused one
+        Assert.Equal(purchases + 1, visit.Sounds("Sounds/purchase"));
         Assert.Equal(writes, visit.World.Notices.Count(n => n.EndsWith("the last change was not saved.", StringComparison.Ordinal)));
         Assert.Contains("the last change was not saved.", visit.World.FindByPath("Notices/Strip/Text")!.GetComponent<TextLabel>()!.Text.Replace('\n', ' '));
     }
