@@ -5,6 +5,7 @@ using Rollbeat.Play;
 using Rollbeat.State;
 using Rollbeat.Recorder;
 using Rollbeat.Tests.Recorder;
+using Rollbeat.Track;
 
 namespace Rollbeat.Tests.State;
 
@@ -143,12 +144,13 @@ public sealed class MalformedDataTests
                 // the level's map as the game records it, with one count changed
                 int id = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
                 var resources = new Resources(data.Folder);
-                var pieces = Rollbeat.Track.PieceGeometry.Read(resources);
+                var pieces = PieceGeometry.Read(resources);
                 GetDataOnGame.listLevels.Clear();
                 GetDataOnGame.getJsonDataLevel(File.ReadAllText(data.PathOf("levels.json")));
                 var record = GetDataOnGame.listLevels.Find(l => l.id == id)!;
                 GetDataOnGame.listLevels.Clear();
-                var map = JsonNode.Parse(MapRecording.RecordText(data.Folder, id, LevelInputs.Schedule(record, LevelSong.Read(resources, id), pieces)))!;
+                var map = JsonNode.Parse(TemplateSerializer.Write(MapBuilder.Build(
+                    id, record.strLine, record.speed, LevelInputs.Schedule(record, LevelSong.Read(resources, id), pieces), PieceTemplates.Load(resources))))!;
                 Directory.CreateDirectory(data.PathOf("Maps"));
                 Count(map, parts[2], JsonNode.Parse(parts[3]));
                 File.WriteAllText(data.PathOf($"Maps/{id}.json"), map.ToJsonString());
