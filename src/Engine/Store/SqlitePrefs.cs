@@ -154,12 +154,12 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
         {
             try
             {
-                return OpenCopy(path, wait, $"The disk that holds the save {shownPath} is full. This session plays on without saving; free some space and start Rollbeat again to save.");
+                return OpenCopy(path, wait, $"The disk that holds the save {shownPath} is full. This session plays on without saving; free some space and start the game again to save.");
             }
             catch (Exception again) when (again is IOException or SqliteException or SaveUnavailableException)
             {
                 throw new SaveUnavailableException(
-                    $"The disk that holds the save {shownPath} is full ({e.Message.Trim()}). Free some space and start Rollbeat again; the save was not touched.");
+                    $"The disk that holds the save {shownPath} is full ({e.Message.Trim()}). Free some space and start the game again; the save was not touched.");
             }
         }
         catch (SqliteException e)
