@@ -180,8 +180,24 @@ public sealed class InfoLevel : Component, IVideoLevel
         MENUGAMEMANAGER.ins.Value?.LevelClickPlayGame();
     }
 
-    /// <summary>Buying opens the level without starting it: the next tap plays.</summary>
-    private void Buy(InfoDataLevel level)
+    /// <summary>
+    /// Buys this card's level (short of diamonds, offers some) and starts it once the save holds the purchase; a card
+    /// that is not for sale does what its tap does.
+    /// </summary>
+    public void BuyThenPlay()
+    {
+        if (IsForSale && infoDataLevel is { } level)
+        {
+            Buy(level, () => Play(level));
+        }
+        else
+        {
+            LevelClick();
+        }
+    }
+
+    /// <summary>Buying opens the level without starting it (the next tap plays), unless <paramref name="thenSaved"/> says what follows.</summary>
+    private void Buy(InfoDataLevel level, Action? thenSaved = null)
     {
         int balance = Store.GetInt(DATAMANAGER.KEYDIAMOND);
         if (balance < level.price)
@@ -200,6 +216,7 @@ public sealed class InfoLevel : Component, IVideoLevel
             AUDIOMANAGER.ins.Value?.ClipBuySong();
             MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
             ShowDataLevel();
+            thenSaved?.Invoke();
         }, () =>
         {
             MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
