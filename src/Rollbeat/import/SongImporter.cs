@@ -90,16 +90,17 @@ public static class SongImporter
     private static string Clock(double seconds) => $"{(int)(seconds / 60)}:{(int)(seconds % 60):00}";
 
 
-    /// <summary>Lays the track with the real recorder and stores the level (unless a dry run). Main thread only.</summary>
+    /// <summary>Lays the track as the recorder lays it and stores the level (unless a dry run).</summary>
     /// <exception cref="ImportException">No track fits, or the library cannot take the level.</exception>
     public static ImportResult Lay(HeardSong song, IProgress<double>? progress = null)
     {
         var request = song.Request;
         var library = new PlayerLibrary(request.LibraryFolder);
         int id = library.NextId();
-        var pieces = PieceGeometry.Read(new Resources(request.DataFolder));
-        var made = TrackSearch.Find(request.DataFolder, new InfoDataLevel(id, song.Title, song.Speed, 0, 0, ""), Hardness(request.Difficulty),
-            song.Taps, song.EndTime, TrackSeed, pieces, needsJump: false)
+        var resources = new Resources(request.DataFolder);
+        var pieces = PieceGeometry.Read(resources);
+        var made = TrackSearch.Find(PieceTemplates.Load(resources), pieces, id, song.Speed, Hardness(request.Difficulty),
+            song.Taps, song.EndTime, TrackSeed, needsJump: false)
             ?? throw new ImportException($"No track fits the beat of {Path.GetFileName(request.SongFile)}: every track tried would cross itself.");
         progress?.Report(0.95);
         var entry = new LibraryEntry(id, song.Title, song.Analysis.Tempo, request.Difficulty, song.Speed, made.Line,
