@@ -113,13 +113,22 @@ public sealed class Resources
 
     /// <summary>
     /// Starts making a clip on a worker thread (a song takes a tenth of a second or more to render), so that
-    /// <see cref="LoadClip"/> later hands it over at once, or waits only for what is left of the work.
+    /// <see cref="LoadClip"/> later hands it over at once, or waits only for what is left of the work. A song made as
+    /// it plays starts making its first seconds too when <paramref name="prime"/> is set (it is about to be heard).
     /// </summary>
-    public void PrepareClip(string path)
+    public void PrepareClip(string path, bool prime = false)
     {
         if (!clips.ContainsKey(path) && !preparing.ContainsKey(path))
         {
-            preparing[path] = Task.Run(() => MakeClip(path));
+            preparing[path] = Task.Run(() =>
+            {
+                var clip = MakeClip(path);
+                if (prime)
+                {
+                    clip?.Prime();
+                }
+                return clip;
+            });
         }
     }
 

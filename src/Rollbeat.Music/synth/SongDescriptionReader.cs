@@ -24,6 +24,7 @@ internal static class SongDescriptionReader
             Drums = drums,
             Sections = ReadSections(song, drums),
             EndBeats = song.Number("endBeats", 0.5, 8),
+            MasterGain = song.Has("masterGain") ? song.Number("masterGain", -40, 40) : 0,
         };
         song.RejectUnknownMembers();
         return description;
@@ -66,6 +67,7 @@ internal static class SongDescriptionReader
             sounds.Number("leadDensity", 0.05, 1))
         {
             Arp = sounds.Has("arp") ? sounds.Choice<LeadSound>("arp") : LeadSound.Pluck,
+            Pump = sounds.Has("pump") ? sounds.Number("pump", 0, 1) : SongSounds.GentlePump,
         };
         sounds.RejectUnknownMembers();
         return result;

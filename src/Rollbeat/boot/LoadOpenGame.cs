@@ -37,7 +37,7 @@ public sealed class LoadOpenGame : Component
             {
                 // the menu plays the last started level's song: it renders while the bar fills
                 menuSong = Audio.MUSICMANAGER.SongName(World.Store.GetInt(DATAMANAGER.KEYSONGPLAYING));
-                World.Resources.PrepareClip(menuSong);
+                World.Resources.PrepareClip(menuSong, prime: World.Platform.RealTime);
             }
             if (i == 30)
             {

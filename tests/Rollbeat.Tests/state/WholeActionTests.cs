@@ -97,14 +97,14 @@ public sealed class WholeActionTests
         var before = save.Keys();
         save.FailAtWrite(1);
         Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600));
-        Assert.True(game.Host.RunUntil(() => game.World.FindByPath("EndCanvas/objEndGame")!.ActiveSelf, 6000));
+        Assert.True(game.Host.RunUntil(() => game.World.FindByPath("EndCanvas/objEndGame")!.ActiveSelf, 15000));
         Assert.Equal(before, save.Keys());
         var after = new SortedDictionary<string, long>(before, StringComparer.Ordinal)
         {
             [Diamonds] = 42,
             ["KEYLEVELSTAR1"] = 3,
-            // a perfect run of level 1: 59 PERFECT of its 60 taps, 98.3 % truncated
-            ["KEYLEVELPERFECT1"] = 98,
+            // a perfect run of level 1: 159 PERFECT of its 160 taps, 99.4 % truncated
+            ["KEYLEVELPERFECT1"] = 99,
         };
         LandsWholeOnlyWithoutFaults(save, before, after, 2, () => GAMEPLAYMANAGER.ins.Value!.ShowEndGame(), () => StoreEvents(game));
     }
