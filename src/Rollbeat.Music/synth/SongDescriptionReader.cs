@@ -27,8 +27,16 @@ internal static class SongDescriptionReader
             MasterGain = song.Has("masterGain") ? song.Number("masterGain", -40, 40) : 0,
         };
         song.RejectUnknownMembers();
+        // the song is rendered whole into memory: an hour of it would take gigabytes
+        if (description.Length() > MostSeconds)
+        {
+            throw new SongFormatException("$.sections", $"make a song of {description.Bars} bars, {description.Length():0} s long; a song may last at most {MostSeconds} s");
+        }
         return description;
     }
+
+    /// <summary>The longest song a description may make: ten minutes (the longest shipped song lasts two and a half).</summary>
+    public const int MostSeconds = 600;
 
     /// <summary>The pitch class of a key name: 0 for C up to 11 for B.</summary>
     public static int PitchClass(string key)

@@ -84,6 +84,10 @@ public sealed class LoadOpenGame : Component
     {
         try
         {
+            if (DataLevelTA.Length == 0)
+            {
+                throw new LevelDataException("data/levels.json is missing or cannot be read (a link that loops or leads nowhere, or a file too large to be data).");
+            }
             GetDataOnGame.getJsonDataLevel(DataLevelTA);
             if (GetDataOnGame.listLevels.Count == 0)
             {

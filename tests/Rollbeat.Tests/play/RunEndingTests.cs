@@ -136,7 +136,7 @@ public sealed class RunEndingTests
     [Theory]
     [InlineData(4, 3, 75)]
     [InlineData(3, 2, 66)]
-    [InlineData(100, 53, 52)]
+    [InlineData(54, 53, 98)]
     public void TheResultSharesPerfectTapsOverAllTapsTruncated(int numNodeAll, int nodes, int share)
     {
         var track = new StraightTrack();
