@@ -120,6 +120,7 @@ public static class GameLauncher
         var resources = new Resources(options.DataFolder);
         resources.AddRoot(options.Library());
         Audio.SynthClips.Register(resources);
+        Import.ImportedSongClips.Register(resources);
         Practice.PracticeClips.Register(resources);
         return resources;
     }

@@ -13,6 +13,7 @@ public sealed class Resources
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject?> templates = new(StringComparer.Ordinal);
     private readonly List<Func<string, AudioClip?>> clipMakers = new();
+    private readonly List<Func<string, string, AudioClip?>> fileReaders = new();
     private readonly Dictionary<string, Task<AudioClip?>> preparing = new(StringComparer.Ordinal);
     private readonly List<string> moreRoots = new();
 
@@ -25,6 +26,12 @@ public sealed class Resources
 
     /// <summary>Adds a way to make a clip that has no audio file (a song rendered from its description).</summary>
     public void AddClipMaker(Func<string, AudioClip?> maker) => clipMakers.Add(maker);
+
+    /// <summary>
+    /// Adds a way to read an audio file into a clip of samples (given the clip's name and the file's full path) before
+    /// the device is left to stream it; a reader that returns null leaves the file to the device.
+    /// </summary>
+    public void AddFileReader(Func<string, string, AudioClip?> reader) => fileReaders.Add(reader);
 
     /// <summary>The full path of a resource file, refusing paths outside the data folder.</summary>
     public string FullPath(string relative) => Inside(DataRoot, relative);
@@ -191,7 +198,7 @@ public sealed class Resources
         {
             if (Find(path + extension) is { } full)
             {
-                clip = AudioClip.FromFile(path, full);
+                clip = Read(path, full) ?? AudioClip.FromFile(path, full);
                 break;
             }
         }
@@ -207,5 +214,17 @@ public sealed class Resources
             }
         }
         return clip;
+    }
+
+    private AudioClip? Read(string path, string full)
+    {
+        foreach (var reader in fileReaders)
+        {
+            if (reader(path, full) is { } clip)
+            {
+                return clip;
+            }
+        }
+        return null;
     }
 }

@@ -34,7 +34,7 @@ public static class BeatAnalyzer
         double gridStrength = MeanAt(sum, grid.Beats(sum).FindAll(b => chain.Count > 0 && b >= chain[0] && b <= chain[^1]));
         bool steady = gridStrength >= SteadyShare * chainStrength;
         var chosen = BeatPhase.Choose(chain, accents);
-        var frames = steady ? grid.Nearer(chosen, AgreeSeconds * envelope.FramesPerSecond).Beats(sum) : chosen;
+        var frames = steady ? grid.Nearer(chosen, AgreeSeconds * envelope.FramesPerSecond).Beats(sum) : Refined(chosen, sum);
         var beats = frames.Select(f => envelope.TimeOf(f)).ToArray();
         // the chain also follows the accents, which may peak a frame from the onsets
         var strengths = frames.Select(f => (double)OnsetStrength.PeakNear(strength, f, 1)).ToArray();
@@ -47,6 +47,38 @@ public static class BeatAnalyzer
             Contrast = BeatContrast.Of(sum, chain),
             FaintShare = BeatContrast.FaintShare(sum, frames),
         };
+    }
+
+    /// <summary>
+    /// Each beat of a chain moved to the top of its onset between frames (a parabola through the strongest frame beside
+    /// it and its neighbours), so that the same song in another format, whose chain may pick the frame beside, gives
+    /// the same times.
+    /// </summary>
+    private static List<double> Refined(List<double> beats, float[] strength)
+    {
+        var refined = new List<double>(beats.Count);
+        foreach (double beat in beats)
+        {
+            int at = (int)Math.Round(beat);
+            int top = at;
+            for (int t = Math.Max(1, at - 1); t <= Math.Min(strength.Length - 2, at + 1); t++)
+            {
+                if (strength[t] > strength[top])
+                {
+                    top = t;
+                }
+            }
+            if (top < 1 || top > strength.Length - 2)
+            {
+                refined.Add(beat);
+                continue;
+            }
+            double left = strength[top - 1];
+            double right = strength[top + 1];
+            double bend = left - 2 * strength[top] + right;
+            refined.Add(bend < 0 ? top + 0.5 * (left - right) / bend : top);
+        }
+        return refined;
     }
 
     private static double MeanAt(float[] strength, List<double> beats) =>

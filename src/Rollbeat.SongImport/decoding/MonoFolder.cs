@@ -18,7 +18,8 @@ public sealed class MonoFolder
     private float[] mono;
     private int count;
 
-    public MonoFolder(int channels, int sampleRate, string fileName, long expectedFrames = 0)
+    /// <param name="known">The file's own size proves <paramref name="expectedFrames"/> (an uncompressed file), so room for exactly that many is made at once.</param>
+    public MonoFolder(int channels, int sampleRate, string fileName, long expectedFrames = 0, bool known = false)
     {
         CheckForm(channels, sampleRate, fileName);
         this.channels = channels;
@@ -26,7 +27,8 @@ public sealed class MonoFolder
         this.fileName = fileName;
         limit = Limit(sampleRate);
         CheckLength(expectedFrames, sampleRate, fileName);
-        mono = new float[(int)Math.Clamp(expectedFrames, sampleRate, Math.Min(limit + 1, FirstBlockMinutes * 60L * sampleRate))];
+        long trusted = known ? limit + 1 : Math.Min(limit + 1, FirstBlockMinutes * 60L * sampleRate);
+        mono = new float[(int)Math.Clamp(expectedFrames, sampleRate, trusted)];
     }
 
     public static void CheckForm(int channels, int sampleRate, string fileName)

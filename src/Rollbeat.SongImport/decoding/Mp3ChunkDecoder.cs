@@ -20,21 +20,33 @@ public static class Mp3ChunkDecoder
     /// <summary>The song up to its end, or up to the first frame that does not decode (the file is damaged there).</summary>
     public static DecodedAudio Decode(Mp3Layout layout, int shortestRunFrames = ShortestRunFrames)
     {
-        var mono = new float[layout.Length];
+        var (mono, endsEarly) = Decode(layout, 1, shortestRunFrames);
+        return new DecodedAudio(mono, layout.SampleRate, endsEarly);
+    }
+
+    /// <summary>The song in <paramref name="channels"/> channels (1 folds them, 2 keeps a stereo file's two), interleaved.</summary>
+    public static (float[] Samples, bool EndsEarly) Decode(Mp3Layout layout, int channels, int shortestRunFrames = ShortestRunFrames)
+    {
+        var samples = new float[layout.Length * channels];
+        long end = DecodeInto(layout, samples, channels, shortestRunFrames);
+        return end == layout.Length ? (samples, layout.EndsEarly) : (samples[..(int)(end * channels)], true);
+    }
+
+    /// <summary>
+    /// Decodes into <paramref name="output"/> (<see cref="Mp3Layout.Length"/> frames of <paramref name="channels"/>
+    /// samples) and gives the frames up to the first that does not decode, or all of them; the rest stays silent.
+    /// </summary>
+    public static long DecodeInto(Mp3Layout layout, Memory<float> output, int channels, int shortestRunFrames = ShortestRunFrames)
+    {
         var bounds = SampleChunks.Bounds(layout.Frames.Count, shortestRunFrames);
         var broken = new int[bounds.Length - 1];
-        Parallel.For(0, bounds.Length - 1, run => broken[run] = DecodeRun(layout, (int)bounds[run], (int)bounds[run + 1], mono));
+        Parallel.For(0, bounds.Length - 1, run => broken[run] = DecodeRun(layout, (int)bounds[run], (int)bounds[run + 1], output, channels));
         int first = broken.Where(f => f >= 0).DefaultIfEmpty(-1).Min();
-        if (first < 0)
-        {
-            return new DecodedAudio(mono, layout.SampleRate, layout.EndsEarly);
-        }
-        long end = Math.Clamp((long)(first - layout.FirstAudio) * layout.SamplesPerFrame - layout.Delay, 0, layout.Length);
-        return new DecodedAudio(mono[..(int)end], layout.SampleRate, EndsEarly: true);
+        return first < 0 ? layout.Length : Math.Clamp((long)(first - layout.FirstAudio) * layout.SamplesPerFrame - layout.Delay, 0, layout.Length);
     }
 
     /// <returns>The first frame of the run that did not decode, or −1.</returns>
-    private static int DecodeRun(Mp3Layout layout, int from, int to, float[] mono)
+    private static int DecodeRun(Mp3Layout layout, int from, int to, Memory<float> output, int outChannels)
     {
         var decoder = new MpegFrameDecoder();
         int channels = layout.Channels;
@@ -63,10 +75,34 @@ public static class Mp3ChunkDecoder
             long take = Math.Min(layout.SamplesPerFrame, layout.Length - first) - skip;
             if (take > 0)
             {
-                MonoFolder.Fold(block.AsSpan((int)(skip * channels), (int)(take * channels)), channels, mono.AsSpan((int)(first + skip), (int)take));
+                var frame = block.AsSpan((int)(skip * channels), (int)(take * channels));
+                var into = output.Span.Slice((int)((first + skip) * outChannels), (int)(take * outChannels));
+                if (outChannels == 1)
+                {
+                    MonoFolder.Fold(frame, channels, into);
+                }
+                else
+                {
+                    Spread(frame, channels, into);
+                }
             }
         }
         return -1;
+    }
+
+    /// <summary>A stereo frame as it is, a mono one on both channels.</summary>
+    private static void Spread(ReadOnlySpan<float> frame, int channels, Span<float> stereo)
+    {
+        if (channels == 2)
+        {
+            frame.CopyTo(stereo);
+            return;
+        }
+        for (int i = 0; i < frame.Length; i++)
+        {
+            stereo[2 * i] = frame[i];
+            stereo[2 * i + 1] = frame[i];
+        }
     }
 
     /// <summary>The frame to start decoding at so that the run's first frame comes out exact.</summary>

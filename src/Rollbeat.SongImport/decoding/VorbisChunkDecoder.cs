@@ -20,8 +20,8 @@ public static class VorbisChunkDecoder
 
     private const int ShortestRunSeconds = 5;
 
-    /// <summary>A stretch this short (in samples) that is out of step is left as it is: a few tens of milliseconds.</summary>
-    private const int ShortestMend = 4 * Overlap;
+    /// <summary>A stretch this short (in samples) that is out of step is left as it is: under 50 ms, shorter than most pages.</summary>
+    private const int ShortestMend = Overlap;
 
     /// <summary>The mono signal up to where the file can be decoded, or null when its pages do not allow runs.</summary>
     public static DecodedAudio? Decode(byte[] bytes, int channels, int sampleRate, long length, int shortestRun = 0)

@@ -24,7 +24,16 @@ public static class VorbisFileReader
         }
         MonoFolder.CheckForm(channels, rate, fileName);
         MonoFolder.CheckLength(length, rate, fileName);
-        if (length >= rate && VorbisChunkDecoder.Decode(bytes, channels, rate, length) is { } audio)
+        DecodedAudio? audio = null;
+        try
+        {
+            audio = length >= rate ? VorbisChunkDecoder.Decode(bytes, channels, rate, length) : null;
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(DecoderFault.Is))
+        {
+            // a run that cannot even start is damage the one pass below reads up to
+        }
+        if (audio != null)
         {
             if (audio.Seconds < 1)
             {

@@ -82,7 +82,7 @@ public static class WavReader
         long declared = toTheEnd ? available : size / frameBytes;
         long frames = Math.Min(declared, available);
         MonoFolder.CheckLength(frames, format.Rate, fileName);
-        var folder = new MonoFolder(format.Channels, format.Rate, fileName, frames == long.MaxValue ? 0 : frames);
+        var folder = new MonoFolder(format.Channels, format.Rate, fileName, frames == long.MaxValue ? 0 : frames, known: frames != long.MaxValue);
         var raw = new byte[BlockFrames * frameBytes];
         var mono = new float[BlockFrames];
         long left = frames;
