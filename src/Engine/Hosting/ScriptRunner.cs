@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>
 /// Feeds a host the commands of a script, one a line ("#" starts a comment):
 /// frames N, tap, key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES],
-/// wait-text MAXFRAMES TEXT, stall SECONDS, screenshot FILE.png, dump, quit.
+/// wait-text MAXFRAMES TEXT, stall SECONDS, window WIDTHxHEIGHT, screenshot FILE.png, dump, quit.
 /// </summary>
 public sealed class ScriptRunner(IGameHost host, TextWriter output)
 {
@@ -102,6 +102,15 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                 }
                 host.StallNextFrame(seconds);
                 Frame(InputFrame.None);
+                return true;
+            case "window":
+                var size = Required(args, 0, "a size, WIDTHxHEIGHT").Split('x');
+                if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                    || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) || width < 1 || height < 1)
+                {
+                    throw new ScriptException($"a window's size is WIDTHxHEIGHT in pixels, for example 1920x1080, not {args[0]}");
+                }
+                host.Resize(width, height);
                 return true;
             case "screenshot":
                 if (!host.CanTakeScreenshots)
