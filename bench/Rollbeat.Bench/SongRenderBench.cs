@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Bench;
 

@@ -1,6 +1,9 @@
-using Engine;
 using Engine.Raylib;
+using Engine;
 using Rollbeat.Ads;
+using Rollbeat.Diagnostics;
+using Rollbeat.Import;
+using Rollbeat.Settings;
 using Rollbeat.State;
 
 namespace Rollbeat;
@@ -127,7 +130,7 @@ public static class GameLauncher
         }
         try
         {
-            return WindowHost.Open(new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
+            return WindowHost.Open(GameIdentity.Title, new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
                 options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps,
                 firstSprites: options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null);
         }
@@ -146,7 +149,7 @@ public static class GameLauncher
     {
         try
         {
-            return SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath(), options.SaveBusyWait);
+            return SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath(GameIdentity.Folder), options.SaveBusyWait);
         }
         catch (SaveUnavailableException e)
         {
@@ -170,7 +173,7 @@ public static class GameLauncher
             ? Practice.PracticeStart.Choose(level, practice, resources, options.Library())
             : null;
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
-        AdNetwork.UseDesktop(world, options);
+        AdNetwork.UseDesktop(world, options.AdFill, options.AdLoadSeconds, options.AdWatchSeconds, options.Seed ?? 0);
         if (settingsProblem != null)
         {
             Tell(world, settingsProblem);
@@ -206,7 +209,7 @@ public static class GameLauncher
         {
             settings = File.Exists(file) ? GameSettings.Read(File.ReadAllText(file), "data/build-settings.json") : new GameSettings();
         }
-        catch (LevelDataException e)
+        catch (InvalidDataException e)
         {
             settings = new GameSettings();
             problem = e.Message + " The game runs with the default settings.";
@@ -232,8 +235,8 @@ public static class GameLauncher
         GetDataOnGame.listLevels.Clear();
         PlayerLevels.listLevels.Clear();
         PlayerLevels.Folder = options.Library();
-        LoadOpenGame.HandOverScene = options.Level != null ? "GamePlay" : "MenuGame";
-        LoadOpenGame.HandOverLevel = options.Level ?? 0;
+        BootHandOver.Scene = options.Level != null ? "GamePlay" : "MenuGame";
+        BootHandOver.Level = options.Level ?? 0;
         ADSMANAGER.isCodeGame = settings.isCodeGame;
         ADSMANAGER.isAdsOpenGame = true;
         ADSMANAGER.idRewardsClick = 0;

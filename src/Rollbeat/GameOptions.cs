@@ -48,7 +48,7 @@ public sealed record GameOptions
     /// <summary>The folder of the player's own levels; null: "levels" beside the saved progress.</summary>
     public string? LibraryFolder { get; init; }
 
-    public string Library() => LibraryFolder ?? Import.PlayerLibrary.Beside(SavePath ?? Engine.SqlitePrefs.DefaultPath());
+    public string Library() => LibraryFolder ?? Import.PlayerLibrary.Beside(SavePath ?? Engine.SqlitePrefs.DefaultPath(GameIdentity.Folder));
 
     /// <summary>The CSV file that gets one line of times and allocations per frame.</summary>
     public string? FrameStatsPath { get; init; }

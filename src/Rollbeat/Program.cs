@@ -9,19 +9,19 @@ public static class Program
     {
         try
         {
-            var parsed = BuildCommandLine().Parse(args);
+            var parsed = BuildCommandLine(args).Parse(args);
             return OptionRules.Refuse(parsed, Console.Error) ?? parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            State.GameLog.Write("stopped: " + e);
+            Diagnostics.GameLog.Write("stopped: " + e);
             Console.Error.WriteLine($"Rollbeat stopped: {e.Message}");
-            Console.Error.WriteLine($"The details are in {State.GameLog.FilePath}; please attach that file when you report the problem.");
+            Console.Error.WriteLine($"The details are in {Diagnostics.GameLog.FilePath}; please attach that file when you report the problem.");
             return 1;
         }
     }
 
-    public static RootCommand BuildCommandLine()
+    public static RootCommand BuildCommandLine(string[]? arguments = null)
     {
         var save = new Option<string?>("--save") { Description = "The saved-progress database (default: rollbeat/progress.db in your data folder)." };
         var headless = new Option<bool>("--headless") { Description = "No window and no audio device; needs --script." };
@@ -58,7 +58,7 @@ public static class Program
         };
         var frameStats = OptionRules.FileToWrite("--frame-stats", "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections.");
         var dataFolder = OptionRules.ExistingFolder("--data", "The data folder to play from (default: the one installed with the game).");
-        var library = Import.ImportCommand.LibraryOption();
+        var library = ImportCommand.LibraryOption();
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
@@ -66,14 +66,13 @@ public static class Program
             save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
             frameStats, dataFolder, frameJitter, fps, window, practiceFrom, practiceSpeed, practiceLoop,
         };
-        root.Add(Recorder.RecorderCommands.Record());
-        root.Add(Recorder.RecorderCommands.Validate());
-        root.Add(Recorder.RecorderCommands.Regenerate());
-        root.Add(Audio.SongCommands.Compose());
-        root.Add(Audio.SongCommands.RenderSong());
+        root.Add(RecorderCommands.Record());
         root.Add(library);
-        root.Add(Import.ImportCommand.Create());
-        root.Add(Beats.BeatTableCommand.Create());
+        root.Add(ImportCommand.Create());
+        foreach (var handedOn in AuthoringHandOff.Stubs(arguments ?? []))
+        {
+            root.Add(handedOn);
+        }
         root.SetAction(result =>
         {
             var options = new GameOptions

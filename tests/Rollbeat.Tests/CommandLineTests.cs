@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Rollbeat.Authoring;
 using Rollbeat.Recorder;
 using Rollbeat.Tests.Recorder;
 
@@ -113,7 +114,8 @@ public sealed class CommandLineTests : IDisposable
             Console.SetError(output);
             try
             {
-                int code = Program.Main(args);
+                bool authoring = AuthoringHandOff.Commands.Any(c => c.Name == args[0]);
+                int code = authoring ? Rollbeat.Authoring.Program.Main(args) : Program.Main(args);
                 return (code, output.ToString());
             }
             finally

@@ -23,6 +23,7 @@ public sealed class TestGame : IDisposable
         Urls = new RecordingUrlOpener();
         var log = logEvents ? new EventLog(Events) : EventLog.Disabled;
         var platform = new Platform(new HeadlessRenderer(), Audio, new UrlOpenerEvents(Urls, log)) { RealTime = realTime };
+        Rollbeat.Scenes.GameScenes.AddedScenes = Scaffolding.DemoHost.AddDemo;
         World = GameLauncher.BuildWorld(Options, platform, Store, log);
         Host = new HeadlessHost(World, Options.FrameTime, window: Options.Window is { } size ? WindowFit.Fit(size.Width, size.Height) : null);
         World.OpenScene(firstScene);

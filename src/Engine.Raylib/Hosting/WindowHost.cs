@@ -12,7 +12,6 @@ public sealed class WindowHost : IGameHost, IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const string Title = "Rollbeat";
 
     // a hitch (a dragged window, a slow disk) must not move the game by more than this in one frame
     private const float LongestFrame = 1f / 3f;
@@ -34,9 +33,9 @@ public sealed class WindowHost : IGameHost, IDisposable
     /// <summary>
     /// Opens the window and the audio device. <paramref name="frameTime"/> is the time every scripted frame advances;
     /// <paramref name="fpsCap"/> caps the frame rate without vsync (0: uncapped), and null keeps vsync at 60 frames a second.
-    /// The sprites named in <paramref name="firstSprites"/> are decoded while the window opens.
+    /// The sprites named in <paramref name="firstSprites"/> are decoded while the window opens; <paramref name="title"/> is the window's.
     /// </summary>
-    public static WindowHost Open(Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight, int? fpsCap = null,
+    public static WindowHost Open(string title, Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight, int? fpsCap = null,
         IReadOnlyCollection<string>? firstSprites = null)
     {
         RaylibLog.Install(log);
@@ -47,7 +46,7 @@ public sealed class WindowHost : IGameHost, IDisposable
         var pictures = new SpritePictures(resources, log, firstSprites ?? [], WindowFit.Fit(width, height).Scale);
         // no multisampling: it multiplies the pixel fill; the sprites' own soft edges under filtering keep their outlines smooth
         RL.SetConfigFlags(fpsCap == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
-        RL.InitWindow(width, height, Title);
+        RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
         {
             audioOpening.GetAwaiter().GetResult().Dispose();

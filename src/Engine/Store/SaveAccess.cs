@@ -10,7 +10,7 @@ internal static class SaveAccess
         {
             Directory.CreateDirectory(folder);
             using var probe = new FileStream(
-                Path.Combine(folder, $".rollbeat-write-probe-{Guid.NewGuid():N}"),
+                Path.Combine(folder, $".write-probe-{Guid.NewGuid():N}"),
                 FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
             return null;
         }

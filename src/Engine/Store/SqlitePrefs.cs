@@ -41,8 +41,8 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
     /// <summary>A stored value that could not be read as the game's number, for the log.</summary>
     public event Action<string>? ValueProblem;
 
-    /// <summary>The default file: rollbeat/progress.db under the user's data folder.</summary>
-    public static string DefaultPath()
+    /// <summary>The default file: <paramref name="folder"/>/progress.db under the user's data folder.</summary>
+    public static string DefaultPath(string folder)
     {
         string root;
         if (OperatingSystem.IsLinux())
@@ -60,7 +60,7 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
         {
             root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         }
-        return Path.Combine(root, "rollbeat", "progress.db");
+        return Path.Combine(root, folder, "progress.db");
     }
 
     /// <summary>Opens the save; throws <see cref="SaveUnavailableException"/> when it cannot be used and was left alone.</summary>
@@ -88,7 +88,7 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteErrors.Busy or SqliteErrors.Locked)
         {
             throw new SaveUnavailableException(
-                $"Another program is using the save {shownPath}. Close it (or wait for it to finish) and start Rollbeat again; the save was not touched.");
+                $"Another program is using the save {shownPath}. Close it (or wait for it to finish) and start the game again; the save was not touched.");
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteErrors.Corrupt or SqliteErrors.NotADatabase)
         {
@@ -113,7 +113,7 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
     /// <summary>Plays from a private copy of the save (or a fresh one), so that the original is never written.</summary>
     private static SqlitePrefs OpenCopy(string path, TimeSpan wait, string notice)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "rollbeat-unsaved-" + Guid.NewGuid().ToString("N"));
+        string folder = Path.Combine(Path.GetTempPath(), "unsaved-progress-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         string copy = Path.Combine(folder, "progress.db");
         foreach (var suffix in new[] { "", "-wal" })

@@ -1,7 +1,6 @@
 using Engine;
 using Rollbeat.Audio;
-using Rollbeat.Menu;
-using Rollbeat.Play;
+using Rollbeat.Settings;
 using Rollbeat.State;
 
 namespace Rollbeat.Ads;
@@ -20,9 +19,13 @@ public sealed class ADSMANAGER : Component
     public static bool isCodeGame;
     public static bool isAdsOpenGame = true;
     public static int idRewardsClick;
-    public static InfoLevel? infoLevelAds;
+    public static IVideoLevel? infoLevelAds;
     public static InfoDataLevel? infoLevelAdsUnlock;
-    public static InfoFreeGift? infoFreeGift;
+    public static IVideoGift? infoFreeGift;
+
+    /// <summary>The menu and the play scene register here as they open, so that the ads reach them without knowing them.</summary>
+    public static readonly Slot<Component> videoMenu = new();
+    public static readonly Slot<Component> resultScreen = new();
 
     public bool isTestGame = GameSettings.Current.isTestGame;
     public string Offical_AppID = GameSettings.Current.Offical_AppID;
@@ -139,10 +142,10 @@ public sealed class ADSMANAGER : Component
         var reason = isCodeGame ? NoVideoReason.Off : isLoadingReward ? NoVideoReason.Loading : NoVideoReason.NoConnection;
         isReloadReward = false;
         RequestRewardBasedVideo();
-        MENUGAMEMANAGER.ins.Value?.setConnectFailed(true, reason);
+        (videoMenu.Value as IVideoMenu)?.setConnectFailed(true, reason);
     }
 
-    public void ClickUnlockLevelAds(InfoDataLevel infoDataLevel, InfoLevel il)
+    public void ClickUnlockLevelAds(InfoDataLevel infoDataLevel, IVideoLevel il)
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
         idRewardsClick = 0;
@@ -193,12 +196,12 @@ public sealed class ADSMANAGER : Component
     {
         if (isAdsOpenGame)
         {
-            World.LoadScene(LoadOpenGame.HandOverScene);
+            World.LoadScene(BootHandOver.Scene);
             isAdsOpenGame = false;
         }
         else
         {
-            GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
+            (resultScreen.Value as IResultScreen)?.ShowEndGame();
         }
     }
 
@@ -228,10 +231,10 @@ public sealed class ADSMANAGER : Component
                 break;
             case 1:
                 data.setData(DATAMANAGER.KEYDIAMOND, SavedCount.Add(data.getData(DATAMANAGER.KEYDIAMOND), RewardDiamonds));
-                MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+                (videoMenu.Value as IVideoMenu)?.UpdateDiamond();
                 break;
             case 2 when infoFreeGift != null:
-                data.setData(DATAMANAGER.KEYREWARD + infoFreeGift.id, 1);
+                data.setData(DATAMANAGER.KEYREWARD + infoFreeGift.GiftId, 1);
                 infoFreeGift.LoadInfo();
                 break;
         }

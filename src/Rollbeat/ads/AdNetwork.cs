@@ -11,10 +11,10 @@ public static class AdNetwork
     public static DesktopAdNetwork? Desktop { get; private set; }
 
     /// <summary>Replaces the previous run's network (and stops its thread) with a fresh desktop one for the world.</summary>
-    public static void UseDesktop(World world, GameOptions options)
+    public static void UseDesktop(World world, double fill, double loadSeconds, double watchSeconds, int seed)
     {
         Desktop?.Dispose();
-        Desktop = new DesktopAdNetwork(world, options.AdFill, options.AdLoadSeconds, options.AdWatchSeconds, options.Seed ?? 0);
+        Desktop = new DesktopAdNetwork(world, fill, loadSeconds, watchSeconds, seed);
         Current = new AdNetworkEvents(Desktop, world.Events);
     }
 }

@@ -1,5 +1,5 @@
 using Engine;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Ads;
 

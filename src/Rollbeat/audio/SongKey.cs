@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Audio;
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Engine;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Audio;
 
@@ -63,7 +63,7 @@ public static class SynthClips
         }
         catch (SongFormatException e)
         {
-            State.GameLog.Write($"data/{name}.song.json cannot be played: {e.Message}");
+            Diagnostics.GameLog.Write($"data/{name}.song.json cannot be played: {e.Message}");
             return null;
         }
     }

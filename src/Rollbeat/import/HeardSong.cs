@@ -1,4 +1,5 @@
-using Rollbeat.Beats;
+using Rollbeat.SongImport.Beats;
+using Rollbeat.SongImport.Decoding;
 
 namespace Rollbeat.Import;
 

@@ -11,6 +11,9 @@ public sealed class ImportProcess
 {
     public const string ProgressWord = "progress";
 
+    /// <summary>The exit code of a song the import refuses (not a song, damaged, silent, no steady beat).</summary>
+    public const int Refused = 2;
+
     private double progress;
 
     /// <summary>How far the import has come, 0 to 1; safe to read from any thread.</summary>
@@ -60,12 +63,12 @@ public sealed class ImportProcess
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            return (ImportCommand.Refused, $"The import could not be started: {e.Message}");
+            return (Refused, $"The import could not be started: {e.Message}");
         }
     }
 
     /// <summary>How to start this program again: its own executable, or the .NET host with its assembly.</summary>
-    private static (string Program, string? First) Self()
+    private static (string Executable, string? First) Self()
     {
         string process = Environment.ProcessPath ?? "dotnet";
         string assembly = typeof(ImportProcess).Assembly.Location;

@@ -1,3 +1,5 @@
+using Rollbeat.SongImport.Charts;
+
 namespace Rollbeat.Import;
 
 /// <summary>What the player asked to import, and where things go.</summary>

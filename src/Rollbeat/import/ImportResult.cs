@@ -1,4 +1,4 @@
-using Rollbeat.Beats;
+using Rollbeat.SongImport.Beats;
 
 namespace Rollbeat.Import;
 

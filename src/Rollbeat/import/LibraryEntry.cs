@@ -1,3 +1,4 @@
+using Rollbeat.SongImport.Charts;
 using Rollbeat.State;
 
 namespace Rollbeat.Import;

@@ -1,6 +1,8 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
+using Rollbeat.SongImport.Charts;
+using Rollbeat.SongImport.Decoding;
 
 namespace Rollbeat.Import;
 
@@ -182,7 +184,7 @@ public sealed class PlayerLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            State.GameLog.Write($"could not delete {path}: {e.Message}");
+            Diagnostics.GameLog.Write($"could not delete {path}: {e.Message}");
         }
     }
 }

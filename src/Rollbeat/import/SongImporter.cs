@@ -1,7 +1,10 @@
 using Engine;
-using Rollbeat.Beats;
 using Rollbeat.Recorder;
+using Rollbeat.SongImport.Beats;
+using Rollbeat.SongImport.Charts;
+using Rollbeat.SongImport.Decoding;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Import;
 
@@ -80,7 +83,7 @@ public static class SongImporter
         var library = new PlayerLibrary(request.LibraryFolder);
         int id = library.NextId();
         var pieces = PieceGeometry.Read(new Resources(request.DataFolder));
-        var made = TrackMaker.Make(request.DataFolder, new InfoDataLevel(id, song.Title, song.Speed, 0, 0, ""), Hardness(request.Difficulty),
+        var made = TrackSearch.Find(request.DataFolder, new InfoDataLevel(id, song.Title, song.Speed, 0, 0, ""), Hardness(request.Difficulty),
             song.Taps, song.EndTime, TrackSeed, pieces, needsJump: false)
             ?? throw new ImportException($"No track fits the beat of {Path.GetFileName(request.SongFile)}: every track tried would cross itself.");
         progress?.Report(0.95);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Rollbeat.Audio;
+using Rollbeat.Settings;
 using Rollbeat.State;
 
 namespace Rollbeat.Menu;

@@ -6,9 +6,11 @@ using Rollbeat.State;
 namespace Rollbeat.Menu;
 
 /// <summary>A free-gift row: watch a video to earn it, tap again to claim its ball or level.</summary>
-public sealed class InfoFreeGift : Component
+public sealed class InfoFreeGift : Component, IVideoGift
 {
     public int id;
+
+    int IVideoGift.GiftId => id;
     public SpriteRenderer? sprButtonClick;
 
     private static DATAMANAGER? Data => DATAMANAGER.instance.Value;

@@ -11,7 +11,7 @@ namespace Rollbeat.Menu;
 /// A level card: shows the level's id, name, best PERFECT share and stars or lock face, starts, buys or asks a
 /// video for its level, and grows and fades with its face's height on the screen.
 /// </summary>
-public sealed class InfoLevel : Component
+public sealed class InfoLevel : Component, IVideoLevel
 {
     public InfoDataLevel? infoDataLevel;
     public TextLabel? ID;

@@ -12,7 +12,7 @@ namespace Rollbeat.Menu;
 /// The main menu: builds the level list, shows the diamond count, opens the panels and the three small windows,
 /// and fades into the play scene when a card asks to play.
 /// </summary>
-public sealed class MENUGAMEMANAGER : Component
+public sealed class MENUGAMEMANAGER : Component, IVideoMenu
 {
     public const float CardLength = 500;
 
@@ -51,7 +51,11 @@ public sealed class MENUGAMEMANAGER : Component
 
     private static IPrefsStore Store => World.Current!.Store;
 
-    protected override void Awake() => ins.TryClaim(this);
+    protected override void Awake()
+    {
+        ins.TryClaim(this);
+        ADSMANAGER.videoMenu.TryClaim(this);
+    }
 
     protected override void Start() => StartCoroutine(OpenMenu());
 

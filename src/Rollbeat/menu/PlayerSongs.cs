@@ -1,7 +1,10 @@
 using System.Globalization;
 using Engine;
+using Rollbeat.Diagnostics;
 using Rollbeat.Import;
+using Rollbeat.SongImport.Decoding;
 using Rollbeat.State;
+using Rollbeat.Ui;
 
 namespace Rollbeat.Menu;
 

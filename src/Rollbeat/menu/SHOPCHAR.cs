@@ -1,39 +1,24 @@
-using System.Globalization;
-using System.Numerics;
 using Engine;
-using Rollbeat.Audio;
 using Rollbeat.State;
 
 namespace Rollbeat.Menu;
 
 /// <summary>The ball shop: child i of the panel is the item of ball i; a tap focuses a locked ball or selects an owned one.</summary>
-public sealed class SHOPCHAR : Component
+public sealed class SHOPCHAR : ShopPanel
 {
     public static readonly Slot<SHOPCHAR> instance = new();
 
-    public GameObject? FrameSelected;
-    public SpriteRenderer? sprDiamond;
-    public SpriteRenderer? sprBGDiamond;
-    public GameObject? ButtonBuy;
-    public GameObject? ADDGEM;
-    public TextLabel? txtPrice;
     public TextLabel? txtNameBall;
     public TextLabel? txtHowToGet;
 
     public int idCharSelected;
-    public int idFocus;
-    public int priceFocus;
     public InfoCharShop? ics;
-
-    private static DATAMANAGER? Data => DATAMANAGER.instance.Value;
 
     protected override void Awake() => instance.TryClaim(this);
 
     public void SetOpenShopChar()
     {
-        ButtonBuy?.SetActive(false);
-        idCharSelected = SavedChoice.OrFirst(Data?.getData(DATAMANAGER.KEYBALLSELECTED) ?? 0, ShopFocus.ItemIds(gameObject), "ball", DATAMANAGER.KEYBALLSELECTED);
-        ShopFocus.PlaceMarker(FrameSelected, gameObject, idCharSelected);
+        idCharSelected = OpenWithChoice(DATAMANAGER.KEYBALLSELECTED, "ball");
         SetName(Item(idCharSelected)?.nameBall);
         ShowHowToGet(Item(idCharSelected));
         for (int i = 1; i < gameObject.ChildCount; i++)
@@ -42,14 +27,10 @@ public sealed class SHOPCHAR : Component
         }
     }
 
-    public void ButtonShopCharHide()
-    {
-        AUDIOMANAGER.ins.Value?.ClipClick();
-        gameObject.SetActive(false);
-    }
+    public void ButtonShopCharHide() => Hide();
 
     public void ButtonBuy_Click() =>
-        ShopFocus.Buy(priceFocus, ADDGEM, ButtonBuy, data => data.UnlockChar(idFocus, priceFocus), () =>
+        Buy(data => data.UnlockChar(idFocus, priceFocus), () =>
         {
             ics?.CheckUnlock();
             ShowHowToGet(ics);
@@ -57,28 +38,16 @@ public sealed class SHOPCHAR : Component
 
     public void BallClickLock(int id, int price, InfoCharShop ics, string name)
     {
-        AUDIOMANAGER.ins.Value?.ClipClick();
-        ButtonBuy?.SetActive(true);
-        if (txtPrice != null)
-        {
-            txtPrice.Text = price.ToString(CultureInfo.InvariantCulture);
-        }
-        idFocus = id;
-        priceFocus = price;
-        ShopFocus.PlaceMarker(FrameSelected, gameObject, id);
+        FocusLocked(id, price);
         this.ics = ics;
         SetName(name);
         ShowHowToGet(ics);
-        ShopFocus.DressPriceButton(sprDiamond, sprBGDiamond);
+        DressPriceButton();
     }
 
     public void BallClickSelected(int id, string name)
     {
-        AUDIOMANAGER.ins.Value?.ClipClick();
-        ButtonBuy?.SetActive(false);
-        AUDIOMANAGER.ins.Value?.ClipClick();
-        Data?.setData(DATAMANAGER.KEYBALLSELECTED, id);
-        ShopFocus.PlaceMarker(FrameSelected, gameObject, id);
+        Choose(id, DATAMANAGER.KEYBALLSELECTED);
         SetName(name);
         ShowHowToGet(Item(id));
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Rollbeat.Diagnostics;
 using Rollbeat.Import;
 using Rollbeat.State;
 

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Rollbeat.Ads;
 using Rollbeat.Audio;
+using Rollbeat.Diagnostics;
 using Rollbeat.State;
 
 namespace Rollbeat.Play;
@@ -11,7 +13,7 @@ namespace Rollbeat.Play;
 /// Runs one level: the start sequence behind the loading screen (map and ball built from their templates), then the
 /// result screen with its stars, PERFECT share and diamonds, and the stored bests.
 /// </summary>
-public sealed class GAMEPLAYMANAGER : Component
+public sealed class GAMEPLAYMANAGER : Component, IResultScreen
 {
     private const int HiddenCornersFrom = 10;
     private const int HiddenLinesFrom = 11;
@@ -51,7 +53,11 @@ public sealed class GAMEPLAYMANAGER : Component
     public GameObject? problemPanel;
     public TextLabel? problemLabel;
 
-    protected override void Awake() => ins.TryClaim(this);
+    protected override void Awake()
+    {
+        ins.TryClaim(this);
+        ADSMANAGER.resultScreen.TryClaim(this);
+    }
 
     protected override void Start() => StartCoroutine(StartSequence());
 
@@ -173,7 +179,7 @@ public sealed class GAMEPLAYMANAGER : Component
     /// <summary>Builds the selected ball under <see cref="FolderPlayer"/>; the reason when it cannot.</summary>
     private string? LoadBall()
     {
-        var balls = Menu.ShopCatalogue.Load(World.Resources).Select(b => b.Id).ToList();
+        var balls = BallCatalogue.Load(World.Resources).Select(b => b.Id).ToList();
         int id = SavedChoice.OrFirst(World.Store.GetInt(DATAMANAGER.KEYBALLSELECTED), balls, "ball", DATAMANAGER.KEYBALLSELECTED);
         string path = "Character/" + id.ToString(CultureInfo.InvariantCulture);
         if (LoadTemplate(path, $"Ball {id} cannot be shown", $"Ball {id} has no look", out var template) is { } problem)

@@ -1,3 +1,4 @@
+using Rollbeat.Import;
 using Rollbeat.State;
 
 namespace Rollbeat.Play;
@@ -51,7 +52,7 @@ public static class LevelChoice
                     ? $"--level {level}: you have imported no songs into {library}."
                     : $"--level {level}: there is no level {level} among your imported songs in {library} (they are {string.Join(", ", ids)}).";
         }
-        catch (Import.ImportException e)
+        catch (SongImport.Decoding.ImportException e)
         {
             return $"--level {level}: {e.Message}";
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Rollbeat.Recorder;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Play;
 
@@ -18,7 +19,7 @@ public sealed class MapLoad
     private readonly Resources resources;
     private readonly InfoDataLevel level;
     private readonly string path;
-    private readonly Task<TapSchedule>? taps;
+    private readonly Task<AuthorInputs>? taps;
     private MapRecording? recording;
 
     public MapLoad(Resources resources, InfoDataLevel level)
@@ -51,7 +52,7 @@ public sealed class MapLoad
         }
         // reading the song and timing its taps take a frame's worth of work: a worker does them until the first step.
         // A missing song is told before missing pieces
-        taps = Task.Run(() => LevelTrack.Schedule(level, LevelSong.Read(resources, level.id), pieces ?? throw piecesProblem!));
+        taps = Task.Run(() => LevelInputs.Schedule(level, LevelSong.Read(resources, level.id), pieces ?? throw piecesProblem!));
     }
 
     [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(recording))]

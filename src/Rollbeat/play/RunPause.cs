@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Engine;
 using Rollbeat.Audio;
+using Rollbeat.Import;
 using Rollbeat.State;
 
 namespace Rollbeat.Play;

@@ -1,7 +1,9 @@
 using Engine;
-using Rollbeat.Audio.Stretch;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Diagnostics;
 using Rollbeat.Import;
+using Rollbeat.Music.Stretch;
+using Rollbeat.Music.Synth;
+using Rollbeat.SongImport.Decoding;
 using Rollbeat.State;
 
 namespace Rollbeat.Practice;

@@ -1,5 +1,6 @@
 using Engine;
 using Rollbeat.Import;
+using Rollbeat.SongImport.Decoding;
 using Rollbeat.State;
 
 namespace Rollbeat.Practice;

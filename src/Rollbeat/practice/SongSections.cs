@@ -1,6 +1,6 @@
 using System.Globalization;
 using Engine;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 using Rollbeat.Import;
 using Rollbeat.State;
 

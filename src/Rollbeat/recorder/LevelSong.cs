@@ -1,5 +1,5 @@
 using System.Globalization;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Recorder;
 

@@ -1,6 +1,7 @@
 using Engine;
 using Rollbeat.Scenes;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Recorder;
 
@@ -22,15 +23,15 @@ public sealed class MapRecording
     private readonly int maxFrames;
     private int frames;
 
-    public MapRecording(string dataFolder, int id, TapSchedule taps, string? outFile = null, bool keepInMemory = false, InfoDataLevel? level = null)
+    public MapRecording(string dataFolder, int id, AuthorInputs taps, string? outFile = null, bool keepInMemory = false, InfoDataLevel? level = null)
     {
         this.id = id;
-        maxFrames = (int)Math.Ceiling((taps.Length + TapFeed.LeadIn + Grace) / FrameTime);
+        maxFrames = (int)Math.Ceiling((taps.Length + AuthorInputPlayer.LeadIn + Grace) / FrameTime);
         var caller = World.Current;
         int catalogue = GetDataOnGame.listLevels.Count;
         try
         {
-            ComponentTypes.Register(typeof(GameLauncher).Assembly);
+            ComponentTypes.Register(typeof(MapRecording).Assembly);
             var request = new RecorderRequest(id, taps, outFile, keepInMemory, level, Unseen: true);
             var scenes = new SceneRegistry();
             scenes.Register(w => RecorderScene.Build(w, request), RecorderScene.Name);
@@ -83,7 +84,7 @@ public sealed class MapRecording
 
     /// <summary>Records level <paramref name="id"/> to the end and stores its map; returns what was written.</summary>
     /// <exception cref="InvalidDataException">The tap list never ends the track, or the map could not be stored.</exception>
-    public static string Record(string dataFolder, int id, TapSchedule taps, string? outFile)
+    public static string Record(string dataFolder, int id, AuthorInputs taps, string? outFile)
     {
         var recording = new MapRecording(dataFolder, id, taps, outFile);
         recording.Step(int.MaxValue);
@@ -92,7 +93,7 @@ public sealed class MapRecording
 
     /// <summary>Records level <paramref name="id"/> to the end and gives the map's text, storing nothing.</summary>
     /// <exception cref="InvalidDataException">The tap list never ends the track.</exception>
-    public static string RecordText(string dataFolder, int id, TapSchedule taps, InfoDataLevel? level = null)
+    public static string RecordText(string dataFolder, int id, AuthorInputs taps, InfoDataLevel? level = null)
     {
         var recording = new MapRecording(dataFolder, id, taps, keepInMemory: true, level: level);
         recording.Step(int.MaxValue);

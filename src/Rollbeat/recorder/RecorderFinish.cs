@@ -22,8 +22,8 @@ public sealed class RecorderFinish : Component
             return;
         }
         // the boot scene brings up the game's managers, then hands over to the level
-        LoadOpenGame.HandOverScene = "GamePlay";
-        LoadOpenGame.HandOverLevel = recorder.id;
-        World.LoadScene(Scenes.BootScene.Name);
+        BootHandOver.Scene = "GamePlay";
+        BootHandOver.Level = recorder.id;
+        World.LoadScene(BootHandOver.BootSceneName);
     }
 }

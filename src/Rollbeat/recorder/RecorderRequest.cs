@@ -1,3 +1,5 @@
+using Rollbeat.Track;
+
 namespace Rollbeat.Recorder;
 
 /// <summary>
@@ -7,4 +9,4 @@ namespace Rollbeat.Recorder;
 /// or a plan being tried) comes with its record. A recording nobody watches keeps the map hidden until it is saved,
 /// so that its frames skip the walk over every piece laid.
 /// </summary>
-public sealed record RecorderRequest(int LevelId, TapSchedule? Taps = null, string? OutFile = null, bool KeepInMemory = false, State.InfoDataLevel? Level = null, bool Unseen = false);
+public sealed record RecorderRequest(int LevelId, AuthorInputs? Taps = null, string? OutFile = null, bool KeepInMemory = false, State.InfoDataLevel? Level = null, bool Unseen = false);

@@ -1,15 +1,17 @@
 using Engine;
 using Rollbeat.Ads;
 using Rollbeat.Audio;
+using Rollbeat.Boot;
 using Rollbeat.State;
-using static Rollbeat.Scenes.SceneKit;
+using Rollbeat.Ui;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
 /// <summary>The first scene: the long-lived managers, the boot background and the loading bar.</summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
+    public const string Name = BootHandOver.BootSceneName;
 
     private const string Background = "bg_boot";
     private const string Swirl = "boot_swirl";

@@ -5,6 +5,9 @@ namespace Rollbeat.Scenes;
 /// <summary>Every scene of the game by the names that open it.</summary>
 public static class GameScenes
 {
+    /// <summary>Scenes that a program embedding the game adds to its own (the tests' demo scene).</summary>
+    public static Action<SceneRegistry>? AddedScenes { get; set; }
+
     public static SceneRegistry Create()
     {
         var scenes = new SceneRegistry();
@@ -12,7 +15,7 @@ public static class GameScenes
         scenes.Register(MenuScene.Build, "MenuGame");
         scenes.Register(PlayScene.Build, "GamePlay", "Gameplay");
         scenes.Register(RecorderScene.Build, RecorderScene.Name);
-        scenes.Register(DemoScene.Build, DemoScene.Name);
+        AddedScenes?.Invoke(scenes);
         return scenes;
     }
 }

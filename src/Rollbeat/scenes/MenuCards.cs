@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
+using Rollbeat.Ui;
 
 namespace Rollbeat.Scenes;
 
@@ -31,12 +32,12 @@ public static class MenuCards
             s.Blend = BlendMode.Additive;
         });
         info.BG_Star = face;
-        info.ID = Text(face.gameObject, "ID", 0, 28, 96, MenuFrames.Ink, TextAlign.Center);
+        info.ID = Text(face.gameObject, "ID", 0, 28, 96, MenuPanelBuilder.Ink, TextAlign.Center);
         info.PRICE = Text(face.gameObject, "PRICE", 0, -12, 44, Rgb(0x7fd4ff), TextAlign.Center);
         info.PRICE.gameObject.SetActive(false);
         var align = faceOnLeft ? TextAlign.Left : TextAlign.Right;
-        info.NAMESONG = Text(card, "NAMESONG", -20 * side, 36, 46, MenuFrames.Ink, align);
-        info.PERFECTPERCENT = Text(card, "PERFECTPERCENT", -20 * side, -28, 30, MenuFrames.Neon, align);
+        info.NAMESONG = Text(card, "NAMESONG", -20 * side, 36, 46, MenuPanelBuilder.Ink, align);
+        info.PERFECTPERCENT = Text(card, "PERFECTPERCENT", -20 * side, -28, 30, MenuPanelBuilder.Neon, align);
         return card;
     }
 
@@ -55,5 +56,5 @@ public static class MenuCards
             l.Align = align;
         });
 
-    private static Vector4 Rgb(int hex) => SceneKit.Rgb(hex);
+    private static Vector4 Rgb(int hex) => SceneObjects.Rgb(hex);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
@@ -17,24 +17,24 @@ public static class MenuImport
         songs.CardL = PlayerCard("PlayerL", faceOnLeft: true);
         songs.CardR = PlayerCard("PlayerR", faceOnLeft: false);
 
-        var remove = MenuFrames.Window(world, "REMOVESONG", windows, "Remove this song?", "");
+        var remove = MenuPanelBuilder.Window(world, "REMOVESONG", windows, "Remove this song?", "");
         songs.removeQuestion = remove.Find("Message")!.GetComponent<TextLabel>();
-        MenuFrames.TextButton(world, "Remove", remove, "REMOVE", -120, -100, 200, 86, songs, nameof(PlayerSongs.ButtonRemoveYes), MenuFrames.Pink);
-        var keep = MenuFrames.TextButton(world, "Keep", remove, "KEEP", 120, -100, 200, 86, songs, nameof(PlayerSongs.ButtonRemoveNo), MenuFrames.Neon);
+        MenuPanelBuilder.TextButton(world, "Remove", remove, "REMOVE", -120, -100, 200, 86, songs, nameof(PlayerSongs.ButtonRemoveYes), MenuPanelBuilder.Pink);
+        var keep = MenuPanelBuilder.TextButton(world, "Keep", remove, "KEEP", 120, -100, 200, 86, songs, nameof(PlayerSongs.ButtonRemoveNo), MenuPanelBuilder.Neon);
         remove.SetActive(false);
         songs.removeWindow = remove;
 
-        var message = MenuFrames.Window(world, "IMPORTFAIL", windows, "This song cannot be played", "");
+        var message = MenuPanelBuilder.Window(world, "IMPORTFAIL", windows, "This song cannot be played", "");
         var text = message.Find("Message")!.GetComponent<TextLabel>()!;
         text.FontSize = 24;
         songs.messageText = text;
-        var ok = MenuFrames.TextButton(world, "OK", message, "OK", 0, -140, 220, 86, songs, nameof(PlayerSongs.ButtonMessageOk), MenuFrames.Pink);
+        var ok = MenuPanelBuilder.TextButton(world, "OK", message, "OK", 0, -140, 220, 86, songs, nameof(PlayerSongs.ButtonMessageOk), MenuPanelBuilder.Pink);
         message.SetActive(false);
         songs.messageWindow = message;
 
-        var progress = MenuFrames.Window(world, "IMPORTING", windows, "Making a level…", "");
+        var progress = MenuPanelBuilder.Window(world, "IMPORTING", windows, "Making a level…", "");
         Sprite(world, "BarBack", progress, "white", 0, -60, 460, 28, Rgb(0x2a2660));
-        var bar = Sprite(world, "Bar", progress, "white", 0, -60, 460, 28, MenuFrames.Neon);
+        var bar = Sprite(world, "Bar", progress, "white", 0, -60, 460, 28, MenuPanelBuilder.Neon);
         progress.SetActive(false);
         canvas.AddComponent<SongDrop>(d =>
         {
@@ -49,9 +49,9 @@ public static class MenuImport
     private static GameObject Heading()
     {
         var heading = new GameObject("Heading");
-        Text(heading, "Title", "YOUR SONGS", 40, 56, MenuFrames.Ink);
-        Text(heading, "Hint", "Drop an OGG, MP3 or WAV file on the window", -30, 28, MenuFrames.Soft);
-        Text(heading, "Hint2", "to make a level of it.", -66, 28, MenuFrames.Soft);
+        Text(heading, "Title", "YOUR SONGS", 40, 56, MenuPanelBuilder.Ink);
+        Text(heading, "Hint", "Drop an OGG, MP3 or WAV file on the window", -30, 28, MenuPanelBuilder.Soft);
+        Text(heading, "Hint2", "to make a level of it.", -66, 28, MenuPanelBuilder.Soft);
         return heading;
     }
 

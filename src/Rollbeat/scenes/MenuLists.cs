@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
 using Rollbeat.State;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
@@ -14,22 +14,22 @@ public static class MenuLists
 
     public static GameObject Missions(World world, GameObject parent)
     {
-        var (root, frame) = MenuFrames.Panel(world, "MISSIONS", parent, "MISSIONS");
+        var (root, frame) = MenuPanelBuilder.Panel(world, "MISSIONS", parent, "MISSIONS");
         var panel = root.AddComponent<MISSION>();
-        MenuFrames.Close(world, frame, panel, nameof(MISSION.ButtonMissionHide), 280, 500);
+        MenuPanelBuilder.Close(world, frame, panel, nameof(MISSION.ButtonMissionHide), 280, 500);
         var content = Column(world, root, MissionGoals.All.Count);
         panel.Content = content;
         foreach (var goal in MissionGoals.All)
         {
             var row = Row(world, content, "Mission" + goal.Id);
-            Label(world, "Text", row, goal.Text, -270, 16, 28, MenuFrames.Ink, TextAlign.Left);
+            Label(world, "Text", row, goal.Text, -270, 16, 28, MenuPanelBuilder.Ink, TextAlign.Left);
             Sprite(world, "Gem", row, "gem", -255, -26, 30, 30);
-            Label(world, "Bonus", row, "+" + goal.Bonus.ToString(CultureInfo.InvariantCulture), -232, -26, 24, MenuFrames.Neon, TextAlign.Left);
+            Label(world, "Bonus", row, "+" + goal.Bonus.ToString(CultureInfo.InvariantCulture), -232, -26, 24, MenuPanelBuilder.Neon, TextAlign.Left);
             var button = Sprite(world, "Button", row, "btn_notext", 180, 0, 200, 75);
             // dark on the light in-progress face
             var count = Label(world, "Count", button.gameObject, "0", -4, 0, 30, Rgb(0x1b1840), TextAlign.Right);
             Label(world, "Target", count.gameObject, "/ " + goal.Target.ToString(CultureInfo.InvariantCulture), 10, 0, 30, Rgb(0x5a5890), TextAlign.Left);
-            MenuFrames.StateCaption(world, button);
+            MenuPanelBuilder.StateCaption(world, button);
             var info = row.AddComponent<infoMission>(m =>
             {
                 m.id = goal.Id;
@@ -47,11 +47,11 @@ public static class MenuLists
         return root;
     }
 
-    public static GameObject Rewards(World world, GameObject parent, GameObject levelContent, IReadOnlyList<ShopItem> balls)
+    public static GameObject Rewards(World world, GameObject parent, GameObject levelContent, IReadOnlyList<BallItem> balls)
     {
-        var (root, frame) = MenuFrames.Panel(world, "REWARDS", parent, "FREE GIFTS");
+        var (root, frame) = MenuPanelBuilder.Panel(world, "REWARDS", parent, "FREE GIFTS");
         var panel = root.AddComponent<REWARD>(r => r.ContentLevel = levelContent);
-        MenuFrames.Close(world, frame, panel, nameof(REWARD.ButtonRewardHide), 280, 500);
+        MenuPanelBuilder.Close(world, frame, panel, nameof(REWARD.ButtonRewardHide), 280, 500);
         var content = Column(world, root, FreeGifts.All.Count);
         panel.Content = content;
         foreach (var gift in FreeGifts.All)
@@ -62,16 +62,16 @@ public static class MenuLists
             {
                 Sprite(world, "Ball", row, "ball_" + id, -245, 0, 76, 76);
                 string name = balls.FirstOrDefault(b => b.Id == gift.Target)?.Name ?? "";
-                Label(world, "Text", row, ("Ball " + id + " " + name).TrimEnd(), -190, 0, 30, MenuFrames.Ink, TextAlign.Left);
+                Label(world, "Text", row, ("Ball " + id + " " + name).TrimEnd(), -190, 0, 30, MenuPanelBuilder.Ink, TextAlign.Left);
             }
             else
             {
                 var face = Sprite(world, "Level", row, "stage_star_0", -245, 0, 86, 86);
-                Label(world, "Id", face.gameObject, id, 0, 8, 30, MenuFrames.Ink);
-                Label(world, "Text", row, LevelTitle(gift.Target), -190, 0, 30, MenuFrames.Ink, TextAlign.Left);
+                Label(world, "Id", face.gameObject, id, 0, 8, 30, MenuPanelBuilder.Ink);
+                Label(world, "Text", row, LevelTitle(gift.Target), -190, 0, 30, MenuPanelBuilder.Ink, TextAlign.Left);
             }
             var button = Sprite(world, "Button", row, "button_watch_ads", 180, 0, 200, 75);
-            MenuFrames.StateCaption(world, button);
+            MenuPanelBuilder.StateCaption(world, button);
             var info = row.AddComponent<InfoFreeGift>(g =>
             {
                 g.id = gift.Id;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
-using static Rollbeat.Scenes.SceneKit;
+using Rollbeat.State;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
@@ -18,7 +19,7 @@ public static class MenuScene
         var menu = canvas.AddComponent<MENUGAMEMANAGER>();
 
         // behind the list, so that it glows round the focused card's face without washing it out
-        var ring = Sprite(world, "FocusRing", canvas, "card_light", 0, 0, 300, 300, MenuFrames.Neon);
+        var ring = Sprite(world, "FocusRing", canvas, "card_light", 0, 0, 300, 300, MenuPanelBuilder.Neon);
         ring.Blend = BlendMode.Additive;
         var list = Node(world, "LevelList", canvas);
         var content = Node(world, "Content", list);
@@ -33,7 +34,7 @@ public static class MenuScene
             s.ContentLength = ScreenHeight - MENUGAMEMANAGER.CardLength;
         });
 
-        var hint = Label(world, "FocusHint", canvas, "ENTER TO PLAY", 0, 0, 24, MenuFrames.Neon);
+        var hint = Label(world, "FocusHint", canvas, "ENTER TO PLAY", 0, 0, 24, MenuPanelBuilder.Neon);
         var focus = canvas.AddComponent<CardFocus>(f =>
         {
             f.list = scroll;
@@ -41,14 +42,14 @@ public static class MenuScene
             f.hint = hint;
         });
 
-        MenuFrames.Bar(world, "Header", canvas, 565, 150, fadeDown: true);
+        MenuPanelBuilder.Bar(world, "Header", canvas, 565, 150, fadeDown: true);
         Sprite(world, "Logo", canvas, "logo_mark", -305, 565, 84, 84);
-        Label(world, "Title", canvas, "ROLLBEAT", -252, 565, 44, MenuFrames.Ink, TextAlign.Left);
+        Label(world, "Title", canvas, "ROLLBEAT", -252, 565, 44, MenuPanelBuilder.Ink, TextAlign.Left);
         Sprite(world, "DiamondPill", canvas, "btn_notext", 220, 565, 230, 76, Rgb(0x2a2660));
         Sprite(world, "DiamondIcon", canvas, "gem", 140, 565, 50, 50);
-        menu.txtDiamondMenu = Label(world, "Diamonds", canvas, "0", 240, 565, 38, MenuFrames.Ink);
+        menu.txtDiamondMenu = Label(world, "Diamonds", canvas, "0", 240, 565, 38, MenuPanelBuilder.Ink);
 
-        MenuFrames.Bar(world, "Footer", canvas, -560, 160, fadeDown: false);
+        MenuPanelBuilder.Bar(world, "Footer", canvas, -560, 160, fadeDown: false);
         var icons = new (string Icon, string Caption, string Operation)[]
         {
             ("icon_shop_ball", "BALLS", nameof(MENUGAMEMANAGER.ButtonShopCharShow)),
@@ -59,7 +60,7 @@ public static class MenuScene
         };
         for (int i = 0; i < icons.Length; i++)
         {
-            MenuFrames.IconButton(world, icons[i].Caption, canvas, icons[i].Icon, icons[i].Caption, (i - 2) * 136, -545, 96, menu, icons[i].Operation);
+            MenuPanelBuilder.IconButton(world, icons[i].Caption, canvas, icons[i].Icon, icons[i].Caption, (i - 2) * 136, -545, 96, menu, icons[i].Operation);
         }
 
         var windows = Canvas(world, "Windows", 3);
@@ -70,7 +71,7 @@ public static class MenuScene
         var (_, noLinkClose) = MenuWindows.NoLink(world, windows);
 
         var panels = Canvas(world, "Panels", 2);
-        var balls = ShopCatalogue.Load(world.Resources);
+        var balls = BallCatalogue.Load(world.Resources);
         menu.SHOPCHARS = MenuShops.BallShop(world, panels, addGem, balls);
         menu.SHOPMAPS = MenuShops.MapShop(world, panels, addGem);
         menu.MISSIONS = MenuLists.Missions(world, panels);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
@@ -10,19 +10,19 @@ public static class MenuSettings
 {
     public static (GameObject Panel, List<Button> SubPanelClosers) Build(World world, GameObject parent, MENUGAMEMANAGER menu)
     {
-        var (root, frame) = MenuFrames.Panel(world, "SETTING", parent, "SETTINGS");
+        var (root, frame) = MenuPanelBuilder.Panel(world, "SETTING", parent, "SETTINGS");
         var setting = root.AddComponent<SETTING>();
-        MenuFrames.Close(world, frame, setting, nameof(SETTING.ButtonSettingHide), 280, 500);
+        MenuPanelBuilder.Close(world, frame, setting, nameof(SETTING.ButtonSettingHide), 280, 500);
         var body = Node(world, "Body", root);
         (setting.sprSFX, setting.txtSFX) = Switch(world, body, "Sound effects", 360, setting, nameof(SETTING.ButtonSFX));
         (setting.sprMusic, setting.txtMusic) = Switch(world, body, "Music", 250, setting, nameof(SETTING.ButtonMusic));
         var calibration = Calibration(world, root);
-        MenuFrames.TextButton(world, "AudioOffset", body, "Audio offset", 0, 160, 240, 90, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
+        MenuPanelBuilder.TextButton(world, "AudioOffset", body, "Audio offset", 0, 160, 240, 90, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
         RatePrompt(world, body, 60);
-        MenuFrames.IconButton(world, "Help", body, "icon_help", "How to play", -150, -170, 110, setting, nameof(SETTING.ButtonHelp));
-        MenuFrames.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -170, 110, setting, nameof(SETTING.ButtonCreadit));
-        MenuFrames.IconButton(world, "Diamonds", body, "icon_gems", "Diamonds", -150, -360, 110, setting, nameof(SETTING.ButtonShop));
-        MenuFrames.IconButton(world, "Rate", body, "icon_rate", "Rate us", 150, -360, 110, setting, nameof(SETTING.ButtonRate));
+        MenuPanelBuilder.IconButton(world, "Help", body, "icon_help", "How to play", -150, -170, 110, setting, nameof(SETTING.ButtonHelp));
+        MenuPanelBuilder.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -170, 110, setting, nameof(SETTING.ButtonCreadit));
+        MenuPanelBuilder.IconButton(world, "Diamonds", body, "icon_gems", "Diamonds", -150, -360, 110, setting, nameof(SETTING.ButtonShop));
+        MenuPanelBuilder.IconButton(world, "Rate", body, "icon_rate", "Rate us", 150, -360, 110, setting, nameof(SETTING.ButtonRate));
 
         // the calibration panel opens over the others, so Escape closes it first
         var closers = new List<Button> { calibration.gameObject.Find("Frame")!.Find("Close")!.GetComponent<Button>()! };
@@ -47,7 +47,7 @@ public static class MenuSettings
             "and get 30 diamonds.",
             "Nothing here costs money.");
         var watch = Button(world, "WatchVideo", setting.SHOPDIAMONDS, "button_watch_ads", 0, -200, 280, 105, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
-        MenuFrames.StateCaption(world, watch.gameObject.GetComponent<SpriteRenderer>()!);
+        MenuPanelBuilder.StateCaption(world, watch.gameObject.GetComponent<SpriteRenderer>()!);
         root.SetActive(false);
         return (root, closers);
     }
@@ -55,29 +55,29 @@ public static class MenuSettings
     /// <summary>The audio offset panel: the click track to tap along to, the measured offset and the −5 / +5 buttons.</summary>
     private static AudioCalibration Calibration(World world, GameObject root)
     {
-        var (panel, frame) = MenuFrames.Panel(world, "CALIBRATION", root, "AUDIO OFFSET", 620, 980);
+        var (panel, frame) = MenuPanelBuilder.Panel(world, "CALIBRATION", root, "AUDIO OFFSET", 620, 980);
         panel.AddComponent<AudioSource>();
         var calibration = panel.AddComponent<AudioCalibration>();
-        MenuFrames.Close(world, frame, calibration, nameof(AudioCalibration.ButtonCalibrationHide), 260, 440);
+        MenuPanelBuilder.Close(world, frame, calibration, nameof(AudioCalibration.ButtonCalibrationHide), 260, 440);
         Lines(world, panel, 300,
             "Press Start and tap (Space or click)",
             $"along to the click: {AudioCalibration.Beats} beats.",
             "If you hear the game late, the offset",
             "grows; taps are judged by it.");
-        calibration.txtOffset = Label(world, "txtOffset", panel, "", 0, 40, 44, MenuFrames.Neon);
-        calibration.txtStatus = Label(world, "txtStatus", panel, "", 0, -30, 26, MenuFrames.Soft);
-        MenuFrames.TextButton(world, "Start", panel, "Start", 0, -150, 320, 120, calibration, nameof(AudioCalibration.ButtonCalibrate));
-        MenuFrames.TextButton(world, "Minus", panel, "−5 ms", -150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetMinus));
-        MenuFrames.TextButton(world, "Plus", panel, "+5 ms", 150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetPlus));
+        calibration.txtOffset = Label(world, "txtOffset", panel, "", 0, 40, 44, MenuPanelBuilder.Neon);
+        calibration.txtStatus = Label(world, "txtStatus", panel, "", 0, -30, 26, MenuPanelBuilder.Soft);
+        MenuPanelBuilder.TextButton(world, "Start", panel, "Start", 0, -150, 320, 120, calibration, nameof(AudioCalibration.ButtonCalibrate));
+        MenuPanelBuilder.TextButton(world, "Minus", panel, "−5 ms", -150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetMinus));
+        MenuPanelBuilder.TextButton(world, "Plus", panel, "+5 ms", 150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetPlus));
         panel.SetActive(false);
         return calibration;
     }
 
     private static (SpriteRenderer Switch, TextLabel State) Switch(World world, GameObject body, string caption, float y, SETTING setting, string operation)
     {
-        Label(world, caption.Replace(" ", ""), body, caption, -260, y, 36, MenuFrames.Ink, TextAlign.Left);
+        Label(world, caption.Replace(" ", ""), body, caption, -260, y, 36, MenuPanelBuilder.Ink, TextAlign.Left);
         var button = Button(world, caption.Replace(" ", "") + "Switch", body, "switch_on", 130, y, 140, 70, setting, operation);
-        var state = Label(world, caption.Replace(" ", "") + "State", body, "On", 220, y, 32, MenuFrames.Soft, TextAlign.Left);
+        var state = Label(world, caption.Replace(" ", "") + "State", body, "On", 220, y, 32, MenuPanelBuilder.Soft, TextAlign.Left);
         return (button.gameObject.GetComponent<SpriteRenderer>()!, state);
     }
 
@@ -85,8 +85,8 @@ public static class MenuSettings
     private static void RatePrompt(World world, GameObject body, float y)
     {
         var prompt = Sprite(world, "RatePrompt", body, "row", 0, y, 420, 130, Rgb(0xffffff));
-        var rateUs = Label(world, "RateUs", prompt.gameObject, "Enjoying Rollbeat? Rate us", 0, 18, 28, MenuFrames.Ink);
-        var thank = Label(world, "Thank", prompt.gameObject, "Thank you for playing!", 0, -26, 22, MenuFrames.Neon);
+        var rateUs = Label(world, "RateUs", prompt.gameObject, "Enjoying Rollbeat? Rate us", 0, 18, 28, MenuPanelBuilder.Ink);
+        var thank = Label(world, "Thank", prompt.gameObject, "Thank you for playing!", 0, -26, 22, MenuPanelBuilder.Neon);
         var rate = prompt.gameObject.AddComponent<InfoRate>(r =>
         {
             r.ScaleIndex = prompt.gameObject;
@@ -102,8 +102,8 @@ public static class MenuSettings
 
     private static GameObject SubPanel(World world, GameObject root, string name, string title, SETTING setting, string hide, List<Button> closers)
     {
-        var (panel, frame) = MenuFrames.Panel(world, name, root, title, 620, 980);
-        closers.Add(MenuFrames.Close(world, frame, setting, hide, 260, 440));
+        var (panel, frame) = MenuPanelBuilder.Panel(world, name, root, title, 620, 980);
+        closers.Add(MenuPanelBuilder.Close(world, frame, setting, hide, 260, 440));
         panel.SetActive(false);
         return panel;
     }
@@ -113,7 +113,7 @@ public static class MenuSettings
         for (int i = 0; i < lines.Length; i++)
         {
             // one colour for every line, so that a sentence that runs on reads as one
-            Label(world, "Line" + (i + 1), parent, lines[i], 0, top - i * 52, 30, MenuFrames.Ink);
+            Label(world, "Line" + (i + 1), parent, lines[i], 0, top - i * 52, 30, MenuPanelBuilder.Ink);
         }
     }
 }

@@ -3,7 +3,8 @@ using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
 using Rollbeat.Play;
-using static Rollbeat.Scenes.SceneKit;
+using Rollbeat.State;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
@@ -15,13 +16,13 @@ public static class MenuShops
     private const float BallRow = 140;
     private const int MapColumns = 3;
 
-    public static GameObject BallShop(World world, GameObject parent, GameObject addGem, IReadOnlyList<ShopItem> balls)
+    public static GameObject BallShop(World world, GameObject parent, GameObject addGem, IReadOnlyList<BallItem> balls)
     {
-        var (root, frame) = MenuFrames.Panel(world, "SHOPCHARS", parent, "BALLS");
+        var (root, frame) = MenuPanelBuilder.Panel(world, "SHOPCHARS", parent, "BALLS");
         var shop = root.AddComponent<SHOPCHAR>(s => s.ADDGEM = addGem);
-        shop.txtNameBall = Label(world, "NameBall", frame, "", 0, 412, 38, MenuFrames.Neon);
-        shop.txtHowToGet = Label(world, "HowToGet", frame, "", 0, 368, 24, MenuFrames.Soft);
-        MenuFrames.Close(world, frame, shop, nameof(SHOPCHAR.ButtonShopCharHide), 280, 500);
+        shop.txtNameBall = Label(world, "NameBall", frame, "", 0, 412, 38, MenuPanelBuilder.Neon);
+        shop.txtHowToGet = Label(world, "HowToGet", frame, "", 0, 368, 24, MenuPanelBuilder.Soft);
+        MenuPanelBuilder.Close(world, frame, shop, nameof(SHOPCHAR.ButtonShopCharHide), 280, 500);
         BuyButton(world, frame, shop, nameof(SHOPCHAR.ButtonBuy_Click), -448, out var buy, out var gem, out var back, out var price);
         (shop.ButtonBuy, shop.sprDiamond, shop.sprBGDiamond, shop.txtPrice) = (buy, gem, back, price);
         shop.FrameSelected = Marker(world, frame, 124);
@@ -44,7 +45,7 @@ public static class MenuShops
                 Sprite(world, "Gift", item, "icon_gift", 42, 48, 32, 32);
             }
             info.itemPriceGem = Sprite(world, "Gem", item, "gem", -30, -64, 24, 24).gameObject;
-            info.txtItemPrice = Label(world, "Price", item, "", 6, -64, 24, MenuFrames.Ink);
+            info.txtItemPrice = Label(world, "Price", item, "", 6, -64, 24, MenuPanelBuilder.Ink);
             item.AddComponent<Button>(b =>
             {
                 b.Target = info;
@@ -66,7 +67,7 @@ public static class MenuShops
             k.windowsInFront = [addGem];
         });
 
-    private static string HowToGet(ShopItem ball, FreeGift? gift)
+    private static string HowToGet(BallItem ball, FreeGift? gift)
     {
         string price = ball.Price.ToString(CultureInfo.InvariantCulture) + " diamonds";
         string giftRow = gift == null ? "" : "free gift " + gift.Id.ToString(CultureInfo.InvariantCulture) + " in GIFTS";
@@ -81,14 +82,14 @@ public static class MenuShops
 
     public static GameObject MapShop(World world, GameObject parent, GameObject addGem)
     {
-        var (root, frame) = MenuFrames.Panel(world, "SHOPMAPS", parent, "MAPS");
+        var (root, frame) = MenuPanelBuilder.Panel(world, "SHOPMAPS", parent, "MAPS");
         var shop = root.AddComponent<SHOPMAP>(s => s.ADDGEM = addGem);
-        Label(world, "Hint", frame, "The track of every level takes the chosen colours", 0, 410, 24, MenuFrames.Soft);
-        MenuFrames.Close(world, frame, shop, nameof(SHOPMAP.ButtonShopMapHide), 280, 500);
+        Label(world, "Hint", frame, "The track of every level takes the chosen colours", 0, 410, 24, MenuPanelBuilder.Soft);
+        MenuPanelBuilder.Close(world, frame, shop, nameof(SHOPMAP.ButtonShopMapHide), 280, 500);
         BuyButton(world, frame, shop, nameof(SHOPMAP.ButtonBuy_Click), -420, out var buy, out var gem, out var back, out var price);
         (shop.ButtonBuy, shop.sprDiamond, shop.sprBGDiamond, shop.txtPrice) = (buy, gem, back, price);
         shop.FrameSelected = Marker(world, frame, 176);
-        var themes = ShopCatalogue.LoadOrEmpty(world.Resources, TrackThemes.FileName, text => TrackThemes.Read(text));
+        var themes = BallCatalogue.LoadOrEmpty(world.Resources, TrackThemes.FileName, text => TrackThemes.Read(text));
         for (int i = 0; i < themes.Count; i++)
         {
             var theme = themes[i];
@@ -101,7 +102,7 @@ public static class MenuShops
             });
             info.Frame = Sprite(world, "Frame", item, "frame_ball_lock", 0, 0, 150, 150);
             TrackPreview(world, item, theme.Tint, theme.Glow);
-            Label(world, "Name", item, theme.name, 0, -92, 22, MenuFrames.Ink);
+            Label(world, "Name", item, theme.name, 0, -92, 22, MenuPanelBuilder.Ink);
             item.AddComponent<Button>(b =>
             {
                 b.Target = info;
@@ -127,18 +128,18 @@ public static class MenuShops
 
     private static GameObject Marker(World world, GameObject frame, float size)
     {
-        var marker = Sprite(world, "FrameSelected", frame, "ring", 0, 0, size, size, MenuFrames.Neon);
+        var marker = Sprite(world, "FrameSelected", frame, "ring", 0, 0, size, size, MenuPanelBuilder.Neon);
         marker.Blend = BlendMode.Additive;
         return marker.gameObject;
     }
 
     private static void BuyButton(World world, GameObject frame, Component shop, string operation, float y, out GameObject buy, out SpriteRenderer gem, out SpriteRenderer background, out TextLabel price)
     {
-        var button = Button(world, "ButtonBuy", frame, "btn_notext", 0, y, 280, 96, shop, operation, MenuFrames.Pink);
+        var button = Button(world, "ButtonBuy", frame, "btn_notext", 0, y, 280, 96, shop, operation, MenuPanelBuilder.Pink);
         background = button.gameObject.GetComponent<SpriteRenderer>()!;
-        Label(world, "Buy", button.gameObject, "BUY", -70, 0, 34, MenuFrames.Ink);
+        Label(world, "Buy", button.gameObject, "BUY", -70, 0, 34, MenuPanelBuilder.Ink);
         gem = Sprite(world, "Gem", button.gameObject, "gem", 10, 0, 44, 44);
-        price = Label(world, "Price", button.gameObject, "", 40, 0, 34, MenuFrames.Ink, TextAlign.Left);
+        price = Label(world, "Price", button.gameObject, "", 40, 0, 34, MenuPanelBuilder.Ink, TextAlign.Left);
         buy = button.gameObject;
         buy.SetActive(false);
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Rollbeat.Menu;
-using static Rollbeat.Scenes.SceneKit;
+using Rollbeat.Ui;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
@@ -9,20 +10,20 @@ public static class MenuWindows
 {
     public static (GameObject Window, Button Closer) AddGem(World world, GameObject parent, MENUGAMEMANAGER menu)
     {
-        var window = MenuFrames.Window(world, "ADDGEM", parent, "Not enough diamonds", "Watch a video to get 30 diamonds.");
+        var window = MenuPanelBuilder.Window(world, "ADDGEM", parent, "Not enough diamonds", "Watch a video to get 30 diamonds.");
         Sprite(world, "Gem", window, "gem", 0, -10, 60, 60);
         var watch = Button(world, "WatchVideo", window, "button_watch_ads", 0, -120, 260, 98, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
-        MenuFrames.StateCaption(world, watch.gameObject.GetComponent<SpriteRenderer>()!);
-        var close = MenuFrames.Close(world, window, menu, nameof(MENUGAMEMANAGER.OFFAddGemFail), 250, 180);
+        MenuPanelBuilder.StateCaption(world, watch.gameObject.GetComponent<SpriteRenderer>()!);
+        var close = MenuPanelBuilder.Close(world, window, menu, nameof(MENUGAMEMANAGER.OFFAddGemFail), 250, 180);
         window.SetActive(false);
         return (window, close);
     }
 
     public static (GameObject Window, Button Closer) ConnectFail(World world, GameObject parent, MENUGAMEMANAGER menu)
     {
-        var window = MenuFrames.Window(world, "CONNECTFAIL", parent, "No video right now", "Check your connection and try again.");
-        Sprite(world, "Icon", window, "icon_video", 0, -20, 80, 80, MenuFrames.Soft);
-        var ok = MenuFrames.TextButton(world, "OK", window, "OK", 0, -130, 220, 86, menu, nameof(MENUGAMEMANAGER.OFFConnectFail), MenuFrames.Pink);
+        var window = MenuPanelBuilder.Window(world, "CONNECTFAIL", parent, "No video right now", "Check your connection and try again.");
+        Sprite(world, "Icon", window, "icon_video", 0, -20, 80, 80, MenuPanelBuilder.Soft);
+        var ok = MenuPanelBuilder.TextButton(world, "OK", window, "OK", 0, -130, 220, 86, menu, nameof(MENUGAMEMANAGER.OFFConnectFail), MenuPanelBuilder.Pink);
         window.SetActive(false);
         return (window, ok);
     }
@@ -30,10 +31,10 @@ public static class MenuWindows
     /// <summary>Nothing on the menu opens it: it is built closed.</summary>
     public static (GameObject Window, Button Closer) MyGame(World world, GameObject parent, MENUGAMEMANAGER menu)
     {
-        var window = MenuFrames.Window(world, "ADSMYGAME", parent, "More from us", "Our next game is out. Have a look!");
+        var window = MenuPanelBuilder.Window(world, "ADSMYGAME", parent, "More from us", "Our next game is out. Have a look!");
         Sprite(world, "Logo", window, "logo_mark", 0, -20, 90, 90);
-        MenuFrames.TextButton(world, "Download", window, "GET IT", 0, -130, 220, 86, menu, nameof(MENUGAMEMANAGER.ButtonDownloadMyGame), MenuFrames.Pink);
-        var close = MenuFrames.Close(world, window, menu, nameof(MENUGAMEMANAGER.ButtonCloseMyGame), 250, 180);
+        MenuPanelBuilder.TextButton(world, "Download", window, "GET IT", 0, -130, 220, 86, menu, nameof(MENUGAMEMANAGER.ButtonDownloadMyGame), MenuPanelBuilder.Pink);
+        var close = MenuPanelBuilder.Close(world, window, menu, nameof(MENUGAMEMANAGER.ButtonCloseMyGame), 250, 180);
         window.SetActive(false);
         return (window, close);
     }
@@ -41,20 +42,20 @@ public static class MenuWindows
     /// <summary>What a store button says when the build has no link for it.</summary>
     public static (GameObject Window, Button Closer) NoLink(World world, GameObject parent)
     {
-        var window = MenuFrames.Window(world, "NOLINK", parent, "No store page yet", "This build has no store link to open.");
+        var window = MenuPanelBuilder.Window(world, "NOLINK", parent, "No store page yet", "This build has no store link to open.");
         var panel = window.AddComponent<NoLinkWindow>();
         Sprite(world, "Icon", window, "icon_rate", 0, -20, 80, 80);
-        var ok = MenuFrames.TextButton(world, "OK", window, "OK", 0, -130, 220, 86, panel, nameof(NoLinkWindow.ButtonNoLinkHide), MenuFrames.Pink);
+        var ok = MenuPanelBuilder.TextButton(world, "OK", window, "OK", 0, -130, 220, 86, panel, nameof(NoLinkWindow.ButtonNoLinkHide), MenuPanelBuilder.Pink);
         window.SetActive(false);
         return (window, ok);
     }
 
     public static (GameObject Window, Button Closer) Quit(World world, GameObject parent)
     {
-        var window = MenuFrames.Window(world, "QUIT", parent, "Leave Rollbeat?", "Your progress is saved.");
+        var window = MenuPanelBuilder.Window(world, "QUIT", parent, "Leave Rollbeat?", "Your progress is saved.");
         var quit = window.AddComponent<QuitWindow>();
-        var stay = MenuFrames.TextButton(world, "Stay", window, "STAY", -120, -100, 200, 86, quit, nameof(QuitWindow.ButtonQuitStay), MenuFrames.Neon);
-        MenuFrames.TextButton(world, "Leave", window, "LEAVE", 120, -100, 200, 86, quit, nameof(QuitWindow.ButtonQuitLeave), MenuFrames.Pink);
+        var stay = MenuPanelBuilder.TextButton(world, "Stay", window, "STAY", -120, -100, 200, 86, quit, nameof(QuitWindow.ButtonQuitStay), MenuPanelBuilder.Neon);
+        MenuPanelBuilder.TextButton(world, "Leave", window, "LEAVE", 120, -100, 200, 86, quit, nameof(QuitWindow.ButtonQuitLeave), MenuPanelBuilder.Pink);
         window.SetActive(false);
         return (window, stay);
     }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Play;
-using static Rollbeat.Scenes.SceneKit;
+using Rollbeat.State;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
@@ -58,7 +59,7 @@ public static class PlayScene
         catch (InvalidDataException e)
         {
             // the track keeps its template colours; the level still plays
-            State.GameLog.Write(e.Message);
+            Diagnostics.GameLog.Write(e.Message);
             world.Events.Error(e.Message);
             return new List<TrackTheme>();
         }
@@ -202,9 +203,9 @@ public static class PlayScene
         Screen(world, "Dim", panel, "white", Rgb(0x05040f, 0.72f));
         Sprite(world, "Panel", panel, "panel", 0, 0, 560, 640);
         Label(world, "Title", panel, "PAUSED", 0, 210, 56, Rgb(0xf4f1ff));
-        MenuFrames.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
-        MenuFrames.TextButton(world, "ButtonRestart", panel, "Restart", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
-        MenuFrames.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -210, 320, 120, pause, nameof(RunPause.ButtonPauseHome));
+        MenuPanelBuilder.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
+        MenuPanelBuilder.TextButton(world, "ButtonRestart", panel, "Restart", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
+        MenuPanelBuilder.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -210, 320, 120, pause, nameof(RunPause.ButtonPauseHome));
         panel.SetActive(false);
         var count = Label(world, "CountIn", canvas, "", 0, 120, 160, Rgb(0xfff6d8));
         count.gameObject.SetActive(false);
@@ -223,21 +224,21 @@ public static class PlayScene
         manager.txtHeading = Label(world, "txtHeading", end, "", 0, 450, 64);
         manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 335, 420, 140);
         manager.namsSong = Label(world, "namsSong", end, "", 0, 220, 52, Rgb(0xf4f1ff));
-        var best = Sprite(world, "objNewBest", end, "btn_notext", 0, 152, 180, 66, MenuFrames.Pink);
-        Label(world, "Text", best.gameObject, "NEW BEST", 0, 0, 28, MenuFrames.Ink);
+        var best = Sprite(world, "objNewBest", end, "btn_notext", 0, 152, 180, 66, MenuPanelBuilder.Pink);
+        Label(world, "Text", best.gameObject, "NEW BEST", 0, 0, 28, MenuPanelBuilder.Ink);
         manager.objNewBest = best.gameObject;
         manager.perCentPer = Label(world, "perCentPer", end, "", 0, 90, 40, Rgb(0xfff27a));
-        manager.txtReached = Label(world, "txtReached", end, "", 0, 38, 28, MenuFrames.Soft);
+        manager.txtReached = Label(world, "txtReached", end, "", 0, 38, 28, MenuPanelBuilder.Soft);
         manager.txtPerfect = Label(world, "txtPerfect", end, "", -190, -30, 30, Rgb(0xfff27a));
         manager.txtGreat = Label(world, "txtGreat", end, "", 0, -30, 30, Rgb(0x8fe9ff));
         manager.txtGood = Label(world, "txtGood", end, "", 190, -30, 30, Rgb(0xb8f5a0));
         Sprite(world, "Gem", end, "gem", -44, -105, 56, 56);
         manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -105, 48, Rgb(0x8fe9ff), TextAlign.Left);
-        MenuFrames.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
-        MenuFrames.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
-        MenuFrames.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
-        manager.ButtonNextLevel = MenuFrames.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -420, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuFrames.Neon).gameObject;
-        Label(world, "Keys", end, "Enter: replay   Esc: home", 0, -560, 24, MenuFrames.Soft);
+        MenuPanelBuilder.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
+        MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
+        MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
+        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -420, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
+        Label(world, "Keys", end, "Enter: replay   Esc: home", 0, -560, 24, MenuPanelBuilder.Soft);
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
         end.AddComponent<ResultKeys>(k =>

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Rollbeat.Play;
 using Rollbeat.Recorder;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
 
@@ -30,7 +30,7 @@ public static class RecorderScene
         point.AddComponent<AudioSource>();
         if (request.Taps != null)
         {
-            point.AddComponent<TapFeed>(f => f.Taps = request.Taps);
+            point.AddComponent<AuthorInputPlayer>(f => f.Taps = request.Taps);
         }
         point.AddComponent<PlayCreate>(p =>
         {

@@ -1,6 +1,9 @@
 using Engine;
 using Rollbeat.Audio;
+using Rollbeat.Diagnostics;
 using Rollbeat.Menu;
+using Rollbeat.Settings;
+using Rollbeat.Ui;
 
 namespace Rollbeat.State;
 

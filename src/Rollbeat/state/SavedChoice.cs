@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rollbeat.Diagnostics;
 
 namespace Rollbeat.State;
 

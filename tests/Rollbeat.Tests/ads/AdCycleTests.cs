@@ -100,7 +100,7 @@ public sealed class AdCycleTests
     {
         using var game = new TestGame(new GameOptions { AdsOff = false, AdTest = true });
         game.Host.Frames(60);
-        var settings = Rollbeat.State.GameSettings.Current;
+        var settings = Rollbeat.Settings.GameSettings.Current;
         Assert.Equal(settings.Test_AppID, AdNetwork.Desktop!.AppId);
         Assert.Contains(game.EventLines, l => l.Contains($"\"unit\":\"{settings.Test_VideoID}\"", StringComparison.Ordinal));
         Assert.Contains(game.EventLines, l => l.Contains($"\"unit\":\"{settings.Test_RewardID}\"", StringComparison.Ordinal));

@@ -1,6 +1,6 @@
-using Rollbeat.Audio.Composer;
-using Rollbeat.Audio.Meter;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Composer;
+using Rollbeat.Music.Meter;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Tests.Audio;
 

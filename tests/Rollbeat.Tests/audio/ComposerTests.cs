@@ -1,5 +1,5 @@
-using Rollbeat.Audio.Composer;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Composer;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Tests.Audio;
 

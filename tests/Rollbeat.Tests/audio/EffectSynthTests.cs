@@ -1,6 +1,6 @@
 using Rollbeat.Audio;
-using Rollbeat.Audio.Meter;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Meter;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Tests.Audio;
 

@@ -1,4 +1,4 @@
-using Rollbeat.Audio.Meter;
+using Rollbeat.Music.Meter;
 
 namespace Rollbeat.Tests.Audio;
 

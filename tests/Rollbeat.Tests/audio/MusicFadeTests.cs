@@ -10,7 +10,7 @@ public sealed class MusicFadeTests
     {
         var game = new TestGame();
         // the menu plays its own song; these traces need the music source to themselves
-        Rollbeat.State.LoadOpenGame.HandOverScene = Rollbeat.Scenes.DemoScene.Name;
+        Rollbeat.State.BootHandOver.Scene = Scaffolding.DemoScene.Name;
         game.Host.Frames(1);
         var music = MUSICMANAGER.ins.Value!;
         return (game, music, music.GetComponent<AudioSource>()!);

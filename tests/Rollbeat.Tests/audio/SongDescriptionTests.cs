@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Tests.Audio;
 

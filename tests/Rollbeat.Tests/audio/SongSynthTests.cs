@@ -1,4 +1,4 @@
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Tests.Audio;
 

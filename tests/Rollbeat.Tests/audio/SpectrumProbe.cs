@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rollbeat.Audio.Meter;
+using Rollbeat.Music.Meter;
 
 namespace Rollbeat.Tests.Audio;
 

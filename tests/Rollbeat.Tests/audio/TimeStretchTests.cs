@@ -1,4 +1,4 @@
-using Rollbeat.Audio.Stretch;
+using Rollbeat.Music.Stretch;
 
 namespace Rollbeat.Tests.Audio;
 

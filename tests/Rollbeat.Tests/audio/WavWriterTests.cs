@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Tests.Audio;
 

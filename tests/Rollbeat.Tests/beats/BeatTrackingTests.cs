@@ -1,4 +1,5 @@
-using Rollbeat.Beats;
+using Rollbeat.Authoring;
+using Rollbeat.SongImport.Beats;
 using Rollbeat.Tests.Audio;
 
 namespace Rollbeat.Tests.Beats;

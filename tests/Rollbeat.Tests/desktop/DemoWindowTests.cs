@@ -1,12 +1,12 @@
 using System.Numerics;
-using Rollbeat.Scenes;
+using Rollbeat.Tests.Scaffolding;
 
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>The demo scene in a real window, driven through the game's command line.</summary>
 public sealed class DemoWindowTests : IDisposable
 {
-    private readonly ScriptedRun run = new();
+    private readonly ScriptedRun run = new() { Program = GameProcess.DemoHostAssembly };
 
     private string[] PressScript =>
     [

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Rollbeat.Art;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Tests.Desktop;
 

@@ -36,7 +36,12 @@ public static class GameProcess
         }
     }
 
-    public static (int ExitCode, string Output, string Errors) Run(bool window, params string[] arguments)
+    /// <summary>These tests' own assembly as a program: the game with the demo scene added.</summary>
+    public static string DemoHostAssembly => typeof(Scaffolding.DemoHost).Assembly.Location;
+
+    public static (int ExitCode, string Output, string Errors) Run(bool window, params string[] arguments) => Run(window, GameAssembly, arguments);
+
+    public static (int ExitCode, string Output, string Errors) Run(bool window, string program, params string[] arguments)
     {
         if (window && !CanShowWindow)
         {
@@ -60,7 +65,7 @@ public static class GameProcess
         {
             start.FileName = "dotnet";
         }
-        start.ArgumentList.Add(GameAssembly);
+        start.ArgumentList.Add(program);
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);

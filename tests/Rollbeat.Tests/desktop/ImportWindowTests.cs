@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Rollbeat.Import;
 using Rollbeat.Tests.Import;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Tests.Desktop;
 

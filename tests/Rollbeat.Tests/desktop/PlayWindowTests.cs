@@ -2,7 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using Rollbeat.Art;
 using Rollbeat.Play;
-using static Rollbeat.Scenes.SceneKit;
+using Rollbeat.State;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Tests.Desktop;
 

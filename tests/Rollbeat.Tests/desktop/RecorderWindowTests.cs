@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Tests.Desktop;
 

@@ -19,6 +19,9 @@ public sealed class ScriptedRun : IDisposable
         script.Select(line => line.StartsWith("screenshot ", StringComparison.Ordinal) ? "frames 1" : line).ToArray();
 
     /// <summary>Runs the script as <paramref name="name"/> on its own save; the run must end with exit code 0.</summary>
+    /// <summary>The program run: the built game unless a test needs these tests' demo host.</summary>
+    public string Program { get; init; } = GameProcess.GameAssembly;
+
     public Outcome Play(bool window, string name, IEnumerable<string> script, params string[] options)
     {
         var eventsFile = PathOf(name + ".events");
@@ -34,7 +37,7 @@ public sealed class ScriptedRun : IDisposable
     {
         var scriptFile = PathOf(name + ".script");
         File.WriteAllLines(scriptFile, script);
-        var (exitCode, output, errors) = GameProcess.Run(window, [.. arguments, "--script", scriptFile]);
+        var (exitCode, output, errors) = GameProcess.Run(window, Program, [.. arguments, "--script", scriptFile]);
         Assert.True(exitCode == 0, $"the {name} run ended with {exitCode}:\n{output}\n{errors}");
         return output;
     }

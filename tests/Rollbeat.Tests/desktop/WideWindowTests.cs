@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Rollbeat.Scenes.SceneKit;
+using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Tests.Desktop;
 

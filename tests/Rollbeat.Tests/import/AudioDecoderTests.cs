@@ -1,4 +1,5 @@
 using Rollbeat.Import;
+using Rollbeat.SongImport.Decoding;
 
 namespace Rollbeat.Tests.Import;
 

@@ -1,5 +1,6 @@
 using Rollbeat.Import;
 using Rollbeat.Play;
+using Rollbeat.SongImport.Charts;
 
 namespace Rollbeat.Tests.Import;
 

@@ -1,4 +1,6 @@
 using Rollbeat.Import;
+using Rollbeat.SongImport.Charts;
+using Rollbeat.SongImport.Decoding;
 
 namespace Rollbeat.Tests.Import;
 

@@ -1,4 +1,4 @@
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 using Rollbeat.Tests.Audio;
 
 namespace Rollbeat.Tests.Import;

@@ -36,7 +36,7 @@ public sealed class CatalogueReachTests
     public void EveryBallMissionCanBeReached(int id)
     {
         var mission = MissionGoals.Of(id)!;
-        int balls = ShopCatalogue.Load(Shipped).Count;
+        int balls = BallCatalogue.Load(Shipped).Count;
         Assert.True(balls >= mission.Target, $"mission {id} needs {mission.Target} balls; the shop has {balls}");
     }
 
@@ -45,7 +45,7 @@ public sealed class CatalogueReachTests
     public void EveryBallGiftGivesABallOfTheShopThatIsLockedOnAFreshSave(int row)
     {
         var gift = FreeGifts.Of(row)!;
-        Assert.Contains(ShopCatalogue.Load(Shipped), ball => ball.Id == gift.Target && ball.Id != 1);
+        Assert.Contains(BallCatalogue.Load(Shipped), ball => ball.Id == gift.Target && ball.Id != 1);
     }
 
     [Fact]

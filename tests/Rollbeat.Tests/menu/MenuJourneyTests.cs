@@ -175,7 +175,7 @@ public sealed class MenuJourneyTests
 
     private static void BallIsBought(MenuVisit v)
     {
-        var ball = ShopCatalogue.Load(v.World.Resources)[1];
+        var ball = BallCatalogue.Load(v.World.Resources)[1];
         v.Save(DATAMANAGER.KEYDIAMOND, ball.Price);
         v.Press("ButtonShopCharShow");
         Assert.Equal("frame_ball_unlock", v.Sprite("Panels/SHOPCHARS/Ball1/Frame"));
@@ -201,7 +201,7 @@ public sealed class MenuJourneyTests
 
     private static void MapIsBought(MenuVisit v)
     {
-        var themes = Rollbeat.Play.TrackThemes.Read(File.ReadAllText(Path.Combine(GameOptions.DefaultDataFolder(), Rollbeat.Play.TrackThemes.FileName)));
+        var themes = Rollbeat.State.TrackThemes.Read(File.ReadAllText(Path.Combine(GameOptions.DefaultDataFolder(), Rollbeat.State.TrackThemes.FileName)));
         Assert.True(themes.Count >= 2, "data/themes.json should offer at least two map themes");
         v.Save(DATAMANAGER.KEYDIAMOND, themes[1].price);
         v.Press("ButtonShopMapShow");

@@ -101,7 +101,7 @@ public sealed class MenuKeysTests
             v.Game.Host.Key(key);
             names.Add(shop.txtNameBall!.Text);
         }
-        var balls = ShopCatalogue.Load(v.World.Resources);
+        var balls = BallCatalogue.Load(v.World.Resources);
         Assert.Equal([balls[1].Name, balls[2].Name, balls[1].Name, balls[6].Name, balls[1].Name], names);
         Assert.Equal(1, v.Saved(DATAMANAGER.KEYBALLSELECTED));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
+using Rollbeat.Settings;
 using Rollbeat.State;
 
 namespace Rollbeat.Tests.Menu;

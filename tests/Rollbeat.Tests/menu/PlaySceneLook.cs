@@ -1,5 +1,6 @@
 using Engine;
 using Rollbeat.Play;
+using Rollbeat.State;
 
 namespace Rollbeat.Tests.Menu;
 

@@ -27,6 +27,9 @@ internal sealed class CommandLineRun : IDisposable
         return Program.BuildCommandLine().Parse(args.ToArray()).Invoke();
     }
 
+    /// <summary>Every event line, in order.</summary>
+    public IEnumerable<string> EventLines() => File.ReadLines(EventsPath);
+
     /// <summary>The events of one type, in order.</summary>
     public IEnumerable<JsonElement> Events(string type) =>
         File.ReadLines(EventsPath).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("type").GetString() == type);

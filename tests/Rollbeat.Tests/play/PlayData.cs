@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using Rollbeat.Play;
+using Rollbeat.State;
 
 namespace Rollbeat.Tests.Play;
 

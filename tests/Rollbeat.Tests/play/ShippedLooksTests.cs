@@ -13,7 +13,7 @@ public sealed class ShippedLooksTests
 {
     private static string Data(string file) => File.ReadAllText(Path.Combine(GameOptions.DefaultDataFolder(), file));
 
-    private static List<int> Balls() => [.. ShopCatalogue.Read(Data(ShopCatalogue.BallsFile), "data/balls.json").Select(b => b.Id)];
+    private static List<int> Balls() => [.. BallCatalogue.Read(Data(BallCatalogue.BallsFile), "data/balls.json").Select(b => b.Id)];
 
     private static List<int> Themes() => [.. TrackThemes.Read(Data(TrackThemes.FileName)).Select(t => t.id)];
 

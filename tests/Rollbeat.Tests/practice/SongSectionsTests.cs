@@ -1,5 +1,5 @@
 using Engine;
-using Rollbeat.Audio.Synth;
+using Rollbeat.Music.Synth;
 using Rollbeat.Practice;
 using Rollbeat.State;
 

@@ -1,13 +1,17 @@
 using Engine;
+using Rollbeat.Authoring;
 using Rollbeat.Play;
 using Rollbeat.Recorder;
+using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;
 
 [Collection("game")]
 public sealed class AuthoringCommandTests
 {
-    private static int Run(params string[] args) => Program.BuildCommandLine().Parse(args).Invoke();
+    /// <summary>Runs a command as its author would: record in the game, the others in the authoring tools.</summary>
+    private static int Run(params string[] args) =>
+        (args[0] == "record" ? Program.BuildCommandLine() : AuthoringCommandLine.Build()).Parse(args).Invoke();
 
     [Fact]
     public void RegeneratingLevelOneGivesTheCommittedLevelDataByteForByteAndWritesNoMapThatIsNotKept()
@@ -88,8 +92,8 @@ public sealed class AuthoringCommandTests
         var taps = data.PathOf("taps.txt");
         var line = string.Concat(Enumerable.Repeat("12", 20));
         File.WriteAllText(data.PathOf("levels.json"), LevelLines.With(File.ReadAllText(data.PathOf("levels.json")), 1, "0" + line));
-        File.WriteAllText(taps, new TapSchedule(Enumerable.Range(0, 41).Select(k => new TapEvent(TapKind.Tap, k * 0.5))
-            .Append(new TapEvent(TapKind.E, 21))).Write("level 1 on the half beat"));
+        File.WriteAllText(taps, new AuthorInputs(Enumerable.Range(0, 41).Select(k => new AuthorInput(AuthorInputKind.Tap, k * 0.5))
+            .Append(new AuthorInput(AuthorInputKind.E, 21))).Write("level 1 on the half beat"));
         var earlier = File.ReadAllText(data.PathOf("Maps/1.json"));
 
         Assert.Equal(0, Run("record", "1", "--headless", "--taps", taps, "--data", data.Folder));

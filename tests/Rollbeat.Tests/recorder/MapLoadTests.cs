@@ -1,4 +1,5 @@
 using Engine;
+using Rollbeat.Authoring;
 using Rollbeat.Play;
 using Rollbeat.Recorder;
 using Rollbeat.State;
@@ -26,7 +27,7 @@ public sealed class MapLoadTests
         }
 
         Assert.Null(load.Problem);
-        int recorderFrames = (int)Math.Ceiling((song.EndTime() + TapFeed.LeadIn) / MapRecording.FrameTime);
+        int recorderFrames = (int)Math.Ceiling((song.EndTime() + AuthorInputPlayer.LeadIn) / MapRecording.FrameTime);
         Assert.InRange(steps, recorderFrames / MapLoad.SliceFrames, recorderFrames / MapLoad.SliceFrames + 2);
         Assert.Equal(level.strLine.Length, load.Template!.GetComponent<MapManager>()!.numNodeAll);
         Assert.Same(load.Template, resources.LoadTemplate(MapLoad.PathOf(level.id)));

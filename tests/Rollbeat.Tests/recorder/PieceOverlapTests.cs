@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Recorder;
+using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;
 

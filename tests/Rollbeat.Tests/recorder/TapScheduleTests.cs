@@ -1,4 +1,5 @@
 using Rollbeat.Recorder;
+using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;
 
@@ -7,9 +8,9 @@ public sealed class TapScheduleTests
     [Fact]
     public void AWrittenTapListReadsBackInTimeOrder()
     {
-        var written = new TapSchedule([new(TapKind.E, 9.5), new(TapKind.Tap, 0), new(TapKind.Z, 1.25), new(TapKind.Tap, 2)]).Write("test");
-        var read = TapSchedule.Parse(written, "taps.txt");
-        Assert.Equal([new(TapKind.Tap, 0), new(TapKind.Z, 1.25), new(TapKind.Tap, 2), new(TapKind.E, 9.5)], read.Events);
+        var written = new AuthorInputs([new(AuthorInputKind.E, 9.5), new(AuthorInputKind.Tap, 0), new(AuthorInputKind.Z, 1.25), new(AuthorInputKind.Tap, 2)]).Write("test");
+        var read = AuthorInputs.Parse(written, "taps.txt");
+        Assert.Equal([new(AuthorInputKind.Tap, 0), new(AuthorInputKind.Z, 1.25), new(AuthorInputKind.Tap, 2), new(AuthorInputKind.E, 9.5)], read.Events);
         Assert.Equal(2, read.TapCount);
     }
 
@@ -19,7 +20,7 @@ public sealed class TapScheduleTests
     [InlineData("# start\n\ntap -1", "taps.txt, line 3")]
     public void AMalformedLineIsNamedInTheError(string text, string where)
     {
-        var error = Assert.Throws<FormatException>(() => TapSchedule.Parse(text, "taps.txt"));
+        var error = Assert.Throws<FormatException>(() => AuthorInputs.Parse(text, "taps.txt"));
         Assert.StartsWith(where, error.Message);
     }
 }

@@ -1,4 +1,5 @@
 using Rollbeat.Recorder;
+using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;
 
@@ -19,7 +20,7 @@ public sealed class TrackPlannerTests
     {
         for (int seed = 0; seed < 10; seed++)
         {
-            var line = TrackPlanner.Line(Taps, End, speed, seed, level, Pieces);
+            var line = LinePlanner.Line(Taps, End, speed, seed, level, Pieces);
             Assert.Equal(Taps.Length, line.Length);
             Assert.Equal('0', line[0]);
             Assert.DoesNotContain('3', line[1..3]);
@@ -28,7 +29,7 @@ public sealed class TrackPlannerTests
             for (int k = 1; k < line.Length; k++)
             {
                 heading += line[k] switch { '1' => 45, '2' => -45, _ => 0 };
-                Assert.InRange(heading, -TrackPlanner.MaxHeading, TrackPlanner.MaxHeading);
+                Assert.InRange(heading, -LinePlanner.MaxHeading, LinePlanner.MaxHeading);
                 if (line[k] == '3')
                 {
                     double after = (k + 1 < Taps.Length ? Taps[k + 1] : End) - Taps[k];
@@ -41,8 +42,8 @@ public sealed class TrackPlannerTests
     [Fact]
     public void LaterLevelsJumpAndNarrowMoreOftenOnTheSameSong()
     {
-        int Jumps(int level) => Enumerable.Range(0, 20).Sum(seed => TrackPlanner.Line(Taps, End, 600, seed, level, Pieces).Count(c => c == '3'));
-        int Narrows(int level) => Enumerable.Range(0, 20).Sum(seed => TrackPlanner.Narrow(TrackPlanner.Line(Taps, End, 600, seed, level, Pieces), Taps, 600, seed, level, Pieces).Count);
+        int Jumps(int level) => Enumerable.Range(0, 20).Sum(seed => LinePlanner.Line(Taps, End, 600, seed, level, Pieces).Count(c => c == '3'));
+        int Narrows(int level) => Enumerable.Range(0, 20).Sum(seed => LinePlanner.Narrow(LinePlanner.Line(Taps, End, 600, seed, level, Pieces), Taps, 600, seed, level, Pieces).Count);
 
         Assert.True(Jumps(1) < Jumps(50) && Jumps(50) < Jumps(100), $"jumps {Jumps(1)}, {Jumps(50)}, {Jumps(100)}");
         Assert.True(Narrows(1) < Narrows(50) && Narrows(50) < Narrows(100), $"narrow stretches {Narrows(1)}, {Narrows(50)}, {Narrows(100)}");
@@ -53,10 +54,10 @@ public sealed class TrackPlannerTests
     [InlineData(600f, true)]
     public void NarrowStretchesFollowFromTheLineStringAndLieOnlyWhereAStraightHasRoom(float speed, bool room)
     {
-        var line = TrackPlanner.Line(Taps, End, speed, 7, 1, Pieces);
-        var narrow = TrackPlanner.Narrow(line, Taps, speed, 7, 1, Pieces);
+        var line = LinePlanner.Line(Taps, End, speed, 7, 1, Pieces);
+        var narrow = LinePlanner.Narrow(line, Taps, speed, 7, 1, Pieces);
 
-        Assert.Equal(narrow, TrackPlanner.Narrow(line, Taps, speed, 7, 1, Pieces));
+        Assert.Equal(narrow, LinePlanner.Narrow(line, Taps, speed, 7, 1, Pieces));
         Assert.Equal(room, narrow.Count > 0);
         Assert.All(narrow, k => Assert.DoesNotContain(k - 1, narrow));
         Assert.All(narrow, k => Assert.True((Taps[k + 1] - Taps[k]) * speed - (line[k] == '3' ? Pieces.JumpExit : Pieces.CornerExit) - Pieces.NodeEntry - Pieces.NarrowEnds >= 120));

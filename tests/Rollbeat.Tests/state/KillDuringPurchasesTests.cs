@@ -4,6 +4,7 @@ using Engine;
 using Microsoft.Data.Sqlite;
 using Rollbeat.Menu;
 using Rollbeat.Play;
+using Rollbeat.State;
 using Rollbeat.Tests.Desktop;
 using Rollbeat.Tests.Menu;
 using Rollbeat.Tests.Recorder;
@@ -270,7 +271,7 @@ public sealed class KillDuringPurchasesTests(ITestOutputHelper output)
         public int Level(int id) => MenuVisit.PriceOf(id);
 
         public static Prices Read(string dataFolder) => new(
-            ShopCatalogue.Read(File.ReadAllText(Path.Combine(dataFolder, ShopCatalogue.BallsFile)), "balls").ToDictionary(b => b.Id, b => b.Price),
+            BallCatalogue.Read(File.ReadAllText(Path.Combine(dataFolder, BallCatalogue.BallsFile)), "balls").ToDictionary(b => b.Id, b => b.Price),
             TrackThemes.Read(File.ReadAllText(Path.Combine(dataFolder, TrackThemes.FileName))).ToDictionary(t => t.id, t => t.price));
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Engine;
+using Rollbeat.Diagnostics;
 using Rollbeat.Menu;
 using Rollbeat.State;
 using Rollbeat.Tests.Recorder;

@@ -1,3 +1,4 @@
+using Rollbeat.Diagnostics;
 using Rollbeat.Menu;
 using Rollbeat.State;
 using Rollbeat.Tests.Menu;

@@ -63,7 +63,7 @@ public sealed class WholeActionTests
     /// <summary>After a video the next one takes a moment to load.</summary>
     private static void WaitForVideo(MenuVisit v) => v.Game.Host.Frames(60);
 
-    private static ShopItem Ball(MenuVisit v) => ShopCatalogue.Load(v.World.Resources)[1];
+    private static BallItem Ball(MenuVisit v) => BallCatalogue.Load(v.World.Resources)[1];
 
     private static TrackTheme Theme(int id) =>
         TrackThemes.Read(File.ReadAllText(Path.Combine(GameOptions.DefaultDataFolder(), TrackThemes.FileName)))[id - 1];

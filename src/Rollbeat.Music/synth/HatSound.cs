@@ -1,0 +1,7 @@
+namespace Rollbeat.Music.Synth;
+
+public enum HatSound
+{
+    Tight,
+    Shaker,
+}

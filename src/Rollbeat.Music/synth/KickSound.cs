@@ -1,0 +1,8 @@
+namespace Rollbeat.Music.Synth;
+
+public enum KickSound
+{
+    Deep,
+    Punchy,
+    Soft,
+}

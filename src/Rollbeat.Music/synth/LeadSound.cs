@@ -1,0 +1,9 @@
+namespace Rollbeat.Music.Synth;
+
+public enum LeadSound
+{
+    Pluck,
+    Square,
+    Bell,
+    Saw,
+}

@@ -1,0 +1,8 @@
+namespace Rollbeat.Music.Synth;
+
+public enum PadSound
+{
+    Warm,
+    Glass,
+    Organ,
+}

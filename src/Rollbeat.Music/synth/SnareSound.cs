@@ -1,0 +1,7 @@
+namespace Rollbeat.Music.Synth;
+
+public enum SnareSound
+{
+    Snare,
+    Clap,
+}

@@ -1,0 +1,10 @@
+namespace Rollbeat.Music.Synth;
+
+internal enum WaveShape
+{
+    Saw,
+    Square,
+    Sine,
+    Organ,
+    Bell,
+}

@@ -1,0 +1,11 @@
+namespace Rollbeat.SongImport.Beats;
+
+/// <summary>What the tracker heard in a song: its tempo, its beats and the onsets between them, in seconds.</summary>
+public sealed record BeatAnalysis(double Tempo, IReadOnlyList<double> Beats, IReadOnlyList<Onset> Onsets, double Clarity, double Loudness, double Seconds)
+{
+    /// <summary>The onset strength near each beat, in the same order as <see cref="Beats"/>.</summary>
+    public IReadOnlyList<double> BeatStrengths { get; init; } = [];
+
+    /// <summary>How sharply the song's sounds start: the raw onset envelope at its strongest tenth. Near 0 for a drone.</summary>
+    public double Attack { get; init; }
+}

@@ -1,0 +1,72 @@
+namespace Rollbeat.SongImport.Beats;
+
+/// <summary>Finds a song's tempo, beats and onsets from its samples.</summary>
+public static class BeatAnalyzer
+{
+    /// <summary>The accents weigh twice as much as the onsets where the chain is laid, so it leans to the beats they mark.</summary>
+    private const float AccentWeight = 2;
+
+    public static BeatAnalysis Analyze(float[] mono, int sampleRate)
+    {
+        var envelope = OnsetEnvelope.Compute(mono, sampleRate);
+        double seconds = (double)mono.Length / sampleRate;
+        var strength = OnsetStrength.Normalize(envelope.Flux, envelope.FramesPerSecond);
+        var (bpm, clarity) = TempoEstimate.Estimate(strength, envelope.FramesPerSecond);
+        if (bpm <= 0)
+        {
+            return new BeatAnalysis(0, [], [], 0, envelope.Loudness, seconds);
+        }
+        var accents = OnsetStrength.Normalize(envelope.Accents, envelope.FramesPerSecond);
+        var frames = BeatPhase.Choose(BeatTracker.Track(Sum(strength, accents), 60 * envelope.FramesPerSecond / bpm), accents);
+        var beats = frames.Select(f => envelope.TimeOf(f)).ToArray();
+        // the chain also follows the accents, which may peak a frame from the onsets
+        var strengths = frames.Select(f => (double)OnsetStrength.PeakNear(strength, f, 1)).ToArray();
+        return new BeatAnalysis(Tempo(beats, bpm), beats, OnsetPicker.Pick(strength, envelope), clarity, envelope.Loudness, seconds)
+        {
+            BeatStrengths = strengths,
+            Attack = Attack(envelope.Flux),
+        };
+    }
+
+    private static float[] Sum(float[] strength, float[] accents)
+    {
+        var sum = new float[strength.Length];
+        for (int t = 0; t < sum.Length; t++)
+        {
+            sum[t] = strength[t] + AccentWeight * accents[t];
+        }
+        return sum;
+    }
+
+    private static double Attack(float[] flux)
+    {
+        if (flux.Length == 0)
+        {
+            return 0;
+        }
+        var sorted = (float[])flux.Clone();
+        Array.Sort(sorted);
+        return sorted[(int)(sorted.Length * 0.9)];
+    }
+
+    /// <summary>The tempo that best fits the beats found (a least-squares line through beat number and time).</summary>
+    private static double Tempo(double[] beats, double estimate)
+    {
+        int n = beats.Length;
+        if (n < 8)
+        {
+            return estimate;
+        }
+        double meanK = (n - 1) / 2.0;
+        double meanT = beats.Average();
+        double num = 0;
+        double den = 0;
+        for (int k = 0; k < n; k++)
+        {
+            num += (k - meanK) * (beats[k] - meanT);
+            den += (k - meanK) * (k - meanK);
+        }
+        double period = num / den;
+        return period > 0 ? 60 / period : estimate;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Rollbeat.Track;
+
+/// <summary>
+/// Finds pieces of a map that lie on top of each other although the track reaches them taps apart: the track
+/// crossing itself, where a ball would touch a straight that is not its own.
+/// </summary>
+public static class PieceOverlap
+{
+    /// <summary>Pieces laid this many taps apart or more are far apart; closer ones join each other by design.</summary>
+    public const int FarApart = 3;
+
+    /// <summary>World units of shared edge that do not count as an overlap.</summary>
+    private const float Tolerance = 0.5f;
+
+    public static List<string> Find(GameObject map)
+    {
+        var pieces = Pieces(map);
+        var faults = new List<string>();
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            for (int j = i + 1; j < pieces.Count; j++)
+            {
+                if (Math.Abs(pieces[i].Tap - pieces[j].Tap) >= FarApart && pieces[i].Overlaps(pieces[j], Tolerance))
+                {
+                    faults.Add($"{pieces[i].Path} (tap {pieces[i].Tap}) overlaps {pieces[j].Path} (tap {pieces[j].Tap})");
+                }
+            }
+        }
+        return faults;
+    }
+
+    public static List<TrackPiece> Pieces(GameObject map)
+    {
+        var pieces = new List<TrackPiece>();
+        for (int folder = 0; folder < Math.Min(2, map.ChildCount); folder++)
+        {
+            foreach (var piece in map.GetChild(folder).Children)
+            {
+                int tap = int.TryParse(piece.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : -1;
+                Collect(piece, tap, $"{map.GetChild(folder).Name}/{piece.Name}", pieces);
+            }
+        }
+        return pieces;
+    }
+
+    private static void Collect(GameObject obj, int tap, string path, List<TrackPiece> into)
+    {
+        if (obj.GetComponent<BoxCollider2D>() is { } box)
+        {
+            var h = box.Size / 2;
+            into.Add(new TrackPiece(path, tap,
+            [
+                Corner(obj, box.Offset + new Vector2(-h.X, -h.Y)),
+                Corner(obj, box.Offset + new Vector2(h.X, -h.Y)),
+                Corner(obj, box.Offset + new Vector2(h.X, h.Y)),
+                Corner(obj, box.Offset + new Vector2(-h.X, h.Y)),
+            ]));
+        }
+        foreach (var child in obj.Children)
+        {
+            Collect(child, tap, path + "/" + child.Name, into);
+        }
+    }
+
+    private static Vector2 Corner(GameObject obj, Vector2 local)
+    {
+        var p = obj.TransformPoint(new Vector3(local, 0));
+        return new Vector2(p.X, p.Y);
+    }
+}

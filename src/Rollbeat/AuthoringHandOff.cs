@@ -1,0 +1,75 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Rollbeat;
+
+/// <summary>
+/// The authoring commands live in tools/Rollbeat.Authoring, which builds on the game and so cannot be one of its
+/// references. The game's command line names them and hands each on, arguments as given, to that project run from
+/// the source tree, where the content they make lives; the game itself never loads them.
+/// </summary>
+public static class AuthoringHandOff
+{
+    public const string ProjectPath = "tools/Rollbeat.Authoring/Rollbeat.Authoring.csproj";
+
+    /// <summary>The commands handed on, with the line the game's --help shows for each.</summary>
+    public static readonly IReadOnlyList<(string Name, string Description)> Commands =
+    [
+        ("validate", "Check every level: song and map present, the map matches its line string, and a perfect player wins it."),
+        ("regenerate", "Write every level's line string from its song into levels.json and record its map from the song's taps."),
+        ("compose", "Write each level's song description data/Musics/N.song.json with the composer."),
+        ("render-song", "Render a level's song from its description, and write its taps and beats."),
+        ("beat-table", "Track the beats of every song, as made and made harder, and print how well they were found."),
+    ];
+
+    public static IEnumerable<Command> Stubs(string[] arguments) => Commands.Select(c =>
+    {
+        var command = new Command(c.Name, c.Description + " (from " + ProjectPath + ")") { TreatUnmatchedTokensAsErrors = false };
+        command.SetAction(_ => Run(arguments));
+        return command;
+    });
+
+    /// <summary>The dotnet arguments that run the tools project with the game's own arguments; null outside a source tree.</summary>
+    public static IReadOnlyList<string>? ChildArguments(string[] arguments, IEnumerable<string> startFolders)
+    {
+        var project = startFolders.Select(FindProject).FirstOrDefault(p => p != null);
+        if (project == null)
+        {
+            return null;
+        }
+        string configuration = typeof(AuthoringHandOff).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        return ["run", "--project", project, "-c", configuration, "--no-launch-profile", "--", .. arguments];
+    }
+
+    private static int Run(string[] arguments)
+    {
+        var child = ChildArguments(arguments, [Directory.GetCurrentDirectory(), AppContext.BaseDirectory]);
+        if (child == null)
+        {
+            Console.Error.WriteLine($"{arguments[0]} makes the game's content and runs from its source tree: there, run dotnet run --project {ProjectPath} -- {string.Join(' ', arguments)}");
+            return OptionRules.UsageExitCode;
+        }
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        foreach (var argument in child)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    private static string? FindProject(string start)
+    {
+        for (var folder = new DirectoryInfo(start); folder != null; folder = folder.Parent)
+        {
+            var candidate = Path.Combine(folder.FullName, ProjectPath);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}

@@ -1,6 +1,0 @@
-using Rollbeat.Audio.Synth;
-
-namespace Rollbeat.Audio.Meter;
-
-/// <summary>The gated loudness of one section of a song, in LUFS, and where it lies in seconds.</summary>
-public sealed record SectionLoudness(SectionKind Kind, double Start, double End, double Loudness);

@@ -1,7 +1,0 @@
-namespace Rollbeat.Audio.Synth;
-
-public enum HatSound
-{
-    Tight,
-    Shaker,
-}

@@ -1,9 +1,0 @@
-namespace Rollbeat.Audio.Synth;
-
-public enum LeadSound
-{
-    Pluck,
-    Square,
-    Bell,
-    Saw,
-}

@@ -1,8 +1,0 @@
-namespace Rollbeat.Audio.Synth;
-
-public enum PadSound
-{
-    Warm,
-    Glass,
-    Organ,
-}

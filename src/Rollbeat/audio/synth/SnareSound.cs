@@ -1,7 +1,0 @@
-namespace Rollbeat.Audio.Synth;
-
-public enum SnareSound
-{
-    Snare,
-    Clap,
-}

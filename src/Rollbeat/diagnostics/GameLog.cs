@@ -1,0 +1,45 @@
+namespace Rollbeat.Diagnostics;
+
+/// <summary>One line per event in the user's state folder: what went wrong and with which file or level.</summary>
+public static class GameLog
+{
+    private static readonly object Gate = new();
+
+    public static string FilePath { get; set; } = DefaultPath();
+
+    public static string DefaultPath()
+    {
+        string root;
+        if (OperatingSystem.IsLinux())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+            root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+        }
+        else
+        {
+            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        }
+        return Path.Combine(root, "rollbeat", "rollbeat.log");
+    }
+
+    public static void Write(string line)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                File.AppendAllText(FilePath, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line.Replace('\n', ' ')}{Environment.NewLine}");
+            }
+            catch (IOException)
+            {
+                // the log is a convenience; a full disk must not stop the game
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}

@@ -1,9 +1,0 @@
-namespace Rollbeat.Import;
-
-/// <summary>How many of a song's beats and onsets become taps.</summary>
-public enum ImportDifficulty
-{
-    Easy,
-    Normal,
-    Hard,
-}

@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Rollbeat.Ads;
+using Rollbeat.Audio;
+using Rollbeat.State;
+
+namespace Rollbeat.Play;
+
+/// <summary>The ball's effects: the tap bursts, the flying dots, the progress bar and its stars, the background fade.</summary>
+public sealed partial class PlayerController
+{
+    public void NextBG()
+    {
+        BgConvert.isConvertBG = true;
+        if (EffNextBG != null)
+        {
+            var ball = gameObject.Position;
+            EffNextBG.Position = new Vector3(ball.X, ball.Y, ball.Z - 10);
+            EffNextBG.Stop();
+            EffNextBG.Clear();
+            EffNextBG.Play();
+        }
+    }
+
+    public void SpawnDotFly(Vector3 vtSpawnFly)
+    {
+        if (listDotFly.Count == 0)
+        {
+            return;
+        }
+        var dot = listDotFly[idDotFly];
+        dot.Position = vtSpawnFly;
+        dot.SetActive(true);
+        dot.GetComponent<DotFly>()?.FlyNow();
+        idDotFly = Next(idDotFly, listDotFly.Count);
+    }
+
+    public void ShakeTapPer(Vector3 pos) => PlayTapEffect(listEffTapPer, ref idEffPer, pos);
+
+    public void ShakeTapDefault(Vector3 pos) => PlayTapEffect(listEffTapDefault, ref idEffDefault, pos);
+
+    private void PlayTapEffect(List<ParticleEmitter> pool, ref int index, Vector3 pos)
+    {
+        if (IsStarNode(countTap - 1))
+        {
+            if (TapStar != null)
+            {
+                TapStar.Position = pos;
+                TapStar.Play();
+            }
+            return;
+        }
+        if (pool.Count == 0)
+        {
+            return;
+        }
+        pool[index].Position = pos;
+        pool[index].Play();
+        index = Next(index, pool.Count);
+    }
+
+    private static bool IsStarNode(int node) =>
+        GAMEPLAYMANAGER.M2 is { } map && (node == map.numOneStar || node == map.numTwoStar);
+
+    private static int Next(int index, int count) => index < count - 1 ? index + 1 : 0;
+
+    public void DotMoving()
+    {
+        var map = GAMEPLAYMANAGER.M2;
+        if (map == null)
+        {
+            return;
+        }
+        if (DotMove != null)
+        {
+            var p = DotMove.LocalPosition;
+            DotMove.LocalPosition = new Vector3(p.X, p.Y + MarkerClimb / map.numNodeAll, p.Z);
+        }
+        runBar += 1f / map.numNodeAll;
+        TimeLineOn?.ClipHeight(runBar);
+        if (countTap - 1 == map.numOneStar)
+        {
+            Light(sprStarOne);
+            GAMEPLAYMANAGER.iStar = 1;
+        }
+        else if (countTap - 1 == map.numTwoStar)
+        {
+            Light(sprStarTwo);
+            GAMEPLAYMANAGER.iStar = 2;
+        }
+    }
+
+    private static void Light(SpriteRenderer? star)
+    {
+        if (star != null)
+        {
+            star.Color = Vector4.One;
+        }
+    }
+
+    private static PlayerCharController? Look => GAMEPLAYMANAGER.ins.Value?.plChild;
+}

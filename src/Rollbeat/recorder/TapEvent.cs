@@ -1,4 +1,0 @@
-namespace Rollbeat.Recorder;
-
-/// <summary>One input of a tap list: a tap, key Z or key E, at seconds from the first tap.</summary>
-public readonly record struct TapEvent(TapKind Kind, double Seconds);

@@ -1,0 +1,14 @@
+namespace Rollbeat.State;
+
+/// <summary>Where the boot goes once it has loaded: the menu, or one level straight away (authors and tests).</summary>
+public static class BootHandOver
+{
+    /// <summary>The boot scene's name: whoever hands over to a level opens it again first.</summary>
+    public const string BootSceneName = "Boot";
+
+    /// <summary>The scene the boot (or the start-up interstitial after it) opens.</summary>
+    public static string Scene = "MenuGame";
+
+    /// <summary>The level that scene plays when the boot opens one level directly; 0 for none.</summary>
+    public static int Level;
+}

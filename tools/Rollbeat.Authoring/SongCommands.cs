@@ -1,0 +1,127 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text;
+using Rollbeat.Music.Composer;
+using Rollbeat.Music.Meter;
+using Rollbeat.Music.Synth;
+using Rollbeat.Recorder;
+
+namespace Rollbeat.Authoring;
+
+/// <summary>The song authoring commands: compose the catalogue's song descriptions, and render one song to files.</summary>
+public static class SongCommands
+{
+    public static Command Compose()
+    {
+        var level = OptionRules.WholeNumbers("--level", $"Only these levels (default: 1 to {CatalogueComposer.Levels}).", min: 1);
+        var data = OptionRules.AuthoringData();
+        var command = new Command("compose", "Write each level's song description data/Musics/N.song.json with the composer.") { level, data };
+        command.SetAction(result =>
+        {
+            string folder = result.GetValue(data) ?? AuthoringFolder.Default();
+            var levels = result.GetValue(level) is { Length: > 0 } chosen ? chosen : Enumerable.Range(1, CatalogueComposer.Levels).ToArray();
+            if (levels.FirstOrDefault(id => id is < 1 or > CatalogueComposer.Levels) is var wrong and not 0)
+            {
+                Console.Error.WriteLine($"There is no level {wrong} to compose for: the catalogue has levels 1 to {CatalogueComposer.Levels}.");
+                return 2;
+            }
+            var briefs = CatalogueComposer.Briefs();
+            Directory.CreateDirectory(Path.Combine(folder, "Musics"));
+            foreach (int id in levels)
+            {
+                var song = SongComposer.Compose(briefs[id - 1]);
+                var path = SongPath(folder, id);
+                File.WriteAllText(path, SongDescriptionWriter.Write(song));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"Level {id}: \"{song.Title}\", {briefs[id - 1].Style}, {song.Key} {song.Scale}, {song.Tempo} BPM, {song.Length():0.0} s, {song.TapTimes().Count} taps. {path}"));
+            }
+            return 0;
+        });
+        return command;
+    }
+
+    public static Command RenderSong()
+    {
+        var level = OptionRules.WholeNumberArgument("level", "The id of the level whose song to render.", min: 1);
+        var output = OptionRules.FileToWrite("--out", "Write the song to FILE.wav, exactly as the game plays it.");
+        var taps = OptionRules.FileToWrite("--taps", "Write the tap times to FILE, in seconds, one a line.");
+        var beats = OptionRules.FileToWrite("--beats", "Write the time of every beat of the song to FILE, in seconds, one a line.");
+        var stats = new Option<bool>("--stats") { Description = "Print what the song measures: integrated loudness, true peak, loudness range, band energy shares and each section's loudness." };
+        var data = OptionRules.AuthoringData();
+        var command = new Command("render-song", "Render a level's song from its description, and write its taps and beats.") { level, output, taps, beats, stats, data };
+        command.SetAction(result =>
+        {
+            string folder = result.GetValue(data) ?? AuthoringFolder.Default();
+            int id = result.GetValue(level);
+            var path = SongPath(folder, id);
+            SongDescription song;
+            try
+            {
+                song = SongDescription.Parse(File.ReadAllText(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Level {id} has no song description to render: {path} cannot be read ({e.Message}).");
+                return 2;
+            }
+            catch (SongFormatException e)
+            {
+                Console.Error.WriteLine($"{path} cannot be played: {e.Message}");
+                return 1;
+            }
+            try
+            {
+                if (result.GetValue(taps) is { } tapFile)
+                {
+                    File.WriteAllText(tapFile, Lines(song.TapTimes()));
+                }
+                if (result.GetValue(beats) is { } beatFile)
+                {
+                    File.WriteAllText(beatFile, Lines(BeatTimes(song)));
+                }
+                bool measure = result.GetValue(stats);
+                var wavFile = result.GetValue(output);
+                if (measure || wavFile is not null)
+                {
+                    var buffer = SongSynth.Render(song);
+                    if (wavFile is not null)
+                    {
+                        using var stream = File.Create(wavFile);
+                        WavWriter.Write(stream, buffer);
+                    }
+                    if (measure)
+                    {
+                        Console.Write(SongStats.Measure(song, buffer).Describe());
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Could not write the song's files: {e.Message}");
+                return 1;
+            }
+            return 0;
+        });
+        return command;
+    }
+
+    /// <summary>Every beat from the song's start to its end.</summary>
+    public static IReadOnlyList<double> BeatTimes(SongDescription song)
+    {
+        int beats = (int)Math.Floor(song.Length() / song.BeatSeconds + 1e-9);
+        return Enumerable.Range(0, beats).Select(beat => beat * song.BeatSeconds).ToArray();
+    }
+
+    private static string SongPath(string folder, int id) =>
+        Path.Combine(folder, "Musics", id.ToString(CultureInfo.InvariantCulture) + ".song.json");
+
+    private static string Lines(IEnumerable<double> seconds)
+    {
+        var text = new StringBuilder();
+        foreach (double value in seconds)
+        {
+            text.Append(value.ToString("0.000000", CultureInfo.InvariantCulture)).Append('\n');
+        }
+        return text.ToString();
+    }
+}
