@@ -61,6 +61,10 @@ public static class ImportCommand
             output.WriteLine(request.DryRun
                 ? $"Level {entry.Id} would be \"{entry.Title}\": {tempo} BPM, {imported.Taps.Count} taps ({Word(entry.Difficulty)}). Nothing was stored (--dry-run)."
                 : $"Level {entry.Id} \"{entry.Title}\": {tempo} BPM, {imported.Taps.Count} taps ({Word(entry.Difficulty)}), stored in {request.LibraryFolder}. Play it with --level {entry.Id}.");
+            foreach (string note in imported.Notes)
+            {
+                output.WriteLine(note);
+            }
             return 0;
         }
         catch (ImportException e)

@@ -8,4 +8,7 @@ public sealed record BeatAnalysis(double Tempo, IReadOnlyList<double> Beats, IRe
 
     /// <summary>How sharply the song's sounds start: the raw onset envelope at its strongest tenth. Near 0 for a drone.</summary>
     public double Attack { get; init; }
+
+    /// <summary>The song keeps one tempo throughout, and its beats are a grid.</summary>
+    public bool Steady { get; init; }
 }

@@ -92,7 +92,18 @@ public static class BeatTracker
         return peaks[^1];
     }
 
-    private static List<double> Trim(List<double> beats, double[] local)
+    /// <summary>The beats without those at either end that land on next to no sound (the silence before and after a song).</summary>
+    public static List<double> Trim(List<double> beats, float[] strength, double share)
+    {
+        var local = new double[strength.Length];
+        for (int t = 0; t < local.Length; t++)
+        {
+            local[t] = OnsetStrength.PeakNear(strength, t, 1);
+        }
+        return Trim(beats, local, share);
+    }
+
+    private static List<double> Trim(List<double> beats, double[] local, double share = TrimShare)
     {
         if (beats.Count == 0)
         {
@@ -104,7 +115,7 @@ public static class BeatTracker
             double v = local[(int)b];
             squares += v * v;
         }
-        double threshold = TrimShare * Math.Sqrt(squares / beats.Count);
+        double threshold = share * Math.Sqrt(squares / beats.Count);
         int first = 0;
         int last = beats.Count - 1;
         while (first <= last && local[(int)beats[first]] < threshold)

@@ -54,12 +54,15 @@ public static class AudioDecoder
     /// </summary>
     private const long LargestCompressed = 128L << 20;
 
-    /// <exception cref="ImportException">The file cannot be read, is of an unknown format, damaged, or too long.</exception>
+    /// <exception cref="ImportException">
+    /// The file cannot be read, is not a plain file, is of an unknown format, too long, or damaged before any sound.
+    /// </exception>
     public static (DecodedAudio Audio, AudioFormat Format) Decode(string path)
     {
         string name = Path.GetFileName(path);
         try
         {
+            SongPath.CheckRegular(path);
             var format = Sniff(path);
             using var stream = new BufferedStream(File.OpenRead(path), 1 << 16);
             bool whole = stream.Length <= LargestCompressed;

@@ -83,13 +83,16 @@ public sealed class MonoFolder
         }
     }
 
-    public DecodedAudio Finish()
+    /// <summary>Frames gathered so far.</summary>
+    public long Count => count;
+
+    public DecodedAudio Finish(bool endsEarly = false)
     {
         if (count < sampleRate)
         {
             throw new ImportException($"{fileName} holds less than a second of sound; a level needs a whole song.");
         }
         Array.Resize(ref mono, count);
-        return new DecodedAudio(mono, sampleRate);
+        return new DecodedAudio(mono, sampleRate, endsEarly);
     }
 }

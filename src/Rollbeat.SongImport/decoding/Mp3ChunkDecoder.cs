@@ -17,30 +17,46 @@ public static class Mp3ChunkDecoder
 
     private const int ShortestRunFrames = 200;
 
-    /// <exception cref="InvalidDataException">A frame did not decode to a whole frame of samples.</exception>
-    public static float[] Decode(Mp3Layout layout, int shortestRunFrames = ShortestRunFrames)
+    /// <summary>The song up to its end, or up to the first frame that does not decode (the file is damaged there).</summary>
+    public static DecodedAudio Decode(Mp3Layout layout, int shortestRunFrames = ShortestRunFrames)
     {
         var mono = new float[layout.Length];
         var bounds = SampleChunks.Bounds(layout.Frames.Count, shortestRunFrames);
-        Parallel.For(0, bounds.Length - 1, run => DecodeRun(layout, (int)bounds[run], (int)bounds[run + 1], mono));
-        return mono;
+        var broken = new int[bounds.Length - 1];
+        Parallel.For(0, bounds.Length - 1, run => broken[run] = DecodeRun(layout, (int)bounds[run], (int)bounds[run + 1], mono));
+        int first = broken.Where(f => f >= 0).DefaultIfEmpty(-1).Min();
+        if (first < 0)
+        {
+            return new DecodedAudio(mono, layout.SampleRate, layout.EndsEarly);
+        }
+        long end = Math.Clamp((long)(first - layout.FirstAudio) * layout.SamplesPerFrame - layout.Delay, 0, layout.Length);
+        return new DecodedAudio(mono[..(int)end], layout.SampleRate, EndsEarly: true);
     }
 
-    private static void DecodeRun(Mp3Layout layout, int from, int to, float[] mono)
+    /// <returns>The first frame of the run that did not decode, or −1.</returns>
+    private static int DecodeRun(Mp3Layout layout, int from, int to, float[] mono)
     {
         var decoder = new MpegFrameDecoder();
         int channels = layout.Channels;
         var block = new float[layout.SamplesPerFrame * channels];
         for (int f = WarmStart(layout, from); f < to; f++)
         {
-            int count = decoder.DecodeFrame(layout.Frames[f].Copy(), block, 0);
+            int count;
+            try
+            {
+                count = decoder.DecodeFrame(layout.Frames[f].Copy(), block, 0);
+            }
+            catch (Exception e) when (DecoderFault.Is(e))
+            {
+                count = -1;
+            }
             if (f < from || f < layout.FirstAudio)
             {
                 continue;
             }
             if (count != block.Length)
             {
-                throw new InvalidDataException($"frame {f} gave {count} samples instead of {block.Length}");
+                return f;
             }
             long first = (long)(f - layout.FirstAudio) * layout.SamplesPerFrame - layout.Delay;
             long skip = Math.Max(0, -first);
@@ -50,6 +66,7 @@ public static class Mp3ChunkDecoder
                 MonoFolder.Fold(block.AsSpan((int)(skip * channels), (int)(take * channels)), channels, mono.AsSpan((int)(first + skip), (int)take));
             }
         }
+        return -1;
     }
 
     /// <summary>The frame to start decoding at so that the run's first frame comes out exact.</summary>

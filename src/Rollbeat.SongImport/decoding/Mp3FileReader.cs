@@ -5,32 +5,27 @@ public static class Mp3FileReader
 {
     private const int BlockFrames = 8192;
 
-    /// <summary>
-    /// A plain layer III file is decoded in runs at the same time; anything unusual, or a run that fails, is read
-    /// again in one pass, which says best what is wrong with a damaged file.
-    /// </summary>
+    /// <summary>A plain layer III file is decoded in runs at the same time; anything unusual in one pass.</summary>
     public static DecodedAudio Read(byte[] bytes, string fileName)
     {
-        if (Mp3Layout.Of(bytes) is { } layout)
+        if (Mp3Layout.Of(bytes) is not { } layout)
         {
-            MonoFolder.CheckLength(layout.Length, layout.SampleRate, fileName);
-            if (layout.Length >= layout.SampleRate)
-            {
-                try
-                {
-                    return new DecodedAudio(Mp3ChunkDecoder.Decode(layout), layout.SampleRate);
-                }
-                catch (AggregateException)
-                {
-                    // the single pass below reports the damage
-                }
-            }
+            return Read(new MemoryStream(bytes, writable: false), fileName);
         }
-        return Read(new MemoryStream(bytes, writable: false), fileName);
+        MonoFolder.CheckForm(layout.Channels, layout.SampleRate, fileName);
+        MonoFolder.CheckLength(layout.Length, layout.SampleRate, fileName);
+        var audio = Mp3ChunkDecoder.Decode(layout);
+        if (audio.Seconds < 1)
+        {
+            throw new ImportException($"{fileName} holds less than a second of sound that can be decoded; a level needs a whole song.");
+        }
+        return audio;
     }
 
+    /// <summary>One pass from start to end; a file that breaks off gives what came before the break.</summary>
     public static DecodedAudio Read(Stream stream, string fileName)
     {
+        MonoFolder? folder = null;
         try
         {
             using var mpeg = new NLayer.MpegFile(stream);
@@ -38,7 +33,7 @@ public static class Mp3FileReader
             {
                 throw new ImportException($"{fileName} is not an MP3 file this game can read: it has no MPEG audio frames.");
             }
-            var folder = new MonoFolder(mpeg.Channels, mpeg.SampleRate, fileName, (long)(mpeg.Duration.TotalSeconds * mpeg.SampleRate));
+            folder = new MonoFolder(mpeg.Channels, mpeg.SampleRate, fileName, (long)(mpeg.Duration.TotalSeconds * mpeg.SampleRate));
             var block = new float[BlockFrames * mpeg.Channels];
             int read;
             while ((read = mpeg.ReadSamples(block, 0, block.Length)) > 0)
@@ -47,14 +42,12 @@ public static class Mp3FileReader
             }
             return folder.Finish();
         }
-        catch (ImportException)
+        catch (Exception e) when (DecoderFault.Is(e))
         {
-            throw;
-        }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or EndOfStreamException
-            or NullReferenceException or InvalidOperationException or NotSupportedException or OverflowException or DivideByZeroException)
-        {
-            throw new ImportException($"{fileName} is a damaged or truncated MP3 file and cannot be decoded ({e.Message}).", e);
+            return folder is { Count: > 0 } ? folder.Finish(endsEarly: true) : throw Damaged(fileName, e);
         }
     }
+
+    private static ImportException Damaged(string fileName, Exception e) =>
+        new($"{fileName} is a damaged or truncated MP3 file and cannot be decoded ({e.Message}).", e);
 }

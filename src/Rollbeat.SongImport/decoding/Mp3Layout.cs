@@ -1,13 +1,18 @@
+using System.Buffers.Binary;
 using System.Text;
 
 namespace Rollbeat.SongImport.Decoding;
 
 /// <summary>
 /// Where every frame of a plain layer III file lies, and which samples are the song: the encoder's VBR header frame
-/// is none, and a LAME tag names the encoder's delay at the start and its padding at the end, which NLayer leaves out.
+/// is none, and a LAME tag names the encoder's delay at the start and its padding at the end, to which every decoder
+/// adds its own filter bank's delay. A file cut short keeps its whole frames and loses its padding.
 /// </summary>
 public sealed class Mp3Layout
 {
+    /// <summary>The samples a layer III decoder's filter bank puts before the first it was given.</summary>
+    public const int DecoderDelay = 529;
+
     private const int TagBytes = 128;
 
     /// <summary>The LAME tag follows a Xing header that has all four of its fields.</summary>
@@ -15,7 +20,7 @@ public sealed class Mp3Layout
 
     private const int XingAllFields = 0x0F;
 
-    private Mp3Layout(List<MpegFrame> frames, int firstAudio, int delay, int padding)
+    private Mp3Layout(List<MpegFrame> frames, int firstAudio, int delay, int padding, bool endsEarly)
     {
         Frames = frames;
         FirstAudio = firstAudio;
@@ -24,7 +29,8 @@ public sealed class Mp3Layout
         SampleRate = first.SampleRate;
         SamplesPerFrame = first.SampleCount;
         Delay = delay;
-        Length = (long)(frames.Count - firstAudio) * SamplesPerFrame - delay - padding;
+        EndsEarly = endsEarly;
+        Length = (long)(frames.Count - firstAudio) * SamplesPerFrame - delay - (endsEarly ? 0 : padding);
     }
 
     public IReadOnlyList<MpegFrame> Frames { get; }
@@ -38,16 +44,19 @@ public sealed class Mp3Layout
 
     public int SamplesPerFrame { get; }
 
-    /// <summary>Samples at the start that the encoder added.</summary>
+    /// <summary>Samples at the start that the encoder and the decoder added.</summary>
     public int Delay { get; }
 
     /// <summary>Sample frames of the song, per channel.</summary>
     public long Length { get; }
 
+    /// <summary>The file stops inside a frame, or before the frames its header counts.</summary>
+    public bool EndsEarly { get; }
+
     /// <summary>
     /// The layout of a file of contiguous layer III frames of one form, or null for anything else (junk between
-    /// frames, a cut-off last frame, check words, another layer, a header of another encoder), which is left to
-    /// NLayer's own reading from start to end.
+    /// frames, check words, another layer, a header of another encoder), which is left to NLayer's own reading
+    /// from start to end.
     /// </summary>
     public static Mp3Layout? Of(byte[] bytes)
     {
@@ -63,14 +72,15 @@ public sealed class Mp3Layout
             position += frame.FrameLength;
         }
         bool tagAtEnd = bytes.Length - position == TagBytes && bytes.AsSpan(position, 3).SequenceEqual("TAG"u8);
-        if (frames.Count < 2 || (position != bytes.Length && !tagAtEnd))
+        bool cut = !tagAtEnd && MpegFrame.IsCutShort(bytes, position);
+        if (frames.Count < 2 || (position != bytes.Length && !tagAtEnd && !cut))
         {
             return null;
         }
-        return WithHeader(bytes, frames);
+        return WithHeader(bytes, frames, cut);
     }
 
-    private static Mp3Layout? WithHeader(byte[] bytes, List<MpegFrame> frames)
+    private static Mp3Layout? WithHeader(byte[] bytes, List<MpegFrame> frames, bool cut)
     {
         var first = frames[0];
         int at = first.Offset + first.SideInformationEnd;
@@ -81,23 +91,26 @@ public sealed class Mp3Layout
         }
         if (!word.SequenceEqual("Xing"u8) && !word.SequenceEqual("Info"u8))
         {
-            return new Mp3Layout(frames, 0, 0, 0);
+            // without a tag nothing says how much to take off, and every player takes off nothing
+            return new Mp3Layout(frames, 0, 0, 0, cut);
         }
         int lame = at + LameTagAfterXing;
-        if (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at + 4)) != XingAllFields || lame + 24 > first.Offset + first.FrameLength)
+        if (BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at + 4)) != XingAllFields || lame + 24 > first.Offset + first.FrameLength)
         {
             return null;
         }
+        // the header counts the frames of the song, itself included
+        bool fewer = frames.Count < BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at + 8));
         string encoder = Encoding.ASCII.GetString(bytes, lame, 4);
         if (encoder == "LAME")
         {
             int delay = (bytes[lame + 21] << 4) | (bytes[lame + 22] >> 4);
             int padding = ((bytes[lame + 22] & 0x0F) << 8) | bytes[lame + 23];
-            var layout = new Mp3Layout(frames, 1, delay, padding);
+            var layout = new Mp3Layout(frames, 1, delay + DecoderDelay, Math.Max(0, padding - DecoderDelay), cut || fewer);
             return layout.Length > 0 ? layout : null;
         }
         // another encoder's tag may carry a delay NLayer reads in its own way
-        return encoder.All(char.IsAsciiLetterOrDigit) ? null : new Mp3Layout(frames, 1, 0, 0);
+        return encoder.All(char.IsAsciiLetterOrDigit) ? null : new Mp3Layout(frames, 1, 0, 0, cut || fewer);
     }
 
     private static bool SameForm(MpegFrame a, MpegFrame b) =>

@@ -26,13 +26,24 @@ public sealed class MpegFrame : IMpegFrame
 
     /// <summary>
     /// The layer III frame whose header starts at <paramref name="position"/>, or null where there is none (or a
-    /// free-format one, whose length no header tells).
+    /// free-format one, whose length no header tells, or one the bytes end inside).
     /// </summary>
     public static MpegFrame? At(byte[] bytes, int position)
     {
+        int length = LengthAt(bytes, position);
+        return length > 0 && position + length <= bytes.Length ? new MpegFrame(bytes, position, length) : null;
+    }
+
+    /// <summary>Whether a frame starts at <paramref name="position"/> but the bytes end before it does.</summary>
+    public static bool IsCutShort(byte[] bytes, int position) =>
+        position + 4 > bytes.Length ? position < bytes.Length && bytes[position] == 0xFF : position + LengthAt(bytes, position) > bytes.Length;
+
+    /// <summary>The length of the layer III frame whose header is at <paramref name="position"/>, or 0 where there is none.</summary>
+    private static int LengthAt(byte[] bytes, int position)
+    {
         if (position + 4 > bytes.Length || bytes[position] != 0xFF || (bytes[position + 1] & 0xE0) != 0xE0)
         {
-            return null;
+            return 0;
         }
         int version = (bytes[position + 1] >> 3) & 3;
         int layer = (bytes[position + 1] >> 1) & 3;
@@ -40,13 +51,12 @@ public sealed class MpegFrame : IMpegFrame
         int sampleRateIndex = (bytes[position + 2] >> 2) & 3;
         if (version == 1 || layer != 1 || rateIndex is 0 or 15 || sampleRateIndex == 3)
         {
-            return null;
+            return 0;
         }
         int padding = (bytes[position + 2] >> 1) & 1;
         int bitRate = (version == 3 ? Version1Rates : Version2Rates)[rateIndex] * 1000;
         int sampleRate = BaseSampleRates[sampleRateIndex] >> (version == 3 ? 0 : version == 2 ? 1 : 2);
-        int length = (version == 3 ? 144 : 72) * bitRate / sampleRate + padding;
-        return position + length <= bytes.Length ? new MpegFrame(bytes, position, length) : null;
+        return (version == 3 ? 144 : 72) * bitRate / sampleRate + padding;
     }
 
     public int Offset => offset;

@@ -5,37 +5,45 @@ public static class VorbisFileReader
 {
     private const int BlockFrames = 8192;
 
-    /// <summary>
-    /// Decodes in runs at the same time where the file's last page gives its length; a file whose runs disagree
-    /// or that is damaged is read again in one pass, which says best what is wrong.
-    /// </summary>
+    /// <summary>Decodes in runs at the same time where the file's pages allow it, else in one pass.</summary>
     public static DecodedAudio Read(byte[] bytes, string fileName)
     {
+        long length;
+        int channels;
+        int rate;
         try
         {
             using var vorbis = new NVorbis.VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
-            long length = vorbis.TotalSamples;
-            MonoFolder.CheckForm(vorbis.Channels, vorbis.SampleRate, fileName);
-            MonoFolder.CheckLength(length, vorbis.SampleRate, fileName);
-            if (length >= vorbis.SampleRate && VorbisChunkDecoder.Decode(bytes, vorbis.Channels, vorbis.SampleRate, length) is { } mono)
-            {
-                return new DecodedAudio(mono, vorbis.SampleRate);
-            }
+            length = vorbis.TotalSamples;
+            channels = vorbis.Channels;
+            rate = vorbis.SampleRate;
         }
-        catch (Exception e) when (e is not ImportException)
+        catch (Exception e) when (DecoderFault.Is(e))
         {
-            // the single pass below reports the damage
+            throw Damaged(fileName, e);
+        }
+        MonoFolder.CheckForm(channels, rate, fileName);
+        MonoFolder.CheckLength(length, rate, fileName);
+        if (length >= rate && VorbisChunkDecoder.Decode(bytes, channels, rate, length) is { } audio)
+        {
+            if (audio.Seconds < 1)
+            {
+                throw new ImportException($"{fileName} holds less than a second of sound that can be decoded; a level needs a whole song.");
+            }
+            return audio;
         }
         return Read(new MemoryStream(bytes, writable: false), fileName);
     }
 
+    /// <summary>One pass from start to end; a file that breaks off gives what came before the break.</summary>
     public static DecodedAudio Read(Stream stream, string fileName)
     {
+        MonoFolder? folder = null;
         try
         {
             using var vorbis = new NVorbis.VorbisReader(stream, closeOnDispose: false);
             long declared = vorbis.TotalSamples;
-            var folder = new MonoFolder(vorbis.Channels, vorbis.SampleRate, fileName, declared > 0 ? declared : 0);
+            folder = new MonoFolder(vorbis.Channels, vorbis.SampleRate, fileName, declared > 0 ? declared : 0);
             var block = new float[BlockFrames * vorbis.Channels];
             int read;
             while ((read = vorbis.ReadSamples(block, 0, block.Length)) > 0)
@@ -44,14 +52,12 @@ public static class VorbisFileReader
             }
             return folder.Finish();
         }
-        catch (ImportException)
+        catch (Exception e) when (DecoderFault.Is(e))
         {
-            throw;
-        }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or EndOfStreamException
-            or NullReferenceException or InvalidOperationException or NotSupportedException or OverflowException)
-        {
-            throw new ImportException($"{fileName} is a damaged or truncated Ogg Vorbis file and cannot be decoded ({e.Message}).", e);
+            return folder is { Count: > 0 } ? folder.Finish(endsEarly: true) : throw Damaged(fileName, e);
         }
     }
+
+    private static ImportException Damaged(string fileName, Exception e) =>
+        new($"{fileName} is a damaged or truncated Ogg Vorbis file and cannot be decoded ({e.Message}).", e);
 }

@@ -69,34 +69,36 @@ public static class WavReader
             throw new ImportException(
                 $"{fileName} is a WAV file in a form this game cannot read (format {tag}, {bits} bits); save it as 16-bit or 24-bit PCM, or as float.");
         }
+        MonoFolder.CheckForm(channels, rate, fileName);
         return new Format(tag == FormatFloat, channels, rate, bits / 8);
     }
 
     private static DecodedAudio ReadData(Stream stream, Format format, uint size, string fileName)
     {
         int frameBytes = format.BytesPerSample * format.Channels;
-        long frames = size / frameBytes;
+        // a tool writing to a pipe cannot go back to fill in the size, and leaves 0 or the largest number there
+        bool toTheEnd = size is 0 or uint.MaxValue;
+        long available = stream.CanSeek ? (stream.Length - stream.Position) / frameBytes : long.MaxValue;
+        long declared = toTheEnd ? available : size / frameBytes;
+        long frames = Math.Min(declared, available);
         MonoFolder.CheckLength(frames, format.Rate, fileName);
-        if (stream.CanSeek && stream.Length - stream.Position < (long)frames * frameBytes)
-        {
-            throw new ImportException($"{fileName} is a truncated WAV file: it says it holds {frames / (double)Math.Max(1, format.Rate):0.0} s of sound but ends before that.");
-        }
-        var folder = new MonoFolder(format.Channels, format.Rate, fileName, frames);
+        var folder = new MonoFolder(format.Channels, format.Rate, fileName, frames == long.MaxValue ? 0 : frames);
         var raw = new byte[BlockFrames * frameBytes];
         var mono = new float[BlockFrames];
         long left = frames;
         while (left > 0)
         {
-            int take = (int)Math.Min(BlockFrames, left);
-            if (!ReadFully(stream, raw.AsSpan(0, take * frameBytes)))
-            {
-                throw new ImportException($"{fileName} is a truncated WAV file: it ends before the sound it announces.");
-            }
+            int want = (int)Math.Min(BlockFrames, left);
+            int take = stream.ReadAtLeast(raw.AsSpan(0, want * frameBytes), want * frameBytes, throwOnEndOfStream: false) / frameBytes;
             Fold(format, raw, mono, take);
             mono.AsSpan(0, take).CopyTo(folder.Next(take));
             left -= take;
+            if (take < want)
+            {
+                break;
+            }
         }
-        return folder.Finish();
+        return folder.Finish(endsEarly: !toTheEnd && declared > frames - left);
     }
 
     /// <summary>Converts and folds a block read from the file, its parts on all cores at once.</summary>
@@ -138,20 +140,8 @@ public static class WavReader
         }
     }
 
-    private static bool ReadFully(Stream stream, Span<byte> buffer)
-    {
-        int done = 0;
-        while (done < buffer.Length)
-        {
-            int read = stream.Read(buffer[done..]);
-            if (read == 0)
-            {
-                return false;
-            }
-            done += read;
-        }
-        return true;
-    }
+    private static bool ReadFully(Stream stream, Span<byte> buffer) =>
+        stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false) == buffer.Length;
 
     private sealed record Format(bool IsFloat, int Channels, int Rate, int BytesPerSample)
     {

@@ -19,8 +19,11 @@ public sealed class ImportProcess
     /// <summary>How far the import has come, 0 to 1; safe to read from any thread.</summary>
     public double Progress => Volatile.Read(ref progress);
 
-    /// <summary>The exit code and the message for the player: the command's last line, or its error.</summary>
-    public async Task<(int Code, string Message)> Run(ImportRequest request)
+    /// <summary>
+    /// The exit code, the message (the command's line on the new level, or its error) and the notes on the level the
+    /// player is told of (the lines after it).
+    /// </summary>
+    public async Task<(int Code, string Message, IReadOnlyList<string> Notes)> Run(ImportRequest request)
     {
         var start = new ProcessStartInfo
         {
@@ -44,7 +47,7 @@ public sealed class ImportProcess
         {
             using var process = Process.Start(start) ?? throw new InvalidOperationException("no process was started");
             var errors = process.StandardError.ReadToEndAsync();
-            string last = "";
+            var lines = new List<string>();
             while (await process.StandardOutput.ReadLineAsync() is { } line)
             {
                 if (line.StartsWith(ProgressWord + " ", StringComparison.Ordinal)
@@ -54,16 +57,20 @@ public sealed class ImportProcess
                 }
                 else if (line.Length > 0)
                 {
-                    last = line;
+                    lines.Add(line);
                 }
             }
             await process.WaitForExitAsync();
             string error = (await errors).Trim();
-            return (process.ExitCode, process.ExitCode == 0 ? last : error.Length > 0 ? error.Split('\n')[^1].Trim() : $"The import stopped (exit code {process.ExitCode}).");
+            if (process.ExitCode == 0)
+            {
+                return (0, lines.FirstOrDefault() ?? "", lines.Skip(1).ToList());
+            }
+            return (process.ExitCode, error.Length > 0 ? error.Split('\n')[^1].Trim() : $"The import stopped (exit code {process.ExitCode}).", []);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            return (Refused, $"The import could not be started: {e.Message}");
+            return (Refused, $"The import could not be started: {e.Message}", []);
         }
     }
 

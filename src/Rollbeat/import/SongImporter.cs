@@ -62,7 +62,12 @@ public static class SongImporter
             throw new ImportException($"{name} is too short for a level: it gives {taps.Count} taps, and a level needs at least {TapChooser.FewestTaps}.");
         }
         string title = string.IsNullOrWhiteSpace(request.Title) ? Path.GetFileNameWithoutExtension(name) : request.Title.Trim();
-        return new HeardSong(request, format, analysis, taps, endTime, title, LevelSpeed.For(analysis.Tempo, taps));
+        var notes = new List<string>();
+        if (audio.EndsEarly)
+        {
+            notes.Add($"{name} ends early, at {Clock(audio.Seconds)}: the level is made of the song up to there.");
+        }
+        return new HeardSong(request, format, analysis, taps, endTime, title, LevelSpeed.For(analysis.Tempo, taps)) { Notes = notes };
     }
 
     /// <summary>The shipped level whose share of jumps and narrow stretches a difficulty's track takes.</summary>
@@ -72,6 +77,9 @@ public static class SongImporter
         ImportDifficulty.Normal => TrackDifficulty.LastLevel / 2,
         _ => TrackDifficulty.LastLevel,
     };
+
+    /// <summary>Minutes and seconds, as a player reads a song's time.</summary>
+    private static string Clock(double seconds) => $"{(int)(seconds / 60)}:{(int)(seconds % 60):00}";
 
     private static double Median(IReadOnlyList<double> values) => values.Count == 0 ? 0 : values.Order().ElementAt(values.Count / 2);
 
@@ -94,6 +102,6 @@ public static class SongImporter
             entry = library.Add(entry, request.SongFile, made.Map);
         }
         progress?.Report(1);
-        return new ImportResult(entry, song.Analysis, song.Taps);
+        return new ImportResult(entry, song.Analysis, song.Taps, song.Notes);
     }
 }

@@ -17,7 +17,7 @@ public sealed class SongDrop : Component
     public SpriteRenderer? progressBar;
 
     private ImportProcess? running;
-    private Task<(int Code, string Message)>? task;
+    private Task<(int Code, string Message, IReadOnlyList<string> Notes)>? task;
     private HashSet<int> before = [];
 
     /// <summary>True while a dropped song is being made into a level.</summary>
@@ -56,7 +56,7 @@ public sealed class SongDrop : Component
         World.Events.Write("import-started", ("file", file));
     }
 
-    private void Finish((int Code, string Message) outcome)
+    private void Finish((int Code, string Message, IReadOnlyList<string> Notes) outcome)
     {
         task = null;
         running = null;
@@ -71,6 +71,10 @@ public sealed class SongDrop : Component
         PlayerLevels.Read();
         var added = PlayerLevels.listLevels.Select(l => l.id).Where(id => !before.Contains(id)).DefaultIfEmpty(0).Max();
         songs?.Refresh(added);
+        if (outcome.Notes.Count > 0)
+        {
+            songs?.Tell(string.Join(" ", outcome.Notes));
+        }
         World.Events.Write("import-done", ("message", outcome.Message));
     }
 }

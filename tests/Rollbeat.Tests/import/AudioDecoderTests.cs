@@ -75,8 +75,8 @@ public sealed class AudioDecoderTests : IDisposable
         var layout = Mp3Layout.Of(bytes);
         Assert.NotNull(layout);
 
-        var runs = Mp3ChunkDecoder.Decode(layout, shortestRunFrames: 7);
-        var onePass = Mp3FileReader.Read(new MemoryStream(bytes), file).Mono;
+        var runs = Mp3ChunkDecoder.Decode(layout, shortestRunFrames: 7).Mono;
+        var onePass = Mp3ChunkDecoder.Decode(layout, shortestRunFrames: int.MaxValue).Mono;
 
         Assert.Equal(onePass.Length, runs.Length);
         Assert.True(onePass.AsSpan().SequenceEqual(runs), "the runs decode other samples than one pass does");
@@ -90,13 +90,88 @@ public sealed class AudioDecoderTests : IDisposable
         var bytes = File.ReadAllBytes(Fixture(file));
         using var vorbis = new NVorbis.VorbisReader(new MemoryStream(bytes), closeOnDispose: true);
 
-        var runs = VorbisChunkDecoder.Decode(bytes, vorbis.Channels, vorbis.SampleRate, vorbis.TotalSamples, shortestRun: 9000);
+        var runs = VorbisChunkDecoder.Decode(bytes, vorbis.Channels, vorbis.SampleRate, vorbis.TotalSamples, shortestRun: 9000)?.Mono;
         var onePass = VorbisFileReader.Read(new MemoryStream(bytes), file).Mono;
 
         Assert.NotNull(runs);
         Assert.Equal(onePass.Length, runs.Length);
         Assert.True(onePass.AsSpan().SequenceEqual(runs), "the runs decode other samples than one pass does");
     }
+
+    [Fact]
+    public void TheSameSongAsOggAndAsMp3DecodesToTheSameSamplesInTime()
+    {
+        var ogg = AudioDecoder.Decode(Fixture("fixture.ogg")).Audio.Mono;
+        var mp3 = AudioDecoder.Decode(Fixture("fixture.mp3")).Audio.Mono;
+
+        // the encoder's delay and the decoder's own, both taken off, leave the MP3 where the song is (the encoders'
+        // resampling to 22 kHz may shift it by a fraction of a sample)
+        Assert.Equal(ogg.Length, mp3.Length);
+        Assert.InRange(BestLag(mp3, ogg, 1200), -1, 1);
+    }
+
+    /// <summary>How many samples <paramref name="late"/> lags behind <paramref name="reference"/>, searched to ± <paramref name="reach"/>.</summary>
+    private static int BestLag(float[] late, float[] reference, int reach)
+    {
+        int best = 0;
+        double most = double.NegativeInfinity;
+        for (int lag = -reach; lag <= reach; lag++)
+        {
+            double sum = 0;
+            for (int i = reach; i + reach < reference.Length; i++)
+            {
+                sum += late[i + lag] * reference[i];
+            }
+            if (sum > most)
+            {
+                most = sum;
+                best = lag;
+            }
+        }
+        return best;
+    }
+
+    public static TheoryData<string> CutFormats => new() { "wav", "ogg", "mp3" };
+
+    [Theory]
+    [MemberData(nameof(CutFormats))]
+    public void AFileCutShortDecodesUpToWhereItEndsAndSaysSo(string format)
+    {
+        var whole = format == "wav" ? WavBytes.Make(Tone(8, 22050), 1, 22050, 16, isFloat: false) : File.ReadAllBytes(Fixture("fixture." + format));
+        var path = Path.Combine(folder, "cut." + format);
+        File.WriteAllBytes(path, whole[..(whole.Length * 6 / 10)]);
+        var complete = Path.Combine(folder, "whole." + format);
+        File.WriteAllBytes(complete, whole);
+
+        var all = AudioDecoder.Decode(complete).Audio;
+        var cut = AudioDecoder.Decode(path).Audio;
+
+        Assert.False(all.EndsEarly);
+        Assert.True(cut.EndsEarly, "a file cut short is taken for a whole song");
+        // the headers take the first bytes, so the sound that is left is a little less than its share of them
+        Assert.InRange(cut.Seconds, 0.4 * all.Seconds, 0.62 * all.Seconds);
+        Assert.True(cut.Mono.AsSpan().SequenceEqual(all.Mono.AsSpan(0, cut.Mono.Length)), "the part before the cut decodes otherwise than in the whole file");
+    }
+
+    [Theory]
+    [InlineData(0xFFFFFFFFu)]
+    [InlineData(0u)]
+    public void AStreamingWavsSizesMeanToTheEndOfTheFile(uint written)
+    {
+        var bytes = WavBytes.Make(Tone(3, 22050), 1, 22050, 16, isFloat: false);
+        BitConverter.GetBytes(written).CopyTo(bytes, 4);
+        BitConverter.GetBytes(written).CopyTo(bytes, bytes.AsSpan().IndexOf("data"u8) + 4);
+        var path = Path.Combine(folder, "piped.wav");
+        File.WriteAllBytes(path, bytes);
+
+        var audio = AudioDecoder.Decode(path).Audio;
+
+        Assert.Equal(3 * 22050, audio.Mono.Length);
+        Assert.False(audio.EndsEarly);
+    }
+
+    private static float[] Tone(double seconds, int rate) =>
+        Enumerable.Range(0, (int)(seconds * rate)).Select(i => 0.3f * MathF.Sin(i * 0.05f)).ToArray();
 
     [Fact]
     public void AnMp3FromAnotherEncoderIsDecodedInOnePass()
@@ -132,11 +207,12 @@ public sealed class AudioDecoderTests : IDisposable
         { "a picture named like a song", "not a song" },
         { "an empty file", "not a song" },
         { "a FLAC file", "FLAC" },
-        { "a WAV file cut short", "truncated" },
         { "a WAV file that ends in its header", "truncated" },
         { "a WAV file without sound", "no sound" },
         { "a WAV file of 12-bit samples", "cannot read" },
         { "a WAV file of 16 minutes", "15 minutes" },
+        { "a WAV file of no channels", "0 channels" },
+        { "a WAV file at 0 Hz", "0 Hz" },
         { "a WAV file of half a second", "less than a second" },
         { "an OGG file cut after its first page", "Ogg Vorbis" },
         { "an OGG file with a spoiled header", "Ogg Vorbis" },
@@ -167,11 +243,12 @@ public sealed class AudioDecoderTests : IDisposable
             "a picture named like a song" => [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13],
             "an empty file" => [],
             "a FLAC file" => [.. "fLaC"u8, 0, 0, 0, 34],
-            "a WAV file cut short" => wav[..(wav.Length / 2)],
             "a WAV file that ends in its header" => wav[..30],
             "a WAV file without sound" => wav[..48],
             "a WAV file of 12-bit samples" => WavBytes.Make(new byte[3000], 1, 44100, 12, 1),
-            "a WAV file of 16 minutes" => WavBytes.Make(new byte[1000], 1, 8000, 8, 1, declaredBytes: 16L * 60 * 8000),
+            "a WAV file of 16 minutes" => WavBytes.Make(new byte[16 * 60 * 4000], 1, 4000, 8, 1),
+            "a WAV file of no channels" => WavBytes.Make(new byte[3000], 0, 44100, 16, 1),
+            "a WAV file at 0 Hz" => WavBytes.Make(new byte[3000], 1, 0, 16, 1),
             "a WAV file of half a second" => WavBytes.Make(tone[..22050], 1, 44100, 16, isFloat: false),
             "an OGG file cut after its first page" => ogg[..200],
             "an OGG file with a spoiled header" => Spoil(ogg, 40, 120),

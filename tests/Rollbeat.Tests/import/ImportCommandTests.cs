@@ -87,7 +87,10 @@ public sealed class ImportCommandTests : IDisposable
     public static TheoryData<string> BadSongs => new()
     {
         "a text file named like a song",
-        "a truncated WAV file",
+        "a FIFO",
+        "a device",
+        "a folder",
+        "a WAV file of no channels",
         "a damaged OGG file",
         "a FLAC file",
         "silence",
@@ -113,6 +116,22 @@ public sealed class ImportCommandTests : IDisposable
     }
 
     [Fact]
+    public void ASongCutShortBecomesALevelUpToWhereItEndsAndTheLineSaysWhere()
+    {
+        var whole = File.ReadAllBytes(SongFiles.Fixture(folder, "whole.wav"));
+        var cut = Path.Combine(folder, "cut.wav");
+        File.WriteAllBytes(cut, whole[..(whole.Length * 2 / 3)]);
+
+        var (code, output, errors) = Import(cut);
+
+        Assert.True(code == 0, errors);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("Level 1001 \"cut\"", lines[0]);
+        Assert.Equal("cut.wav ends early, at 0:26: the level is made of the song up to there.", lines[1]);
+    }
+
+    [Fact]
     public void ARefusedSongLeavesTheLevelsAlreadyImportedAsTheyWere()
     {
         Assert.Equal(0, Import(SongFiles.Fixture(folder)).Code);
@@ -132,11 +151,23 @@ public sealed class ImportCommandTests : IDisposable
                 var text = Path.Combine(folder, "notes.ogg");
                 File.WriteAllText(text, "la la la\n");
                 return text;
-            case "a truncated WAV file":
-                var whole = File.ReadAllBytes(SongFiles.Fixture(folder, "whole.wav"));
-                var cut = Path.Combine(folder, "cut.wav");
-                File.WriteAllBytes(cut, whole[..(whole.Length / 3)]);
-                return cut;
+            case "a FIFO":
+                var fifo = Path.Combine(folder, "pipe.wav");
+                using (var made = System.Diagnostics.Process.Start("mkfifo", fifo))
+                {
+                    made.WaitForExit();
+                }
+                return fifo;
+            case "a device":
+                return "/dev/zero";
+            case "a folder":
+                var songs = Path.Combine(folder, "album.ogg");
+                Directory.CreateDirectory(songs);
+                return songs;
+            case "a WAV file of no channels":
+                var none = Path.Combine(folder, "none.wav");
+                File.WriteAllBytes(none, WavBytes.Make(new byte[3000], 0, 44100, 16, 1));
+                return none;
             case "a damaged OGG file":
                 var ogg = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "import", "songs", "fixture.ogg"));
                 for (int i = 30; i < 140; i++)

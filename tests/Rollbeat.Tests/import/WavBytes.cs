@@ -41,8 +41,8 @@ public static class WavBytes
         return Make(data, channels, rate, bits, isFloat ? 3 : 1, extensible);
     }
 
-    /// <summary>A header for <paramref name="data"/>; <paramref name="declaredBytes"/> can claim more sound than there is.</summary>
-    public static byte[] Make(byte[] data, int channels, int rate, int bits, int tag, bool extensible = false, long? declaredBytes = null)
+    /// <summary>A header for <paramref name="data"/>.</summary>
+    public static byte[] Make(byte[] data, int channels, int rate, int bits, int tag, bool extensible = false)
     {
         int fmtSize = extensible ? 40 : 16;
         using var stream = new MemoryStream();
@@ -70,7 +70,7 @@ public static class WavBytes
             w.Write(new byte[14]);
         }
         w.Write("data"u8);
-        w.Write((uint)(declaredBytes ?? data.Length));
+        w.Write(data.Length);
         w.Write(data);
         return stream.ToArray();
     }
