@@ -22,6 +22,8 @@ public sealed class RaylibInput : IInputSource
         (Key.P, KeyboardKey.P),
         (Key.Minus, KeyboardKey.Minus),
         (Key.Plus, KeyboardKey.Equal),
+        (Key.R, KeyboardKey.R),
+        (Key.L, KeyboardKey.L),
     ];
 
     private bool touching;

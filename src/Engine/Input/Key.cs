@@ -16,4 +16,6 @@ public enum Key
     P,
     Minus,
     Plus,
+    R,
+    L,
 }

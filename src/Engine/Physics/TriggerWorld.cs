@@ -61,6 +61,12 @@ public sealed class TriggerWorld
         RemoveFromGrid(c);
     }
 
+    /// <summary>
+    /// Forgets <paramref name="body"/>'s contacts without reporting their end: a body put somewhere else at once (a run
+    /// started again) hears at the next step of the contacts where it now stands as if they were new, and of no other.
+    /// </summary>
+    public void ForgetContacts(Collider2D body) => contacts.RemoveWhere(pair => pair.Body == body || pair.Other == body);
+
     internal void MarkDirty(Collider2D c)
     {
         if (!c.Dirty)

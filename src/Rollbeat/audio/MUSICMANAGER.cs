@@ -57,6 +57,15 @@ public sealed class MUSICMANAGER : Component
     /// <summary>Stops the song at once (the player leaves a paused run).</summary>
     public void StopSong() => auSource?.Stop();
 
+    /// <summary>Stops the song and any fade or slow-down still running on it, so that the next play is heard whole (a run retried).</summary>
+    public void ResetSong()
+    {
+        StopAllCoroutines();
+        SetPitch(1);
+        auSource?.Stop();
+        songStarted = false;
+    }
+
     /// <summary>The song renders on a worker thread from here on and is handed over when it first plays.</summary>
     public void LoadMusic(int id) => LoadSong(id, SongName(id));
 

@@ -21,6 +21,10 @@ public sealed class InfoLevel : Component, IVideoLevel
     public SpriteRenderer? light;
     public SpriteRenderer? BG_Star;
 
+    /// <summary>Opens the practice panel on an open level; hidden on a locked one.</summary>
+    public SpriteRenderer? practiceButton;
+    public TextLabel? practiceCaption;
+
     /// <summary>Shown in place of the PERFECT share on the card of a level whose data is faulty.</summary>
     public const string CannotBePlayed = "CANNOT BE PLAYED";
 
@@ -67,7 +71,9 @@ public sealed class InfoLevel : Component, IVideoLevel
         {
             return;
         }
-        if (IsOpen())
+        bool open = IsOpen();
+        practiceButton?.gameObject.SetActive(open && infoDataLevel.Problem == null);
+        if (open)
         {
             ShowStars();
             return;
@@ -114,6 +120,16 @@ public sealed class InfoLevel : Component, IVideoLevel
             case 2:
                 Buy(infoDataLevel);
                 break;
+        }
+    }
+
+    /// <summary>Opens the practice panel on this card's level.</summary>
+    public void PracticeClick()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        if (infoDataLevel != null && infoDataLevel.Problem == null && IsOpen())
+        {
+            PracticePanel.instance.Value?.Open(infoDataLevel);
         }
     }
 
@@ -179,6 +195,11 @@ public sealed class InfoLevel : Component, IVideoLevel
         Fade(ID, a);
         Fade(NAMESONG, a);
         Fade(PERFECTPERCENT, a);
+        Fade(practiceCaption, a);
+        if (practiceButton != null)
+        {
+            practiceButton.Color = practiceButton.Color with { W = a };
+        }
         if (infoDataLevel is { type: 2 } && lockValue == 1)
         {
             Fade(PRICE, a);

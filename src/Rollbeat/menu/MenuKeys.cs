@@ -24,7 +24,8 @@ public sealed class MenuKeys : Component
         bool enter = input.WentDown(Key.Enter);
         bool up = input.WentDown(Key.Up);
         bool down = input.WentDown(Key.Down);
-        if (!(escape || enter || up || down) || menu == null || menu.IsLeaving || World.FindShown<AdCard>().Count > 0)
+        bool practice = input.WentDown(Key.P);
+        if (!(escape || enter || up || down || practice) || menu == null || menu.IsLeaving || World.FindShown<AdCard>().Count > 0)
         {
             return;
         }
@@ -53,6 +54,11 @@ public sealed class MenuKeys : Component
         if (enter)
         {
             CardButton(nearest)?.Click();
+            return;
+        }
+        if (practice)
+        {
+            list?.Content?.GetChild(nearest).GetComponent<InfoLevel>()?.PracticeClick();
             return;
         }
         int next = Math.Clamp(nearest + (down ? 1 : -1), 1, list!.Content!.ChildCount - 1);

@@ -20,7 +20,7 @@ public sealed class Autoplayer : Component
         {
             return null;
         }
-        if (ball.countTap == 0)
+        if (ball.WaitingForStart)
         {
             return double.NegativeInfinity;
         }

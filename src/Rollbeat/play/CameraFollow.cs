@@ -48,6 +48,16 @@ public sealed class CameraFollow : Component
         gameObject.Position = targetPos;
     }
 
+    /// <summary>Puts the camera over <paramref name="ball"/> at once, upright and still: a run starts again there.</summary>
+    public void SnapTo(GameObject ball)
+    {
+        CancelInvoke("DoShake");
+        CancelInvoke("StopShake");
+        angleCam = 0;
+        gameObject.Rotation = Rotations.AboutZ(0);
+        gameObject.Position = new Vector3(ball.Position.X, ball.Position.Y, gameObject.Position.Z);
+    }
+
     public void Shake(float amt, float length)
     {
         shakeAmount = amt;

@@ -15,8 +15,8 @@ namespace Rollbeat.Play;
 /// </summary>
 public sealed class GAMEPLAYMANAGER : Component, IResultScreen
 {
-    private const int HiddenCornersFrom = 10;
-    private const int HiddenLinesFrom = 11;
+    public const int HiddenCornersFrom = 10;
+    public const int HiddenLinesFrom = 11;
     private const int DiamondsPerStar = 10;
 
     public static readonly Slot<GAMEPLAYMANAGER> ins = new();
@@ -53,11 +53,17 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
     public GameObject? problemPanel;
     public TextLabel? problemLabel;
 
+    /// <summary>A practice run's start at its section, or null for a run from the level's start.</summary>
+    public PracticeSession? practice;
+
     protected override void Awake()
     {
         ins.TryClaim(this);
         ADSMANAGER.resultScreen.TryClaim(this);
     }
+
+    /// <summary>The start sequence has ended: the level is built and takes taps, and a retry can put it back.</summary>
+    public bool IsLoaded { get; private set; }
 
     protected override void Start() => StartCoroutine(StartSequence());
 
@@ -88,6 +94,10 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
                     yield return WaitFrameTime.One;
                 }
                 problem = LoadMap(load);
+                if (problem == null)
+                {
+                    practice?.Place();
+                }
             }
             else if (i == 20)
             {
@@ -117,6 +127,15 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             }
         }
         bgLoadHowToPlay?.gameObject.SetActive(false);
+        isStartGame = true;
+        IsLoaded = true;
+    }
+
+    /// <summary>The result screen away and the level taking taps again, with no star earned: a retried run.</summary>
+    public void ResetRun()
+    {
+        iStar = 0;
+        objEndGame?.SetActive(false);
         isStartGame = true;
     }
 
@@ -240,6 +259,11 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             sprStarEndGame.Sprite = "star_" + iStar.ToString(CultureInfo.InvariantCulture);
         }
         namsSong?.Text = level.name;
+        if (PracticeRun.Current is { } run)
+        {
+            ShowPractice(run);
+            return;
+        }
         int share = PerfectShare(PlayerController.xPer, map.numNodeAll);
         perCentPer?.Text = share.ToString(CultureInfo.InvariantCulture) + "% PERFECT";
         int diamonds = DiamondsPerStar * iStar;
@@ -258,6 +282,21 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             store.SetInt(starKey, iStar);
         }
         action.Commit();
+    }
+
+    /// <summary>A practice run's result: what was practised and how the taps went, and nothing earned or stored.</summary>
+    private void ShowPractice(PracticeChoice run)
+    {
+        txtHeading?.Text = "PRACTICE";
+        txtReached?.gameObject.SetActive(true);
+        txtReached?.Text = PracticeSession.Describe(run, PlayerController.isWin);
+        var ball = PlayerController.ins.Value;
+        int judged = ball?.JudgedTaps ?? 0;
+        int share = judged == 0 ? 0 : PerfectShare(PlayerController.xPer, judged);
+        perCentPer?.Text = share.ToString(CultureInfo.InvariantCulture) + "% PERFECT";
+        diamonPlus?.Text = "+0";
+        objNewBest?.SetActive(false);
+        ButtonNextLevel?.SetActive(false);
     }
 
     /// <summary>The heading, the counts, the share reached on a loss, NEW BEST and Next, read before the bests are stored.</summary>

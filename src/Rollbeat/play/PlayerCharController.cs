@@ -39,6 +39,17 @@ public sealed class PlayerCharController : Component
         RosSprChar(angle);
     }
 
+    /// <summary>The look as the ball stands before its first tap: whole, upright, its trail of particles off.</summary>
+    public void ResetLook()
+    {
+        angle = 0;
+        isStartPar = false;
+        Par?.Stop();
+        ScaleSprChar(1f);
+        ScaleSprShadow(1f);
+        RosSprChar(0);
+    }
+
     public void RosSprChar(float fRos)
     {
         if (SprChar != null)

@@ -51,7 +51,11 @@ public sealed partial class PlayerController
                 Die();
             }
         }
-        StartCoroutine(SetActiveLineFalse(other.gameObject));
+        // a ball put back to a run's start leaves the pieces where it stood without having passed them
+        if (isRunNow && !Holding)
+        {
+            StartCoroutine(SetActiveLineFalse(other.gameObject));
+        }
     }
 
     public IEnumerator SetActiveLineFalse(GameObject obj)
@@ -124,7 +128,7 @@ public sealed partial class PlayerController
 
     public void ShowAdsWin()
     {
-        if (ADSMANAGER.isCodeGame)
+        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn)
         {
             GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
         }
@@ -136,7 +140,8 @@ public sealed partial class PlayerController
 
     public void ShowADSLose()
     {
-        if (ADSMANAGER.isCodeGame)
+        // practice counts no loss and shows no ad
+        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn)
         {
             GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
             return;

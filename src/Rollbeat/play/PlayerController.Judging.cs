@@ -48,6 +48,7 @@ public sealed partial class PlayerController
                     break;
             }
             tapFeedback?.Judged(judgement, TapJudge.SignedOffset(ball, a, HeadingBefore(n)));
+            judgedTaps++;
             DotMoving();
         }
         countTap = n + 1;

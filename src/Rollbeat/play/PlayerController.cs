@@ -106,7 +106,7 @@ public sealed partial class PlayerController : Component
             return double.PositiveInfinity;
         }
         var along = corners.GetChild(node).Position - lineStart;
-        return (lineDistance + Vector2.Dot(new Vector2(along.X, along.Y), Flat(gameObject.Up))) / infoDataLevel.speed;
+        return (lineDistance + Vector2.Dot(new Vector2(along.X, along.Y), Flat(gameObject.Up))) / Speed;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
@@ -128,6 +128,7 @@ public sealed partial class PlayerController : Component
         autoplayer = GetComponent<Autoplayer>();
         audioOffset = AudioOffset.Read(World.Store) / 1000.0;
         runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault);
+        KeepStartPose();
     }
 
     private void ClockFault(string message)
@@ -200,15 +201,21 @@ public sealed partial class PlayerController : Component
         {
             return;
         }
-        gameObject.Position = lineStart + (gameObject.Up * (float)((infoDataLevel.speed * runTime) - lineDistance));
+        // before a practice section's first corner the ball stands at it through the count-in
+        gameObject.Position = lineStart + (gameObject.Up * (float)((Speed * Math.Max(runTime, holdUntil)) - lineDistance));
     }
 
     /// <summary>Reads one tap that came at run time <paramref name="at"/>; false when the run takes no more taps.</summary>
     public bool PlayMoving(double at)
     {
-        if (isDie || isWin || infoDataLevel == null || countTap >= infoDataLevel.strLine.Length)
+        if (isDie || isWin || infoDataLevel == null || countTap >= infoDataLevel.strLine.Length || (isRunNow && at < holdUntil))
         {
             return false;
+        }
+        if (startPending)
+        {
+            BeginFromStand();
+            return true;
         }
         if (isRunNow)
         {
@@ -252,7 +259,7 @@ public sealed partial class PlayerController : Component
     /// </summary>
     private void RunOnFrom(int n, Vector3 heading, double at)
     {
-        double distance = infoDataLevel!.speed * at;
+        double distance = Speed * at;
         var corners = GAMEPLAYMANAGER.FolderConner;
         var map = GAMEPLAYMANAGER.M2;
         if (map != null && corners != null && n < map.numNodeAll && n - 1 < corners.ChildCount)
@@ -296,7 +303,7 @@ public sealed partial class PlayerController : Component
             // the rise goes by the song time the frame shows, so the ball is in the air before a long frame's
             // contacts find it over the gap; the fall goes by the time at the frame's start, where the ball was when
             // the frame's contacts were found, so a landing is checked against the line the ball came down on
-            while ((step <= JumpSteps.Rising ? RunTime : TapTime) - start < JumpSteps.At(step) && isRunNow)
+            while ((step <= JumpSteps.Rising ? RunTime : TapTime) - start < JumpSteps.At(step) / songRate && isRunNow)
             {
                 yield return null;
             }
@@ -317,6 +324,7 @@ public sealed partial class PlayerController : Component
         if (fScaleJump == 1.1f)
         {
             countCollider++;
+            jumpContacts++;
         }
         fScaleJump += 0.1f;
         PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
@@ -327,6 +335,7 @@ public sealed partial class PlayerController : Component
         if (fScaleJump == 1.1f)
         {
             countCollider--;
+            jumpContacts--;
             if (countCollider <= 0)
             {
                 Die();

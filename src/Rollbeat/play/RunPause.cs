@@ -21,6 +21,7 @@ public sealed class RunPause : Component
     public PlayerController? ball;
     public GameObject? objPause;
     public TextLabel? countIn;
+    public RunRestart? restart;
 
     private float beat = UnknownBeat;
     private bool countingIn;
@@ -50,7 +51,7 @@ public sealed class RunPause : Component
         }
         if (!PlayerController.isRunNow)
         {
-            if (escape && ball.countTap == 0)
+            if (escape && ball.WaitingForStart)
             {
                 World.LoadScene("MenuGame");
             }
@@ -101,11 +102,21 @@ public sealed class RunPause : Component
         ball?.Resume();
     }
 
+    /// <summary>Starts the run again from its start at once, in the scene as it stands.</summary>
     public void ButtonRestart()
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
-        MUSICMANAGER.ins.Value?.StopSong();
-        World.LoadScene("Gameplay");
+        restart?.Restart(startNow: false);
+    }
+
+    /// <summary>No pause and no count-in: a retried run.</summary>
+    public void ResetRun()
+    {
+        StopAllCoroutines();
+        IsPaused = false;
+        countingIn = false;
+        objPause?.SetActive(false);
+        countIn?.gameObject.SetActive(false);
     }
 
     /// <summary>Leaves the run for the menu: neither a win nor a loss, so no interstitial and no loss counted.</summary>

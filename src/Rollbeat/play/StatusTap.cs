@@ -21,6 +21,14 @@ public sealed class StatusTap : Component
         fScale = 1f;
     }
 
+    /// <summary>No judgement shown: a retried run starts with none.</summary>
+    public void Clear()
+    {
+        sttTap?.Text = "";
+        fScale = 1f;
+        gameObject.LocalScale = Vector3.One;
+    }
+
     public void ShakeTap(string sttTap)
     {
         if (this.sttTap != null)

@@ -42,6 +42,15 @@ public sealed class TapFeedback : Component
         }
     }
 
+    /// <summary>No timing and no combo shown: a retried run starts with none.</summary>
+    public void Clear()
+    {
+        combo = 0;
+        comboScale = 1f;
+        txtTiming?.Text = "";
+        txtCombo?.Text = "";
+    }
+
     protected override void Update()
     {
         comboScale = MathF.Max(1f, comboScale - 0.04f);

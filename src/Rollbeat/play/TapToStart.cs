@@ -20,7 +20,7 @@ public sealed class TapToStart : Component
         {
             return;
         }
-        bool waiting = GAMEPLAYMANAGER.isStartGame && ball != null && ball.countTap == 0 && !PlayerController.isDie && !PlayerController.isWin;
+        bool waiting = GAMEPLAYMANAGER.isStartGame && ball != null && ball.WaitingForStart;
         label.Text = waiting ? Text : "";
         if (!waiting)
         {

@@ -38,6 +38,21 @@ public static class MenuCards
         var align = faceOnLeft ? TextAlign.Left : TextAlign.Right;
         info.NAMESONG = Text(card, "NAMESONG", -20 * side, 36, 46, MenuPanelBuilder.Ink, align);
         info.PERFECTPERCENT = Text(card, "PERFECTPERCENT", -20 * side, -28, 30, MenuPanelBuilder.Neon, align);
+        // beside the card's play area, on the side of its texts
+        var practice = Child(card, "Practice", -110 * side, -100).AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = "btn_notext";
+            s.Size = new Vector2(192, 72);
+            s.Color = Rgb(0x2a2660);
+        });
+        practice.gameObject.AddComponent<Button>(b =>
+        {
+            b.Target = info;
+            b.Operation = nameof(InfoLevel.PracticeClick);
+        });
+        info.practiceButton = practice;
+        info.practiceCaption = Text(practice.gameObject, "Text", 0, 0, 26, MenuPanelBuilder.Neon, TextAlign.Center);
+        info.practiceCaption.Text = "PRACTICE";
         return card;
     }
 

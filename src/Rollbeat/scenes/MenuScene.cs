@@ -78,6 +78,7 @@ public static class MenuScene
         menu.REWARDS = MenuLists.Rewards(world, panels, content, balls);
         var (setting, subPanelClosers) = MenuSettings.Build(world, panels, menu);
         menu.SETTING = setting;
+        var (_, practiceClose) = MenuPractice.Build(world, panels);
 
         var fades = Canvas(world, "Fades", 5);
         menu.BGLoadMenu = Screen(world, "BGLoadMenu", fades, "white", new Vector4(0, 0, 0, 1));
@@ -103,7 +104,7 @@ public static class MenuScene
             k.list = scroll;
             k.focus = focus;
             k.quitWindow = quit;
-            k.closers = [.. songClosers, quitClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, .. PanelClosers(menu)];
+            k.closers = [.. songClosers, quitClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, practiceClose, .. PanelClosers(menu)];
         });
     }
 

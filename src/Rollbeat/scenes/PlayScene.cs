@@ -34,15 +34,35 @@ public static class PlayScene
         }
         var player = ball.AddComponent<PlayerController>();
         var folderPlayer = world.CreateObject("FolderPlayer", ball);
-        camera.AddComponent<CameraFollow>(f => f.Character = ball);
+        var follow = camera.AddComponent<CameraFollow>(f => f.Character = ball);
 
         Effects(world, player);
-        Hud(world, player);
+        var countIn = Hud(world, player);
         LoadingScreen(world, manager);
         ResultScreen(world, manager);
         PausePanel(world, pause, player);
 
         manager.FolderPlayer = folderPlayer;
+        var restart = world.CreateObject("RunRestart").AddComponent<RunRestart>(r =>
+        {
+            r.ball = player;
+            r.manager = manager;
+            r.pause = pause;
+            r.cameraFollow = follow;
+        });
+        pause.restart = restart;
+        if (State.PracticeRun.IsOn)
+        {
+            var practice = world.CreateObject("PracticeSession").AddComponent<PracticeSession>(p =>
+            {
+                p.ball = player;
+                p.restart = restart;
+                p.cameraFollow = follow;
+                p.countIn = countIn;
+            });
+            manager.practice = practice;
+            restart.practice = practice;
+        }
     }
 
     private static List<TrackTheme> LoadThemes(World world)
@@ -135,7 +155,8 @@ public static class PlayScene
     }
 
     /// <summary>The HUD keeps to the window's edges: the stars and the judgement at the top centre, the progress bar at the left edge, "Tap to start" in the middle.</summary>
-    private static void Hud(World world, PlayerController player)
+    /// <returns>the practice run's count-in label</returns>
+    private static TextLabel Hud(World world, PlayerController player)
     {
         var canvas = Canvas(world, "PlayCanvas");
         var top = WindowAnchor.TopCentre;
@@ -169,6 +190,7 @@ public static class PlayScene
             t.label = start;
             t.ball = player;
         });
+        return Label(world, "PracticeCountIn", canvas, "", 0, 150, 160, Rgb(0xfff6d8));
     }
 
     private static void LoadingScreen(World world, GAMEPLAYMANAGER manager)
@@ -204,7 +226,7 @@ public static class PlayScene
         Sprite(world, "Panel", panel, "panel", 0, 0, 560, 640);
         Label(world, "Title", panel, "PAUSED", 0, 210, 56, Rgb(0xf4f1ff));
         MenuPanelBuilder.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
-        MenuPanelBuilder.TextButton(world, "ButtonRestart", panel, "Restart", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
+        MenuPanelBuilder.TextButton(world, "ButtonRestart", panel, "Restart (R)", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
         MenuPanelBuilder.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -210, 320, 120, pause, nameof(RunPause.ButtonPauseHome));
         panel.SetActive(false);
         var count = Label(world, "CountIn", canvas, "", 0, 120, 160, Rgb(0xfff6d8));
@@ -238,7 +260,7 @@ public static class PlayScene
         MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
         manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -420, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
-        Label(world, "Keys", end, "Enter: replay   Esc: home", 0, -560, 24, MenuPanelBuilder.Soft);
+        Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -560, 24, MenuPanelBuilder.Soft);
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
         end.AddComponent<ResultKeys>(k =>

@@ -21,6 +21,7 @@ public static class LevelStart
     /// <summary>Makes <paramref name="level"/> the one the play scene opens: its song loaded, saved as the last started, the current song faded out.</summary>
     public static void Choose(InfoDataLevel level, IPrefsStore store)
     {
+        PracticeRun.Current = null;
         var music = MUSICMANAGER.ins.Value;
         music?.LoadMusic(level.id);
         store.SetInt(DATAMANAGER.KEYSONGPLAYING, level.id);

@@ -41,7 +41,4 @@ public sealed record PracticeChoice(int Level, PracticeSection Section, int Spee
             && int.TryParse(name.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out speed)
             && IsSpeed(speed) && speed < FastestSpeed;
     }
-
-    /// <summary>"Verse 2 – Chorus, 75 %": what the result screen says of the run.</summary>
-    public string Describe() => $"{Section.Name}{(Loop ? " (LOOP)" : " TO THE END")}, {Speed} %";
 }

@@ -1,0 +1,109 @@
+using System.Globalization;
+using Engine;
+using Rollbeat.Practice;
+using Rollbeat.State;
+
+namespace Rollbeat.Play;
+
+/// <summary>
+/// A practice run in the play scene: the ball put at the chosen section's first corner once the map stands, the bar of
+/// count-in shown beat by beat while the song plays up to it, and with "Loop section" on the run started again at the
+/// section's end or on a death. The first section starts at the level's start, as a normal run does.
+/// </summary>
+public sealed class PracticeSession : Component
+{
+    private const int BeatsPerBar = 4;
+    private static readonly string[] BeatTexts = ["1", "2", "3", "4"];
+
+    public PlayerController? ball;
+    public RunRestart? restart;
+    public CameraFollow? cameraFollow;
+    public TextLabel? countIn;
+
+    private PracticeChoice? choice;
+    private int node = -1;
+    private double leaveAt;
+    private double loopEnd;
+    private bool placed;
+
+    protected override void Start() => choice = PracticeRun.Current;
+
+    /// <summary>The corner node the run starts at; -1 when it starts at the level's start.</summary>
+    public int StartNode => node;
+
+    /// <summary>Puts the ball at the section's start; called once the map stands and again by every retry.</summary>
+    public void Place()
+    {
+        if (choice == null || ball?.infoDataLevel is not { } level || GAMEPLAYMANAGER.FolderConner is not { } corners)
+        {
+            return;
+        }
+        if (!placed)
+        {
+            placed = true;
+            var times = CornerTimes.Of(corners, level.speed);
+            node = choice.Section.Start <= 0 ? -1 : FirstCorner(times, choice.Section.Start, level.strLine);
+            leaveAt = node >= 0 ? times[node] / choice.Rate : 0;
+            loopEnd = choice.Section.End / choice.Rate;
+        }
+        if (node >= 0)
+        {
+            ball.StandAt(node, leaveAt, choice.SongFrom);
+        }
+        cameraFollow?.SnapTo(ball.gameObject);
+    }
+
+    /// <summary>The section's first corner the ball can stand at: not a jump's, whose gap it would fall into.</summary>
+    private static int FirstCorner(double[] times, double start, string line)
+    {
+        int k = CornerTimes.FirstFrom(times, start);
+        while (k < times.Length - 1 && k + 1 < line.Length && line[k + 1] == '3')
+        {
+            k++;
+        }
+        return Math.Min(k, times.Length - 1);
+    }
+
+    protected override void Update()
+    {
+        if (choice == null || ball == null)
+        {
+            return;
+        }
+        ShowCountIn();
+        if (!choice.Loop || !GAMEPLAYMANAGER.ins.Value!.IsLoaded)
+        {
+            return;
+        }
+        bool ended = PlayerController.isWin || (PlayerController.isRunNow && ball.RunTime >= loopEnd);
+        if (ended || PlayerController.isDie)
+        {
+            World.Events.Write("practice", ("loop", ended ? "end" : "death"));
+            restart?.Restart(startNow: true);
+        }
+    }
+
+    private void ShowCountIn()
+    {
+        if (countIn == null)
+        {
+            return;
+        }
+        double beat = choice!.BarSeconds / BeatsPerBar / choice.Rate;
+        int left = ball!.Holding ? (int)Math.Ceiling((leaveAt - ball.RunTime) / beat) : 0;
+        string text = left is >= 1 and <= BeatsPerBar ? BeatTexts[left - 1] : "";
+        if (countIn.Text != text)
+        {
+            countIn.Text = text;
+        }
+    }
+
+    /// <summary>"VERSE 2 (0:16) TO THE END · 75 %": what a practice run played, for its result screen.</summary>
+    public static string Describe(PracticeChoice run, bool won)
+    {
+        string range = run.Loop
+            ? $"{SongSections.Clock(run.Section.Start)}–{SongSections.Clock(run.Section.End)}, LOOPED"
+            : $"FROM {SongSections.Clock(run.Section.Start)}{(won ? " TO THE END" : "")}";
+        return $"{run.Section.Name.ToUpperInvariant()} {range} · {run.Speed.ToString(CultureInfo.InvariantCulture)} % SPEED";
+    }
+}

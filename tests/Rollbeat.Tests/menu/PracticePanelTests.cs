@@ -1,0 +1,73 @@
+using Engine;
+using Rollbeat.Menu;
+using Rollbeat.Play;
+using Rollbeat.State;
+
+namespace Rollbeat.Tests.Menu;
+
+[Collection("game")]
+public sealed class PracticePanelTests
+{
+    private const string Panel = "Panels/PRACTICE";
+
+    [Fact]
+    public void PracticeOnTheFocusedCardChoosesASectionASpeedAndALoopAndStartsARunThatRemembersNothing()
+    {
+        using var v = MenuVisit.FreshSave();
+        var before = v.Store();
+        v.Game.Host.Key(Key.P);
+        Assert.True(v.IsShown(Panel));
+        Assert.Equal(["1  Intro   0:00", "2  Verse   0:09", "3  Verse 2   0:18"], Rows(v).Take(3));
+
+        v.Game.Host.Key(Key.Down);
+        v.Game.Host.Key(Key.Down);
+        for (int i = 0; i < 5; i++)
+        {
+            v.Game.Host.Key(Key.Left);
+        }
+        v.Game.Host.Key(Key.L);
+        Assert.Equal("SPEED 75 %", v.Text(Panel + "/Speed"));
+        Assert.Equal("LOOP SECTION: ON", v.Text(Panel + "/Loop/Text"));
+        v.Game.Host.Key(Key.Enter);
+        Assert.True(v.Game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 1200));
+
+        var run = PracticeRun.Current!;
+        Assert.Equal((1, 3, "Verse 2", 75, true), (run.Level, run.Section.Number, run.Section.Name, run.Speed, run.Loop));
+        Assert.Equal(before, v.Store());
+        Assert.NotNull(v.World.FindByPath("PracticeSession"));
+    }
+
+    [Fact]
+    public void TheSlowestAndFastestSpeedsStopAtFiftyAndAHundred()
+    {
+        using var v = MenuVisit.FreshSave();
+        v.Press(nameof(InfoLevel.PracticeClick));
+        for (int i = 0; i < 12; i++)
+        {
+            v.Press(nameof(PracticePanel.ButtonPracticeSlower));
+        }
+        Assert.Equal("SPEED 50 %", v.Text(Panel + "/Speed"));
+        for (int i = 0; i < 12; i++)
+        {
+            v.Press(nameof(PracticePanel.ButtonPracticeFaster));
+        }
+        Assert.Equal("SPEED 100 %", v.Text(Panel + "/Speed"));
+        v.Game.Host.Key(Key.Escape);
+        Assert.False(v.IsShown(Panel));
+    }
+
+    [Fact]
+    public void ALockedLevelHasNoPracticeAndACardStartAfterPracticeIsANormalRun()
+    {
+        using var v = MenuVisit.FreshSave();
+        // level 2 is a diamond level, locked on a fresh save
+        Assert.False(v.Card(2).practiceButton!.gameObject.ActiveSelf);
+        Assert.True(v.Card(1).practiceButton!.gameObject.ActiveSelf);
+        PracticeRun.Current = new PracticeChoice(1, new PracticeSection(2, "Verse", 9, 18), 50, false, 2);
+        v.Press(nameof(InfoLevel.LevelClick));
+        Assert.Null(PracticeRun.Current);
+    }
+
+    private static IEnumerable<string> Rows(MenuVisit v) =>
+        Enumerable.Range(0, 6).Select(i => v.Object(Panel + "/Section" + i)).Where(o => o.ActiveSelf).Select(o => o.Find("Text")!.GetComponent<TextLabel>()!.Text);
+}
