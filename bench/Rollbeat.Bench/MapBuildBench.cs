@@ -23,7 +23,7 @@ public class MapBuildBench
         GetDataOnGame.getJsonDataLevel(File.ReadAllText(Path.Combine(data, "levels.json")));
         level = GetDataOnGame.listLevels.Find(l => l.id == Level) ?? throw new InvalidOperationException($"no level {Level} in levels.json");
         resources = new Resources(data);
-        template = Record();
+        template = Build();
         var scenes = new SceneRegistry();
         scenes.Register(_ => { }, "Empty");
         var platform = new Platform(new HeadlessRenderer(), new RecordingAudioDevice(), new RecordingUrlOpener());
@@ -32,10 +32,10 @@ public class MapBuildBench
     }
 
     [Benchmark]
-    public GameObject RecordMap()
+    public GameObject BuildMap()
     {
         resources.Forget(MapLoad.PathOf(Level));
-        return Record();
+        return Build();
     }
 
     [Benchmark]
@@ -46,7 +46,7 @@ public class MapBuildBench
         return map;
     }
 
-    private GameObject Record()
+    private GameObject Build()
     {
         var load = new MapLoad(resources, level);
         while (!load.Step())

@@ -3,7 +3,7 @@ using Rollbeat.Music.Synth;
 
 namespace Rollbeat.Bench;
 
-/// <summary>Renders level 5's song, which runs exactly two minutes, from its shipped description.</summary>
+/// <summary>Renders level 5's song from its shipped description, however long the song is; its length is printed before the runs.</summary>
 [MemoryDiagnoser]
 public class SongRenderBench
 {
@@ -13,12 +13,9 @@ public class SongRenderBench
     public void Load()
     {
         song = SongDescription.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "Musics", "5.song.json")));
-        if (Math.Abs(song.Length() - 120) > 1)
-        {
-            throw new InvalidOperationException($"level 5's song should last two minutes, not {song.Length():0.0} s");
-        }
+        Console.WriteLine($"// level 5's song lasts {song.Length():0.0} s");
     }
 
     [Benchmark]
-    public SampleBuffer RenderTwoMinuteSong() => SongSynth.Render(song);
+    public SampleBuffer RenderLevelFiveSong() => SongSynth.Render(song);
 }

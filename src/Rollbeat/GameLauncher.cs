@@ -160,13 +160,20 @@ public static class GameLauncher
     }
 
     /// <summary>A fresh world for the game on a platform, with every class-wide run state back at its start value.</summary>
+    /// <summary>The game's components and the map's, so that templates can name them.</summary>
+    public static void RegisterComponentTypes()
+    {
+        ComponentTypes.Register(typeof(GameLauncher).Assembly);
+        ComponentTypes.Register(typeof(Track.MapManager).Assembly);
+    }
+
     public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events) =>
         BuildWorld(options, platform, store, events, ReadSettings(options));
 
     private static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events, (GameSettings Settings, string? Problem) build)
     {
         var (settings, settingsProblem) = build;
-        ComponentTypes.Register(typeof(GameLauncher).Assembly);
+        RegisterComponentTypes();
         ResetStatics(settings, options);
         var resources = GameResources(options);
         PracticeRun.Current = options.Practice is { } practice && options.Level is { } level

@@ -9,7 +9,8 @@ namespace Rollbeat.Authoring;
 
 /// <summary>
 /// The authoring check of the beat tracker: every song description of the data folder rendered, spoiled four ways and
-/// tracked, with the F-measure against its known beats and the tempo error of each, one line a song.
+/// tracked, with the F-measure against its known beats and the tempo error of each, one line a song; or, given song
+/// files, each one imported as the game would (see <see cref="SongFileTable"/>).
 /// </summary>
 public static class BeatTableCommand
 {
@@ -17,9 +18,23 @@ public static class BeatTableCommand
     {
         var levels = new Option<int[]>("--level") { Description = "Only these levels (default: every song description).", AllowMultipleArgumentsPerToken = true };
         var data = new Option<string?>("--data") { Description = "The data folder (default: the source tree's src/Rollbeat/data when run inside it)." };
-        var command = new Command("beat-table", "Track the beats of every song of the game, as made and spoiled (noise, 3% faster or slower, silence first), against their known beats.") { levels, data };
+        var songs = new Argument<string[]>("file") { Description = "Song files (OGG, MP3, WAV) to track instead of the game's songs.", Arity = ArgumentArity.ZeroOrMore };
+        var reference = new Option<string[]>("--reference")
+        {
+            Description = "BPM,PHASE: the known grid of the files (one for all, or one a file in order); PHASE is the time of any beat in seconds.",
+            AllowMultipleArgumentsPerToken = true,
+        };
+        var command = new Command("beat-table", "Track the beats of every song of the game, as made and spoiled (noise, 3% faster or slower, silence first), against their known beats; or of the song files given.")
+        {
+            songs, levels, data, reference,
+        };
         command.SetAction(result =>
         {
+            var given = result.GetValue(songs) ?? [];
+            if (given.Length > 0)
+            {
+                return SongFileTable.Print(given, result.GetValue(reference) ?? [], Console.Out, Console.Error);
+            }
             string folder = result.GetValue(data) ?? AuthoringFolder.Default();
             var wanted = result.GetValue(levels) ?? [];
             var files = Directory.GetFiles(Path.Combine(folder, "Musics"), "*.song.json")

@@ -1,4 +1,5 @@
 using Engine;
+using Rollbeat.Play;
 using Rollbeat.Recorder;
 using Rollbeat.State;
 using Rollbeat.Track;
@@ -46,7 +47,7 @@ public static class LevelRegenerator
     private static string Regenerate(Resources resources, string levelsPath, InfoDataLevel level, PieceGeometry pieces, bool writeMaps)
     {
         var song = LevelSong.Read(resources, level.id);
-        var (line, narrow, map) = TrackSearch.Find(resources.DataRoot, level, level.id, song.TapTimes(), song.EndTime(), song.Seed, pieces)
+        var (line, narrow, map) = TrackSearch.Find(PieceTemplates.Load(resources), pieces, level.id, level.speed, level.id, song.TapTimes(), song.EndTime(), song.Seed)
             ?? throw new InvalidDataException($"No track for level {level.id} fits its song: every plan tried either lacks a jump or crosses itself.");
         File.WriteAllText(levelsPath, LevelLines.With(File.ReadAllText(levelsPath), level.id, line));
         var mapFile = resources.FullPath(MapSaver.TemplatePath(level.id) + ".json");

@@ -18,7 +18,7 @@ public static class LevelValidator
     /// <summary>One line per fault, each naming its level; empty when every level is sound. With ids, only those levels' maps are recorded and played.</summary>
     public static List<string> Validate(string dataFolder, IReadOnlyCollection<int>? ids = null)
     {
-        ComponentTypes.Register(typeof(GameLauncher).Assembly);
+        GameLauncher.RegisterComponentTypes();
         var faults = new List<string>();
         var levelsPath = Path.Combine(dataFolder, "levels.json");
         if (!File.Exists(levelsPath))

@@ -206,6 +206,59 @@ public static class TemplateSerializer
         json.WriteEndObject();
     }
 
+    /// <summary>
+    /// Gives a template built in memory the values its file would hold (numbers rounded as written, a turn about z
+    /// kept as its angle), so that it plays exactly as the same template read back from its text would.
+    /// </summary>
+    public static void Settle(GameObject obj)
+    {
+        obj.LocalPosition = obj.LocalPosition == Vector3.Zero ? Vector3.Zero : Round(obj.LocalPosition);
+        var q = obj.LocalRotation;
+        if (MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Y) < 1e-6f)
+        {
+            float angle = obj.LocalAngle;
+            if (MathF.Abs(angle) > 1e-5f)
+            {
+                obj.LocalAngle = Round(angle);
+            }
+            else
+            {
+                obj.LocalRotation = Quaternion.Identity;
+            }
+        }
+        else
+        {
+            obj.LocalRotation = new Quaternion(Round(q.X), Round(q.Y), Round(q.Z), Round(q.W));
+        }
+        obj.LocalScale = obj.LocalScale == Vector3.One ? Vector3.One : Round(obj.LocalScale);
+        foreach (var c in obj.Components)
+        {
+            foreach (var member in Members(c.GetType()))
+            {
+                var value = Get(member, c);
+                if (Rounded(value) is { } rounded && !Equals(rounded, value))
+                {
+                    Set(member, c, rounded);
+                }
+            }
+        }
+        foreach (var child in obj.Children)
+        {
+            Settle(child);
+        }
+    }
+
+    private static object? Rounded(object? value) => value switch
+    {
+        float f => Round(f),
+        Vector2 v => new Vector2(Round(v.X), Round(v.Y)),
+        Vector3 v => Round(v),
+        Vector4 v => new Vector4(Round(v.X), Round(v.Y), Round(v.Z), Round(v.W)),
+        _ => null,
+    };
+
+    private static Vector3 Round(Vector3 v) => new(Round(v.X), Round(v.Y), Round(v.Z));
+
     private static float Round(float f) => float.Parse(f.ToString("G7", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
 
     private static void WriteVector(Utf8JsonWriter json, string name, params float[] values)

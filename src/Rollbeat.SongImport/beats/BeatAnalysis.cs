@@ -11,4 +11,10 @@ public sealed record BeatAnalysis(double Tempo, IReadOnlyList<double> Beats, IRe
 
     /// <summary>The song keeps one tempo throughout, and its beats are a grid.</summary>
     public bool Steady { get; init; }
+
+    /// <summary>How many times as strong as the song's average the onsets are where a chain of beats free to follow it lands (see <see cref="BeatContrast"/>).</summary>
+    public double Contrast { get; init; }
+
+    /// <summary>The share of the song's stretches of beats where the beat hardly stands out.</summary>
+    public double FaintShare { get; init; }
 }

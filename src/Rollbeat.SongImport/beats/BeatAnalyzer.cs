@@ -44,6 +44,8 @@ public static class BeatAnalyzer
             BeatStrengths = strengths,
             Attack = Attack(envelope.Flux),
             Steady = steady,
+            Contrast = BeatContrast.Of(sum, chain),
+            FaintShare = BeatContrast.FaintShare(sum, frames),
         };
     }
 

@@ -20,6 +20,8 @@ public sealed class OnsetEnvelope
 
     private const int FramesPerTask = 512;
 
+    private const double AttackLead = 0.018;
+
     /// <summary>
     /// The spectrum is summed in bands of equal width on a log scale, so a kick's few low bins weigh as much as a
     /// hi-hat's hundreds of high ones; otherwise the tracker locks onto the hats between the beats.
@@ -88,8 +90,10 @@ public sealed class OnsetEnvelope
             int firstAccent = (int)Math.Ceiling(AccentHz * WindowSize / rate);
             Parallel.For(0, tasks, task => FluxRun(signal, gain, window, bands, firstAccent, task * FramesPerTask, Math.Min(frames, (task + 1) * FramesPerTask), flux, accents));
         }
-        // the flux of frame t is the rise from frame t − 1, so it belongs between the two windows' centres
-        double first = (WindowSize / 2.0 - Hop / 2.0) / rate;
+        // the flux of frame t is the rise from frame t − 1, so it belongs between the two windows' centres; but in the log
+        // spectrum an attack shows as soon as it enters the window's far edge, this long before the centres reach it
+        // (measured on clicks)
+        double first = (WindowSize / 2.0 - Hop / 2.0) / rate + AttackLead;
         return new OnsetEnvelope(flux, accents, rate / Hop, first, rms);
     }
 

@@ -17,16 +17,21 @@ public static class SongImporter
     /// <summary>Below this loudness (root mean square) a file is taken for silence.</summary>
     private const double Silence = 1e-4;
 
-    /// <summary>The song must repeat itself at its beat period at least this clearly.</summary>
-    private const double SteadyBeat = 0.08;
-
     private const int FewestBeats = 16;
 
     /// <summary>A sustained drone has next to no attack, though its slow wobble can look periodic.</summary>
     private const double SharpestDrone = 5;
 
-    /// <summary>Beats found in noise land on onsets barely above its average; a song's beats stand out.</summary>
-    private const double BeatsStandOut = 1.8;
+    /// <summary>
+    /// Beats laid on noise or speech land on onsets under three times their average; a song's beats, even where
+    /// they change or fade, stand out more than four times (measured on real music and our own songs).
+    /// </summary>
+    private const double BeatsStandOut = 3.5;
+
+    /// <summary>From this share of faint stretches on, the player is told that the track follows the beat where it can.</summary>
+    private const double FaintPlaces = 0.2;
+
+    public const string FaintNote = "the beat is faint in places: the track follows it where it is clear";
 
     /// <summary>Seed of the track planner for imported songs, so one song gives one track.</summary>
     private const int TrackSeed = 1001;
@@ -50,8 +55,7 @@ public static class SongImporter
         {
             throw new ImportException($"{name} is silent: there is nothing to tap to.");
         }
-        if (analysis.Tempo <= 0 || analysis.Clarity < SteadyBeat || analysis.Beats.Count < FewestBeats || analysis.Attack < SharpestDrone
-            || Median(analysis.BeatStrengths) < BeatsStandOut)
+        if (analysis.Tempo <= 0 || analysis.Beats.Count < FewestBeats || analysis.Attack < SharpestDrone || analysis.Contrast < BeatsStandOut)
         {
             throw new ImportException($"{name} has no steady beat to tap to, so no level can be made of it.");
         }
@@ -63,6 +67,10 @@ public static class SongImporter
         }
         string title = string.IsNullOrWhiteSpace(request.Title) ? Path.GetFileNameWithoutExtension(name) : request.Title.Trim();
         var notes = new List<string>();
+        if (!analysis.Steady || analysis.FaintShare >= FaintPlaces)
+        {
+            notes.Add(FaintNote);
+        }
         if (audio.EndsEarly)
         {
             notes.Add($"{name} ends early, at {Clock(audio.Seconds)}: the level is made of the song up to there.");
@@ -81,18 +89,18 @@ public static class SongImporter
     /// <summary>Minutes and seconds, as a player reads a song's time.</summary>
     private static string Clock(double seconds) => $"{(int)(seconds / 60)}:{(int)(seconds % 60):00}";
 
-    private static double Median(IReadOnlyList<double> values) => values.Count == 0 ? 0 : values.Order().ElementAt(values.Count / 2);
 
-    /// <summary>Lays the track with the real recorder and stores the level (unless a dry run). Main thread only.</summary>
+    /// <summary>Lays the track as the recorder lays it and stores the level (unless a dry run).</summary>
     /// <exception cref="ImportException">No track fits, or the library cannot take the level.</exception>
     public static ImportResult Lay(HeardSong song, IProgress<double>? progress = null)
     {
         var request = song.Request;
         var library = new PlayerLibrary(request.LibraryFolder);
         int id = library.NextId();
-        var pieces = PieceGeometry.Read(new Resources(request.DataFolder));
-        var made = TrackSearch.Find(request.DataFolder, new InfoDataLevel(id, song.Title, song.Speed, 0, 0, ""), Hardness(request.Difficulty),
-            song.Taps, song.EndTime, TrackSeed, pieces, needsJump: false)
+        var resources = new Resources(request.DataFolder);
+        var pieces = PieceGeometry.Read(resources);
+        var made = TrackSearch.Find(PieceTemplates.Load(resources), pieces, id, song.Speed, Hardness(request.Difficulty),
+            song.Taps, song.EndTime, TrackSeed, needsJump: false)
             ?? throw new ImportException($"No track fits the beat of {Path.GetFileName(request.SongFile)}: every track tried would cross itself.");
         progress?.Report(0.95);
         var entry = new LibraryEntry(id, song.Title, song.Analysis.Tempo, request.Difficulty, song.Speed, made.Line,

@@ -6,6 +6,7 @@ using Rollbeat.Ads;
 using Rollbeat.Audio;
 using Rollbeat.Diagnostics;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Play;
 
@@ -73,10 +74,10 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         isStartGame = false;
         int i = 5;
         yield return WaitFrameTime.One;
-        // a map that is not on disk is recorded at step 10, a slice per frame, while the bar waits; what the recording
-        // needs is made ready from here on, a frame after the scene's own first. A level the catalogue check refused
-        // is never recorded: its faults could keep the recorder going
-        var load = GAMEMANAGER.infoDataLevel is { Problem: null } chosen ? new MapLoad(World.Resources, chosen) : null;
+        // a map that is not on disk is built on a worker from here on, a frame after the scene's own first, and taken
+        // over at step 10, the bar waiting for it. A level the catalogue check refused is never built: its faults
+        // could keep the laying going
+        var load = GAMEMANAGER.infoDataLevel is { Problem: null } chosen ? new MapLoad(World.Resources, chosen, World.Platform.RealTime) : null;
         for (int step = 0; step < 5; step++)
         {
             Fade(bgFirtLoad, i / 5f);

@@ -1,4 +1,5 @@
 using Engine;
+using Rollbeat.Track;
 
 namespace Rollbeat.Play;
 

@@ -1,30 +1,28 @@
 using System.Globalization;
 using Engine;
-using Rollbeat.Recorder;
 using Rollbeat.State;
 using Rollbeat.Track;
 
 namespace Rollbeat.Play;
 
 /// <summary>
-/// Gets a level's map template for the start sequence: its file when one ships, else a recording from the song's
-/// taps and the shipped line string, made exactly as regenerate makes it and run a slice of frames at a time so
-/// the loading screen keeps moving. A recorded map is kept for the rest of the run.
+/// Gets a level's map template for the start sequence: its file when one ships, else a template built on a worker
+/// from the song's taps and the shipped line string, laid exactly as regenerate lays it, while the loading screen
+/// keeps moving. A built map is kept for the rest of the run.
 /// </summary>
 public sealed class MapLoad
 {
-    /// <summary>Recorder frames per game frame: ten seconds of song, a few milliseconds' work; a song of two and a half minutes records in some sixteen frames of the loading screen.</summary>
-    public const int SliceFrames = 600;
-
     private readonly Resources resources;
     private readonly InfoDataLevel level;
     private readonly string path;
-    private readonly Task<AuthorInputs>? taps;
-    private MapRecording? recording;
+    private readonly Task<(GameObject? Map, string? Problem)>? building;
+    private readonly bool realTime;
 
-    public MapLoad(Resources resources, InfoDataLevel level)
+    /// <param name="realTime">waiting on the worker costs wall time, as in a window; else the first step waits for the map</param>
+    public MapLoad(Resources resources, InfoDataLevel level, bool realTime = false)
     {
         this.resources = resources;
+        this.realTime = realTime;
         this.level = level;
         path = PathOf(level.id);
         try
@@ -40,81 +38,76 @@ public sealed class MapLoad
         {
             return;
         }
-        PieceGeometry? pieces = null;
+        PieceGeometry? geometry = null;
+        PieceTemplates? pieces = null;
         DataException? piecesProblem = null;
         try
         {
-            pieces = PieceGeometry.Read(resources);
+            geometry = PieceGeometry.Read(resources);
+            pieces = PieceTemplates.Load(resources);
         }
         catch (DataException e)
         {
             piecesProblem = e;
         }
-        // reading the song and timing its taps take a frame's worth of work: a worker does them until the first step.
-        // A missing song is told before missing pieces
-        taps = Task.Run(() => LevelInputs.Schedule(level, LevelSong.Read(resources, level.id), pieces ?? throw piecesProblem!));
+        string file = resources.TemplateFileName(path);
+        building = Task.Run(() => Build(resources, level, file, geometry, pieces, piecesProblem));
     }
 
-    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(recording))]
-    private bool StartRecording()
+    /// <summary>The map laid from the song's taps, or why it cannot be. A missing song is told before missing pieces.</summary>
+    private static (GameObject? Map, string? Problem) Build(Resources resources, InfoDataLevel level, string file, PieceGeometry? geometry, PieceTemplates? pieces, DataException? piecesProblem)
     {
+        AuthorInputs inputs;
         try
         {
-            recording = new MapRecording(resources.DataRoot, level.id, taps!.GetAwaiter().GetResult(), keepInMemory: true);
-            return true;
+            inputs = LevelInputs.Schedule(level, LevelSong.Read(resources, level.id), geometry ?? throw piecesProblem!);
         }
         catch (Exception e) when (e is InvalidDataException or DataException)
         {
-            Problem = $"Level {level.id} has no map: its file {resources.TemplateFileName(path)} is missing, and it cannot be recorded. {e.Message}";
-            return false;
+            return (null, $"Level {level.id} has no map: its file {file} is missing, and it cannot be recorded. {e.Message}");
+        }
+        try
+        {
+            return (MapBuilder.Build(level.id, level.strLine, level.speed, inputs, pieces!), null);
+        }
+        catch (InvalidDataException e)
+        {
+            return (null, $"Level {level.id}'s map could not be recorded: {e.Message}");
         }
     }
 
     public static string PathOf(int id) => "Maps/" + id.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The map template once loaded or recorded.</summary>
+    /// <summary>The map template once loaded or built.</summary>
     public GameObject? Template { get; private set; }
 
     /// <summary>Why the level has no map, for the player; null while all is well.</summary>
     public string? Problem { get; private set; }
 
-    /// <summary>Runs the whole recording at once, for the authoring tools.</summary>
+    /// <summary>Waits for the whole map, for the authoring tools.</summary>
     public void Finish()
     {
-        bool done;
-        do
-        {
-            done = Step(int.MaxValue);
-        }
-        while (!done);
+        building?.Wait();
+        Step();
     }
 
-    /// <summary>True once there is a template or a problem: runs a slice of the recording while there is neither.</summary>
-    public bool Step(int frames = SliceFrames)
+    /// <summary>True once there is a template or a problem: takes the worker's map over once it is built.</summary>
+    public bool Step()
     {
-        if (Template != null || Problem != null || (recording == null && !StartRecording()))
+        if (Template != null || Problem != null)
         {
             return true;
         }
-        // the recording's last frame writes the map's text; reading it back waits for the next frame
-        if (!recording.IsDone)
+        if (!building!.IsCompleted && realTime)
         {
-            recording.Step(frames);
             return false;
         }
-        if (recording.Text is not { } text)
+        var (map, problem) = building.GetAwaiter().GetResult();
+        Problem = problem;
+        if (map != null)
         {
-            Problem = $"Level {level.id}'s map could not be recorded: {recording.Problem}";
-            return true;
-        }
-        try
-        {
-            Template = TemplateSerializer.Read(text, resources.TemplateFileName(path), resources.LoadClip);
-            resources.Keep(path, Template);
-        }
-        catch (DataException e)
-        {
-            Problem = $"Level {level.id}'s recorded map cannot be read: {e.Message}";
+            Template = map;
+            resources.Keep(path, map);
         }
         return true;
     }

@@ -9,58 +9,32 @@ namespace Rollbeat.Recorder;
 /// </summary>
 public sealed class AuthorInputPlayer : Component
 {
-    /// <summary>A moment of stillness before the first tap, so a watching author sees the start.</summary>
-    public const float LeadIn = 0.5f;
+    public const float LeadIn = AuthorInputClock.LeadIn;
 
     public AuthorInputs? Taps;
 
-    private int next;
-    private double waited;
-    private double elapsed = double.NaN;
+    private AuthorInputClock? clock;
 
     protected override void Update()
     {
         var recorder = PlayCreate.ins.Value;
-        if (Taps == null || recorder == null || next >= Taps.Events.Count)
+        if (Taps == null || recorder == null)
         {
             return;
         }
-        if (double.IsNaN(elapsed))
+        clock ??= new AuthorInputClock(Taps);
+        var (tap, z, e) = clock.Frame(Time.deltaTime);
+        if (tap)
         {
-            waited += Time.deltaTime;
-            if (waited < LeadIn)
-            {
-                return;
-            }
-            elapsed = 0;
+            recorder.TapNow();
         }
-        else
+        if (z)
         {
-            elapsed += Time.deltaTime;
+            recorder.PressZ();
         }
-        bool tapped = false;
-        // an input belongs to the frame whose time is nearest to it; a second tap in one frame waits for the next
-        while (next < Taps.Events.Count && Taps.Events[next].Seconds <= elapsed + Time.deltaTime / 2)
+        if (e)
         {
-            var input = Taps.Events[next];
-            if (input.Kind == AuthorInputKind.Tap)
-            {
-                if (tapped)
-                {
-                    break;
-                }
-                tapped = true;
-                recorder.TapNow();
-            }
-            else if (input.Kind == AuthorInputKind.Z)
-            {
-                recorder.PressZ();
-            }
-            else
-            {
-                recorder.PressE();
-            }
-            next++;
+            recorder.PressE();
         }
     }
 }

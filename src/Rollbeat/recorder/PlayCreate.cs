@@ -1,8 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
-using Rollbeat.Play;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Recorder;
 
@@ -12,8 +11,8 @@ namespace Rollbeat.Recorder;
 /// </summary>
 public sealed class PlayCreate : Component
 {
-    public const float LineWidth = 160;
-    public const float SmallLineWidth = 62;
+    public const float LineWidth = TrackLayer.LineWidth;
+    public const float SmallLineWidth = TrackLayer.SmallLineWidth;
 
     public static readonly Slot<PlayCreate> ins = new();
 
@@ -37,37 +36,45 @@ public sealed class PlayCreate : Component
 
     public float speed;
     public string strLine = "";
-    public int countTap;
-    public int angleRosMove;
-    public bool isTapRunGame;
-    public Vector3 startPos;
-    public Vector3 endPos;
-    public List<GameObject> lstConner = new();
-    public bool isSpawnSmall;
-    public GameObject? objSmallStart;
-    public GameObject? objSmallEnd;
     public AudioSource? auSource;
 
+    private TrackLayer? layer;
     private bool tapQueued;
     private bool zQueued;
     private bool eQueued;
 
+    public int countTap => layer?.TapCount ?? 0;
+
+    public int angleRosMove => layer?.Heading ?? 0;
+
+    public bool isTapRunGame => layer?.IsRunning ?? false;
+
+    public Vector3 startPos => layer?.StartPos ?? Vector3.Zero;
+
+    public Vector3 endPos => layer?.EndPos ?? Vector3.Zero;
+
+    public IReadOnlyList<GameObject> lstConner => layer?.Corners ?? [];
+
+    public bool isSpawnSmall => layer?.IsNarrow ?? false;
+
+    public GameObject? objSmallStart => layer?.SmallStart;
+
+    public GameObject? objSmallEnd => layer?.SmallEnd;
+
     /// <summary>True once key E has laid the end piece and the finishing pass has run.</summary>
-    public bool IsEnded { get; private set; }
+    public bool IsEnded => layer?.IsEnded ?? false;
 
     protected override void Awake() => ins.TryClaim(this);
 
     protected override void Start()
     {
         auSource = GetComponent<AudioSource>();
-        lstConner = new List<GameObject>();
-        countTap = 0;
-        angleRosMove = 0;
-        isTapRunGame = false;
         GetDataOnGame.getJsonDataLevel(TA);
         var record = level ?? GetDataOnGame.listLevels[id - 1];
         speed = record.speed;
         strLine = record.strLine;
+        var pieces = new PieceTemplates(LineOut!, LineCenter!, LineConnerL!, LineConnerR!, LineJump!, LineSmallStart!, LineSmallOut!, LineSmallCenter!);
+        layer = new TrackLayer(id, strLine, speed, pieces, MAP!, Conner!, Line!, new ScenePieceMaker(World));
     }
 
     /// <summary>Counts as a tap in this frame (a tap list playing the author's part).</summary>
@@ -90,7 +97,8 @@ public sealed class PlayCreate : Component
                 var camera = cam.gameObject;
                 camera.Position = new Vector3(gameObject.Position.X, gameObject.Position.Y, camera.Position.Z);
             }
-            gameObject.Position += gameObject.Up * (speed * Time.deltaTime);
+            layer!.Run(Time.deltaTime);
+            gameObject.Position = layer.Point;
         }
     }
 
@@ -100,223 +108,31 @@ public sealed class PlayCreate : Component
         bool e = Input.GetKeyDown(Key.E) || eQueued;
         bool tap = Input.Tap || tapQueued;
         tapQueued = zQueued = eQueued = false;
-        if (z && !IsEnded)
+        int before = countTap;
+        layer!.Press(tap, z, e, () => auSource?.PlayOneShot(World.Resources.LoadClip("Musics/" + id)));
+        if (countTap != before)
         {
-            SpawnSmallStart();
-            isSpawnSmall = true;
-        }
-        if (e && !IsEnded)
-        {
-            SpawnEndLine();
-        }
-        // taps past the line string or after the end have no piece to lay
-        if (!tap || IsEnded || countTap >= strLine.Length)
-        {
-            return;
-        }
-        if (countTap == 0)
-        {
-            auSource?.PlayOneShot(World.Resources.LoadClip("Musics/" + id));
-            isTapRunGame = true;
-        }
-        switch (strLine[countTap])
-        {
-            case '0':
-                SpawnLineOut();
-                break;
-            case '1':
-                SpawnConner(LineConnerL!);
-                angleRosMove += 45;
-                break;
-            case '2':
-                SpawnConner(LineConnerR!);
-                angleRosMove -= 45;
-                break;
-            case '3':
-                SpawnJump();
-                break;
-        }
-        countTap++;
-        gameObject.LocalRotation = Rotations.AboutZ(angleRosMove);
-    }
-
-    public void SpawnLineOut()
-    {
-        var piece = Instantiate(LineOut!, AtPoint(LineOut!), Quaternion.Identity, Line);
-        piece.Name = "0";
-        startPos = piece.Position;
-    }
-
-    public void SpawnConner(GameObject line) => SpawnNode(line);
-
-    public void SpawnJump() => SpawnNode(LineJump!);
-
-    private void SpawnNode(GameObject template)
-    {
-        var piece = Instantiate(template, AtPoint(template), Heading, Conner);
-        piece.Name = Name(countTap);
-        endPos = piece.GetChild(0).Position;
-        if (isSpawnSmall)
-        {
-            SpawnSmallEnd();
-            isSpawnSmall = false;
-        }
-        else
-        {
-            SpawnCenter(startPos, endPos);
-        }
-        startPos = piece.GetChild(1).Position;
-        RemoveAnchors(piece);
-        lstConner.Add(piece);
-    }
-
-    public void SpawnCenter(Vector3 startPos, Vector3 endPos)
-    {
-        var piece = Instantiate(LineCenter!, startPos, Heading);
-        piece.Position += new Vector3(0, 0, 1);
-        piece.Name = Name(countTap);
-        piece.SetParent(Line, keepWorldPosition: true);
-        Stretch(piece, Vector3.Distance(startPos, endPos), LineWidth);
-    }
-
-    public void SpawnSmallStart()
-    {
-        var piece = LayNarrowEnd(LineSmallStart!, startPos);
-        objSmallStart = piece;
-        startPos = piece.GetChild(1).Position;
-        RemoveAnchors(piece);
-    }
-
-    public void SpawnSmallEnd()
-    {
-        var piece = LayNarrowEnd(LineSmallOut!, endPos);
-        objSmallEnd = piece;
-        endPos = piece.GetChild(0).Position;
-        SpawnSmallCenter(startPos, endPos);
-        RemoveAnchors(piece);
-    }
-
-    public void SpawnSmallCenter(Vector3 startPos, Vector3 endPos)
-    {
-        var piece = Instantiate(LineSmallCenter!, startPos, Heading);
-        piece.Position = WithDepth(piece.Position, 0);
-        piece.Name = Name(countTap);
-        piece.SetParent(Line, keepWorldPosition: true);
-        Stretch(piece, Vector3.Distance(startPos, endPos), SmallLineWidth);
-        foreach (var end in new[] { objSmallStart, objSmallEnd })
-        {
-            if (end != null)
-            {
-                end.SetParent(piece, keepWorldPosition: true);
-                end.Position = WithDepth(end.Position, 0);
-            }
+            gameObject.LocalRotation = layer.PointRotation;
         }
     }
 
-    public void SpawnEndLine()
-    {
-        var piece = Instantiate(LineOut!, AtPoint(LineOut!), Heading, Line);
-        piece.LocalScale = new Vector3(1, -1, 1);
-        piece.Name = Name(countTap);
-        endPos = piece.Position;
-        SpawnCenter(startPos, endPos);
-        CaluEndLine();
-        IsEnded = true;
-    }
+    public void SpawnLineOut() => layer!.LayLineOut();
 
-    public void CaluEndLine()
-    {
-        int n = countTap;
-        for (int i = 0; i < 3 && i < lstConner.Count; i++)
-        {
-            SetText(lstConner[i], "TAP");
-        }
-        int[] percents = [10, 20, 30, 40, 50, 60, 70, 80, 90];
-        for (int i = 0; i < n; i++)
-        {
-            int percent = Array.Find(percents, p => i == p * n / 100);
-            if (percent != 0)
-            {
-                SetTextConner(percent);
-            }
-            else if (i >= 3 && i < lstConner.Count)
-            {
-                RemoveLabel(lstConner[i]);
-            }
-        }
-        var counts = MAP!.GetComponent<MapManager>()!;
-        counts.numNodeAll = n;
-        counts.numOneStar = (int)(n / 3f);
-        counts.numTwoStar = (int)((n + n) / 3f);
-        foreach (int star in new[] { counts.numOneStar, counts.numTwoStar })
-        {
-            if (star < lstConner.Count)
-            {
-                var sprite = lstConner[star].GetComponent<SpriteRenderer>()!;
-                sprite.Sprite = sprite.Sprite == "line_conner" ? "line_conner_star" : "line_jump_star";
-            }
-        }
-        MAP.Name = Name(id);
-    }
+    public void SpawnConner(GameObject line) => layer!.LayNode(line);
 
-    public void SetTextConner(int percent)
-    {
-        int index = percent * countTap / 100;
-        if (index < lstConner.Count)
-        {
-            SetText(lstConner[index], percent.ToString(CultureInfo.InvariantCulture) + "%");
-        }
-    }
+    public void SpawnJump() => layer!.LayNode(LineJump!);
 
-    /// <summary>A narrow start or end, laid at a point and then moved onto its own entry anchor.</summary>
-    private GameObject LayNarrowEnd(GameObject template, Vector3 at)
-    {
-        var piece = Instantiate(template, at, Heading);
-        piece.Position = piece.GetChild(0).Position;
-        piece.Name = Name(countTap);
-        piece.SetParent(Line, keepWorldPosition: true);
-        return piece;
-    }
+    public void SpawnCenter(Vector3 startPos, Vector3 endPos) => layer!.LayCenter(startPos, endPos);
 
-    private Quaternion Heading => Rotations.AboutZ(angleRosMove);
+    public void SpawnSmallStart() => layer!.LaySmallStart();
 
-    private Vector3 AtPoint(GameObject template) => WithDepth(gameObject.Position, template.LocalPosition.Z);
+    public void SpawnSmallEnd() => layer!.LaySmallEnd();
 
-    private static Vector3 WithDepth(Vector3 v, float z) => new(v.X, v.Y, z);
+    public void SpawnSmallCenter(Vector3 startPos, Vector3 endPos) => layer!.LaySmallCenter(startPos, endPos);
 
-    private static string Name(int number) => number.ToString(CultureInfo.InvariantCulture);
+    public void SpawnEndLine() => layer!.LayEnd();
 
-    private void Stretch(GameObject piece, float length, float width)
-    {
-        var sprite = piece.GetComponent<SpriteRenderer>()!;
-        sprite.Size = new Vector2(sprite.Size.X, length);
-        piece.AddComponent<BoxCollider2D>(box =>
-        {
-            box.Size = new Vector2(width, length);
-            box.Offset = new Vector2(0, length / 2);
-        });
-    }
+    public void CaluEndLine() => layer!.Finish();
 
-    private void RemoveAnchors(GameObject piece)
-    {
-        World.DestroyImmediate(piece.GetChild(1));
-        World.DestroyImmediate(piece.GetChild(0));
-    }
-
-    private static void SetText(GameObject piece, string text)
-    {
-        var label = piece.ChildCount > 0 ? piece.GetChild(0).GetComponent<TextLabel>() : null;
-        if (label != null)
-        {
-            label.Text = text;
-        }
-    }
-
-    private void RemoveLabel(GameObject piece)
-    {
-        if (piece.ChildCount > 0 && piece.GetChild(0).GetComponent<TextLabel>() != null)
-        {
-            World.DestroyImmediate(piece.GetChild(0));
-        }
-    }
+    public void SetTextConner(int percent) => layer!.LabelPercent(percent);
 }

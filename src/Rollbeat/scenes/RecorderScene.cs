@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Rollbeat.Play;
 using Rollbeat.Recorder;
+using Rollbeat.Track;
 using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;

@@ -28,6 +28,23 @@ public sealed class BeatTrackingTests
     }
 
     [Theory]
+    [InlineData(90)]
+    [InlineData(123)]
+    [InlineData(157)]
+    public void TheTrackerFindsEveryClickOfAClickTrackAtItsTempo(double bpm)
+    {
+        var clicks = Import.SongFiles.Clicks(bpm, 40);
+        var known = Enumerable.Range(0, (int)(40 * bpm / 60)).Select(k => k * 60 / bpm).ToArray();
+
+        var found = BeatAnalyzer.Analyze(clicks, 22050);
+
+        Assert.True(found.Steady, "a click track is taken for a song whose tempo changes");
+        Assert.InRange(found.Tempo, bpm * 0.999, bpm * 1.001);
+        // a grid fitted between frames lands within a couple of milliseconds of each click
+        Assert.True(BeatScore.FMeasure(found.Beats, known, tolerance: 0.005) >= 0.97, $"F-measure at ±5 ms {BeatScore.FMeasure(found.Beats, known, 0.005):0.000}");
+    }
+
+    [Theory]
     [MemberData(nameof(Cases))]
     public void TheTrackerFindsTheBeatsOfOurOwnSongs(int level, string change)
     {

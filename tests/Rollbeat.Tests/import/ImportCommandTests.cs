@@ -96,6 +96,7 @@ public sealed class ImportCommandTests : IDisposable
         "silence",
         "noise without a beat",
         "a drone without a beat",
+        "speech without a beat",
         "a song too short for a level",
     };
 
@@ -129,6 +130,18 @@ public sealed class ImportCommandTests : IDisposable
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("Level 1001 \"cut\"", lines[0]);
         Assert.Equal("cut.wav ends early, at 0:26: the level is made of the song up to there.", lines[1]);
+    }
+
+    [Fact]
+    public void ASongWhoseBeatFadesOutForAWhileBecomesALevelAndTheLineSaysSo()
+    {
+        var song = SongFiles.Mono(folder, "fading.wav", SongFiles.Clicks(120, 48, hiss: 0.3, silentFrom: 16, silentTo: 32));
+
+        var (code, output, errors) = Import(song);
+
+        Assert.True(code == 0, errors);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["the beat is faint in places: the track follows it where it is clear"], lines[1..]);
     }
 
     [Fact]
@@ -187,6 +200,8 @@ public sealed class ImportCommandTests : IDisposable
                 return SongFiles.Mono(folder, "hiss.wav", SongFiles.Noise(40));
             case "a drone without a beat":
                 return SongFiles.Mono(folder, "drone.wav", SongFiles.Drone(40));
+            case "speech without a beat":
+                return SongFiles.Mono(folder, "talk.wav", SongFiles.Speech(40));
             default:
                 var whole2 = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "import", "songs", "fixture.ogg"));
                 var shortSong = Path.Combine(folder, "short.ogg");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Play;
+using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Play;
 

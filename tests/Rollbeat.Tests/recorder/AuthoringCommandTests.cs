@@ -101,7 +101,7 @@ public sealed class AuthoringCommandTests
         Assert.Equal(earlier, File.ReadAllText(data.PathOf("Maps/1.json.bak")));
         Engine.ComponentTypes.Register(typeof(GameLauncher).Assembly);
         var map = Engine.TemplateSerializer.Read(File.ReadAllText(data.PathOf("Maps/1.json")), "Maps/1.json");
-        Assert.Equal(41, map.GetComponent<Rollbeat.Play.MapManager>()!.numNodeAll);
+        Assert.Equal(41, map.GetComponent<Rollbeat.Track.MapManager>()!.numNodeAll);
         Assert.Empty(PerfectRun.Check(data.Folder, 1));
     }
 

@@ -3,6 +3,7 @@ using Rollbeat.Authoring;
 using Rollbeat.Play;
 using Rollbeat.Recorder;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;
 
@@ -10,25 +11,21 @@ namespace Rollbeat.Tests.Recorder;
 public sealed class MapLoadTests
 {
     [Fact]
-    public void AMapNotOnDiskIsRecordedOverSeveralFramesAndTheCatalogueIsLeftAsItWas()
+    public void AMapNotOnDiskIsBuiltOnAWorkerWhileTheLoadingScreenRunsAndTheCatalogueIsLeftAsItWas()
     {
         var resources = new Resources(DataCopy.Shipped);
         GetDataOnGame.listLevels.Clear();
         GetDataOnGame.getJsonDataLevel(resources.LoadText("levels.json")!);
         int catalogue = GetDataOnGame.listLevels.Count;
         var level = GetDataOnGame.listLevels[0];
-        var song = LevelSong.Read(resources, level.id);
 
-        var load = new MapLoad(resources, level);
-        int steps = 1;
+        var load = new MapLoad(resources, level, realTime: true);
         while (!load.Step())
         {
-            steps++;
+            Thread.Sleep(1);
         }
 
         Assert.Null(load.Problem);
-        int recorderFrames = (int)Math.Ceiling((song.EndTime() + AuthorInputPlayer.LeadIn) / MapRecording.FrameTime);
-        Assert.InRange(steps, recorderFrames / MapLoad.SliceFrames, recorderFrames / MapLoad.SliceFrames + 2);
         Assert.Equal(level.strLine.Length, load.Template!.GetComponent<MapManager>()!.numNodeAll);
         Assert.Same(load.Template, resources.LoadTemplate(MapLoad.PathOf(level.id)));
         Assert.Equal(catalogue, GetDataOnGame.listLevels.Count);

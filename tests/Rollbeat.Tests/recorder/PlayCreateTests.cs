@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Rollbeat.Play;
 using Rollbeat.Recorder;
+using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;
 

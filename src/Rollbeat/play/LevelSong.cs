@@ -1,7 +1,7 @@
 using System.Globalization;
 using Rollbeat.Music.Synth;
 
-namespace Rollbeat.Recorder;
+namespace Rollbeat.Play;
 
 /// <summary>A level's song description, which its taps and so its track come from.</summary>
 public static class LevelSong

@@ -2,7 +2,7 @@ using Rollbeat.Music.Synth;
 using Rollbeat.State;
 using Rollbeat.Track;
 
-namespace Rollbeat.Recorder;
+namespace Rollbeat.Play;
 
 /// <summary>
 /// The author's part for a level whose line string is written: a tap at each of its song's taps, Z on the straights

@@ -1,9 +1,10 @@
 using Engine;
+using Rollbeat.Recorder;
 using Rollbeat.Scenes;
 using Rollbeat.State;
 using Rollbeat.Track;
 
-namespace Rollbeat.Recorder;
+namespace Rollbeat;
 
 /// <summary>
 /// Records one level's map headless in a silent world of its own, the tap list playing the author's part. It can
@@ -11,12 +12,6 @@ namespace Rollbeat.Recorder;
 /// </summary>
 public sealed class MapRecording
 {
-    /// <summary>The recorder's frame time: a map depends on it, so every recording of a level uses the same.</summary>
-    public const float FrameTime = 1f / 60f;
-
-    /// <summary>Seconds the recorder may run past the tap list's last input before it gives up.</summary>
-    private const float Grace = 2f;
-
     private readonly World world;
     private readonly MapSaver saver;
     private readonly int id;
@@ -26,12 +21,12 @@ public sealed class MapRecording
     public MapRecording(string dataFolder, int id, AuthorInputs taps, string? outFile = null, bool keepInMemory = false, InfoDataLevel? level = null)
     {
         this.id = id;
-        maxFrames = (int)Math.Ceiling((taps.Length + AuthorInputPlayer.LeadIn + Grace) / FrameTime);
+        maxFrames = MapBuilder.MaxFrames(taps);
         var caller = World.Current;
         int catalogue = GetDataOnGame.listLevels.Count;
         try
         {
-            ComponentTypes.Register(typeof(MapRecording).Assembly);
+            GameLauncher.RegisterComponentTypes();
             var request = new RecorderRequest(id, taps, outFile, keepInMemory, level, Unseen: true);
             var scenes = new SceneRegistry();
             scenes.Register(w => RecorderScene.Build(w, request), RecorderScene.Name);
@@ -71,7 +66,7 @@ public sealed class MapRecording
         {
             for (int i = 0; i < count && !IsDone; i++)
             {
-                world.RunFrame(FrameTime, InputFrame.None);
+                world.RunFrame(MapBuilder.FrameTime, InputFrame.None);
                 frames++;
             }
         }
@@ -89,15 +84,6 @@ public sealed class MapRecording
         var recording = new MapRecording(dataFolder, id, taps, outFile);
         recording.Step(int.MaxValue);
         return recording.Problem is { } problem ? throw new InvalidDataException(problem) : recording.Message!;
-    }
-
-    /// <summary>Records level <paramref name="id"/> to the end and gives the map's text, storing nothing.</summary>
-    /// <exception cref="InvalidDataException">The tap list never ends the track.</exception>
-    public static string RecordText(string dataFolder, int id, AuthorInputs taps, InfoDataLevel? level = null)
-    {
-        var recording = new MapRecording(dataFolder, id, taps, keepInMemory: true, level: level);
-        recording.Step(int.MaxValue);
-        return recording.Problem is { } problem ? throw new InvalidDataException(problem) : recording.Text!;
     }
 
     /// <summary>

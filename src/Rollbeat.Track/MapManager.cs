@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rollbeat.Play;
+namespace Rollbeat.Track;
 
 /// <summary>The counts a map template carries on its root.</summary>
 public sealed class MapManager : Component
