@@ -71,7 +71,7 @@ public sealed class PracticeSession : Component
             return;
         }
         ShowCountIn();
-        if (!choice.Loop || !GAMEPLAYMANAGER.ins.Value!.IsLoaded)
+        if (!choice.Loop || GAMEPLAYMANAGER.ins.Value?.IsLoaded != true)
         {
             return;
         }
