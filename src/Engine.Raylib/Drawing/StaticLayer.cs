@@ -111,19 +111,7 @@ internal sealed class StaticLayer : IDisposable
     }
 
     /// <summary>Copies the whole picture into the window as it is, without blending.</summary>
-    public void Present()
-    {
-        int width = target.Texture.Width;
-        int height = target.Texture.Height;
-        // render textures are stored bottom row first
-        var source = new Rectangle(0, 0, width, -height);
-        var dest = new Rectangle(0, 0, width, height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
+    public void Present() => FramebufferCopy.ToWindow(target);
 
     private static bool Same(in DrawCommand a, in DrawCommand b) =>
         a.Kind == b.Kind && a.Sprite == b.Sprite && a.Text == b.Text && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3
