@@ -276,6 +276,8 @@ public sealed class TrackLayer(int id, string line, float speed, PieceTemplates 
         if (label != null)
         {
             label.Text = text;
+            // the share a node marks reads level however the track turns
+            label.Upright = true;
         }
     }
 

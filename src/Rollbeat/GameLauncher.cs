@@ -250,8 +250,11 @@ public static class GameLauncher
         ADSMANAGER.infoLevelAds = null;
         ADSMANAGER.infoLevelAdsUnlock = null;
         ADSMANAGER.infoFreeGift = null;
+        State.MenuVisits.CardToShow = null;
         Audio.AUDIOMANAGER.isOnAudio = true;
+        Audio.AUDIOMANAGER.effectsVolume = 1f;
         Audio.MUSICMANAGER.isOnMusic = true;
+        Audio.MUSICMANAGER.musicVolume = 1f;
         Play.GAMEPLAYMANAGER.isStartGame = false;
         Play.GAMEPLAYMANAGER.iStar = 0;
         Play.GAMEPLAYMANAGER.FolderConner = null;

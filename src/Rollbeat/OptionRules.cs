@@ -113,7 +113,7 @@ public static class OptionRules
     {
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
         {
-            result.AddError($"{name} takes a whole number, not \"{text}\".");
+            result.AddError($"{name}: expected a whole number, not \"{text}\".");
             return null;
         }
         if (value < min || value > max)
@@ -133,7 +133,7 @@ public static class OptionRules
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
         {
-            result.AddError($"{name} takes a number, not \"{text}\".");
+            result.AddError($"{name}: expected a number, not \"{text}\".");
             return min;
         }
         if (value < min || value > max || (aboveMin && value == min))

@@ -26,11 +26,11 @@ public static class Program
         var save = new Option<string?>("--save") { Description = "The saved-progress database (default: rollbeat/progress.db in your data folder)." };
         var headless = new Option<bool>("--headless") { Description = "No window and no audio device; needs --script." };
         var frameTime = OptionRules.Number("--frame-time", "Seconds per frame when headless or scripted (above 0, up to 1).", 1.0 / 60.0, 0, 1, aboveMin: true);
-        var script = OptionRules.ExistingFile("--script", "Input to feed, one command a line: frames N, tap, key NAME, pointer X Y, press OPERATION [K], wait-scene NAME [MAX], wait-text MAX TEXT, stall SECONDS, window WIDTHxHEIGHT, screenshot FILE.png, dump, quit.");
+        var script = OptionRules.ExistingFile("--script", "Input to feed, one command a line: " + Engine.ScriptRunner.CommandSummary + ".");
         var events = OptionRules.FileToWrite("--events", "Write one JSON event a line to FILE, or - for standard output.");
         var seed = OptionRules.WholeNumber("--seed", "Seed for the random numbers.");
         var frameJitter = new Option<float>("--frame-jitter") { Description = "Headless: each frame lasts the frame time plus a random share (seeded by --seed) of this many seconds." };
-        var fps = new Option<int?>("--fps") { Description = "Cap the window at N frames a second with vsync off; 0 for no cap." };
+        var fps = OptionRules.WholeNumber("--fps", "Cap the window at N frames a second with vsync off; 0 for no cap.", min: 0, max: 1000);
         var ads = new Option<string>("--ads") { Description = "on or off: off plays with no ads at all.", DefaultValueFactory = _ => "on" };
         ads.AcceptOnlyFromAmong("on", "off");
         var adFill = OptionRules.Number("--ad-fill", "Chance that an ad load succeeds, 0 to 1.", 1, 0, 1);

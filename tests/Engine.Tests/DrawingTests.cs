@@ -24,6 +24,28 @@ public sealed class DrawingTests
         return (world, host, sprite);
     }
 
+    [Theory]
+    [InlineData(false, -45f)]
+    [InlineData(true, 0f)]
+    public void AnUprightLabelStaysLevelOnTheScreenWhenItsObjectTurns(bool upright, float rotation)
+    {
+        var (world, host) = TestWorld.Create();
+        var canvas = world.CreateObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var node = world.CreateObject("node", canvas);
+        // 45 degrees counter-clockwise in the world is 45 degrees anticlockwise, −45, on the screen
+        node.LocalRotation = Rotations.AboutZ(45);
+        world.CreateObject("share", node).AddComponent<TextLabel>(l =>
+        {
+            l.Text = "60%";
+            l.Upright = upright;
+        });
+
+        var text = Draw(world, host).Commands.Single(c => c.Kind == DrawKind.Text);
+
+        Assert.Equal(rotation, text.Rotation, 2);
+    }
+
     [Fact]
     public void OnlyWhatAStaticCanvasDrawsIsMarkedStaticAndItSortsBelowTheWorld()
     {

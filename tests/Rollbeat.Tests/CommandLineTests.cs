@@ -20,14 +20,17 @@ public sealed class CommandLineTests : IDisposable
     /// <summary>Arguments ({data} is a copy of the shipped data, {dir} a folder for files), expected exit code, words the message must hold.</summary>
     public static TheoryData<string, int, string> CommandLines => new()
     {
-        { "--level abc", 2, "--level takes a whole number, not \"abc\"" },
+        { "--level abc", 2, "--level: expected a whole number, not \"abc\"" },
         { "--level 0", 2, "--level: 0 is out of range" },
         { "--level 999", 2, "--level 999: there is no level 999" },
+        { "--level 101", 2, "its levels are 1 to 100)" },
+        { "--fps abc", 2, "--fps: expected a whole number, not \"abc\"" },
+        { "--fps -1", 2, "--fps: -1 is out of range" },
         { "--ad-fill 2", 2, "--ad-fill: 2 is out of range" },
         { "--ad-load-seconds -5", 2, "--ad-load-seconds: -5 is out of range" },
         { "--frame-time 0", 2, "--frame-time: 0 is out of range" },
-        { "--frame-time NaN", 2, "--frame-time takes a number, not \"NaN\"" },
-        { "--seed 1e9", 2, "--seed takes a whole number" },
+        { "--frame-time NaN", 2, "--frame-time: expected a number, not \"NaN\"" },
+        { "--seed 1e9", 2, "--seed: expected a whole number" },
         { "--script {dir}/missing.script", 2, "--script: there is no file" },
         { "--headless", 2, "needs --script" },
         { "--headless --script {dir}/quit.script --events {dir}/no/such/folder/events.txt", 2, "--events: the folder" },
@@ -35,7 +38,7 @@ public sealed class CommandLineTests : IDisposable
         { "--no-such-option", 2, "--no-such-option" },
         { "--headless --script {dir}/unknown-button.script --save {dir}/a.db --ads off", 3, "NoSuchButton" },
         { "--headless --script {dir}/quit.script --save {dir}/held.db", 4, "Another program is using the save" },
-        { "record abc --data {data}", 2, "level takes a whole number, not \"abc\"" },
+        { "record abc --data {data}", 2, "level: expected a whole number, not \"abc\"" },
         { "record 1 --out \"\" --headless --taps {dir}/taps.txt --data {data}", 2, "--out needs a file name" },
         { "record 1 --headless --taps {dir}/runaway.txt --data {data}", 2, "line 2" },
         { "record 1 --headless --taps {dir}/not-a-number.txt --data {data}", 2, "line 2" },
@@ -46,11 +49,12 @@ public sealed class CommandLineTests : IDisposable
         { "regenerate --level 600 --data {data}", 2, "has no level 600" },
         { "validate --data {dir}/missing", 2, "--data: there is no folder" },
         { "validate --data {speedy}", 1, "Level 1 in " },
-        { "render-song abc", 2, "level takes a whole number, not \"abc\"" },
+        { "render-song abc", 2, "level: expected a whole number, not \"abc\"" },
         { "render-song 1 --out {dir}/no/such/folder/song.wav", 2, "--out: the folder" },
+        { "render-song 1", 2, "render-song has nothing to do" },
         { "compose --level 0", 2, "--level: 0 is out of range" },
         { "--level 3 --practice-from 0", 2, "--practice-from: 0 is out of range" },
-        { "--level 3 --practice-from two", 2, "--practice-from takes a whole number, not \"two\"" },
+        { "--level 3 --practice-from two", 2, "--practice-from: expected a whole number, not \"two\"" },
         { "--level 3 --practice-from 40 --data {data}", 2, "--practice-from 40: level 3 has" },
         { "--level 3 --practice-speed 72", 2, "--practice-speed: 72 is not in steps of 5" },
         { "--level 3 --practice-speed 45", 2, "--practice-speed: 45 is out of range" },
@@ -85,6 +89,36 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(message, output);
         Assert.DoesNotContain("Rollbeat stopped", output);
         Assert.DoesNotContain("System.", output);
+    }
+
+    [Fact]
+    public void TheHelpListsEveryScriptCommand()
+    {
+        var (code, output) = RunProgram(["--help"]);
+
+        Assert.Equal(0, code);
+        foreach (var command in new[] { "frames N", "tap", "key NAME", "pointer X Y", "drop FILE", "press OPERATION", "wait-scene NAME", "wait-text MAXFRAMES TEXT", "stall SECONDS", "screenshot FILE.png", "dump", "quit" })
+        {
+            Assert.Contains(command, output);
+        }
+    }
+
+    [Fact]
+    public void RenderSongSaysWhatItWroteAndEachTextFileEndsWithANewline()
+    {
+        var dir = data.PathOf("render");
+        Directory.CreateDirectory(dir);
+        string taps = Path.Combine(dir, "taps.txt"), beats = Path.Combine(dir, "beats.txt");
+
+        var (code, output) = RunProgram(["render-song", "1", "--taps", taps, "--beats", beats, "--data", data.Folder]);
+
+        Assert.True(code == 0, output);
+        Assert.Contains($"tap times to {taps}.", output);
+        Assert.Contains($"beat times to {beats}.", output);
+        foreach (var file in new[] { taps, beats })
+        {
+            Assert.EndsWith("\n", File.ReadAllText(file));
+        }
     }
 
     private void CopyWithLevelTwoEmpty(string folder)

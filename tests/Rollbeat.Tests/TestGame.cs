@@ -29,6 +29,17 @@ public sealed class TestGame : IDisposable
         World.OpenScene(firstScene);
     }
 
+    /// <summary>
+    /// Makes the save one that has seen the menu on an earlier launch, as a returning player's has, so that the boot
+    /// ends in its start-up ad: the first frame seeds the fresh save, and the mark follows it.
+    /// </summary>
+    public TestGame SeenTheMenuBefore()
+    {
+        Host.Frames(1);
+        Store.SetInt(Rollbeat.State.MenuVisits.KEYMENUSEEN, 1);
+        return this;
+    }
+
     public GameOptions Options { get; }
 
     public string SavePath { get; }

@@ -104,6 +104,8 @@ public static class SpriteList
         new("switch_off", 140, 70, c => ButtonPainter.Switch(c, on: false)),
         new("window", 560, 420, c => PlatePainter.Plate(c, cornerRadius: 40f)),
         new("btn_close", 80, 80, c => ButtonPainter.Round(c, ButtonColours.Red, Glyphs.Cross())),
+        new("btn_minus", 64, 64, c => ButtonPainter.Round(c, ButtonColours.Cyan, Glyphs.Minus())),
+        new("btn_plus", 64, 64, c => ButtonPainter.Round(c, ButtonColours.Cyan, Glyphs.PlusSign())),
         new("icon_shop_ball", 120, 120, c => ButtonPainter.Round(c, ButtonColours.Magenta, Glyphs.Ball())),
         new("icon_shop_map", 120, 120, c => ButtonPainter.Round(c, ButtonColours.Cyan, Glyphs.PaletteBoard())),
         new("icon_setting", 120, 120, c => ButtonPainter.Round(c, ButtonColours.Grey, Glyphs.Gear())),
@@ -116,6 +118,7 @@ public static class SpriteList
         new("icon_video", 96, 96, c => ButtonPainter.Tile(c, ButtonColours.Red, Glyphs.Play())),
         new("icon_lock", 96, 96, c => Emblems.Padlock(c, c.Centre + new SKPoint(0, -2f), 40f)),
         new("logo_mark", 256, 256, IllustrationPainter.Logo),
+        new("app_icon", 256, 256, IllustrationPainter.Icon),
 
         new("ad_card", 600, 900, PlatePainter.AdCard),
     ];

@@ -69,25 +69,40 @@ public static class SongCommands
                 Console.Error.WriteLine($"{path} cannot be played: {e.Message}");
                 return 1;
             }
+            bool measure = result.GetValue(stats);
+            var wavFile = result.GetValue(output);
+            var tapFile = result.GetValue(taps);
+            var beatFile = result.GetValue(beats);
+            if (!measure && wavFile is null && tapFile is null && beatFile is null)
+            {
+                Console.Error.WriteLine("render-song has nothing to do: give --out FILE.wav, --taps FILE, --beats FILE or --stats.");
+                return OptionRules.UsageExitCode;
+            }
             try
             {
-                if (result.GetValue(taps) is { } tapFile)
+                if (tapFile is not null)
                 {
-                    File.WriteAllText(tapFile, Lines(song.TapTimes()));
+                    var times = song.TapTimes();
+                    File.WriteAllText(tapFile, Lines(times));
+                    Console.WriteLine($"Wrote {times.Count} tap times to {tapFile}.");
                 }
-                if (result.GetValue(beats) is { } beatFile)
+                if (beatFile is not null)
                 {
-                    File.WriteAllText(beatFile, Lines(BeatTimes(song)));
+                    var times = BeatTimes(song);
+                    File.WriteAllText(beatFile, Lines(times));
+                    Console.WriteLine($"Wrote {times.Count} beat times to {beatFile}.");
                 }
-                bool measure = result.GetValue(stats);
-                var wavFile = result.GetValue(output);
                 if (measure || wavFile is not null)
                 {
                     var buffer = SongSynth.Render(song);
                     if (wavFile is not null)
                     {
-                        using var stream = File.Create(wavFile);
-                        WavWriter.Write(stream, buffer);
+                        using (var stream = File.Create(wavFile))
+                        {
+                            WavWriter.Write(stream, buffer);
+                        }
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"Wrote level {id}'s song, {buffer.Seconds:0.0} s at {buffer.SampleRate} Hz in {buffer.Channels} channels, to {wavFile}."));
                     }
                     if (measure)
                     {

@@ -151,8 +151,8 @@ internal sealed class FontCache : IDisposable
         {
             codepoints.Add(c);
         }
-        // dashes, quotes, bullet, ellipsis, euro, arrows, tick, star and note
-        codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2605, 0x266A]);
+        // dashes, minus, quotes, bullet, ellipsis, euro, arrows, tick, star, note and the pips of a level's difficulty
+        codepoints.AddRange([0x2013, 0x2014, 0x2212, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2605, 0x266A, 0x25CF, 0x25CB]);
         return codepoints.ToArray();
     }
 

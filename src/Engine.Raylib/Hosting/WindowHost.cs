@@ -125,7 +125,36 @@ public sealed class WindowHost : IGameHost, IDisposable
         // measured after the toggle, so that a new size shows in this very frame
         World.Window = WindowFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         World.RunFrame(deltaTime, frameInput);
+        ShowOrHideCursor();
         return !closeRequested && !RL.WindowShouldClose();
+    }
+
+    private bool cursorHidden;
+    private double pointerMovedAt;
+
+    /// <summary>The pointer hides while the game asks it to, comes back the moment it moves, and hides again once it rests.</summary>
+    private void ShowOrHideCursor()
+    {
+        const double restSeconds = 1.5;
+        double now = RL.GetTime();
+        if (RL.GetMouseDelta() != System.Numerics.Vector2.Zero)
+        {
+            pointerMovedAt = now;
+        }
+        bool hide = World.CursorHidden && now - pointerMovedAt > restSeconds;
+        if (hide == cursorHidden)
+        {
+            return;
+        }
+        cursorHidden = hide;
+        if (hide)
+        {
+            RL.HideCursor();
+        }
+        else
+        {
+            RL.ShowCursor();
+        }
     }
 
     private static float MeasuredFrameTime()

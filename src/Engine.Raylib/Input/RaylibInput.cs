@@ -22,6 +22,10 @@ public sealed class RaylibInput : IInputSource
         (Key.P, KeyboardKey.P),
         (Key.Minus, KeyboardKey.Minus),
         (Key.Plus, KeyboardKey.Equal),
+        (Key.Home, KeyboardKey.Home),
+        (Key.End, KeyboardKey.End),
+        (Key.PageUp, KeyboardKey.PageUp),
+        (Key.PageDown, KeyboardKey.PageDown),
         (Key.R, KeyboardKey.R),
         (Key.L, KeyboardKey.L),
     ];

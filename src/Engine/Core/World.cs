@@ -313,6 +313,12 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// The game would rather not see the pointer now (a run in play); a window hides it until the pointer moves.
+    /// Every scene starts with it shown.
+    /// </summary>
+    public bool CursorHidden { get; set; }
+
     // ---- scenes ----
 
     private void SwitchScene()
@@ -331,6 +337,7 @@ public sealed class World
             }
         }
         SceneName = name;
+        CursorHidden = false;
         Events.Scene(name);
         Scenes.Get(name)(this);
     }

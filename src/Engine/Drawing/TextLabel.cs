@@ -30,6 +30,10 @@ public sealed class TextLabel : Drawable
 
     public TextAlign Align { get; set; } = TextAlign.Center;
 
+    /// <summary>Drawn level on the screen whichever way its object turns, as a sign is read.</summary>
+    [NotSaved]
+    public bool Upright { get; set; }
+
     internal override void Emit(DrawContext context)
     {
         if (text.Length == 0 || Color.W <= 0)
@@ -46,7 +50,7 @@ public sealed class TextLabel : Drawable
             Kind = DrawKind.Text,
             Text = text,
             Anchor = anchor,
-            Rotation = MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI,
+            Rotation = Upright ? 0 : MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI,
             FontSize = FontSize * scale,
             Align = Align,
             Color = DrawList.Clamp(Color),

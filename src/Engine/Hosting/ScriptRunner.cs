@@ -12,6 +12,10 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
 {
     public const int FailureExitCode = 3;
 
+    /// <summary>Every command a script can hold, as the help shows them.</summary>
+    public const string CommandSummary = "frames N, tap, key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES], " +
+        "wait-text MAXFRAMES TEXT, stall SECONDS, window WIDTHxHEIGHT, screenshot FILE.png, dump, quit";
+
     // reused every frame of a wait, so that waiting adds no garbage to the run it measures
     private readonly List<TextLabel> shownLabels = new();
 

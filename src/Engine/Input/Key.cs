@@ -16,6 +16,10 @@ public enum Key
     P,
     Minus,
     Plus,
+    Home,
+    End,
+    PageUp,
+    PageDown,
     R,
     L,
 }

@@ -16,6 +16,7 @@ internal sealed class PointerRouter
     private Vector2 pressPoint;
     private Vector2 lastPoint;
     private Button? hovered;
+    private float wheelTurned;
 
     public PointerRouter(World world) => this.world = world;
 
@@ -63,7 +64,15 @@ internal sealed class PointerRouter
         if (input.Wheel != 0 && top is { } wheelTarget)
         {
             var area = wheelTarget.Source as ScrollArea ?? wheelTarget.ScrollArea;
-            area?.ScrollBy(input.Wheel * 120f);
+            // the wheel turned towards the player (down) brings the later items up, as a drag up does; a touchpad's
+            // fractions of a notch add up to whole ones
+            wheelTurned -= input.Wheel;
+            int notches = (int)MathF.Truncate(wheelTurned);
+            wheelTurned -= notches;
+            if (notches != 0)
+            {
+                area?.ScrollByItems(notches);
+            }
         }
 
         if (input.PointerPressed)

@@ -4,14 +4,23 @@ namespace Engine;
 
 /// <summary>
 /// A vertical list that the player drags, wheels or flicks. Items are clones appended to <see cref="Content"/>,
-/// one every <see cref="ItemSpacing"/> downwards; the scroll range follows <see cref="ContentLength"/>.
+/// one every <see cref="ItemSpacing"/> downwards; the scroll range follows <see cref="ContentLength"/>. One notch of
+/// the wheel moves it one item; with <see cref="Settles"/> it glides to the nearest item when a wheel or a drag ends.
 /// </summary>
 public sealed class ScrollArea : Component, IPointerTarget
 {
     private const float Friction = 4f;
+
+    /// <summary>Below this speed (units a second) a flick has run out and the list settles.</summary>
+    private const float SettleSpeed = 300f;
+
+    /// <summary>The share of the way to the settling point covered in a second, as a rate.</summary>
+    private const float Glide = 14f;
+
     private float velocity;
     private float restY;
     private bool hasRest;
+    private float? target;
 
     public GameObject? Content { get; set; }
 
@@ -26,6 +35,15 @@ public sealed class ScrollArea : Component, IPointerTarget
 
     /// <summary>Local y of the first item inside the content.</summary>
     public float FirstItemY { get; set; }
+
+    /// <summary>The list comes to rest with an item at <see cref="SettleY"/>, never between two.</summary>
+    public bool Settles { get; set; }
+
+    /// <summary>Where, in this object's units, a settled item sits: 0 is the middle of the view.</summary>
+    public float SettleY { get; set; }
+
+    /// <summary>The list is gliding to an item after a wheel notch or a drag.</summary>
+    public bool IsSettling => target != null;
 
     public int ItemCount { get; private set; }
 
@@ -108,16 +126,53 @@ public sealed class ScrollArea : Component, IPointerTarget
         float offset = gameObject.Position.Y - item.Position.Y;
         Scroll += offset;
         velocity = 0;
+        target = null;
     }
 
     public void ScrollBy(float amount)
     {
         Scroll += amount;
         velocity = 0;
+        target = null;
+    }
+
+    /// <summary>Moves the list by whole items, later items for a positive count: a notch of the wheel is one.</summary>
+    public void ScrollByItems(int items)
+    {
+        velocity = 0;
+        if (!Settles)
+        {
+            ScrollBy(items * ItemSpacing);
+            return;
+        }
+        target = Math.Clamp(SettledNear(target ?? Scroll) + items * ItemSpacing, 0, MaxScroll);
+    }
+
+    /// <summary>The scroll nearest <paramref name="scroll"/> that puts an item at the settling point.</summary>
+    private float SettledNear(float scroll)
+    {
+        if (Content == null || ItemSpacing <= 0)
+        {
+            return scroll;
+        }
+        // item i sits at content y RestY + scroll + FirstItemY − i × spacing; settled, that equals SettleY
+        float phase = SettleY - RestY - FirstItemY;
+        float items = MathF.Round((scroll - phase) / ItemSpacing);
+        float settled = phase + items * ItemSpacing;
+        while (settled > MaxScroll + 0.01f)
+        {
+            settled -= ItemSpacing;
+        }
+        while (settled < -0.01f)
+        {
+            settled += ItemSpacing;
+        }
+        return Math.Clamp(settled, 0, MaxScroll);
     }
 
     internal void DragBy(float amount, float deltaTime)
     {
+        target = null;
         Scroll += amount;
         if (deltaTime > 0)
         {
@@ -131,16 +186,24 @@ public sealed class ScrollArea : Component, IPointerTarget
     {
         Dragging = true;
         velocity = 0;
+        target = null;
     }
 
     protected internal override void Update()
     {
-        if (Dragging || MathF.Abs(velocity) < 5f)
+        if (Dragging)
         {
-            if (!Dragging)
-            {
-                velocity = 0;
-            }
+            return;
+        }
+        if (Settles && MathF.Abs(velocity) < SettleSpeed)
+        {
+            velocity = 0;
+            GlideToItem();
+            return;
+        }
+        if (MathF.Abs(velocity) < 5f)
+        {
+            velocity = 0;
             return;
         }
         float dt = Time.deltaTime;
@@ -151,6 +214,23 @@ public sealed class ScrollArea : Component, IPointerTarget
             velocity = 0;
         }
         velocity *= MathF.Exp(-Friction * dt);
+    }
+
+    private void GlideToItem()
+    {
+        float goal = target ?? SettledNear(Scroll);
+        float left = goal - Scroll;
+        if (MathF.Abs(left) < 0.5f)
+        {
+            if (left != 0)
+            {
+                Scroll = goal;
+            }
+            target = null;
+            return;
+        }
+        target = goal;
+        Scroll += left * MathF.Min(1f, Glide * Time.deltaTime);
     }
 
     internal Vector4 ViewportRect(DrawContext context)

@@ -1,4 +1,5 @@
 using Engine;
+using Rollbeat.State;
 using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Ads;
@@ -11,17 +12,22 @@ public static class AdScreenBuilder
 
     public const string RootName = "Ad";
 
-    public static InterstitialCard Interstitial(World world, string levelName, Action closed)
+    /// <summary>An ad for one of the player's unopened levels; FREE TO PLAY closes it and opens that level's card in the menu.</summary>
+    public static InterstitialCard Interstitial(World world, InfoDataLevel? level, Action closed)
     {
         var (root, card) = Frame<InterstitialCard>(world, closed);
+        root.level = level;
         Sprite(world, "Glow", card, "card_light", 0, 250, 400, 400, Rgb(0xb04dff, 0.55f));
         Sprite(world, "Logo", card, "logo_mark", 0, 250, 220, 220);
-        Label(world, "Heading", card, "NEW IN ROLLBEAT", 0, 70, 32, Rgb(0x6ee7ff));
-        Label(world, "LevelName", card, levelName, 0, -10, 64, Rgb(0xf4f1ff));
+        Label(world, "Heading", card, level == null ? "PLAY ROLLBEAT" : "NEW IN ROLLBEAT", 0, 70, 32, Rgb(0x6ee7ff));
+        Label(world, "LevelName", card, level?.name ?? "ROLLBEAT", 0, -10, 64, Rgb(0xf4f1ff));
         Sprite(world, "Stars", card, "star_3", 0, -130, 300, 100);
         Label(world, "Pitch", card, "Tap to the beat. Every corner is a note.", 0, -230, 28, Rgb(0x9fd8ff, 0.9f));
-        var call = Sprite(world, "Call", card, "btn_notext", 0, -330, 300, 110, Rgb(0xff4fd8));
-        Label(world, "CallText", call.gameObject, "FREE TO PLAY", 0, 0, 38, Rgb(0xffffff));
+        if (level != null)
+        {
+            var call = Button(world, "Call", card, "btn_notext", 0, -330, 300, 110, root, nameof(InterstitialCard.ButtonFreeToPlay), Rgb(0xff4fd8));
+            Label(world, "CallText", call.gameObject, "FREE TO PLAY", 0, 0, 38, PillInk);
+        }
         return root;
     }
 

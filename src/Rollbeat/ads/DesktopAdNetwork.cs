@@ -70,17 +70,23 @@ public sealed class DesktopAdNetwork : IAdNetwork, IDisposable
         }
     }
 
-    /// <summary>The name of one of the game's own levels for an interstitial to advertise.</summary>
-    internal string AdvertisedLevelName()
+    /// <summary>
+    /// One of the game's own levels for an interstitial to advertise, that the player has not opened yet and can
+    /// open for free: a locked video level, or a free level never played. Null when every such level is open.
+    /// </summary>
+    internal InfoDataLevel? AdvertisedLevel()
     {
-        var levels = GetDataOnGame.listLevels;
-        if (levels.Count == 0)
+        var store = world.Store;
+        var candidates = GetDataOnGame.listLevels.Where(l => l.Problem == null && (l.type == 1
+            ? store.GetInt(DATAMANAGER.KEYLEVELLOCK + l.id) != 2
+            : l.type == 0 && store.GetInt(DATAMANAGER.KEYLEVELPERFECT + l.id) == 0 && store.GetInt(DATAMANAGER.KEYLEVELSTAR + l.id) == 0)).ToList();
+        if (candidates.Count == 0)
         {
-            return "ROLLBEAT";
+            return null;
         }
         lock (randomGate)
         {
-            return levels[random.Next(levels.Count)].name;
+            return candidates[random.Next(candidates.Count)];
         }
     }
 

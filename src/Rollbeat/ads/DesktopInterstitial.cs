@@ -21,5 +21,5 @@ public sealed class DesktopInterstitial(DesktopAdNetwork network, string unit) :
         DropPendingLoad();
     }
 
-    protected override void OpenScreen() => AdScreenBuilder.Interstitial(Network.World, Network.AdvertisedLevelName(), Dismissed);
+    protected override void OpenScreen() => AdScreenBuilder.Interstitial(Network.World, Network.AdvertisedLevel(), Dismissed);
 }

@@ -1,4 +1,6 @@
 using Engine;
+using Rollbeat.Settings;
+using Rollbeat.State;
 
 namespace Rollbeat.Audio;
 
@@ -7,6 +9,9 @@ public sealed class AUDIOMANAGER : Component
 {
     public static readonly Slot<AUDIOMANAGER> ins = new();
     public static bool isOnAudio = true;
+
+    /// <summary>How loud the effects play, 0 to 1, from the player's setting.</summary>
+    public static float effectsVolume = 1f;
 
     private AudioSource? aSource;
 
@@ -29,7 +34,18 @@ public sealed class AUDIOMANAGER : Component
     protected override void Start()
     {
         aSource = GetComponent<AudioSource>();
-        isOnAudio = true;
+        // the player's choice from the last launch, not on every time
+        isOnAudio = SoundSettings.IsOn(World.Store, SoundSettings.KEYSFXOFF);
+        SetEffectsVolume(SoundSettings.Volume(World.Store, SoundSettings.KEYSFXVOLUME));
+    }
+
+    public void SetEffectsVolume(int percent)
+    {
+        effectsVolume = percent / 100f;
+        if (aSource != null)
+        {
+            aSource.Volume = effectsVolume;
+        }
     }
 
     /// <summary>

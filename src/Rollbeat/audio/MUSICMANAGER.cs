@@ -1,5 +1,7 @@
 using System.Collections;
 using Engine;
+using Rollbeat.Settings;
+using Rollbeat.State;
 
 namespace Rollbeat.Audio;
 
@@ -8,6 +10,12 @@ public sealed class MUSICMANAGER : Component
 {
     public static readonly Slot<MUSICMANAGER> ins = new();
     public static bool isOnMusic = true;
+
+    /// <summary>How loud the music plays at full fade, 0 to 1, from the player's setting.</summary>
+    public static float musicVolume = 1f;
+
+    /// <summary>The share of its volume the song keeps while a preview plays over it; 1 otherwise.</summary>
+    private float duck = 1f;
 
     private AudioSource? auSource;
     private string? songName;
@@ -27,7 +35,33 @@ public sealed class MUSICMANAGER : Component
         {
             auSource.Volume = 0;
         }
-        isOnMusic = true;
+        // the player's choice from the last launch, not on every time
+        isOnMusic = SoundSettings.IsOn(World.Store, SoundSettings.KEYMUSICOFF);
+        musicVolume = SoundSettings.Volume(World.Store, SoundSettings.KEYMUSICVOLUME) / 100f;
+    }
+
+    /// <summary>The clip name of the song last loaded, or null.</summary>
+    public string? LoadedSongName => songName;
+
+    /// <summary>Keeps this share of the song's volume (a preview plays over it), heard at once.</summary>
+    public void Duck(float share)
+    {
+        duck = share;
+        // music switched off stays silent
+        if (isOnMusic)
+        {
+            SetVolume(fVolumeShow);
+        }
+    }
+
+    /// <summary>A new music volume, in percent, heard at once.</summary>
+    public void SetMusicVolume(int percent)
+    {
+        musicVolume = percent / 100f;
+        if (isOnMusic)
+        {
+            SetVolume(fVolumeShow);
+        }
     }
 
     /// <summary>Whether the song of the last <see cref="LoadMusic"/> is still rendering in a window; see <see cref="IsRendering"/>.</summary>
@@ -96,6 +130,7 @@ public sealed class MUSICMANAGER : Component
         }
         var song = Song;
         songStarted = song != null;
+        duck = 1f;
         auSource?.PlayOneShot(song, from);
         StartCoroutine(ShowSong());
     }
@@ -120,7 +155,7 @@ public sealed class MUSICMANAGER : Component
     {
         if (auSource != null)
         {
-            auSource.Volume = volume;
+            auSource.Volume = volume * musicVolume;
         }
     }
 
@@ -192,7 +227,7 @@ public sealed class MUSICMANAGER : Component
     {
         if (auSource != null)
         {
-            auSource.Volume = volume;
+            auSource.Volume = volume * musicVolume * duck;
         }
     }
 

@@ -141,6 +141,12 @@ public sealed class LoadOpenGame : Component
         {
             World.LoadScene(BootHandOver.Scene);
         }
+        else if (ADSMANAGER.isAdsOpenGame && World.Store.GetInt(MenuVisits.KEYMENUSEEN) != 1)
+        {
+            // a new player meets the game before any ad
+            ADSMANAGER.isAdsOpenGame = false;
+            World.LoadScene(BootHandOver.Scene);
+        }
         else if (ADSMANAGER.isAdsOpenGame)
         {
             ADSMANAGER.instance.Value?.ShowInterstitial();

@@ -131,7 +131,9 @@ public sealed class AudioCalibration : Component
         }
         if (lags.Count < FewestTaps)
         {
-            Status($"Only {lags.Count} taps were heard: press Start and tap along to every click.");
+            Status(lags.Count == 1
+                ? "Only 1 tap was heard: press Start and tap along to every click."
+                : $"Only {lags.Count} taps were heard: press Start and tap along to every click.");
             return;
         }
         lags.Sort();

@@ -19,7 +19,8 @@ public sealed class CardFocus : Component
     protected override void Update()
     {
         Focused = NearestCard();
-        var face = Focused < 0 ? null : list!.Content!.GetChild(Focused).GetComponent<InfoLevel>()?.BG_Star;
+        var card = Focused < 0 ? null : list!.Content!.GetChild(Focused).GetComponent<InfoLevel>();
+        var face = card?.BG_Star;
         ring?.gameObject.SetActive(face != null);
         hint?.gameObject.SetActive(face != null);
         if (face == null || ring == null)
@@ -35,6 +36,7 @@ public sealed class CardFocus : Component
         {
             hint.gameObject.Position = new Vector3(at.X, at.Y - face.Size.Y * scale * 0.62f, hint.gameObject.Position.Z);
             hint.Color = hint.Color with { W = ring.Color.W };
+            hint.Text = card!.EnterHint;
         }
     }
 

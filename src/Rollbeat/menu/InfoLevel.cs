@@ -18,6 +18,14 @@ public sealed class InfoLevel : Component, IVideoLevel
     public TextLabel? NAMESONG;
     public TextLabel? PERFECTPERCENT;
     public TextLabel? PRICE;
+
+    /// <summary>The song's length and tempo and the level's difficulty in pips, read when the card first nears the view.</summary>
+    public TextLabel? FACTS;
+
+    /// <summary>Cards this far from the centre line or nearer have read their facts.</summary>
+    private const float FactsWithin = 1200;
+
+    private bool factsRead;
     public SpriteRenderer? light;
     public SpriteRenderer? BG_Star;
 
@@ -42,12 +50,40 @@ public sealed class InfoLevel : Component, IVideoLevel
         return infoDataLevel != null && (lockValue == 2 || infoDataLevel.type == 0);
     }
 
+    /// <summary>The level plays on the next tap, as the card last read its lock value.</summary>
+    public bool IsOpenToPlay => infoDataLevel != null && (lockValue == 2 || infoDataLevel.type == 0);
+
+    /// <summary>Enter on this card buys it with diamonds, and so asks first.</summary>
+    public bool IsForSale => infoDataLevel is { type: 2, Problem: null } && !IsOpenToPlay;
+
+    /// <summary>What Enter does on this card, for the hint under the focused one.</summary>
+    public string EnterHint { get; private set; } = PlayHint;
+
+    public const string PlayHint = "ENTER TO PLAY";
+    public const string WatchHint = "ENTER TO WATCH";
+
     protected override void Start() => scaleMax = 1.3f;
 
     protected override void Update()
     {
         SetScale();
         SetColor();
+        if (!factsRead && BG_Star != null && MathF.Abs(BG_Star.gameObject.Position.Y) < FactsWithin)
+        {
+            ReadFacts();
+        }
+    }
+
+    /// <summary>Once per card, as it nears the view: a hundred descriptions read as the menu opens would hold its first frame.</summary>
+    private void ReadFacts()
+    {
+        factsRead = true;
+        if (infoDataLevel == null || FACTS == null)
+        {
+            return;
+        }
+        var description = World.Resources.LoadText(MUSICMANAGER.SongName(infoDataLevel.id) + ".song.json");
+        FACTS.Text = LevelFacts.Describe(infoDataLevel, description) ?? "";
     }
 
     public void ShowInfoLevel()
@@ -58,7 +94,9 @@ public sealed class InfoLevel : Component, IVideoLevel
         }
         int id = infoDataLevel.id;
         SetText(ID, id.ToString(CultureInfo.InvariantCulture));
-        SetText(NAMESONG, infoDataLevel.name);
+        var (title, size) = CardTitle.Fit(infoDataLevel.name);
+        SetText(NAMESONG, title);
+        NAMESONG?.FontSize = size;
         SetText(PERFECTPERCENT, infoDataLevel.Problem != null
             ? CannotBePlayed
             : Store.GetInt(DATAMANAGER.KEYLEVELPERFECT + id).ToString(CultureInfo.InvariantCulture) + "% PERFECT");
@@ -75,6 +113,7 @@ public sealed class InfoLevel : Component, IVideoLevel
         practiceButton?.gameObject.SetActive(open && infoDataLevel.Problem == null);
         if (open)
         {
+            EnterHint = PlayHint;
             ShowStars();
             return;
         }
@@ -82,10 +121,12 @@ public sealed class InfoLevel : Component, IVideoLevel
         switch (infoDataLevel.type)
         {
             case 1:
+                EnterHint = WatchHint;
                 PRICE?.gameObject.SetActive(false);
                 SetFace("bg_level_ads");
                 break;
             case 2:
+                EnterHint = "ENTER TO BUY · " + infoDataLevel.price.ToString(CultureInfo.InvariantCulture);
                 PRICE?.gameObject.SetActive(true);
                 SetText(PRICE, infoDataLevel.price.ToString(CultureInfo.InvariantCulture));
                 SetFace("bg_level_lock_gem_blue");
@@ -195,6 +236,7 @@ public sealed class InfoLevel : Component, IVideoLevel
         Fade(ID, a);
         Fade(NAMESONG, a);
         Fade(PERFECTPERCENT, a);
+        Fade(FACTS, a);
         Fade(practiceCaption, a);
         if (practiceButton != null)
         {

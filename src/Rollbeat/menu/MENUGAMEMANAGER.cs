@@ -62,6 +62,10 @@ public sealed class MENUGAMEMANAGER : Component, IVideoMenu
     private IEnumerator OpenMenu()
     {
         LoadDataMenu();
+        if (Store.GetInt(MenuVisits.KEYMENUSEEN) != 1)
+        {
+            Store.SetInt(MenuVisits.KEYMENUSEEN, 1);
+        }
         int counter = 25;
         yield return WaitFrameTime.One;
         while (true)
@@ -103,7 +107,8 @@ public sealed class MENUGAMEMANAGER : Component, IVideoMenu
         var music = MUSICMANAGER.ins.Value;
         music?.LoadMusic(playing);
         music?.PlayMusic();
-        ScrollToCard(playing);
+        ScrollToCard(MenuVisits.CardToShow ?? playing);
+        MenuVisits.CardToShow = null;
         UpdateDiamond();
     }
 

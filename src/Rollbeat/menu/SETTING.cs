@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Rollbeat.Settings;
 using Rollbeat.Audio;
 using Rollbeat.State;
 
@@ -19,6 +20,14 @@ public sealed class SETTING : Component
     public TextLabel? txtSFX;
     public TextLabel? txtMusic;
 
+    /// <summary>The volume sliders: a bar filled to the volume and the caption with its percent.</summary>
+    public SpriteRenderer? barSFXVolume;
+    public SpriteRenderer? barMusicVolume;
+    public TextLabel? txtSFXVolume;
+    public TextLabel? txtMusicVolume;
+
+    private static IPrefsStore Store => World.Current!.Store;
+
     private static void Click() => AUDIOMANAGER.ins.Value?.ClipClick();
 
     protected override void Start() => LoadSetting();
@@ -27,11 +36,45 @@ public sealed class SETTING : Component
     {
         DrawSwitch(sprMusic, txtMusic, MUSICMANAGER.isOnMusic);
         DrawSwitch(sprSFX, txtSFX, AUDIOMANAGER.isOnAudio);
+        DrawVolume(barSFXVolume, txtSFXVolume, "Effects", SoundSettings.Volume(Store, SoundSettings.KEYSFXVOLUME));
+        DrawVolume(barMusicVolume, txtMusicVolume, "Music", SoundSettings.Volume(Store, SoundSettings.KEYMUSICVOLUME));
+    }
+
+    public void ButtonSFXVolumeDown() => StepEffects(-SoundSettings.VolumeStep);
+
+    public void ButtonSFXVolumeUp() => StepEffects(SoundSettings.VolumeStep);
+
+    public void ButtonMusicVolumeDown() => StepMusic(-SoundSettings.VolumeStep);
+
+    public void ButtonMusicVolumeUp() => StepMusic(SoundSettings.VolumeStep);
+
+    private void StepEffects(int by)
+    {
+        int percent = SoundSettings.SetVolume(Store, SoundSettings.KEYSFXVOLUME, SoundSettings.Volume(Store, SoundSettings.KEYSFXVOLUME) + by);
+        AUDIOMANAGER.ins.Value?.SetEffectsVolume(percent);
+        // heard at its new loudness
+        Click();
+        DrawVolume(barSFXVolume, txtSFXVolume, "Effects", percent);
+    }
+
+    private void StepMusic(int by)
+    {
+        int percent = SoundSettings.SetVolume(Store, SoundSettings.KEYMUSICVOLUME, SoundSettings.Volume(Store, SoundSettings.KEYMUSICVOLUME) + by);
+        MUSICMANAGER.ins.Value?.SetMusicVolume(percent);
+        Click();
+        DrawVolume(barMusicVolume, txtMusicVolume, "Music", percent);
+    }
+
+    private static void DrawVolume(SpriteRenderer? bar, TextLabel? label, string what, int percent)
+    {
+        bar?.ClipWidth(percent / 100f);
+        label?.Text = what + " volume " + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
     }
 
     public void ButtonSFX()
     {
         AUDIOMANAGER.isOnAudio = !AUDIOMANAGER.isOnAudio;
+        SoundSettings.SetOn(Store, SoundSettings.KEYSFXOFF, AUDIOMANAGER.isOnAudio);
         if (AUDIOMANAGER.isOnAudio)
         {
             Click();
@@ -42,6 +85,7 @@ public sealed class SETTING : Component
     public void ButtonMusic()
     {
         MUSICMANAGER.isOnMusic = !MUSICMANAGER.isOnMusic;
+        SoundSettings.SetOn(Store, SoundSettings.KEYMUSICOFF, MUSICMANAGER.isOnMusic);
         DrawSwitch(sprMusic, txtMusic, MUSICMANAGER.isOnMusic);
         MUSICMANAGER.ins.Value?.SetVolumeMusic(MUSICMANAGER.isOnMusic ? 1 : 0);
         Click();

@@ -44,6 +44,9 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
     public TextLabel? txtPerfect;
     public TextLabel? txtGreat;
     public TextLabel? txtGood;
+
+    /// <summary>The longest run of taps in a row that met their corner.</summary>
+    public TextLabel? txtLongestCombo;
     public TextLabel? txtReached;
     public GameObject? objNewBest;
     public GameObject? ButtonNextLevel;
@@ -177,6 +180,11 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         {
             var corner = FolderConner.GetChild(k);
             material?.ApplyTo(corner);
+            // the share a node marks ("60%") reads level however the track turns
+            if (corner.ChildCount > 0 && corner.GetChild(0).GetComponent<TextLabel>() is { } share)
+            {
+                share.Upright = true;
+            }
             corner.SetActive(k < HiddenCornersFrom);
         }
         for (int k = 0; k < FolderLine.ChildCount; k++)
@@ -310,6 +318,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         txtPerfect?.Text = "PERFECT " + PlayerController.xPer.ToString(CultureInfo.InvariantCulture);
         txtGreat?.Text = "GREAT " + PlayerController.xGre.ToString(CultureInfo.InvariantCulture);
         txtGood?.Text = "GOOD " + (ball?.xGoo ?? 0).ToString(CultureInfo.InvariantCulture);
+        txtLongestCombo?.Text = "LONGEST COMBO " + (ball?.tapFeedback?.longestCombo ?? 0).ToString(CultureInfo.InvariantCulture);
         txtReached?.gameObject.SetActive(!won);
         if (!won)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Rollbeat.Import;
 using Rollbeat.State;
 
@@ -29,7 +30,7 @@ public static class LevelChoice
             }
             return ids.Count == 0
                 ? $"--level {level}: data/levels.json has no levels."
-                : $"--level {level}: there is no level {level} in data/levels.json (its levels are {string.Join(", ", ids)}).";
+                : $"--level {level}: there is no level {level} in data/levels.json (its levels are {Ranges(ids)}).";
         }
         catch (LevelDataException e)
         {
@@ -56,5 +57,23 @@ public static class LevelChoice
         {
             return $"--level {level}: {e.Message}";
         }
+    }
+
+    /// <summary>The ids as runs: "1 to 100", or "1 to 3, 5 and 7 to 9".</summary>
+    private static string Ranges(List<int> ids)
+    {
+        var sorted = ids.Distinct().Order().ToList();
+        var runs = new List<string>();
+        for (int i = 0; i < sorted.Count;)
+        {
+            int j = i;
+            while (j + 1 < sorted.Count && sorted[j + 1] == sorted[j] + 1)
+            {
+                j++;
+            }
+            runs.Add(j == i ? sorted[i].ToString(CultureInfo.InvariantCulture) : $"{sorted[i].ToString(CultureInfo.InvariantCulture)} to {sorted[j].ToString(CultureInfo.InvariantCulture)}");
+            i = j + 1;
+        }
+        return runs.Count == 1 ? runs[0] : string.Join(", ", runs.Take(runs.Count - 1)) + " and " + runs[^1];
     }
 }

@@ -75,6 +75,9 @@ public sealed partial class PlayerController
         }
         ischeckDie = true;
         isRunNow = false;
+        // no tap saved the ball, and that is a miss as a late one is
+        Show("MISS");
+        tapFeedback?.Missed();
         Look?.Par?.Stop();
         isDie = true;
         StartCoroutine(DieRos());

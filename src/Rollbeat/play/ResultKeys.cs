@@ -10,9 +10,19 @@ public sealed class ResultKeys : Component
     /// <summary>A window in front of the result screen (the rate link's note) takes the keys while it is shown; Escape or Enter closes it.</summary>
     public GameObject? frontWindow;
 
+    private long lastFrame = -2;
+
     protected override void Update()
     {
         var input = World.Input;
+        // the frame the screen comes up in still carries the run's last tap: it must not replay at once
+        long frame = Time.frameCount;
+        bool firstFrame = frame != lastFrame + 1;
+        lastFrame = frame;
+        if (firstFrame)
+        {
+            return;
+        }
         if (frontWindow != null && frontWindow.ActiveInHierarchy)
         {
             if (input.WentDown(Key.Escape) || input.WentDown(Key.Enter))

@@ -32,6 +32,8 @@ public sealed class RunPause : Component
 
     protected override void Update()
     {
+        // the pointer has no part in a run: it hides while the ball runs and comes back on a pause
+        World.CursorHidden = PlayerController.isRunNow && !IsPaused && !countingIn;
         if (ball == null || !GAMEPLAYMANAGER.isStartGame || countingIn)
         {
             return;

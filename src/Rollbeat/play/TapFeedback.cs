@@ -5,8 +5,9 @@ using Engine;
 namespace Rollbeat.Play;
 
 /// <summary>
-/// What a judged tap tells the player beside its judgement: "EARLY" or "LATE" under a GREAT or GOOD, and the run of
-/// PERFECT taps in a row, shown apart from the judgement label's own counts.
+/// What a judged tap tells the player beside its judgement: "EARLY" or "LATE" under a GREAT or GOOD, and the combo,
+/// the run of taps in a row that met their corner (PERFECT, GREAT or GOOD), shown apart from the judgement label's own
+/// counts.
 /// </summary>
 public sealed class TapFeedback : Component
 {
@@ -17,8 +18,11 @@ public sealed class TapFeedback : Component
     public Vector4 earlyColour = new(0.55f, 0.85f, 1f, 1f);
     public Vector4 lateColour = new(1f, 0.7f, 0.35f, 1f);
 
-    /// <summary>PERFECT taps in a row; any other judgement, a miss included, ends the run.</summary>
+    /// <summary>Taps in a row that met their corner; a miss, or the ball running off, ends the run.</summary>
     public int combo;
+
+    /// <summary>The longest combo of this run, for the result screen.</summary>
+    public int longestCombo;
 
     private float comboScale = 1f;
 
@@ -31,7 +35,20 @@ public sealed class TapFeedback : Component
             txtTiming.Text = !timed ? "" : offset < 0 ? "EARLY" : "LATE";
             txtTiming.Color = offset < 0 ? earlyColour : lateColour;
         }
-        combo = judgement == Judgement.Perfect ? combo + 1 : 0;
+        combo = judgement == Judgement.None ? 0 : combo + 1;
+        longestCombo = Math.Max(longestCombo, combo);
+        ShowCombo();
+    }
+
+    /// <summary>The ball ran off the track or fell: the run of hits ends there.</summary>
+    public void Missed()
+    {
+        combo = 0;
+        ShowCombo();
+    }
+
+    private void ShowCombo()
+    {
         if (txtCombo != null)
         {
             txtCombo.Text = combo >= ComboShownFrom ? "COMBO x" + combo.ToString(CultureInfo.InvariantCulture) : "";

@@ -38,6 +38,7 @@ public static class MenuCards
         var align = faceOnLeft ? TextAlign.Left : TextAlign.Right;
         info.NAMESONG = Text(card, "NAMESONG", -20 * side, 36, 46, MenuPanelBuilder.Ink, align);
         info.PERFECTPERCENT = Text(card, "PERFECTPERCENT", -20 * side, -28, 30, MenuPanelBuilder.Neon, align);
+        info.FACTS = Text(card, "FACTS", -20 * side, 96, 24, MenuPanelBuilder.Soft, align);
         // beside the card's play area, on the side of its texts
         var practice = Child(card, "Practice", -110 * side, -100).AddComponent<SpriteRenderer>(s =>
         {

@@ -19,8 +19,8 @@ public static class MenuImport
 
         var remove = MenuPanelBuilder.Window(world, "REMOVESONG", windows, "Remove this song?", "");
         songs.removeQuestion = remove.Find("Message")!.GetComponent<TextLabel>();
-        MenuPanelBuilder.TextButton(world, "Remove", remove, "REMOVE", -120, -100, 200, 86, songs, nameof(PlayerSongs.ButtonRemoveYes), MenuPanelBuilder.Pink);
-        var keep = MenuPanelBuilder.TextButton(world, "Keep", remove, "KEEP", 120, -100, 200, 86, songs, nameof(PlayerSongs.ButtonRemoveNo), MenuPanelBuilder.Neon);
+        // removing cannot be undone, so Enter starts on KEEP
+        var (keep, _) = MenuPanelBuilder.Question(world, remove, "KEEP", songs, nameof(PlayerSongs.ButtonRemoveNo), "REMOVE", songs, nameof(PlayerSongs.ButtonRemoveYes), enterAnswers: false);
         remove.SetActive(false);
         songs.removeWindow = remove;
 
@@ -59,19 +59,21 @@ public static class MenuImport
     private static GameObject PlayerCard(string name, bool faceOnLeft)
     {
         var card = MenuCards.Template(name, faceOnLeft);
-        var remove = new GameObject("Remove") { LocalPosition = new Vector3(faceOnLeft ? 280 : -280, -150, -2) };
-        remove.SetParent(card, keepWorldPosition: false);
+        // on the face's outer top corner, so that it grows, fades and sinks under the bars with its card
+        var face = card.Find("BG_Star")!;
+        var remove = new GameObject("Remove") { LocalPosition = new Vector3(faceOnLeft ? -118 : 118, 118, 0) };
+        remove.SetParent(face, keepWorldPosition: false);
         remove.AddComponent<SpriteRenderer>(s =>
         {
             s.Sprite = "btn_close";
-            s.Size = new Vector2(70, 70);
+            s.Size = new Vector2(64, 64);
         });
         var info = remove.AddComponent<InfoPlayerSong>(i => i.card = card.GetComponent<InfoLevel>());
         remove.AddComponent<Button>(b =>
         {
             b.Target = info;
             b.Operation = nameof(InfoPlayerSong.ButtonRemoveClick);
-            b.Size = new Vector2(70, 70);
+            b.Size = new Vector2(64, 64);
         });
         return card;
     }

@@ -12,7 +12,7 @@ public static class MenuLists
 {
     private const float RowSpacing = 124;
 
-    public static GameObject Missions(World world, GameObject parent)
+    public static GameObject Missions(World world, GameObject parent, List<GameObject> windowsInFront)
     {
         var (root, frame) = MenuPanelBuilder.Panel(world, "MISSIONS", parent, "MISSIONS");
         var panel = root.AddComponent<MISSION>();
@@ -43,11 +43,12 @@ public static class MenuLists
                 b.Operation = nameof(infoMission.ClickMission);
             });
         }
+        RowFocus(world, root, content, windowsInFront);
         root.SetActive(false);
         return root;
     }
 
-    public static GameObject Rewards(World world, GameObject parent, GameObject levelContent, IReadOnlyList<BallItem> balls)
+    public static GameObject Rewards(World world, GameObject parent, GameObject levelContent, IReadOnlyList<BallItem> balls, List<GameObject> windowsInFront)
     {
         var (root, frame) = MenuPanelBuilder.Panel(world, "REWARDS", parent, "FREE GIFTS");
         var panel = root.AddComponent<REWARD>(r => r.ContentLevel = levelContent);
@@ -83,10 +84,22 @@ public static class MenuLists
                 b.Operation = nameof(InfoFreeGift.ClickWatchAds);
             });
         }
+        RowFocus(world, root, content, windowsInFront);
         root.SetActive(false);
         return root;
     }
 
+
+    private static void RowFocus(World world, GameObject root, GameObject content, List<GameObject> windowsInFront)
+    {
+        var bar = Sprite(world, "RowFocus", root, "white", 0, 0, 8, 96, MenuPanelBuilder.Neon);
+        root.AddComponent<RowKeys>(k =>
+        {
+            k.list = content.Parent!.GetComponent<ScrollArea>();
+            k.bar = bar;
+            k.windowsInFront = windowsInFront;
+        });
+    }
 
     private static string LevelTitle(int id)
     {
@@ -108,6 +121,9 @@ public static class MenuLists
             s.ItemSpacing = RowSpacing;
             s.FirstItemY = viewport.Y / 2 - RowSpacing / 2;
             s.ContentLength = rows * RowSpacing;
+            // rows come to rest whole, the top one against the top of the view
+            s.Settles = true;
+            s.SettleY = s.FirstItemY;
         });
         return content;
     }

@@ -14,6 +14,9 @@ public static class MenuPanelBuilder
     public static readonly Vector4 Pink = Rgb(0xff4fd8);
     public static readonly Vector4 Dim = Rgb(0x05040f, 0.86f);
 
+    /// <summary>Text on the pale and neon pills: every face a button has is light enough to carry it.</summary>
+    public static readonly Vector4 OnLight = PillInk;
+
     /// <summary>
     /// A full-screen panel: child 0 ("Frame") holds the dimmed screen that takes the pointer, the plate and the title,
     /// so that a shop's items can be children 1, 2 …
@@ -47,8 +50,31 @@ public static class MenuPanelBuilder
     public static Button TextButton(World world, string name, GameObject parent, string text, float x, float y, float width, float height, Component target, string operation, Vector4? colour = null)
     {
         var button = Button(world, name, parent, "btn_notext", x, y, width, height, target, operation, colour);
-        Label(world, "Text", button.gameObject, text, 0, 0, 32, Ink);
+        Label(world, "Text", button.gameObject, text, 0, 0, 32, InkOn(colour ?? Vector4.One));
         return button;
+    }
+
+    /// <summary>The words' colour for a pill of this tint: dark ink on the pale and neon ones, light on a dark one.</summary>
+    public static Vector4 InkOn(Vector4 fill) => 0.2126f * fill.X + 0.7152f * fill.Y + 0.0722f * fill.Z < 0.3f ? Ink : OnLight;
+
+    /// <summary>
+    /// A window's two answers, the one that keeps things as they are on the left and the one that acts (leaves,
+    /// removes, spends) on the right, in every window alike; Left, Right and Enter choose between them, and Enter
+    /// starts on the acting one when <paramref name="enterAnswers"/> is set, else on the one that keeps.
+    /// </summary>
+    public static (Button Keep, Button Act) Question(World world, GameObject window, string keepText, Component keepTarget, string keepOperation,
+        string actText, Component actTarget, string actOperation, bool enterAnswers)
+    {
+        var keep = TextButton(world, "Keep", window, keepText, -120, -100, 200, 86, keepTarget, keepOperation, Neon);
+        var act = TextButton(world, "Act", window, actText, 120, -100, 200, 86, actTarget, actOperation, Pink);
+        var bar = Sprite(world, "Focus", window, "white", 0, 0, 140, 6, Neon);
+        window.AddComponent<DialogFocus>(f =>
+        {
+            f.buttons = [keep, act];
+            f.startFocus = enterAnswers ? 1 : 0;
+            f.bar = bar;
+        });
+        return (keep, act);
     }
 
     /// <summary>An icon button with its caption under it.</summary>
@@ -62,7 +88,7 @@ public static class MenuPanelBuilder
     /// <summary>The word on a state button ("WATCH", "CLAIM", "DONE"), following its face.</summary>
     public static void StateCaption(World world, SpriteRenderer button)
     {
-        var caption = Label(world, "Caption", button.gameObject, "", 0, 0, button.Size.Y * 0.37f, Rgb(0xffffff));
+        var caption = Label(world, "Caption", button.gameObject, "", 0, 0, button.Size.Y * 0.37f, OnLight);
         caption.gameObject.AddComponent<ButtonCaption>(c => c.Face = button);
     }
 

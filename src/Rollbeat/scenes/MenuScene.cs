@@ -30,6 +30,8 @@ public static class MenuScene
             s.Content = content;
             s.ViewportSize = new Vector2(720, ScreenHeight);
             s.ItemSpacing = MENUGAMEMANAGER.CardLength;
+            // a card at rest sits on the centre line, where Enter finds it
+            s.Settles = true;
             // with one card length added per card, the last card can reach the centre line and no further
             s.ContentLength = ScreenHeight - MENUGAMEMANAGER.CardLength;
         });
@@ -40,6 +42,13 @@ public static class MenuScene
             f.list = scroll;
             f.ring = ring;
             f.hint = hint;
+        });
+        var preview = Node(world, "SongPreview", canvas);
+        preview.AddComponent<AudioSource>();
+        preview.AddComponent<SongPreview>(p =>
+        {
+            p.focus = focus;
+            p.menu = menu;
         });
 
         MenuPanelBuilder.Bar(world, "Header", canvas, 565, 150, fadeDown: true);
@@ -58,24 +67,28 @@ public static class MenuScene
             ("icon_gift", "GIFTS", nameof(MENUGAMEMANAGER.ButtonRewardShow)),
             ("icon_setting", "SETTINGS", nameof(MENUGAMEMANAGER.ButtonSettingShow)),
         };
+        var barButtons = new List<Button>();
         for (int i = 0; i < icons.Length; i++)
         {
-            MenuPanelBuilder.IconButton(world, icons[i].Caption, canvas, icons[i].Icon, icons[i].Caption, (i - 2) * 136, -545, 96, menu, icons[i].Operation);
+            barButtons.Add(MenuPanelBuilder.IconButton(world, icons[i].Caption, canvas, icons[i].Icon, icons[i].Caption, (i - 2) * 136, -545, 96, menu, icons[i].Operation));
         }
+        var barFocus = Sprite(world, "BarFocus", canvas, "white", 0, 0, 80, 6, MenuPanelBuilder.Neon);
+        barFocus.gameObject.SetActive(false);
 
         var windows = Canvas(world, "Windows", 3);
         var (addGem, addGemClose) = MenuWindows.AddGem(world, windows, menu);
         var (connectFail, connectFailClose) = MenuWindows.ConnectFail(world, windows, menu);
         var (myGame, myGameClose) = MenuWindows.MyGame(world, windows, menu);
         var (quit, quitClose) = MenuWindows.Quit(world, windows);
+        var (buy, buyClose) = MenuWindows.Buy(world, windows);
         var (_, noLinkClose) = MenuWindows.NoLink(world, windows);
 
         var panels = Canvas(world, "Panels", 2);
         var balls = BallCatalogue.Load(world.Resources);
         menu.SHOPCHARS = MenuShops.BallShop(world, panels, addGem, balls);
         menu.SHOPMAPS = MenuShops.MapShop(world, panels, addGem);
-        menu.MISSIONS = MenuLists.Missions(world, panels);
-        menu.REWARDS = MenuLists.Rewards(world, panels, content, balls);
+        menu.MISSIONS = MenuLists.Missions(world, panels, [addGem, connectFail]);
+        menu.REWARDS = MenuLists.Rewards(world, panels, content, balls, [addGem, connectFail]);
         var (setting, subPanelClosers) = MenuSettings.Build(world, panels, menu);
         menu.SETTING = setting;
         var (_, practiceClose) = MenuPractice.Build(world, panels);
@@ -104,7 +117,10 @@ public static class MenuScene
             k.list = scroll;
             k.focus = focus;
             k.quitWindow = quit;
-            k.closers = [.. songClosers, quitClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, practiceClose, .. PanelClosers(menu)];
+            k.buyWindow = buy.GetComponent<BuyWindow>();
+            k.barButtons = barButtons;
+            k.barFocus = barFocus;
+            k.closers = [.. songClosers, quitClose, buyClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, practiceClose, .. PanelClosers(menu)];
         });
     }
 

@@ -14,15 +14,18 @@ public static class MenuSettings
         var setting = root.AddComponent<SETTING>();
         MenuPanelBuilder.Close(world, frame, setting, nameof(SETTING.ButtonSettingHide), 280, 500);
         var body = Node(world, "Body", root);
-        (setting.sprSFX, setting.txtSFX) = Switch(world, body, "Sound effects", 360, setting, nameof(SETTING.ButtonSFX));
+        (setting.sprSFX, setting.txtSFX) = Switch(world, body, "Sound effects", 390, setting, nameof(SETTING.ButtonSFX));
+        (setting.barSFXVolume, setting.txtSFXVolume) = Slider(world, body, "SFXVolume", 322, setting, nameof(SETTING.ButtonSFXVolumeDown), nameof(SETTING.ButtonSFXVolumeUp));
         (setting.sprMusic, setting.txtMusic) = Switch(world, body, "Music", 250, setting, nameof(SETTING.ButtonMusic));
+        (setting.barMusicVolume, setting.txtMusicVolume) = Slider(world, body, "MusicVolume", 182, setting, nameof(SETTING.ButtonMusicVolumeDown), nameof(SETTING.ButtonMusicVolumeUp));
         var calibration = Calibration(world, root);
-        MenuPanelBuilder.TextButton(world, "AudioOffset", body, "Audio offset", 0, 160, 240, 90, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
-        RatePrompt(world, body, 60);
-        MenuPanelBuilder.IconButton(world, "Help", body, "icon_help", "How to play", -150, -170, 110, setting, nameof(SETTING.ButtonHelp));
-        MenuPanelBuilder.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -170, 110, setting, nameof(SETTING.ButtonCreadit));
-        MenuPanelBuilder.IconButton(world, "Diamonds", body, "icon_gems", "Diamonds", -150, -360, 110, setting, nameof(SETTING.ButtonShop));
-        MenuPanelBuilder.IconButton(world, "Rate", body, "icon_rate", "Rate us", 150, -360, 110, setting, nameof(SETTING.ButtonRate));
+        MenuPanelBuilder.TextButton(world, "AudioOffset", body, "Audio offset", 0, 95, 240, 80, calibration, nameof(AudioCalibration.ButtonCalibrationShow));
+        // below the offset button at its largest, so that neither covers the other
+        RatePrompt(world, body, -45);
+        MenuPanelBuilder.IconButton(world, "Help", body, "icon_help", "How to play", -150, -210, 100, setting, nameof(SETTING.ButtonHelp));
+        MenuPanelBuilder.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -210, 100, setting, nameof(SETTING.ButtonCreadit));
+        MenuPanelBuilder.IconButton(world, "Diamonds", body, "icon_gems", "Diamonds", -150, -385, 100, setting, nameof(SETTING.ButtonShop));
+        MenuPanelBuilder.IconButton(world, "Rate", body, "icon_rate", "Rate us", 150, -385, 100, setting, nameof(SETTING.ButtonRate));
 
         // the calibration panel opens over the others, so Escape closes it first
         var closers = new List<Button> { calibration.gameObject.Find("Frame")!.Find("Close")!.GetComponent<Button>()! };
@@ -79,6 +82,17 @@ public static class MenuSettings
         var button = Button(world, caption.Replace(" ", "") + "Switch", body, "switch_on", 130, y, 140, 70, setting, operation);
         var state = Label(world, caption.Replace(" ", "") + "State", body, "On", 220, y, 32, MenuPanelBuilder.Soft, TextAlign.Left);
         return (button.gameObject.GetComponent<SpriteRenderer>()!, state);
+    }
+
+    /// <summary>A volume in steps of ten: its caption with the percent, − and + either side of a bar filled to it.</summary>
+    private static (SpriteRenderer Bar, TextLabel Caption) Slider(World world, GameObject body, string name, float y, SETTING setting, string down, string up)
+    {
+        var caption = Label(world, name + "Caption", body, "", -260, y, 28, MenuPanelBuilder.Soft, TextAlign.Left);
+        Button(world, name + "Down", body, "btn_minus", 40, y, 56, 56, setting, down);
+        Sprite(world, name + "Back", body, "bar_back_wide", 150, y, 140, 16, Rgb(0xffffff, 0.25f));
+        var bar = Sprite(world, name + "Bar", body, "bar_fill_wide", 150, y, 140, 12, MenuPanelBuilder.Neon);
+        Button(world, name + "Up", body, "btn_plus", 260, y, 56, 56, setting, up);
+        return (bar, caption);
     }
 
     /// <summary>The prompt's texts are its children, so they grow and shrink with it.</summary>

@@ -137,9 +137,9 @@ public static class MenuShops
     {
         var button = Button(world, "ButtonBuy", frame, "btn_notext", 0, y, 280, 96, shop, operation, MenuPanelBuilder.Pink);
         background = button.gameObject.GetComponent<SpriteRenderer>()!;
-        Label(world, "Buy", button.gameObject, "BUY", -70, 0, 34, MenuPanelBuilder.Ink);
+        Label(world, "Buy", button.gameObject, "BUY", -70, 0, 34, MenuPanelBuilder.OnLight);
         gem = Sprite(world, "Gem", button.gameObject, "gem", 10, 0, 44, 44);
-        price = Label(world, "Price", button.gameObject, "", 40, 0, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        price = Label(world, "Price", button.gameObject, "", 40, 0, 34, MenuPanelBuilder.OnLight, TextAlign.Left);
         buy = button.gameObject;
         buy.SetActive(false);
     }

@@ -50,13 +50,24 @@ public static class MenuWindows
         return (window, ok);
     }
 
+    /// <summary>Enter leaves: the question asks it, and the progress is saved.</summary>
     public static (GameObject Window, Button Closer) Quit(World world, GameObject parent)
     {
         var window = MenuPanelBuilder.Window(world, "QUIT", parent, "Leave Rollbeat?", "Your progress is saved.");
         var quit = window.AddComponent<QuitWindow>();
-        var stay = MenuPanelBuilder.TextButton(world, "Stay", window, "STAY", -120, -100, 200, 86, quit, nameof(QuitWindow.ButtonQuitStay), MenuPanelBuilder.Neon);
-        MenuPanelBuilder.TextButton(world, "Leave", window, "LEAVE", 120, -100, 200, 86, quit, nameof(QuitWindow.ButtonQuitLeave), MenuPanelBuilder.Pink);
+        var (stay, _) = MenuPanelBuilder.Question(world, window, "STAY", quit, nameof(QuitWindow.ButtonQuitStay), "LEAVE", quit, nameof(QuitWindow.ButtonQuitLeave), enterAnswers: true);
         window.SetActive(false);
         return (window, stay);
+    }
+
+    /// <summary>Asks before Enter spends diamonds on a card; Enter buys, Escape keeps them.</summary>
+    public static (GameObject Window, Button Closer) Buy(World world, GameObject parent)
+    {
+        var window = MenuPanelBuilder.Window(world, "BUYLEVEL", parent, "Buy this level?", "");
+        var buy = window.AddComponent<BuyWindow>(b => b.question = window.Find("Message")!.GetComponent<TextLabel>());
+        Sprite(world, "Gem", window, "gem", 0, -5, 50, 50);
+        var (cancel, _) = MenuPanelBuilder.Question(world, window, "CANCEL", buy, nameof(BuyWindow.ButtonBuyNo), "BUY", buy, nameof(BuyWindow.ButtonBuyYes), enterAnswers: true);
+        window.SetActive(false);
+        return (window, cancel);
     }
 }

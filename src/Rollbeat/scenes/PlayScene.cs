@@ -254,8 +254,9 @@ public static class PlayScene
         manager.txtPerfect = Label(world, "txtPerfect", end, "", -190, -30, 30, Rgb(0xfff27a));
         manager.txtGreat = Label(world, "txtGreat", end, "", 0, -30, 30, Rgb(0x8fe9ff));
         manager.txtGood = Label(world, "txtGood", end, "", 190, -30, 30, Rgb(0xb8f5a0));
-        Sprite(world, "Gem", end, "gem", -44, -105, 56, 56);
-        manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -105, 48, Rgb(0x8fe9ff), TextAlign.Left);
+        manager.txtLongestCombo = Label(world, "txtLongestCombo", end, "", 0, -72, 28, Rgb(0xff9be6));
+        Sprite(world, "Gem", end, "gem", -44, -128, 56, 56);
+        manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -128, 48, Rgb(0x8fe9ff), TextAlign.Left);
         MenuPanelBuilder.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
         MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -240, 140, manager, nameof(GAMEPLAYMANAGER.ButtonStar));

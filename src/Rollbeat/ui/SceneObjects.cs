@@ -8,6 +8,9 @@ public static class SceneObjects
 {
     public static readonly Vector4 White = Vector4.One;
 
+    /// <summary>The words on a light pill: dark enough to read on every light face a button has.</summary>
+    public static readonly Vector4 PillInk = new(0x12 / 255f, 0x0f / 255f, 0x2e / 255f, 1f);
+
     public static GameObject Camera(World world, Vector4 background)
     {
         var cam = world.CreateObject("Main Camera");

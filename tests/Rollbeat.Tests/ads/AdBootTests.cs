@@ -11,6 +11,36 @@ public sealed class AdBootTests
     private const int HandOverFrame = 122;
 
     [Fact]
+    public void AFirstLaunchOpensTheMenuBeforeAnyAdAndMarksTheSaveForTheNextLaunch()
+    {
+        using var game = new TestGame(new GameOptions { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2 });
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame", HandOverFrame + 10));
+        game.Host.Frames(2);
+        Assert.DoesNotContain("interstitial show", AdTrace.AdEvents(game));
+        Assert.False(ADSMANAGER.isAdsOpenGame);
+        Assert.Equal(1, game.Store.GetInt(Rollbeat.State.MenuVisits.KEYMENUSEEN));
+    }
+
+    [Fact]
+    public void TheAdsFreeToPlayOpensTheMenuOnTheAdvertisedLevelWhichThePlayerCanOpenForFree()
+    {
+        using var game = AdTrace.AdsOn(fill: 1, loadSeconds: 0.2);
+        Assert.True(game.Host.RunUntil(() => AdTrace.Shown<InterstitialCard>(game) != null, HandOverFrame + 60));
+        var level = AdTrace.Shown<InterstitialCard>(game)!.level!;
+        Assert.Equal(level.name, game.World.FindByPath("Ad/Card/LevelName")!.GetComponent<TextLabel>()!.Text);
+        // a locked video level, or a free level never played: never one that costs diamonds, nor one already open
+        Assert.True(level.type == 1 ? game.Store.GetInt(DATAMANAGER.KEYLEVELLOCK + level.id) != 2 : level.type == 0 && game.Store.GetInt(DATAMANAGER.KEYLEVELPERFECT + level.id) == 0,
+            $"level {level.id} (type {level.type}) is advertised as free to play");
+
+        game.Host.Press(nameof(InterstitialCard.ButtonFreeToPlay));
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame", 10));
+        game.Host.Frames(2);
+        var card = game.World.FindByPath("Canvas/LevelList/Content")!.GetChild(level.id).GetComponent<Rollbeat.Menu.InfoLevel>()!;
+        Assert.Equal(level.id, card.infoDataLevel!.id);
+        Assert.Equal(0, card.BG_Star!.gameObject.Position.Y, 1);
+    }
+
+    [Fact]
     public void TheStartUpInterstitialShowsAndTheMenuOpensInTheFrameAfterItIsClosed()
     {
         using var game = AdTrace.AdsOn(fill: 1, loadSeconds: 1);

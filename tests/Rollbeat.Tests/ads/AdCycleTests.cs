@@ -33,7 +33,8 @@ public sealed class AdCycleTests
     public void TheBootsAdCyclesRunInThisOrder(double fill, double loadSeconds, int frames, string expected, bool reloadVideo, bool reloadReward)
     {
         using var game = AdTrace.AdsOn(fill, loadSeconds);
-        game.Host.Frames(frames);
+        // the first frame of the boot went by as the save was marked
+        game.Host.Frames(frames - 1);
         Assert.Equal(expected, string.Join(", ", AdTrace.AdEvents(game)));
         Assert.Equal(reloadVideo, AdTrace.Ads.isReloadVideo);
         Assert.Equal(reloadReward, AdTrace.Ads.isReloadReward);
@@ -98,7 +99,7 @@ public sealed class AdCycleTests
     [Fact]
     public void WithTheTestSwitchTheNetworksTestIdsAreUsed()
     {
-        using var game = new TestGame(new GameOptions { AdsOff = false, AdTest = true });
+        using var game = new TestGame(new GameOptions { AdsOff = false, AdTest = true }).SeenTheMenuBefore();
         game.Host.Frames(60);
         var settings = Rollbeat.Settings.GameSettings.Current;
         Assert.Equal(settings.Test_AppID, AdNetwork.Desktop!.AppId);

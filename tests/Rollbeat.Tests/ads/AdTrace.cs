@@ -6,8 +6,9 @@ namespace Rollbeat.Tests.Ads;
 /// <summary>Reads a test game's event log the way the ad tests look at it.</summary>
 internal static class AdTrace
 {
+    /// <summary>A returning player's launch with ads on: the boot ends in the start-up ad.</summary>
     public static TestGame AdsOn(double fill, double loadSeconds = 1, double watchSeconds = 5) =>
-        new(new GameOptions { AdsOff = false, AdFill = fill, AdLoadSeconds = loadSeconds, AdWatchSeconds = watchSeconds });
+        new TestGame(new GameOptions { AdsOff = false, AdFill = fill, AdLoadSeconds = loadSeconds, AdWatchSeconds = watchSeconds }).SeenTheMenuBefore();
 
     public static ADSMANAGER Ads => ADSMANAGER.instance.Value ?? throw new InvalidOperationException("the ads manager is not running");
 

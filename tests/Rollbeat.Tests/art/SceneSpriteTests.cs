@@ -32,7 +32,7 @@ public sealed class SceneSpriteTests
             foreach (var e in game.EventObjects.Where(e => e.GetProperty("type").GetString() == "sprite"))
                 drawn.Add((world.SceneName ?? "", e.GetProperty("object").GetString()!, e.GetProperty("sprite").GetString()!, Vector2.Zero));
         }
-        using (var boot = new TestGame(new GameOptions { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5 }))
+        using (var boot = new TestGame(new GameOptions { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5 }).SeenTheMenuBefore())
         {
             boot.Host.Frames(2);
             Look(boot);

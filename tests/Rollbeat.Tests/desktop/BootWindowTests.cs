@@ -44,6 +44,9 @@ public sealed class BootWindowTests : IDisposable
             "wait-scene MenuGame 300",
             "quit",
         ];
+        // a first launch goes straight to the menu; the start-up ad greets the player from the second on
+        var first = run.Play(window: false, "interstitial", ["wait-scene MenuGame 900", "frames 2", "quit"], "--ads", "on", "--ad-load-seconds", "0.5").Events;
+        Assert.DoesNotContain(first, line => line.Contains("\"ad\":\"interstitial\",\"event\":\"show\"", StringComparison.Ordinal));
         var events = run.Play(window: true, "interstitial", script, "--ads", "on", "--ad-load-seconds", "0.5").Events;
 
         var shot = run.Screenshot("interstitial.png");

@@ -1,8 +1,8 @@
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>
-/// A first launch in a real window with ads on: the start-up interstitial, the menu and each of its panels, level 1
-/// from its card by the autoplayer, the win's interstitial, the result screen and home to the menu again.
+/// A first launch in a real window with ads on: the menu at once (a new player meets no start-up ad) and each of its
+/// panels, level 1 from its card by the autoplayer, the win's interstitial, the result screen and home to the menu again.
 /// </summary>
 public sealed class FirstLaunchTour() : WindowJourney(Steps, "--ads", "on", "--ad-load-seconds", "0.5", "--autoplay", "--seed", "5")
 {
@@ -24,8 +24,7 @@ public sealed class FirstLaunchTour() : WindowJourney(Steps, "--ads", "on", "--a
 
     private static string[] Steps(ScriptedRun run) =>
     [
-        .. CloseTheInterstitial(),
-        "wait-scene MenuGame 300",
+        "wait-scene MenuGame 900",
         // the menu fades in from black
         "frames 60",
         run.ScreenshotLine(Menu),

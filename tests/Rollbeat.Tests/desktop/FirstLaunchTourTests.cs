@@ -24,6 +24,10 @@ public sealed class FirstLaunchTourTests(FirstLaunchTour tour) : IClassFixture<F
         var window = tour.Window;
 
         Assert.Equal(["Boot", "MenuGame", "GamePlay", "MenuGame"], Values(window.Events, "scene", "name"));
+        // the first launch shows the menu before any ad: the only interstitial is the win's
+        int menu = Array.FindIndex(window.Events, line => line.Contains("\"type\":\"scene\",\"name\":\"MenuGame\"", StringComparison.Ordinal));
+        int ad = Array.FindIndex(window.Events, line => line.Contains("\"ad\":\"interstitial\",\"event\":\"show\"", StringComparison.Ordinal));
+        Assert.True(menu >= 0 && ad > menu, "an interstitial came before the first launch's menu");
         string shown = Assert.Single(Values(window.Events, "text", "text", "EndCanvas/objEndGame/perCentPer"));
         Assert.Equal(shown, window.Stored("KEYLEVELPERFECT1") + "% PERFECT");
         Assert.Equal(3, window.Stored("KEYLEVELSTAR1"));
@@ -74,11 +78,13 @@ public sealed class FirstLaunchTourTests(FirstLaunchTour tour) : IClassFixture<F
     public void TheMissionsClaimCaptionSitsInsideItsButton()
     {
         var shot = tour.Screenshot(FirstLaunchTour.PanelShot("MISSIONS"));
-        var white = Vector4.One;
+        // the dark ink that every pill's words are written in
+        var ink = Scenes.MenuPanelBuilder.OnLight;
 
         // mission 1's button, 200 × 75 at the right of the first row
-        ScreenAssert.Shows(shot, white, new Vector2(180, 338), new Vector2(200, 75), 40, "the CLAIM caption", tolerance: 30);
-        Assert.Equal(0, shot.Count(white, new Vector2(60, 338), new Vector2(30, 60), 30) + shot.Count(white, new Vector2(300, 338), new Vector2(30, 60), 30));
+        ScreenAssert.Shows(shot, ink, new Vector2(180, 338), new Vector2(200, 75), 40, "the CLAIM caption", tolerance: 12);
+        // and in its middle: none of it near the pill's two ends
+        Assert.Equal(0, shot.Count(ink, new Vector2(100, 338), new Vector2(24, 40), 12) + shot.Count(ink, new Vector2(260, 338), new Vector2(24, 40), 12));
     }
 
     [DisplayFact]

@@ -2,7 +2,11 @@ using System.Diagnostics;
 
 namespace Rollbeat.Tests.Desktop;
 
-/// <summary>Runs the built game as a player's shell would, in a window when asked (under xvfb-run when there is no display).</summary>
+/// <summary>
+/// Runs the built game as a player's shell would, in a window when asked: under a virtual screen of its own
+/// (xvfb-run) wherever one can be had, so that a test never opens on a developer's desktop, and on the session's own
+/// display only without xvfb-run or when ROLLBEAT_WINDOW_ON_DISPLAY=1 asks for it.
+/// </summary>
 public static class GameProcess
 {
     // as large as the widest window a test opens
@@ -14,6 +18,11 @@ public static class GameProcess
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
     public static bool CanShowWindow => HasDisplay || XvfbRun != null;
+
+    public static bool OnOwnDisplay => Environment.GetEnvironmentVariable("ROLLBEAT_WINDOW_ON_DISPLAY") == "1" && HasDisplay;
+
+    /// <summary>The window opens under xvfb-run, not on the display the tests were started from.</summary>
+    public static bool UsesVirtualScreen => XvfbRun != null && !OnOwnDisplay;
 
     public static bool DisplayRequired => Environment.GetEnvironmentVariable("ROLLBEAT_REQUIRE_DISPLAY") == "1";
 
@@ -54,7 +63,7 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (window && !HasDisplay)
+        if (window && UsesVirtualScreen)
         {
             start.FileName = XvfbRun!;
             start.ArgumentList.Add("-a");

@@ -77,8 +77,8 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
         ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Blue), new Vector2(-190, -240), new Vector2(100, 100), 300, "the home button", tolerance: 90);
         ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), new Vector2(0, -240), new Vector2(120, 120), 300, "the replay button", tolerance: 60);
         // the NEXT LEVEL caption's white letters sit inside its 300 × 110 button, and none spill beside it
-        ScreenAssert.Shows(shot, TitleColour, new Vector2(0, -420), new Vector2(300, 70), 150, "the NEXT LEVEL caption", tolerance: 40);
-        Assert.Equal(0, shot.Count(TitleColour, new Vector2(-180, -420), new Vector2(30, 80), 40) + shot.Count(TitleColour, new Vector2(180, -420), new Vector2(30, 80), 40));
+        // in the pills' dark ink, inside its 300 × 110 button
+        ScreenAssert.Shows(shot, Scenes.MenuPanelBuilder.OnLight, new Vector2(0, -420), new Vector2(300, 70), 150, "the NEXT LEVEL caption", tolerance: 12);
     }
 
     [DisplayFact]

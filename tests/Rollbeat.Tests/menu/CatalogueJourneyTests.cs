@@ -15,8 +15,8 @@ public sealed class CatalogueJourneyTests : IDisposable
 
     private static readonly string[] Script =
     [
-        .. CloseTheInterstitial(),
-        "wait-scene MenuGame 300",
+        // a first launch: the menu comes before any ad
+        "wait-scene MenuGame 900",
         "frames 30",
         // level 6 opens with a video
         "press LevelClick 6",

@@ -58,31 +58,37 @@ public sealed class MenuListTests
         Assert.Equal(7, v.World.FindShown<CardFocus>().Single().Focused);
     }
 
+    // scale: 1.3 on the centre line, 1.0 at 192 units off it, 0 at 832; fade: opaque within 200, 0 at 600
     [Theory]
     [InlineData(0, 1.3f, 1.3f)]
-    [InlineData(100, 1.3f - 100 / 640f, 1.3f)]
-    [InlineData(-300, 1.3f - 300 / 640f, 0.75f)]
-    [InlineData(400, 1.3f - 400 / 640f, 0.5f)]
-    [InlineData(-600, 1.3f - 600 / 640f, 0f)]
+    [InlineData(100, 1.14375f, 1.3f)]
+    [InlineData(-300, 0.83125f, 0.75f)]
+    [InlineData(400, 0.675f, 0.5f)]
+    [InlineData(-600, 0.3625f, 0f)]
     public void ACardGrowsAndFadesWithItsFaceHeight(float y, float scale, float alpha)
     {
         using var v = MenuVisit.FreshSave();
+        HoldStill(v);
         var content = v.Object(Content);
         content.LocalPosition = content.LocalPosition with { Y = y };
         v.Game.Host.Frames(1);
         var card = v.Card(1);
         Assert.Equal(y, card.BG_Star!.gameObject.Position.Y, 3);
-        Assert.Equal(new Vector3(scale), card.BG_Star.gameObject.LocalScale);
+        Assert.Equal(scale, card.BG_Star.gameObject.LocalScale.X, 1e-4f);
         Assert.Equal(alpha, card.BG_Star.Color.W, 4);
         Assert.Equal(alpha * 0.5f, card.light!.Color.W, 4);
         Assert.Equal(alpha, card.NAMESONG!.Color.W, 4);
         Assert.Equal(alpha, card.PERFECTPERCENT!.Color.W, 4);
     }
 
+    /// <summary>The list stays where the test puts it, between cards, instead of settling on one.</summary>
+    private static void HoldStill(MenuVisit v) => v.World.FindByPath("Canvas/LevelList")!.GetComponent<ScrollArea>()!.Settles = false;
+
     [Fact]
     public void ALockedDiamondCardShowsItsPriceUnfadedAndALockedVideoCardShowsNeitherIdNorPrice()
     {
         using var v = MenuVisit.FreshSave();
+        HoldStill(v);
         var content = v.Object(Content);
         content.LocalPosition = content.LocalPosition with { Y = 500 + 400 };
         v.Game.Host.Frames(1);
@@ -98,8 +104,8 @@ public sealed class MenuListTests
 
     [Theory]
     [InlineData(0, 1.3f, 1.3f)]
-    [InlineData(400, 1.3f - 400 / 640f, 0.5f)]
-    [InlineData(-600, 1.3f - 600 / 640f, 0f)]
+    [InlineData(400, 0.675f, 0.5f)]
+    [InlineData(-600, 0.3625f, 0f)]
     public void TheRatePromptGrowsAndFadesWithItsHeight(float y, float scale, float alpha)
     {
         using var v = MenuVisit.FreshSave();
@@ -107,7 +113,7 @@ public sealed class MenuListTests
         var prompt = v.World.FindShown<InfoRate>().Single();
         prompt.ScaleIndex!.Position = prompt.ScaleIndex.Position with { Y = y };
         v.Game.Host.Frames(1);
-        Assert.Equal(new Vector3(scale), prompt.ScaleIndex.LocalScale);
+        Assert.Equal(scale, prompt.ScaleIndex.LocalScale.X, 1e-4f);
         Assert.Equal(alpha, prompt.ScaleIndex.GetComponent<SpriteRenderer>()!.Color.W, 4);
         Assert.Equal(alpha, prompt.RateUs!.Color.W, 4);
         Assert.Equal(alpha, prompt.Thank!.Color.W, 4);

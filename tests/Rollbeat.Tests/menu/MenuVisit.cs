@@ -55,6 +55,10 @@ internal sealed class MenuVisit : IDisposable
             ? new GameOptions { AdsOff = false, AdFill = fill, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5 }
             : new GameOptions { AdsOff = true };
         var visit = new MenuVisit(options);
+        if (adsOn)
+        {
+            visit.Game.SeenTheMenuBefore();
+        }
         var host = visit.Game.Host;
         if (adsOn && fill > 0)
         {

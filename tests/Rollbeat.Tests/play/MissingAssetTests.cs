@@ -21,7 +21,8 @@ public sealed class MissingAssetTests
         game.Host.Press("ButtonHome");
         game.Host.Frames(1);
         Assert.Equal("MenuGame", game.World.SceneName);
-        Assert.Equal(saved, game.Store.All().ToList());
+        // nothing of the level is stored; the menu notes only that it has been seen
+        Assert.Equal(saved, game.Store.All().Where(kv => kv.Key != Rollbeat.State.MenuVisits.KEYMENUSEEN).ToList());
     }
 
     [Fact]

@@ -30,6 +30,8 @@ public sealed class PauseTests
     public void APausedRunHoldsTheBallAndTheSongJudgesNothingAndThenCompletesWithEveryTapPerfect(string how)
     {
         using var game = Running(new GameOptions { AdsOff = true, Level = 1, Autoplay = true });
+        // the pointer hides while the ball runs and comes back with the pause panel
+        Assert.True(game.World.CursorHidden);
         game.Host.RunFrame(how switch
         {
             "key Escape" => InputFrame.KeyDown(Key.Escape),
@@ -42,6 +44,7 @@ public sealed class PauseTests
         game.Host.Frames(300);
 
         Assert.True(Pause(game).IsPaused);
+        Assert.False(game.World.CursorHidden);
         Assert.True(game.World.FindByPath("PauseCanvas/objPause")!.ActiveSelf);
         Assert.Equal((held, taps), (Ball.gameObject.Position, Ball.countTap));
         Assert.Equal((0, 0), (Count(game, "tap", pausedAt), Count(game, "store", pausedAt - 1)));
@@ -52,6 +55,7 @@ public sealed class PauseTests
         Assert.NotEmpty(game.Audio.Resumed);
         Assert.True(game.Host.RunUntil(() => game.World.FindByPath("EndCanvas/objEndGame")!.ActiveSelf, 20000));
         Assert.True(PlayerController.isWin);
+        Assert.False(game.World.CursorHidden);
         Assert.Equal(GAMEPLAYMANAGER.M2!.numNodeAll - 1, PlayerController.xPer);
     }
 
@@ -93,7 +97,7 @@ public sealed class PauseTests
     [Fact]
     public void HomeFromThePausePanelIsNeitherAWinNorALoss()
     {
-        using var game = new TestGame(new GameOptions { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5, Level = 1, Autoplay = true });
+        using var game = new TestGame(new GameOptions { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5, Level = 1, Autoplay = true }).SeenTheMenuBefore();
         AdTrace.BootToMenu(game, scene: "GamePlay");
         // one loss already: a second one would show an interstitial
         GAMEMANAGER.countLose = 1;

@@ -21,6 +21,8 @@ public sealed class ResultScreenTests
         Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600));
         game.Host.Tap();
         Assert.True(game.Host.RunUntil(() => Shown(game), 600));
+        // the screen's first frame takes no key: a tap of the run may still be in it
+        game.Host.Frames(1);
         return game;
     }
 
@@ -52,9 +54,10 @@ public sealed class ResultScreenTests
 
         Assert.Equal("FAILED", Text(game, "txtHeading"));
         Assert.Equal(("PERFECT 0", "GREAT 0", "GOOD 0"), (Text(game, "txtPerfect"), Text(game, "txtGreat"), Text(game, "txtGood")));
-        int reached = GAMEPLAYMANAGER.ReachedShare(1, GAMEPLAYMANAGER.M2!.numNodeAll);
+        // one tap of level 1's 60 is 1.7 % of the track, shown truncated
+        Assert.Equal(60, GAMEPLAYMANAGER.M2!.numNodeAll);
         Assert.True(Part(game, "txtReached").ActiveSelf);
-        Assert.Equal(reached + "% OF THE TRACK REACHED", Text(game, "txtReached"));
+        Assert.Equal("1% OF THE TRACK REACHED", Text(game, "txtReached"));
         Assert.False(Part(game, "objNewBest").ActiveSelf);
     }
 

@@ -34,7 +34,9 @@ public sealed class RunEndingTests
         using var game = LevelOne(autoplay: true);
         Assert.True(game.Host.RunUntil(() => EndScreen(game).ActiveSelf, 6000));
         int taps = GAMEPLAYMANAGER.M2!.numNodeAll;
-        int share = GAMEPLAYMANAGER.PerfectShare(taps - 1, taps);
+        // level 1 takes 60 taps: the 59 judged ones all PERFECT are 98.3 % of 60, shown truncated
+        Assert.Equal(60, taps);
+        const int share = 98;
         Assert.Equal(Enumerable.Range(1, taps - 1).Select(i => "PERFECT x" + i), Labels(game));
         Assert.True(PlayerController.isWin);
         Assert.Equal("star_3", game.World.FindByPath("EndCanvas/objEndGame/sprStarEndGame")!.GetComponent<SpriteRenderer>()!.Sprite);
@@ -81,7 +83,7 @@ public sealed class RunEndingTests
     [Fact]
     public void WithAdsOnEverySecondLossOffersAnInterstitialBeforeTheResult()
     {
-        using var game = new TestGame(new GameOptions { Level = 1, AdFill = 1, AdLoadSeconds = 1 });
+        using var game = new TestGame(new GameOptions { Level = 1, AdFill = 1, AdLoadSeconds = 1 }).SeenTheMenuBefore();
         CloseTheInterstitial(game);
         Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600));
         var shownAtHandOver = new List<bool>();

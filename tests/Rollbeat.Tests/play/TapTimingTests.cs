@@ -3,7 +3,7 @@ using Rollbeat.Play;
 
 namespace Rollbeat.Tests.Play;
 
-/// <summary>On the shipped level 1, a tap off the beat says which way it was off, and a run of PERFECT taps is counted apart.</summary>
+/// <summary>On the shipped level 1, a tap off the beat says which way it was off, and a run of taps that met their corners is counted apart.</summary>
 [Collection("game")]
 public sealed class TapTimingTests
 {
@@ -44,23 +44,33 @@ public sealed class TapTimingTests
     }
 
     [Fact]
-    public void PerfectTapsInARowShowTheirComboUntilATapIsNotPerfect()
+    public void TheComboCountsHitsInARowUntilAMissAndTheResultShowsTheLongestOneWithoutReplayingOnItsFirstFrame()
     {
         using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1 });
         Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600));
         game.Host.Tap();
-        var combos = new List<string>();
-        for (int tap = 0; tap < 3; tap++)
+        var seen = new List<(string Judgement, string Combo)>();
+        // PERFECT, PERFECT, GREAT (3 frames late), GOOD (6 frames early), MISS (9 frames late)
+        foreach (int framesLate in new[] { 0, 0, 3, -6, 9 })
         {
-            game.Host.Frames(FramesToTheNextNode(game));
+            game.Host.Frames(FramesToTheNextNode(game) + framesLate);
             game.Host.Tap();
-            combos.Add(Label(game, "Combo"));
+            seen.Add((Label(game, "StatusTap"), Label(game, "Combo")));
         }
-        game.Host.Frames(FramesToTheNextNode(game) + 3);
-        game.Host.Tap();
-        combos.Add(Label(game, "Combo"));
 
-        Assert.Equal(["", "COMBO x2", "COMBO x3", ""], combos);
-        Assert.Equal("GREAT x1", Label(game, "StatusTap"));
+        Assert.Equal([("PERFECT x1", ""), ("PERFECT x2", "COMBO x2"), ("GREAT x1", "COMBO x3"), ("GOOD x1", "COMBO x4"), ("MISS", "")], seen);
+
+        // no more taps: the ball runs off its track, which is a miss too
+        var result = game.World.FindByPath("EndCanvas/objEndGame")!;
+        game.Host.Frames(FramesToTheNextNode(game) + 12);
+        Assert.Equal("MISS", Label(game, "StatusTap"));
+        Assert.True(game.Host.RunUntil(() => result.ActiveSelf, 1200), "the result screen did not show");
+        Assert.Equal("LONGEST COMBO 4", result.Find("txtLongestCombo")!.GetComponent<TextLabel>()!.Text);
+
+        // a Space already on its way when the screen came up is not a request to play again
+        game.Host.Tap();
+        Assert.True(result.ActiveSelf, "the result screen's first frame took Space as a replay");
+        game.Host.Tap();
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "Gameplay", 60), "Space on the result screen did not replay");
     }
 }

@@ -157,7 +157,7 @@ public sealed class PracticeRunTests : IClassFixture<PracticeRunTests.ImportedLe
         {
             Level = ShippedLevel, Autoplay = autoplay,
             Practice = new Rollbeat.Practice.PracticeRequest(ShippedSection, 75, Loop: true),
-        });
+        }).SeenTheMenuBefore();
         Ads.AdTrace.BootToMenu(game, scene: "GamePlay");
         return game;
     }
@@ -179,6 +179,8 @@ public sealed class PracticeRunTests : IClassFixture<PracticeRunTests.ImportedLe
         string save = Path.Combine(imported.Folder, Guid.NewGuid().ToString("N") + ".db");
         using var game = new TestGame(new GameOptions { AdsOff = true, SavePath = save, LibraryFolder = imported.Library });
         Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame", 1200));
+        // the menu's first frames: the save has seen it, so the next launch begins with its start-up ad
+        game.Host.Frames(2);
         return save;
     }
 

@@ -109,8 +109,7 @@ public sealed class KillDuringPurchasesTests(ITestOutputHelper output)
                 Video();
             }
         }
-        Line("frames 240");
-        Line("press ButtonCloseAd");
+        // a first launch: no start-up ad before the menu
         Line("wait-scene MenuGame 600");
         Line("frames 30");
         Line("press ButtonMissionShow");

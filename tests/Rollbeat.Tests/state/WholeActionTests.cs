@@ -103,7 +103,8 @@ public sealed class WholeActionTests
         {
             [Diamonds] = 42,
             ["KEYLEVELSTAR1"] = 3,
-            ["KEYLEVELPERFECT1"] = GAMEPLAYMANAGER.PerfectShare(GAMEPLAYMANAGER.M2!.numNodeAll - 1, GAMEPLAYMANAGER.M2.numNodeAll),
+            // a perfect run of level 1: 59 PERFECT of its 60 taps, 98.3 % truncated
+            ["KEYLEVELPERFECT1"] = 98,
         };
         LandsWholeOnlyWithoutFaults(save, before, after, 2, () => GAMEPLAYMANAGER.ins.Value!.ShowEndGame(), () => StoreEvents(game));
     }

@@ -30,6 +30,10 @@ public static class Glyphs
         return Shapes.Plus(arc, head);
     }
 
+    public static SKPath Minus() => Shapes.Thick(Shapes.Line(P(-0.55f, 0f), P(0.55f, 0f)), 0.26f);
+
+    public static SKPath PlusSign() => Shapes.Plus(Minus(), Shapes.Thick(Shapes.Line(P(0f, -0.55f), P(0f, 0.55f)), 0.26f));
+
     public static SKPath Check() => Shapes.Thick(Shapes.Line(P(-0.56f, 0.02f), P(-0.16f, 0.42f), P(0.6f, -0.42f)), 0.24f);
 
     public static SKPath Cross() => Shapes.Plus(

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Rollbeat.Art;
 
-/// <summary>The pictures: the boot screen's track swirl, the how-to-play card and the logo mark.</summary>
+/// <summary>The pictures: the boot screen's track swirl, the how-to-play card, the logo mark and the desktop icon.</summary>
 public static class IllustrationPainter
 {
     /// <summary>The boot screen's spiral of track with the ball at its heart, on nothing: it lies over the boot sky.</summary>
@@ -71,6 +71,16 @@ public static class IllustrationPainter
         sheet.Stroke(octagon, SKColors.White, 3f);
         Ball(sheet, bend, 28f);
         Emblems.Twinkle(sheet, path[2] + new SKPoint(-10, 30), 16f, 0.9f);
+    }
+
+    /// <summary>The logo mark on a dark rounded tile, so that it reads on a light desktop as on a dark one.</summary>
+    public static void Icon(Sheet sheet)
+    {
+        using var tile = Shapes.Inset(sheet, 8, 52);
+        using var body = Gradients.Vertical(0, sheet.Height, (0f, Palette.Hex("#1a1c4a")), (1f, Palette.Hex("#090a1c")));
+        sheet.Fill(tile, body);
+        sheet.Stroke(tile, Palette.Cyan, 4f, 0.5f);
+        Logo(sheet);
     }
 
     /// <summary>A neon lane along a path: a coloured haze with two bright rails.</summary>

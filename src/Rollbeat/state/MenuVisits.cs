@@ -1,0 +1,11 @@
+namespace Rollbeat.State;
+
+/// <summary>What the menu opens on, and whether this save has seen it yet.</summary>
+public static class MenuVisits
+{
+    /// <summary>1 once the player has seen the menu: before that, on a first launch, no start-up ad stands in the way.</summary>
+    public const string KEYMENUSEEN = "KEYMENUSEEN";
+
+    /// <summary>A level card an ad asked for: the menu opens on it instead of the level last played, once.</summary>
+    public static int? CardToShow;
+}
