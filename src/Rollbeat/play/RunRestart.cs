@@ -46,9 +46,10 @@ public sealed class RunRestart : Component
         {
             return;
         }
+        // the run's start as its first tap would make it, so that no tap of the player's or the autoplayer's is spent on it
         if (ball.countTap == 0)
         {
-            ball.TapNow();
+            ball.PlayMoving(0);
         }
         else
         {

@@ -114,10 +114,12 @@ public sealed class PracticeRunTests : IClassFixture<PracticeRunTests.ImportedLe
         Assert.InRange(slowed.Length!.Value, original.Seconds / 0.6 * 0.99, original.Seconds / 0.6 * 1.01);
     }
 
-    [Fact]
-    public void ALoopedSectionStartsAgainAtItsEnd()
+    [Theory]
+    [InlineData(ShippedSection)]
+    [InlineData(1)]
+    public void ALoopedSectionStartsAgainAtItsEnd(int section)
     {
-        using var game = Looped(autoplay: true);
+        using var game = Looped(autoplay: true, section);
         var run = PracticeRun.Current!;
         Assert.True(game.Host.RunUntil(() => Loops(game).Count >= 2, 60 * 60));
 
@@ -126,7 +128,7 @@ public sealed class PracticeRunTests : IClassFixture<PracticeRunTests.ImportedLe
         // each pass plays the song again from a bar before the section, in the frame the last one ended
         var plays = game.EventObjects.Where(e => e.GetProperty("type").GetString() == "sound" && e.GetProperty("clip").GetString() == run.SongName).ToList();
         Assert.Equal(3, plays.Count);
-        Assert.All(plays, p => Assert.InRange(p.GetProperty("from").GetDouble(), run.SongFrom - 0.001, run.SongFrom + 0.001));
+        Assert.All(plays, p => Assert.InRange(p.TryGetProperty("from", out var from) ? from.GetDouble() : 0, run.SongFrom - 0.001, run.SongFrom + 0.001));
         Assert.Equal(LoopFrames(game), plays.Skip(1).Select(p => p.GetProperty("frame").GetInt32()));
         Assert.All(game.EventObjects.Where(e => e.GetProperty("type").GetString() == "tap"), t => Assert.Equal("Perfect", t.GetProperty("judgement").GetString()));
     }
@@ -151,12 +153,12 @@ public sealed class PracticeRunTests : IClassFixture<PracticeRunTests.ImportedLe
 
     private static GameOptions AdsOn => new() { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5 };
 
-    private static TestGame Looped(bool autoplay)
+    private static TestGame Looped(bool autoplay, int section = ShippedSection)
     {
         var game = new TestGame(AdsOn with
         {
             Level = ShippedLevel, Autoplay = autoplay,
-            Practice = new Rollbeat.Practice.PracticeRequest(ShippedSection, 75, Loop: true),
+            Practice = new Rollbeat.Practice.PracticeRequest(section, 75, Loop: true),
         }).SeenTheMenuBefore();
         Ads.AdTrace.BootToMenu(game, scene: "GamePlay");
         return game;
