@@ -40,6 +40,36 @@ public sealed class MenuImportTests : IDisposable
     }
 
     [Fact]
+    public void TheKeysReachTheYourSongsHeadingAndTheImportedCardAndComeBackAndItsRemoveButtonSitsOnItsFace()
+    {
+        var request = new ImportRequest(SongFiles.Fixture(folder), Library, GameOptions.DefaultDataFolder()) { Title = "My Song" };
+        Assert.Equal(0, ImportCommand.Run(request, null, null, TextWriter.Null, TextWriter.Null));
+        using var game = Menu();
+        var card = Assert.Single(PlayerCards(game));
+        var content = game.World.FindByPath("Canvas/LevelList/Content")!;
+        var lastShipped = content.GetChild(GetDataOnGame.listLevels.Count(l => !PlayerLevels.IsPlayers(l.id))).GetComponent<InfoLevel>()!;
+        float Height(InfoLevel c) => c.BG_Star!.gameObject.Position.Y;
+
+        game.Host.Key(Key.End);
+        Assert.Equal(0, Height(card), 1);
+        // Up: the heading of the section; Up again: the last shipped card; and down the same way
+        game.Host.Key(Key.Up);
+        Assert.Equal(-MENUGAMEMANAGER.CardLength, Height(card), 1);
+        game.Host.Key(Key.Up);
+        Assert.Equal(0, Height(lastShipped), 1);
+        game.Host.Key(Key.Down);
+        game.Host.Key(Key.Down);
+        Assert.Equal(0, Height(card), 1);
+
+        // the ✕ is the face's own child, on its rim, so it grows, fades and sinks under the bars with its card
+        var remove = card.gameObject.GetComponentInChildren<InfoPlayerSong>()!.gameObject;
+        Assert.Same(card.BG_Star!.gameObject, remove.Parent);
+        var offset = remove.LocalPosition;
+        float faceRadius = card.BG_Star.Size.X / 2;
+        Assert.InRange(MathF.Sqrt(offset.X * offset.X + offset.Y * offset.Y), faceRadius * 0.8f, faceRadius * 1.2f);
+    }
+
+    [Fact]
     public void ImportedLevelsHaveTheirOwnSectionAfterTheShippedCardsAndCanBeRemoved()
     {
         var request = new ImportRequest(SongFiles.Fixture(folder), Library, GameOptions.DefaultDataFolder()) { Title = "My Song" };
