@@ -18,8 +18,9 @@ public static class AuthoringHandOff
     [
         ("validate", "Check every level: song and map present, the map matches its line string, and a perfect player wins it."),
         ("regenerate", "Write every level's line string from its song into levels.json and record its map from the song's taps."),
-        ("compose", "Write each level's song description data/Musics/N.song.json with the composer."),
+        ("compose", "Write each level's song description data/Musics/N.song.json with the composer, mastered to the target loudness."),
         ("render-song", "Render a level's song from its description, and write its taps and beats."),
+        ("measure-song", "Measure any song file as render-song --stats measures ours."),
         ("beat-table", "Track the beats of every song, as made and made harder, and print how well they were found."),
     ];
 

@@ -23,14 +23,14 @@ public static class GameLauncher
             console.WriteLine(practiceProblem);
             return OptionRules.UsageExitCode;
         }
-        if (options.FrameJitter < 0)
+        if (!(options.FrameJitter is >= 0 and <= 1))
         {
-            console.WriteLine($"--frame-jitter {options.FrameJitter} is not a length of time: give the most seconds a frame may run over, 0 or more.");
+            console.WriteLine($"--frame-jitter {options.FrameJitter} is not a length of time the game takes: give the most seconds a frame may run over, 0 to 1.");
             return 2;
         }
-        if (options.Fps is < 0)
+        if (options.Fps is < 0 or > 1000)
         {
-            console.WriteLine($"--fps {options.Fps} is not a frame rate: give a whole number of frames a second, or 0 for no cap.");
+            console.WriteLine($"--fps {options.Fps} is not a frame rate: give a whole number of frames a second up to 1000, or 0 for no cap.");
             return 2;
         }
         if (options.Headless && options.ScriptPath == null)
@@ -38,9 +38,9 @@ public static class GameLauncher
             console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
             return 2;
         }
-        if (options.ScriptPath != null && !File.Exists(options.ScriptPath))
+        if (options.ScriptPath != null && OptionRules.InputProblem("--script", options.ScriptPath, OptionRules.DefaultMaxInputBytes) is { } scriptProblem)
         {
-            console.WriteLine($"--script: there is no file {options.ScriptPath}.");
+            console.WriteLine(scriptProblem);
             return OptionRules.UsageExitCode;
         }
         if (!options.Headless)
@@ -63,7 +63,8 @@ public static class GameLauncher
         // the save (the database engine's first start) and the settings (the JSON reader's) open while the window does
         var saveOpening = Task.Run(() => OpenSave(options, console));
         var settingsReading = Task.Run(() => ReadSettings(options));
-        using var window = OpenWindow(options, saveOpening);
+        var windowNotices = new WindowNotices();
+        using var window = OpenWindow(options, saveOpening, windowNotices);
         using var store = saveOpening.GetAwaiter().GetResult();
         if (store == null)
         {
@@ -83,6 +84,7 @@ public static class GameLauncher
         IGameHost host = window ?? (IGameHost)new HeadlessHost(world, options.FrameTime, options.FrameJitter, options.Seed,
             options.Window is { } size ? WindowFit.Fit(size.Width, size.Height) : null);
         window?.Attach(world);
+        windowNotices.ShowIn(world);
         if (window != null)
         {
             Menu.MenuQuit.OnQuit = window.RequestClose;
@@ -122,7 +124,7 @@ public static class GameLauncher
         return resources;
     }
 
-    private static WindowHost? OpenWindow(GameOptions options, Task<SqlitePrefs?> saveOpening)
+    private static WindowHost? OpenWindow(GameOptions options, Task<SqlitePrefs?> saveOpening, WindowNotices notices)
     {
         if (options.Headless)
         {
@@ -130,7 +132,7 @@ public static class GameLauncher
         }
         try
         {
-            return WindowHost.Open(GameIdentity.Title, new Resources(options.DataFolder), GameLog.Write, options.FrameTime,
+            return WindowHost.Open(GameIdentity.Title, new Resources(options.DataFolder), notices.Write, options.FrameTime,
                 options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps,
                 firstSprites: options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null);
         }
@@ -181,6 +183,14 @@ public static class GameLauncher
             : null;
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
         AdNetwork.UseDesktop(world, options.AdFill, options.AdLoadSeconds, options.AdWatchSeconds, options.Seed ?? 0);
+        // a file refused once is read again by every scene that needs it; the player is told once
+        resources.Refused += problem =>
+        {
+            if (!world.Notices.Contains(problem))
+            {
+                Tell(world, problem);
+            }
+        };
         if (settingsProblem != null)
         {
             Tell(world, settingsProblem);
@@ -194,6 +204,7 @@ public static class GameLauncher
             }
             save.ValueProblem += GameLog.Write;
             save.WriteFailed += problem => Tell(world, problem);
+            save.Notice += problem => Tell(world, problem);
         }
         return world;
     }
@@ -214,7 +225,7 @@ public static class GameLauncher
         string? problem = null;
         try
         {
-            settings = File.Exists(file) ? GameSettings.Read(File.ReadAllText(file), "data/build-settings.json") : new GameSettings();
+            settings = PlainFile.Is(file) ? GameSettings.Read(File.ReadAllText(file), "data/build-settings.json") : new GameSettings();
         }
         catch (InvalidDataException e)
         {

@@ -49,15 +49,99 @@ public static class OptionRules
             CustomParser = r => Real(r, name, r.Tokens.Count > 0 ? r.Tokens[0].Value : "", min, max, aboveMin),
         };
 
-    /// <summary>A file that must be there when the command starts.</summary>
-    public static Option<string?> ExistingFile(string name, string description)
+    /// <summary>The largest input file an option takes unless it says otherwise.</summary>
+    public const long DefaultMaxInputBytes = 16L * 1024 * 1024;
+
+    /// <summary>A regular file (not a folder, a device or a pipe) of at most <paramref name="maxBytes"/>, there when the command starts.</summary>
+    public static Option<string?> ExistingFile(string name, string description, long maxBytes = DefaultMaxInputBytes)
     {
         var option = new Option<string?>(name) { Description = description };
         option.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string?>() is { } path && !File.Exists(path))
+            if (r.GetValueOrDefault<string?>() is { } path && InputProblem(name, path, maxBytes) is { } problem)
             {
-                r.AddError(path.Length == 0 ? $"{name} needs a file name." : $"{name}: there is no file {path}.");
+                r.AddError(problem);
+            }
+        });
+        return option;
+    }
+
+    /// <summary>Why <paramref name="path"/> cannot be read as the option's input, or null.</summary>
+    public static string? InputProblem(string name, string path, long maxBytes)
+    {
+        if (path.Trim().Length == 0)
+        {
+            return $"{name} needs a file name.";
+        }
+        try
+        {
+            var info = new FileInfo(path);
+            if (Directory.Exists(path))
+            {
+                return $"{name}: {path} is a folder, not a file.";
+            }
+            if (!info.Exists || LeadsNowhere(info))
+            {
+                return info.LinkTarget == null ? $"{name}: there is no file {path}." : $"{name}: there is no file {path} (it is a link that loops or leads nowhere).";
+            }
+            if (!Engine.PlainFile.Is(path))
+            {
+                return $"{name}: {path} is not a plain file (a device, a pipe, a socket or a link that leads nowhere cannot be read as one).";
+            }
+            long length = new FileInfo(path).Length;
+            if (length > maxBytes)
+            {
+                return $"{name}: {path} is {length / (1024 * 1024)} MB; it may be at most {maxBytes / (1024 * 1024)} MB.";
+            }
+            return null;
+        }
+        catch (IOException e)
+        {
+            return $"{name}: {path} cannot be read ({e.Message}).";
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            return $"{name}: {path} cannot be read ({e.Message}).";
+        }
+    }
+
+    private static bool LeadsNowhere(FileInfo info)
+    {
+        if (info.LinkTarget == null)
+        {
+            return false;
+        }
+        try
+        {
+            return info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true };
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>The save: a file name whose file, when it is there, is a plain file (SQLite makes the rest).</summary>
+    public static Option<string?> SaveFile(string name, string description)
+    {
+        var option = new Option<string?>(name) { Description = description };
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is not { } path)
+            {
+                return;
+            }
+            if (path.Trim().Length == 0)
+            {
+                r.AddError($"{name} needs a file name.");
+            }
+            else if (Directory.Exists(path))
+            {
+                r.AddError($"{name}: {path} is a folder, not a file.");
+            }
+            else if ((File.Exists(path) || new FileInfo(path).LinkTarget != null) && !Engine.PlainFile.Is(path))
+            {
+                r.AddError($"{name}: {path} is not a plain file (a device, a pipe, a socket or a link that leads nowhere cannot hold a save).");
             }
         });
         return option;
@@ -96,17 +180,44 @@ public static class OptionRules
                 r.AddError($"{name} needs a file name.");
                 return;
             }
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (Directory.Exists(path))
+            if (OutputProblem(name, path) is { } problem)
             {
-                r.AddError($"{name}: {path} is a folder, not a file.");
-            }
-            else if (folder != null && !Directory.Exists(folder))
-            {
-                r.AddError($"{name}: the folder {folder} does not exist.");
+                r.AddError(problem);
             }
         });
         return option;
+    }
+
+    /// <summary>Why <paramref name="path"/> cannot be written as the option's output, or null; nothing is written to find out.</summary>
+    public static string? OutputProblem(string name, string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (Directory.Exists(path))
+        {
+            return $"{name}: {path} is a folder, not a file.";
+        }
+        if (folder != null && !Directory.Exists(folder))
+        {
+            return $"{name}: the folder {folder} does not exist.";
+        }
+        try
+        {
+            if (File.Exists(path) || new FileInfo(path).LinkTarget != null)
+            {
+                if (!Engine.PlainFile.Is(path))
+                {
+                    return $"{name}: {path} is not a plain file (a device, a pipe, a socket or a link that leads nowhere cannot be written as one).";
+                }
+                using var existing = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+                return null;
+            }
+            using var probe = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"{name}: {path} cannot be written ({e.Message}).";
+        }
     }
 
     private static int? Whole(SymbolResult result, string name, string text, int min, int max, int step = 1)

@@ -23,14 +23,14 @@ public static class Program
 
     public static RootCommand BuildCommandLine(string[]? arguments = null)
     {
-        var save = new Option<string?>("--save") { Description = "The saved-progress database (default: rollbeat/progress.db in your data folder)." };
+        var save = OptionRules.SaveFile("--save", "The saved-progress database (default: rollbeat/progress.db in your data folder).");
         var headless = new Option<bool>("--headless") { Description = "No window and no audio device; needs --script." };
         var frameTime = OptionRules.Number("--frame-time", "Seconds per frame when headless or scripted (above 0, up to 1).", 1.0 / 60.0, 0, 1, aboveMin: true);
         var script = OptionRules.ExistingFile("--script", "Input to feed, one command a line: " + Engine.ScriptRunner.CommandSummary + ".");
         var events = OptionRules.FileToWrite("--events", "Write one JSON event a line to FILE, or - for standard output.");
         var seed = OptionRules.WholeNumber("--seed", "Seed for the random numbers.");
-        var frameJitter = new Option<float>("--frame-jitter") { Description = "Headless: each frame lasts the frame time plus a random share (seeded by --seed) of this many seconds." };
-        var fps = OptionRules.WholeNumber("--fps", "Cap the window at N frames a second with vsync off; 0 for no cap.", min: 0, max: 1000);
+        var frameJitter = OptionRules.Number("--frame-jitter", "Headless: each frame lasts the frame time plus a random share (seeded by --seed) of this many seconds, 0 to 1.", 0, 0, 1);
+        var fps = OptionRules.WholeNumber("--fps", "Cap the window at N frames a second with vsync off; 0 for no cap (up to 1000).", min: 0, max: 1000);
         var ads = new Option<string>("--ads") { Description = "on or off: off plays with no ads at all.", DefaultValueFactory = _ => "on" };
         ads.AcceptOnlyFromAmong("on", "off");
         var adFill = OptionRules.Number("--ad-fill", "Chance that an ad load succeeds, 0 to 1.", 1, 0, 1);
@@ -60,6 +60,13 @@ public static class Program
         var dataFolder = OptionRules.ExistingFolder("--data", "The data folder to play from (default: the one installed with the game).");
         var library = ImportCommand.LibraryOption();
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
+        scene.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } name && !Scenes.GameScenes.Create().Contains(name))
+            {
+                r.AddError($"--scene: there is no scene {name} (the scenes are {string.Join(", ", Scenes.GameScenes.Create().Names)}).");
+            }
+        });
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
@@ -80,7 +87,7 @@ public static class Program
                 SavePath = result.GetValue(save),
                 Headless = result.GetValue(headless),
                 FrameTime = (float)result.GetValue(frameTime),
-                FrameJitter = result.GetValue(frameJitter),
+                FrameJitter = (float)result.GetValue(frameJitter),
                 Fps = result.GetValue(fps),
                 ScriptPath = result.GetValue(script),
                 EventsPath = result.GetValue(events),

@@ -84,12 +84,10 @@ public static class RecorderCommands
         {
             State.GetDataOnGame.listLevels.Clear();
             State.GetDataOnGame.getJsonDataLevel(File.ReadAllText(file), file);
-            var levels = State.GetDataOnGame.listLevels;
-            if (id > levels.Count || levels[id - 1].id != id)
+            if (State.GetDataOnGame.listLevels.Find(l => l.id == id) is not { } level)
             {
-                return $"Level {id} is not in {file}: the recorder takes level N from entry N of its \"Level\" array.";
+                return $"Level {id} is not in {file}.";
             }
-            var level = levels[id - 1];
             if (level.Problem != null)
             {
                 return level.Problem;

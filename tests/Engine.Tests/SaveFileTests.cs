@@ -6,31 +6,17 @@ namespace Engine.Tests;
 public sealed class SaveFileTests : IDisposable
 {
     private static readonly TimeSpan ShortWait = TimeSpan.FromSeconds(1);
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "rollbeat-save-" + Guid.NewGuid().ToString("N"));
+    private readonly SaveFolder save = new();
 
-    public SaveFileTests() => Directory.CreateDirectory(folder);
+    private string Folder => save.Path;
 
-    private string SavePath => Path.Combine(folder, "progress.db");
+    private string SavePath => save.SavePath;
 
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => save.Dispose();
 
-    private static SqliteConnection Raw(string path)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        return connection;
-    }
+    private static SqliteConnection Raw(string path) => SaveFolder.Raw(path);
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private static void Execute(SqliteConnection connection, string sql) => SaveFolder.Execute(connection, sql);
 
     /// <summary>A save as another build might have left it: rollback journal, a few keys.</summary>
     private void WriteSave(string journal = "DELETE", string table = "prefs(key TEXT PRIMARY KEY, value INTEGER NOT NULL)", string rows = "('KEYDIAMON', 42230), ('KEYOPENGAME', 999)")
@@ -39,7 +25,7 @@ public sealed class SaveFileTests : IDisposable
         Execute(connection, $"PRAGMA journal_mode={journal}; CREATE TABLE {table}; INSERT INTO prefs VALUES {rows};");
     }
 
-    private List<string> Files() => Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToList()!;
+    private List<string> Files() => save.Files();
 
     [Theory]
     [InlineData("DELETE")]
@@ -103,7 +89,7 @@ public sealed class SaveFileTests : IDisposable
 
         using var store = SqlitePrefs.Open(SavePath, ShortWait);
 
-        var kept = Assert.Single(Directory.GetFiles(folder, $"progress.db.{aside}-*"));
+        var kept = Assert.Single(Directory.GetFiles(Folder, $"progress.db.{aside}-*"));
         Assert.Equal(original, File.ReadAllBytes(kept));
         Assert.Contains(kept, store.RecoveryNotice);
         Assert.True(store.SavesToDisk, what);
@@ -141,7 +127,7 @@ public sealed class SaveFileTests : IDisposable
     [WriteProtectedFact]
     public void AReadOnlyFolderIsNamedAndTheSessionPlaysWithoutSaving()
     {
-        var inner = Path.Combine(folder, "locked");
+        var inner = Path.Combine(Folder, "locked");
         Directory.CreateDirectory(inner);
         WriteProtection.Protect(inner);
         try
@@ -193,6 +179,7 @@ public sealed class SaveFileTests : IDisposable
         store.SetInt("KEYREWARD1", 2);
         store.Begin().SetInt("KEYREWARD1", 2).SetInt("KEYREWARD2", 0).Commit();
         store.SetInt("KEYREWARD3", 0);
+        file.Flush();
 
         Assert.Single(lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(["KEYREWARD1"], file.All().Select(kv => kv.Key));

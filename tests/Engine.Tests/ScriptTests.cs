@@ -12,6 +12,11 @@ public sealed class ScriptTests
         public void ButtonCount() => Clicks++;
     }
 
+    private sealed class Faulty : Component
+    {
+        public void ButtonCount() => throw new InvalidOperationException("the game's own fault");
+    }
+
     private static (World, HeadlessHost, Counter, GameObject Button, GameObject Cover) Scene()
     {
         var (world, host) = TestWorld.Create();
@@ -104,5 +109,69 @@ public sealed class ScriptTests
         Assert.Equal(0, counter.Clicks);
         host.Pointer(centre);
         Assert.Equal(1, counter.Clicks);
+    }
+
+    [Fact]
+    public void AnExceptionFromGameCodeIsACrashNotAFailedScriptLine()
+    {
+        var (world, host, _, button, _) = Scene();
+        var faulty = button.AddComponent<Faulty>();
+        button.GetComponent<Button>()!.Target = faulty;
+
+        var crash = Assert.Throws<InvalidOperationException>(() => Run(host, "frames 1", "press ButtonCount"));
+
+        Assert.Equal("the game's own fault", crash.Message);
+    }
+
+    [Theory]
+    [InlineData("stall 1e30")]
+    [InlineData("stall 10.5")]
+    [InlineData("stall NaN")]
+    [InlineData("stall Infinity")]
+    [InlineData("stall 0")]
+    [InlineData("pointer NaN 3")]
+    public void ACommandBeyondItsBoundIsRefusedAtOnce(string line)
+    {
+        var (world, host, _, _, _) = Scene();
+        long frame = world.Clock.Frame;
+
+        var (code, output) = Run(host, line);
+
+        Assert.Equal(ScriptRunner.FailureExitCode, code);
+        Assert.Contains("test.txt line 1", output);
+        Assert.Equal(frame, world.Clock.Frame);
+    }
+
+    [Fact]
+    public void TheLongestStallIsOneFrameOfTenSeconds()
+    {
+        var (world, host, _, _, _) = Scene();
+        double before = world.Clock.Time;
+
+        Assert.Equal(0, Run(host, "stall 10").Code);
+
+        Assert.InRange(world.Clock.Time - before, 10, 10.1);
+    }
+
+    [Theory]
+    [InlineData(1e30f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(3600f)]
+    public void AStreamingEmitterSpawnsAtMostAPoolsWorthInAnyFrame(float seconds)
+    {
+        var (world, _) = TestWorld.Create();
+        var emitter = world.CreateObject("stream").AddComponent<ParticleEmitter>(e =>
+        {
+            e.Rate = 70;
+            e.Burst = 0;
+            e.Lifetime = float.MaxValue;
+        });
+        emitter.Play();
+        world.RunFrame(1f / 60f, InputFrame.None);
+
+        world.RunFrame(seconds, InputFrame.None);
+        world.RunFrame(1f / 60f, InputFrame.None);
+
+        Assert.InRange(emitter.LiveCount, 1, emitter.MaxParticles);
     }
 }

@@ -53,6 +53,26 @@ public sealed class CommandLineTests : IDisposable
         { "render-song 1 --out {dir}/no/such/folder/song.wav", 2, "--out: the folder" },
         { "render-song 1", 2, "render-song has nothing to do" },
         { "compose --level 0", 2, "--level: 0 is out of range" },
+        { "--headless --script /dev/zero", 2, "--script: /dev/zero is not a plain file" },
+        { "--headless --script {dir}/fifo.script", 2, "is not a plain file" },
+        { "--headless --script {dir}/loop.script", 2, "--script: there is no file" },
+        { "--headless --script {dir}", 2, "is a folder, not a file" },
+        { "--save \"\"", 2, "--save needs a file name" },
+        { "--save {dir}", 2, "--save: {dir} is a folder" },
+        { "--save /dev/null", 2, "--save: /dev/null is not a plain file" },
+        { "--scene NoSuchScene", 2, "--scene: there is no scene NoSuchScene" },
+        { "--headless --script {dir}/quit.script --events /dev/full", 2, "--events: /dev/full is not a plain file" },
+        { "--headless --script {dir}/quit.script --frame-stats /dev/full", 2, "--frame-stats: /dev/full is not a plain file" },
+        { "--frame-jitter 1e30", 2, "--frame-jitter: 1e30 is out of range" },
+        { "--frame-jitter NaN", 2, "--frame-jitter: expected a number, not \"NaN\"" },
+        { "--fps -1", 2, "--fps: -1 is out of range" },
+        { "--fps 1e9", 2, "--fps: expected a whole number" },
+        { "--headless --script {dir}/long-stall.script --save {dir}/s.db --ads off", 3, "a stall lasts more than 0 and up to 10 seconds, not 1e30" },
+        { "--headless --script {dir}/nan-stall.script --save {dir}/s.db --ads off", 3, "'NaN' is not a number" },
+        { "validate --level 999 --data {data}", 2, "has no level 999" },
+        { "beat-table --level 999 --data {data}", 2, "no song description for level 999" },
+        { "record 999 --headless --taps {dir}/taps.txt --data {data}", 2, "Level 999 is not in" },
+        { "render-song 999 --data {data}", 2, "Level 999 has no song description" },
         { "--level 3 --practice-from 0", 2, "--practice-from: 0 is out of range" },
         { "--level 3 --practice-from two", 2, "--practice-from: expected a whole number, not \"two\"" },
         { "--level 3 --practice-from 40 --data {data}", 2, "--practice-from 40: level 3 has" },
@@ -72,6 +92,13 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(Path.Combine(dir, "quit.script"), "frames 2\nquit\n");
         File.WriteAllText(Path.Combine(dir, "unknown-button.script"), "wait-scene MenuGame 600\npress NoSuchButton\n");
         File.WriteAllText(Path.Combine(dir, "taps.txt"), "tap 0\ntap 0.5\ntap 1\ne 2\n");
+        File.WriteAllText(Path.Combine(dir, "long-stall.script"), "frames 2\nstall 1e30\nquit\n");
+        File.WriteAllText(Path.Combine(dir, "nan-stall.script"), "frames 2\nstall NaN\nquit\n");
+        if (!File.Exists(Path.Combine(dir, "loop.script")) && new FileInfo(Path.Combine(dir, "loop.script")).LinkTarget == null)
+        {
+            File.CreateSymbolicLink(Path.Combine(dir, "loop.script"), Path.Combine(dir, "loop.script"));
+        }
+        MakeFifo(Path.Combine(dir, "fifo.script"));
         File.WriteAllText(Path.Combine(dir, "runaway.txt"), "tap 0\ntap 1e308\ntap NaN\ne 5\n");
         File.WriteAllText(Path.Combine(dir, "not-a-number.txt"), "tap 0\ntap NaN\ne 5\n");
         File.WriteAllText(Path.Combine(dir, "backwards.txt"), "tap 2\ntap 1\ne 5\n");
@@ -86,9 +113,19 @@ public sealed class CommandLineTests : IDisposable
         var (code, output) = RunProgram(args);
 
         Assert.True(exitCode == code, $"exit code {code} instead of {exitCode} for {arguments}: {output}");
-        Assert.Contains(message, output);
+        Assert.Contains(message.Replace("{dir}", dir), output);
         Assert.DoesNotContain("Rollbeat stopped", output);
         Assert.DoesNotContain("System.", output);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        if (File.Exists(path))
+        {
+            return;
+        }
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public static class AuthoringCommandLine
         LevelCommands.Regenerate(),
         SongCommands.Compose(),
         SongCommands.RenderSong(),
+        SongCommands.MeasureSong(),
         BeatTableCommand.Create(),
     };
 }

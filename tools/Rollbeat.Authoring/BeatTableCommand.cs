@@ -16,8 +16,8 @@ public static class BeatTableCommand
 {
     public static Command Create()
     {
-        var levels = new Option<int[]>("--level") { Description = "Only these levels (default: every song description).", AllowMultipleArgumentsPerToken = true };
-        var data = new Option<string?>("--data") { Description = "The data folder (default: the source tree's src/Rollbeat/data when run inside it)." };
+        var levels = OptionRules.WholeNumbers("--level", "Only these levels (default: every song description).", min: 1);
+        var data = OptionRules.AuthoringData();
         var songs = new Argument<string[]>("file") { Description = "Song files (OGG, MP3, WAV) to track instead of the game's songs.", Arity = ArgumentArity.ZeroOrMore };
         var reference = new Option<string[]>("--reference")
         {
@@ -42,6 +42,12 @@ public static class BeatTableCommand
                 .Where(s => s.Id > 0 && (wanted.Length == 0 || wanted.Contains(s.Id)))
                 .OrderBy(s => s.Id)
                 .ToList();
+            var missing = wanted.Where(id => files.All(f => f.Id != id)).ToList();
+            if (missing.Count > 0)
+            {
+                Console.Error.WriteLine($"--level: {Path.Combine(folder, "Musics")} has no song description for level {string.Join(", ", missing)}.");
+                return OptionRules.UsageExitCode;
+            }
             var lines = new ConcurrentDictionary<int, string>();
             Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, song =>
                 lines[song.Id] = Line(song.Id, song.File));

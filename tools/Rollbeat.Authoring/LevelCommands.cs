@@ -17,6 +17,21 @@ public static class LevelCommands
         command.SetAction(result =>
         {
             string folder = result.GetValue(data) ?? AuthoringFolder.Default();
+            if (result.GetValue(level) is { Length: > 0 } asked && File.Exists(Path.Combine(folder, "levels.json")))
+            {
+                try
+                {
+                    if (LevelRegenerator.Unknown(folder, asked) is { } unknown)
+                    {
+                        Console.Error.WriteLine(unknown);
+                        return OptionRules.UsageExitCode;
+                    }
+                }
+                catch (State.LevelDataException)
+                {
+                    // the check below names what is wrong with the level data
+                }
+            }
             var faults = LevelValidator.Validate(folder, result.GetValue(level) ?? []);
             foreach (var fault in faults)
             {

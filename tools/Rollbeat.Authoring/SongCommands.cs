@@ -15,7 +15,7 @@ public static class SongCommands
     {
         var level = OptionRules.WholeNumbers("--level", $"Only these levels (default: 1 to {CatalogueComposer.Levels}).", min: 1);
         var data = OptionRules.AuthoringData();
-        var command = new Command("compose", "Write each level's song description data/Musics/N.song.json with the composer.") { level, data };
+        var command = new Command("compose", "Write each level's song description data/Musics/N.song.json with the composer, mastered to the target loudness.") { level, data };
         command.SetAction(result =>
         {
             string folder = result.GetValue(data) ?? AuthoringFolder.Default();
@@ -27,13 +27,21 @@ public static class SongCommands
             }
             var briefs = CatalogueComposer.Briefs();
             Directory.CreateDirectory(Path.Combine(folder, "Musics"));
-            foreach (int id in levels)
+            var lines = new string[levels.Length];
+            // each song is rendered to find its level: half the cores, so that the machine stays usable
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+            Parallel.For(0, levels.Length, options, index =>
             {
-                var song = SongComposer.Compose(briefs[id - 1]);
+                int id = levels[index];
+                var song = SongLevelling.Level(SongComposer.Compose(briefs[id - 1]));
                 var path = SongPath(folder, id);
                 File.WriteAllText(path, SongDescriptionWriter.Write(song));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"Level {id}: \"{song.Title}\", {briefs[id - 1].Style}, {song.Key} {song.Scale}, {song.Tempo} BPM, {song.Length():0.0} s, {song.TapTimes().Count} taps. {path}"));
+                lines[index] = string.Create(CultureInfo.InvariantCulture,
+                    $"Level {id}: \"{song.Title}\", {briefs[id - 1].Style}, {song.Key} {song.Scale}, {song.Tempo} BPM, {song.Length():0.0} s, {song.TapTimes().Count} taps, mastered at {song.MasterGain:+0.00;-0.00} dB. {path}");
+            });
+            foreach (var line in lines)
+            {
+                Console.WriteLine(line);
             }
             return 0;
         });
@@ -106,7 +114,7 @@ public static class SongCommands
                     }
                     if (measure)
                     {
-                        Console.Write(SongStats.Measure(song, buffer).Describe());
+                        Console.Write(SongStats.Measure(buffer, song).Describe());
                     }
                 }
             }
@@ -115,6 +123,29 @@ public static class SongCommands
                 Console.Error.WriteLine($"Could not write the song's files: {e.Message}");
                 return 1;
             }
+            return 0;
+        });
+        return command;
+    }
+
+    public static Command MeasureSong()
+    {
+        var file = new Argument<FileInfo>("file") { Description = "A 16-bit PCM WAV file (convert any song with ffmpeg -ar 44100 -c:a pcm_s16le)." };
+        var command = new Command("measure-song", "Measure any song file as render-song --stats measures ours.") { file };
+        command.SetAction(result =>
+        {
+            var path = result.GetValue(file)!.FullName;
+            SampleBuffer buffer;
+            try
+            {
+                buffer = PcmWavReader.Read(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Console.Error.WriteLine($"{path} cannot be measured: {e.Message}");
+                return 2;
+            }
+            Console.Write(SongStats.Measure(buffer).Describe());
             return 0;
         });
         return command;

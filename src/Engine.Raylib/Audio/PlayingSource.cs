@@ -11,5 +11,5 @@ internal sealed class PlayingSource
 
     public List<PlayingSound> Sounds { get; } = new();
 
-    public List<StreamedSong> Songs { get; } = new();
+    public List<IPlayingSong> Songs { get; } = new();
 }

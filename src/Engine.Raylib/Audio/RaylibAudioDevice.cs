@@ -78,6 +78,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private unsafe void PlaySong(PlayingSource playing, AudioClip clip, double from)
     {
+        if (clip.IsStreamed)
+        {
+            if (FedSong.Start(clip, from, playing.Volume, playing.Pitch, log) is { } fed)
+            {
+                playing.Songs.Add(fed);
+            }
+            return;
+        }
         Music music;
         if (clip.Samples is { } pcm)
         {
@@ -135,7 +143,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             }
             foreach (var song in playing.Songs)
             {
-                RL.SetMusicVolume(song.Music, playing.Volume);
+                song.SetVolume(playing.Volume);
             }
         }
     }
@@ -155,7 +163,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             }
             foreach (var song in playing.Songs)
             {
-                RL.SetMusicPitch(song.Music, pitch);
+                song.SetPitch(pitch);
             }
         }
     }
@@ -175,8 +183,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             }
             foreach (var song in playing.Songs)
             {
-                RL.StopMusicStream(song.Music);
-                Unload(song);
+                song.Unload();
             }
         }
         playing.Sounds.Clear();
@@ -206,15 +213,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         foreach (var song in playing.Songs)
         {
-            song.Paused = paused;
-            if (paused)
-            {
-                RL.PauseMusicStream(song.Music);
-            }
-            else
-            {
-                RL.ResumeMusicStream(song.Music);
-            }
+            song.Hold(paused);
         }
     }
 
@@ -224,7 +223,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             return null;
         }
-        return RL.GetMusicTimePlayed(playing.Songs[^1].Music);
+        return playing.Songs[^1].Position;
     }
 
     public void Update()
@@ -241,12 +240,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 {
                     return false;
                 }
-                RL.UpdateMusicStream(song.Music);
-                if (RL.IsMusicStreamPlaying(song.Music))
+                if (song.Update())
                 {
                     return false;
                 }
-                Unload(song);
+                song.Unload();
                 return true;
             });
             playing.Sounds.RemoveAll(sound =>
@@ -275,13 +273,6 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             RL.UnloadSound(loaded.Sound);
         }
-    }
-
-    private static void Unload(StreamedSong song)
-    {
-        RL.UnloadMusicStream(song.Music);
-        // the stream no longer reads the samples: a released song's go now
-        song.Clip.EndPlay();
     }
 
     private LoadedClip Load(AudioClip clip)

@@ -1,13 +1,45 @@
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>A song playing as a stream, so that the device can say how far into it it has played; it reads the clip's own samples.</summary>
-internal sealed class StreamedSong(Music music, AudioClip clip)
+/// <summary>A song Raylib streams from a file or from the clip's own samples, so that it can say how far it has played.</summary>
+internal sealed class StreamedSong(Music music, AudioClip clip) : IPlayingSong
 {
-    public Music Music { get; } = music;
-
     public AudioClip Clip { get; } = clip;
 
-    public bool Paused { get; set; }
+    public bool Paused { get; private set; }
+
+    public double Position => RL.GetMusicTimePlayed(music);
+
+    public void SetVolume(float volume) => RL.SetMusicVolume(music, volume);
+
+    public void SetPitch(float pitch) => RL.SetMusicPitch(music, pitch);
+
+    public void Hold(bool paused)
+    {
+        Paused = paused;
+        if (paused)
+        {
+            RL.PauseMusicStream(music);
+        }
+        else
+        {
+            RL.ResumeMusicStream(music);
+        }
+    }
+
+    public bool Update()
+    {
+        RL.UpdateMusicStream(music);
+        return RL.IsMusicStreamPlaying(music);
+    }
+
+    public void Unload()
+    {
+        RL.StopMusicStream(music);
+        RL.UnloadMusicStream(music);
+        // the stream no longer reads the samples: a released song's go now
+        Clip.EndPlay();
+    }
 }

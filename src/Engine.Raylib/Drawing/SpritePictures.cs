@@ -101,9 +101,13 @@ internal sealed class SpritePictures : IDisposable
         {
             return new Decoded(null, e.Message);
         }
-        if (!File.Exists(path))
+        if (!PlainFile.Is(path))
         {
             return new Decoded(null, $"{path} is missing");
+        }
+        if (PngHeader.Problem(path) is { } problem)
+        {
+            return new Decoded(null, problem);
         }
         var picture = RL.LoadImage(path);
         if (!RL.IsImageValid(picture))

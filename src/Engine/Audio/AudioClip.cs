@@ -1,8 +1,9 @@
 namespace Engine;
 
 /// <summary>
-/// A sound: a file (WAV, OGG or MP3) or samples made in memory, held once as 16-bit PCM. A clip the game is done
-/// with is released: its samples go as soon as no device plays them.
+/// A sound: a file (WAV, OGG or MP3), samples made in memory and held once as 16-bit PCM, or a song made as it plays
+/// (a stream fed to the device a few seconds ahead). A clip the game is done with is released: its samples go as
+/// soon as no device plays them.
 /// </summary>
 public sealed class AudioClip
 {
@@ -13,6 +14,9 @@ public sealed class AudioClip
     public const double SongTailSeconds = 1;
 
     private readonly int frames;
+    private readonly Func<int, ISampleStream>? openStream;
+    private readonly object feedLock = new();
+    private SongFeed? primed;
     private int plays;
     private bool released;
 
@@ -24,6 +28,13 @@ public sealed class AudioClip
         Channels = channels;
         SampleRate = sampleRate;
         frames = samples == null ? 0 : samples.Count / channels;
+    }
+
+    private AudioClip(string name, int frames, int channels, int sampleRate, Func<int, ISampleStream> openStream)
+        : this(name, null, null, channels, sampleRate)
+    {
+        this.frames = frames;
+        this.openStream = openStream;
     }
 
     public string Name { get; }
@@ -40,7 +51,10 @@ public sealed class AudioClip
     /// <summary>Length in seconds, when known (samples made in memory).</summary>
     public double? Length => FilePath != null ? null : frames / (double)SampleRate;
 
-    public bool IsSong => Length is not { } length || length >= SongSeconds;
+    public bool IsSong => IsStreamed || Length is not { } length || length >= SongSeconds;
+
+    /// <summary>Whether the clip is made as it plays: a device reads it through <see cref="OpenFeed"/>.</summary>
+    public bool IsStreamed => openStream != null;
 
     public bool IsReleased => released;
 
@@ -62,6 +76,59 @@ public sealed class AudioClip
         CheckChannels(channels);
         return new AudioClip(name, null, Pcm16Samples.Render(frames * channels, SilenceAfter(frames, channels, sampleRate), render), channels, sampleRate);
     }
+
+    /// <summary>A song of <paramref name="frames"/> frames made as it plays, each play reading a stream of its own from <paramref name="openStream"/>, which starts at the frame it is given.</summary>
+    public static AudioClip Streamed(string name, int frames, int channels, int sampleRate, Func<int, ISampleStream> openStream)
+    {
+        CheckChannels(channels);
+        return new AudioClip(name, frames, channels, sampleRate, openStream);
+    }
+
+    /// <summary>Starts making a streamed clip's first seconds now, so that its next play starts at once.</summary>
+    public void Prime()
+    {
+        if (openStream == null)
+        {
+            return;
+        }
+        lock (feedLock)
+        {
+            if (!released)
+            {
+                primed ??= NewFeed(0);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A feed of a streamed clip from its start for one play, the primed one when there is one; the device that
+    /// plays it disposes of it. Null for a clip that is not streamed or has been released.
+    /// </summary>
+    /// <param name="from">Seconds into the song the play starts at; only a play from the start finds a primed feed.</param>
+    public SongFeed? OpenFeed(double from = 0)
+    {
+        if (openStream == null)
+        {
+            return null;
+        }
+        int startFrame = Math.Clamp((int)Math.Round(from * SampleRate), 0, frames);
+        lock (feedLock)
+        {
+            if (released)
+            {
+                return null;
+            }
+            if (startFrame > 0)
+            {
+                return NewFeed(startFrame);
+            }
+            var feed = primed ?? NewFeed(0);
+            primed = null;
+            return feed;
+        }
+    }
+
+    private SongFeed NewFeed(int startFrame) => new(() => openStream!(startFrame), startFrame, Channels, SampleRate, Name);
 
     private static int SilenceAfter(int frames, int channels, int sampleRate) =>
         frames / (double)sampleRate >= SongSeconds ? (int)(SongTailSeconds * sampleRate) * channels : 0;
@@ -89,7 +156,10 @@ public sealed class AudioClip
     /// <summary>The game is done with this clip: its samples go now, or when the last stream playing them ends.</summary>
     public void Release()
     {
-        released = true;
+        lock (feedLock)
+        {
+            released = true;
+        }
         if (plays == 0)
         {
             LetGo();
@@ -98,6 +168,11 @@ public sealed class AudioClip
 
     private void LetGo()
     {
+        lock (feedLock)
+        {
+            primed?.Dispose();
+            primed = null;
+        }
         Samples?.Dispose();
         Samples = null;
         // what a device made of it (its own copy of a short sound) goes too

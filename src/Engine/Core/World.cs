@@ -128,6 +128,8 @@ public sealed class World
         StepComponents();
         Routines.ResumeDue();
         TimedCalls.FireDue();
+        // headless, a frame waits for its writes so that every run answers alike; a window never waits
+        Store.Settle(waitForWrites: !Platform.RealTime);
         DestroyPending();
         SwitchScene();
         Platform.Audio.Update();

@@ -100,6 +100,11 @@ public sealed class ParticleEmitter : Drawable
         if (playing && Rate > 0)
         {
             emitDebt += Rate * dt;
+            // however long the frame, it spawns at most a pool's worth: the rest would replace itself at once
+            if (!(emitDebt < pool.Length))
+            {
+                emitDebt = pool.Length;
+            }
             while (emitDebt >= 1)
             {
                 emitDebt -= 1;

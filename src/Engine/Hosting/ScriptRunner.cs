@@ -12,6 +12,9 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
 {
     public const int FailureExitCode = 3;
 
+    /// <summary>The longest one <c>stall</c> may make a frame.</summary>
+    public const float MaxStallSeconds = 10;
+
     /// <summary>Every command a script can hold, as the help shows them.</summary>
     public const string CommandSummary = "frames N, tap, key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES], " +
         "wait-text MAXFRAMES TEXT, stall SECONDS, window WIDTHxHEIGHT, screenshot FILE.png, dump, quit";
@@ -38,7 +41,8 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                     return 0;
                 }
             }
-            catch (Exception e) when (e is ScriptException or FormatException or KeyNotFoundException or InvalidOperationException)
+            // only the script's own faults end here; an exception from the game is a crash and goes on up
+            catch (ScriptException e)
             {
                 string message = $"{scriptName} line {number} ({line}): {e.Message}";
                 host.World.Events.Error(message);
@@ -100,9 +104,9 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                 return true;
             case "stall":
                 float seconds = Float(args, 0);
-                if (seconds <= 0)
+                if (!(seconds > 0 && seconds <= MaxStallSeconds))
                 {
-                    throw new ScriptException($"a stall lasts a positive number of seconds, not {args[0]}");
+                    throw new ScriptException($"a stall lasts more than 0 and up to {MaxStallSeconds} seconds, not {args[0]}");
                 }
                 host.StallNextFrame(seconds);
                 Frame(InputFrame.None);
@@ -121,7 +125,12 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                 {
                     throw new ScriptException("screenshots need a window; this run is headless");
                 }
-                host.World.Platform.Renderer.RequestScreenshot(Path.GetFullPath(Required(args, 0, "a file name")));
+                var picture = Path.GetFullPath(Required(args, 0, "a file name"));
+                if (!Directory.Exists(Path.GetDirectoryName(picture)))
+                {
+                    throw new ScriptException($"the folder of {picture} does not exist");
+                }
+                host.World.Platform.Renderer.RequestScreenshot(picture);
                 Frame(InputFrame.None);
                 return true;
             case "dump":
@@ -177,9 +186,9 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
     private static string Required(string[] args, int i, string what) =>
         args.Length > i ? args[i] : throw new ScriptException($"missing {what}");
 
+    private static float Float(string[] args, int i) =>
+        float.TryParse(Required(args, i, "a number"), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : throw new ScriptException($"'{args[i]}' is not a number");
+
     private static int Int(string[] args, int i) =>
         int.TryParse(Required(args, i, "a number"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new ScriptException($"'{args[i]}' is not a whole number");
-
-    private static float Float(string[] args, int i) =>
-        float.TryParse(Required(args, i, "a number"), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw new ScriptException($"'{args[i]}' is not a number");
 }

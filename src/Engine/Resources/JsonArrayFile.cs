@@ -5,7 +5,12 @@ namespace Engine;
 /// <summary>Reads the one array of a small data file ({"Balls": [...]}), naming the file and the item when one is wrong.</summary>
 public static class JsonArrayFile
 {
-    public static List<T> Read<T>(string text, string source, string member, string itemName, Func<JsonElement, T> readItem)
+    /// <summary>
+    /// The items in file order. A file that is not such an object throws an <see cref="InvalidDataException"/>; an item
+    /// that cannot be read throws one too, unless <paramref name="refusedItem"/> is given: then that item alone is
+    /// refused, kept in its place as <paramref name="refusedItem"/>(its position, the reason).
+    /// </summary>
+    public static List<T> Read<T>(string text, string source, string member, string itemName, Func<JsonElement, T> readItem, Func<int, string, T>? refusedItem = null)
     {
         JsonDocument document;
         try
@@ -32,9 +37,12 @@ public static class JsonArrayFile
                     CheckIdAndPrice(item, read.Count + 1, source, itemName);
                     read.Add(readItem(item));
                 }
-                catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException)
+                catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException or InvalidDataException)
                 {
-                    throw new InvalidDataException($"{source}: {itemName} {read.Count + 1} needs a whole \"id\", a \"name\" text and a whole \"price\" ({e.Message}).");
+                    string reason = e is InvalidDataException
+                        ? e.Message
+                        : $"{source}: {itemName} {read.Count + 1} needs a whole \"id\", a \"name\" text and a whole \"price\" ({e.Message}).";
+                    read.Add(refusedItem != null ? refusedItem(read.Count + 1, reason) : throw new InvalidDataException(reason, e));
                 }
             }
             return read;

@@ -7,6 +7,9 @@ namespace Engine;
 public sealed class Resources
 {
     private static readonly string[] AudioExtensions = [".ogg", ".wav", ".mp3"];
+
+    /// <summary>The largest text (level data, a template, a song description) the game reads; the shipped ones are under 1 MB.</summary>
+    public const long MaxTextBytes = 8L * 1024 * 1024;
     private readonly Dictionary<string, AudioClip?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject?> templates = new(StringComparer.Ordinal);
     private readonly List<Func<string, AudioClip?>> clipMakers = new();
@@ -31,23 +34,44 @@ public sealed class Resources
     /// <summary>The full path of the first file of that name in the data folder or an added folder, or null.</summary>
     public string? FileOf(string relative) => Find(relative);
 
-    /// <summary>The first existing file of that name in the data folder or an added folder, or null.</summary>
+    /// <summary>
+    /// The first plain file of that name in the data folder or an added folder, or null. A link that loops or leads
+    /// nowhere, a folder, a device or a pipe is no file, as if it were missing.
+    /// </summary>
     private string? Find(string relative)
     {
         var full = FullPath(relative);
-        if (File.Exists(full))
+        if (PlainFile.Is(full))
         {
             return full;
         }
         foreach (var root in moreRoots)
         {
             full = Inside(root, relative);
-            if (File.Exists(full))
+            if (PlainFile.Is(full))
             {
                 return full;
             }
         }
         return null;
+    }
+
+    /// <summary>A file the resources would not read (one too large to be data); what is wrong and where, for the player.</summary>
+    public event Action<string>? Refused;
+
+    /// <summary>Tells the player of a data file, or an entry of one, that cannot be used.</summary>
+    public void Refuse(string problem) => Refused?.Invoke(problem);
+
+    /// <summary>A text file's contents; one larger than <see cref="MaxTextBytes"/> is refused (and reported) as if it were missing.</summary>
+    private string? ReadText(string full, string shownName)
+    {
+        long length = new FileInfo(full).Length;
+        if (length > MaxTextBytes)
+        {
+            Refused?.Invoke($"{shownName} is {length / (1024 * 1024)} MB; a data file may be at most {MaxTextBytes / (1024 * 1024)} MB, so it is not read.");
+            return null;
+        }
+        return File.ReadAllText(full);
     }
 
     private static string Inside(string folder, string relative)
@@ -65,14 +89,14 @@ public sealed class Resources
         return full;
     }
 
-    /// <summary>A text file, or null when there is none. ".json" and ".txt" are tried after the exact name.</summary>
+    /// <summary>A text file, or null when there is none (or it is refused). ".json" and ".txt" are tried after the exact name.</summary>
     public string? LoadText(string path)
     {
         foreach (var candidate in new[] { path, path + ".json", path + ".txt" })
         {
             if (Find(candidate) is { } full)
             {
-                return File.ReadAllText(full);
+                return ReadText(full, Path.Combine("data", candidate).Replace('\\', '/'));
             }
         }
         return null;
@@ -87,9 +111,9 @@ public sealed class Resources
         }
         var full = Find(path + ".json");
         GameObject? template = null;
-        if (full != null)
+        if (full != null && ReadText(full, TemplateFileName(path)) is { } text)
         {
-            template = TemplateSerializer.Read(File.ReadAllText(full), TemplateFileName(path), LoadClip);
+            template = TemplateSerializer.Read(text, TemplateFileName(path), LoadClip);
         }
         templates[path] = template;
         return template;
@@ -106,13 +130,22 @@ public sealed class Resources
 
     /// <summary>
     /// Starts making a clip on a worker thread (a song takes a tenth of a second or more to render), so that
-    /// <see cref="LoadClip"/> later hands it over at once, or waits only for what is left of the work.
+    /// <see cref="LoadClip"/> later hands it over at once, or waits only for what is left of the work. A song made as
+    /// it plays starts making its first seconds too when <paramref name="prime"/> is set (it is about to be heard).
     /// </summary>
-    public void PrepareClip(string path)
+    public void PrepareClip(string path, bool prime = false)
     {
         if (!clips.ContainsKey(path) && !preparing.ContainsKey(path))
         {
-            preparing[path] = Task.Run(() => MakeClip(path));
+            preparing[path] = Task.Run(() =>
+            {
+                var clip = MakeClip(path);
+                if (prime)
+                {
+                    clip?.Prime();
+                }
+                return clip;
+            });
         }
     }
 

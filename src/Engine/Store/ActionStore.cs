@@ -8,6 +8,7 @@ public sealed class ActionStore(IPrefsStore inner) : PrefsStore
 {
     private PrefsBatch? open;
     private int depth;
+    private readonly List<(Action Saved, Action NotSaved)> awaitingCommit = new();
 
     public IPrefsStore Inner => inner;
 
@@ -65,6 +66,21 @@ public sealed class ActionStore(IPrefsStore inner) : PrefsStore
         return true;
     }
 
+    /// <summary>Inside an action, the answer waits for the action's own writes: until it commits, or is dropped.</summary>
+    public override void WhenSaved(Action saved, Action notSaved)
+    {
+        if (open != null)
+        {
+            awaitingCommit.Add((saved, notSaved));
+        }
+        else
+        {
+            inner.WhenSaved(saved, notSaved);
+        }
+    }
+
+    public override void Settle(bool waitForWrites) => inner.Settle(waitForWrites);
+
     internal bool End(bool commit)
     {
         depth--;
@@ -74,6 +90,23 @@ public sealed class ActionStore(IPrefsStore inner) : PrefsStore
         }
         var batch = open!;
         open = null;
-        return !commit || batch.Commit();
+        bool taken = commit && batch.Commit();
+        if (awaitingCommit.Count > 0)
+        {
+            var waiting = awaitingCommit.ToArray();
+            awaitingCommit.Clear();
+            foreach (var (saved, notSaved) in waiting)
+            {
+                if (taken)
+                {
+                    inner.WhenSaved(saved, notSaved);
+                }
+                else
+                {
+                    notSaved();
+                }
+            }
+        }
+        return !commit || taken;
     }
 }

@@ -17,6 +17,23 @@ public interface IPrefsStore
     /// <summary>A batch of writes that reaches the save whole or not at all.</summary>
     PrefsBatch Begin();
 
-    /// <summary>Writes every change or none; false, with the save as it was, when the save would not take them.</summary>
+    /// <summary>
+    /// Takes every change or none; false, with the save as it was, when the save would not take them. A save that
+    /// writes on a worker takes them at once (reads see them) and says later, through <see cref="Settle"/>, whether
+    /// they reached the disk.
+    /// </summary>
     bool Write(PrefsChanges changes);
+
+    /// <summary>
+    /// Calls <paramref name="saved"/> once every change taken so far is on the disk, or <paramref name="notSaved"/>
+    /// when one of them was refused; either from <see cref="Settle"/>, on the game's thread.
+    /// </summary>
+    void WhenSaved(Action saved, Action notSaved);
+
+    /// <summary>
+    /// Reports, on the caller's thread, what the save found since the last call (writes refused or waiting, and the
+    /// answers <see cref="WhenSaved"/> waits for). With <paramref name="waitForWrites"/> it first lets every write
+    /// taken so far finish, unless another program holds the save.
+    /// </summary>
+    void Settle(bool waitForWrites);
 }

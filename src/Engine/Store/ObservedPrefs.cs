@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Reports every write to the event log once the save holds it.</summary>
+/// <summary>Reports every write to the event log once the save holds it; a write the save refused is never reported.</summary>
 public sealed class ObservedPrefs(IPrefsStore inner, EventLog events) : PrefsStore
 {
     public IPrefsStore Inner => inner;
@@ -15,6 +15,12 @@ public sealed class ObservedPrefs(IPrefsStore inner, EventLog events) : PrefsSto
         {
             return false;
         }
+        inner.WhenSaved(() => Report(changes), Refused);
+        return true;
+    }
+
+    private void Report(PrefsChanges changes)
+    {
         if (changes.ClearsFirst)
         {
             events.StoreClear();
@@ -23,6 +29,14 @@ public sealed class ObservedPrefs(IPrefsStore inner, EventLog events) : PrefsSto
         {
             events.Store(key, value);
         }
-        return true;
     }
+
+    // the save says why itself, through its own report of the refusal
+    private static void Refused()
+    {
+    }
+
+    public override void WhenSaved(Action saved, Action notSaved) => inner.WhenSaved(saved, notSaved);
+
+    public override void Settle(bool waitForWrites) => inner.Settle(waitForWrites);
 }

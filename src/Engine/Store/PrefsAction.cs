@@ -15,6 +15,22 @@ public sealed class PrefsAction : IDisposable
         return ending == null || ending.End(commit: true);
     }
 
+    /// <summary>
+    /// Ends the action and calls <paramref name="saved"/> once the save holds it, or <paramref name="notSaved"/> when
+    /// the save refused it: what a purchase shows follows what was saved, not what was asked.
+    /// </summary>
+    public void CommitThen(Action saved, Action notSaved)
+    {
+        var ending = store;
+        if (ending == null)
+        {
+            notSaved();
+            return;
+        }
+        ending.WhenSaved(saved, notSaved);
+        Commit();
+    }
+
     public void Dispose()
     {
         store?.End(commit: false);

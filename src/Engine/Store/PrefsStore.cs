@@ -16,4 +16,11 @@ public abstract class PrefsStore : IPrefsStore
     public PrefsBatch Begin() => new(this);
 
     public abstract bool Write(PrefsChanges changes);
+
+    /// <summary>A store that writes as it is told has saved everything by the time it is asked.</summary>
+    public virtual void WhenSaved(Action saved, Action notSaved) => saved();
+
+    public virtual void Settle(bool waitForWrites)
+    {
+    }
 }

@@ -42,4 +42,17 @@ internal static class SaveAccess
             return false;
         }
     }
+
+    /// <summary>True when the disk that holds <paramref name="path"/> has no room left for another page of the save.</summary>
+    public static bool DiskIsFull(string path)
+    {
+        try
+        {
+            return new DriveInfo(Path.GetDirectoryName(Path.GetFullPath(path))!).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
 }

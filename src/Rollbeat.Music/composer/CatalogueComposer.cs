@@ -21,7 +21,9 @@ public static class CatalogueComposer
         for (int level = 1; level <= levels; level++)
         {
             var random = SeededRandom.From(level, "catalogue");
-            var style = Styles[(level + random.Next(2)) % Styles.Length];
+            // the style moves on a step a level, so that neighbours never share one, and once more every lap of the
+            // styles, so that levels a lap apart differ too
+            var style = Styles[(level + level / Styles.Length) % Styles.Length];
             var traits = StyleBook.Traits(style);
             var mode = traits.Modes[random.Next(traits.Modes.Length)];
             var progressions = Progressions.For(mode);

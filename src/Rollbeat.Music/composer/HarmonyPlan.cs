@@ -23,6 +23,15 @@ internal sealed record HarmonyPlan(
         return new HarmonyPlan(verse, chorus, preChorus, bridge, Cadence(brief.Mode));
     }
 
+    /// <summary>The verse's second half: its progression with a new last chord, so that the half after it comes back fresh.</summary>
+    public ChordSymbol[] VerseAnswer() => [.. Verse[..^1], Turn(Verse[^1])];
+
+    /// <summary>The chorus's eight bars: the progression, then again with a turn in its last two chords that leads home.</summary>
+    public ChordSymbol[] ChorusWithAnswer() => [.. Chorus, .. Chorus[..^2], Turn(Chorus[^2]), new ChordSymbol(5, Suspension: 4)];
+
+    /// <summary>A chord a fourth away that stands in for <paramref name="chord"/>.</summary>
+    private static ChordSymbol Turn(ChordSymbol chord) => new(chord.Degree == 4 ? 2 : 4, Seventh: chord.Degree == 4);
+
     /// <summary>The last bars come home to the tonic by the cadence the mode has.</summary>
     private static ChordSymbol[] Cadence(Scale mode) => mode switch
     {

@@ -5,14 +5,14 @@ namespace Rollbeat.Music.Composer;
 /// <summary>
 /// Writes a level's song description from a brief: the instruments, a progression for each kind of section, drum
 /// grooves with the level's taps in their accents, and an arrangement from an intro through verses, pre-choruses,
-/// choruses, breaks and a bridge to an outro that ends on a cadence. Layers come and go every four or eight bars;
-/// the chorus is the loudest part, the drumless break takes its taps from the melody.
+/// choruses, breaks and a bridge to an outro that ends on a cadence. A held chord runs under every section, layers
+/// join every four or eight bars, the chorus is the loudest part and the drumless break takes its taps from the melody.
 /// </summary>
 public static class SongComposer
 {
     private const int Steps = DrumPattern.StepsPerBar;
-    private const double ShortestSeconds = 60;
-    private const double LongestSeconds = 150;
+    private const double ShortestSeconds = 100;
+    private const double LongestSeconds = 235;
     private static readonly string Rest = new('.', Steps);
 
     public static SongDescription Compose(ComposerBrief brief)
@@ -32,6 +32,7 @@ public static class SongComposer
             Math.Round(traits.LeadDensity + 0.1 * random.NextDouble(), 2))
         {
             Arp = Pick(ref random, traits.Arps),
+            Pump = traits.Pump,
         };
         var harmony = HarmonyPlan.Write(brief, ref random);
         var song = new SongDescription
@@ -52,8 +53,8 @@ public static class SongComposer
         return SongDescription.Parse(SongDescriptionWriter.Write(song));
     }
 
-    /// <summary>The length a level's song aims at: about a minute on the first level, two and a half on the last.</summary>
-    public static double TargetSeconds(ComposerBrief brief) => 62 + 84 * brief.Difficulty;
+    /// <summary>The length a level's song aims at: two and a quarter minutes on the first level, three and a quarter on the last.</summary>
+    public static double TargetSeconds(ComposerBrief brief) => 135 + 60 * brief.Difficulty;
 
     private static Dictionary<string, DrumPattern> Drums(ComposerBrief brief, StyleTraits traits)
     {
@@ -82,27 +83,28 @@ public static class SongComposer
         bool preChorus = brief.Difficulty > 0.15;
         double breakBeats = Math.Max(brief.Difficulty > 0.6 ? 1 : 2, Math.Ceiling(TapLadder.ShortestGapSeconds(brief.Difficulty) * brief.Tempo / 30) / 2);
 
-        Section Verse(int half) => Make(SectionKind.Verse, 4, "verse", -4.5 + half, harmony.Verse,
-            half == 0 ? [Part.Drums, Part.Bass, Part.Lead] : [Part.Drums, Part.Bass, Part.Pad, Part.Lead]);
-        Section Chorus(int bars) => Make(SectionKind.Chorus, bars, "chorus", 1, harmony.Chorus, Part.Drums, Part.Bass, Part.Pad, Part.Lead, Part.Arp);
-        Section Pre() => Make(SectionKind.PreChorus, 4, "pre", -2, harmony.PreChorus, Part.Drums, Part.Bass, Part.Pad, Part.Lead);
+        Section Verse(int half) => Make(SectionKind.Verse, 4, "verse", -7 + 1.5 * half, half == 0 ? harmony.Verse : harmony.VerseAnswer(),
+            half == 0 ? [Part.Drums, Part.Bass, Part.Pad, Part.Lead] : [Part.Drums, Part.Bass, Part.Pad, Part.Lead, Part.Arp]);
+        Section Chorus(int bars) => Make(SectionKind.Chorus, bars, "chorus", 1.5, harmony.ChorusWithAnswer(), Part.Drums, Part.Bass, Part.Pad, Part.Lead, Part.Arp);
+        Section Pre() => Make(SectionKind.PreChorus, 4, "pre", -3.5, harmony.PreChorus, Part.Drums, Part.Bass, Part.Pad, Part.Lead);
         Section Break(int bars) => drumless
             ? new Section(SectionKind.Break, bars, new HashSet<Part> { Part.Pad, Part.Lead }, null, true)
             {
                 Chords = harmony.Verse,
-                Gain = -4,
+                Gain = -8,
                 TapsFrom = Part.Lead,
                 TapBeats = breakBeats,
             }
-            : Make(SectionKind.Break, bars, "pulse", -4, harmony.Verse, Part.Drums, Part.Pad, Part.Lead);
-        Section Bridge() => Make(SectionKind.Bridge, 8, "bridge", -1.5, harmony.Bridge, Part.Drums, Part.Bass, Part.Pad, Part.Arp, Part.Lead);
+            : Make(SectionKind.Break, bars, "pulse", -8, harmony.Verse, Part.Drums, Part.Pad, Part.Lead);
+        Section Bridge() => Make(SectionKind.Bridge, 8, "bridge", -3, harmony.Bridge, Part.Drums, Part.Bass, Part.Pad, Part.Arp, Part.Lead);
 
-        var sections = new List<Section> { Make(SectionKind.Intro, 4, "intro", -3, harmony.Verse, Part.Drums, Part.Pad) };
+        var sections = new List<Section> { Make(SectionKind.Intro, 4, "intro", -7, harmony.Verse, Part.Drums, Part.Pad) };
         var blocks = new List<Section[]> { preChorus ? [Verse(0), Verse(1), Pre(), Chorus(8)] : [Verse(0), Verse(1), Chorus(8)] };
         blocks.Add([Break(random.Chance(0.5) || barSeconds * targetBars < 90 ? 4 : 8), Chorus(8)]);
         blocks.Add(preChorus ? [Verse(0), Verse(1), Pre(), Chorus(8)] : [Verse(0), Verse(1), Chorus(8)]);
         blocks.Add([Bridge(), Chorus(8)]);
         blocks.Add([Break(4), Chorus(8)]);
+        blocks.Add(preChorus ? [Verse(0), Verse(1), Pre(), Chorus(8)] : [Verse(0), Verse(1), Chorus(8)]);
         int bars = sections[0].Bars;
         foreach (var block in blocks)
         {
@@ -117,7 +119,7 @@ public static class SongComposer
                 bars += length;
             }
         }
-        // no song is shorter than a minute: the last chorus runs on
+        // no song is shorter than its least: the last chorus runs on
         while ((bars + 4) * barSeconds < ShortestSeconds)
         {
             sections[^1] = sections[^1] with { Bars = sections[^1].Bars + 4 };
@@ -126,7 +128,7 @@ public static class SongComposer
         int choruses = sections.Count(section => section.Kind == SectionKind.Chorus);
         int keyChange = choruses >= 3 && random.Chance(0.35) ? 1 + random.Next(2) : 0;
         sections[^1] = sections[^1] with { Transpose = keyChange };
-        sections.Add(Make(SectionKind.Outro, 4, "outro", -2, harmony.Outro, Part.Drums, Part.Bass, Part.Pad, Part.Lead) with { Taps = false, Transpose = keyChange });
+        sections.Add(Make(SectionKind.Outro, 4, "outro", -5, harmony.Outro, Part.Drums, Part.Bass, Part.Pad, Part.Lead) with { Taps = false, Transpose = keyChange });
         return sections.ToArray();
     }
 

@@ -8,4 +8,8 @@ public enum SongStyle
     Dance,
     Drive,
     Dream,
+    Synthwave,
+    LoFi,
+    Trance,
+    Funk,
 }

@@ -3,7 +3,8 @@ using Rollbeat.Music.Synth;
 namespace Rollbeat.Music.Composer;
 
 /// <summary>What a style lets the composer choose from.</summary>
-/// <param name="Grooves">One bar each of kick, snare, hat and open hat, written 'x' and '.', for the verse and the chorus.</param>
+/// <param name="Verse">One bar each of kick, snare, hat and open hat, written 'x' and '.', for the verse; <paramref name="Chorus"/> for the chorus.</param>
+/// <param name="Pump">How far the kick pushes the chords and bass down: deep in dance music, a touch elsewhere.</param>
 internal sealed record StyleTraits(
     int SlowestTempo,
     int FastestTempo,
@@ -19,4 +20,5 @@ internal sealed record StyleTraits(
     LeadSound[] Arps,
     double LeadDensity,
     GrooveLanes Verse,
-    GrooveLanes Chorus);
+    GrooveLanes Chorus,
+    double Pump);

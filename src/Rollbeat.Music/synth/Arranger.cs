@@ -7,7 +7,7 @@ internal sealed class Arranger
 
     private readonly SongDescription song;
     private readonly Harmony harmony;
-    private readonly int sampleRate;
+    private readonly double framesPerSecond;
     private readonly MelodyWriter melody;
     private readonly List<NoteEvent> events = [];
     private readonly Dictionary<Part, List<int>> onsets = [];
@@ -15,11 +15,11 @@ internal sealed class Arranger
     private Harmony sectionHarmony;
     private float gain = 1;
 
-    private Arranger(SongDescription song, Harmony harmony, int sampleRate)
+    private Arranger(SongDescription song, Harmony harmony, double framesPerSecond)
     {
         this.song = song;
         this.harmony = harmony;
-        this.sampleRate = sampleRate;
+        this.framesPerSecond = framesPerSecond;
         sectionHarmony = harmony;
         melody = new MelodyWriter(song);
         random = SeededRandom.From(song.Seed, "arrangement");
@@ -29,9 +29,10 @@ internal sealed class Arranger
         }
     }
 
-    public static NoteEvent[] Arrange(SongDescription song, Harmony harmony, int sampleRate)
+    /// <param name="framesPerSecond">Frames in a second of the song's time: the sample rate, or more for a song played slower.</param>
+    public static NoteEvent[] Arrange(SongDescription song, Harmony harmony, double framesPerSecond)
     {
-        var arranger = Run(song, harmony, sampleRate);
+        var arranger = Run(song, harmony, framesPerSecond);
         // a stable order, so that notes starting together always mix in the same order
         return arranger.events
             .Select((note, order) => (note, order))
@@ -52,21 +53,31 @@ internal sealed class Arranger
         return arranger.onsets;
     }
 
-    private static Arranger Run(SongDescription song, Harmony harmony, int sampleRate)
+    private static Arranger Run(SongDescription song, Harmony harmony, double framesPerSecond)
     {
-        var arranger = new Arranger(song, harmony, sampleRate);
+        var arranger = new Arranger(song, harmony, framesPerSecond);
         int runBar = 0;
+        int lastChorus = -1;
+        for (int index = 0; index < song.Sections.Count; index++)
+        {
+            if (song.Sections[index].Kind == SectionKind.Chorus)
+            {
+                lastChorus = index;
+            }
+        }
         for (int index = 0; index < song.Sections.Count; index++)
         {
             var section = song.Sections[index];
             var next = index + 1 < song.Sections.Count ? song.Sections[index + 1] : null;
             runBar = index > 0 && song.Sections[index - 1].Kind == section.Kind ? runBar + song.Sections[index - 1].Bars : 0;
-            arranger.AddSection(section, song.SectionStartStep(index), next, runBar);
+            // the last chorus sings its hook an octave up, as a last lift
+            bool lift = index == lastChorus && song.Sections.Count(other => other.Kind == SectionKind.Chorus) > 1;
+            arranger.AddSection(section, song.SectionStartStep(index), next, runBar, lift);
         }
         return arranger;
     }
 
-    private int Frame(int step) => (int)Math.Round(step * song.StepSeconds * sampleRate);
+    private int Frame(int step) => (int)Math.Round(step * song.StepSeconds * framesPerSecond);
 
     private void Add(Instrument instrument, int step, int steps, int[] notes, float velocity, float pan, float brightness)
     {
@@ -75,7 +86,7 @@ internal sealed class Arranger
         var part = instrument switch
         {
             Instrument.Bass => Part.Bass,
-            Instrument.Pad => Part.Pad,
+            Instrument.Pad or Instrument.Stab => Part.Pad,
             Instrument.Lead => Part.Lead,
             Instrument.Arp => Part.Arp,
             _ => Part.Drums,
@@ -86,12 +97,16 @@ internal sealed class Arranger
         }
     }
 
+    /// <summary>A velocity a few per cent either side of full, as a player's hands give.</summary>
+    private float Humanised() => 0.94f + 0.12f * (float)random.NextDouble();
+
     private void AddHit(Instrument instrument, int step, float velocity, float pan) =>
         Add(instrument, step, 1, [], velocity, pan, 1);
 
     /// <param name="next">The section that follows, which this one leads into; null for the last.</param>
     /// <param name="runBar">Bars of the same kind just before this section.</param>
-    private void AddSection(Section section, int startStep, Section? next, int runBar)
+    /// <param name="lift">Whether the melody goes up an octave.</param>
+    private void AddSection(Section section, int startStep, Section? next, int runBar, bool lift)
     {
         sectionHarmony = harmony.Transposed(section.Transpose);
         gain = (float)Math.Pow(10, section.Gain / 20);
@@ -115,32 +130,38 @@ internal sealed class Arranger
         }
         if (chorusNext && section.Bars >= DrumKit.RiserBars)
         {
-            AddHit(Instrument.Riser, startStep + (section.Bars - DrumKit.RiserBars) * Steps, 0.8f, 0);
+            Add(Instrument.Riser, startStep + (section.Bars - DrumKit.RiserBars) * Steps, DrumKit.RiserBars * Steps,
+                [sectionHarmony.Note(0, 3)], 0.8f, 0, 1);
         }
         for (int bar = 0; bar < section.Bars; bar++)
         {
             var chord = song.ChordAt(section, bar);
             int barStep = startStep + bar * Steps;
+            // a pre-chorus opens its filters bar by bar: the sweep up into the chorus
+            float barBrightness = section.Kind == SectionKind.PreChorus ? 0.7f + 0.6f * bar / Math.Max(1, section.Bars - 1) : brightness;
             if (section.Plays(Part.Bass))
             {
-                AddBass(chord, barStep, brightness);
+                // the bass drops out for the last beat before a chorus, so that the chorus lands on its return
+                bool drop = chorusNext && bar == section.Bars - 1;
+                AddBass(chord, barStep, barBrightness, drop ? Steps - 4 : Steps);
             }
             if (section.Plays(Part.Pad))
             {
                 bool chordStarts = bar % song.BarsPerChord == 0;
                 int bars = Math.Min(song.BarsPerChord - bar % song.BarsPerChord, section.Bars - bar);
-                AddPad(chord, barStep, chordStarts ? bars : 0, brightness);
+                AddPad(chord, barStep, chordStarts ? bars : 0, barBrightness);
             }
             if (section.Plays(Part.Arp))
             {
-                AddArp(chord, barStep, bar, brightness);
+                AddArp(chord, barStep, bar, barBrightness);
             }
         }
         if (section.Plays(Part.Lead))
         {
             foreach (var note in melody.Section(section, sectionHarmony, runBar))
             {
-                Add(Instrument.Lead, startStep + note.Step, note.Steps, [note.Note], note.Velocity, 0, brightness);
+                float velocity = note.Velocity * (0.94f + 0.12f * (float)random.NextDouble());
+                Add(Instrument.Lead, startStep + note.Step, note.Steps, [note.Note + (lift ? 12 : 0)], velocity, 0, brightness);
             }
         }
     }
@@ -168,7 +189,7 @@ internal sealed class Arranger
             {
                 float velocity = (step % 4 == 2 ? 0.7f : 0.45f) * (0.9f + 0.2f * (float)random.NextDouble());
                 // hats step from side to side, which widens the whole kit without moving the kick
-                AddHit(Instrument.Hat, songStep, velocity, step % 4 == 2 ? 0.55f : -0.45f);
+                AddHit(Instrument.Hat, songStep, velocity, step % 4 == 2 ? 0.7f : -0.6f);
             }
             if (pattern.OpenHat[at])
             {
@@ -191,30 +212,31 @@ internal sealed class Arranger
         }
     }
 
-    private void AddBass(ChordSymbol chord, int barStep, float brightness)
+    /// <param name="steps">The steps of the bar the bass plays in, from its start.</param>
+    private void AddBass(ChordSymbol chord, int barStep, float brightness, int steps)
     {
         int root = sectionHarmony.BassNote(chord);
         switch (song.Sounds.BassRhythm)
         {
             case BassRhythm.Root:
-                Add(Instrument.Bass, barStep, Steps - 1, [root], 1, 0, brightness);
+                Add(Instrument.Bass, barStep, steps - 1, [root], 1, 0, brightness);
                 break;
             case BassRhythm.Pulse:
-                for (int step = 0; step < Steps; step += 2)
+                for (int step = 0; step < steps; step += 2)
                 {
-                    Add(Instrument.Bass, barStep + step, 1, [root], step % 4 == 0 ? 1f : 0.8f, 0, brightness);
+                    Add(Instrument.Bass, barStep + step, 1, [root], (step % 4 == 0 ? 1f : 0.8f) * Humanised(), 0, brightness);
                 }
                 break;
             case BassRhythm.Offbeat:
-                for (int step = 2; step < Steps; step += 4)
+                for (int step = 2; step < steps; step += 4)
                 {
-                    Add(Instrument.Bass, barStep + step, 2, [root], 1, 0, brightness);
+                    Add(Instrument.Bass, barStep + step, 2, [root], Humanised(), 0, brightness);
                 }
                 break;
             case BassRhythm.Octave:
-                for (int step = 0; step < Steps; step += 2)
+                for (int step = 0; step < steps; step += 2)
                 {
-                    Add(Instrument.Bass, barStep + step, 1, [step % 4 == 0 ? root : root + 12], 0.9f, 0, brightness);
+                    Add(Instrument.Bass, barStep + step, 1, [step % 4 == 0 ? root : root + 12], 0.9f * Humanised(), 0, brightness);
                 }
                 break;
             default:
@@ -226,16 +248,18 @@ internal sealed class Arranger
     private void AddPad(ChordSymbol chord, int barStep, int heldBars, float brightness)
     {
         var notes = sectionHarmony.PadNotes(chord);
-        if (song.Sounds.PadRhythm == PadRhythm.Stabs)
+        bool stabs = song.Sounds.PadRhythm == PadRhythm.Stabs;
+        if (stabs)
         {
             for (int step = 2; step < Steps; step += 4)
             {
-                Add(Instrument.Pad, barStep + step, 1, notes, 1, 0, brightness);
+                Add(Instrument.Stab, barStep + step, 1, notes, Humanised(), 0, brightness);
             }
         }
-        else if (heldBars > 0)
+        // the held chord never stops, so that no section falls silent between its notes
+        if (heldBars > 0)
         {
-            Add(Instrument.Pad, barStep, heldBars * Steps, notes, 1, 0, brightness);
+            Add(Instrument.Pad, barStep, heldBars * Steps, notes, stabs ? 0.6f : 1, 0, brightness);
         }
     }
 
@@ -247,7 +271,7 @@ internal sealed class Arranger
         for (int i = 0; i < order.Length; i++)
         {
             int note = notes[Math.Min(order[i], notes.Length - 1)];
-            Add(Instrument.Arp, barStep + 2 * i, 2, [note], i % 2 == 0 ? 0.8f : 0.6f, i % 2 == 0 ? -0.4f : 0.4f, brightness);
+            Add(Instrument.Arp, barStep + 2 * i, 2, [note], i % 2 == 0 ? 0.8f : 0.6f, i % 2 == 0 ? -0.65f : 0.65f, brightness);
         }
     }
 }

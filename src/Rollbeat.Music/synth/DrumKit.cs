@@ -1,65 +1,29 @@
 namespace Rollbeat.Music.Synth;
 
 /// <summary>
-/// The song's drum hits, each synthesized once as a mono sample and then only copied, at a
-/// velocity, wherever the pattern plays it.
+/// The drum sounds, each synthesized as a mono sample: kicks with a pitch drop, a click and a saturated body, snares
+/// of two tuned heads under band-passed rattle, claps of several hands, hats of metallic partials and filtered
+/// noise, shakers, a rim, a crash and a tuned knock.
 /// </summary>
-internal sealed class DrumKit
+internal static class DrumKit
 {
     public const int RiserBars = 2;
-    private const float RiserHushSeconds = 0.06f;
 
-    private readonly float[][] hits = new float[(int)Instrument.Riser + 1][];
-    private readonly Dictionary<int, float[]> percs;
-
-    /// <param name="percNotes">The pitches the tuned hit is needed at, one per chord root.</param>
-    public DrumKit(SongSounds sounds, IEnumerable<int> percNotes, double barSeconds, int sampleRate)
-    {
-        percs = percNotes.Distinct().ToDictionary(note => note, _ => Array.Empty<float>());
-        Parallel.ForEach(percs.Keys.ToArray(), note => percs[note] = Perc(note, sampleRate));
-        Parallel.Invoke(
-            () => hits[(int)Instrument.Kick] = Kick(sounds.Kick, sampleRate),
-            () => hits[(int)Instrument.Snare] = sounds.Snare == SnareSound.Clap ? Clap(sampleRate) : Snare(sampleRate),
-            () => hits[(int)Instrument.Hat] = Hat(sounds.Hat, open: false, sampleRate),
-            () => hits[(int)Instrument.OpenHat] = Hat(sounds.Hat, open: true, sampleRate),
-            () => hits[(int)Instrument.Crash] = Crash(sampleRate),
-            () => hits[(int)Instrument.Riser] = Riser((float)(RiserBars * barSeconds), sampleRate));
-    }
-
-    public static bool Plays(Instrument instrument) => instrument <= Instrument.Riser;
-
-    public int Span(in NoteEvent hit) => Samples(hit).Length;
-
-    /// <summary>Adds frames [from, to) of a hit into interleaved stereo.</summary>
-    public void Render(in NoteEvent hit, int from, int to, Span<float> output)
-    {
-        var samples = Samples(hit);
-        float left = hit.Velocity * Math.Min(1, 1 - hit.Pan);
-        float right = hit.Velocity * Math.Min(1, 1 + hit.Pan);
-        for (int i = from; i < to; i++)
-        {
-            float value = samples[i];
-            int outFrame = i - from;
-            output[2 * outFrame] += value * left;
-            output[2 * outFrame + 1] += value * right;
-        }
-    }
-
-    private float[] Samples(in NoteEvent hit) =>
-        hit.Instrument == Instrument.Perc ? percs[hit.Notes[0]] : hits[(int)hit.Instrument];
-
-    /// <summary>A sine that drops from a high pitch to its body, with a short click on top.</summary>
+    /// <summary>A sine that drops from a high pitch to its body, a click on top, driven into a round saturation.</summary>
     public static float[] Kick(KickSound sound, int sampleRate)
     {
         var (high, low, drop, decay, seconds, drive) = sound switch
         {
-            KickSound.Deep => (150f, 44f, 0.045f, 0.32f, 0.6f, 1.2f),
-            KickSound.Punchy => (230f, 54f, 0.028f, 0.17f, 0.35f, 2.0f),
-            KickSound.Soft => (120f, 50f, 0.05f, 0.22f, 0.45f, 1.0f),
+            KickSound.Deep => (170f, 50f, 0.04f, 0.34f, 0.7f, 1.6f),
+            KickSound.Punchy => (260f, 58f, 0.025f, 0.2f, 0.45f, 2.4f),
+            KickSound.Soft => (130f, 55f, 0.05f, 0.24f, 0.5f, 1.2f),
+            KickSound.Boom => (120f, 46f, 0.06f, 0.7f, 1.2f, 2.0f),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown kick"),
         };
         var samples = new float[(int)(seconds * sampleRate)];
         var noise = new NoiseSource(11);
+        var clickFilter = new StateVariableFilter();
+        clickFilter.Tune(3500, 0.8f, sampleRate);
         double phase = 0;
         for (int i = 0; i < samples.Length; i++)
         {
@@ -67,88 +31,138 @@ internal sealed class DrumKit
             float frequency = low + (high - low) * MathF.Exp(-t / drop);
             phase += frequency / sampleRate;
             float body = SineTable.Wrapped((float)(phase - Math.Floor(phase)));
-            float click = noise.Next() * MathF.Exp(-t / 0.0015f) * 0.25f;
+            float click = clickFilter.Band(noise.Next()) * MathF.Exp(-t / 0.002f) * 0.6f;
             float amplitude = MathF.Min(1, t / 0.0008f) * MathF.Exp(-t / decay);
-            samples[i] = MathF.Tanh(drive * (body * amplitude + click)) * 0.7f;
+            float tail = MathF.Min(1, (samples.Length - i) / (0.01f * sampleRate));
+            samples[i] = MathF.Tanh(drive * (body * amplitude + click)) * 0.75f * tail;
         }
         return samples;
     }
 
-    private static float[] Snare(int sampleRate)
+    public static float[] Snare(SnareSound sound, int sampleRate) => sound switch
     {
-        var samples = new float[(int)(0.3f * sampleRate)];
-        var noise = new NoiseSource(23);
-        var filter = new StateVariableFilter();
-        filter.Tune(4200, 0.8f, sampleRate);
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = (float)i / sampleRate;
-            float tone = (SineTable.Wrapped(185 * t) + 0.6f * SineTable.Wrapped(330 * t)) * MathF.Exp(-t / 0.045f);
-            float rattle = filter.Band(noise.Next()) * MathF.Exp(-t / 0.11f);
-            samples[i] = 0.45f * tone + 0.9f * rattle;
-        }
-        return samples;
-    }
+        SnareSound.Snare => Drum(sampleRate),
+        SnareSound.Clap => Clap(sampleRate),
+        SnareSound.Rim => Rim(sampleRate),
+        _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown snare"),
+    };
 
-    /// <summary>Three quick bursts of band-passed noise and a tail: several hands not quite together.</summary>
-    private static float[] Clap(int sampleRate)
+    /// <summary>Two heads tuned a sixth apart, bending down as they ring, under the rattle of the wires.</summary>
+    private static float[] Drum(int sampleRate)
     {
         var samples = new float[(int)(0.35f * sampleRate)];
+        var noise = new NoiseSource(23);
+        var wires = new StateVariableFilter();
+        wires.Tune(5200, 0.7f, sampleRate);
+        var body = new StateVariableFilter();
+        body.Tune(1800, 0.9f, sampleRate);
+        double low = 0;
+        double high = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / sampleRate;
+            float bend = 1 + 0.25f * MathF.Exp(-t / 0.01f);
+            low += 185 * bend / sampleRate;
+            high += 330 * bend / sampleRate;
+            float tone = (SineTable.Wrapped((float)low) + 0.5f * SineTable.Wrapped((float)high)) * MathF.Exp(-t / 0.055f);
+            float n = noise.Next();
+            float rattle = (0.7f * wires.Band(n) + 0.5f * body.Band(n)) * MathF.Exp(-t / 0.13f);
+            samples[i] = MathF.Tanh(1.4f * (0.6f * tone + 0.9f * rattle * MathF.Min(1, t / 0.001f))) * 0.8f;
+        }
+        return samples;
+    }
+
+    /// <summary>Four quick bursts of band-passed noise and a tail: several hands not quite together.</summary>
+    private static float[] Clap(int sampleRate)
+    {
+        var samples = new float[(int)(0.4f * sampleRate)];
         var noise = new NoiseSource(31);
-        var filter = new StateVariableFilter();
-        filter.Tune(1300, 1.6f, sampleRate);
+        var low = new StateVariableFilter();
+        low.Tune(1100, 1.4f, sampleRate);
+        var high = new StateVariableFilter();
+        high.Tune(2400, 1.2f, sampleRate);
+        float[] hands = [0, 0.009f, 0.019f, 0.027f];
         for (int i = 0; i < samples.Length; i++)
         {
             float t = (float)i / sampleRate;
-            float burst = t < 0.03f ? MathF.Exp(-(t % 0.01f) / 0.003f) : 0;
-            float tail = t >= 0.02f ? MathF.Exp(-(t - 0.02f) / 0.09f) : 0;
-            samples[i] = 1.6f * filter.Band(noise.Next()) * MathF.Max(burst, tail);
+            float envelope = 0;
+            foreach (float hand in hands)
+            {
+                if (t >= hand)
+                {
+                    envelope = MathF.Max(envelope, MathF.Exp(-(t - hand) / (hand == hands[^1] ? 0.11f : 0.004f)));
+                }
+            }
+            float n = noise.Next();
+            samples[i] = 1.3f * (low.Band(n) + 0.7f * high.Band(n)) * envelope;
         }
         return samples;
     }
 
-    private static float[] Hat(HatSound sound, bool open, int sampleRate)
+    /// <summary>A stick on the rim: a short, high knock.</summary>
+    private static float[] Rim(int sampleRate)
     {
-        float decay = open ? 0.16f : sound == HatSound.Shaker ? 0.045f : 0.028f;
-        float attack = sound == HatSound.Shaker ? 0.008f : 0.0005f;
+        var samples = new float[(int)(0.12f * sampleRate)];
+        var noise = new NoiseSource(37);
+        var filter = new StateVariableFilter();
+        filter.Tune(2800, 2.5f, sampleRate);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / sampleRate;
+            float knock = (SineTable.Wrapped(520 * t) + 0.6f * SineTable.Wrapped(1730 * t)) * MathF.Exp(-t / 0.018f);
+            samples[i] = 0.7f * knock + 0.8f * filter.Band(noise.Next()) * MathF.Exp(-t / 0.01f);
+        }
+        return samples;
+    }
+
+    /// <summary>Closed or open hats of six clashing square partials and noise, band-passed high; or a shaker of soft noise.</summary>
+    public static float[] Hat(HatSound sound, bool open, uint seed, int sampleRate)
+    {
+        bool shaker = sound == HatSound.Shaker;
+        float decay = open ? 0.22f : shaker ? 0.05f : 0.032f;
+        float attack = shaker ? 0.012f : 0.0004f;
         var samples = new float[(int)(decay * 5 * sampleRate)];
-        var noise = new NoiseSource(open ? 47u : 43u);
-        var filter = new StateVariableFilter();
-        filter.Tune(sound == HatSound.Shaker ? 6000 : 8000, 0.9f, sampleRate);
+        var noise = new NoiseSource(seed);
+        var band = new StateVariableFilter();
+        band.Tune(shaker ? 6500 : 9000, shaker ? 0.9f : 1.2f, sampleRate);
+        var cut = new StateVariableFilter();
+        cut.Tune(shaker ? 3000 : 6000, 0.7f, sampleRate);
+        float[] partials = [205.3f, 304.4f, 369.6f, 522.7f, 540f, 800f];
         for (int i = 0; i < samples.Length; i++)
         {
             float t = (float)i / sampleRate;
-            samples[i] = 0.7f * filter.High(noise.Next()) * MathF.Min(1, t / attack) * MathF.Exp(-t / decay);
+            float metal = 0;
+            if (!shaker)
+            {
+                foreach (float partial in partials)
+                {
+                    metal += SineTable.Wrapped(partial * 2.1f * t) >= 0 ? 1 : -1;
+                }
+            }
+            float source = noise.Next() + 0.12f * metal;
+            float shaped = cut.High(band.Band(source));
+            samples[i] = 0.7f * shaped * MathF.Min(1, t / attack) * MathF.Exp(-t / decay);
         }
         return samples;
     }
 
-    /// <summary>A short tuned knock on the chord's root: the beat a player taps is also a note of the song.</summary>
-    private static float[] Perc(int note, int sampleRate)
+    /// <summary>A short tuned knock on the chord's root, struck with a hard mallet: the beat a player taps is also a note of the song, and its strike cuts through the mix.</summary>
+    public static float[] Perc(int note, int sampleRate)
     {
-        var samples = new float[(int)(0.25f * sampleRate)];
+        var samples = new float[(int)(0.3f * sampleRate)];
         float frequency = Harmony.Frequency(note);
+        var noise = new NoiseSource((uint)note * 7919u + 3);
+        var strike = new StateVariableFilter();
+        strike.Tune(5000, 0.9f, sampleRate);
         for (int i = 0; i < samples.Length; i++)
         {
             float t = (float)i / sampleRate;
-            float bend = 1 + 0.5f * MathF.Exp(-t / 0.004f);
-            float tone = SineTable.Wrapped(frequency * bend * t) + 0.3f * SineTable.Wrapped(2 * frequency * t);
-            samples[i] = 0.6f * tone * MathF.Min(1, t / 0.0005f) * MathF.Exp(-t / 0.06f);
-        }
-        return samples;
-    }
-
-    /// <summary>Noise through a band-pass that climbs four octaves, growing louder until it is cut off on the downbeat.</summary>
-    private static float[] Riser(float seconds, int sampleRate)
-    {
-        var samples = Sweep(seconds, 400, 1.8f, 67, sampleRate);
-        int hush = (int)(RiserHushSeconds * sampleRate);
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = (float)i / samples.Length;
-            // it stops just short of the downbeat, so the first tap of the chorus lands in a breath of quiet
-            float hushed = Math.Clamp((samples.Length - i - hush) / (0.5f * hush), 0, 1);
-            samples[i] *= 0.35f * t * t * hushed;
+            float bend = 1 + 0.3f * MathF.Exp(-t / 0.004f);
+            // a marimba's bar: the fundamental and the partial near its fourth harmonic, which dies first
+            float tone = SineTable.Wrapped(frequency * bend * t) * MathF.Exp(-t / 0.09f)
+                + 0.25f * SineTable.Wrapped(3.93f * frequency * t) * MathF.Exp(-t / 0.025f);
+            float mallet = strike.Band(noise.Next()) * MathF.Exp(-t / 0.003f);
+            samples[i] = (0.6f * tone + 0.8f * mallet) * MathF.Min(1, t / 0.0006f);
         }
         return samples;
     }
@@ -178,6 +192,8 @@ internal sealed class DrumKit
         var noise = new NoiseSource(59);
         var filter = new StateVariableFilter();
         filter.Tune(5500, 0.7f, sampleRate);
+        var soften = new StateVariableFilter();
+        soften.Tune(9000, 0.7f, sampleRate);
         for (int i = 0; i < samples.Length; i++)
         {
             float t = (float)i / sampleRate;
@@ -187,7 +203,7 @@ internal sealed class DrumKit
                 metal += SineTable.Wrapped(partial * t) >= 0 ? 1 : -1;
             }
             float source = 0.6f * noise.Next() + 0.08f * metal;
-            samples[i] = 0.55f * filter.High(source) * MathF.Min(1, t / 0.001f) * MathF.Exp(-t / 0.4f);
+            samples[i] = 0.55f * soften.Low(filter.High(source)) * MathF.Min(1, t / 0.001f) * MathF.Exp(-t / 0.45f);
         }
         return samples;
     }

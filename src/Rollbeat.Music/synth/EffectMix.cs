@@ -57,7 +57,7 @@ internal sealed class EffectMix
         {
             return new SampleBuffer(samples, 2, SampleRate);
         }
-        double gain = Math.Min(Math.Pow(10, (MasterBus.TargetLoudness - loudness) / 20), Math.Pow(10, MasterBus.TruePeakCeiling / 20) / truePeak);
+        double gain = Math.Min(Math.Pow(10, (MasterChain.TargetLoudness - loudness) / 20), Math.Pow(10, MasterChain.Ceiling / 20) / truePeak);
         for (int i = 0; i < samples.Length; i++)
         {
             samples[i] = (float)(samples[i] * gain);

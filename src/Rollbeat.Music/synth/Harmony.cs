@@ -12,8 +12,14 @@ internal sealed class Harmony
     }
 
     public Harmony(int tonic, Scale scale)
+        : this((tonic % 12 + 12) % 12, scale, 0)
     {
-        this.tonic = (tonic % 12 + 12) % 12;
+    }
+
+    /// <param name="shift">Semitones above the tonic, not folded back into its octave: a key change goes up, not down.</param>
+    private Harmony(int tonic, Scale scale, int shift)
+    {
+        this.tonic = tonic + shift;
         Scale = scale;
         steps = scale switch
         {
@@ -31,7 +37,7 @@ internal sealed class Harmony
     public Scale Scale { get; }
 
     /// <summary>The same scale on a tonic this many semitones higher.</summary>
-    public Harmony Transposed(int semitones) => semitones == 0 ? this : new Harmony(tonic + semitones, Scale);
+    public Harmony Transposed(int semitones) => semitones == 0 ? this : new Harmony(tonic, Scale, semitones);
 
     /// <summary>
     /// The MIDI note of a scale step counted from the tonic in the given octave; steps past
@@ -44,8 +50,8 @@ internal sealed class Harmony
         return 12 * (octave + 1 + octaveShift) + tonic + steps[index];
     }
 
-    /// <summary>The chord's bass (its root, or the third or fifth of an inversion) between G#1 and G2, low enough to sit under the kick.</summary>
-    public int BassNote(ChordSymbol chord) => IntoRange(Note(chord.BassStep(), 1), 32, 43);
+    /// <summary>The chord's bass (its root, or the third or fifth of an inversion) between B1 and A#2: the body of the mix, above the kick's boom.</summary>
+    public int BassNote(ChordSymbol chord) => IntoRange(Note(chord.BassStep(), 1), 35, 46);
 
     /// <summary>The chord's root between E4 and D#5, where a short knock cuts through the mix.</summary>
     public int PercNote(ChordSymbol chord) => IntoRange(Note(chord.Degree - 1, 4), 64, 75);

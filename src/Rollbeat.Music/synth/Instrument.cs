@@ -15,4 +15,6 @@ internal enum Instrument
     Pad,
     Lead,
     Arp,
+    /// <summary>Short chords between the beats over the held ones.</summary>
+    Stab,
 }

@@ -5,4 +5,6 @@ public enum KickSound
     Deep,
     Punchy,
     Soft,
+    /// <summary>A long, deep boom that rings like a bass note.</summary>
+    Boom,
 }

@@ -6,4 +6,8 @@ public enum LeadSound
     Square,
     Bell,
     Saw,
+    /// <summary>An electric piano.</summary>
+    Keys,
+    Flute,
+    Brass,
 }

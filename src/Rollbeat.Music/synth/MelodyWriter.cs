@@ -3,9 +3,9 @@ namespace Rollbeat.Music.Synth;
 /// <summary>
 /// Writes the lead, section by section, in eight-bar phrases of a question and an answer. Each half is a motif stated
 /// on one chord and restated on the next, a contrasting bar, and a close: the question stops on a chord tone, the
-/// answer comes home to the chord's root. A kind of section keeps its motifs, so a chorus comes back recognisably, but
-/// every phrase after the first of its kind is varied: a new contrasting bar, a shifted register, passing notes or a
-/// different close.
+/// answer comes home to the chord's root. A kind of section keeps its motifs: the chorus, the hook, comes back note
+/// for note, and a later phrase of any other kind keeps its statement and varies its close (and now and then gets
+/// passing notes in its contrasting bar).
 /// </summary>
 internal sealed class MelodyWriter
 {
@@ -41,7 +41,7 @@ internal sealed class MelodyWriter
                     phrasesWritten[section.Kind] = written + 1;
                 }
                 material = MaterialFor(section.Kind).Varied(song.Seed, section.Kind, phraseBar == 0 ? written : Math.Max(0, written - 1));
-                current = material.Start + material.Shift;
+                current = material.Start;
             }
             bool answer = phraseBar >= 4;
             var motif = (phraseBar % 4) switch
@@ -92,7 +92,6 @@ internal sealed class MelodyWriter
                 Motif.Close(ref random),
                 Motif.Close(ref random),
                 2 + random.Next(3),
-                0,
                 density);
             materials[kind] = material;
         }
@@ -119,42 +118,24 @@ internal sealed class MelodyWriter
 
     private static int Fold(int step) => step > Highest ? step - 7 : step < Lowest ? step + 7 : step;
 
-    /// <summary>The motifs of one kind of section, the register it starts in, and how far a varied phrase starts from there.</summary>
-    private sealed record Material(Motif Statement, Motif Contrast, Motif Answer, Motif Open, Motif Home, int Start, int Shift, double Density)
+    /// <summary>The motifs of one kind of section and the register it starts in.</summary>
+    private sealed record Material(Motif Statement, Motif Contrast, Motif Answer, Motif Open, Motif Home, int Start, double Density)
     {
         /// <summary>The material for the phrase that has <paramref name="earlier"/> phrases of its kind before it.</summary>
         public Material Varied(int seed, SectionKind kind, int earlier)
         {
-            if (earlier == 0)
+            // the chorus is the hook and comes back as it was; other sections keep their statement and vary only
+            // where a producer would: a different close, now and then passing notes in the contrasting bar
+            if (earlier == 0 || kind == SectionKind.Chorus)
             {
                 return this;
             }
             var random = SeededRandom.From(seed + 7919 * earlier, "variation " + kind);
             var varied = this;
-            bool changed = false;
+            varied = varied with { Open = Motif.Close(ref random), Home = Motif.Close(ref random) };
             if (random.Chance(0.5))
             {
-                varied = varied with { Contrast = Motif.Create(ref random, Density) };
-                changed = true;
-            }
-            if (random.Chance(0.5))
-            {
-                varied = varied with { Answer = Motif.Create(ref random, Density) };
-                changed = true;
-            }
-            if (random.Chance(0.5))
-            {
-                varied = varied with { Statement = varied.Statement.WithPassingNotes(ref random) };
-                changed = true;
-            }
-            if (random.Chance(0.4))
-            {
-                varied = varied with { Open = Motif.Close(ref random), Home = Motif.Close(ref random) };
-                changed = true;
-            }
-            if (!changed || random.Chance(0.4))
-            {
-                varied = varied with { Shift = random.Chance(0.5) ? 2 : -2 };
+                varied = varied with { Contrast = varied.Contrast.WithPassingNotes(ref random) };
             }
             return varied;
         }

@@ -5,4 +5,6 @@ public enum PadSound
     Warm,
     Glass,
     Organ,
+    Strings,
+    Choir,
 }

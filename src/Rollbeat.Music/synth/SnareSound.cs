@@ -4,4 +4,5 @@ public enum SnareSound
 {
     Snare,
     Clap,
+    Rim,
 }

@@ -10,7 +10,7 @@ public sealed class SongDescription
 {
     public const double MinimumTapGap = 0.25;
     public const int MinimumTaps = 40;
-    public const int MaximumTaps = 400;
+    public const int MaximumTaps = 700;
 
     /// <summary>The win effect runs after the track ends, so the song must outlast it by this much.</summary>
     public const double MinimumPlayAfterEnd = 3.0;
@@ -43,6 +43,9 @@ public sealed class SongDescription
 
     /// <summary>Beats from the last tap to the end of the track.</summary>
     public required double EndBeats { get; init; }
+
+    /// <summary>Decibels the mastering raises or lowers the mix by, found when the song was composed, so that it plays at the target loudness.</summary>
+    public double MasterGain { get; init; }
 
     public double BeatSeconds => 60.0 / Tempo;
 
@@ -78,6 +81,26 @@ public sealed class SongDescription
             return description;
         }
     }
+
+    /// <summary>The same song mastered at another level.</summary>
+    public SongDescription WithMasterGain(double decibels) => With(Tempo, decibels);
+
+    /// <summary>The same song at another tempo and mastering level.</summary>
+    internal SongDescription With(double tempo, double masterGain) => new()
+    {
+        Title = Title,
+        Tempo = tempo,
+        Key = Key,
+        Scale = Scale,
+        Seed = Seed,
+        Chords = Chords,
+        BarsPerChord = BarsPerChord,
+        Sounds = Sounds,
+        Drums = Drums,
+        Sections = Sections,
+        EndBeats = EndBeats,
+        MasterGain = masterGain,
+    };
 
     /// <summary>The song's length in seconds.</summary>
     public double Length() => Bars * BarSeconds;

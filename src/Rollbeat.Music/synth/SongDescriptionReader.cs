@@ -24,10 +24,19 @@ internal static class SongDescriptionReader
             Drums = drums,
             Sections = ReadSections(song, drums),
             EndBeats = song.Number("endBeats", 0.5, 8),
+            MasterGain = song.Has("masterGain") ? song.Number("masterGain", -40, 40) : 0,
         };
         song.RejectUnknownMembers();
+        // the song is rendered whole into memory: an hour of it would take gigabytes
+        if (description.Length() > MostSeconds)
+        {
+            throw new SongFormatException("$.sections", $"make a song of {description.Bars} bars, {description.Length():0} s long; a song may last at most {MostSeconds} s");
+        }
         return description;
     }
+
+    /// <summary>The longest song a description may make: ten minutes (the longest shipped song lasts two and a half).</summary>
+    public const int MostSeconds = 600;
 
     /// <summary>The pitch class of a key name: 0 for C up to 11 for B.</summary>
     public static int PitchClass(string key)
@@ -66,6 +75,7 @@ internal static class SongDescriptionReader
             sounds.Number("leadDensity", 0.05, 1))
         {
             Arp = sounds.Has("arp") ? sounds.Choice<LeadSound>("arp") : LeadSound.Pluck,
+            Pump = sounds.Has("pump") ? sounds.Number("pump", 0, 1) : SongSounds.GentlePump,
         };
         sounds.RejectUnknownMembers();
         return result;

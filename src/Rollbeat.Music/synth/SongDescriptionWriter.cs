@@ -33,7 +33,8 @@ public static class SongDescriptionWriter
         Member(text, 2, "lead", Name(sounds.Lead));
         Member(text, 2, "leadOctave", sounds.LeadOctave.ToString(CultureInfo.InvariantCulture));
         Member(text, 2, "leadDensity", Number(sounds.LeadDensity));
-        Member(text, 2, "arp", Name(sounds.Arp), last: true);
+        Member(text, 2, "arp", Name(sounds.Arp));
+        Member(text, 2, "pump", Number(sounds.Pump), last: true);
         text.Append("  },\n");
         text.Append("  \"drums\": {\n");
         int patterns = 0;
@@ -54,7 +55,8 @@ public static class SongDescriptionWriter
             text.Append("    ").Append(Section(song.Sections[i])).Append(i + 1 < song.Sections.Count ? ",\n" : "\n");
         }
         text.Append("  ],\n");
-        Member(text, 1, "endBeats", Number(song.EndBeats), last: true);
+        Member(text, 1, "endBeats", Number(song.EndBeats));
+        Member(text, 1, "masterGain", Number(song.MasterGain), last: true);
         text.Append("}\n");
         return text.ToString();
     }

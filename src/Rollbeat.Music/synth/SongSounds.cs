@@ -15,6 +15,12 @@ public sealed record SongSounds(
     int LeadOctave,
     double LeadDensity)
 {
+    /// <summary>The pumping a song has when its description names none.</summary>
+    public const double GentlePump = 0.2;
+
     /// <summary>The sound of the broken chords.</summary>
     public LeadSound Arp { get; init; } = LeadSound.Pluck;
+
+    /// <summary>How far each kick pushes the chords and bass down, 0 to 1: deep in dance music, a touch elsewhere.</summary>
+    public double Pump { get; init; } = GentlePump;
 }

@@ -207,16 +207,24 @@ public sealed class ADSMANAGER : Component
 
     private void PayOutRewardedVideo()
     {
-        if (DATAMANAGER.instance.Value is { } data)
-        {
-            using var action = DATAMANAGER.Action();
-            Grant(data);
-            data.PlusMission(DATAMANAGER.KEYNUMMISSIONVIDEO);
-            action.Commit();
-        }
-        AUDIOMANAGER.ins.Value?.ClipBuySong();
         isRewardDone = false;
         isReloadReward = false;
+        if (DATAMANAGER.instance.Value is not { } data)
+        {
+            return;
+        }
+        using var action = DATAMANAGER.Action();
+        Grant(data);
+        data.PlusMission(DATAMANAGER.KEYNUMMISSIONVIDEO);
+        // what the payout shows follows what the save took: a refused one redraws the state it left
+        int paid = idRewardsClick;
+        var level = infoLevelAds;
+        var gift = infoFreeGift;
+        action.CommitThen(() =>
+        {
+            ShowGrant(paid, level, gift);
+            AUDIOMANAGER.ins.Value?.ClipBuySong();
+        }, () => ShowGrant(paid, level, gift));
     }
 
     /// <summary>What the video's caller asked for: a level unlock, thirty diamonds or a free gift.</summary>
@@ -227,15 +235,29 @@ public sealed class ADSMANAGER : Component
             case 0 when infoLevelAdsUnlock != null:
                 data.setData(DATAMANAGER.KEYLEVELLOCK + infoLevelAdsUnlock.id, 2);
                 data.PlusMission(DATAMANAGER.KEYNUMLEVELUNLOCK);
-                infoLevelAds?.ShowInfoLevel();
                 break;
             case 1:
                 data.setData(DATAMANAGER.KEYDIAMOND, SavedCount.Add(data.getData(DATAMANAGER.KEYDIAMOND), RewardDiamonds));
-                (videoMenu.Value as IVideoMenu)?.UpdateDiamond();
                 break;
             case 2 when infoFreeGift != null:
                 data.setData(DATAMANAGER.KEYREWARD + infoFreeGift.GiftId, 1);
-                infoFreeGift.LoadInfo();
+                break;
+        }
+    }
+
+    /// <summary>Redraws what the video paid for from what the save holds.</summary>
+    private static void ShowGrant(int paid, IVideoLevel? level, IVideoGift? gift)
+    {
+        switch (paid)
+        {
+            case 0:
+                level?.ShowInfoLevel();
+                break;
+            case 1:
+                (videoMenu.Value as IVideoMenu)?.UpdateDiamond();
+                break;
+            case 2:
+                gift?.LoadInfo();
                 break;
         }
     }

@@ -113,7 +113,7 @@ public sealed class MUSICMANAGER : Component
             // the song left behind (the menu's, as a level starts) goes once its fade-out has stopped it
             World.Resources.ReleaseClip(previous);
         }
-        World.Resources.PrepareClip(songName);
+        World.Resources.PrepareClip(songName, prime: World.Platform.RealTime);
         // the win and end jingles follow the song the player is about to hear
         AUDIOMANAGER.ins.Value?.InKeyOf(id);
     }

@@ -37,7 +37,7 @@ public sealed class LoadOpenGame : Component
             {
                 // the menu plays the last started level's song: it renders while the bar fills
                 menuSong = Audio.MUSICMANAGER.SongName(World.Store.GetInt(DATAMANAGER.KEYSONGPLAYING));
-                World.Resources.PrepareClip(menuSong);
+                World.Resources.PrepareClip(menuSong, prime: World.Platform.RealTime);
             }
             if (i == 30)
             {
@@ -84,6 +84,10 @@ public sealed class LoadOpenGame : Component
     {
         try
         {
+            if (DataLevelTA.Length == 0)
+            {
+                throw new LevelDataException("data/levels.json is missing or cannot be read (a link that loops or leads nowhere, or a file too large to be data).");
+            }
             GetDataOnGame.getJsonDataLevel(DataLevelTA);
             if (GetDataOnGame.listLevels.Count == 0)
             {

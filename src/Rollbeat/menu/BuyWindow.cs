@@ -37,12 +37,8 @@ public sealed class BuyWindow : Component
         {
             return;
         }
-        // the card's own tap buys (or, short of diamonds, offers some); a second one plays what was bought
-        card.LevelClick();
-        if (card.IsOpenToPlay)
-        {
-            card.LevelClick();
-        }
+        // the level starts once the save holds the purchase; one the save refused is not played
+        card.BuyThenPlay();
     }
 
     public void ButtonBuyNo()

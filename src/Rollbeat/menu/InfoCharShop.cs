@@ -12,6 +12,9 @@ public sealed class InfoCharShop : Component
     public string nameBall = "";
     public SpriteRenderer? Frame;
 
+    /// <summary>Set for a ball its data file describes wrongly: it shows why (in <see cref="howToGet"/>) and is never sold.</summary>
+    public bool refused;
+
     /// <summary>How a player gets the ball: its price, a free gift or both; shown while it is focused.</summary>
     public string howToGet = "";
 
@@ -27,8 +30,8 @@ public sealed class InfoCharShop : Component
     {
         bool owned = Owned(id);
         Frame?.Sprite = owned ? "frame_ball_unlock" : "frame_ball_lock";
-        itemPriceGem?.SetActive(!owned && price > 0);
-        txtItemPrice?.Text = owned ? "OWNED" : price > 0 ? price.ToString(CultureInfo.InvariantCulture) : "GIFT";
+        itemPriceGem?.SetActive(!owned && price > 0 && !refused);
+        txtItemPrice?.Text = owned ? "OWNED" : refused ? "" : price > 0 ? price.ToString(CultureInfo.InvariantCulture) : "GIFT";
     }
 
     public void CharClick()
@@ -37,7 +40,11 @@ public sealed class InfoCharShop : Component
         {
             return;
         }
-        if (Owned(id))
+        if (refused)
+        {
+            shop.BallClickRefused(this);
+        }
+        else if (Owned(id))
         {
             shop.BallClickSelected(id, nameBall);
         }

@@ -180,8 +180,24 @@ public sealed class InfoLevel : Component, IVideoLevel
         MENUGAMEMANAGER.ins.Value?.LevelClickPlayGame();
     }
 
-    /// <summary>Buying opens the level without starting it: the next tap plays.</summary>
-    private void Buy(InfoDataLevel level)
+    /// <summary>
+    /// Buys this card's level (short of diamonds, offers some) and starts it once the save holds the purchase; a card
+    /// that is not for sale does what its tap does.
+    /// </summary>
+    public void BuyThenPlay()
+    {
+        if (IsForSale && infoDataLevel is { } level)
+        {
+            Buy(level, () => Play(level));
+        }
+        else
+        {
+            LevelClick();
+        }
+    }
+
+    /// <summary>Buying opens the level without starting it (the next tap plays), unless <paramref name="thenSaved"/> says what follows.</summary>
+    private void Buy(InfoDataLevel level, Action? thenSaved = null)
     {
         int balance = Store.GetInt(DATAMANAGER.KEYDIAMOND);
         if (balance < level.price)
@@ -190,17 +206,22 @@ public sealed class InfoLevel : Component, IVideoLevel
             MENUGAMEMANAGER.ins.Value?.setADDGEM(true);
             return;
         }
-        AUDIOMANAGER.ins.Value?.ClipBuySong();
-        using (var action = DATAMANAGER.Action())
+        using var action = DATAMANAGER.Action();
+        Store.SetInt(DATAMANAGER.KEYDIAMOND, SavedCount.Add(balance, -(long)level.price));
+        Store.SetInt(DATAMANAGER.KEYLEVELLOCK + level.id, 2);
+        Store.SetInt(DATAMANAGER.KEYNUMLEVELUNLOCK, SavedCount.Add(Store.GetInt(DATAMANAGER.KEYNUMLEVELUNLOCK), 1));
+        // the redraw reads the lock value afresh: open once the purchase is saved, still locked if it was refused
+        action.CommitThen(() =>
         {
-            Store.SetInt(DATAMANAGER.KEYDIAMOND, SavedCount.Add(balance, -(long)level.price));
-            Store.SetInt(DATAMANAGER.KEYLEVELLOCK + level.id, 2);
-            Store.SetInt(DATAMANAGER.KEYNUMLEVELUNLOCK, SavedCount.Add(Store.GetInt(DATAMANAGER.KEYNUMLEVELUNLOCK), 1));
-            action.Commit();
-        }
-        MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
-        // the redraw reads the lock value afresh: open if the purchase was saved, still locked if not
-        ShowDataLevel();
+            AUDIOMANAGER.ins.Value?.ClipBuySong();
+            MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+            ShowDataLevel();
+            thenSaved?.Invoke();
+        }, () =>
+        {
+            MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+            ShowDataLevel();
+        });
     }
 
     private void ShowStars()

@@ -10,6 +10,9 @@ public sealed class InfoMapShop : Component
     public int price;
     public SpriteRenderer? Frame;
 
+    /// <summary>Why the theme's data cannot be used, for a theme that is never sold (the notice banner says it); null otherwise.</summary>
+    public string? refused;
+
     private static bool Owned(int id) => DATAMANAGER.instance.Value?.getData(DATAMANAGER.KEYMAPLLOCK + id) == 2;
 
     public void CheckUnlock()
@@ -26,7 +29,11 @@ public sealed class InfoMapShop : Component
         {
             return;
         }
-        if (Owned(id))
+        if (refused != null)
+        {
+            shop.MapClickRefused(id, refused);
+        }
+        else if (Owned(id))
         {
             shop.MapClickSelected(id);
         }

@@ -58,16 +58,17 @@ public sealed class MISSION : Component
 
     private void CheckThreeStars()
     {
-        int n = GetDataOnGame.listLevels.Count;
-        for (int i = 1; i <= n; i++)
+        // the catalogue's own ids, which need not run 1, 2, 3 …
+        var levels = GetDataOnGame.listLevels;
+        for (int i = 0; i < levels.Count; i++)
         {
-            if (Data!.getData(DATAMANAGER.KEYLEVELSTAR + i) == 3)
+            if (Data!.getData(DATAMANAGER.KEYLEVELSTAR + levels[i].id) == 3)
             {
                 Data.setData(DATAMANAGER.KEYMISSION + 2, 1);
                 Row(1)?.LoadInfo();
                 return;
             }
-            if (i == n)
+            if (i == levels.Count - 1)
             {
                 Row(1)?.setTxtMissonOn(0);
             }

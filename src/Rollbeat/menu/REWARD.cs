@@ -93,21 +93,40 @@ public sealed class REWARD : Component
 
     public void OpenRewardBall(int idBall, SpriteRenderer? spr)
     {
+        using var action = DATAMANAGER.Action();
         Data?.setData(DATAMANAGER.KEYBALLLOCK + idBall, 2);
         Data?.PlusMission(DATAMANAGER.KEYNUMBALLUNLOCK);
-        SetClaimed(spr);
-        AUDIOMANAGER.ins.Value?.ClipBuySong();
+        // the claim shows once the save holds it (with the claim's own state, when it is part of one)
+        action.CommitThen(() =>
+        {
+            SetClaimed(spr);
+            AUDIOMANAGER.ins.Value?.ClipBuySong();
+        }, Unclaimed);
     }
 
     public void OpenRewardLevel(int idLevel, SpriteRenderer? spr)
     {
+        using var action = DATAMANAGER.Action();
         Data?.setData(DATAMANAGER.KEYLEVELLOCK + idLevel, 2);
-        SetClaimed(spr);
+        action.CommitThen(() =>
+        {
+            SetClaimed(spr);
+            ShowLevelCard(idLevel);
+            AUDIOMANAGER.ins.Value?.ClipBuySong();
+        }, () => ShowLevelCard(idLevel));
+    }
+
+    private void ShowLevelCard(int idLevel)
+    {
         if (ContentLevel != null && idLevel < ContentLevel.ChildCount)
         {
             ContentLevel.GetChild(idLevel).GetComponent<InfoLevel>()?.ShowInfoLevel();
         }
-        AUDIOMANAGER.ins.Value?.ClipBuySong();
+    }
+
+    // a refused claim leaves the row as it was; the notice banner says why
+    private static void Unclaimed()
+    {
     }
 
     private static void SetClaimed(SpriteRenderer? spr)

@@ -30,7 +30,7 @@ public sealed class SHOPCHAR : ShopPanel
     public void ButtonShopCharHide() => Hide();
 
     public void ButtonBuy_Click() =>
-        Buy(data => data.UnlockChar(idFocus, priceFocus), () =>
+        Buy((data, saved, notSaved) => data.UnlockChar(idFocus, priceFocus, saved, notSaved), () =>
         {
             ics?.CheckUnlock();
             ShowHowToGet(ics);
@@ -43,6 +43,15 @@ public sealed class SHOPCHAR : ShopPanel
         SetName(name);
         ShowHowToGet(ics);
         DressPriceButton();
+    }
+
+    /// <summary>A ball its data file describes wrongly: its reason shows where the way to get it would.</summary>
+    public void BallClickRefused(InfoCharShop item)
+    {
+        FocusRefused(item.id);
+        ics = null;
+        SetName(item.nameBall);
+        ShowHowToGet(item);
     }
 
     public void BallClickSelected(int id, string name)

@@ -23,13 +23,22 @@ public sealed class SHOPMAP : ShopPanel
 
     public void ButtonShopMapHide() => Hide();
 
-    public void ButtonBuy_Click() => Buy(data => data.UnlockMap(idFocus, priceFocus), () => ims?.CheckUnlock());
+    public void ButtonBuy_Click() =>
+        Buy((data, saved, notSaved) => data.UnlockMap(idFocus, priceFocus, saved, notSaved), () => ims?.CheckUnlock());
 
     public void MapClickLock(int id, int price, InfoMapShop ics)
     {
         FocusLocked(id, price);
         ims = ics;
         DressPriceButton();
+    }
+
+    /// <summary>A theme its data file describes wrongly: the notice banner says why again.</summary>
+    public void MapClickRefused(int id, string problem)
+    {
+        FocusRefused(id);
+        ims = null;
+        World.Notices.Add(problem);
     }
 
     public void MapClickSelected(int id) => Choose(id, State.DATAMANAGER.KEYMAPSELECTED);

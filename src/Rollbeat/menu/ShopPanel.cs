@@ -53,6 +53,14 @@ public abstract class ShopPanel : Component
         PlaceMarker(id);
     }
 
+    /// <summary>An item that is not for sale tapped: the marker moves onto it and nothing can be bought.</summary>
+    protected void FocusRefused(int id)
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        ButtonBuy?.SetActive(false);
+        PlaceMarker(id);
+    }
+
     /// <summary>An owned item tapped: it becomes the saved choice under <paramref name="key"/>.</summary>
     protected void Choose(int id, string key)
     {
@@ -91,9 +99,11 @@ public abstract class ShopPanel : Component
 
     /// <summary>
     /// The Buy button: short of diamonds it offers the add-gem window; otherwise it pays through
-    /// <paramref name="unlock"/>, redraws the balance, hides itself and redraws the item. False when it did not buy.
+    /// <paramref name="unlock"/> and, once the save holds the purchase, plays the purchase sound, redraws the
+    /// balance, hides itself and redraws the item. A purchase the save refused only redraws (the notice banner
+    /// says why). False when it did not ask to buy.
     /// </summary>
-    protected bool Buy(Action<DATAMANAGER> unlock, Action? redrawItem)
+    protected bool Buy(Action<DATAMANAGER, Action, Action> unlock, Action? redrawItem)
     {
         if (Data is not { } data)
         {
@@ -105,11 +115,17 @@ public abstract class ShopPanel : Component
             ADDGEM?.SetActive(true);
             return false;
         }
-        AUDIOMANAGER.ins.Value?.ClipBuySong();
-        unlock(data);
-        MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
-        ButtonBuy?.SetActive(false);
-        redrawItem?.Invoke();
+        unlock(data, () =>
+        {
+            AUDIOMANAGER.ins.Value?.ClipBuySong();
+            MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+            ButtonBuy?.SetActive(false);
+            redrawItem?.Invoke();
+        }, () =>
+        {
+            MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+            redrawItem?.Invoke();
+        });
         return true;
     }
 }

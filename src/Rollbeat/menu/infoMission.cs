@@ -46,18 +46,15 @@ public sealed class infoMission : Component
         {
             return;
         }
-        using (var action = DATAMANAGER.Action())
+        using var action = DATAMANAGER.Action();
+        data.setData(DATAMANAGER.KEYDIAMOND, SavedCount.Add(data.getData(DATAMANAGER.KEYDIAMOND), iDiamondBonus));
+        data.setData(DATAMANAGER.KEYMISSION + id, 2);
+        action.CommitThen(() =>
         {
-            data.setData(DATAMANAGER.KEYDIAMOND, SavedCount.Add(data.getData(DATAMANAGER.KEYDIAMOND), iDiamondBonus));
-            data.setData(DATAMANAGER.KEYMISSION + id, 2);
-            if (!action.Commit())
-            {
-                return;
-            }
-        }
-        MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
-        SetFace("button_claimed");
-        AUDIOMANAGER.ins.Value?.ClipBuySong();
+            MENUGAMEMANAGER.ins.Value?.UpdateDiamond();
+            SetFace("button_claimed");
+            AUDIOMANAGER.ins.Value?.ClipBuySong();
+        }, () => MENUGAMEMANAGER.ins.Value?.UpdateDiamond());
     }
 
     private void SetFace(string sprite)

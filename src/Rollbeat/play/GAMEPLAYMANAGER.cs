@@ -167,7 +167,9 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         {
             return load?.Problem ?? $"Level {level.id} has no map.";
         }
-        int theme = SavedChoice.OrFirst(World.Store.GetInt(DATAMANAGER.KEYMAPSELECTED), Enumerable.Range(1, lstMap.Count).ToList(), "map", DATAMANAGER.KEYMAPSELECTED) - 1;
+        // a theme its data file describes wrongly is never chosen: the track takes the first sound one
+        var usable = lstMap.Where(t => t.Problem == null).Select(t => t.id).ToList();
+        int theme = lstMap.FindIndex(t => t.id == SavedChoice.OrFirst(World.Store.GetInt(DATAMANAGER.KEYMAPSELECTED), usable, "map", DATAMANAGER.KEYMAPSELECTED));
         if (MapCheck.Problem(template, level.id, World.Resources.TemplateFileName(MapLoad.PathOf(level.id))) is { } mapProblem)
         {
             return mapProblem;
@@ -175,7 +177,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         var map = World.Instantiate(template);
         FolderConner = map.GetChild(0);
         FolderLine = map.GetChild(1);
-        var material = theme >= 0 && theme < lstMap.Count ? lstMap[theme] : null;
+        var material = theme >= 0 && lstMap[theme].Problem == null ? lstMap[theme] : null;
         for (int k = 0; k < FolderConner.ChildCount; k++)
         {
             var corner = FolderConner.GetChild(k);
@@ -207,7 +209,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
     /// <summary>Builds the selected ball under <see cref="FolderPlayer"/>; the reason when it cannot.</summary>
     private string? LoadBall()
     {
-        var balls = BallCatalogue.Load(World.Resources).Select(b => b.Id).ToList();
+        var balls = BallCatalogue.Load(World.Resources).Where(b => b.Problem == null).Select(b => b.Id).ToList();
         int id = SavedChoice.OrFirst(World.Store.GetInt(DATAMANAGER.KEYBALLSELECTED), balls, "ball", DATAMANAGER.KEYBALLSELECTED);
         string path = "Character/" + id.ToString(CultureInfo.InvariantCulture);
         if (LoadTemplate(path, $"Ball {id} cannot be shown", $"Ball {id} has no look", out var template) is { } problem)

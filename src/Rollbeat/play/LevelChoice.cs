@@ -15,9 +15,13 @@ public static class LevelChoice
             return PlayersLevelProblem(level, library);
         }
         var file = Path.Combine(dataFolder, "levels.json");
-        if (!File.Exists(file))
+        if (!Engine.PlainFile.Is(file))
         {
             return $"--level {level}: the level catalogue data/levels.json is missing.";
+        }
+        if (new FileInfo(file).Length > Engine.Resources.MaxTextBytes)
+        {
+            return $"--level {level}: data/levels.json is larger than the {Engine.Resources.MaxTextBytes / (1024 * 1024)} MB a data file may be.";
         }
         try
         {

@@ -6,6 +6,9 @@ namespace Rollbeat.Play;
 /// <summary>What a map template must hold to be played: two folders of pieces, a corner node, a start and an end, and every piece where the world can hold it.</summary>
 public static class MapCheck
 {
+    /// <summary>The most line pieces a map may have: each corner lays a piece or two, and a narrow stretch a few more.</summary>
+    public const int MostPieces = 4 * State.LevelCheck.MostTaps;
+
     /// <summary>Why the map of level <paramref name="id"/> (from <paramref name="file"/>) cannot be played, or null.</summary>
     public static string? Problem(GameObject map, int id, string file)
     {
@@ -23,10 +26,17 @@ public static class MapCheck
         {
             return $"{which} has {map.GetChild(1).ChildCount} line pieces; a track needs at least its start and its end.";
         }
-        if (counts.numNodeAll < 1)
+        int corners = map.GetChild(0).ChildCount;
+        if (corners > State.LevelCheck.MostTaps || map.GetChild(1).ChildCount > MostPieces)
         {
-            return $"{which} counts {counts.numNodeAll} taps; the recorder's count must be 1 or more.";
+            return $"{which} has {corners} corner nodes and {map.GetChild(1).ChildCount} line pieces; a map may have at most {State.LevelCheck.MostTaps} and {MostPieces}.";
         }
+        // the result screen's shares are counted against it: taps the map has no corners for could never be made
+        if (counts.numNodeAll > corners + 1)
+        {
+            return $"{which} counts {counts.numNodeAll} taps but has {corners} corner nodes; it can count at most {corners + 1}, one tap per corner and the start.";
+        }
+
         return OutOfWorld(map, which);
     }
 

@@ -145,7 +145,7 @@ public sealed class RunPause : Component
         try
         {
             using var song = JsonDocument.Parse(text);
-            return song.RootElement.TryGetProperty("tempo", out var tempo) && tempo.TryGetSingle(out float bpm) && bpm > 0 ? 60f / bpm : UnknownBeat;
+            return song.RootElement.TryGetProperty("tempo", out var tempo) && tempo.ValueKind == JsonValueKind.Number && tempo.TryGetSingle(out float bpm) && bpm > 0 && float.IsFinite(bpm) ? 60f / bpm : UnknownBeat;
         }
         catch (JsonException)
         {

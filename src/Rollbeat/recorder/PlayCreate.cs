@@ -31,7 +31,7 @@ public sealed class PlayCreate : Component
     public GameObject? LineSmallOut;
     public GameObject? LineSmallCenter;
 
-    /// <summary>The record to lay, when the level is not one of the level data's (null: entry <see cref="id"/> − 1).</summary>
+    /// <summary>The record to lay, when the level is not one of the level data's (null: the level data's level <see cref="id"/>).</summary>
     public InfoDataLevel? level;
 
     public float speed;
@@ -70,7 +70,9 @@ public sealed class PlayCreate : Component
     {
         auSource = GetComponent<AudioSource>();
         GetDataOnGame.getJsonDataLevel(TA);
-        var record = level ?? GetDataOnGame.listLevels[id - 1];
+        // by id, never by place: the level data may skip ids or list them in any order
+        var record = level ?? GetDataOnGame.listLevels.Find(l => l.id == id)
+            ?? throw new InvalidOperationException($"The recorder was opened for level {id}, which the level data does not hold.");
         speed = record.speed;
         strLine = record.strLine;
         var pieces = new PieceTemplates(LineOut!, LineCenter!, LineConnerL!, LineConnerR!, LineJump!, LineSmallStart!, LineSmallOut!, LineSmallCenter!);

@@ -105,7 +105,7 @@ public static class MenuLists
     {
         var levels = GetDataOnGame.listLevels;
         string title = "Level " + id.ToString(CultureInfo.InvariantCulture);
-        return id <= levels.Count ? title + ": " + levels[id - 1].name : title;
+        return levels.Find(l => l.id == id) is { } level ? title + ": " + level.name : title;
     }
 
     /// <summary>The scrolling content node; its children are the rows, the first at the top.</summary>

@@ -16,6 +16,9 @@ public static class MenuShops
     private const float BallRow = 140;
     private const int MapColumns = 3;
 
+    /// <summary>What an item whose data cannot be used shows in place of its name.</summary>
+    private const string NotForSale = "NOT FOR SALE";
+
     public static GameObject BallShop(World world, GameObject parent, GameObject addGem, IReadOnlyList<BallItem> balls)
     {
         var (root, frame) = MenuPanelBuilder.Panel(world, "SHOPCHARS", parent, "BALLS");
@@ -35,8 +38,9 @@ public static class MenuShops
             {
                 c.id = ball.Id;
                 c.price = ball.Price;
-                c.nameBall = ball.Name;
-                c.howToGet = HowToGet(ball, gift);
+                c.nameBall = ball.Problem == null ? ball.Name : NotForSale;
+                c.howToGet = ball.Problem ?? HowToGet(ball, gift);
+                c.refused = ball.Problem != null;
             });
             info.Frame = Sprite(world, "Frame", item, "frame_ball_lock", 0, 6, 104, 104);
             Sprite(world, "Ball", item, "ball_" + ball.Id, 0, 10, 64, 64);
@@ -89,7 +93,7 @@ public static class MenuShops
         BuyButton(world, frame, shop, nameof(SHOPMAP.ButtonBuy_Click), -420, out var buy, out var gem, out var back, out var price);
         (shop.ButtonBuy, shop.sprDiamond, shop.sprBGDiamond, shop.txtPrice) = (buy, gem, back, price);
         shop.FrameSelected = Marker(world, frame, 176);
-        var themes = BallCatalogue.LoadOrEmpty(world.Resources, TrackThemes.FileName, text => TrackThemes.Read(text));
+        var themes = TrackThemes.Load(world.Resources);
         for (int i = 0; i < themes.Count; i++)
         {
             var theme = themes[i];
@@ -99,10 +103,11 @@ public static class MenuShops
             {
                 m.id = theme.id;
                 m.price = theme.price;
+                m.refused = theme.Problem;
             });
             info.Frame = Sprite(world, "Frame", item, "frame_ball_lock", 0, 0, 150, 150);
             TrackPreview(world, item, theme.Tint, theme.Glow);
-            Label(world, "Name", item, theme.name, 0, -92, 22, MenuPanelBuilder.Ink);
+            Label(world, "Name", item, theme.Problem == null ? theme.name : NotForSale, 0, -92, 22, MenuPanelBuilder.Ink);
             item.AddComponent<Button>(b =>
             {
                 b.Target = info;

@@ -15,7 +15,7 @@ public static class PlayScene
 
     public static void Build(World world)
     {
-        var manager = world.CreateObject("GAMEPLAYMANAGER").AddComponent<GAMEPLAYMANAGER>(m => m.lstMap = LoadThemes(world));
+        var manager = world.CreateObject("GAMEPLAYMANAGER").AddComponent<GAMEPLAYMANAGER>(m => m.lstMap = TrackThemes.Load(world.Resources));
         // before the ball, so that a pause holds the ball in the frame it is asked for
         var pause = world.CreateObject("RunPause").AddComponent<RunPause>();
         Background(world);
@@ -62,26 +62,6 @@ public static class PlayScene
             });
             manager.practice = practice;
             restart.practice = practice;
-        }
-    }
-
-    private static List<TrackTheme> LoadThemes(World world)
-    {
-        string? text = world.Resources.LoadText(TrackThemes.FileName);
-        if (text == null)
-        {
-            return new List<TrackTheme>();
-        }
-        try
-        {
-            return TrackThemes.Read(text);
-        }
-        catch (InvalidDataException e)
-        {
-            // the track keeps its template colours; the level still plays
-            Diagnostics.GameLog.Write(e.Message);
-            world.Events.Error(e.Message);
-            return new List<TrackTheme>();
         }
     }
 

@@ -65,22 +65,32 @@ public sealed class DATAMANAGER : Component
     /// <summary>Opens one player action: its writes reach the save together when it commits, or not at all.</summary>
     public static PrefsAction Action() => Store.Action();
 
-    public void UnlockChar(int id, int price)
+    public void UnlockChar(int id, int price) => UnlockChar(id, price, Nothing, Nothing);
+
+    /// <summary>Buys ball <paramref name="id"/>; <paramref name="saved"/> runs once the save holds the purchase, <paramref name="notSaved"/> if it refused it.</summary>
+    public void UnlockChar(int id, int price, System.Action saved, System.Action notSaved)
     {
         using var action = Action();
         setData(KEYDIAMOND, SavedCount.Add(getData(KEYDIAMOND), -(long)price));
         setData(KEYBALLLOCK + id, 2);
         setData(KEYBALLSELECTED, id);
         PlusMission(KEYNUMBALLUNLOCK);
-        action.Commit();
+        action.CommitThen(saved, notSaved);
     }
 
-    public void UnlockMap(int id, int price)
+    public void UnlockMap(int id, int price) => UnlockMap(id, price, Nothing, Nothing);
+
+    /// <summary>Buys map <paramref name="id"/>; <paramref name="saved"/> runs once the save holds the purchase, <paramref name="notSaved"/> if it refused it.</summary>
+    public void UnlockMap(int id, int price, System.Action saved, System.Action notSaved)
     {
         using var action = Action();
         setData(KEYDIAMOND, SavedCount.Add(getData(KEYDIAMOND), -(long)price));
         setData(KEYMAPLLOCK + id, 2);
         setData(KEYMAPSELECTED, id);
-        action.Commit();
+        action.CommitThen(saved, notSaved);
+    }
+
+    private static void Nothing()
+    {
     }
 }

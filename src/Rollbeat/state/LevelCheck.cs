@@ -8,6 +8,15 @@ public static class LevelCheck
     /// <summary>Faster than this the ball would cross a screen in a frame.</summary>
     public const float MostSpeed = 5000f;
 
+    /// <summary>Slower than this a track's pieces, as long as the ball runs between two taps, fold over each other.</summary>
+    public const float LeastSpeed = 100f;
+
+    /// <summary>The longest title a card and the result screen show.</summary>
+    public const int MostNameLength = 80;
+
+    /// <summary>The most taps a level may ask for (the longest shipped level has 295; a fifteen-minute song at 180 BPM, 2,700 beats).</summary>
+    public const int MostTaps = 5000;
+
     /// <summary>The reason level <paramref name="level"/> (at <paramref name="position"/>, from 1) cannot be played, or null.</summary>
     public static string? Problem(InfoDataLevel level, int position, ISet<int> earlierIds, string source)
     {
@@ -30,9 +39,17 @@ public static class LevelCheck
         {
             return $"its \"id\" {level.id} is already used by an earlier level";
         }
-        if (!(level.speed > 0 && level.speed <= MostSpeed))
+        if (!(level.speed >= LeastSpeed && level.speed <= MostSpeed))
         {
-            return $"its \"speed\" must be a number above 0 and up to {MostSpeed.ToString(CultureInfo.InvariantCulture)}, not {level.speed.ToString(CultureInfo.InvariantCulture)}";
+            return $"its \"speed\" must be a number from {LeastSpeed.ToString(CultureInfo.InvariantCulture)} to {MostSpeed.ToString(CultureInfo.InvariantCulture)}, not {level.speed.ToString(CultureInfo.InvariantCulture)}";
+        }
+        if (level.name.Length > MostNameLength)
+        {
+            return $"its \"name\" is {level.name.Length} characters long; a title may have at most {MostNameLength}";
+        }
+        if (level.strLine.Length > MostTaps)
+        {
+            return $"its line string (\"line_1\" to \"line_5\") asks for {level.strLine.Length} taps; a level may have at most {MostTaps}";
         }
         if (level.type is < 0 or > 2)
         {

@@ -12,6 +12,9 @@ public sealed class TrackTheme
     public Vector4 Tint = Vector4.One;
     public Vector4 Glow = Vector4.One;
 
+    /// <summary>Why the theme's data file entry cannot be used; null for a theme that can.</summary>
+    public string? Problem;
+
     /// <summary>Paints one piece: its own sprite takes the tint and its label children the glow.</summary>
     public void ApplyTo(GameObject piece)
     {

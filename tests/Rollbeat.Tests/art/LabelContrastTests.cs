@@ -46,7 +46,7 @@ public sealed class LabelContrastTests
             Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600), "level 1 did not open");
             game.Host.Frames(30);
             EachButton(game, findings);
-            Assert.True(game.Host.RunUntil(() => game.World.FindByPath("EndCanvas/objEndGame")!.ActiveSelf, 6000), "level 1 did not end");
+            Assert.True(game.Host.RunUntil(() => game.World.FindByPath("EndCanvas/objEndGame")!.ActiveSelf, 15000), "level 1 did not end");
             EachButton(game, findings);
         }
         var recorded = Path.Combine(Path.GetTempPath(), "rollbeat-contrast-map-" + Guid.NewGuid().ToString("N") + ".json");

@@ -52,7 +52,7 @@ public sealed class SceneSpriteTests
         {
             Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600), "level 1 did not open");
             Look(game);
-            Assert.True(game.Host.RunUntil(() => game.World.FindByPath("EndCanvas/objEndGame")!.ActiveSelf, 6000), "level 1 did not end");
+            Assert.True(game.Host.RunUntil(() => game.World.FindByPath("EndCanvas/objEndGame")!.ActiveSelf, 15000), "level 1 did not end");
             Look(game);
         }
         var recorded = Path.Combine(Path.GetTempPath(), "rollbeat-sprites-map-" + Guid.NewGuid().ToString("N") + ".json");

@@ -1,3 +1,4 @@
+using Rollbeat.Authoring;
 using Rollbeat.Music.Composer;
 using Rollbeat.Music.Meter;
 using Rollbeat.Music.Synth;
@@ -31,7 +32,7 @@ public class ComposedSongRulesTests : IClassFixture<ComposedSongRulesTests.Rende
             {
                 var song = ShippedSongs.Load(level);
                 var buffer = SongSynth.Render(song);
-                Songs[level] = (song, buffer, SongStats.Measure(song, buffer));
+                Songs[level] = (song, buffer, SongStats.Measure(buffer, song));
             }
         }
 
@@ -40,13 +41,31 @@ public class ComposedSongRulesTests : IClassFixture<ComposedSongRulesTests.Rende
 
     [Theory]
     [MemberData(nameof(Described))]
-    public void EverySongHasSixDistinctFourBarLeadPhrasesAndRepeatsNoneMoreThanThreeTimes(int level)
+    public void EveryChorusSingsTheSameHookTheLastOneAnOctaveUp(int level)
     {
         var song = ShippedSongs.Load(level);
-        var phrases = LeadPhrases(song);
+        var choruses = SectionLeads(song, SectionKind.Chorus);
 
-        Assert.True(phrases.Distinct().Count() >= 6, $"{phrases.Distinct().Count()} distinct four-bar phrases in {phrases.Count}");
-        Assert.True(phrases.GroupBy(phrase => phrase).Max(group => group.Count()) <= 3);
+        Assert.True(choruses.Count >= 2, $"level {level} has {choruses.Count} chorus");
+        var hook = choruses[0];
+        for (int i = 1; i < choruses.Count; i++)
+        {
+            int lift = i == choruses.Count - 1 ? 12 : 0;
+            var chorus = choruses[i].Take(hook.Count).ToList();
+            Assert.Equal(hook.Select(note => (note.Step, note.Note + lift + song.Sections.Where(s => s.Kind == SectionKind.Chorus).ElementAt(i).Transpose)), chorus.Select(note => (note.Step, note.Note)));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Described))]
+    public void TheVerseComesBackWithItsOpeningBarsAsTheyWere(int level)
+    {
+        var song = ShippedSongs.Load(level);
+        var verses = SectionLeads(song, SectionKind.Verse);
+
+        // a verse's first bar states its motif, and every verse of the song states the same one
+        var opening = verses[0].Where(note => note.Step < Steps).ToList();
+        Assert.All(verses.Skip(1), verse => Assert.Equal(opening, verse.Where(note => note.Step < Steps).ToList()));
     }
 
     [Theory]
@@ -115,13 +134,22 @@ public class ComposedSongRulesTests : IClassFixture<ComposedSongRulesTests.Rende
 
     [Theory]
     [MemberData(nameof(Rendered))]
-    public void TheMixCarriesOnSmallSpeakersAndIsWide(int level)
+    public void TheMixHasItsBodyLowItsTopSoftAndIsWide(int level)
     {
         var stats = renders.Songs[level].Stats;
 
-        Assert.True(stats.Presence >= 0.06, $"{100 * stats.Presence:0.0} % between 2 and 6 kHz");
+        Assert.True(stats.Music.MedianCentroid <= 4000, $"the median frame's centroid at {stats.Music.MedianCentroid:0} Hz");
+        Assert.True(stats.Music.Body >= 0.18, $"{100 * stats.Music.Body:0.0} % between 60 and 250 Hz");
         Assert.True(stats.BelowSixty <= 0.30, $"{100 * stats.BelowSixty:0.0} % below 60 Hz");
-        Assert.True(stats.Side >= 0.04, $"{100 * stats.Side:0.0} % of the energy is in the difference of the channels");
+        Assert.True(stats.Music.SideOverMid >= 0.05, $"side over mid {100 * stats.Music.SideOverMid:0.0} %");
+        Assert.True(stats.Range >= 4, $"a loudness range of {stats.Range:0.0} LU");
+    }
+
+    [Theory]
+    [MemberData(nameof(Rendered))]
+    public void TheSongIsOfARealLength(int level)
+    {
+        Assert.InRange(renders.Songs[level].Song.Length(), 90, 240);
     }
 
     [Theory]
@@ -152,15 +180,31 @@ public class ComposedSongRulesTests : IClassFixture<ComposedSongRulesTests.Rende
         Assert.NotNull(song);
     }
 
-    /// <summary>The lead's notes of each four-bar stretch of the song that has any, as one text per stretch.</summary>
-    private static List<string> LeadPhrases(SongDescription song)
+    /// <summary>The lead's notes of each section of a kind, in steps from the section's start, one list per section.</summary>
+    private static List<List<(int Step, int Note)>> SectionLeads(SongDescription song, SectionKind kind)
     {
-        int phraseFrames = (int)Math.Round(4 * Steps * song.StepSeconds * SongSynth.SampleRate);
-        return Arranger.Arrange(song, new Harmony(song.Key, song.Scale), SongSynth.SampleRate)
+        double stepFrames = song.StepSeconds * SongSynth.SampleRate;
+        var lead = Arranger.Arrange(song, new Harmony(song.Key, song.Scale), SongSynth.SampleRate)
             .Where(note => note.Instrument == Instrument.Lead)
-            .GroupBy(note => note.Start / phraseFrames)
-            .Select(group => string.Join(" ", group.Select(note =>
-                $"{Math.Round((note.Start - group.Key * phraseFrames) / (song.StepSeconds * SongSynth.SampleRate))}:{note.Notes[0]}")))
+            .Select(note => (Step: (int)Math.Round(note.Start / stepFrames), Note: note.Notes[0]))
             .ToList();
+        var sections = new List<List<(int Step, int Note)>>();
+        for (int index = 0; index < song.Sections.Count; index++)
+        {
+            var section = song.Sections[index];
+            int start = song.SectionStartStep(index);
+            bool continues = index > 0 && song.Sections[index - 1].Kind == kind;
+            if (section.Kind != kind || continues)
+            {
+                continue;
+            }
+            int end = start;
+            for (int next = index; next < song.Sections.Count && song.Sections[next].Kind == kind; next++)
+            {
+                end += song.Sections[next].Bars * Steps;
+            }
+            sections.Add(lead.Where(note => note.Step >= start && note.Step < end).Select(note => (note.Step - start, note.Note)).ToList());
+        }
+        return sections;
     }
 }

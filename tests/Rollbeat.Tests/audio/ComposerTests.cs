@@ -14,8 +14,10 @@ public class ComposerTests
     public void ComposingALevelAgainGivesItsShippedDescriptionByteForByte(int level)
     {
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "Musics", $"{level}.song.json"));
+        // the mastering level is found by rendering the song, which the composing itself leaves out
+        var composed = SongDescription.Parse(CatalogueComposer.Compose(level)).WithMasterGain(SongDescription.Parse(shipped).MasterGain);
 
-        Assert.Equal(shipped, CatalogueComposer.Compose(level));
+        Assert.Equal(shipped, SongDescriptionWriter.Write(composed));
     }
 
     [Fact]
@@ -37,7 +39,7 @@ public class ComposerTests
     {
         Assert.Equal(12, Briefs.Select(brief => brief.Tonic).Distinct().Count());
         Assert.True(Briefs.Select(brief => brief.Mode).Distinct().Count() >= 6);
-        Assert.True(Briefs.Select(brief => brief.Style).Distinct().Count() >= 4);
+        Assert.True(Briefs.Select(brief => brief.Style).Distinct().Count() >= 8);
     }
 
     [Fact]
@@ -78,26 +80,27 @@ public class ComposerTests
     [InlineData(33)]
     [InlineData(66)]
     [InlineData(100)]
-    public void SongsLastOneToTwoAndAHalfMinutesAndLeaveRoomBetweenTaps(int level)
+    public void SongsLastOneAndAHalfToFourMinutesAndLeaveRoomBetweenTaps(int level)
     {
         var brief = Briefs[level - 1];
         var song = SongComposer.Compose(brief);
         var taps = song.TapTimes();
 
-        Assert.InRange(song.Length(), 60, 150);
+        Assert.InRange(song.Length(), 90, 240);
         double shortest = taps.Zip(taps.Skip(1), (a, b) => b - a).Min();
         Assert.True(shortest >= TapLadder.ShortestGapSeconds(brief.Difficulty) - 1e-9, $"taps {shortest:0.000} s apart");
     }
 
     [Fact]
-    public void LaterLevelsTapMoreOftenThanTheFirst()
+    public void TheLastLevelsTapMoreOftenThanTheFirst()
     {
-        double Rate(int level)
+        // one level's tempo comes from its style, so the first and last ten are compared
+        double Rate(int first) => Enumerable.Range(first, 10).Average(level =>
         {
             var song = SongComposer.Compose(Briefs[level - 1]);
             return song.TapTimes().Count / song.TapTimes()[^1];
-        }
+        });
 
-        Assert.True(Rate(100) > 1.5 * Rate(1), $"{Rate(1):0.00} taps a second on level 1, {Rate(100):0.00} on level 100");
+        Assert.True(Rate(91) > 1.5 * Rate(1), $"{Rate(1):0.00} taps a second on levels 1 to 10, {Rate(91):0.00} on levels 91 to 100");
     }
 }

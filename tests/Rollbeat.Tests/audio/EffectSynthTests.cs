@@ -1,3 +1,4 @@
+using Rollbeat.Authoring;
 using Rollbeat.Audio;
 using Rollbeat.Music.Meter;
 using Rollbeat.Music.Synth;

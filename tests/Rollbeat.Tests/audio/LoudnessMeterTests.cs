@@ -1,3 +1,4 @@
+using Rollbeat.Authoring;
 using Rollbeat.Music.Meter;
 
 namespace Rollbeat.Tests.Audio;

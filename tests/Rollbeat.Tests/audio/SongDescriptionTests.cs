@@ -52,7 +52,7 @@ public class SongDescriptionTests
 
         Assert.InRange(Math.Round((song.EndTime() - song.TapTimes()[^1]) / song.BeatSeconds, 9), 1, 2);
         Assert.True(song.Length() - song.EndTime() >= SongDescription.MinimumPlayAfterEnd);
-        Assert.InRange(song.Length(), 60, 120);
+        Assert.InRange(song.Length(), 90, 240);
     }
 
     [Theory]
@@ -99,7 +99,7 @@ public class SongDescriptionTests
         { "scale", song => song["scale"] = "blues" },
         { "chords[2]", song => song["chords"]![2] = 9 },
         { "chords", song => song["chords"] = new JsonArray() },
-        { "sounds.lead", song => song["sounds"]!["lead"] = "flute" },
+        { "sounds.lead", song => song["sounds"]!["lead"] = "kazoo" },
         { "sounds.leadDensity", song => song["sounds"]!["leadDensity"] = 2 },
         { "drums.beat.hat", song => song["drums"]!["beat"]!["hat"] = "..x. ..x." },
         { "drums.beat.snare", song => song["drums"]!["beat"]!["snare"] = "..o. ..x. ..x. ..x." },

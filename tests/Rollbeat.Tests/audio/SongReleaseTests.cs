@@ -8,22 +8,23 @@ namespace Rollbeat.Tests.Audio;
 public sealed class SongReleaseTests
 {
     [Fact]
-    public void TheMenuSongLetsGoOfItsSamplesWhenALevelStartsAndTheLevelsSongHoldsOneCopy()
+    public void TheMenuSongIsLetGoWhenALevelStartsAndNeitherSongHoldsItsSamples()
     {
         using var visit = MenuVisit.FreshSave();
         var music = MUSICMANAGER.ins.Value!;
         var menuSong = music.Song!;
         Assert.Equal("Musics/1", menuSong.Name);
-        Assert.NotNull(menuSong.Samples);
+        Assert.True(menuSong.IsStreamed);
 
         visit.Game.Host.Press("LevelClick", 4);
         Assert.True(visit.Game.Host.RunUntil(() => visit.World.SceneName == "GamePlay", 400), "level 4 did not open");
 
-        Assert.Null(menuSong.Samples);
+        Assert.True(menuSong.IsReleased);
         var levelSong = music.Song!;
         Assert.Equal("Musics/4", levelSong.Name);
-        // one 16-bit copy, with the silence a stream needs after it
-        Assert.Equal((int)(AudioClip.SongTailSeconds * levelSong.SampleRate) * levelSong.Channels, levelSong.Samples!.SilenceAfter);
+        // made as it plays, a few seconds ahead: no song-long copy of its samples
+        Assert.True(levelSong.IsStreamed);
+        Assert.Null(levelSong.Samples);
     }
 
     [Fact]

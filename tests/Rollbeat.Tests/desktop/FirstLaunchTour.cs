@@ -45,5 +45,5 @@ public sealed class FirstLaunchTour() : WindowJourney(Steps, "--ads", "on", "--a
     ];
 
     // its close button comes after a second
-    private static string[] CloseTheInterstitial() => ["wait-text 6000 NEW IN ROLLBEAT", "frames 70", "press ButtonCloseAd"];
+    private static string[] CloseTheInterstitial() => ["wait-text 12000 NEW IN ROLLBEAT", "frames 70", "press ButtonCloseAd"];
 }

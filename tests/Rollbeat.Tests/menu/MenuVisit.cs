@@ -106,7 +106,12 @@ internal sealed class MenuVisit : IDisposable
 
     public int Saved(string key) => Game.Store.GetInt(key);
 
-    public void Save(string key, int value) => Game.Store.SetInt(key, value);
+    /// <summary>Writes a key as the game would, and lets it reach the file before the test looks there.</summary>
+    public void Save(string key, int value)
+    {
+        Game.Store.SetInt(key, value);
+        Game.Store.Flush();
+    }
 
     public void Press(string operation, int k = 1) => Game.Host.Press(operation, k);
 

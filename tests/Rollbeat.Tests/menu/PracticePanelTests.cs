@@ -17,7 +17,7 @@ public sealed class PracticePanelTests
         var before = v.Store();
         v.Game.Host.Key(Key.P);
         Assert.True(v.IsShown(Panel));
-        Assert.Equal(["1  Intro   0:00", "2  Verse   0:09", "3  Verse 2   0:18"], Rows(v).Take(3));
+        Assert.Equal(["1  Intro   0:00", "2  Verse   0:08", "3  Verse 2   0:16"], Rows(v).Take(3));
 
         v.Game.Host.Key(Key.Down);
         v.Game.Host.Key(Key.Down);

@@ -37,7 +37,7 @@ public sealed class ResultScreenTests
     public void AWonLevelReadsClearWithItsCountsANewBestAndTheNextLevel()
     {
         using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1, Autoplay = true });
-        Assert.True(game.Host.RunUntil(() => Shown(game), 9000));
+        Assert.True(game.Host.RunUntil(() => Shown(game), 15000));
         int judged = GAMEPLAYMANAGER.M2!.numNodeAll - 1;
 
         Assert.Equal("CLEAR", Text(game, "txtHeading"));
@@ -54,10 +54,10 @@ public sealed class ResultScreenTests
 
         Assert.Equal("FAILED", Text(game, "txtHeading"));
         Assert.Equal(("PERFECT 0", "GREAT 0", "GOOD 0"), (Text(game, "txtPerfect"), Text(game, "txtGreat"), Text(game, "txtGood")));
-        // one tap of level 1's 60 is 1.7 % of the track, shown truncated
-        Assert.Equal(60, GAMEPLAYMANAGER.M2!.numNodeAll);
+        // one tap of level 1's 160 is 0.6 % of the track, shown truncated
+        Assert.Equal(160, GAMEPLAYMANAGER.M2!.numNodeAll);
         Assert.True(Part(game, "txtReached").ActiveSelf);
-        Assert.Equal("1% OF THE TRACK REACHED", Text(game, "txtReached"));
+        Assert.Equal("0% OF THE TRACK REACHED", Text(game, "txtReached"));
         Assert.False(Part(game, "objNewBest").ActiveSelf);
     }
 

@@ -32,11 +32,11 @@ public sealed class RunEndingTests
     public void APerfectPlayerWinsLevelOneAndAReplayAddsDiamondsButKeepsTheBests()
     {
         using var game = LevelOne(autoplay: true);
-        Assert.True(game.Host.RunUntil(() => EndScreen(game).ActiveSelf, 6000));
+        Assert.True(game.Host.RunUntil(() => EndScreen(game).ActiveSelf, 15000));
         int taps = GAMEPLAYMANAGER.M2!.numNodeAll;
-        // level 1 takes 60 taps: the 59 judged ones all PERFECT are 98.3 % of 60, shown truncated
-        Assert.Equal(60, taps);
-        const int share = 98;
+        // level 1 takes 160 taps: the 159 judged ones all PERFECT are 99.4 % of 160, shown truncated
+        Assert.Equal(160, taps);
+        const int share = 99;
         Assert.Equal(Enumerable.Range(1, taps - 1).Select(i => "PERFECT x" + i), Labels(game));
         Assert.True(PlayerController.isWin);
         Assert.Equal("star_3", game.World.FindByPath("EndCanvas/objEndGame/sprStarEndGame")!.GetComponent<SpriteRenderer>()!.Sprite);
@@ -45,7 +45,7 @@ public sealed class RunEndingTests
         Assert.Equal((3, share, 30), (game.Store.GetInt("KEYLEVELSTAR1"), game.Store.GetInt("KEYLEVELPERFECT1"), game.Store.GetInt("KEYDIAMON")));
 
         game.Host.Press("ButtonReplay");
-        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "Gameplay" && EndScreen(game).ActiveSelf, 6000));
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "Gameplay" && EndScreen(game).ActiveSelf, 15000));
         Assert.Equal((3, share, 60), (game.Store.GetInt("KEYLEVELSTAR1"), game.Store.GetInt("KEYLEVELPERFECT1"), game.Store.GetInt("KEYDIAMON")));
         Assert.Equal(1, GAMEMANAGER.infoDataLevel!.id);
     }
@@ -136,7 +136,7 @@ public sealed class RunEndingTests
     [Theory]
     [InlineData(4, 3, 75)]
     [InlineData(3, 2, 66)]
-    [InlineData(100, 53, 52)]
+    [InlineData(54, 53, 98)]
     public void TheResultSharesPerfectTapsOverAllTapsTruncated(int numNodeAll, int nodes, int share)
     {
         var track = new StraightTrack();

@@ -12,19 +12,20 @@ public class SongSectionsTests
     [Fact]
     public void AShippedSongOffersItsOwnSectionsWithTapsInSongOrder()
     {
-        // level 5: intro 4 bars, verse 4, verse 4, chorus 8, break 4, chorus 8, outro 4 without taps, at 118 BPM
+        // level 5: intro 4 bars, verse 4, verse 4, chorus 8, break 8, chorus 8, verse 4, verse 4, chorus 8, outro 4
+        // without taps, at 101 BPM
         var (sections, bar) = SongSections.Of(5, 0, 0, new Resources(ShippedData));
 
-        Assert.Equal(240.0 / 118, bar, 9);
-        Assert.Equal(["Intro", "Verse", "Verse 2", "Chorus", "Break", "Chorus 2"], sections.Select(s => s.Name));
-        Assert.Equal([0, 4, 8, 12, 20, 24], sections.Select(s => (int)Math.Round(s.Start / bar)));
-        Assert.Equal(Enumerable.Range(1, 6), sections.Select(s => s.Number));
+        Assert.Equal(240.0 / 101, bar, 9);
+        Assert.Equal(["Intro", "Verse", "Verse 2", "Chorus", "Break", "Chorus 2", "Verse 3", "Verse 4", "Chorus 3"], sections.Select(s => s.Name));
+        Assert.Equal([0, 4, 8, 12, 20, 28, 36, 40, 44], sections.Select(s => (int)Math.Round(s.Start / bar)));
+        Assert.Equal(Enumerable.Range(1, 9), sections.Select(s => s.Number));
         for (int i = 0; i + 1 < sections.Count; i++)
         {
             Assert.Equal(sections[i + 1].Start, sections[i].End, 9);
         }
         // the last ends with its bars: the outro after it has no taps
-        Assert.Equal(32 * bar, sections[^1].End, 9);
+        Assert.Equal(52 * bar, sections[^1].End, 9);
     }
 
     [Fact]

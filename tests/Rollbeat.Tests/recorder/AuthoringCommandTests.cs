@@ -65,9 +65,9 @@ public sealed class AuthoringCommandTests
         using var data = new DataCopy();
         var jump = data.PathOf("Pieces/LineJump.json");
         File.WriteAllText(jump, File.ReadAllText(jump).Replace("[0, 150, 0]", "[0, 400, 0]"));
-        Assert.Equal(0, Run("regenerate", "--level", "3", "--data", data.Folder));
+        Assert.Equal(0, Run("regenerate", "--level", "4", "--data", data.Folder));
 
-        Assert.Contains(LevelValidator.Validate(data.Folder, [3]), f => f.StartsWith("level 3: the perfect player falls off the track", StringComparison.Ordinal));
+        Assert.Contains(LevelValidator.Validate(data.Folder, [4]), f => f.StartsWith("level 4: the perfect player falls off the track", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class BootTests
     [Theory]
     [InlineData(0)]
     [InlineData(998)]
-    public void AStoreWithoutTheSeededMarkerIsWipedAndReseeded(int marker)
+    public void AStoreWithoutTheSeededMarkerIsWipedAndReseededKeepingACopyBesideIt(int marker)
     {
         var save = Path.Combine(Path.GetTempPath(), "rollbeat-marker-" + Guid.NewGuid().ToString("N") + ".db");
         using (var store = SqlitePrefs.Open(save))
@@ -94,6 +94,14 @@ public sealed class BootTests
         {
             game.Host.Frames(1);
             Assert.Equal(SeededKeys, game.Store.All().Select(kv => kv.Key));
+            var copy = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(save)!, Path.GetFileName(save) + ".wiped-*"));
+            Assert.Contains(game.World.Notices, n => n.Contains(copy, StringComparison.Ordinal));
+            using (var kept = SqlitePrefs.Open(copy))
+            {
+                Assert.Equal(500, kept.GetInt("KEYDIAMON"));
+                Assert.Equal(2, kept.GetInt("KEYLEVELLOCK7"));
+            }
+            File.Delete(copy);
         }
         File.Delete(save);
     }

@@ -82,8 +82,11 @@ public sealed class WholeActionTests
         {
             after[key] = value;
         }
+        int purchases = visit.Sounds("Sounds/purchase");
         int writes = LandsWholeOnlyWithoutFaults(save, before, after, 1, () => action.Perform(visit), () => StoreEvents(visit.Game));
         Assert.True(writes >= action.Changes.Count, $"{name} wrote {writes} rows for {action.Changes.Count} keys");
+        // the purchase sound plays for the one attempt the save took, never for a refused one
+        Assert.Equal(purchases + 1, visit.Sounds("Sounds/purchase"));
         Assert.Equal(writes, visit.World.Notices.Count(n => n.EndsWith("the last change was not saved.", StringComparison.Ordinal)));
         Assert.Contains("the last change was not saved.", visit.World.FindByPath("Notices/Strip/Text")!.GetComponent<TextLabel>()!.Text.Replace('\n', ' '));
     }
@@ -93,20 +96,25 @@ public sealed class WholeActionTests
     {
         using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1, Autoplay = true });
         using var save = new FaultySave(game.SavePath);
-        save.Set(Diamonds, 12);
+        game.Store.SetInt(Diamonds, 12);
+        game.Store.Flush();
         var before = save.Keys();
         save.FailAtWrite(1);
         Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600));
-        Assert.True(game.Host.RunUntil(() => game.World.FindByPath("EndCanvas/objEndGame")!.ActiveSelf, 6000));
+        Assert.True(game.Host.RunUntil(() => game.World.FindByPath("EndCanvas/objEndGame")!.ActiveSelf, 15000));
         Assert.Equal(before, save.Keys());
         var after = new SortedDictionary<string, long>(before, StringComparer.Ordinal)
         {
             [Diamonds] = 42,
             ["KEYLEVELSTAR1"] = 3,
-            // a perfect run of level 1: 59 PERFECT of its 60 taps, 98.3 % truncated
-            ["KEYLEVELPERFECT1"] = 98,
+            // a perfect run of level 1: 159 PERFECT of its 160 taps, 99.4 % truncated
+            ["KEYLEVELPERFECT1"] = 99,
         };
-        LandsWholeOnlyWithoutFaults(save, before, after, 2, () => GAMEPLAYMANAGER.ins.Value!.ShowEndGame(), () => StoreEvents(game));
+        LandsWholeOnlyWithoutFaults(save, before, after, 2, () =>
+        {
+            GAMEPLAYMANAGER.ins.Value!.ShowEndGame();
+            game.Store.Flush();
+        }, () => StoreEvents(game));
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Rollbeat.Music.Meter;
 using Rollbeat.Music.Synth;
 
-namespace Rollbeat.Music.Meter;
+namespace Rollbeat.Authoring;
 
 /// <summary>What a rendered song measures: loudness, peaks, spread over frequency and across the stereo field, per section.</summary>
 public sealed record SongStats(
@@ -12,20 +13,22 @@ public sealed record SongStats(
     double BelowSixty,
     double Presence,
     double Side,
+    MusicMeasures Music,
     IReadOnlyList<SectionLoudness> Sections)
 {
     /// <summary>Where the bands that matter on small speakers begin and end, in hertz.</summary>
     private static readonly double[] Edges = [20, 60, 2000, 6000, 20000];
 
-    public static SongStats Measure(SongDescription song, SampleBuffer buffer)
+    /// <summary>A song's measures with each of its sections' loudness; none when there is no description.</summary>
+    public static SongStats Measure(SampleBuffer buffer, SongDescription? song = null)
     {
         var profile = LoudnessProfile.Measure(buffer.Samples, buffer.Channels, buffer.SampleRate);
         var shares = BandEnergy.Shares(buffer.Samples, buffer.Channels, buffer.SampleRate, Edges);
         var sections = new List<SectionLoudness>();
         double start = 0;
-        foreach (var section in song.Sections)
+        foreach (var section in song?.Sections ?? [])
         {
-            double end = start + section.Bars * song.BarSeconds;
+            double end = start + section.Bars * song!.BarSeconds;
             sections.Add(new SectionLoudness(section.Kind, start, end, profile.Integrated(start, end)));
             start = end;
         }
@@ -36,6 +39,7 @@ public sealed record SongStats(
             shares[0],
             shares[2],
             SideShare(buffer),
+            MusicMeasures.Measure(buffer),
             sections);
     }
 
@@ -68,6 +72,12 @@ public sealed record SongStats(
         text.Append(culture, $"energy below 60 Hz {100 * BelowSixty:0.0} %\n");
         text.Append(culture, $"energy 2 to 6 kHz {100 * Presence:0.0} %\n");
         text.Append(culture, $"stereo side energy {100 * Side:0.0} %\n");
+        text.Append(culture, $"centroid of the median frame {Music.MedianCentroid:0} Hz\n");
+        text.Append(culture, $"energy 60 to 250 Hz {100 * Music.Body:0.0} %\n");
+        text.Append(culture, $"stereo side over mid {100 * Music.SideOverMid:0.0} %\n");
+        text.Append(culture, $"onsets a second {Music.OnsetRate:0.00}\n");
+        text.Append(culture, $"4-bar windows close to an earlier one {100 * Music.Repeating:0} %\n");
+        text.Append(culture, $"mean best match of a 4-bar window {Music.MeanBestMatch:0.00}\n");
         foreach (var section in Sections)
         {
             text.Append(culture, $"section {section.Kind.ToString().ToLowerInvariant()} {section.Start:0.0} s to {section.End:0.0} s: {section.Loudness:0.0} LUFS\n");

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollbeat.Music.Meter;
 
-namespace Rollbeat.Music.Meter;
+namespace Rollbeat.Authoring;
 
 /// <summary>How a signal's energy spreads over frequency: power spectra of windows spread over the whole signal, both channels.</summary>
 public static class BandEnergy
