@@ -12,6 +12,9 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
 {
     public const int FailureExitCode = 3;
 
+    private const int SmallestWindow = 100;
+    private const int LargestWindow = 8192;
+
     /// <summary>The longest one <c>stall</c> may make a frame.</summary>
     public const float MaxStallSeconds = 10;
 
@@ -114,9 +117,10 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
             case "window":
                 var size = Required(args, 0, "a size, WIDTHxHEIGHT").Split('x');
                 if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
-                    || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) || width < 1 || height < 1)
+                    || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+                    || width is < SmallestWindow or > LargestWindow || height is < SmallestWindow or > LargestWindow)
                 {
-                    throw new ScriptException($"a window's size is WIDTHxHEIGHT in pixels, for example 1920x1080, not {args[0]}");
+                    throw new ScriptException($"a window's size is WIDTHxHEIGHT, each side {SmallestWindow} to {LargestWindow} pixels, for example 1920x1080, not {args[0]}");
                 }
                 host.Resize(width, height);
                 return true;
