@@ -34,7 +34,7 @@ public static class TrackThemes
         string text = theme.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
         if (text.Length != 7 || text[0] != '#' || !int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int hex))
         {
-            throw new InvalidDataException($"{source}: theme {theme.GetProperty("id").GetRawText()} has the {name} \"{text}\"; a colour is written like \"#33ddff\".");
+            throw new InvalidDataException($"{source}: theme {theme.GetProperty("id").GetRawText()} has the {name} \"{text}\"; it must be a colour like \"#33ddff\".");
         }
         return new Vector4(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, 1f);
     }

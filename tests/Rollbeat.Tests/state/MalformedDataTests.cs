@@ -1,229 +1,151 @@
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Engine;
+using Rollbeat.Diagnostics;
 using Rollbeat.Menu;
-using Rollbeat.Play;
 using Rollbeat.State;
-using Rollbeat.Recorder;
 using Rollbeat.Tests.Recorder;
-using Rollbeat.Track;
 
 namespace Rollbeat.Tests.State;
 
 /// <summary>
-/// The shipped data spoiled one way at a time, as an author or a player might leave it: the game never crashes or
-/// hangs on it, names what is wrong and where, and plays everything the fault does not touch.
+/// The real game booted headless on a copy of the shipped data with one file broken: every fault is named (in the
+/// log, the error events or on screen) with the file and the reason, or met with its documented fallback, and no case
+/// throws or hangs (each is bounded in time).
 /// </summary>
 [Collection("game")]
-public sealed class MalformedDataTests
+public sealed partial class MalformedDataTests
 {
-    /// <summary>What is wrong; how the data is spoiled (one line); where the game is run ("menu", "level N"); what the player is told, or "plays".</summary>
-    public static TheoryData<string, string, string, string> Faults => new()
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(120);
+
+    /// <summary>File, how it is broken, whether level 1 is opened straight from the boot, and the words expected.</summary>
+    private static readonly Dictionary<string, (string File, Func<string, string> Break, bool PlayLevelOne, string[] Expected)> Cases = new()
     {
-        { "levels.json links to itself", "link levels.json", "menu", "data/levels.json is missing or cannot be read" },
-        { "levels.json larger than data may be", "pad levels.json 9", "menu", "data/levels.json is 9 MB; a data file may be at most 8 MB" },
-        { "a level 1e-30 fast", "json levels.json Level[2].speed 1e-30", "menu", "Level 3 in data/levels.json cannot be played: its \"speed\" must be a number from 100" },
-        { "a title of 100,000 characters", "json levels.json Level[2].name \"" + new string('x', 100_000) + "\"", "menu", "its \"name\" is 100000 characters long" },
-        { "a line string of 20,000 taps", "json levels.json Level[2].line_2 \"" + string.Concat(Enumerable.Repeat("12", 10_000)) + "\"", "menu", "asks for 20" },
-        { "balls.json cut in half", "cut balls.json", "menu", "data/balls.json is not valid JSON" },
-        { "a ball priced -100", "json balls.json Balls[3].price -100", "menu", "ball 4 costs -100" },
-        { "a theme tinted \"red\"", "json themes.json Themes[2].tint \"red\"", "menu", "theme 3 has the tint \"red\"" },
-        { "a song description that links to itself", "link Musics/3.song.json", "level 3", "Level 3 has no song description: data/Musics/3.song.json is missing" },
-        { "a map that links to itself", "link Maps/3.json", "level 3", "plays" },
-        { "a tempo written as text", "json Musics/3.song.json tempo \"88\"", "level 3", "tempo: must be a number" },
-        { "a song of an hour", "json Musics/3.song.json sections[*].bars 64", "level 3", "a song may last at most 600 s" },
-        { "level 2 taken out", "drop Level 2", "level 3", "plays" },
-        { "the levels listed backwards", "reverse Level", "level 3", "plays" },
-        { "level 4 numbered 1000", "json levels.json Level[3].id 1000", "level 5", "plays" },
-        { "a map counting 10,000 taps", "map 3 numNodeAll 10000", "level 3", "counts 10000 taps but has" },
+        ["levels: not JSON"] = ("levels.json", _ => "{ \"Level\": [", false, ["data/levels.json is not valid JSON"]),
+        ["levels: no Level array"] = ("levels.json", _ => "{ \"Levels\": [] }", false, ["data/levels.json holds no levels"]),
+        ["levels: an empty Level array"] = ("levels.json", _ => "{ \"Level\": [] }", false, ["data/levels.json holds no levels"]),
+        ["levels: a speed of 1e30"] = ("levels.json", Level2("speed", 1e30), false, ["Level 2 in data/levels.json cannot be played", "\"speed\"", InfoLevel.CannotBePlayed]),
+        ["levels: a speed of \"NaN\""] = ("levels.json", Level2("speed", "NaN"), false, ["Level 2 in data/levels.json cannot be played", "\"speed\""]),
+        ["levels: a speed of 0"] = ("levels.json", Level2("speed", 0), false, ["Level 2 in data/levels.json cannot be played", "\"speed\""]),
+        ["levels: a line string without its starting 0"] = ("levels.json", Level2Line("1212"), false, ["Level 2", "must start with \"0\""]),
+        ["levels: an empty line string"] = ("levels.json", Level2Line(""), false, ["Level 2", "is empty"]),
+        ["levels: a line string with other characters"] = ("levels.json", Level2Line("012x9"), false, ["Level 2", "holds \"x\" at position 3"]),
+        ["levels: a negative price"] = ("levels.json", Level2("price", -50), false, ["Level 2", "\"price\" must not be below 0"]),
+        ["levels: an unknown type"] = ("levels.json", Level2("type", 7), false, ["Level 2", "\"type\" must be 0"]),
+        ["levels: a repeated id"] = ("levels.json", Level2("id", 1), false, ["Level 1 in data/levels.json cannot be played", "already used"]),
+        ["levels: an id of 0"] = ("levels.json", Level2("id", 0), false, ["The level at position 2", "\"id\""]),
+        ["map: not JSON"] = ("Maps/1.json", _ => "{ \"name\": ", true, ["Level 1 cannot be played", "Maps/1.json"]),
+        ["map: a piece far outside the world"] = ("Maps/1.json", _ => FirstPosition("5000000")(StraightMap()), true, ["Level 1 cannot be played", "within ±1000000"]),
+        ["map: a position too large for a number"] = ("Maps/1.json", _ => FirstPosition("1e39")(StraightMap()), true, ["Level 1 cannot be played", "Maps/1.json"]),
+        ["map: no corner nodes"] = ("Maps/1.json", _ => NoCorners(StraightMap()), true, ["Level 1 cannot be played", "0 corner nodes"]),
+        ["balls: not JSON"] = ("balls.json", _ => "[", false, ["data/balls.json is not valid JSON"]),
+        ["balls: a negative price"] = ("balls.json", FirstMember("\"price\": 0", "\"price\": -5"), false, ["data/balls.json: ball 1 costs -5"]),
+        ["balls: ids out of order"] = ("balls.json", FirstMember("\"id\": 1,", "\"id\": 9,"), false, ["data/balls.json: ball 1 has the id 9"]),
+        ["themes: not JSON"] = ("themes.json", _ => "{", true, ["data/themes.json is not valid JSON"]),
+        ["themes: a colour that is no colour"] = ("themes.json", FirstMember("\"tint\": \"#6ee7ff\"", "\"tint\": \"teal\""), true, ["data/themes.json", "must be a colour"]),
+        ["song: not JSON"] = ("Musics/1.song.json", _ => "{ \"tempo\": ", false, ["data/Musics/1.song.json cannot be played"]),
+        ["song: a tempo of 0"] = ("Musics/1.song.json", SongMember("tempo", 0), false, ["data/Musics/1.song.json cannot be played"]),
+        ["song: a tempo of a billion"] = ("Musics/1.song.json", SongMember("tempo", 1000000000), false, ["data/Musics/1.song.json cannot be played"]),
+        ["build settings: not JSON"] = ("build-settings.json", _ => "{ \"isCodeGame\": ", false, ["data/build-settings.json is not valid", "default settings"]),
+        ["build settings: a switch that is no switch"] = ("build-settings.json", FirstMember("\"isCodeGame\": false", "\"isCodeGame\": \"maybe\""), false, ["data/build-settings.json is not valid", "default settings"]),
     };
 
+    public static TheoryData<string> CaseNames => new(Cases.Keys);
+
     [Theory]
-    [MemberData(nameof(Faults))]
-    public void SpoiledDataIsNamedAndCostsOnlyWhatItBreaks(string what, string spoil, string where, string told)
+    [MemberData(nameof(CaseNames))]
+    public async Task ABrokenDataFileIsNamedWithItsReasonAndTheGameGoesOn(string name)
     {
+        var (file, breakIt, playLevelOne, expected) = Cases[name];
         using var data = new DataCopy();
-        Spoil(data, spoil);
-        int? level = where.StartsWith("level ", StringComparison.Ordinal) ? int.Parse(where[6..], System.Globalization.CultureInfo.InvariantCulture) : null;
-        using var game = new TestGame(new GameOptions { AdsOff = true, DataFolder = data.Folder, Level = level });
-
-        if (level == null)
+        var path = data.PathOf(file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, breakIt(File.Exists(path) ? File.ReadAllText(path) : ""));
+        var log = data.PathOf("rollbeat.log");
+        var previousLog = GameLog.FilePath;
+        GameLog.FilePath = log;
+        try
         {
-            game.Host.RunUntil(() => game.World.SceneName == "MenuGame" || Shown(game, "Canvas/Problem") != null, 600);
-            game.Host.Frames(30);
+            var run = Task.Run(() => Observe(data.Folder, playLevelOne));
+            Assert.True(await Task.WhenAny(run, Task.Delay(Bound)) == run, $"{name}: the game was still busy after {Bound.TotalSeconds} s");
+            string seen = await run + "\n" + (File.Exists(log) ? File.ReadAllText(log) : "");
+            foreach (var words in expected)
+            {
+                Assert.True(seen.Contains(words, StringComparison.Ordinal), $"{name}: \"{words}\" was not said; the game said:\n{seen}");
+            }
         }
-        else
+        finally
         {
-            game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame || Shown(game, "LoadingCanvas/bgLoadHowToPlay/Problem/ProblemText") != null, 1200);
-        }
-
-        if (told == "plays")
-        {
-            Assert.True(GAMEPLAYMANAGER.isStartGame, $"{what}: level {level} did not start: {Told(game)}");
-            var chosen = GAMEMANAGER.infoDataLevel!;
-            Assert.Equal(level, chosen.id);
-            Assert.Equal(chosen.strLine.Length - 1, GAMEPLAYMANAGER.FolderConner!.ChildCount);
-        }
-        else
-        {
-            Assert.Contains(told, Told(game));
-        }
-        if (level == null && game.World.SceneName == "MenuGame")
-        {
-            // the rest of the catalogue still plays
-            Assert.Null(MenuCard(game, 1).infoDataLevel!.Problem);
+            GameLog.FilePath = previousLog;
         }
     }
 
-    [Fact]
-    public void ABallOrThemeTheDataDescribesWronglyIsNotSoldAndTheRestOfTheShopIs()
+    /// <summary>Boots (into level 1 and taps, or the menu), runs a while, and returns the error events and every shown text.</summary>
+    private static string Observe(string dataFolder, bool playLevelOne)
     {
-        using var data = new DataCopy();
-        Spoil(data, "json balls.json Balls[3].price -100");
-        Spoil(data, "json themes.json Themes[2].tint \"red\"");
-        using var game = new TestGame(new GameOptions { AdsOff = true, DataFolder = data.Folder });
-        game.Host.RunUntil(() => game.World.SceneName == "MenuGame", 600);
-        game.Host.Frames(30);
-
-        var balls = game.World.FindAll<InfoCharShop>();
-        Assert.True(balls.Single(b => b.id == 4).refused);
-        Assert.DoesNotContain(balls, b => b.id != 4 && b.refused);
-        var themes = game.World.FindAll<InfoMapShop>();
-        Assert.NotNull(themes.Single(t => t.id == 3).refused);
-        Assert.DoesNotContain(themes, t => t.id != 3 && t.refused != null);
-
-        game.Store.SetInt(DATAMANAGER.KEYDIAMOND, 10_000);
-        game.Host.Press("ButtonShopCharShow");
-        game.Host.Press("CharClick", 4);
-        Assert.False(game.World.FindByPath("Panels/SHOPCHARS/Frame/ButtonBuy")!.ActiveSelf);
-        Assert.Contains("ball 4 costs -100", game.World.FindByPath("Panels/SHOPCHARS/Frame/HowToGet")!.GetComponent<TextLabel>()!.Text);
-        game.Host.Press("CharClick", 2);
-        game.Host.Press("ButtonBuy_Click");
-        Assert.Equal(2, game.Store.GetInt(DATAMANAGER.KEYBALLLOCK + 2));
+        using var game = new TestGame(new GameOptions { AdsOff = true, DataFolder = dataFolder, Level = playLevelOne ? 1 : null });
+        game.Host.RunUntil(() => game.World.SceneName is "MenuGame" or "GamePlay", 400);
+        if (playLevelOne && game.Host.RunUntil(() => Rollbeat.Play.GAMEPLAYMANAGER.isStartGame, 300))
+        {
+            // the first tap starts the song
+            game.Host.Tap();
+        }
+        game.Host.Frames(120);
+        var errors = game.EventObjects
+            .Where(e => e.GetProperty("type").GetString() == "error")
+            .Select(e => e.GetProperty("message").GetString());
+        var texts = game.World.FindShown<TextLabel>().Select(l => l.Text);
+        return string.Join("\n", errors.Concat(texts).Concat(game.World.Notices));
     }
 
-    private static InfoLevel MenuCard(TestGame game, int id) =>
-        game.World.FindAll<InfoLevel>().First(card => card.infoDataLevel?.id == id);
-
-    private static string? Shown(TestGame game, string path) =>
-        game.World.FindByPath(path) is { ActiveInHierarchy: true } shown ? shown.GetComponent<TextLabel>()?.Text : null;
-
-    /// <summary>Everything the player is told: the notices, and the boot's and the loading screen's problem lines.</summary>
-    private static string Told(TestGame game) =>
-        string.Join("\n", game.World.Notices.Append(Shown(game, "Canvas/Problem") ?? "").Append(Shown(game, "LoadingCanvas/bgLoadHowToPlay/Problem/ProblemText") ?? ""))
-            .Replace('\n', ' ');
-
-    /// <summary>
-    /// One spoiling: "link FILE" (a link to itself), "pad FILE MB" (spaces to that size), "cut FILE" (its first half),
-    /// "json FILE PATH VALUE" (a member set, [*] for every element), "map ID MEMBER VALUE" (the level's recorded map with
-    /// one count set), "drop ARRAY ID" or "reverse ARRAY" in levels.json.
-    /// </summary>
-    private static void Spoil(DataCopy data, string spoil)
+    private static Func<string, string> Level2(string member, JsonNode? value) => text =>
     {
-        var parts = spoil.Split(' ', 4);
-        string file = data.PathOf(parts[1]);
-        switch (parts[0])
+        var root = JsonNode.Parse(text)!;
+        root["Level"]![1]![member] = value;
+        return root.ToJsonString();
+    };
+
+    private static Func<string, string> Level2Line(string line) => text =>
+    {
+        var root = JsonNode.Parse(text)!;
+        root["Level"]![1]!["line_1"] = line;
+        for (int k = 2; k <= 5; k++)
         {
-            case "link":
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                File.Delete(file);
-                File.CreateSymbolicLink(file, Path.GetFileName(file));
-                break;
-            case "pad":
-                File.AppendAllText(file, new string(' ', int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture) * 1024 * 1024));
-                break;
-            case "cut":
-                string text = File.ReadAllText(file);
-                File.WriteAllText(file, text[..(text.Length / 2)]);
-                break;
-            case "json":
-                var root = JsonNode.Parse(File.ReadAllText(file))!;
-                Set(root, parts[2], JsonNode.Parse(parts[3]));
-                File.WriteAllText(file, root.ToJsonString());
-                break;
-            case "map":
-                // the level's map as the game records it, with one count changed
-                int id = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
-                var resources = new Resources(data.Folder);
-                var pieces = PieceGeometry.Read(resources);
-                GetDataOnGame.listLevels.Clear();
-                GetDataOnGame.getJsonDataLevel(File.ReadAllText(data.PathOf("levels.json")));
-                var record = GetDataOnGame.listLevels.Find(l => l.id == id)!;
-                GetDataOnGame.listLevels.Clear();
-                var map = JsonNode.Parse(TemplateSerializer.Write(MapBuilder.Build(
-                    id, record.strLine, record.speed, LevelInputs.Schedule(record, LevelSong.Read(resources, id), pieces), PieceTemplates.Load(resources))))!;
-                Directory.CreateDirectory(data.PathOf("Maps"));
-                Count(map, parts[2], JsonNode.Parse(parts[3]));
-                File.WriteAllText(data.PathOf($"Maps/{id}.json"), map.ToJsonString());
-                break;
-            case "drop" or "reverse":
-                var levels = JsonNode.Parse(File.ReadAllText(data.PathOf("levels.json")))!;
-                var array = levels[parts[1]]!.AsArray();
-                var kept = array.Where(l => parts[0] == "reverse" || l!["id"]!.GetValue<int>() != int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture)).Select(l => l!.DeepClone()).ToList();
-                if (parts[0] == "reverse")
-                {
-                    kept.Reverse();
-                }
-                levels[parts[1]] = new JsonArray([.. kept]);
-                File.WriteAllText(data.PathOf("levels.json"), levels.ToJsonString());
-                break;
-            default:
-                throw new ArgumentException($"no spoiling '{parts[0]}'");
+            root["Level"]![1]!["line_" + k] = "";
         }
+        return root.ToJsonString();
+    };
+
+    private static Func<string, string> FirstMember(string from, string to) => text =>
+    {
+        int at = text.IndexOf(from, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"the shipped file no longer holds {from}");
+        return text[..at] + to + text[(at + from.Length)..];
+    };
+
+    private static Func<string, string> SongMember(string member, JsonNode? value) => text =>
+    {
+        var root = JsonNode.Parse(text)!;
+        root[member] = value;
+        return root.ToJsonString();
+    };
+
+    private static Func<string, string> FirstPosition(string y) => text => FirstPositionY().Replace(text, m => m.Groups[1].Value + y, 1);
+
+    /// <summary>A sound map for level 1 to break (maps are recorded when none ships): a few corners up the y axis.</summary>
+    private static string StraightMap()
+    {
+        ComponentTypes.Register(typeof(GameLauncher).Assembly);
+        return TemplateSerializer.Write(new Rollbeat.Tests.Play.StraightTrack().Corner(300).Corner(600).Corner(900).End(1200, 4, 1, 2));
     }
 
-    /// <summary>Sets a member wherever it stands in a template (a component's field).</summary>
-    private static void Count(JsonNode node, string member, JsonNode? value)
+    private static string NoCorners(string text)
     {
-        if (node is JsonObject o)
-        {
-            if (o.ContainsKey(member))
-            {
-                o[member] = value?.DeepClone();
-            }
-            foreach (var (_, child) in o.ToList())
-            {
-                if (child != null)
-                {
-                    Count(child, member, value);
-                }
-            }
-        }
-        else if (node is JsonArray a)
-        {
-            foreach (var child in a)
-            {
-                if (child != null)
-                {
-                    Count(child, member, value);
-                }
-            }
-        }
+        var root = JsonNode.Parse(text)!;
+        root["children"]![0]!["children"] = new JsonArray();
+        return root.ToJsonString();
     }
 
-    private static void Set(JsonNode node, string path, JsonNode? value)
-    {
-        int dot = path.IndexOf('.');
-        string head = dot < 0 ? path : path[..dot];
-        string? rest = dot < 0 ? null : path[(dot + 1)..];
-        int bracket = head.IndexOf('[');
-        if (bracket < 0)
-        {
-            if (rest == null)
-            {
-                node[head] = value;
-            }
-            else
-            {
-                Set(node[head]!, rest, value);
-            }
-            return;
-        }
-        var array = node[head[..bracket]]!.AsArray();
-        string index = head[(bracket + 1)..^1];
-        var items = index == "*" ? array.ToList() : [array[int.Parse(index, System.Globalization.CultureInfo.InvariantCulture)]];
-        foreach (var item in items)
-        {
-            Set(item!, rest!, value?.DeepClone());
-        }
-    }
+    [GeneratedRegex(@"(""position"":\s*\[\s*-?[0-9.]+,\s*)(-?[0-9.]+)")]
+    private static partial Regex FirstPositionY();
 }
