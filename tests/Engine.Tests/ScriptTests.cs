@@ -76,6 +76,20 @@ public sealed class ScriptTests
     }
 
     [Fact]
+    public void AWindowCommandLaysTheNextFramesOutForThatSizeAndABadSizeStopsTheScript()
+    {
+        var (world, host, _, _, _) = Scene();
+
+        Assert.Equal(0, Run(host, "window 1920x1080", "frames 1").Code);
+        Assert.Equal(WindowFit.Fit(1920, 1080), world.Window);
+
+        var (code, output) = Run(host, "window 1920 1080");
+        Assert.Equal(ScriptRunner.FailureExitCode, code);
+        Assert.Contains("WIDTHxHEIGHT", output);
+        Assert.Equal(WindowFit.Fit(1920, 1080), world.Window);
+    }
+
+    [Fact]
     public void AWaitThatNeverEndsFailsAfterItsFrames()
     {
         var (world, host, _, _, _) = Scene();

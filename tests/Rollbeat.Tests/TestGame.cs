@@ -25,7 +25,7 @@ public sealed class TestGame : IDisposable
         var platform = new Platform(new HeadlessRenderer(), Audio, new UrlOpenerEvents(Urls, log)) { RealTime = realTime };
         Rollbeat.Scenes.GameScenes.AddedScenes = Scaffolding.DemoHost.AddDemo;
         World = GameLauncher.BuildWorld(Options, platform, Store, log);
-        Host = new HeadlessHost(World, Options.FrameTime);
+        Host = new HeadlessHost(World, Options.FrameTime, window: Options.Window is { } size ? WindowFit.Fit(size.Width, size.Height) : null);
         World.OpenScene(firstScene);
     }
 

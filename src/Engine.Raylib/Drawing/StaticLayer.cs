@@ -36,8 +36,7 @@ internal sealed class StaticLayer : IDisposable
 
     /// <summary>Whether the picture already shows these commands on this background in a window of this size.</summary>
     public bool Shows(DrawList list, List<int> visible, int count) =>
-        valid && list.ClearColor == composedBackground
-        && target.Texture.Width == RL.GetScreenWidth() && target.Texture.Height == RL.GetScreenHeight() && Matches(composed, list, visible, count);
+        valid && list.ClearColor == composedBackground && FitsWindow && Matches(composed, list, visible, count);
 
     /// <summary>
     /// Whether the last frame had the same commands at the bottom; if not, remembers these. A layer that changes from
@@ -45,13 +44,17 @@ internal sealed class StaticLayer : IDisposable
     /// </summary>
     public bool HasSettled(DrawList list, List<int> visible, int count)
     {
-        if (Matches(previous, list, visible, count))
+        bool same = Matches(previous, list, visible, count);
+        if (!same)
         {
-            return true;
+            CopyInto(previous, list, visible, count);
         }
-        CopyInto(previous, list, visible, count);
-        return false;
+        // a resized window changes the whole layer once, then it holds still again: composed at once, the frame after
+        // the resize is the only one that pays for it
+        return same || (valid && !FitsWindow);
     }
+
+    private bool FitsWindow => target.Texture.Width == RL.GetScreenWidth() && target.Texture.Height == RL.GetScreenHeight();
 
     /// <summary>
     /// Starts drawing the picture anew: what is drawn until <see cref="EndCompose"/> lands in it. False when the
@@ -61,11 +64,11 @@ internal sealed class StaticLayer : IDisposable
     {
         int width = RL.GetScreenWidth();
         int height = RL.GetScreenHeight();
-        if (!RL.IsRenderTextureValid(target) || target.Texture.Width != width || target.Texture.Height != height)
+        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
         {
             Unload();
-            target = RL.LoadRenderTexture(width, height);
-            if (!RL.IsRenderTextureValid(target))
+            target = LoadColourOnly(width, height);
+            if (target.Id == 0)
             {
                 unavailable = true;
                 return false;
@@ -82,7 +85,36 @@ internal sealed class StaticLayer : IDisposable
     {
         RL.EndTextureMode();
         CopyInto(composed, list, visible, count);
-        valid = RL.IsRenderTextureValid(target);
+        valid = target.Id != 0;
+    }
+
+    /// <summary>
+    /// A render texture with no depth buffer, which a flat picture never uses: half the memory to make and clear
+    /// when the window grows. Its id is 0 when the picture cannot be made.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourOnly(int width, int height)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0)
+        {
+            return default;
+        }
+        uint texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var made = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete && texture != 0)
+        {
+            return made;
+        }
+        RL.UnloadRenderTexture(made);
+        return default;
     }
 
     private static bool Matches(List<DrawCommand> kept, DrawList list, List<int> visible, int count)
@@ -111,19 +143,7 @@ internal sealed class StaticLayer : IDisposable
     }
 
     /// <summary>Copies the whole picture into the window as it is, without blending.</summary>
-    public void Present()
-    {
-        int width = target.Texture.Width;
-        int height = target.Texture.Height;
-        // render textures are stored bottom row first
-        var source = new Rectangle(0, 0, width, -height);
-        var dest = new Rectangle(0, 0, width, height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        RL.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
+    public void Present() => FramebufferCopy.ToWindow(target);
 
     private static bool Same(in DrawCommand a, in DrawCommand b) =>
         a.Kind == b.Kind && a.Sprite == b.Sprite && a.Text == b.Text && a.P0 == b.P0 && a.P1 == b.P1 && a.P2 == b.P2 && a.P3 == b.P3
@@ -132,7 +152,7 @@ internal sealed class StaticLayer : IDisposable
 
     private void Unload()
     {
-        if (RL.IsRenderTextureValid(target))
+        if (target.Id != 0)
         {
             RL.UnloadRenderTexture(target);
         }

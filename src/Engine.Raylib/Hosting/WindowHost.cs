@@ -116,6 +116,8 @@ public sealed class WindowHost : IGameHost, IDisposable
 
     public void StallNextFrame(float seconds) => stall = seconds;
 
+    public void Resize(int width, int height) => RL.SetWindowSize(width, height);
+
     /// <summary>Closes the window after this frame, as the close button does (the game's own "leave" choice).</summary>
     public void RequestClose() => closeRequested = true;
 

@@ -45,6 +45,8 @@ public sealed class HeadlessHost : IGameHost
 
     public void StallNextFrame(float seconds) => stall = seconds;
 
+    public void Resize(int width, int height) => World.Window = WindowFit.Fit(width, height);
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++)

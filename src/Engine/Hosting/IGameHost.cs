@@ -15,6 +15,9 @@ public interface IGameHost
 
     /// <summary>The next frame lasts this many seconds, as if the machine had stalled.</summary>
     void StallNextFrame(float seconds);
+
+    /// <summary>The window takes this size in pixels from the next frame on, as a player's drag would; headless, the size its screens are laid out for.</summary>
+    void Resize(int width, int height);
 }
 
 /// <summary>What every host can be asked to do with the pointer.</summary>

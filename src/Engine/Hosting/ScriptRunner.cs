@@ -6,18 +6,21 @@ namespace Engine;
 /// <summary>
 /// Feeds a host the commands of a script, one a line ("#" starts a comment):
 /// frames N, tap, tap-at S [S …], key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES],
-/// wait-text MAXFRAMES TEXT, stall SECONDS, screenshot FILE.png, dump, quit.
+/// wait-text MAXFRAMES TEXT, stall SECONDS, window WIDTHxHEIGHT, screenshot FILE.png, dump, quit.
 /// </summary>
 public sealed class ScriptRunner(IGameHost host, TextWriter output)
 {
     public const int FailureExitCode = 3;
+
+    private const int SmallestWindow = 100;
+    private const int LargestWindow = 8192;
 
     /// <summary>The longest one <c>stall</c> may make a frame.</summary>
     public const float MaxStallSeconds = 10;
 
     /// <summary>Every command a script can hold, as the help shows them.</summary>
     public const string CommandSummary = "frames N, tap, key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES], " +
-        "wait-text MAXFRAMES TEXT, stall SECONDS, screenshot FILE.png, dump, quit";
+        "wait-text MAXFRAMES TEXT, stall SECONDS, window WIDTHxHEIGHT, screenshot FILE.png, dump, quit";
 
     // reused every frame of a wait, so that waiting adds no garbage to the run it measures
     private readonly List<TextLabel> shownLabels = new();
@@ -113,6 +116,16 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                 }
                 host.StallNextFrame(seconds);
                 Frame(InputFrame.None);
+                return true;
+            case "window":
+                var size = Required(args, 0, "a size, WIDTHxHEIGHT").Split('x');
+                if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                    || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+                    || width is < SmallestWindow or > LargestWindow || height is < SmallestWindow or > LargestWindow)
+                {
+                    throw new ScriptException($"a window's size is WIDTHxHEIGHT, each side {SmallestWindow} to {LargestWindow} pixels, for example 1920x1080, not {args[0]}");
+                }
+                host.Resize(width, height);
                 return true;
             case "screenshot":
                 if (!host.CanTakeScreenshots)

@@ -136,18 +136,21 @@ public static class PlayScene
         });
     }
 
+    /// <summary>The HUD keeps to the window's edges: the stars and the judgement at the top centre, the progress bar at the left edge, "Tap to start" in the middle.</summary>
     /// <returns>the practice run's count-in label</returns>
     private static TextLabel Hud(World world, PlayerController player)
     {
         var canvas = Canvas(world, "PlayCanvas");
-        // the track runs up under the HUD: a dark band keeps the stars and the combo readable over it
-        Sprite(world, "HudBand", canvas, "white", 0, 565, 720, 150, Rgb(0x05040f, 0.82f));
+        var top = WindowAnchor.TopCentre;
+        // the track runs up under the HUD: a dark band across the window keeps the stars and the combo readable over it
+        var band = Anchored(Sprite(world, "HudBand", canvas, "white", 0, 565, 720, 150, Rgb(0x05040f, 0.82f)), top);
+        band.gameObject.AddComponent<WindowFill>(f => f.Height = false);
         var unlit = Rgb(0xffffff, 0.22f);
-        player.sprStarOne = Sprite(world, "StarOne", canvas, "star", -80, 560, 60, 60, unlit);
-        player.sprStarTwo = Sprite(world, "StarTwo", canvas, "star", 0, 575, 72, 72, unlit);
-        player.sprStarThree = Sprite(world, "StarThree", canvas, "star", 80, 560, 60, 60, unlit);
+        player.sprStarOne = Anchored(Sprite(world, "StarOne", canvas, "star", -80, 560, 60, 60, unlit), top);
+        player.sprStarTwo = Anchored(Sprite(world, "StarTwo", canvas, "star", 0, 575, 72, 72, unlit), top);
+        player.sprStarThree = Anchored(Sprite(world, "StarThree", canvas, "star", 80, 560, 60, 60, unlit), top);
 
-        var progress = Node(world, "Progress", canvas, -318, 0);
+        var progress = Anchored(Node(world, "Progress", canvas, -318, 0), WindowAnchor.Left);
         Sprite(world, "TimeLineBack", progress, "bar_back", 0, 0, 18, 312, Rgb(0xffffff, 0.2f));
         var bar = Sprite(world, "TimeLineOn", progress, "bar_fill", 0, 0, 12, 300, Rgb(0x6ee7ff));
         bar.ClipHeight(0);
@@ -156,10 +159,10 @@ public static class PlayScene
 
         player.hitErrorBar = HitErrorBarView(world, canvas);
 
-        var label = Label(world, "StatusTap", canvas, "", 0, 400, 58, Rgb(0xfff6d8));
+        var label = Anchored(Label(world, "StatusTap", canvas, "", 0, 400, 58, Rgb(0xfff6d8)), top);
         label.gameObject.AddComponent<StatusTap>();
-        var timing = Label(world, "Timing", canvas, "", 0, 345, 34);
-        var combo = Label(world, "Combo", canvas, "", 0, 460, 34, Rgb(0xff7ad9));
+        var timing = Anchored(Label(world, "Timing", canvas, "", 0, 345, 34), top);
+        var combo = Anchored(Label(world, "Combo", canvas, "", 0, 460, 34, Rgb(0xff7ad9)), top);
         player.tapFeedback = canvas.AddComponent<TapFeedback>(f =>
         {
             f.txtTiming = timing;
@@ -177,7 +180,7 @@ public static class PlayScene
     /// <summary>The hit-error bar, centred under the stars: the three windows as bands, a pool of ticks for the last taps.</summary>
     private static HitErrorBar HitErrorBarView(World world, GameObject canvas)
     {
-        var node = Node(world, "HitErrorBar", canvas, 0, 503);
+        var node = Anchored(Node(world, "HitErrorBar", canvas, 0, 503), WindowAnchor.TopCentre);
         var bar = node.AddComponent<HitErrorBar>();
         Sprite(world, "Back", node, "white", 0, 0, (2 * bar.halfWidth) + 10, 8, Rgb(0xffffff, 0.12f));
         bar.bandGood = Sprite(world, "Good", node, "white", 0, 0, 2, 8, Rgb(0xb8f5a0, 0.35f));

@@ -87,6 +87,22 @@ public static class SceneObjects
         });
     }
 
+    /// <summary>
+    /// Keeps the object at its distance from a point of the window's edge (<see cref="WindowAnchor.TopCentre"/> and the
+    /// rest): where the scene puts it is where it sits in a window of the canvas's shape.
+    /// </summary>
+    public static T Anchored<T>(T part, Vector2 anchor) where T : Component
+    {
+        part.gameObject.AddComponent<WindowAnchor>(a => a.Anchor = anchor);
+        return part;
+    }
+
+    public static GameObject Anchored(GameObject part, Vector2 anchor)
+    {
+        part.AddComponent<WindowAnchor>(a => a.Anchor = anchor);
+        return part;
+    }
+
     /// <summary>The drawable's colour follows the backdrop's, so it fades or darkens with it.</summary>
     public static T FadesWith<T>(T drawable, SpriteRenderer backdrop) where T : Drawable
     {

@@ -9,7 +9,8 @@ namespace Rollbeat.Tests.Desktop;
 /// </summary>
 public static class GameProcess
 {
-    private const string VirtualScreen = "-screen 0 1280x1024x24";
+    // as large as the widest window a test opens
+    private const string VirtualScreen = "-screen 0 2560x1440x24";
 
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
