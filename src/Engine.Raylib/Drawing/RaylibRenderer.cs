@@ -73,6 +73,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         readInput();
         RL.EndDrawing();
         // after the frame is shown, so that making an atlas or loading a picture delays the next frame rather than this one
+        if (staticLayer.WarmOnce())
+        {
+            return;
+        }
         if (!fonts.PrepareNext(fit.Scale))
         {
             sprites.PreloadNext();
