@@ -26,21 +26,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // while a frame is made is timed to within the swap's time
     private readonly Action readInput;
 
-    internal RaylibRenderer(Resources resources, SpritePictures pictures, string? fontPath, Action<string> log, Action readInput)
+    internal RaylibRenderer(SpritePictures pictures, string? fontPath, Action<string> log, Action readInput)
     {
         this.readInput = readInput;
-        sprites = new SpriteTextures(resources, pictures, log);
+        sprites = new SpriteTextures(pictures, log);
         fonts = new FontCache(fontPath, log);
         visible = new VisibleCommands(sprites.IsOpaque);
     }
 
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    public bool Prepare(IReadOnlyCollection<string> sprites) => this.sprites.Prepare(sprites);
+
+    public void SceneOpened(IReadOnlyCollection<string> sprites) => this.sprites.SceneOpened(sprites);
+
     public void Draw(DrawList list)
     {
         readInput();
         var fit = WindowFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         sprites.WindowScale = fit.Scale;
+        sprites.Notice(list);
         visible.Find(list, fit.View);
         int count = visible.Indices.Count;
         RL.BeginDrawing();
@@ -77,7 +82,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             return;
         }
-        if (!fonts.PrepareNext(fit.Scale))
+        if (!fonts.PrepareNext())
         {
             sprites.PreloadNext();
         }
