@@ -70,10 +70,6 @@ internal sealed class SpritePictures : IDisposable
         }
     }
 
-    /// <summary>Whether sprite <paramref name="name"/> is decoded and waits to be taken.</summary>
-    public bool IsReady(string name) =>
-        background.TryGetValue(name, out var job) ? job.IsCompleted : ahead.IsCompleted && ahead.Result.ContainsKey(name);
-
     /// <summary>Decodes sprite <paramref name="name"/> on a worker thread for a later <see cref="Take"/>, unless it is being decoded already.</summary>
     public void StartDecoding(string name)
     {

@@ -19,6 +19,9 @@ internal sealed class SpriteTextures(SpritePictures pictures, Action<string> log
     private readonly HashSet<string> opaque = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> madeSmallerFor = new(StringComparer.Ordinal);
     private readonly HashSet<string> scene = new(StringComparer.Ordinal);
+
+    // the first frame's sprites of a scene about to open: made textures after the frames before it opens
+    private readonly HashSet<string> wanted = new(StringComparer.Ordinal);
     private readonly Queue<string> notYetLoaded = new();
 
     /// <summary>
@@ -59,7 +62,10 @@ internal sealed class SpriteTextures(SpritePictures pictures, Action<string> log
     /// <summary>Whether the sprite is loaded and has no see-through pixel.</summary>
     public bool IsOpaque(string name) => opaque.Contains(name);
 
-    /// <summary>Starts decoding those of <paramref name="names"/> that have no texture yet; true once all are decoded.</summary>
+    /// <summary>
+    /// Starts decoding those of <paramref name="names"/> that have no texture yet, to be made textures after the frames
+    /// (one a frame) before their scene opens; true once all are textures, so that the scene's first frame uploads none.
+    /// </summary>
     public bool Prepare(IReadOnlyCollection<string> names)
     {
         bool ready = true;
@@ -67,8 +73,9 @@ internal sealed class SpriteTextures(SpritePictures pictures, Action<string> log
         {
             if (!textures.ContainsKey(name))
             {
+                wanted.Add(name);
                 pictures.StartDecoding(name);
-                ready &= pictures.IsReady(name);
+                ready = false;
             }
         }
         return ready;
@@ -79,6 +86,7 @@ internal sealed class SpriteTextures(SpritePictures pictures, Action<string> log
     {
         scene.Clear();
         scene.UnionWith(names);
+        wanted.Clear();
         foreach (var name in textures.Keys.Where(name => !scene.Contains(name)).ToList())
         {
             Forget(name);
@@ -115,7 +123,7 @@ internal sealed class SpriteTextures(SpritePictures pictures, Action<string> log
     {
         if (pictures.DecodedInBackground is { } decoded)
         {
-            if (!scene.Contains(decoded))
+            if (!scene.Contains(decoded) && !wanted.Contains(decoded))
             {
                 // asked for by a scene that has since closed
                 pictures.Discard(decoded);
