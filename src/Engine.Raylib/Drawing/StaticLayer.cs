@@ -18,20 +18,21 @@ internal sealed class StaticLayer : IDisposable
     private bool valid;
     private bool unavailable;
 
-    private bool warmed;
+    // a few frames in: the window's first frame, which start-up is timed by, is not held up
+    private const int WarmAfterFrames = 10;
+    private int framesBeforeWarm = WarmAfterFrames;
 
     /// <summary>
-    /// Once, after the window's first frame: composes a window-sized picture and copies it into the window, so that
+    /// Once, after the window's first few frames: composes a window-sized picture and copies it into the window, so that
     /// software GL sets up its copy at this size there rather than in the first frame that shows a static background,
-    /// which it would take one and a half frames' budget. True when it did so now.
+    /// which it would take one and a half frames' budget. Called after each frame; true when it did so now.
     /// </summary>
     public bool WarmOnce()
     {
-        if (warmed)
+        if (framesBeforeWarm < 0 || --framesBeforeWarm >= 0)
         {
             return false;
         }
-        warmed = true;
         if (RL.GetScreenWidth() <= 0 || RL.GetScreenHeight() <= 0)
         {
             return true;
