@@ -16,7 +16,6 @@ public sealed partial class PlayerController
     private double holdUntil;
     private bool startPending;
     private int jumpContacts;
-    private int judgedTaps;
     private Vector3 startPosition;
     private Quaternion startRotation;
     private Vector4 unlitStarOne;
@@ -40,7 +39,7 @@ public sealed partial class PlayerController
     public double HoldUntil => holdUntil;
 
     /// <summary>Taps judged in this run.</summary>
-    public int JudgedTaps => judgedTaps;
+    public int JudgedTaps => Run.JudgedCount;
 
     private void KeepStartPose()
     {
@@ -95,7 +94,7 @@ public sealed partial class PlayerController
     {
         startPending = false;
         MUSICMANAGER.ins.Value?.PlayMusic(songFrom);
-        isRunNow = true;
+        Run.Start();
         runClock.Start(songFrom);
         runClock.Advance(Time.deltaTime, World.Input.PolledAt);
     }
@@ -121,20 +120,11 @@ public sealed partial class PlayerController
     public void ResetRun()
     {
         StopAllCoroutines();
-        CancelInvoke("ShakeEffWin");
-        CancelInvoke("ShowAdsWin");
-        CancelInvoke("ShowADSLose");
-        isWin = false;
-        isDie = false;
-        isRunNow = false;
-        xPer = 0;
-        xGre = 0;
-        xGoo = 0;
-        judgedTaps = 0;
+        CancelInvoke(nameof(ShakeEffWin));
+        CancelInvoke(nameof(ShowAdsWin));
+        CancelInvoke(nameof(ShowADSLose));
         pressAt = 0;
         ForgetTimedTaps();
-        countTap = 0;
-        angleRosMove = 0;
         fScaleJump = 1f;
         // the contacts are counted afresh where the ball is put back, at the next physics step
         if (GetComponent<Collider2D>() is { } body)

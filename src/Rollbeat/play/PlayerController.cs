@@ -31,19 +31,16 @@ public sealed partial class PlayerController : Component
     private static readonly WaitForSeconds DieBeat = new(0.2f);
 
     public static readonly Slot<PlayerController> ins = new();
-    public static bool isRunNow;
-    public static bool isWin;
-    public static bool isDie;
-    public static int xPer;
-    public static int xGre;
+    public static bool isRunNow => GAMEPLAYMANAGER.CurrentRun.IsRunning;
+    public static bool isWin => GAMEPLAYMANAGER.CurrentRun.IsWon;
+    public static bool isDie => GAMEPLAYMANAGER.CurrentRun.IsDead;
+    public static int xPer => GAMEPLAYMANAGER.CurrentRun.Perfect;
+    public static int xGre => GAMEPLAYMANAGER.CurrentRun.Great;
 
     [NotSaved]
     public InfoDataLevel? infoDataLevel;
-    public int countTap;
-    public int angleRosMove;
     public float fScaleJump = 1f;
     public int countCollider;
-    public int xGoo;
 
     public ParticleEmitter? EffNextBG;
     public SpriteRenderer? sprStarOne;
@@ -74,7 +71,7 @@ public sealed partial class PlayerController : Component
     private double pressAt;
     private double pressDue = double.NaN;
     private readonly LookGlide glide = new();
-    private readonly List<JudgedTap> judged = new(512);
+    private readonly Run noRun = Run.Empty();
 
     /// <summary>The hit-error bar under the top of the screen; hidden when the player turned it off.</summary>
     public HitErrorBar? hitErrorBar;
@@ -82,12 +79,30 @@ public sealed partial class PlayerController : Component
     /// <summary>A fresh run: no tap timed yet, the hit-error bar's ticks gone and its bands at the ball's speed.</summary>
     private void ForgetTimedTaps()
     {
-        judged.Clear();
         hitErrorBar?.ShowWindows(TimingWindows.AtSpeed(Speed));
     }
 
     /// <summary>Every judged tap of this run so far, in order, with its time and error.</summary>
-    public IReadOnlyList<JudgedTap> TimedTaps => judged;
+    public IReadOnlyList<JudgedTap> TimedTaps => Run.TimedTaps;
+
+    /// <summary>The run this ball plays: its scene's.</summary>
+    public Run Run => GAMEPLAYMANAGER.ins.Value?.Run ?? noRun;
+
+    /// <summary>The index of the next tap in the line string.</summary>
+    public int countTap
+    {
+        get => Run.TapIndex;
+        set => Run.TapIndex = value;
+    }
+
+    /// <summary>The ball's heading in degrees.</summary>
+    public int angleRosMove
+    {
+        get => Run.Heading;
+        set => Run.Heading = value;
+    }
+
+    public int xGoo => Run.Good;
     private Autoplayer? autoplayer;
     private SongClock runClock = new(() => null, () => 0, _ => { });
     private double audioOffset;
@@ -136,22 +151,12 @@ public sealed partial class PlayerController : Component
     protected override void Start()
     {
         infoDataLevel = GAMEMANAGER.infoDataLevel;
-        isWin = false;
-        isDie = false;
-        isRunNow = false;
-        xPer = 0;
-        xGre = 0;
-        countTap = 0;
         pressAt = 0;
         fScaleJump = 1f;
-        xGoo = 0;
         countCollider = 0;
-        angleRosMove = 0;
         Paused = false;
         autoplayer = GetComponent<Autoplayer>();
         audioOffset = AudioOffset.Read(World.Store) / 1000.0;
-        // room for every tap of the level, so that no judged tap grows the list mid-run
-        judged.Capacity = Math.Max(judged.Capacity, infoDataLevel?.strLine.Length ?? 0);
         hitErrorBar?.gameObject.SetActive(HitErrorBarChoice.Shown(World.Store));
         runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault);
         KeepStartPose();
@@ -278,7 +283,7 @@ public sealed partial class PlayerController : Component
                 // frame that read it, so the later taps keep to it at any frame rate
                 double sincePress = Math.Clamp(World.Input.PolledAt - pressMoment, 0, LongestStartLag);
                 MUSICMANAGER.ins.Value?.PlayMusic(sincePress);
-                isRunNow = true;
+                Run.Start();
                 lineStart = gameObject.Position;
                 lineDistance = 0;
                 runClock.Start(sincePress);
