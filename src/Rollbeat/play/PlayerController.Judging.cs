@@ -4,6 +4,7 @@ using Engine;
 using Rollbeat.Ads;
 using Rollbeat.Audio;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Play;
 
@@ -46,14 +47,8 @@ public sealed partial class PlayerController
     /// <summary>The heading the ball came along to the node of tap <paramref name="n"/>: the one before that tap's turn.</summary>
     private Vector3 HeadingBefore(int n)
     {
-        char step = infoDataLevel != null && n < infoDataLevel.strLine.Length ? infoDataLevel.strLine[n] : '0';
-        int turn = step switch
-        {
-            '1' => 45,
-            '2' => -45,
-            _ => 0,
-        };
-        return Rotations.Heading(angleRosMove - turn);
+        char step = infoDataLevel != null && n < infoDataLevel.strLine.Length ? infoDataLevel.strLine[n] : LineStep.Start;
+        return Rotations.Heading(angleRosMove - LineStep.Turn(step));
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Rollbeat.Audio;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Play;
 
@@ -63,12 +64,7 @@ public sealed partial class PlayerController
         int turns = 0;
         for (int k = 1; k <= node + 1 && k < line.Length; k++)
         {
-            turns += line[k] switch
-            {
-                '1' => 45,
-                '2' => -45,
-                _ => 0,
-            };
+            turns += LineStep.Turn(line[k]);
         }
         angleRosMove = turns;
         gameObject.Rotation = Rotations.AboutZ(angleRosMove);

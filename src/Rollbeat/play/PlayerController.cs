@@ -6,6 +6,7 @@ using Rollbeat.Audio;
 using Rollbeat.Diagnostics;
 using Rollbeat.Settings;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Play;
 
@@ -278,7 +279,7 @@ public sealed partial class PlayerController : Component
         var heading = gameObject.Up;
         switch (infoDataLevel.strLine[countTap])
         {
-            case '0':
+            case LineStep.Start:
                 // the song starts as far in as the first press is past: the run's time 0 is that press's moment, not the
                 // frame that read it, so the later taps keep to it at any frame rate
                 double sincePress = Math.Clamp(World.Input.PolledAt - pressMoment, 0, LongestStartLag);
@@ -289,13 +290,13 @@ public sealed partial class PlayerController : Component
                 runClock.Start(sincePress);
                 runClock.Advance(Time.deltaTime, World.Input.PolledAt);
                 break;
-            case '1':
-                angleRosMove += 45;
+            case LineStep.TurnLeft:
+                angleRosMove += LineStep.TurnDegrees;
                 break;
-            case '2':
-                angleRosMove -= 45;
+            case LineStep.TurnRight:
+                angleRosMove -= LineStep.TurnDegrees;
                 break;
-            case '3':
+            case LineStep.Jump:
                 StartCoroutine(Jump(at));
                 break;
         }
@@ -369,7 +370,7 @@ public sealed partial class PlayerController : Component
     public IEnumerator Jump(double start)
     {
         Look?.Par?.Stop();
-        for (int step = 1; step <= 20; step++)
+        for (int step = 1; step <= JumpSteps.Last; step++)
         {
             // the rise goes by the song time the frame shows, so the ball is in the air before a long frame's
             // contacts find it over the gap; the fall goes by the time at the frame's start, where the ball was when
@@ -378,21 +379,21 @@ public sealed partial class PlayerController : Component
             {
                 yield return null;
             }
-            if (step <= 10)
+            if (step <= JumpSteps.Rising)
             {
-                Rise();
+                Rise(step);
             }
             else
             {
-                Fall();
+                Fall(step);
             }
         }
         Look?.Par?.Play();
     }
 
-    private void Rise()
+    private void Rise(int step)
     {
-        if (fScaleJump == 1.1f)
+        if (step == JumpSteps.HeldFrom)
         {
             countCollider++;
             jumpContacts++;
@@ -401,9 +402,9 @@ public sealed partial class PlayerController : Component
         PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
     }
 
-    private void Fall()
+    private void Fall(int step)
     {
-        if (fScaleJump == 1.1f)
+        if (step == JumpSteps.Last)
         {
             countCollider--;
             jumpContacts--;
