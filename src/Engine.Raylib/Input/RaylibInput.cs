@@ -34,12 +34,6 @@ public sealed class RaylibInput : IInputSource
     private readonly List<(double From, double To)> between = new(16);
     private readonly X11PressTimes? serverTimes = X11PressTimes.Open();
 
-    /// <summary>Whether presses are timed by the display server's own stamps.</summary>
-    public bool ServerTimed => serverTimes != null;
-
-    /// <summary>When the window was last read, on the wall clock.</summary>
-    public double LastRead => lastRead;
-
     /// <summary>Reads the window's events once and keeps what it pressed for the next frame.</summary>
     public void Read()
     {

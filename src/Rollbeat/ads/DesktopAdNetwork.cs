@@ -37,9 +37,6 @@ public sealed class DesktopAdNetwork : IAdNetwork, IDisposable
 
     public bool PausesOnBackground { get; private set; }
 
-    /// <summary>The ad on screen, if any.</summary>
-    public DesktopAd? Showing => showing;
-
     internal World World => world;
 
     public void SetiOSAppPauseOnBackground(bool pause) => PausesOnBackground = pause;

@@ -76,8 +76,6 @@ public sealed class AUDIOMANAGER : Component
 
     public void ClipBuySong() => Play(clipBuySong);
 
-    public void ClipEndGame() => Play(endName == null ? clipEndGame : World.Resources.LoadClip(endName) ?? clipEndGame);
-
     public void ClipClick() => Play(clipClick);
 
     public void ClipPlay() => Play(clipPlay);

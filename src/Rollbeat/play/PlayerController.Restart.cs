@@ -27,20 +27,11 @@ public sealed partial class PlayerController
     /// <summary>The ball's speed: the level's, times the share of its speed the song plays at.</summary>
     public float Speed => (infoDataLevel?.speed ?? 0) * (float)songRate;
 
-    /// <summary>The share of its speed the song plays at: 1, or a practice run's.</summary>
-    public double SongRate => songRate;
-
     /// <summary>The next tap starts the run: the level's first, or a practice section's.</summary>
     public bool WaitingForStart => !isRunNow && !isDie && !isWin && (countTap == 0 || startPending);
 
     /// <summary>The run has started and the ball stands at its section's first corner through the count-in.</summary>
     public bool Holding => isRunNow && RunTime < holdUntil;
-
-    /// <summary>The run time at which the ball leaves its section's first corner; 0 for a run from the level's start.</summary>
-    public double HoldUntil => holdUntil;
-
-    /// <summary>Taps judged in this run.</summary>
-    public int JudgedTaps => Run.JudgedCount;
 
     private void KeepStartPose()
     {

@@ -103,7 +103,6 @@ public sealed partial class PlayerController : Component
         set => Run.Heading = value;
     }
 
-    public int xGoo => Run.Good;
     private Autoplayer? autoplayer;
     private SongClock runClock = new(() => null, () => 0, _ => { });
     private double audioOffset;
