@@ -1,6 +1,5 @@
 using Engine;
 using Rollbeat.Settings;
-using Rollbeat.State;
 
 namespace Rollbeat.Audio;
 

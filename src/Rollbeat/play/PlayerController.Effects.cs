@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Rollbeat.Ads;
 using Rollbeat.Audio;
 using Rollbeat.State;
 

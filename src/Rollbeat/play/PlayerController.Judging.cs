@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Rollbeat.Ads;
 using Rollbeat.Audio;
-using Rollbeat.State;
 using Rollbeat.Track;
 
 namespace Rollbeat.Play;

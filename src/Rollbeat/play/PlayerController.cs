@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Rollbeat.Ads;
 using Rollbeat.Audio;
 using Rollbeat.Diagnostics;
 using Rollbeat.Settings;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Rollbeat.Art;
-using Rollbeat.Play;
 using Rollbeat.State;
 using static Rollbeat.Ui.SceneObjects;
 
