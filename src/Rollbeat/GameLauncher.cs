@@ -268,8 +268,7 @@ public static class GameLauncher
         Audio.AUDIOMANAGER.effectsVolume = 1f;
         Audio.MUSICMANAGER.isOnMusic = true;
         Audio.MUSICMANAGER.musicVolume = 1f;
-        Play.BgConvert.isConvertBG = false;
-        Play.Autoplayer.IsOn = options.Autoplay;
+        BootHandOver.Autoplay = options.Autoplay;
         Menu.MenuQuit.OnQuit = null;
         Settings.AudioOffset.CalibrateOnMenu = false;
         TapKeys.ClearExtras();
