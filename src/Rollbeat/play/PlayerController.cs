@@ -65,7 +65,6 @@ public sealed partial class PlayerController : Component
     public ParticleEmitter? EffParWin;
     public ParticleEmitter? EffParDie;
 
-    private bool tapQueued;
     // the tap being read: its moment on the host's clock, its run time and the run time its corner was due
     private double pressMoment;
     private double pressAt;
@@ -169,22 +168,17 @@ public sealed partial class PlayerController : Component
         World.Events.Write("clock", ("message", line));
     }
 
-    /// <summary>Counts as a player's tap in this frame (the autoplayer's finger).</summary>
-    public void TapNow() => tapQueued = true;
-
     protected override void Update()
     {
-        if (!GAMEPLAYMANAGER.isStartGame || Paused)
+        if (!Run.TakesTaps || Paused)
         {
-            tapQueued = false;
             return;
         }
         if (isRunNow)
         {
             runClock.Advance(Time.deltaTime, World.Input.PolledAt);
         }
-        ReadTaps(World.Input, tapQueued);
-        tapQueued = false;
+        ReadTaps(World.Input);
         if (isRunNow)
         {
             PlaceAt(RunTime);
@@ -206,7 +200,7 @@ public sealed partial class PlayerController : Component
     /// Every press of this frame, each at its own moment, and the autoplayer's taps that fell due during the frame,
     /// in the order they came.
     /// </summary>
-    private void ReadTaps(in InputFrame input, bool queued)
+    private void ReadTaps(in InputFrame input)
     {
         int presses = input.TapCount;
         int next = 0;
@@ -218,7 +212,7 @@ public sealed partial class PlayerController : Component
             {
                 planned = null;
             }
-            double? moment = next < presses ? input.TapMoment(next) : queued ? input.PolledAt : null;
+            double? moment = next < presses ? input.TapMoment(next) : null;
             double? played = moment is { } m ? (isRunNow ? RunTimeAt(m) : TapTime) : null;
             if (planned == null && played == null)
             {
@@ -229,14 +223,7 @@ public sealed partial class PlayerController : Component
             double at = Math.Max(pressAt, playerFirst ? played!.Value : Math.Max(0, planned!.Value));
             if (playerFirst)
             {
-                if (next < presses)
-                {
-                    next++;
-                }
-                else
-                {
-                    queued = false;
-                }
+                next++;
             }
             pressMoment = playerFirst ? moment!.Value : isRunNow ? MomentOf(at) : World.Input.PolledAt;
             if (!PlayMoving(at) && playerFirst)
