@@ -11,7 +11,16 @@ public sealed class BgConvert : Component
     private const int Backgrounds = 6;
     private const int FadeSteps = 20;
 
-    public static bool isConvertBG;
+    public static readonly Slot<BgConvert> ins = new();
+
+    /// <summary>A background change is asked for: the current scene's background takes it.</summary>
+    public static bool isConvertBG
+    {
+        get => ins.Value?.convertAsked ?? false;
+        set => ins.Value?.convertAsked = value;
+    }
+
+    private bool convertAsked;
 
     [NotSaved]
     public SpriteRenderer? spr;
@@ -26,6 +35,8 @@ public sealed class BgConvert : Component
     public static string SkyName(int id) => Skies[id - 1];
 
     public static IReadOnlyCollection<string> SkyNames() => Skies;
+
+    protected override void Awake() => ins.TryClaim(this);
 
     protected override void Start()
     {
