@@ -178,7 +178,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         var map = World.Instantiate(template);
         FolderConner = map.GetChild(0);
         FolderLine = map.GetChild(1);
-        var material = theme >= 0 && lstMap[theme].Problem == null ? lstMap[theme] : null;
+        var material = Access.TrackLook.Of(theme >= 0 && lstMap[theme].Problem == null ? lstMap[theme] : null, Access.AccessChoices.Palette);
         for (int k = 0; k < FolderConner.ChildCount; k++)
         {
             var corner = FolderConner.GetChild(k);

@@ -28,6 +28,7 @@ public static class MenuSettings
         MenuPanelBuilder.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -210, 100, setting, nameof(SETTING.ButtonCreadit));
         MenuPanelBuilder.IconButton(world, "Diamonds", body, "icon_gems", "Diamonds", -150, -385, 100, setting, nameof(SETTING.ButtonShop));
         MenuPanelBuilder.IconButton(world, "Rate", body, "icon_rate", "Rate us", 150, -385, 100, setting, nameof(SETTING.ButtonRate));
+        MenuPanelBuilder.TextButton(world, "Accessibility", body, "Accessibility", 0, -505, 300, 60, setting, nameof(SETTING.ButtonAccessShow));
 
         // the calibration panel opens over the others, so Escape closes it first
         var closers = new List<Button>
@@ -36,6 +37,8 @@ public static class MenuSettings
             tapKeys.Find("Frame")!.Find("Close")!.GetComponent<Button>()!,
         };
         setting.TAPKEYS = tapKeys;
+        setting.ACCESS = MenuAccess.Panel(world, root, setting);
+        closers.Add(setting.ACCESS.Find("Frame")!.Find("Close")!.GetComponent<Button>()!);
         setting.HELP = SubPanel(world, root, "HELP", "HOW TO PLAY", setting, nameof(SETTING.ButtonHelpHide), closers);
         Sprite(world, "Picture", setting.HELP, "howto", 0, 130, 380, 380);
         Lines(world, setting.HELP, -130,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Rollbeat.Access;
 using Rollbeat.Play;
 using Rollbeat.State;
 using static Rollbeat.Ui.SceneObjects;
@@ -74,7 +75,7 @@ public static class PlayScene
         canvas.GetComponent<Engine.Canvas>()!.Static = true;
         var back = Backdrop(world, "BgBack", canvas, "1");
         var front = Backdrop(world, "BgFront", canvas, "1");
-        Screen(world, "Shade", canvas, "white", Rgb(0x05040f, 0.35f));
+        Screen(world, "Shade", canvas, "white", Rgb(0x05040f, AccessChoices.Palette.SkyShade));
         front.gameObject.AddComponent<BgConvert>(b => b.sprBack = back);
     }
 
@@ -123,7 +124,8 @@ public static class PlayScene
         return node.AddComponent<ParticleEmitter>(e =>
         {
             e.Sprite = sprite;
-            e.Burst = count;
+            // reduced motion: a third of the sparks
+            e.Burst = AccessChoices.ReducedMotion ? Math.Max(1, count / 3) : count;
             e.MaxParticles = Math.Max(count, 16);
             e.Lifetime = 0.55f;
             e.SpeedMin = 120;
@@ -163,10 +165,13 @@ public static class PlayScene
         label.gameObject.AddComponent<StatusTap>();
         var timing = Anchored(Label(world, "Timing", canvas, "", 0, 345, 34), top);
         var combo = Anchored(Label(world, "Combo", canvas, "", 0, 460, 34, Rgb(0xff7ad9)), top);
+        var palette = AccessChoices.Palette;
         player.tapFeedback = canvas.AddComponent<TapFeedback>(f =>
         {
             f.txtTiming = timing;
             f.txtCombo = combo;
+            f.txtJudgement = label;
+            f.palette = palette;
         });
         var start = Label(world, "TapToStart", canvas, "", 0, -300, 44, Rgb(0xf4f1ff));
         canvas.AddComponent<TapToStart>(t =>
@@ -182,10 +187,14 @@ public static class PlayScene
     {
         var node = Anchored(Node(world, "HitErrorBar", canvas, 0, 503), WindowAnchor.TopCentre);
         var bar = node.AddComponent<HitErrorBar>();
+        var palette = AccessChoices.Palette;
         Sprite(world, "Back", node, "white", 0, 0, (2 * bar.halfWidth) + 10, 8, Rgb(0xffffff, 0.12f));
-        bar.bandGood = Sprite(world, "Good", node, "white", 0, 0, 2, 8, Rgb(0xb8f5a0, 0.35f));
-        bar.bandGreat = Sprite(world, "Great", node, "white", 0, 0, 2, 8, Rgb(0x8fe9ff, 0.5f));
-        bar.bandPerfect = Sprite(world, "Perfect", node, "white", 0, 0, 2, 8, Rgb(0xfff27a, 0.7f));
+        // each window a step taller than the one outside it, so that the bands read by their shape as well as colour
+        bar.bandGood = Sprite(world, "Good", node, "white", 0, 0, 2, 6, palette.Good with { W = 0.4f });
+        bar.bandGreat = Sprite(world, "Great", node, "white", 0, 0, 2, 10, palette.Great with { W = 0.55f });
+        bar.bandPerfect = Sprite(world, "Perfect", node, "white", 0, 0, 2, 14, palette.Perfect with { W = 0.75f });
+        Label(world, "Early", node, "EARLY", -bar.halfWidth - 12, 0, 18, palette.Early, TextAlign.Right);
+        Label(world, "Late", node, "LATE", bar.halfWidth + 12, 0, 18, palette.Late, TextAlign.Left);
         Sprite(world, "Centre", node, "white", 0, 0, 2, 20, Rgb(0xffffff, 0.9f));
         for (int i = 0; i < HitErrorBar.Ticks; i++)
         {
@@ -226,15 +235,19 @@ public static class PlayScene
         var timing = end.AddComponent<ResultTiming>();
         timing.txtTiming = Label(world, "txtTimingSummary", end, "", 0, -175, 26, MenuPanelBuilder.Soft);
         var plotNode = Node(world, "ErrorPlot", end, 0, -243);
-        var plot = plotNode.AddComponent<ErrorPlot>();
+        var palette = AccessChoices.Palette;
+        var plot = plotNode.AddComponent<ErrorPlot>(p => p.palette = palette);
         Sprite(world, "Back", plotNode, "white", 0, 0, plot.width + 16, (2 * plot.halfHeight) + 12, Rgb(0xffffff, 0.06f));
-        plot.bandGood = Sprite(world, "Good", plotNode, "white", 0, 0, plot.width, 2, Rgb(0xb8f5a0, 0.16f));
-        plot.bandGreat = Sprite(world, "Great", plotNode, "white", 0, 0, plot.width, 2, Rgb(0x8fe9ff, 0.2f));
-        plot.bandPerfect = Sprite(world, "Perfect", plotNode, "white", 0, 0, plot.width, 2, Rgb(0xfff27a, 0.24f));
+        plot.bandGood = Sprite(world, "Good", plotNode, "white", 0, 0, plot.width, 2, palette.Good with { W = 0.16f });
+        plot.bandGreat = Sprite(world, "Great", plotNode, "white", 0, 0, plot.width, 2, palette.Great with { W = 0.2f });
+        plot.bandPerfect = Sprite(world, "Perfect", plotNode, "white", 0, 0, plot.width, 2, palette.Perfect with { W = 0.24f });
+        Label(world, "Late", plotNode, "LATE", -plot.width / 2 - 8, plot.halfHeight - 6, 16, palette.Late, TextAlign.Right);
+        Label(world, "Early", plotNode, "EARLY", -plot.width / 2 - 8, -plot.halfHeight + 6, 16, palette.Early, TextAlign.Right);
+        PlotLegend(world, plotNode, plot, palette);
         Sprite(world, "Centre", plotNode, "white", 0, 0, plot.width, 1, Rgb(0xffffff, 0.35f));
         for (int i = 0; i < PlotDots; i++)
         {
-            var dot = Sprite(world, "Dot" + i, plotNode, "dot", 0, 0, 7, 7);
+            var dot = Sprite(world, "Dot" + i, plotNode, "dot", 0, 0, 9, 9);
             dot.gameObject.SetActive(false);
             plot.dots.Add(dot);
         }
@@ -244,6 +257,20 @@ public static class PlayScene
         offer.gameObject.SetActive(false);
         timing.offer = offer.gameObject;
         return timing;
+    }
+
+    /// <summary>Under the plot, each judgement's mark and word: the dots differ in shape as well as colour.</summary>
+    private static void PlotLegend(World world, GameObject plotNode, ErrorPlot plot, Palette palette)
+    {
+        (Judgement Judgement, string Word)[] entries = [(Judgement.Perfect, "PERFECT"), (Judgement.Great, "GREAT"), (Judgement.Good, "GOOD"), (Judgement.None, "MISS")];
+        float y = -plot.halfHeight - 22;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            float x = (i - 1.5f) * 135 - 40;
+            var (judgement, word) = entries[i];
+            Sprite(world, "Mark" + word, plotNode, ErrorPlot.MarkOf(judgement), x, y, 12, 12, palette.Of(judgement));
+            Label(world, "Legend" + word, plotNode, word, x + 12, y, 18, palette.Of(judgement), TextAlign.Left);
+        }
     }
 
     private static void PausePanel(World world, RunPause pause, PlayerController player)

@@ -1,0 +1,46 @@
+using Rollbeat.Access;
+using Rollbeat.Play;
+using Rollbeat.Tests.Play;
+
+namespace Rollbeat.Tests.Access;
+
+/// <summary>Every accessibility choice the command line sets plays a level to its win, and none of them is saved.</summary>
+[Collection("game")]
+public sealed class AccessRunTests
+{
+    // the diamonds' line reads the same in every language
+    private const string PlayToTheWin = "wait-text 200000 +30\nquit\n";
+
+    [Theory]
+    [InlineData("--palette deuteranopia")]
+    [InlineData("--palette protanopia")]
+    [InlineData("--palette tritanopia")]
+    [InlineData("--palette high-contrast")]
+    [InlineData("--reduced-motion")]
+    [InlineData("--text-scale 150")]
+    [InlineData("--language es")]
+    public void EachChoiceForOneRunPlaysLevelOneToItsWinAndSavesNothing(string choice)
+    {
+        using var run = new CommandLineRun(PlayToTheWin);
+
+        Assert.Equal(0, run.Play($"--level 1 --autoplay {choice}"));
+
+        Assert.Contains(run.Events("store"), e => e.GetProperty("key").GetString() == "KEYLEVELSTAR1" && e.GetProperty("value").GetInt32() == 3);
+        string[] choiceKeys = [AccessChoices.KEYPALETTE, AccessChoices.KEYREDUCEDMOTION, AccessChoices.KEYTEXTSCALE, AccessChoices.KEYLANGUAGE];
+        Assert.DoesNotContain(run.Events("store"), e => choiceKeys.Contains(e.GetProperty("key").GetString()));
+    }
+
+    [Theory]
+    [InlineData("deuteranopia")]
+    [InlineData("high-contrast")]
+    public void ThePalettesJudgementColoursReachTheJudgementLabel(string palette)
+    {
+        var chosen = Palettes.Find(palette)!;
+        using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1, Autoplay = true, Access = new AccessRequest(Palette: palette) });
+        Assert.True(game.Host.RunUntil(() => PlayerController.xPer >= 3, 3000));
+
+        var label = game.World.FindByPath("PlayCanvas/StatusTap")!.GetComponent<Engine.TextLabel>()!;
+        Assert.Equal(chosen.Perfect, label.Color);
+        Assert.NotEqual(Palettes.Default.Perfect, label.Color);
+    }
+}
