@@ -284,6 +284,7 @@ public static class GameLauncher
         Menu.MenuQuit.OnQuit = null;
         Settings.AudioOffset.CalibrateOnMenu = false;
         TapKeys.ClearExtras();
+        Pads.PadSteering.Install();
         Recorder.RecorderSession.Begin(options.Record);
     }
 

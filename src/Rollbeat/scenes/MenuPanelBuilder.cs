@@ -77,6 +77,22 @@ public static class MenuPanelBuilder
         return (keep, act);
     }
 
+    /// <summary>
+    /// Keys for the buttons that are children of <paramref name="rows"/>, in the order they were made (reading order):
+    /// the arrows move a bar from one to the next and Enter presses it; none while a panel of <paramref name="inFront"/> is open.
+    /// </summary>
+    public static DialogFocus Focus(World world, GameObject rows, params GameObject?[] inFront)
+    {
+        var buttons = rows.Children.Select(c => c.GetComponent<Button>()).OfType<Button>().ToList();
+        var bar = Sprite(world, "Focus", rows, "white", 0, 0, 140, 6, Neon);
+        return rows.AddComponent<DialogFocus>(f =>
+        {
+            f.buttons = buttons;
+            f.bar = bar;
+            f.inFront = inFront.OfType<GameObject>().ToList();
+        });
+    }
+
     /// <summary>An icon button with its caption under it.</summary>
     public static Button IconButton(World world, string name, GameObject parent, string icon, string caption, float x, float y, float size, Component target, string operation)
     {

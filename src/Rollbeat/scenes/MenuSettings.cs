@@ -61,6 +61,8 @@ public static class MenuSettings
             "Nothing here costs money.");
         var watch = Button(world, "WatchVideo", setting.SHOPDIAMONDS, "button_watch_ads", 0, -200, 280, 105, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
         MenuPanelBuilder.StateCaption(world, watch.gameObject.GetComponent<SpriteRenderer>()!);
+        MenuPanelBuilder.Focus(world, body, calibration.gameObject, tapKeys, setting.ACCESS, setting.HELP, setting.CREDIT, setting.SHOPDIAMONDS);
+        MenuPanelBuilder.Focus(world, setting.SHOPDIAMONDS);
         root.SetActive(false);
         return (root, closers);
     }
@@ -84,6 +86,7 @@ public static class MenuSettings
         MenuPanelBuilder.TextButton(world, "Start", panel, "Start", 0, -150, 320, 120, calibration, nameof(AudioCalibration.ButtonCalibrate));
         MenuPanelBuilder.TextButton(world, "Minus", panel, "−5 ms", -150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetMinus));
         MenuPanelBuilder.TextButton(world, "Plus", panel, "+5 ms", 150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetPlus));
+        MenuPanelBuilder.Focus(world, panel);
         panel.SetActive(false);
         return calibration;
     }
@@ -110,6 +113,7 @@ public static class MenuSettings
         var hitBar = Button(world, "HitBarSwitch", panel, "switch_on", 130, -300, 140, 70, binder, nameof(TapKeyBinder.ButtonHitErrorBar));
         binder.sprHitBar = hitBar.gameObject.GetComponent<SpriteRenderer>();
         binder.txtHitBar = Label(world, "HitBarState", panel, "On", 220, -300, 32, MenuPanelBuilder.Soft, TextAlign.Left);
+        MenuPanelBuilder.Focus(world, panel);
         panel.SetActive(false);
         return panel;
     }

@@ -21,6 +21,7 @@ public static class PlayScene
         var manager = world.CreateObject("GAMEPLAYMANAGER").AddComponent<GAMEPLAYMANAGER>(m => m.lstMap = TrackThemes.Load(world.Resources));
         // before the ball, so that a pause holds the ball in the frame it is asked for
         var pause = world.CreateObject("RunPause").AddComponent<RunPause>();
+        pause.gameObject.AddComponent<Pads.PadSteering>(p => p.pause = pause);
         Background(world);
 
         var camera = Camera(world, Rgb(0x05040f));
@@ -281,6 +282,7 @@ public static class PlayScene
         Screen(world, "Dim", panel, "white", Rgb(0x05040f, 0.72f));
         Sprite(world, "Panel", panel, "panel", 0, 0, 560, 640);
         Label(world, "Title", panel, "PAUSED", 0, 210, 56, Rgb(0xf4f1ff));
+        pause.txtNotice = Label(world, "Notice", panel, "", 0, 150, 28, MenuPanelBuilder.Soft);
         MenuPanelBuilder.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
         MenuPanelBuilder.TextButton(world, "ButtonRestart", panel, "Restart (R)", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
         MenuPanelBuilder.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -210, 320, 120, pause, nameof(RunPause.ButtonPauseHome));
@@ -318,7 +320,7 @@ public static class PlayScene
         MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
         manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -545, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
-        Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft);
+        Pads.PadPrompt.On(Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft), "A: replay   B: home   Right: next level");
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
         end.AddComponent<ResultKeys>(k =>
