@@ -5,22 +5,17 @@ namespace Rollbeat.Menu;
 /// <summary>On the first launch, a line over the bottom bar says where the accessibility choices are, for a while.</summary>
 public sealed class AccessHint : Component
 {
-    public const string KEYACCESSHINTSHOWN = "KEYACCESSHINTSHOWN";
     public const float ShownSeconds = 12;
 
     public TextLabel? label;
 
     private float shownFor;
+    private bool first;
 
-    protected override void Start()
-    {
-        bool first = World.Store.GetInt(KEYACCESSHINTSHOWN) != 1;
-        label?.gameObject.SetActive(first);
-        if (first)
-        {
-            World.Store.SetInt(KEYACCESSHINTSHOWN, 1);
-        }
-    }
+    // before the menu's own start marks the save as having seen it
+    protected override void Awake() => first = World.Store.GetInt(State.MenuVisits.KEYMENUSEEN) != 1;
+
+    protected override void Start() => label?.gameObject.SetActive(first);
 
     protected override void Update()
     {

@@ -43,4 +43,22 @@ public sealed class AccessRunTests
         Assert.Equal(chosen.Perfect, label.Color);
         Assert.NotEqual(Palettes.Default.Perfect, label.Color);
     }
+
+    [Fact]
+    public void TheFirstLaunchSaysWhereTheChoicesAreAndALaterOneDoesNot()
+    {
+        bool HintShown(TestGame game)
+        {
+            Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame", 3000));
+            game.Host.Frames(5);
+            return game.World.FindByPath("Canvas/AccessHint") is { ActiveInHierarchy: true };
+        }
+
+        using var first = new TestGame();
+        Assert.True(HintShown(first));
+        Assert.Contains("Settings → Accessibility", first.World.FindByPath("Canvas/AccessHint")!.GetComponent<Engine.TextLabel>()!.Text);
+        first.Store.Dispose();
+        using var later = new TestGame(new GameOptions { AdsOff = true, SavePath = first.SavePath });
+        Assert.False(HintShown(later));
+    }
 }
