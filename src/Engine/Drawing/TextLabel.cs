@@ -30,6 +30,12 @@ public sealed class TextLabel : Drawable
 
     public TextAlign Align { get; set; } = TextAlign.Center;
 
+    /// <summary>The player's text size for every label, 1 for the size the scenes were made at.</summary>
+    public static float Scale { get; set; } = 1;
+
+    /// <summary>The widest the text may be drawn, in the object's units; longer text is drawn smaller to fit. 0 for no limit but the window's edges.</summary>
+    public float MaxWidth { get; set; }
+
     /// <summary>Drawn level on the screen whichever way its object turns, as a sign is read.</summary>
     [NotSaved]
     public bool Upright { get; set; }
@@ -51,7 +57,8 @@ public sealed class TextLabel : Drawable
             Text = text,
             Anchor = anchor,
             Rotation = Upright ? 0 : MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI,
-            FontSize = FontSize * scale,
+            FontSize = FontSize * scale * Scale,
+            MaxWidth = MaxWidth * scale,
             Align = Align,
             Color = DrawList.Clamp(Color),
             Blend = Blend,

@@ -34,6 +34,7 @@ public static class AccessChoices
         ReducedMotion = request.ReducedMotion || store.GetInt(KEYREDUCEDMOTION) == 1;
         TextScale = request.TextScale is { } scale && TextScales.Contains(scale) ? scale : TextScales[Index(store, KEYTEXTSCALE, TextScales.Count)];
         Language = request.Language is { } code && Languages.Codes.Contains(code) ? code : Languages.Codes[Index(store, KEYLANGUAGE, Languages.Codes.Count)];
+        TextLabel.Scale = TextFactor;
     }
 
     /// <summary>Settings' choices: each takes effect at once and is saved.</summary>
@@ -52,6 +53,7 @@ public static class AccessChoices
     public static void SetTextScale(IPrefsStore store, int percent)
     {
         TextScale = TextScales.Contains(percent) ? percent : 100;
+        TextLabel.Scale = TextFactor;
         store.SetInt(KEYTEXTSCALE, IndexOf(TextScales, TextScale));
     }
 

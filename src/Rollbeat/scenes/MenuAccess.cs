@@ -13,7 +13,7 @@ public static class MenuAccess
         var access = panel.AddComponent<AccessPanel>();
         MenuPanelBuilder.Close(world, frame, setting, nameof(SETTING.ButtonAccessHide), 260, 440);
         access.txtPalette = Row(world, panel, "Palette", "Colours", 250, access, nameof(AccessPanel.ButtonPalette));
-        Label(world, "MotionCaption", panel, "Reduced motion", -250, 110, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        Label(world, "MotionCaption", panel, "Reduced motion", -250, 110, 34, MenuPanelBuilder.Ink, TextAlign.Left).MaxWidth = 300;
         var motion = Button(world, "MotionSwitch", panel, "switch_on", 130, 110, 140, 70, access, nameof(AccessPanel.ButtonReducedMotion));
         access.sprMotion = motion.gameObject.GetComponent<SpriteRenderer>();
         access.txtMotion = Label(world, "MotionState", panel, "", 220, 110, 32, MenuPanelBuilder.Soft, TextAlign.Left);
@@ -27,7 +27,7 @@ public static class MenuAccess
 
     private static TextLabel Row(World world, GameObject panel, string name, string caption, float y, AccessPanel access, string operation)
     {
-        Label(world, name + "Caption", panel, caption, -250, y, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        Label(world, name + "Caption", panel, caption, -250, y, 34, MenuPanelBuilder.Ink, TextAlign.Left).MaxWidth = 230;
         var button = MenuPanelBuilder.TextButton(world, name, panel, "", 130, y, 280, 90, access, operation);
         return button.gameObject.GetComponentInChildren<TextLabel>()!;
     }

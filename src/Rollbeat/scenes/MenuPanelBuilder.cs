@@ -40,7 +40,7 @@ public static class MenuPanelBuilder
         dim.gameObject.AddComponent<PointerBlocker>();
         Sprite(world, "Plate", root, "window", 0, 0, 580, 440);
         Label(world, "Title", root, title, 0, 140, 42, Ink);
-        Label(world, "Message", root, message, 0, 50, 28, Soft);
+        Label(world, "Message", root, message, 0, 50, 28, Soft).MaxWidth = 540;
         return root;
     }
 
@@ -50,7 +50,7 @@ public static class MenuPanelBuilder
     public static Button TextButton(World world, string name, GameObject parent, string text, float x, float y, float width, float height, Component target, string operation, Vector4? colour = null)
     {
         var button = Button(world, name, parent, "btn_notext", x, y, width, height, target, operation, colour);
-        Label(world, "Text", button.gameObject, text, 0, 0, 32, InkOn(colour ?? Vector4.One));
+        Label(world, "Text", button.gameObject, text, 0, 0, 32, InkOn(colour ?? Vector4.One)).MaxWidth = width - 40;
         return button;
     }
 
@@ -97,7 +97,8 @@ public static class MenuPanelBuilder
     public static Button IconButton(World world, string name, GameObject parent, string icon, string caption, float x, float y, float size, Component target, string operation)
     {
         var button = Button(world, name, parent, icon, x, y, size, size, target, operation);
-        Label(world, "Caption", button.gameObject, caption, 0, -size / 2 - 18, 22, Soft);
+        // no wider than the gap between two buttons of the bottom bar
+        Label(world, "Caption", button.gameObject, caption, 0, -size / 2 - 18, 22, Soft).MaxWidth = 130;
         return button;
     }
 

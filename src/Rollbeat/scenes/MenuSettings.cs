@@ -101,15 +101,15 @@ public static class MenuSettings
             "Space and a click always tap.",
             "Two more keys may tap too: press",
             "a button, then the key.");
-        Label(world, "Key1Caption", panel, "Tap key 1", -250, 130, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        Label(world, "Key1Caption", panel, "Tap key 1", -250, 130, 34, MenuPanelBuilder.Ink, TextAlign.Left).MaxWidth = 240;
         var key1 = MenuPanelBuilder.TextButton(world, "TapKey1", panel, "", 140, 130, 260, 90, binder, nameof(TapKeyBinder.ButtonTapKey1));
         binder.txtKey1 = key1.gameObject.GetComponentInChildren<TextLabel>();
-        Label(world, "Key2Caption", panel, "Tap key 2", -250, 20, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        Label(world, "Key2Caption", panel, "Tap key 2", -250, 20, 34, MenuPanelBuilder.Ink, TextAlign.Left).MaxWidth = 240;
         var key2 = MenuPanelBuilder.TextButton(world, "TapKey2", panel, "", 140, 20, 260, 90, binder, nameof(TapKeyBinder.ButtonTapKey2));
         binder.txtKey2 = key2.gameObject.GetComponentInChildren<TextLabel>();
         binder.txtHint = Label(world, "txtHint", panel, "", 0, -70, 24, MenuPanelBuilder.Soft);
         MenuPanelBuilder.TextButton(world, "TapKeysClear", panel, "Clear", 0, -170, 240, 90, binder, nameof(TapKeyBinder.ButtonTapKeysClear));
-        Label(world, "HitBar", panel, "Hit-error bar", -250, -300, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        Label(world, "HitBar", panel, "Hit-error bar", -250, -300, 34, MenuPanelBuilder.Ink, TextAlign.Left).MaxWidth = 300;
         var hitBar = Button(world, "HitBarSwitch", panel, "switch_on", 130, -300, 140, 70, binder, nameof(TapKeyBinder.ButtonHitErrorBar));
         binder.sprHitBar = hitBar.gameObject.GetComponent<SpriteRenderer>();
         binder.txtHitBar = Label(world, "HitBarState", panel, "On", 220, -300, 32, MenuPanelBuilder.Soft, TextAlign.Left);
@@ -120,7 +120,7 @@ public static class MenuSettings
 
     private static (SpriteRenderer Switch, TextLabel State) Switch(World world, GameObject body, string caption, float y, SETTING setting, string operation)
     {
-        Label(world, caption.Replace(" ", ""), body, caption, -260, y, 36, MenuPanelBuilder.Ink, TextAlign.Left);
+        Label(world, caption.Replace(" ", ""), body, caption, -260, y, 36, MenuPanelBuilder.Ink, TextAlign.Left).MaxWidth = 310;
         var button = Button(world, caption.Replace(" ", "") + "Switch", body, "switch_on", 130, y, 140, 70, setting, operation);
         var state = Label(world, caption.Replace(" ", "") + "State", body, "On", 220, y, 32, MenuPanelBuilder.Soft, TextAlign.Left);
         return (button.gameObject.GetComponent<SpriteRenderer>()!, state);
@@ -130,6 +130,7 @@ public static class MenuSettings
     private static (SpriteRenderer Bar, TextLabel Caption) Slider(World world, GameObject body, string name, float y, SETTING setting, string down, string up)
     {
         var caption = Label(world, name + "Caption", body, "", -260, y, 28, MenuPanelBuilder.Soft, TextAlign.Left);
+        caption.MaxWidth = 260;
         Button(world, name + "Down", body, "btn_minus", 40, y, 56, 56, setting, down);
         Sprite(world, name + "Back", body, "bar_back_wide", 150, y, 140, 16, Rgb(0xffffff, 0.25f));
         var bar = Sprite(world, name + "Bar", body, "bar_fill_wide", 150, y, 140, 12, MenuPanelBuilder.Neon);
@@ -143,6 +144,7 @@ public static class MenuSettings
         var prompt = Sprite(world, "RatePrompt", body, "row", 0, y, 420, 130, Rgb(0xffffff));
         var rateUs = Label(world, "RateUs", prompt.gameObject, "Enjoying Rollbeat? Rate us", 0, 18, 28, MenuPanelBuilder.Ink);
         var thank = Label(world, "Thank", prompt.gameObject, "Thank you for playing!", 0, -26, 22, MenuPanelBuilder.Neon);
+        rateUs.MaxWidth = thank.MaxWidth = 390;
         var rate = prompt.gameObject.AddComponent<InfoRate>(r =>
         {
             r.ScaleIndex = prompt.gameObject;

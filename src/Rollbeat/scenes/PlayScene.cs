@@ -162,9 +162,11 @@ public static class PlayScene
 
         player.hitErrorBar = HitErrorBarView(world, canvas);
 
-        var label = Anchored(Label(world, "StatusTap", canvas, "", 0, 400, 58, Rgb(0xfff6d8)), top);
+        // larger text moves the judgement and its timing down from the combo, so that none covers the other
+        float larger = AccessChoices.TextFactor - 1;
+        var label = Anchored(Label(world, "StatusTap", canvas, "", 0, 400 - (larger * 30), 58, Rgb(0xfff6d8)), top);
         label.gameObject.AddComponent<StatusTap>();
-        var timing = Anchored(Label(world, "Timing", canvas, "", 0, 345, 34), top);
+        var timing = Anchored(Label(world, "Timing", canvas, "", 0, 345 - (larger * 80), 34), top);
         var combo = Anchored(Label(world, "Combo", canvas, "", 0, 460, 34, Rgb(0xff7ad9)), top);
         var palette = AccessChoices.Palette;
         player.tapFeedback = canvas.AddComponent<TapFeedback>(f =>
