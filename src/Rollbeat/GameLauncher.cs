@@ -185,6 +185,7 @@ public static class GameLauncher
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
         Settings.TapKeyChoice.Load(world.Store);
         Access.AccessChoices.Load(world.Store, options.Access);
+        Text.Translation.Use(world);
         AdNetwork.UseDesktop(world, options.AdFill, options.AdLoadSeconds, options.AdWatchSeconds, options.Seed ?? 0);
         // a file refused once is read again by every scene that needs it; the player is told once
         resources.Refused += problem =>

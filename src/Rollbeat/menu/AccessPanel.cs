@@ -45,6 +45,7 @@ public sealed class AccessPanel : Component
     {
         Click();
         AccessChoices.SetLanguage(Store, AccessChoices.Next(Languages.Codes, AccessChoices.Language));
+        Text.Translation.Use(World);
         ShowChoices();
     }
 

@@ -307,13 +307,15 @@ public static class PlayScene
         manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 335, 420, 140);
         manager.namsSong = Label(world, "namsSong", end, "", 0, 220, 52, Rgb(0xf4f1ff));
         var best = Sprite(world, "objNewBest", end, "btn_notext", 0, 152, 180, 66, MenuPanelBuilder.Pink);
-        Label(world, "Text", best.gameObject, "NEW BEST", 0, 0, 28, MenuPanelBuilder.Ink);
+        Label(world, "Text", best.gameObject, "NEW BEST", 0, 0, 28, MenuPanelBuilder.Ink).MaxWidth = 160;
         manager.objNewBest = best.gameObject;
         manager.perCentPer = Label(world, "perCentPer", end, "", 0, 90, 40, Rgb(0xfff27a));
         manager.txtReached = Label(world, "txtReached", end, "", 0, 38, 28, MenuPanelBuilder.Soft);
         manager.txtPerfect = Label(world, "txtPerfect", end, "", -190, -30, 30, Rgb(0xfff27a));
         manager.txtGreat = Label(world, "txtGreat", end, "", 0, -30, 30, Rgb(0x8fe9ff));
         manager.txtGood = Label(world, "txtGood", end, "", 190, -30, 30, Rgb(0xb8f5a0));
+        // three counts side by side: each keeps to its third of the panel
+        manager.txtPerfect.MaxWidth = manager.txtGreat.MaxWidth = manager.txtGood.MaxWidth = 180;
         manager.txtLongestCombo = Label(world, "txtLongestCombo", end, "", 0, -72, 28, Rgb(0xff9be6));
         Sprite(world, "Gem", end, "gem", -44, -128, 56, 56);
         manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -128, 48, Rgb(0x8fe9ff), TextAlign.Left);
@@ -322,7 +324,7 @@ public static class PlayScene
         MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
         manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -545, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
-        Pads.PadPrompt.On(Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft), "A: replay   B: home   Right: next level");
+        Pads.PadPrompt.On(Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft, maxWidth: 580), "A: replay   B: home   Right: next level");
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
         end.AddComponent<ResultKeys>(k =>

@@ -24,4 +24,7 @@ public static class Formats
         var text = value.ToString("F" + decimals.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         return Spanish ? text.Replace('.', ',') : text;
     }
+
+    /// <summary>A number as it stood in an English text ("12", "99.4"), as the language writes it.</summary>
+    public static string Number(string english) => Spanish ? english.Replace('.', ',') : english;
 }
