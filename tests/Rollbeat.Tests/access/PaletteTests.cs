@@ -82,6 +82,42 @@ public sealed class PaletteTests
         Assert.True(ratio >= 3, $"the track has only {ratio:F2}:1 against the brightest sky");
     }
 
+    /// <summary>
+    /// A change of sky is never a flash, whatever the palette: in each quarter of the window, any two skies under the
+    /// shade differ in relative luminance by less than the tenth of the brightest white that a flash is made of.
+    /// </summary>
+    [Fact]
+    public void NoChangeOfSkyIsAFlashInAnyQuarterOfTheWindow()
+    {
+        var sprites = Path.Combine(GameOptions.DefaultDataFolder(), "Sprites");
+        var shade = new Vector4(0x05 / 255f, 0x04 / 255f, 0x0f / 255f, 1);
+        foreach (var palette in Palettes.All)
+        {
+            var quarters = new List<double[]>();
+            for (int sky = 1; sky <= 6; sky++)
+            {
+                var picture = PngFile.Read(File.ReadAllBytes(Path.Combine(sprites, sky + ".png")));
+                var sums = new double[4];
+                var counts = new int[4];
+                for (int y = 0; y < picture.Height; y += 2)
+                {
+                    for (int x = 0; x < picture.Width; x += 2)
+                    {
+                        int quarter = (x * 2 / picture.Width) + (2 * (y * 2 / picture.Height));
+                        sums[quarter] += BehindLabel.Luminance(Vector4.Lerp(Pixel(picture, x, y), shade, palette.SkyShade));
+                        counts[quarter]++;
+                    }
+                }
+                quarters.Add(sums.Zip(counts, (sum, count) => sum / count).ToArray());
+            }
+            for (int q = 0; q < 4; q++)
+            {
+                double spread = quarters.Max(sky => sky[q]) - quarters.Min(sky => sky[q]);
+                Assert.True(spread < 0.1, $"{palette.Name}: quarter {q} of the skies differs by {spread:F3} in relative luminance");
+            }
+        }
+    }
+
     private static Vector4 Pixel(PngFile picture, int x, int y)
     {
         var p = picture.Pixels();
