@@ -36,6 +36,19 @@ public sealed class LanguageTests
                 Take(menu);
                 menu.Host.Key(Key.Escape);
             }
+            // the settings' panels with their changing lines, and a card's practice panel
+            menu.Host.Press("ButtonSettingShow");
+            foreach (var operation in new[] { "ButtonCalibrationShow", "ButtonCalibrate", "ButtonCalibrationHide", "ButtonTapKeysShow", "ButtonTapKey1", "ButtonTapKeysHide", "ButtonHelp", "ButtonHelpHide", "ButtonAccessShow", "ButtonPalette", "ButtonAccessHide", "ButtonRate" })
+            {
+                menu.Host.Press(operation);
+                menu.Host.Frames(90);
+                Take(menu);
+            }
+            menu.Host.Key(Key.Escape);
+            menu.Host.Key(Key.Escape);
+            menu.Host.Key(Key.P);
+            menu.Host.Frames(5);
+            Take(menu);
             TakeEvents(menu, texts);
         }
         foreach (bool win in new[] { true, false })
