@@ -28,7 +28,7 @@ public static class MenuAccess
     private static TextLabel Row(World world, GameObject panel, string name, string caption, float y, AccessPanel access, string operation)
     {
         Label(world, name + "Caption", panel, caption, -250, y, 34, MenuPanelBuilder.Ink, TextAlign.Left).MaxWidth = 230;
-        var button = MenuPanelBuilder.TextButton(world, name, panel, "", 130, y, 280, 90, access, operation);
+        var button = MenuPanelBuilder.TextButton(world, name, panel, "", 130, y, 240, 90, access, operation);
         return button.gameObject.GetComponentInChildren<TextLabel>()!;
     }
 }

@@ -28,7 +28,7 @@ public static class MenuSettings
         MenuPanelBuilder.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -210, 100, setting, nameof(SETTING.ButtonCreadit));
         MenuPanelBuilder.IconButton(world, "Diamonds", body, "icon_gems", "Diamonds", -150, -385, 100, setting, nameof(SETTING.ButtonShop));
         MenuPanelBuilder.IconButton(world, "Rate", body, "icon_rate", "Rate us", 150, -385, 100, setting, nameof(SETTING.ButtonRate));
-        MenuPanelBuilder.TextButton(world, "Accessibility", body, "Accessibility", 0, -505, 300, 60, setting, nameof(SETTING.ButtonAccessShow));
+        MenuPanelBuilder.TextButton(world, "Accessibility", body, "Accessibility", 0, -505, 200, 75, setting, nameof(SETTING.ButtonAccessShow));
 
         // the calibration panel opens over the others, so Escape closes it first
         var closers = new List<Button>

@@ -45,4 +45,20 @@ public sealed class PadPressTests
         // the press is timed at the middle of the read that found it and the one before
         Assert.Equal((readAt.Value - (FakePad.ReadStep / 2) - moment + late) * 1000, tap.ErrorMs, 0.05);
     }
+
+    [Fact]
+    public void APadButtonThatDoesNotTapCanBeBoundAsATapKeyButStartCannot()
+    {
+        using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1 });
+        Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 2000));
+        Assert.False(Settings.TapKeyChoice.Bind(game.World.Store, 1, PadCodes.Of(PadButton.Start)));
+        Assert.True(Settings.TapKeyChoice.Bind(game.World.Store, 0, PadCodes.Of(PadButton.DpadDown)));
+        Assert.Equal("Pad Down", KeyCodes.Name(game.World.Store.GetInt(Settings.TapKeyChoice.KEYTAPKEY1)));
+        var start = game.World.FindByPath("PlayCanvas/TapToStart")!.GetComponent<TextLabel>()!;
+        Assert.True(game.Host.RunUntil(() => start.Text.Length > 0, 600));
+
+        new FakePad().Press(game.Host, PadButton.DpadDown);
+
+        Assert.True(PlayerController.isRunNow);
+    }
 }
