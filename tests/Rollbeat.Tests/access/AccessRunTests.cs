@@ -61,4 +61,26 @@ public sealed class AccessRunTests
         using var later = new TestGame(new GameOptions { AdsOff = true, SavePath = first.SavePath });
         Assert.False(HintShown(later));
     }
+
+    [Fact]
+    public void TheSavedChoicesComeBackAtTheNextLaunchAndTheCommandLineOverridesThemWithoutSaving()
+    {
+        string save;
+        using (var first = new TestGame())
+        {
+            save = first.SavePath;
+            first.Store.SetInt(AccessChoices.KEYPALETTE, 4);
+            first.Store.SetInt(AccessChoices.KEYREDUCEDMOTION, 1);
+            first.Store.SetInt(AccessChoices.KEYTEXTSCALE, 2);
+            first.Store.SetInt(AccessChoices.KEYLANGUAGE, 1);
+            first.Store.Dispose();
+            using var again = new TestGame(new GameOptions { AdsOff = true, SavePath = save });
+            Assert.Equal((Palettes.HighContrast, true, 150, Languages.Spanish), (AccessChoices.Palette, AccessChoices.ReducedMotion, AccessChoices.TextScale, AccessChoices.Language));
+            again.Store.Dispose();
+            using var overridden = new TestGame(new GameOptions { AdsOff = true, SavePath = save, Access = new AccessRequest("protanopia", false, 100, "en") });
+            Assert.Equal((Palettes.Protanopia, 100, Languages.English), (AccessChoices.Palette, AccessChoices.TextScale, AccessChoices.Language));
+            Assert.Equal((4, 2, 1), (overridden.Store.GetInt(AccessChoices.KEYPALETTE), overridden.Store.GetInt(AccessChoices.KEYTEXTSCALE), overridden.Store.GetInt(AccessChoices.KEYLANGUAGE)));
+        }
+        AccessChoices.Load(new Engine.MemoryPrefs(), AccessRequest.None);
+    }
 }
