@@ -69,8 +69,6 @@ public sealed class World
 
     public string? SceneName { get; private set; }
 
-    public IReadOnlyList<GameObject> Roots => roots;
-
     // the frame's walks index the list itself, not through the interface
     internal List<GameObject> RootList => roots;
 

@@ -14,7 +14,16 @@ public sealed class BgConvert : Component
     /// <summary>With reduced motion the sky changes over this long, at any frame rate.</summary>
     public const float SlowFadeSeconds = 1.2f;
 
-    public static bool isConvertBG;
+    public static readonly Slot<BgConvert> ins = new();
+
+    /// <summary>A background change is asked for: the current scene's background takes it.</summary>
+    public static bool isConvertBG
+    {
+        get => ins.Value?.convertAsked ?? false;
+        set => ins.Value?.convertAsked = value;
+    }
+
+    private bool convertAsked;
 
     [NotSaved]
     public SpriteRenderer? spr;
@@ -22,6 +31,8 @@ public sealed class BgConvert : Component
     public SpriteRenderer? sprBack;
     public int idSpr = 1;
     public bool isRunConvert;
+
+    protected override void Awake() => ins.TryClaim(this);
 
     protected override void Start()
     {

@@ -20,16 +20,11 @@ public sealed class TapFeedback : Component
     public TextLabel? txtJudgement;
     public Access.Palette palette = Access.Palettes.Default;
 
-    /// <summary>Taps in a row that met their corner; a miss, or the ball running off, ends the run.</summary>
-    public int combo;
-
-    /// <summary>The longest combo of this run, for the result screen.</summary>
-    public int longestCombo;
-
     private float comboScale = 1f;
 
     /// <param name="offset">the ball's signed distance past its node along the way it came: below 0 the tap was early</param>
-    public void Judged(Judgement judgement, float offset)
+    /// <param name="combo">the run's taps in a row that met their corner, this one counted</param>
+    public void Judged(Judgement judgement, float offset, int combo)
     {
         bool timed = judgement is Judgement.Great or Judgement.Good;
         if (txtTiming != null)
@@ -38,19 +33,13 @@ public sealed class TapFeedback : Component
             txtTiming.Color = offset < 0 ? palette.Early : palette.Late;
         }
         txtJudgement?.Color = palette.Of(judgement);
-        combo = judgement == Judgement.None ? 0 : combo + 1;
-        longestCombo = Math.Max(longestCombo, combo);
-        ShowCombo();
+        ShowCombo(combo);
     }
 
     /// <summary>The ball ran off the track or fell: the run of hits ends there.</summary>
-    public void Missed()
-    {
-        combo = 0;
-        ShowCombo();
-    }
+    public void Missed() => ShowCombo(0);
 
-    private void ShowCombo()
+    private void ShowCombo(int combo)
     {
         if (txtCombo != null)
         {
@@ -65,7 +54,6 @@ public sealed class TapFeedback : Component
     /// <summary>No timing and no combo shown: a retried run starts with none.</summary>
     public void Clear()
     {
-        combo = 0;
         comboScale = 1f;
         txtTiming?.Text = "";
         txtCombo?.Text = "";
