@@ -59,7 +59,7 @@ public static class Program
         var frameStats = OptionRules.FileToWrite("--frame-stats", "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections.");
         var dataFolder = OptionRules.ExistingFolder("--data", "The data folder to play from (default: the one installed with the game).");
         var library = ImportCommand.LibraryOption();
-        var access = Access.AccessOptions.Create();
+        var access = AccessOptions.Create();
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
         scene.Validators.Add(r =>
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollbeat.Play;
 
 namespace Rollbeat.Access;
 
@@ -9,13 +8,4 @@ namespace Rollbeat.Access;
 /// map theme's own tint; <see cref="SkyShade"/> is how much of the sky the dark shade over it hides.
 /// </summary>
 public sealed record Palette(string Name, string Title, Vector4 Perfect, Vector4 Great, Vector4 Good, Vector4 Miss,
-    Vector4 Early, Vector4 Late, Vector4? Track, float SkyShade)
-{
-    public Vector4 Of(Judgement judgement) => judgement switch
-    {
-        Judgement.Perfect => Perfect,
-        Judgement.Great => Great,
-        Judgement.Good => Good,
-        _ => Miss,
-    };
-}
+    Vector4 Early, Vector4 Late, Vector4? Track, float SkyShade);

@@ -324,7 +324,7 @@ public static class PlayScene
         MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
         manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -545, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
-        Pads.PadPrompt.On(Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft, maxWidth: 580), "A: replay   B: home   Right: next level");
+        Ui.PadPrompt.On(Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft, maxWidth: 580), "A: replay   B: home   Right: next level");
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
         end.AddComponent<ResultKeys>(k =>

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Engine;
 using Rollbeat.Access;
 
@@ -12,7 +11,7 @@ namespace Rollbeat.Text;
 /// written {0}, {1} … and put back as the language writes numbers; a text of several lines is found line by line;
 /// a text the file does not have is shown as it is.
 /// </summary>
-public sealed partial class Translation
+public sealed class Translation
 {
     private readonly Dictionary<string, string> texts;
 
@@ -103,19 +102,32 @@ public sealed partial class Translation
         return result.ToString();
     }
 
-    /// <summary>The text with each number in it written {0}, {1} …, and the numbers.</summary>
+    /// <summary>The text with each number in it ("12", "99.4") written {0}, {1} …, and the numbers.</summary>
     public static string Pattern(string text, out List<string> numbers)
     {
-        var found = new List<string>();
-        string pattern = NumberIn().Replace(text, m =>
+        numbers = new List<string>();
+        var pattern = new StringBuilder(text.Length);
+        for (int i = 0; i < text.Length;)
         {
-            found.Add(m.Value);
-            return "{" + (found.Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "}";
-        });
-        numbers = found;
-        return pattern;
+            if (!char.IsAsciiDigit(text[i]))
+            {
+                pattern.Append(text[i++]);
+                continue;
+            }
+            int start = i;
+            while (i < text.Length && char.IsAsciiDigit(text[i]))
+            {
+                i++;
+            }
+            if (i + 1 < text.Length && text[i] == '.' && char.IsAsciiDigit(text[i + 1]))
+            {
+                for (i++; i < text.Length && char.IsAsciiDigit(text[i]); i++)
+                {
+                }
+            }
+            pattern.Append('{').Append(numbers.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('}');
+            numbers.Add(text[start..i]);
+        }
+        return pattern.ToString();
     }
-
-    [GeneratedRegex(@"\d+(\.\d+)?")]
-    private static partial Regex NumberIn();
 }

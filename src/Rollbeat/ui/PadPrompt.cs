@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rollbeat.Pads;
+namespace Rollbeat.Ui;
 
 /// <summary>A line of key prompts that names the pad's buttons instead once a pad was the last thing used.</summary>
 public sealed class PadPrompt : Component

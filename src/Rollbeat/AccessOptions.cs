@@ -1,6 +1,7 @@
 using System.CommandLine;
+using Rollbeat.Access;
 
-namespace Rollbeat.Access;
+namespace Rollbeat;
 
 /// <summary>The command line's accessibility options: they set a choice for one run and save nothing.</summary>
 public sealed class AccessOptions
