@@ -19,7 +19,7 @@ public static class MenuAccess
         access.txtMotion = Label(world, "MotionState", panel, "", 220, 110, 32, MenuPanelBuilder.Soft, TextAlign.Left);
         access.txtTextScale = Row(world, panel, "TextScale", "Text size", -30, access, nameof(AccessPanel.ButtonTextScale));
         access.txtLanguage = Row(world, panel, "Language", "Language", -170, access, nameof(AccessPanel.ButtonLanguage));
-        Label(world, "Note", panel, "No shaking, slow fades, fewer sparks", 0, 40, 24, MenuPanelBuilder.Soft);
+        Label(world, "Note", panel, "No shaking, slow fades, fewer sparks", 0, 40, 24, MenuPanelBuilder.Soft, maxWidth: 560);
         MenuPanelBuilder.Focus(world, panel);
         panel.SetActive(false);
         return panel;

@@ -28,7 +28,8 @@ public static class MenuPanelBuilder
         var dim = Screen(world, "Dim", frame, "white", Dim);
         dim.gameObject.AddComponent<PointerBlocker>();
         Sprite(world, "Plate", frame, "panel", 0, 0, width, height);
-        Label(world, "Title", frame, title, 0, height / 2 - 70, 48, Ink);
+        // clear of the close button in the plate's top right corner
+        Label(world, "Title", frame, title, 0, height / 2 - 70, 48, Ink, maxWidth: width - 200);
         return (root, frame);
     }
 

@@ -170,7 +170,7 @@ public static class MenuSettings
         for (int i = 0; i < lines.Length; i++)
         {
             // one colour for every line, so that a sentence that runs on reads as one
-            Label(world, "Line" + (i + 1), parent, lines[i], 0, top - i * 52, 30, MenuPanelBuilder.Ink);
+            Label(world, "Line" + (i + 1), parent, lines[i], 0, top - i * 52, 30, MenuPanelBuilder.Ink, maxWidth: 560);
         }
     }
 }
