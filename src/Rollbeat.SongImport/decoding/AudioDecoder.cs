@@ -57,9 +57,10 @@ public static class AudioDecoder
     /// <exception cref="ImportException">
     /// The file cannot be read, is not a plain file, is of an unknown format, too long, or damaged before any sound.
     /// </exception>
-    public static (DecodedAudio Audio, AudioFormat Format) Decode(string path)
+    /// <param name="name">The name the player knows the file by (a copy's own name means nothing to them).</param>
+    public static (DecodedAudio Audio, AudioFormat Format) Decode(string path, string? name = null)
     {
-        string name = Path.GetFileName(path);
+        name ??= Path.GetFileName(path);
         try
         {
             SongPath.CheckRegular(path);

@@ -15,28 +15,58 @@ public static class PlayerLevels
     /// <summary>The library this run reads and imports into.</summary>
     public static string Folder { get; set; } = "";
 
-    /// <summary>Why the library could not be read at the last <see cref="Read"/>, or null.</summary>
+    /// <summary>Why the library could not be read, or which of its levels cannot be played, at the last <see cref="Read"/>; or null.</summary>
     public static string? Problem { get; private set; }
 
-    /// <summary>Refills the list from the library; a library that cannot be read leaves it empty and says why.</summary>
+    /// <summary>As the game starts: what an import that did not finish left behind goes first.</summary>
+    public static void ReadAtStart()
+    {
+        var library = new PlayerLibrary(Folder);
+        try
+        {
+            // without a list nothing says which songs are whose: then only part copies go
+            ImportLeftovers.RemoveAll(Folder, File.Exists(library.ListPath) ? library.Read().Select(e => e.Id).ToHashSet() : null);
+        }
+        catch (ImportException)
+        {
+            // a list that cannot be read is told of by the reading below, and nothing is removed
+        }
+        Read();
+    }
+
+    /// <summary>
+    /// Refills the list from the library; a library that cannot be read leaves it empty and says why. A level that
+    /// breaks the rules is listed with its problem (its card refuses it) and named in <see cref="Problem"/>.
+    /// </summary>
     public static void Read()
     {
         listLevels.Clear();
         tempos.Clear();
         Problem = null;
+        var problems = new List<string>();
         try
         {
             foreach (var entry in new PlayerLibrary(Folder).Read())
             {
+                if (entry.Problem != null)
+                {
+                    problems.Add(entry.Problem);
+                    GameLog.Write(entry.Problem);
+                }
+                if (entry.Id is < PlayerLibrary.FirstId or > PlayerLibrary.LastId)
+                {
+                    continue;
+                }
                 listLevels.Add(entry.ToLevel());
                 tempos[entry.Id] = entry.Tempo;
             }
         }
         catch (ImportException e)
         {
-            Problem = e.Message;
+            problems.Add(e.Message);
             GameLog.Write(e.Message);
         }
+        Problem = problems.Count == 0 ? null : string.Join("\n", problems);
     }
 
     public static InfoDataLevel? Find(int id) => listLevels.Find(l => l.id == id);
