@@ -46,8 +46,10 @@ public static class PlayerLevels
         var problems = new List<string>();
         try
         {
-            foreach (var entry in new PlayerLibrary(Folder).Read())
+            var library = new PlayerLibrary(Folder);
+            foreach (var listed in library.Read())
             {
+                var entry = listed.Problem == null && SongProblem(library, listed) is { } song ? listed with { Problem = song } : listed;
                 if (entry.Problem != null)
                 {
                     problems.Add(entry.Problem);
@@ -67,6 +69,17 @@ public static class PlayerLevels
             GameLog.Write(e.Message);
         }
         Problem = problems.Count == 0 ? null : string.Join("\n", problems);
+    }
+
+    /// <summary>Why a level's song cannot be played, so that its card refuses it rather than its start failing; null when it can.</summary>
+    private static string? SongProblem(PlayerLibrary library, LibraryEntry entry)
+    {
+        if (entry.Audio.Length == 0)
+        {
+            return $"Level {entry.Id} in {library.ListPath} cannot be played: its song is not an .ogg, .mp3 or .wav file.";
+        }
+        var song = Path.Combine(library.Folder, entry.Audio);
+        return SongProbe.Problem(song) is { } problem ? $"Level {entry.Id} is skipped: its song {song} cannot be played ({problem})." : null;
     }
 
     public static InfoDataLevel? Find(int id) => listLevels.Find(l => l.id == id);

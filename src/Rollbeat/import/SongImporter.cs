@@ -106,6 +106,10 @@ public static class SongImporter
         {
             notes.Add(FaintNote);
         }
+        if (audio.Note != null)
+        {
+            notes.Add(audio.Note);
+        }
         if (audio.EndsEarly)
         {
             notes.Add($"{name} ends early, at {Clock(audio.Seconds)}: the level is made of the song up to there.");
