@@ -34,6 +34,20 @@ public static class SongFrames
         return new ResampledFrames(at => Speakers(Decoded(path, name, format, at)), rate, PlaybackRate(rate), frames, startFrame);
     }
 
+    /// <summary>Decoded samples brought to their playback rate (as they are when already at it).</summary>
+    public static (float[] Samples, int SampleRate) AtPlaybackRate(float[] samples, int channels, int rate)
+    {
+        int playback = PlaybackRate(rate);
+        if (playback == rate)
+        {
+            return (samples, rate);
+        }
+        using var resampled = new ResampledFrames(at => new MemoryFrames(samples, channels, rate, at), rate, playback, samples.Length / channels);
+        var output = new float[resampled.Frames * channels];
+        resampled.Read(output);
+        return (output, playback);
+    }
+
     private static IFrameSource Speakers(IFrameSource decoded) => decoded switch
     {
         WavFrames wav => new SpeakerFrames(wav, wav.Downmix),

@@ -251,6 +251,25 @@ public sealed class SongPlaybackTests : IDisposable
         Assert.Equal(Seconds, clip.Length!.Value, 3);
     }
 
+    [Theory]
+    [InlineData(96000, 48000)]
+    [InlineData(8000, 48000)]
+    [InlineData(44100, 44100)]
+    public void AnImportedSongSlowedForPracticeIsHandedOverAtARateTheDeviceTakes(int rate, int played)
+    {
+        Directory.CreateDirectory(Path.Combine(Library, "Musics"));
+        File.WriteAllBytes(Path.Combine(Library, "Musics", "1001.wav"), Encoded(Song(2, rate), 2, rate, "s24"));
+        var resources = new Resources(Path.Combine(folder, "data"));
+        resources.AddRoot(Library);
+        Rollbeat.Practice.PracticeClips.Register(resources);
+
+        var clip = resources.LoadClip(Rollbeat.State.PracticeChoice.SongNameOf(1001, 50));
+
+        Assert.NotNull(clip);
+        Assert.Equal(played, clip.SampleRate);
+        Assert.Equal(2 * Seconds, clip.Length!.Value, 2);
+    }
+
     private static float[] ReadAll(IFrameSource frames)
     {
         var all = new List<float>();
