@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>The sound server dies under a game in a window: closing the game still ends its process, the save whole.</summary>
+[Collection("window")]
 public sealed class DeadSoundServerTests : IDisposable
 {
     private readonly ScriptedRun run = new();

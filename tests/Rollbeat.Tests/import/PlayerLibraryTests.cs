@@ -157,7 +157,7 @@ public sealed class PlayerLibraryTests : IDisposable
     }
 
     [Fact]
-    public void WhatAKilledImportLeftBehindIsRemovedAtTheStartAndTheLevelsKept()
+    public void WhatAKilledImportLeftBehindIsRemovedAndTheLevelsKept()
     {
         Store("first");
         var musics = Path.Combine(Library.Folder, "Musics");
@@ -169,13 +169,12 @@ public sealed class PlayerLibraryTests : IDisposable
         var own = Path.Combine(musics, "cover.png");
         File.WriteAllText(own, "the player's own file");
 
-        PlayerLevels.Folder = Library.Folder;
-        PlayerLevels.ReadAtStart();
+        ImportLeftovers.RemoveAll(Library.Folder, Library.Read().Select(e => e.Id).ToHashSet());
 
         Assert.All(leftovers, f => Assert.False(File.Exists(f), f));
         Assert.True(File.Exists(Path.Combine(musics, "1001.ogg")));
         Assert.True(File.Exists(own));
-        Assert.Equal([1001], PlayerLevels.listLevels.Select(l => l.id));
+        Assert.Equal([1001], Library.Read().Select(e => e.Id));
         Assert.Equal(1002, Store("second").Id);
     }
 }
