@@ -187,6 +187,10 @@ public sealed class SongPlaybackTests : IDisposable
         var heardOnce = AudioDecoder.Decode(single).Audio;
 
         Assert.InRange(twice.Frames, (2 * once.Frames) - 2, 2 * once.Frames);
+        var played = ReadAll(twice);
+        Assert.Equal(twice.Frames * twice.Channels, played.Length);
+        // the second link is heard, not silence after the first
+        Assert.True(played.Skip(played.Length / 2).Max(Math.Abs) > 0.05f, "the second link played as silence");
         Assert.Equal(2 * heardOnce.Mono.Length, heard.Mono.Length);
         Assert.Null(heard.Note);
         Assert.Equal(heardOnce.Mono, heard.Mono[heardOnce.Mono.Length..]);
