@@ -37,10 +37,11 @@ public static class PlayScene
             ball.AddComponent<Autoplayer>();
         }
         var player = ball.AddComponent<PlayerController>();
+        var ending = ball.AddComponent<RunEnding>();
         var folderPlayer = world.CreateObject("FolderPlayer", ball);
         var follow = camera.AddComponent<CameraFollow>(f => f.Character = ball);
 
-        Effects(world, player);
+        Effects(world, player.effects, ending);
         var countIn = Hud(world, player);
         LoadingScreen(world, manager);
         ResultScreen(world, manager);
@@ -80,26 +81,26 @@ public static class PlayScene
         front.gameObject.AddComponent<BgConvert>(b => b.sprBack = back);
     }
 
-    private static void Effects(World world, PlayerController player)
+    private static void Effects(World world, BallEffects effects, RunEnding ending)
     {
         var folder = world.CreateObject("Effects");
         for (int i = 0; i < TapEffectPool; i++)
         {
-            player.listEffTapPer.Add(Burst(world, folder, "EffTapPer" + i, Rgb(0xfff27a), Rgb(0xff7ad9, 0), 28, "spark"));
-            player.listEffTapDefault.Add(Burst(world, folder, "EffTapDefault" + i, Rgb(0x8fe9ff), Rgb(0x3a6bff, 0), 16, "particle"));
+            effects.listEffTapPer.Add(Burst(world, folder, "EffTapPer" + i, Rgb(0xfff27a), Rgb(0xff7ad9, 0), 28, "spark"));
+            effects.listEffTapDefault.Add(Burst(world, folder, "EffTapDefault" + i, Rgb(0x8fe9ff), Rgb(0x3a6bff, 0), 16, "particle"));
         }
-        player.TapStar = Burst(world, folder, "TapStar", Rgb(0xffe27a), Rgb(0xffffff, 0), 40, "star");
-        player.TapStar.SizeStart = 34;
-        player.EffNextBG = Burst(world, folder, "EffNextBG", Rgb(0xffffff, 0.8f), Rgb(0x7a5cff, 0), 36, "ring");
-        player.EffNextBG.SizeStart = 60;
-        player.EffNextBG.SizeEnd = 160;
-        player.EffParWin = Burst(world, folder, "EffParWin", Rgb(0xfff6b0), Rgb(0x6ee7ff, 0), 90, "star");
-        player.EffParWin.Lifetime = 1.4f;
-        player.EffParWin.SpeedMax = 520;
-        player.EffParWin.gameObject.SetActive(false);
-        player.EffParDie = Burst(world, folder, "EffParDie", Rgb(0xff6a8a), Rgb(0x5a1030, 0), 70, "spark");
-        player.EffParDie.Lifetime = 1f;
-        player.EffParDie.gameObject.SetActive(false);
+        effects.TapStar = Burst(world, folder, "TapStar", Rgb(0xffe27a), Rgb(0xffffff, 0), 40, "star");
+        effects.TapStar.SizeStart = 34;
+        effects.EffNextBG = Burst(world, folder, "EffNextBG", Rgb(0xffffff, 0.8f), Rgb(0x7a5cff, 0), 36, "ring");
+        effects.EffNextBG.SizeStart = 60;
+        effects.EffNextBG.SizeEnd = 160;
+        ending.EffParWin = Burst(world, folder, "EffParWin", Rgb(0xfff6b0), Rgb(0x6ee7ff, 0), 90, "star");
+        ending.EffParWin.Lifetime = 1.4f;
+        ending.EffParWin.SpeedMax = 520;
+        ending.EffParWin.gameObject.SetActive(false);
+        ending.EffParDie = Burst(world, folder, "EffParDie", Rgb(0xff6a8a), Rgb(0x5a1030, 0), 70, "spark");
+        ending.EffParDie.Lifetime = 1f;
+        ending.EffParDie.gameObject.SetActive(false);
 
         for (int i = 0; i < FlyingDotPool; i++)
         {
@@ -115,7 +116,7 @@ public static class PlayScene
             });
             dot.AddComponent<DotFly>();
             dot.SetActive(false);
-            player.listDotFly.Add(dot);
+            effects.listDotFly.Add(dot);
         }
     }
 
@@ -149,16 +150,16 @@ public static class PlayScene
         var band = Anchored(Sprite(world, "HudBand", canvas, "white", 0, 565, 720, 150, Rgb(0x05040f, 0.82f)), top);
         band.gameObject.AddComponent<WindowFill>(f => f.Height = false);
         var unlit = Rgb(0xffffff, 0.22f);
-        player.sprStarOne = Anchored(Sprite(world, "StarOne", canvas, "star", -80, 560, 60, 60, unlit), top);
-        player.sprStarTwo = Anchored(Sprite(world, "StarTwo", canvas, "star", 0, 575, 72, 72, unlit), top);
-        player.sprStarThree = Anchored(Sprite(world, "StarThree", canvas, "star", 80, 560, 60, 60, unlit), top);
+        player.effects.sprStarOne = Anchored(Sprite(world, "StarOne", canvas, "star", -80, 560, 60, 60, unlit), top);
+        player.effects.sprStarTwo = Anchored(Sprite(world, "StarTwo", canvas, "star", 0, 575, 72, 72, unlit), top);
+        player.effects.sprStarThree = Anchored(Sprite(world, "StarThree", canvas, "star", 80, 560, 60, 60, unlit), top);
 
         var progress = Anchored(Node(world, "Progress", canvas, -318, 0), WindowAnchor.Left);
         Sprite(world, "TimeLineBack", progress, "bar_back", 0, 0, 18, 312, Rgb(0xffffff, 0.2f));
         var bar = Sprite(world, "TimeLineOn", progress, "bar_fill", 0, 0, 12, 300, Rgb(0x6ee7ff));
         bar.ClipHeight(0);
-        player.TimeLineOn = bar;
-        player.DotMove = Sprite(world, "DotMove", progress, "marker", 0, -150, 40, 40).gameObject;
+        player.effects.TimeLineOn = bar;
+        player.effects.DotMove = Sprite(world, "DotMove", progress, "marker", 0, -150, 40, 40).gameObject;
 
         player.hitErrorBar = HitErrorBarView(world, canvas);
 
