@@ -193,6 +193,8 @@ public static class GameLauncher
             : null;
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
         Settings.TapKeyChoice.Load(world.Store);
+        Access.AccessChoices.Load(world.Store, options.Access);
+        Text.Translation.Use(world);
         AdNetwork.UseDesktop(world, options.AdFill, options.AdLoadSeconds, options.AdWatchSeconds, options.Seed ?? 0);
         // a file refused once is read again by every scene that needs it; the player is told once
         resources.Refused += problem =>
@@ -281,6 +283,7 @@ public static class GameLauncher
         Menu.MenuQuit.OnQuit = null;
         Settings.AudioOffset.CalibrateOnMenu = false;
         TapKeys.ClearExtras();
+        Pads.PadSteering.Install();
         Recorder.RecorderSession.Begin(options.Record);
     }
 
