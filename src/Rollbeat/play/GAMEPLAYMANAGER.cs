@@ -99,14 +99,15 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
                     yield return WaitFrameTime.One;
                 }
                 problem = LoadMap(load);
-                if (problem == null)
-                {
-                    practice?.Place();
-                }
             }
             else if (i == 20)
             {
                 problem = LoadBall();
+                // the look is laid under the ball where the ball starts, so the ball moves to its section afterwards
+                if (problem == null)
+                {
+                    practice?.Place();
+                }
             }
             if (problem != null)
             {

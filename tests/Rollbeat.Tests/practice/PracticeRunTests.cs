@@ -151,6 +151,48 @@ public sealed class PracticeRunTests : IClassFixture<PracticeRunTests.ImportedLe
         Assert.True(PlayerController.ins.Value!.Holding, "the run did not go straight into its count-in");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(ShippedSection)]
+    public void TheBallIsDrawnOnTheCanvasAtTapToStartInTheCountInAndWhileRunning(int section)
+    {
+        using var game = new TestGame(new GameOptions
+        {
+            AdsOff = true, Level = ShippedLevel, Autoplay = true,
+            Practice = new Rollbeat.Practice.PracticeRequest(section, 100, Loop: false),
+        });
+        Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 1200));
+        // a fresh save plays the first ball
+        const string ball = "ball_1";
+        game.Host.Frames(2);
+        Assert.True(BallDrawn(game, ball), "no ball at Tap to start");
+        Assert.True(game.Host.RunUntil(() => PlayerController.isRunNow, 600));
+        game.Host.Frames(2);
+        Assert.True(BallDrawn(game, ball), "no ball in the count-in");
+        Assert.True(game.Host.RunUntil(() => PlayerController.ins.Value!.countTap > PracticeNode(game) + 3, 60 * 60));
+        Assert.True(BallDrawn(game, ball), "no ball while running");
+    }
+
+    private static int PracticeNode(TestGame game) =>
+        game.World.FindByPath("PracticeSession")!.GetComponent<PracticeSession>()!.StartNode;
+
+    private static bool BallDrawn(TestGame game, string sprite)
+    {
+        var frame = ((HeadlessRenderer)game.World.Platform.Renderer).LastFrame!;
+        for (int i = 0; i < frame.Commands.Count; i++)
+        {
+            var c = frame.Commands[i];
+            var centre = (c.P0 + c.P2) / 2;
+            // the camera follows the ball: its look is drawn on the canvas, not somewhere off it
+            if (c.Kind == DrawKind.Sprite && c.Sprite == sprite && c.Color.W > 0.5f
+                && centre.X is > 0 and < DrawList.CanvasWidth && centre.Y is > 0 and < DrawList.CanvasHeight)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static GameOptions AdsOn => new() { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5 };
 
     private static TestGame Looped(bool autoplay, int section = ShippedSection)
