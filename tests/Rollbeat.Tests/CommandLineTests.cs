@@ -65,7 +65,7 @@ public sealed class CommandLineTests : IDisposable
         { "--headless --script {dir}/quit.script --frame-stats /dev/full", 2, "--frame-stats: /dev/full is not a plain file" },
         { "--frame-jitter 1e30", 2, "--frame-jitter: 1e30 is out of range" },
         { "--frame-jitter NaN", 2, "--frame-jitter: expected a number, not \"NaN\"" },
-        { "--fps -1", 2, "--fps: -1 is out of range" },
+        { "--fps 1001", 2, "--fps: 1001 is out of range" },
         { "--fps 1e9", 2, "--fps: expected a whole number" },
         { "--headless --script {dir}/long-stall.script --save {dir}/s.db --ads off", 3, "a stall lasts more than 0 and up to 10 seconds, not 1e30" },
         { "--headless --script {dir}/nan-stall.script --save {dir}/s.db --ads off", 3, "'NaN' is not a number" },
