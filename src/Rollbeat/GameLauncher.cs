@@ -104,6 +104,8 @@ public static class GameLauncher
         {
             return "--practice-from, --practice-speed and --practice-loop practise a level: give it with --level N.";
         }
+        // an imported level's map names the map's components: they must be known before the sections are read
+        RegisterComponentTypes();
         try
         {
             Practice.PracticeStart.Choose(level, practice, GameResources(options), options.Library());

@@ -98,6 +98,23 @@ public sealed class PracticeRunTests : IClassFixture<PracticeRunTests.ImportedLe
     }
 
     [Fact]
+    public void TheCommandLinePractisesAnImportedLevelInAProcessOfItsOwn()
+    {
+        // a fresh process: the check of the section reads the level's map before anything else has named its components
+        string folder = Path.Combine(imported.Folder, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string script = Path.Combine(folder, "practice.txt");
+        File.WriteAllText(script, "wait-scene GamePlay 1200\nwait-text 6000 Tap to start\nquit\n");
+
+        var (code, output, errors) = Desktop.GameProcess.Run(false, Desktop.GameProcess.GameAssembly, "--headless", "--script", script, "--ads", "off",
+            "--save", Path.Combine(folder, "progress.db"), "--library", imported.Library,
+            "--level", PlayerLibrary.FirstId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--practice-from", "2");
+
+        // the script's waits held: the practice run reached its Tap to start
+        Assert.True(code == 0, $"exit {code}: {output} {errors}");
+    }
+
+    [Fact]
     public void TheSlowedSongOfAPracticeRunIsMadeAtItsSpeedAndKeepsItsLength()
     {
         string save = SeededSave();
