@@ -140,6 +140,31 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHelpListsTheAuthoringCommandsOnlyWhereTheyRun(bool inSourceTree)
+    {
+        // a player's copy of the game: no source tree above the folder it starts in or the one it is in
+        string from = inSourceTree ? AppContext.BaseDirectory : data.PathOf("unpacked");
+        Directory.CreateDirectory(from);
+        var (code, help) = Captured(() => Program.BuildCommandLine(["--help"], [from]).Parse(["--help"]).Invoke());
+
+        Assert.Equal(0, code);
+        foreach (var (name, _) in AuthoringHandOff.Commands)
+        {
+            Assert.Equal(inSourceTree, help.Contains("  " + name + " ", StringComparison.Ordinal));
+        }
+        Assert.Contains("  import ", help);
+        if (!inSourceTree)
+        {
+            // given anyway, one says where it runs
+            var (refused, message) = Captured(() => Program.BuildCommandLine(["validate"], [from]).Parse(["validate"]).Invoke());
+            Assert.Equal(2, refused);
+            Assert.Contains("runs from its source tree", message);
+        }
+    }
+
     [Fact]
     public void RenderSongSaysWhatItWroteAndEachTextFileEndsWithANewline()
     {
@@ -175,7 +200,11 @@ public sealed class CommandLineTests : IDisposable
         return connection;
     }
 
-    private static (int Code, string Output) RunProgram(string[] args)
+    private static (int Code, string Output) RunProgram(string[] args) =>
+        Captured(() => AuthoringHandOff.Commands.Any(c => c.Name == args[0]) ? Rollbeat.Authoring.Program.Main(args) : Program.Main(args));
+
+    /// <summary>Runs <paramref name="run"/> with the console's output and errors written to one text.</summary>
+    private static (int Code, string Output) Captured(Func<int> run)
     {
         lock (ConsoleGate)
         {
@@ -185,8 +214,7 @@ public sealed class CommandLineTests : IDisposable
             Console.SetError(output);
             try
             {
-                bool authoring = AuthoringHandOff.Commands.Any(c => c.Name == args[0]);
-                int code = authoring ? Rollbeat.Authoring.Program.Main(args) : Program.Main(args);
+                int code = run();
                 return (code, output.ToString());
             }
             finally
