@@ -283,6 +283,7 @@ public static class GameLauncher
         Play.BgConvert.isConvertBG = false;
         Play.Autoplayer.IsOn = options.Autoplay;
         Menu.MenuQuit.OnQuit = null;
+        Menu.PracticeMemory.Clear();
         Settings.AudioOffset.CalibrateOnMenu = false;
         TapKeys.ClearExtras();
         Recorder.RecorderSession.Begin(options.Record);
