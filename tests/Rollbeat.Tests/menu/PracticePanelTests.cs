@@ -68,8 +68,10 @@ public sealed class PracticePanelTests
         Assert.Null(PracticeRun.Current);
     }
 
-    [Fact]
-    public void ThePanelComesBackToALevelAsItWasLeftAfterAClose()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePanelComesBackToALevelAsItWasLeft(bool afterARun)
     {
         using var v = MenuVisit.FreshSave();
         v.Game.Host.Key(Key.P);
@@ -77,33 +79,25 @@ public sealed class PracticePanelTests
         v.Game.Host.Key(Key.Down);
         v.Game.Host.Key(Key.Left);
         v.Game.Host.Key(Key.L);
-        v.Game.Host.Key(Key.Escape);
+        if (afterARun)
+        {
+            v.Game.Host.Key(Key.Enter);
+            Assert.True(v.Game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 1200));
+            // Escape before the first tap goes back to the menu
+            v.Game.Host.Key(Key.Escape);
+            Assert.True(v.Game.Host.RunUntil(() => v.World.SceneName == "MenuGame", 1200));
+            v.Game.Host.Frames(30);
+        }
+        else
+        {
+            v.Game.Host.Key(Key.Escape);
+        }
         Assert.False(v.IsShown(Panel));
 
         v.Game.Host.Key(Key.P);
         Assert.Equal("SPEED 95 %", v.Text(Panel + "/Speed"));
         Assert.Equal("LOOP SECTION: ON", v.Text(Panel + "/Loop/Text"));
         Assert.Equal("Verse 2", v.World.FindByPath(Panel)!.GetComponent<PracticePanel>()!.Chosen!.Name);
-    }
-
-    [Fact]
-    public void ThePanelComesBackAsItWasLeftAfterAPracticeRun()
-    {
-        using var v = MenuVisit.FreshSave();
-        v.Game.Host.Key(Key.P);
-        v.Game.Host.Key(Key.Down);
-        v.Game.Host.Key(Key.Left);
-        v.Game.Host.Key(Key.Left);
-        v.Game.Host.Key(Key.Enter);
-        Assert.True(v.Game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 1200));
-        // back to the menu before the first tap
-        v.Game.Host.Key(Key.Escape);
-        Assert.True(v.Game.Host.RunUntil(() => v.World.SceneName == "MenuGame", 1200));
-        v.Game.Host.Frames(30);
-
-        v.Game.Host.Key(Key.P);
-        Assert.Equal("SPEED 90 %", v.Text(Panel + "/Speed"));
-        Assert.Equal("Verse", v.World.FindByPath(Panel)!.GetComponent<PracticePanel>()!.Chosen!.Name);
     }
 
     [Fact]
