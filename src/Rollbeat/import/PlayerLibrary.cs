@@ -143,7 +143,8 @@ public sealed class PlayerLibrary
             difficulty,
             o["speed"]!.GetValue<float>(),
             line,
-            SongFile(id, Path.GetExtension(o["audio"]?.GetValue<string>() ?? "")));
+            SongFile(id, Path.GetExtension(o["audio"]?.GetValue<string>() ?? "")),
+            o["seconds"]?.GetValue<double>() ?? 0);
     }
 
     private static string Write(IReadOnlyList<LibraryEntry> entries, int next)
@@ -162,6 +163,7 @@ public sealed class PlayerLibrary
                 ["tempo"] = Math.Round(e.Tempo, 2),
                 ["difficulty"] = e.Difficulty.ToString().ToLowerInvariant(),
                 ["audio"] = e.Audio,
+                ["seconds"] = Math.Round(e.Seconds, 2),
             });
         }
         var root = new JsonObject { ["nextId"] = next, ["Level"] = list };
