@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -44,12 +43,6 @@ public sealed class RaylibInput : IInputSource
     private readonly Func<double, double, bool> windowSawDown;
 
     public RaylibInput() => windowSawDown = SawDown;
-
-    /// <summary>Whether presses are timed by the display server's own stamps.</summary>
-    public bool ServerTimed => serverTimes != null;
-
-    /// <summary>When the window was last read, on the wall clock.</summary>
-    public double LastRead => lastRead;
 
     /// <summary>Reads the window's events once and keeps what it pressed for the next frame.</summary>
     public void Read()
