@@ -187,6 +187,8 @@ public static class PlayScene
         bar.bandGreat = Sprite(world, "Great", node, "white", 0, 0, 2, 8, Rgb(0x8fe9ff, 0.5f));
         bar.bandPerfect = Sprite(world, "Perfect", node, "white", 0, 0, 2, 8, Rgb(0xfff27a, 0.7f));
         Sprite(world, "Centre", node, "white", 0, 0, 2, 20, Rgb(0xffffff, 0.9f));
+        bar.earlyEnd = Label(world, "EarlyEnd", node, "", -bar.halfWidth, -24, 18, Rgb(0x8fe9ff), TextAlign.Left);
+        bar.lateEnd = Label(world, "LateEnd", node, "", bar.halfWidth, -24, 18, Rgb(0xffb45a), TextAlign.Right);
         for (int i = 0; i < HitErrorBar.Ticks; i++)
         {
             var tick = Sprite(world, "Tick" + i, node, "white", 0, 0, 4, 22, Rgb(0xffffff));
