@@ -329,7 +329,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         ButtonNextLevel?.SetActive(false);
     }
 
-    /// <summary>The heading, the counts, the share reached on a loss, NEW BEST and Next.</summary>
+    /// <summary>The heading, the counts, the share reached on a loss (or a flawless win named), NEW BEST and Next.</summary>
     private void ShowStory(RunResult result)
     {
         bool won = result.Won;
@@ -339,11 +339,9 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         txtGreat?.Text = "GREAT " + Run.Great.ToString(CultureInfo.InvariantCulture);
         txtGood?.Text = "GOOD " + Run.Good.ToString(CultureInfo.InvariantCulture);
         txtLongestCombo?.Text = "LONGEST COMBO " + Run.LongestCombo.ToString(CultureInfo.InvariantCulture);
-        txtReached?.gameObject.SetActive(!won);
-        if (!won)
-        {
-            txtReached?.Text = result.Reached.ToString(CultureInfo.InvariantCulture) + "% OF THE TRACK REACHED";
-        }
+        txtReached?.gameObject.SetActive(!won || result.Flawless);
+        txtReached?.Text = !won ? result.Reached.ToString(CultureInfo.InvariantCulture) + "% OF THE TRACK REACHED"
+            : result.Flawless ? "FLAWLESS: EVERY TAP PERFECT" : "";
         objNewBest?.SetActive(result.NewBest);
         ButtonNextLevel?.SetActive(NextLevel() != null);
     }

@@ -42,7 +42,9 @@ public sealed class ResultScreenTests
 
         Assert.Equal("CLEAR", Text(game, "txtHeading"));
         Assert.Equal(("PERFECT " + judged, "GREAT 0", "GOOD 0"), (Text(game, "txtPerfect"), Text(game, "txtGreat"), Text(game, "txtGood")));
-        Assert.False(Part(game, "txtReached").ActiveSelf);
+        // no share of the track on a win; the perfect player's run is named flawless there
+        Assert.True(Part(game, "txtReached").ActiveSelf);
+        Assert.Equal("FLAWLESS: EVERY TAP PERFECT", Text(game, "txtReached"));
         Assert.True(Part(game, "objNewBest").ActiveSelf);
         Assert.True(Part(game, "ButtonNext").ActiveSelf);
     }

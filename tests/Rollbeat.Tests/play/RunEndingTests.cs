@@ -42,6 +42,9 @@ public sealed class RunEndingTests
         Assert.Equal("star_3", game.World.FindByPath("EndCanvas/objEndGame/sprStarEndGame")!.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal("+30", Text(game, "EndCanvas/objEndGame/diamonPlus"));
         Assert.Equal(share + "% PERFECT", Text(game, "EndCanvas/objEndGame/perCentPer"));
+        // the rules' share counts the starting tap; the run is named flawless beside it
+        Assert.Equal("FLAWLESS: EVERY TAP PERFECT", Text(game, "EndCanvas/objEndGame/txtReached"));
+        Assert.True(game.World.FindByPath("EndCanvas/objEndGame/txtReached")!.ActiveInHierarchy);
         Assert.Equal((3, share, 30), (game.Store.GetInt("KEYLEVELSTAR1"), game.Store.GetInt("KEYLEVELPERFECT1"), game.Store.GetInt("KEYDIAMON")));
 
         game.Host.Press("ButtonReplay");
