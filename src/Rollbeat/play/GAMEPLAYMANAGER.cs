@@ -275,6 +275,9 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             return;
         }
         objEndGame?.SetActive(true);
+        // the run's last judgement and combo would show through the dimmed screen behind the panel
+        StatusTap.ins.Value?.Clear();
+        PlayerController.ins.Value?.tapFeedback?.Clear();
         var store = World.Store;
         string id = level.id.ToString(CultureInfo.InvariantCulture);
         var result = PracticeRun.Current != null

@@ -81,7 +81,7 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
         ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), new Vector2(0, -410), new Vector2(100, 100), 250, "the replay button", tolerance: 60);
         // the NEXT LEVEL caption's white letters sit inside its 300 × 110 button, and none spill beside it
         // in the pills' dark ink, inside its 300 × 110 button
-        ScreenAssert.Shows(shot, Scenes.MenuPanelBuilder.OnLight, new Vector2(0, -545), new Vector2(300, 70), 150, "the NEXT LEVEL caption", tolerance: 12);
+        ScreenAssert.Shows(shot, Scenes.MenuPanelBuilder.OnLight, new Vector2(0, -530), new Vector2(300, 70), 150, "the NEXT LEVEL caption", tolerance: 12);
     }
 
     [DisplayFact]

@@ -37,7 +37,8 @@ public sealed class RunEndingTests
         // level 1 takes 160 taps: the 159 judged ones all PERFECT are 99.4 % of 160, shown truncated
         Assert.Equal(160, taps);
         const int share = 99;
-        Assert.Equal(Enumerable.Range(1, taps - 1).Select(i => "PERFECT x" + i), Labels(game));
+        // and the label cleared as the result comes up
+        Assert.Equal(Enumerable.Range(1, taps - 1).Select(i => "PERFECT x" + i).Append(""), Labels(game));
         Assert.True(PlayerController.isWin);
         Assert.Equal("star_3", game.World.FindByPath("EndCanvas/objEndGame/sprStarEndGame")!.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal("+30", Text(game, "EndCanvas/objEndGame/diamonPlus"));
