@@ -30,11 +30,11 @@ public sealed class PressMomentTests
     }
 
     [Theory]
-    [InlineData(1f / 20, 0, "PERFECT x1")]
-    [InlineData(1f / 60, 0, "PERFECT x1")]
-    [InlineData(1f / 144, 0, "PERFECT x1")]
-    [InlineData(1f / 20, -0.045, "GREAT x1")]
-    [InlineData(1f / 144, 0.045, "GREAT x1")]
+    [InlineData(1f / 20, 0, "PERFECT")]
+    [InlineData(1f / 60, 0, "PERFECT")]
+    [InlineData(1f / 144, 0, "PERFECT")]
+    [InlineData(1f / 20, -0.045, "GREAT")]
+    [InlineData(1f / 144, 0.045, "GREAT")]
     [InlineData(1f / 20, 0.2, "MISS")]
     public void APressIsJudgedAtItsOwnMomentInsideItsFrameWhateverTheFrameRate(float frameTime, double late, string judgement)
     {
