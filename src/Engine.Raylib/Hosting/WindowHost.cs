@@ -80,7 +80,7 @@ public sealed class WindowHost : IGameHost, IDisposable
         // mirrored sprites and particle triangles come in either winding
         Rlgl.DisableBackfaceCulling();
         var input = new RaylibInput();
-        var renderer = new RaylibRenderer(resources, pictures, fontSearch.GetAwaiter().GetResult(), log, input.Read);
+        var renderer = new RaylibRenderer(pictures, fontSearch.GetAwaiter().GetResult(), log, input.Read);
         var audio = audioOpening.GetAwaiter().GetResult();
         var host = new WindowHost(renderer, audio, new DesktopUrlOpener(DesktopOsDetection.Current, log), frameTime, input, fpsCap ?? 60);
         if (placedAt is { } at)
