@@ -29,6 +29,8 @@ internal sealed class FedSong : IPlayingSong
 
     public double Position => feed.Position;
 
+    public bool Heard => false;
+
     /// <summary>Starts a feed of the clip, <paramref name="from"/> seconds in, on a stream of its own; null (and the reason logged) when it cannot.</summary>
     public static unsafe FedSong? Start(AudioClip clip, double from, float volume, float pitch, Action<string> log)
     {

@@ -153,7 +153,7 @@ public sealed partial class PlayerController : Component
         // room for every tap of the level, so that no judged tap grows the list mid-run
         judged.Capacity = Math.Max(judged.Capacity, infoDataLevel?.strLine.Length ?? 0);
         hitErrorBar?.gameObject.SetActive(HitErrorBarChoice.Shown(World.Store));
-        runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault);
+        runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault, () => MUSICMANAGER.ins.Value?.SongPositionIsHeard == true);
         KeepStartPose();
         ForgetTimedTaps();
     }

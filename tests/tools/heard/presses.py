@@ -1,0 +1,111 @@
+"""Plays a level in a real window like a perfect player who listens: it presses Space through XTEST on the song's
+taps as the sink plays them.
+
+usage: presses.py DISPLAY SONG_WAV TAPS_FILE EVENTS_FILE CAPTURE_PREFIX PRESS_LOG [HOLD_S]
+Waits until the game's events show "Tap to start", focuses the Rollbeat window and presses the first tap. Then it
+listens to the capture that capture.py is writing, finds the song's first frame in it and presses every later tap
+at the moment the sink plays it, by a busy wait on the monotonic clock. PRESS_LOG gets a JSON line a press: the tap,
+the moment it was sent and the moment it was due."""
+import json
+import os
+import sys
+import time
+
+from Xlib import X, display
+from Xlib.ext import xtest
+
+import heardsong
+
+START_WAIT_S, LISTEN_FOR_S = 240, 3.0
+# the stretch of the song that is looked for in the capture: past the fade-in's first, silent tenth of a second
+LOOK_FROM_S, LOOK_TO_S = 0.15, 0.75
+
+
+def wait_for_start(events):
+    deadline = time.time() + START_WAIT_S
+    while time.time() < deadline:
+        if os.path.exists(events) and "Tap to start" in open(events).read():
+            return
+        time.sleep(0.05)
+    sys.exit("the level never showed Tap to start")
+
+
+def game_window(d):
+    def find(w):
+        try:
+            name = w.get_wm_name()
+        except Exception:
+            name = None
+        if name and "Rollbeat" in str(name):
+            return w
+        for c in w.query_tree().children:
+            found = find(c)
+            if found:
+                return found
+    win = find(d.screen().root)
+    if win is None:
+        sys.exit("no Rollbeat window")
+    return win
+
+
+def busy_wait(moment):
+    while True:
+        left = moment - time.perf_counter()
+        if left <= 0:
+            return
+        if left > 0.004:
+            time.sleep(left - 0.003)
+
+
+def listen(song, prefix, pressed_at_frame):
+    """The capture frame of the song's first frame, and the capture's clock, once enough of the song was heard."""
+    deadline = time.perf_counter() + LISTEN_FOR_S
+    while time.perf_counter() < deadline:
+        time.sleep(0.02)
+        capture, stamps = heardsong.read_capture(prefix)
+        if len(capture) - pressed_at_frame < LOOK_TO_S * heardsong.RATE:
+            continue
+        start, alike = heardsong.find_song(capture, song, LOOK_FROM_S, LOOK_TO_S, pressed_at_frame)
+        if start is not None and alike > 0.8 and start + LOOK_TO_S * heardsong.RATE <= len(capture):
+            low = (stamps[:, 0] - stamps[:, 1] / heardsong.RATE).min()
+            return start, low
+    sys.exit("the song was not heard in the capture")
+
+
+def main():
+    disp_name, song_path, taps_file, events, prefix, press_log = sys.argv[1:7]
+    hold = float(sys.argv[7]) if len(sys.argv) > 7 else 0.04
+    song = heardsong.read_wav(song_path)
+    taps = [float(line) for line in open(taps_file) if line.strip()]
+    wait_for_start(events)
+    time.sleep(1.0)
+    d = display.Display(disp_name)
+    win = game_window(d)
+    win.set_input_focus(X.RevertToParent, X.CurrentTime)
+    d.sync()
+    time.sleep(0.3)
+    space = d.keysym_to_keycode(0x20)
+    log = open(press_log, "w", buffering=1)
+
+    def press(tap, due):
+        sent = time.perf_counter()
+        xtest.fake_input(d, X.KeyPress, space)
+        d.sync()
+        log.write(json.dumps({"tap": tap, "sent": sent, "due": due}) + "\n")
+        time.sleep(hold)
+        xtest.fake_input(d, X.KeyRelease, space)
+        d.sync()
+
+    pressed_at_frame = len(heardsong.read_capture(prefix)[0])
+    press(0, None)
+    start, low = listen(song, prefix, pressed_at_frame)
+    for tap, t in enumerate(taps[1:], 1):
+        due = low + (start + t * heardsong.RATE) / heardsong.RATE
+        if due < time.perf_counter():
+            continue
+        busy_wait(due)
+        press(tap, due)
+
+
+if __name__ == "__main__":
+    main()
