@@ -46,7 +46,8 @@ internal sealed class FedSong : IPlayingSong
             log($"song {clip.Name} not played: {FeedCallbacks.Slots} songs already play at once");
             return null;
         }
-        var stream = RL.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+        // float samples, so that the pan law's make-up cannot clip before the mixer takes it off again
+        var stream = RL.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
         if (!RL.IsAudioStreamValid(stream))
         {
             FeedCallbacks.Free(slot);

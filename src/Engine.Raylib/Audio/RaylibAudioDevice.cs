@@ -14,6 +14,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     // half a second a buffer: a frame has to stall longer than that before a song runs dry
     private const int BufferDivisor = 2;
 
+    /// <summary>Set to 1, songs play through the audio device's own stream even where a sound server could take them.</summary>
+    public const string DeviceStreamVariable = "ROLLBEAT_SONGS_ON_DEVICE_STREAM";
+
     private readonly Action<string> log;
     private readonly PulseServer? server;
     private readonly Dictionary<int, PlayingSource> sources = new();
@@ -35,7 +38,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady())
         {
-            return new RaylibAudioDevice(true, OperatingSystem.IsLinux() ? PulseServer.Connect("Rollbeat", log) : null, log);
+            bool serverWanted = OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable(DeviceStreamVariable) != "1";
+            return new RaylibAudioDevice(true, serverWanted ? PulseServer.Connect("Rollbeat", log) : null, log);
         }
         log("no audio device: running silently");
         return new RaylibAudioDevice(false, null, log);

@@ -23,9 +23,9 @@ def read_capture(prefix):
     return raw.reshape(-1, 2), stamps
 
 
-def played_at(stamps, window=5.0):
+def played_at(stamps, window=1.0):
     """A function from capture frame to the moment it was played: a block cannot arrive before it was played, so the
-    lower envelope of (arrival − frames so far / rate), taken over windows of a few seconds, is the capture's clock."""
+    lower envelope of (arrival − frames so far / rate), taken over windows of a second (a sink whose clock runs off the system's drifts from it), is the capture's clock."""
     arrival, frames = stamps[:, 0], stamps[:, 1]
     base = arrival - frames / RATE
     edges = np.arange(frames[0], frames[-1] + window * RATE, window * RATE)

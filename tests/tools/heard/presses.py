@@ -6,6 +6,7 @@ Waits until the game's events show "Tap to start", focuses the Rollbeat window a
 listens to the capture that capture.py is writing, finds the song's first frame in it and presses every later tap
 at the moment the sink plays it, by a busy wait on the monotonic clock. PRESS_LOG gets a JSON line a press: the tap,
 the moment it was sent and the moment it was due."""
+import collections
 import json
 import os
 import sys
@@ -57,6 +58,31 @@ def busy_wait(moment):
             time.sleep(left - 0.003)
 
 
+class CaptureClock:
+    """When the sink played a capture frame, by the lower envelope of the last second of the capture's stamps: the
+    sink's clock may run a little off the system's, and the presses follow what is heard."""
+
+    WINDOW_S = 1.0
+
+    def __init__(self, prefix):
+        self.times = open(prefix + ".times")
+        self.recent = collections.deque()
+        self.pending = ""
+
+    def update(self):
+        self.pending += self.times.read()
+        lines = self.pending.split("\n")
+        self.pending = lines.pop()
+        for line in lines:
+            arrived, frames = line.split()
+            self.recent.append((float(arrived), float(arrived) - int(frames) / heardsong.RATE))
+        while self.recent and self.recent[-1][0] - self.recent[0][0] > self.WINDOW_S:
+            self.recent.popleft()
+
+    def moment(self, frame):
+        return min(base for _, base in self.recent) + frame / heardsong.RATE
+
+
 def listen(song, prefix, pressed_at_frame):
     """The capture frame of the song's first frame, and the capture's clock, once enough of the song was heard."""
     deadline = time.perf_counter() + LISTEN_FOR_S
@@ -67,8 +93,7 @@ def listen(song, prefix, pressed_at_frame):
             continue
         start, alike = heardsong.find_song(capture, song, LOOK_FROM_S, LOOK_TO_S, pressed_at_frame)
         if start is not None and alike > 0.8 and start + LOOK_TO_S * heardsong.RATE <= len(capture):
-            low = (stamps[:, 0] - stamps[:, 1] / heardsong.RATE).min()
-            return start, low
+            return start
     sys.exit("the song was not heard in the capture")
 
 
@@ -98,9 +123,16 @@ def main():
 
     pressed_at_frame = len(heardsong.read_capture(prefix)[0])
     press(0, None)
-    start, low = listen(song, prefix, pressed_at_frame)
+    start = listen(song, prefix, pressed_at_frame)
+    clock = CaptureClock(prefix)
+    clock.update()
     for tap, t in enumerate(taps[1:], 1):
-        due = low + (start + t * heardsong.RATE) / heardsong.RATE
+        frame = start + t * heardsong.RATE
+        # the sink's clock is read again until shortly before the press
+        while clock.moment(frame) - time.perf_counter() > 0.05:
+            time.sleep(0.02)
+            clock.update()
+        due = clock.moment(frame)
         if due < time.perf_counter():
             continue
         busy_wait(due)

@@ -80,7 +80,7 @@ def main():
     if a.autoplay:
         open(presses, "w").close()
     report = subprocess.run([PYTHON, os.path.join(HERE, "report.py"), song, taps, events, cap, presses]
-                            + (["--compare"] if a.autoplay else []), check=True, capture_output=True, text=True).stdout
+                            + ["--compare"], check=True, capture_output=True, text=True).stdout
     open(path("report.json"), "w").write(report)
     print(report, end="")
 
