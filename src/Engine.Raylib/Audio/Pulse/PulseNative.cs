@@ -126,6 +126,9 @@ internal static unsafe partial class PulseNative
     [LibraryImport(Library, EntryPoint = "pa_stream_trigger")]
     public static partial nint StreamTrigger(nint stream, nint callback, nint userdata);
 
+    [LibraryImport(Library, EntryPoint = "pa_stream_update_timing_info")]
+    public static partial nint StreamUpdateTimingInfo(nint stream, nint callback, nint userdata);
+
     [LibraryImport(Library, EntryPoint = "pa_stream_get_time")]
     public static partial int StreamTime(nint stream, out ulong microseconds);
 

@@ -18,6 +18,7 @@ internal sealed unsafe class PulseSong : IPlayingSong
     public const double QueueSeconds = 0.1;
 
     private const double RequestSeconds = 0.02;
+    private const double TimingInterval = 0.1;
     private const int SampleBytes = sizeof(float);
     private const float MinPitch = 0.01f;
     private const float MaxPitch = 4f;
@@ -34,7 +35,9 @@ internal sealed unsafe class PulseSong : IPlayingSong
     private volatile float pitch = 1f;
     private float appliedVolume;
     private double phase = 1;
+    private double timingAskedAt = double.NegativeInfinity;
     private int underflows;
+    private volatile bool drained;
     private bool triggered;
     private bool failureLogged;
     private bool unloaded;
@@ -156,6 +159,7 @@ internal sealed unsafe class PulseSong : IPlayingSong
             {
                 // the server asks for more only as it plays: before it starts, the queue is topped up from here
                 Write(StreamWritableSize(stream));
+                AskForTiming();
             }
             if (feed.Finished && !triggered)
             {
@@ -173,7 +177,23 @@ internal sealed unsafe class PulseSong : IPlayingSong
             }
             return false;
         }
-        return !feed.Finished || Position < (feed.StartFrame + feed.FramesPlayed) / (double)feed.SampleRate;
+        // the server's time stops short of the end by the sink's latency once the stream has run out
+        return !feed.Finished || (!drained && Position < (feed.StartFrame + feed.FramesPlayed) / (double)feed.SampleRate);
+    }
+
+    /// <summary>
+    /// Between the server's own timing updates (which grow to 1.5 s apart) the library carries the time on at the
+    /// system clock's pace, off by as much as the sink's clock is; asked this often, that is a few hundredths of a
+    /// millisecond.
+    /// </summary>
+    private void AskForTiming()
+    {
+        double now = WallClock.Seconds();
+        if (now - timingAskedAt >= TimingInterval)
+        {
+            timingAskedAt = now;
+            Forget(StreamUpdateTimingInfo(stream, 0, 0));
+        }
     }
 
     public void Unload()
@@ -276,7 +296,11 @@ internal sealed unsafe class PulseSong : IPlayingSong
     private static void OnUnderflow(nint stream, nint userdata)
     {
         var song = Of(userdata);
-        if (!song.feed.Finished)
+        if (song.feed.Finished)
+        {
+            song.drained = true;
+        }
+        else
         {
             Interlocked.Increment(ref song.underflows);
         }
