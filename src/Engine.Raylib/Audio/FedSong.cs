@@ -88,6 +88,10 @@ internal sealed class FedSong : IPlayingSong
         RL.StopAudioStream(stream);
         RL.UnloadAudioStream(stream);
         FeedCallbacks.Free(slot);
+        if (feed.ShortReads > 0)
+        {
+            log($"song {Clip.Name}: the sound ran dry {feed.ShortReads} times waiting for the song to be made");
+        }
         if (feed.Failure is { } failure)
         {
             log($"song {Clip.Name} stopped early: {failure.Message}");
