@@ -33,13 +33,15 @@ public sealed class HeardSongWindowTests(ListeningRun run) : IClassFixture<Liste
     public void TheJudgesErrorIsTheHeardErrorFromTheFirstTapToTheLast()
     {
         var report = run.Report;
-        var rows = run.Rows.Select(Less).ToList();
+        var clock = run.Rows.Select(row => row.GetProperty("clockLessHeardMs").GetDouble()).ToList();
 
         Assert.InRange(report.GetProperty("lessHeardSpreadMs").GetDouble(), 0, Spread);
         Assert.InRange(report.GetProperty("lessHeardMedianMs").GetDouble(), -LargestMedian, LargestMedian);
-        // no drift: the song's last quarter reads as its first
-        double first = Median(rows.Take(rows.Count / 4)), last = Median(rows.Skip(rows.Count * 3 / 4));
-        Assert.True(Math.Abs(last - first) <= 3, $"the judge's error less the heard error went from {first:0.0} ms to {last:0.0} ms");
+        // the song time given to each press is the song time heard then, with no drift: the song's last quarter reads
+        // as its first
+        Assert.InRange(report.GetProperty("clockLessHeardSpreadMs").GetDouble(), 0, Spread);
+        double first = Median(clock.Take(clock.Count / 4)), last = Median(clock.Skip(clock.Count * 3 / 4));
+        Assert.True(Math.Abs(last - first) <= 1.5, $"the press's song time less the heard song time went from {first:0.0} ms to {last:0.0} ms");
     }
 
     [HeardSinkFact]
@@ -53,8 +55,6 @@ public sealed class HeardSongWindowTests(ListeningRun run) : IClassFixture<Liste
         Assert.True(loudness.ValueKind == JsonValueKind.Object, "ffmpeg is needed to measure the capture's loudness");
         Assert.InRange(loudness.GetProperty("integratedLufs").GetDouble(), -14.5, -13.5);
     }
-
-    private static double Less(JsonElement row) => row.GetProperty("lessHeardMs").GetDouble();
 
     private static double Median(IEnumerable<double> values)
     {

@@ -60,9 +60,19 @@ public sealed class SoundServerSongTests
             WaitFor(song, p => p > 0.3);
 
             song.Hold(true);
-            // the cork reaches the server within a few of its periods
-            Thread.Sleep(100);
+            // the pause reaches the server within a few of its periods, however loaded the machine: from then on
+            // the position stands still
             double held = song.Position;
+            for (int i = 0; i < 100; i++)
+            {
+                Thread.Sleep(50);
+                double now = song.Position;
+                if (now == held)
+                {
+                    break;
+                }
+                held = now;
+            }
             Thread.Sleep(200);
             Assert.Equal(held, song.Position, 6);
 

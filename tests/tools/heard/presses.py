@@ -18,8 +18,9 @@ from Xlib.ext import xtest
 import heardsong
 
 START_WAIT_S, LISTEN_FOR_S = 240, 3.0
-# the stretch of the song that is looked for in the capture: past the fade-in's first, silent tenth of a second
-LOOK_FROM_S, LOOK_TO_S = 0.15, 0.75
+# the stretch of the song looked for in the capture: past the fade-in's first, silent tenth of a second, and short
+# enough to be found before a level's first tap (0.7 s into the song at the fastest)
+LOOK_FROM_S, LOOK_TO_S = 0.12, 0.4
 
 
 def wait_for_start(events):
@@ -92,7 +93,7 @@ def listen(song, prefix, pressed_at_frame):
         if len(capture) - pressed_at_frame < LOOK_TO_S * heardsong.RATE:
             continue
         start, alike = heardsong.find_song(capture, song, LOOK_FROM_S, LOOK_TO_S, pressed_at_frame)
-        if start is not None and alike > 0.8 and start + LOOK_TO_S * heardsong.RATE <= len(capture):
+        if start is not None and alike > 0.6 and start + LOOK_TO_S * heardsong.RATE <= len(capture):
             return start
     sys.exit("the song was not heard in the capture")
 

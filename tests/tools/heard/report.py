@@ -2,7 +2,8 @@
 
 usage: report.py SONG_WAV TAPS_FILE EVENTS_FILE CAPTURE_PREFIX PRESS_LOG [--compare]
 Prints one JSON object: the song's start in the capture, the per-press rows (tap, heard error, the game's errorMs
-and judgement) and the spread of the game's error less the heard error. With --compare it also checks the capture
+and judgement) and the spread of the game's error less the heard error; and the same for the song time the game gave
+each press less the song time heard then (the clock alone, without the corner's due time). With --compare it also checks the capture
 against the render frame by frame where the song plays at full volume (no frame skipped, repeated or zeroed)."""
 import json
 import shutil
@@ -80,9 +81,13 @@ def main():
         e = judged.get(tap, {})
         error = e.get("errorMs")
         heard_error = (p["sent"] - heard_due) * 1000
+        # the song time the game gave the press, against the song time the sink was playing when it was sent: the
+        # clock's own error, without the corner's due time (which the track's geometry sets)
+        heard_song_time = taps[tap] + heard_error / 1000
         rows.append({"tap": tap, "heardErrorMs": round(heard_error, 3), "errorMs": error,
                      "judgement": e.get("judgement"), "clock": e.get("clock"),
-                     "lessHeardMs": None if error is None else round(error - heard_error, 3)})
+                     "lessHeardMs": None if error is None else round(error - heard_error, 3),
+                     "clockLessHeardMs": None if "ballTime" not in e else round((e["ballTime"] - e.get("offset", 0) - heard_song_time) * 1000, 3)})
     less = np.array([r["lessHeardMs"] for r in rows if r["lessHeardMs"] is not None])
     result = {"songStartFrame": int(start), "alike": round(alike, 4), "presses": len(rows), "judged": len(less),
               "taps": len(taps) - 1,
@@ -92,6 +97,10 @@ def main():
         p1, p50, p99 = np.percentile(less, [1, 50, 99])
         result.update({"lessHeardMedianMs": round(float(p50), 3), "lessHeardP1Ms": round(float(p1), 3),
                        "lessHeardP99Ms": round(float(p99), 3), "lessHeardSpreadMs": round(float(p99 - p1), 3)})
+    clock_less = np.array([r["clockLessHeardMs"] for r in rows if r["clockLessHeardMs"] is not None])
+    if len(clock_less):
+        p1, p50, p99 = np.percentile(clock_less, [1, 50, 99])
+        result.update({"clockLessHeardMedianMs": round(float(p50), 3), "clockLessHeardSpreadMs": round(float(p99 - p1), 3)})
     result["loudness"] = loudness(capture, start, len(song))
     if "--compare" in sys.argv:
         result["compare"] = compare(capture, song, start, taps[-1])
