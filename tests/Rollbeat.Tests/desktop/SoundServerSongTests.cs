@@ -46,7 +46,7 @@ public sealed class SoundServerSongTests
     }
 
     [HeardSinkFact]
-    public void TheHeardPositionMovesHoldsStillWhilePausedAndTheSongEndsWhereItWasHeardToItsEnd()
+    public void TheHeardPositionMovesHoldsStillWhilePausedGoesOnFromThereAndEndsWhereTheSongWasHeardToItsEnd()
     {
         var log = new List<string>();
         using var server = PulseServer.Connect("Rollbeat tests", log.Add);
@@ -60,24 +60,14 @@ public sealed class SoundServerSongTests
             WaitFor(song, p => p > 0.3);
 
             song.Hold(true);
-            // the pause reaches the server within a few of its periods, however loaded the machine: from then on
-            // the position stands still
             double held = song.Position;
-            for (int i = 0; i < 100; i++)
-            {
-                Thread.Sleep(50);
-                double now = song.Position;
-                if (now == held)
-                {
-                    break;
-                }
-                held = now;
-            }
-            Thread.Sleep(200);
+            Thread.Sleep(300);
             Assert.Equal(held, song.Position, 6);
 
+            // after the pause the song goes on from where it was held, not from where the wall clock has got to
             song.Hold(false);
-            WaitFor(song, p => p > held + 0.05);
+            double resumed = WaitFor(song, p => p > held);
+            Assert.InRange(resumed, held, held + 0.05);
             for (int i = 0; i < 2000 && song.Update(); i++)
             {
                 Thread.Sleep(5);

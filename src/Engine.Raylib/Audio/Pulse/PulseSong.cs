@@ -38,6 +38,8 @@ internal sealed unsafe class PulseSong : IPlayingSong
     private double timingAskedAt = double.NegativeInfinity;
     private int underflows;
     private volatile bool drained;
+    private long framesWritten;
+    private double heldAt;
     private bool triggered;
     private bool failureLogged;
     private bool unloaded;
@@ -63,23 +65,30 @@ internal sealed unsafe class PulseSong : IPlayingSong
 
     public bool Heard => true;
 
-    /// <summary>Seconds into the song of the sample the player hears now.</summary>
+    /// <summary>
+    /// Seconds into the song of the sample the player hears now: held where it was while the song is paused, and
+    /// never past what the server has been given (its interpolation may run on over a pause or a gap it has not yet
+    /// reported).
+    /// </summary>
     public double Position
     {
         get
         {
+            if (Paused)
+            {
+                return heldAt;
+            }
             int result;
             ulong heard;
+            long given;
             using (server.Lock())
             {
                 result = StreamTime(stream, out heard);
+                given = framesWritten;
             }
-            if (result < 0)
-            {
-                // before the server's first timing the song has not been heard
-                return feed.StartFrame / (double)feed.SampleRate;
-            }
-            return (feed.StartFrame / (double)feed.SampleRate) + (heard / 1e6);
+            double start = feed.StartFrame / (double)feed.SampleRate;
+            // before the server's first timing the song has not been heard
+            return result < 0 ? start : start + Math.Min(heard / 1e6, given / (double)feed.SampleRate);
         }
     }
 
@@ -142,6 +151,10 @@ internal sealed unsafe class PulseSong : IPlayingSong
 
     public void Hold(bool paused)
     {
+        if (paused && !Paused)
+        {
+            heldAt = Position;
+        }
         Paused = paused;
         using (server.Lock())
         {
@@ -250,6 +263,7 @@ internal sealed unsafe class PulseSong : IPlayingSong
                 return;
             }
             StreamWrite(stream, data, (nuint)(frames * frameBytes), 0, 0, SeekRelative);
+            framesWritten += frames;
             wanted -= (nuint)(frames * frameBytes);
             if (frames * Clip.Channels < samples.Length)
             {
