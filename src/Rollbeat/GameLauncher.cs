@@ -135,7 +135,8 @@ public static class GameLauncher
         {
             return WindowHost.Open(GameIdentity.Title, new Resources(options.DataFolder), notices.Write, options.FrameTime,
                 options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps,
-                firstSprites: options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null);
+                firstSprites: options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null,
+                songsOnSoundServer: Environment.GetEnvironmentVariable(SongsOnDeviceStream) != "1");
         }
         catch
         {
@@ -170,6 +171,9 @@ public static class GameLauncher
     }
 
     /// <summary>A fresh world for the game on a platform, with every class-wide state back at its start value.</summary>
+    /// <summary>Set to 1, songs play through the audio device's own stream even where a sound server could take them.</summary>
+    public const string SongsOnDeviceStream = "ROLLBEAT_SONGS_ON_DEVICE_STREAM";
+
     public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events) =>
         BuildWorld(options, platform, store, events, ReadSettings(options));
 

@@ -14,9 +14,6 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     // half a second a buffer: a frame has to stall longer than that before a song runs dry
     private const int BufferDivisor = 2;
 
-    /// <summary>Set to 1, songs play through the audio device's own stream even where a sound server could take them.</summary>
-    public const string DeviceStreamVariable = "ROLLBEAT_SONGS_ON_DEVICE_STREAM";
-
     private readonly Action<string> log;
     private readonly PulseServer? server;
     private readonly Dictionary<int, PlayingSource> sources = new();
@@ -32,14 +29,16 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         this.log = log;
     }
 
-    /// <summary>Opens the default audio device; without one, every call is a silent no-op.</summary>
-    public static RaylibAudioDevice Open(Action<string> log)
+    /// <summary>
+    /// Opens the default audio device; without one, every call is a silent no-op. Songs made as they play go to the
+    /// desktop's sound server, as <paramref name="appName"/>, unless <paramref name="soundServer"/> is false.
+    /// </summary>
+    public static RaylibAudioDevice Open(Action<string> log, string appName, bool soundServer = true)
     {
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady())
         {
-            bool serverWanted = OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable(DeviceStreamVariable) != "1";
-            return new RaylibAudioDevice(true, serverWanted ? PulseServer.Connect("Rollbeat", log) : null, log);
+            return new RaylibAudioDevice(true, soundServer && OperatingSystem.IsLinux() ? PulseServer.Connect(appName, log) : null, log);
         }
         log("no audio device: running silently");
         return new RaylibAudioDevice(false, null, log);

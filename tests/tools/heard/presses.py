@@ -17,7 +17,7 @@ from Xlib.ext import xtest
 
 import heardsong
 
-START_WAIT_S, LISTEN_FOR_S = 240, 3.0
+START_WAIT_S, LISTEN_FOR_S, START_PRESSES = 240, 3.0, 3
 # the stretch of the song looked for in the capture: past the fade-in's first, silent tenth of a second, and short
 # enough to be found before a level's first tap (0.7 s into the song at the fastest)
 LOOK_FROM_S, LOOK_TO_S = 0.12, 0.4
@@ -95,7 +95,7 @@ def listen(song, prefix, pressed_at_frame):
         start, alike = heardsong.find_song(capture, song, LOOK_FROM_S, LOOK_TO_S, pressed_at_frame)
         if start is not None and alike > 0.6 and start + LOOK_TO_S * heardsong.RATE <= len(capture):
             return start
-    sys.exit("the song was not heard in the capture")
+    return None
 
 
 def main():
@@ -122,9 +122,15 @@ def main():
         xtest.fake_input(d, X.KeyRelease, space)
         d.sync()
 
-    pressed_at_frame = len(heardsong.read_capture(prefix)[0])
-    press(0, None)
-    start = listen(song, prefix, pressed_at_frame)
+    # a game still busy setting the level up may miss the first press: the song not heard, it is pressed again
+    for _ in range(START_PRESSES):
+        pressed_at_frame = len(heardsong.read_capture(prefix)[0])
+        press(0, None)
+        start = listen(song, prefix, pressed_at_frame)
+        if start is not None:
+            break
+    else:
+        sys.exit("the song was not heard in the capture after the first tap")
     clock = CaptureClock(prefix)
     clock.update()
     for tap, t in enumerate(taps[1:], 1):
