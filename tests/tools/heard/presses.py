@@ -18,9 +18,12 @@ from Xlib.ext import xtest
 import heardsong
 
 START_WAIT_S, LISTEN_FOR_S, START_PRESSES = 240, 3.0, 3
-# the stretch of the song looked for in the capture: past the fade-in's first, silent tenth of a second, and short
-# enough to be found before a level's first tap (0.7 s into the song at the fastest)
-LOOK_FROM_S, LOOK_TO_S = 0.12, 0.4
+# the stretch of the song first looked for in the capture: past the fade-in's silent start (its first tenth of a
+# second of wall time, heard a queue later, so the song's first 0.15 s or so are silent in the capture), and short
+# enough to be found before a level's first tap (0.7 s into the song at the fastest); a longer stretch at full volume
+# then settles where the song is, since a short stretch of a steady beat may look like itself a step later
+LOOK_FROM_S, LOOK_TO_S, LOOK_SPAN_S, ALIKE, SETTLED_ALIKE, START_LATENCY_S = 0.3, 0.45, 0.3, 0.9, 0.9, 0.3
+SETTLE_FROM_S, SETTLE_TO_S, SETTLE_NEAR_S = 1.2, 3.2, 0.15
 
 
 def wait_for_start(events):
@@ -88,14 +91,28 @@ def listen(song, prefix, pressed_at_frame):
     """The capture frame of the song's first frame, and the capture's clock, once enough of the song was heard."""
     deadline = time.perf_counter() + LISTEN_FOR_S
     while time.perf_counter() < deadline:
-        time.sleep(0.02)
-        capture, stamps = heardsong.read_capture(prefix)
-        if len(capture) - pressed_at_frame < LOOK_TO_S * heardsong.RATE:
+        time.sleep(0.01)
+        capture, _ = heardsong.read_capture(prefix)
+        # the song starts some time after the press (the game's frame, the server's queue): at most START_LATENCY_S
+        # less of it than of the capture has been heard, and the stretch looked for slides on as more is heard
+        look_to = (len(capture) - pressed_at_frame) / heardsong.RATE - START_LATENCY_S
+        if look_to < LOOK_TO_S:
             continue
-        start, alike = heardsong.find_song(capture, song, LOOK_FROM_S, LOOK_TO_S, pressed_at_frame)
-        if start is not None and alike > 0.6 and start + LOOK_TO_S * heardsong.RATE <= len(capture):
+        look_from = max(LOOK_FROM_S, look_to - LOOK_SPAN_S)
+        start, alike = heardsong.find_song(capture, song, look_from, look_to, pressed_at_frame)
+        if start is not None and alike > ALIKE:
             return start
     return None
+
+
+def settle(song, prefix, start):
+    """Where the song starts by a longer stretch of it at full volume, looked for near where it was first found."""
+    capture, _ = heardsong.read_capture(prefix)
+    near = int(SETTLE_NEAR_S * heardsong.RATE)
+    lo = max(start - near, 0)
+    found, alike = heardsong.find_song(capture[: start + int(SETTLE_TO_S * heardsong.RATE) + near], song,
+                                       SETTLE_FROM_S, SETTLE_TO_S, lo)
+    return found if found is not None and alike > SETTLED_ALIKE else start
 
 
 def main():
@@ -133,7 +150,10 @@ def main():
         sys.exit("the song was not heard in the capture after the first tap")
     clock = CaptureClock(prefix)
     clock.update()
+    settled = False
     for tap, t in enumerate(taps[1:], 1):
+        if not settled and len(heardsong.read_capture(prefix)[0]) > start + (SETTLE_TO_S + SETTLE_NEAR_S) * heardsong.RATE:
+            start, settled = settle(song, prefix, start), True
         frame = start + t * heardsong.RATE
         # the sink's clock is read again until shortly before the press
         while clock.moment(frame) - time.perf_counter() > 0.05:
