@@ -14,6 +14,7 @@ import sys
 import time
 
 HERE = os.path.dirname(os.path.abspath(__file__))
+SOURCE_TREE = os.path.normpath(os.path.join(HERE, "..", "..", ".."))
 PYTHON = sys.executable
 # the result panel's heading is written once, when the run has ended (CLEAR or FAILED)
 END_MARK = "\"object\":\"EndCanvas/objEndGame/txtHeading\",\"text\""
@@ -41,8 +42,9 @@ def main():
     for stale in (events, presses, path("progress.db"), path("progress.db-wal"), path("progress.db-shm")):
         if os.path.exists(stale):
             os.remove(stale)
-    subprocess.run(["dotnet", a.dll, "render-song", str(a.level), "--taps", taps, "--out", song], check=True,
-                   stdout=subprocess.DEVNULL)
+    # the authoring commands run from the source tree this tool is in, whichever build of the game is played
+    subprocess.run(["dotnet", a.dll, "render-song", str(a.level), "--taps", os.path.abspath(taps), "--out",
+                    os.path.abspath(song)], check=True, stdout=subprocess.DEVNULL, cwd=SOURCE_TREE)
     loops = [multiprocessing.Process(target=busy, daemon=True) for _ in range(a.busy)]
     for loop in loops:
         loop.start()
