@@ -17,12 +17,14 @@ from Xlib.ext import xtest
 
 import heardsong
 
-START_WAIT_S, LISTEN_FOR_S, START_PRESSES = 240, 3.0, 3
+START_WAIT_S, LISTEN_FOR_S, START_PRESSES = 240, 5.0, 3
 # the stretch of the song first looked for in the capture: past the fade-in's silent start (its first tenth of a
 # second of wall time, heard a queue later, so the song's first 0.15 s or so are silent in the capture), and short
 # enough to be found before a level's first tap (0.7 s into the song at the fastest); a longer stretch at full volume
 # then settles where the song is, since a short stretch of a steady beat may look like itself a step later
-LOOK_FROM_S, LOOK_TO_S, LOOK_SPAN_S, ALIKE, SETTLED_ALIKE, START_LATENCY_S = 0.3, 0.45, 0.3, 0.9, 0.9, 0.3
+LOOK_FROM_S, LOOK_TO_S, LOOK_SPAN_S, ALIKE, SETTLED_ALIKE = 0.3, 0.45, 0.3, 0.9, 0.9
+# how long the song may take to start after the press (the game's frame, a song still being made, the server's queue)
+START_LATENCIES_S = (0.3, 0.6, 1.0)
 SETTLE_FROM_S, SETTLE_TO_S, SETTLE_NEAR_S = 1.2, 3.2, 0.15
 
 
@@ -93,15 +95,16 @@ def listen(song, prefix, pressed_at_frame):
     while time.perf_counter() < deadline:
         time.sleep(0.01)
         capture, _ = heardsong.read_capture(prefix)
-        # the song starts some time after the press (the game's frame, the server's queue): at most START_LATENCY_S
-        # less of it than of the capture has been heard, and the stretch looked for slides on as more is heard
-        look_to = (len(capture) - pressed_at_frame) / heardsong.RATE - START_LATENCY_S
-        if look_to < LOOK_TO_S:
-            continue
-        look_from = max(LOOK_FROM_S, look_to - LOOK_SPAN_S)
-        start, alike = heardsong.find_song(capture, song, look_from, look_to, pressed_at_frame)
-        if start is not None and alike > ALIKE:
-            return start
+        # the song starts some time after the press, so that much less of it than of the capture has been heard; the
+        # stretch looked for slides on as more is heard
+        for latency in START_LATENCIES_S:
+            look_to = (len(capture) - pressed_at_frame) / heardsong.RATE - latency
+            if look_to < LOOK_TO_S:
+                continue
+            look_from = max(LOOK_FROM_S, look_to - LOOK_SPAN_S)
+            start, alike = heardsong.find_song(capture, song, look_from, look_to, pressed_at_frame)
+            if start is not None and alike > ALIKE:
+                return start
     return None
 
 
