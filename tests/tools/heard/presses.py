@@ -126,10 +126,6 @@ def main():
     wait_for_start(events)
     time.sleep(1.0)
     d = display.Display(disp_name)
-    win = game_window(d)
-    win.set_input_focus(X.RevertToParent, X.CurrentTime)
-    d.sync()
-    time.sleep(0.3)
     space = d.keysym_to_keycode(0x20)
     log = open(press_log, "w", buffering=1)
 
@@ -144,6 +140,10 @@ def main():
 
     # a game still busy setting the level up may miss the first press: the song not heard, it is pressed again
     for _ in range(START_PRESSES):
+        # the window is found and focused again each time: it may have been placed anew since
+        game_window(d).set_input_focus(X.RevertToParent, X.CurrentTime)
+        d.sync()
+        time.sleep(0.3)
         pressed_at_frame = len(heardsong.read_capture(prefix)[0])
         press(0, None)
         start = listen(song, prefix, pressed_at_frame)
