@@ -82,6 +82,9 @@ public sealed class MUSICMANAGER : Component
     /// </summary>
     public double? SongPosition => songStarted ? auSource?.PlaybackPosition : null;
 
+    /// <summary>Whether <see cref="SongPosition"/> is the sample heard now, by the sound server's clock.</summary>
+    public bool SongPositionIsHeard => songStarted && auSource?.PlaybackPositionIsHeard == true;
+
     /// <summary>Holds the song where it is (the run is paused).</summary>
     public void PauseSong() => auSource?.Pause();
 
