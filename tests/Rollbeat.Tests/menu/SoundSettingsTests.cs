@@ -5,7 +5,7 @@ using Rollbeat.State;
 
 namespace Rollbeat.Tests.Menu;
 
-/// <summary>The sound switches and volumes a player sets hold at the next launch, with the same save.</summary>
+/// <summary>The sound switches (the tap knock's too) and volumes a player sets hold at the next launch, with the same save.</summary>
 [Collection("game")]
 public sealed class SoundSettingsTests
 {
@@ -42,6 +42,8 @@ public sealed class SoundSettingsTests
                 }
                 Assert.Equal("Effects volume 0%", Text(first, "Panels/SETTING/Body/SFXVolumeCaption"));
                 first.Host.Press("ButtonSFXVolumeUp");
+                first.Host.Press("ButtonKnock");
+                Assert.False(SoundSettings.KnockOn);
             }
 
             using var second = OnTheMenu(save);
@@ -56,6 +58,12 @@ public sealed class SoundSettingsTests
             second.Host.Press("ButtonMusic");
             Assert.Equal(0.7f, MUSICMANAGER.ins.Value!.GetComponent<AudioSource>()!.Volume, 3);
             Assert.Equal(0, second.Store.GetInt(SoundSettings.KEYMUSICOFF));
+            // the knock stays off, and the songs started from now on play without it
+            Assert.False(SoundSettings.KnockOn);
+            Assert.Equal("Off", Text(second, "Panels/SETTING/TAPKEYS/TapknockState"));
+            second.Host.Press("ButtonKnock");
+            Assert.True(SoundSettings.KnockOn);
+            Assert.Equal(0, second.Store.GetInt(SoundSettings.KEYKNOCKOFF));
         }
         finally
         {
