@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine;
 using Rollbeat.Audio;
 using Rollbeat.Settings;
-using Rollbeat.State;
 
 namespace Rollbeat.Menu;
 

@@ -36,8 +36,8 @@ public sealed class RunRestart : Component
             return;
         }
         MUSICMANAGER.ins.Value?.ResetSong();
-        ball.ResetRun();
         manager.ResetRun();
+        ball.ResetRun();
         pause?.ResetRun();
         practice?.Place();
         cameraFollow?.SnapTo(ball.gameObject);

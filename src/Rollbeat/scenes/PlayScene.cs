@@ -30,7 +30,7 @@ public static class PlayScene
             c.Radius = 20;
             c.IsBody = true;
         });
-        if (Autoplayer.IsOn)
+        if (State.BootHandOver.Autoplay)
         {
             ball.AddComponent<Autoplayer>();
         }
