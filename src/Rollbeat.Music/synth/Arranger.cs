@@ -245,13 +245,17 @@ internal sealed class Arranger
         }
     }
 
-    /// <summary>The last note before a break thrown into echoes that ring out into the break, side to side.</summary>
+    /// <summary>
+    /// The last note before a break thrown into echoes that ring out into the break, side to side: a tail of the
+    /// melody, not notes of it, so no tap is taken from them.
+    /// </summary>
     private void AddEchoThrow(int note, int fromStep)
     {
         float[] levels = [0.45f, 0.3f, 0.2f, 0.12f];
         for (int i = 0; i < levels.Length; i++)
         {
-            Add(Instrument.Lead, fromStep + 3 * i, 2, [note], levels[i], i % 2 == 0 ? -0.6f : 0.6f, 0.7f);
+            int start = Frame(fromStep + 3 * i);
+            events.Add(new NoteEvent(Instrument.Lead, start, Frame(fromStep + 3 * i + 2) - start, [note], levels[i] * gain, i % 2 == 0 ? -0.6f : 0.6f, 0.7f));
         }
     }
 

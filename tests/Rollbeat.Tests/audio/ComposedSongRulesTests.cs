@@ -1,4 +1,5 @@
 using Rollbeat.Authoring;
+using Rollbeat.Music.Composer;
 using Rollbeat.Music.Meter;
 using Rollbeat.Music.Synth;
 

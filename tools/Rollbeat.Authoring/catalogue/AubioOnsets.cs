@@ -15,6 +15,15 @@ public static class AubioOnsets
     /// <exception cref="InvalidOperationException">aubio is not installed or fails on the file.</exception>
     public static double ShareNear(SampleBuffer buffer, IReadOnlyList<double> taps)
     {
+        var onsets = Onsets(buffer);
+        int near = taps.Count(tap => onsets.Any(onset => Math.Abs(onset - tap) <= Near));
+        return taps.Count == 0 ? 0 : (double)near / taps.Count;
+    }
+
+    /// <summary>The onset times aubio finds in a song, in seconds.</summary>
+    /// <exception cref="InvalidOperationException">aubio is not installed or fails on the file.</exception>
+    public static List<double> Onsets(SampleBuffer buffer)
+    {
         string path = Path.Combine(Path.GetTempPath(), $"rollbeat-onsets-{Guid.NewGuid():N}.wav");
         try
         {
@@ -22,9 +31,7 @@ public static class AubioOnsets
             {
                 WavWriter.Write(stream, buffer);
             }
-            var onsets = Run(path);
-            int near = taps.Count(tap => onsets.Any(onset => Math.Abs(onset - tap) <= Near));
-            return taps.Count == 0 ? 0 : (double)near / taps.Count;
+            return Run(path);
         }
         finally
         {

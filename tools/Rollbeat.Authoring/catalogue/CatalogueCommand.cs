@@ -17,9 +17,10 @@ public static class CatalogueCommand
         var audio = new Option<bool>("--audio") { Description = "Render every song: the loudest 400 ms of its first second, and its fingerprint against the --real tracks." };
         var real = new Option<string[]>("--real") { Description = "16-bit PCM WAV files of real songs to compare our fingerprints with.", AllowMultipleArgumentsPerToken = true };
         var onsets = OptionRules.WholeNumbers("--onsets", "Render these levels with the knock off and count their taps within 50 ms of an aubio onset.", min: 1);
+        var meters = new Option<bool>("--meters") { Description = "Measure twelve songs across the catalogue by every music meter (render-song --stats, onsets by aubio)." };
         var fresh = new Option<bool>("--fresh") { Description = "Measure the songs as the composer writes them now, each at its shipped mastering level, instead of the shipped descriptions." };
         var data = OptionRules.AuthoringData();
-        var command = new Command("catalogue-report", "Measure the catalogue of songs as a whole: lead range, forms, palettes, endings, openings, fingerprints and taps on onsets.") { audio, real, onsets, fresh, data };
+        var command = new Command("catalogue-report", "Measure the catalogue of songs as a whole: lead range, forms, palettes, endings, openings, fingerprints and taps on onsets.") { audio, real, onsets, meters, fresh, data };
         command.SetAction(result =>
         {
             string folder = result.GetValue(data) ?? AuthoringFolder.Default();
@@ -50,6 +51,15 @@ public static class CatalogueCommand
                 if (result.GetValue(audio))
                 {
                     Sound(songs, result.GetValue(real) ?? []);
+                }
+                if (result.GetValue(meters))
+                {
+                    var measured = CatalogueMeters.Levels.AsParallel().AsOrdered().Select(level =>
+                    {
+                        var buffer = SongSynth.Render(songs[level - 1]);
+                        return (SongStats.Measure(buffer, songs[level - 1]), buffer.Seconds, AubioOnsets.Onsets(buffer).Count / buffer.Seconds);
+                    }).ToList();
+                    Console.Write(CatalogueMeters.Describe(measured));
                 }
                 foreach (int level in levels)
                 {
