@@ -23,8 +23,9 @@ internal static class DrumKit
             KickSound.Thump => (150f, 62f, 0.03f, 0.16f, 0.4f, 1.1f),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown kick"),
         };
+        // a kick tuned down drops from lower but keeps its body, which would otherwise sink under the bass into a rumble
         high *= tune;
-        low *= tune;
+        low *= MathF.Max(1, tune);
         var samples = new float[(int)(seconds * sampleRate)];
         var noise = new NoiseSource(11);
         var clickFilter = new StateVariableFilter();
