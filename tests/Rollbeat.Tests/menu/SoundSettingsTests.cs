@@ -41,6 +41,7 @@ public sealed class SoundSettingsTests
                 }
                 Assert.Equal("Effects volume 0%", Text(first, "Panels/SETTING/Body/SFXVolumeCaption"));
                 first.Host.Press("ButtonSFXVolumeUp");
+                first.Host.Press("ButtonTapKeysShow");
                 first.Host.Press("ButtonKnock");
                 Assert.False(SoundSettings.KnockOn);
             }
@@ -60,6 +61,7 @@ public sealed class SoundSettingsTests
             // the knock stays off, and the songs started from now on play without it
             Assert.False(SoundSettings.KnockOn);
             Assert.Equal("Off", Text(second, "Panels/SETTING/TAPKEYS/TapknockState"));
+            second.Host.Press("ButtonTapKeysShow");
             second.Host.Press("ButtonKnock");
             Assert.True(SoundSettings.KnockOn);
             Assert.Equal(0, second.Store.GetInt(SoundSettings.KEYKNOCKOFF));
