@@ -43,6 +43,9 @@ public sealed record GameOptions
     /// <summary>The practice run of <see cref="Level"/> asked for; null for a normal run.</summary>
     public Practice.PracticeRequest? Practice { get; init; }
 
+    /// <summary>The palette, motion, text scale and language asked for this run only.</summary>
+    public Access.AccessRequest Access { get; init; } = Rollbeat.Access.AccessRequest.None;
+
     /// <summary>The window's size; the desktop default when null.</summary>
     public WindowSize? Window { get; init; }
     /// <summary>The folder of the player's own levels; null: "levels" beside the saved progress.</summary>
