@@ -15,6 +15,14 @@ public static class PlayScene
     // the result plot shows at most this many taps, an even share of a longer run
     private const int PlotDots = 400;
     private const float BallDepth = -5f;
+    private const string LoadingBackdrop = "bg_loading";
+    private const string HowTo = "howto";
+
+    /// <summary>The loading screen's pictures and the first sky, ready before the scene opens.</summary>
+    public static readonly IReadOnlyCollection<string> FirstSprites = [LoadingBackdrop, HowTo, BgConvert.SkyName(1)];
+
+    /// <summary>The skies the background cross-fades to.</summary>
+    public static readonly IReadOnlyCollection<string> LaterSprites = BgConvert.SkyNames();
 
     public static void Build(World world)
     {
@@ -75,8 +83,8 @@ public static class PlayScene
         var canvas = Canvas(world, "Background", sortOrder: -1);
         // the sky changes only in its cross-fades: the window composes it once and reuses the picture
         canvas.GetComponent<Engine.Canvas>()!.Static = true;
-        var back = Backdrop(world, "BgBack", canvas, "1");
-        var front = Backdrop(world, "BgFront", canvas, "1");
+        var back = Backdrop(world, "BgBack", canvas, BgConvert.SkyName(1));
+        var front = Backdrop(world, "BgFront", canvas, BgConvert.SkyName(1));
         Screen(world, "Shade", canvas, "white", Rgb(0x05040f, AccessChoices.Palette.SkyShade));
         front.gameObject.AddComponent<BgConvert>(b => b.sprBack = back);
     }
@@ -200,6 +208,8 @@ public static class PlayScene
         Label(world, "Early", node, "EARLY", -bar.halfWidth - 12, 0, 18, palette.Early, TextAlign.Right);
         Label(world, "Late", node, "LATE", bar.halfWidth + 12, 0, 18, palette.Late, TextAlign.Left);
         Sprite(world, "Centre", node, "white", 0, 0, 2, 20, Rgb(0xffffff, 0.9f));
+        bar.earlyEnd = Label(world, "EarlyEnd", node, "", -bar.halfWidth, -24, 18, Rgb(0x8fe9ff), TextAlign.Left);
+        bar.lateEnd = Label(world, "LateEnd", node, "", bar.halfWidth, -24, 18, Rgb(0xffb45a), TextAlign.Right);
         for (int i = 0; i < HitErrorBar.Ticks; i++)
         {
             var tick = Sprite(world, "Tick" + i, node, "white", 0, 0, 4, 22, Rgb(0xffffff));
@@ -212,13 +222,13 @@ public static class PlayScene
     private static void LoadingScreen(World world, GAMEPLAYMANAGER manager)
     {
         var canvas = Canvas(world, "LoadingCanvas", sortOrder: 20);
-        var screen = Backdrop(world, "bgLoadHowToPlay", canvas, "bg_loading");
-        FadesWith(Sprite(world, "Picture", screen.gameObject, "howto", 0, 70, 600, 600), screen);
+        var screen = Backdrop(world, "bgLoadHowToPlay", canvas, LoadingBackdrop);
+        FadesWith(Sprite(world, "Picture", screen.gameObject, HowTo, 0, 70, 600, 600), screen);
         FadesWith(Label(world, "HowTo", screen.gameObject, "TAP AS THE BALL REACHES EACH CORNER", 0, -330, 30, Rgb(0xe9e4ff)), screen);
         FadesWith(Sprite(world, "BarBack", screen.gameObject, "bar_back_wide", 0, -420, 480, 22, Rgb(0xffffff, 0.2f)), screen);
         var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill_wide", 0, -420, 470, 14, Rgb(0x6ee7ff));
         bar.ClipWidth(0);
-        var overlay = Backdrop(world, "bgFirtLoad", screen.gameObject, "bg_loading");
+        var overlay = Backdrop(world, "bgFirtLoad", screen.gameObject, LoadingBackdrop);
 
         var problem = Node(world, "Problem", screen.gameObject);
         Sprite(world, "ProblemPanel", problem, "panel", 0, 0, 620, 520);
@@ -249,6 +259,11 @@ public static class PlayScene
         Label(world, "Early", plotNode, "EARLY", -plot.width / 2 - 8, -plot.halfHeight + 6, 16, palette.Early, TextAlign.Right);
         PlotLegend(world, plotNode, plot, palette);
         Sprite(world, "Centre", plotNode, "white", 0, 0, plot.width, 1, Rgb(0xffffff, 0.35f));
+        float left = -plot.width / 2, right = plot.width / 2;
+        plot.lateAxis = Label(world, "LateAxis", plotNode, "", left + 4, plot.halfHeight - 8, 16, Rgb(0xffb45a), TextAlign.Left);
+        plot.earlyAxis = Label(world, "EarlyAxis", plotNode, "", left + 4, -plot.halfHeight + 8, 16, Rgb(0x8fe9ff), TextAlign.Left);
+        plot.startAxis = Label(world, "StartAxis", plotNode, "", left, -plot.halfHeight - 18, 16, MenuPanelBuilder.Soft, TextAlign.Left);
+        plot.endAxis = Label(world, "EndAxis", plotNode, "", right, -plot.halfHeight - 18, 16, MenuPanelBuilder.Soft, TextAlign.Right);
         for (int i = 0; i < PlotDots; i++)
         {
             var dot = Sprite(world, "Dot" + i, plotNode, "dot", 0, 0, 9, 9);
@@ -324,8 +339,9 @@ public static class PlayScene
         MenuPanelBuilder.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
         MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
-        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -545, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
-        Ui.PadPrompt.On(Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft, maxWidth: 580), "A: replay   B: home   Right: next level");
+        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -530, 300, 100, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
+        // inside the panel's frame, clear of its border
+        Ui.PadPrompt.On(Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -592, 22, MenuPanelBuilder.Soft, maxWidth: 580), "A: replay   B: home   Right: next level");
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
         end.AddComponent<ResultKeys>(k =>
