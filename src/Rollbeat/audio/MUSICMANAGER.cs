@@ -36,6 +36,7 @@ public sealed class MUSICMANAGER : Component
         }
         // the player's choice from the last launch, not on every time
         isOnMusic = SoundSettings.IsOn(World.Store, SoundSettings.KEYMUSICOFF);
+        SoundSettings.KnockOn = SoundSettings.IsOn(World.Store, SoundSettings.KEYKNOCKOFF);
         musicVolume = SoundSettings.Volume(World.Store, SoundSettings.KEYMUSICVOLUME) / 100f;
     }
 
