@@ -13,6 +13,14 @@ public static class GameLauncher
 {
     public static int Run(GameOptions options, TextWriter console)
     {
+        if (options.ReplayFile is { } replayFile)
+        {
+            if (Replay.ReplayCommand.Prepare(replayFile, options, GameResources(options), console) is not { } replaying)
+            {
+                return OptionRules.UsageExitCode;
+            }
+            options = replaying;
+        }
         if (options.Level is { } level && Play.LevelChoice.Problem(options.DataFolder, level, options.Library()) is { } problem)
         {
             console.WriteLine(problem);
@@ -33,7 +41,7 @@ public static class GameLauncher
             console.WriteLine($"--fps {options.Fps} is not a frame rate: give a whole number of frames a second up to 1000, or 0 for no cap.");
             return 2;
         }
-        if (options.Headless && options.ScriptPath == null)
+        if (options.Headless && options.ScriptPath == null && options.Replay == null)
         {
             console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
             return 2;
@@ -90,6 +98,10 @@ public static class GameLauncher
             Menu.MenuQuit.OnQuit = window.RequestClose;
         }
         world.OpenScene(options.FirstScene);
+        if (options.ScriptPath == null && window == null)
+        {
+            return Replay.ReplayCommand.PlayHeadless(host);
+        }
         if (options.ScriptPath == null)
         {
             window!.RunUntilClosed();
@@ -197,6 +209,7 @@ public static class GameLauncher
         {
             Tell(world, settingsProblem);
         }
+        History.RunHistory.Current = store is SqlitePrefs kept ? new History.RunHistory(kept) : null;
         if (store is SqlitePrefs save)
         {
             if (save.RecoveryNotice != null)
@@ -280,6 +293,7 @@ public static class GameLauncher
         Play.PlayerController.xGre = 0;
         Play.BgConvert.isConvertBG = false;
         Play.Autoplayer.IsOn = options.Autoplay;
+        Replay.ReplayRun.Begin(options.Replay);
         Menu.MenuQuit.OnQuit = null;
         Settings.AudioOffset.CalibrateOnMenu = false;
         TapKeys.ClearExtras();

@@ -43,6 +43,12 @@ public sealed record GameOptions
     /// <summary>The practice run of <see cref="Level"/> asked for; null for a normal run.</summary>
     public Practice.PracticeRequest? Practice { get; init; }
 
+    /// <summary>A kept run to play back (its level is <see cref="Level"/>); null for the player's own run.</summary>
+    public History.RunRecord? Replay { get; init; }
+
+    /// <summary>The run file --replay names, read and checked as the program starts.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>The window's size; the desktop default when null.</summary>
     public WindowSize? Window { get; init; }
     /// <summary>The folder of the player's own levels; null: "levels" beside the saved progress.</summary>

@@ -275,6 +275,12 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             sprStarEndGame.Sprite = "star_" + iStar.ToString(CultureInfo.InvariantCulture);
         }
         namsSong?.Text = level.name;
+        History.RunKeeper.ins.Value?.Ends(PlayerController.isWin ? History.RunOutcome.Won : History.RunOutcome.Lost);
+        if (Replay.ReplayRun.IsOn)
+        {
+            ShowReplay(map);
+            return;
+        }
         if (PracticeRun.Current is { } run)
         {
             ShowPractice(run);
@@ -300,16 +306,24 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         action.Commit();
     }
 
+    /// <summary>A replay's result: the run's figures as they come again, and nothing earned or stored.</summary>
+    private void ShowReplay(MapManager map)
+    {
+        Replay.ReplayRun.Finished = true;
+        txtHeading?.Text = "REPLAY";
+        perCentPer?.Text = RunShare(PlayerController.ins.Value?.JudgedTaps ?? 0, map.numNodeAll).ToString(CultureInfo.InvariantCulture) + "% PERFECT";
+        diamonPlus?.Text = "+0";
+        objNewBest?.SetActive(false);
+        ButtonNextLevel?.SetActive(false);
+    }
+
     /// <summary>A practice run's result: what was practised and how the taps went, and nothing earned or stored.</summary>
     private void ShowPractice(PracticeChoice run)
     {
         txtHeading?.Text = "PRACTICE";
         txtReached?.gameObject.SetActive(true);
         txtReached?.Text = PracticeSession.Describe(run, PlayerController.isWin);
-        var ball = PlayerController.ins.Value;
-        int judged = ball?.JudgedTaps ?? 0;
-        int share = judged == 0 ? 0 : PerfectShare(PlayerController.xPer, judged);
-        perCentPer?.Text = share.ToString(CultureInfo.InvariantCulture) + "% PERFECT";
+        perCentPer?.Text = RunShare(PlayerController.ins.Value?.JudgedTaps ?? 0, 0).ToString(CultureInfo.InvariantCulture) + "% PERFECT";
         diamonPlus?.Text = "+0";
         objNewBest?.SetActive(false);
         ButtonNextLevel?.SetActive(false);
@@ -345,6 +359,10 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
 
     /// <summary>How much of the track a run got through, in whole percent of its taps.</summary>
     public static int ReachedShare(int taps, int numNodeAll) => numNodeAll <= 0 ? 0 : Math.Min(100, taps * 100 / numNodeAll);
+
+    /// <summary>The run's PERFECT share: of the level's taps, or a practice run's of the taps it judged.</summary>
+    public static int RunShare(int judged, int numNodeAll) =>
+        !PracticeRun.IsOn ? PerfectShare(PlayerController.xPer, numNodeAll) : judged == 0 ? 0 : PerfectShare(PlayerController.xPer, judged);
 
     /// <summary>The PERFECT share in whole percent: single-precision division, then times 100, truncated.</summary>
     public static int PerfectShare(int perfect, int taps)

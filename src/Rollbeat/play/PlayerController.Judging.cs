@@ -13,6 +13,8 @@ public sealed partial class PlayerController
     public void CheckTap()
     {
         int n = countTap;
+        tapJudged = null;
+        tapError = null;
         var map = GAMEPLAYMANAGER.M2;
         var corners = GAMEPLAYMANAGER.FolderConner;
         if (map != null && corners != null && n >= 1 && n < map.numNodeAll && n - 1 < corners.ChildCount)
@@ -49,9 +51,11 @@ public sealed partial class PlayerController
             }
             tapFeedback?.Judged(judgement, TapJudge.SignedOffset(ball, a, HeadingBefore(n)));
             judgedTaps++;
+            tapJudged = judgement;
             if (!double.IsNaN(pressDue))
             {
                 float errorMs = (float)((pressAt - pressDue) * 1000);
+                tapError = errorMs;
                 hitErrorBar?.Add(errorMs);
                 judged.Add(new JudgedTap(pressAt, errorMs, judgement));
             }

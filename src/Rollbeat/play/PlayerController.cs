@@ -83,12 +83,13 @@ public sealed partial class PlayerController : Component
     private void ForgetTimedTaps()
     {
         judged.Clear();
+        presses.Clear();
         hitErrorBar?.ShowWindows(TimingWindows.AtSpeed(Speed));
     }
 
     /// <summary>Every judged tap of this run so far, in order, with its time and error.</summary>
     public IReadOnlyList<JudgedTap> TimedTaps => judged;
-    private Autoplayer? autoplayer;
+    private ITapPlanner? autoplayer;
     private SongClock runClock = new(() => null, () => 0, _ => { });
     private double audioOffset;
     private Vector3 lineStart;
@@ -148,7 +149,7 @@ public sealed partial class PlayerController : Component
         countCollider = 0;
         angleRosMove = 0;
         Paused = false;
-        autoplayer = GetComponent<Autoplayer>();
+        autoplayer = GetComponent<ITapPlanner>();
         audioOffset = AudioOffset.Read(World.Store) / 1000.0;
         // room for every tap of the level, so that no judged tap grows the list mid-run
         judged.Capacity = Math.Max(judged.Capacity, infoDataLevel?.strLine.Length ?? 0);
@@ -204,7 +205,9 @@ public sealed partial class PlayerController : Component
     /// </summary>
     private void ReadTaps(in InputFrame input, bool queued)
     {
-        int presses = input.TapCount;
+        bool players = autoplayer?.TakesPlayersTaps ?? true;
+        int presses = players ? input.TapCount : 0;
+        queued &= players;
         int next = 0;
         int limit = infoDataLevel?.strLine.Length ?? 0;
         for (int i = 0; i <= limit + presses; i++)
@@ -262,6 +265,7 @@ public sealed partial class PlayerController : Component
         if (startPending)
         {
             BeginFromStand();
+            KeepPress(at, null, null);
             return true;
         }
         pressAt = at;
@@ -297,6 +301,7 @@ public sealed partial class PlayerController : Component
         gameObject.Rotation = Rotations.AboutZ(angleRosMove);
         int n = countTap;
         CheckTap();
+        KeepPress(at, tapJudged, tapError);
         if (isRunNow && n > 0)
         {
             RunOnFrom(n, heading, at);

@@ -126,6 +126,7 @@ public sealed class RunPause : Component
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
         MUSICMANAGER.ins.Value?.StopSong();
+        History.RunKeeper.ins.Value?.Ends(History.RunOutcome.Quit);
         World.LoadScene("MenuGame");
     }
 

@@ -16,6 +16,7 @@ public sealed class RunRestart : Component
     public RunPause? pause;
     public CameraFollow? cameraFollow;
     public PracticeSession? practice;
+    public History.RunKeeper? keeper;
 
     protected override void Update()
     {
@@ -35,6 +36,7 @@ public sealed class RunRestart : Component
         {
             return;
         }
+        keeper?.Restarted();
         MUSICMANAGER.ins.Value?.ResetSong();
         ball.ResetRun();
         manager.ResetRun();

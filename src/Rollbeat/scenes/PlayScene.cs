@@ -30,7 +30,11 @@ public static class PlayScene
             c.Radius = 20;
             c.IsBody = true;
         });
-        if (Autoplayer.IsOn)
+        if (Replay.ReplayRun.IsOn)
+        {
+            ball.AddComponent<Replay.ReplayPlayer>();
+        }
+        else if (Autoplayer.IsOn)
         {
             ball.AddComponent<Autoplayer>();
         }
@@ -53,6 +57,7 @@ public static class PlayScene
             r.cameraFollow = follow;
         });
         pause.restart = restart;
+        restart.keeper = world.CreateObject("RunKeeper").AddComponent<History.RunKeeper>(k => k.ball = player);
         if (State.PracticeRun.IsOn)
         {
             var practice = world.CreateObject("PracticeSession").AddComponent<PracticeSession>(p =>

@@ -1,0 +1,68 @@
+using Engine;
+using Rollbeat.Play;
+using Rollbeat.State;
+
+namespace Rollbeat.History;
+
+/// <summary>
+/// Keeps the play scene's runs: when one is won, lost or left after its first tap it becomes a <see cref="RunRecord"/>
+/// handed to the history. A replay is kept by nobody.
+/// </summary>
+public sealed class RunKeeper : Component
+{
+    public static readonly Slot<RunKeeper> ins = new();
+
+    public PlayerController? ball;
+
+    private Task<string?> song = Task.FromResult<string?>(null);
+    private int frames;
+    private double seconds;
+    private bool kept;
+
+    protected override void Awake() => ins.TryClaim(this);
+
+    protected override void Start()
+    {
+        if (GAMEMANAGER.infoDataLevel is { } level)
+        {
+            var resources = World.Resources;
+            song = Task.Run(() => LevelIdentity.Song(resources, level.id));
+        }
+    }
+
+    protected override void Update()
+    {
+        if (PlayerController.isRunNow && !PlayerController.isWin && !PlayerController.isDie && ball is { Paused: false })
+        {
+            frames++;
+            seconds += Time.deltaTime;
+        }
+    }
+
+    /// <summary>The run has ended: won or lost (its result is up), or quit.</summary>
+    public void Ends(RunOutcome outcome)
+    {
+        if (kept || ball == null || ball.Presses.Count == 0 || Replay.ReplayRun.IsOn || RunHistory.Current is not { } history)
+        {
+            return;
+        }
+        if (outcome == RunOutcome.Quit && (PlayerController.isWin || PlayerController.isDie || !PlayerController.isRunNow))
+        {
+            return;
+        }
+        if (RunCapture.Of(ball, outcome, frames, seconds, World.Resources) is { } run)
+        {
+            kept = true;
+            history.Keep(run, song);
+        }
+    }
+
+    /// <summary>The run starts again in the scene as it stands: one in progress is kept as quit, and the next is a new one.</summary>
+    public void Restarted()
+    {
+        Ends(RunOutcome.Quit);
+        kept = false;
+        frames = 0;
+        seconds = 0;
+    }
+}
