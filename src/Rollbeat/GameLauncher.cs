@@ -15,7 +15,7 @@ public static class GameLauncher
     {
         if (options.ReplayFile is { } replayFile)
         {
-            if (Replay.ReplayCommand.Prepare(replayFile, options, GameResources(options), console) is not { } replaying)
+            if (ReplayCommand.Prepare(replayFile, options, GameResources(options), console) is not { } replaying)
             {
                 return OptionRules.UsageExitCode;
             }
@@ -100,7 +100,7 @@ public static class GameLauncher
         world.OpenScene(options.FirstScene);
         if (options.ScriptPath == null && window == null)
         {
-            return Replay.ReplayCommand.PlayHeadless(host);
+            return ReplayCommand.PlayHeadless(host);
         }
         if (options.ScriptPath == null)
         {
@@ -293,7 +293,7 @@ public static class GameLauncher
         Play.PlayerController.xGre = 0;
         Play.BgConvert.isConvertBG = false;
         Play.Autoplayer.IsOn = options.Autoplay;
-        Replay.ReplayRun.Begin(options.Replay);
+        State.Playback.Begin(options.Replay?.RunTimes);
         Menu.MenuQuit.OnQuit = null;
         Settings.AudioOffset.CalibrateOnMenu = false;
         TapKeys.ClearExtras();

@@ -59,7 +59,7 @@ public static class Program
         var frameStats = OptionRules.FileToWrite("--frame-stats", "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections.");
         var dataFolder = OptionRules.ExistingFolder("--data", "The data folder to play from (default: the one installed with the game).");
         var library = ImportCommand.LibraryOption();
-        var replay = Replay.ReplayCommand.Option();
+        var replay = ReplayCommand.Option();
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
         scene.Validators.Add(r =>
         {
@@ -74,8 +74,8 @@ public static class Program
             save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
             frameStats, dataFolder, frameJitter, fps, window, practiceFrom, practiceSpeed, practiceLoop, replay,
         };
-        root.Add(History.RunsCommands.Runs());
-        root.Add(History.RunsCommands.ExportRun());
+        root.Add(RunsCommands.Runs());
+        root.Add(RunsCommands.ExportRun());
         root.Add(RecorderCommands.Record());
         root.Add(library);
         root.Add(ImportCommand.Create());

@@ -241,6 +241,9 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
             SaveSchema.Check(connection);
             SqliteCommands.Execute(connection, "PRAGMA journal_mode=WAL;");
             SqliteCommands.Execute(connection, "PRAGMA synchronous=FULL;");
+            // the journal is folded in every half megabyte and cut back to that after, so that it never holds much beside the save
+            SqliteCommands.Execute(connection, "PRAGMA wal_autocheckpoint=128;");
+            SqliteCommands.Execute(connection, "PRAGMA journal_size_limit=524288;");
             SqliteCommands.Execute(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, value INTEGER NOT NULL);");
             GiveId(connection);
             // from here on the worker waits on a busy save itself, a second at a time

@@ -8,18 +8,14 @@ namespace Rollbeat.History;
 /// Keeps the play scene's runs: when one is won, lost or left after its first tap it becomes a <see cref="RunRecord"/>
 /// handed to the history. A replay is kept by nobody.
 /// </summary>
-public sealed class RunKeeper : Component
+public sealed class RunKeeper : RunEnding
 {
-    public static readonly Slot<RunKeeper> ins = new();
-
     public PlayerController? ball;
 
     private Task<string?> song = Task.FromResult<string?>(null);
     private int frames;
     private double seconds;
     private bool kept;
-
-    protected override void Awake() => ins.TryClaim(this);
 
     protected override void Start()
     {
@@ -39,10 +35,9 @@ public sealed class RunKeeper : Component
         }
     }
 
-    /// <summary>The run has ended: won or lost (its result is up), or quit.</summary>
-    public void Ends(RunOutcome outcome)
+    public override void Ends(RunOutcome outcome)
     {
-        if (kept || ball == null || ball.Presses.Count == 0 || Replay.ReplayRun.IsOn || RunHistory.Current is not { } history)
+        if (kept || ball == null || ball.Presses.Count == 0 || Playback.IsOn || RunHistory.Current is not { } history)
         {
             return;
         }
@@ -57,8 +52,7 @@ public sealed class RunKeeper : Component
         }
     }
 
-    /// <summary>The run starts again in the scene as it stands: one in progress is kept as quit, and the next is a new one.</summary>
-    public void Restarted()
+    public override void Restarted()
     {
         Ends(RunOutcome.Quit);
         kept = false;

@@ -4,8 +4,8 @@ using Microsoft.Data.Sqlite;
 namespace Rollbeat.History;
 
 /// <summary>
-/// The runs table in the save: one row a run, its figures in columns for sorting and the whole run as its file's
-/// text. A level keeps its newest <see cref="KeptPerLevel"/> runs and, always, its best of each speed (practice apart).
+/// The runs table in the save: one row a run, its figures in columns for sorting, the run as its file's text but for
+/// its presses, and the presses packed (<see cref="PressPacking"/>), a fifth of their text. A level keeps its newest <see cref="KeptPerLevel"/> runs and, always, its best of each speed (practice apart).
 /// </summary>
 public static class RunTable
 {
@@ -15,7 +15,7 @@ public static class RunTable
 
     private const string Create =
         "CREATE TABLE IF NOT EXISTS runs(id INTEGER PRIMARY KEY AUTOINCREMENT, level INTEGER NOT NULL, speed INTEGER NOT NULL, " +
-        "practice INTEGER NOT NULL, share INTEGER NOT NULL, combo INTEGER NOT NULL, played_at TEXT NOT NULL, record TEXT NOT NULL);" +
+        "practice INTEGER NOT NULL, share INTEGER NOT NULL, combo INTEGER NOT NULL, played_at TEXT NOT NULL, record TEXT NOT NULL, presses BLOB NOT NULL);" +
         "CREATE INDEX IF NOT EXISTS runs_by_level ON runs(level, id);";
 
     // best first: share PERFECT, then longest combo, then the earlier run
@@ -27,14 +27,15 @@ public static class RunTable
         using var command = connection.CreateCommand();
         command.CommandText = Create;
         command.ExecuteNonQuery();
-        command.CommandText = "INSERT INTO runs(level, speed, practice, share, combo, played_at, record) VALUES($level, $speed, $practice, $share, $combo, $at, $record); SELECT last_insert_rowid();";
+        command.CommandText = "INSERT INTO runs(level, speed, practice, share, combo, played_at, record, presses) VALUES($level, $speed, $practice, $share, $combo, $at, $record, $presses); SELECT last_insert_rowid();";
         command.Parameters.AddWithValue("$level", run.Level);
         command.Parameters.AddWithValue("$speed", run.Speed);
         command.Parameters.AddWithValue("$practice", run.IsPractice ? 1 : 0);
         command.Parameters.AddWithValue("$share", run.Share);
         command.Parameters.AddWithValue("$combo", run.LongestCombo);
         command.Parameters.AddWithValue("$at", Stamp(run.Date));
-        command.Parameters.AddWithValue("$record", RunFile.Write(run with { Id = 0 }));
+        command.Parameters.AddWithValue("$record", RunFile.Write(run with { Id = 0, Presses = [] }));
+        command.Parameters.AddWithValue("$presses", PressPacking.Pack(run.Presses));
         long id = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
         command.Parameters.Clear();
         command.CommandText =
@@ -49,15 +50,15 @@ public static class RunTable
 
     /// <summary>The level's kept runs, oldest first; a row that cannot be read is told in <paramref name="problems"/> and left out.</summary>
     public static List<RunRecord> OfLevel(SqliteConnection connection, int level, List<string>? problems = null) =>
-        Select(connection, "SELECT id, record FROM runs WHERE level = $level ORDER BY id;", problems, ("$level", level));
+        Select(connection, "SELECT id, record, presses FROM runs WHERE level = $level ORDER BY id;", problems, ("$level", level));
 
     /// <summary>The best runs of the level at a speed (no practice), best first, at most <see cref="LeaderboardSize"/>.</summary>
     public static List<RunRecord> Leaderboard(SqliteConnection connection, int level, int speed) =>
-        Select(connection, $"SELECT id, record FROM runs WHERE level = $level AND speed = $speed AND practice = 0 ORDER BY {BestOrder} LIMIT {LeaderboardSize};", null,
+        Select(connection, $"SELECT id, record, presses FROM runs WHERE level = $level AND speed = $speed AND practice = 0 ORDER BY {BestOrder} LIMIT {LeaderboardSize};", null,
             ("$level", level), ("$speed", speed));
 
     public static RunRecord? Find(SqliteConnection connection, long id, List<string>? problems = null) =>
-        Select(connection, "SELECT id, record FROM runs WHERE id = $id;", problems, ("$id", id)).FirstOrDefault();
+        Select(connection, "SELECT id, record, presses FROM runs WHERE id = $id;", problems, ("$id", id)).FirstOrDefault();
 
     public static int Count(SqliteConnection connection, int level)
     {
@@ -90,7 +91,8 @@ public static class RunTable
             long id = reader.GetInt64(0);
             try
             {
-                runs.Add(RunFile.Read(reader.GetValue(1) as string ?? "", $"run {id} in the save") with { Id = id });
+                string source = $"run {id} in the save";
+                runs.Add(RunFile.Read(reader.GetValue(1) as string ?? "", source) with { Id = id, Presses = PressPacking.Unpack(reader.GetValue(2) as byte[] ?? [], source) });
             }
             catch (RunFileException e)
             {

@@ -275,8 +275,8 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             sprStarEndGame.Sprite = "star_" + iStar.ToString(CultureInfo.InvariantCulture);
         }
         namsSong?.Text = level.name;
-        History.RunKeeper.ins.Value?.Ends(PlayerController.isWin ? History.RunOutcome.Won : History.RunOutcome.Lost);
-        if (Replay.ReplayRun.IsOn)
+        RunEnding.ins.Value?.Ends(PlayerController.isWin ? RunOutcome.Won : RunOutcome.Lost);
+        if (Playback.IsOn)
         {
             ShowReplay(map);
             return;
@@ -309,7 +309,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
     /// <summary>A replay's result: the run's figures as they come again, and nothing earned or stored.</summary>
     private void ShowReplay(MapManager map)
     {
-        Replay.ReplayRun.Finished = true;
+        Playback.Finished = true;
         txtHeading?.Text = "REPLAY";
         perCentPer?.Text = RunShare(PlayerController.ins.Value?.JudgedTaps ?? 0, map.numNodeAll).ToString(CultureInfo.InvariantCulture) + "% PERFECT";
         diamonPlus?.Text = "+0";

@@ -131,7 +131,7 @@ public sealed partial class PlayerController
 
     public void ShowAdsWin()
     {
-        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn || Replay.ReplayRun.IsOn)
+        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn || Playback.IsOn)
         {
             GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
         }
@@ -144,7 +144,7 @@ public sealed partial class PlayerController
     public void ShowADSLose()
     {
         // practice counts no loss and shows no ad
-        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn || Replay.ReplayRun.IsOn)
+        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn || Playback.IsOn)
         {
             GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
             return;

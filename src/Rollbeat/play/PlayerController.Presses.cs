@@ -1,5 +1,3 @@
-using Rollbeat.History;
-
 namespace Rollbeat.Play;
 
 /// <summary>The ball's record of every press its run took, for the run's history and its replay.</summary>

@@ -126,7 +126,7 @@ public sealed class RunPause : Component
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
         MUSICMANAGER.ins.Value?.StopSong();
-        History.RunKeeper.ins.Value?.Ends(History.RunOutcome.Quit);
+        RunEnding.ins.Value?.Ends(RunOutcome.Quit);
         World.LoadScene("MenuGame");
     }
 

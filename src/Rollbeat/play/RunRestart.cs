@@ -16,7 +16,7 @@ public sealed class RunRestart : Component
     public RunPause? pause;
     public CameraFollow? cameraFollow;
     public PracticeSession? practice;
-    public History.RunKeeper? keeper;
+    public RunEnding? keeper;
 
     protected override void Update()
     {

@@ -30,9 +30,9 @@ public static class PlayScene
             c.Radius = 20;
             c.IsBody = true;
         });
-        if (Replay.ReplayRun.IsOn)
+        if (Playback.IsOn)
         {
-            ball.AddComponent<Replay.ReplayPlayer>();
+            ball.AddComponent<ReplayPlayer>();
         }
         else if (Autoplayer.IsOn)
         {

@@ -1,8 +1,10 @@
 using System.CommandLine;
 using Engine;
 using Rollbeat.History;
+using Rollbeat.Replay;
+using Rollbeat.State;
 
-namespace Rollbeat.Replay;
+namespace Rollbeat;
 
 /// <summary>The command line's --replay FILE: a run file read, checked against the level as it is now, and played back.</summary>
 public static class ReplayCommand
@@ -49,7 +51,7 @@ public static class ReplayCommand
     /// <summary>A headless replay with no script: frames until the run's result is up.</summary>
     public static int PlayHeadless(IGameHost host)
     {
-        for (int frame = 0; frame < MostFrames && !ReplayRun.Finished; frame++)
+        for (int frame = 0; frame < MostFrames && !Playback.Finished; frame++)
         {
             host.RunFrame(InputFrame.None);
         }

@@ -1,4 +1,4 @@
-namespace Rollbeat.History;
+namespace Rollbeat.Play;
 
 /// <summary>How a kept run ended.</summary>
 public enum RunOutcome

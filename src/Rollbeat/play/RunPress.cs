@@ -1,6 +1,4 @@
-using Rollbeat.Play;
-
-namespace Rollbeat.History;
+namespace Rollbeat.Play;
 
 /// <summary>
 /// One press a run took, in order: its song time (the run time plus the audio offset, seconds), what it earned (null

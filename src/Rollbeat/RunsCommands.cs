@@ -2,8 +2,9 @@ using System.CommandLine;
 using System.Globalization;
 using Engine;
 using Microsoft.Data.Sqlite;
+using Rollbeat.History;
 
-namespace Rollbeat.History;
+namespace Rollbeat;
 
 /// <summary>The commands that read the kept runs from the save without playing: runs --level N and export-run ID --out FILE.</summary>
 public static class RunsCommands
