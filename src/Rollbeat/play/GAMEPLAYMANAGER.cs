@@ -400,6 +400,15 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         World.LoadScene("GamePlay");
     }
 
+    /// <summary>Goes to the menu with this level's history open.</summary>
+    public void ButtonHistory()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        MenuVisits.HistoryToShow = GAMEMANAGER.infoDataLevel?.id;
+        objEndGame?.SetActive(false);
+        World.LoadScene("MenuGame");
+    }
+
     public void ButtonStar()
     {
         AUDIOMANAGER.ins.Value?.ClipClick();

@@ -107,6 +107,10 @@ public static class MenuSettings
         var hitBar = Button(world, "HitBarSwitch", panel, "switch_on", 130, -300, 140, 70, binder, nameof(TapKeyBinder.ButtonHitErrorBar));
         binder.sprHitBar = hitBar.gameObject.GetComponent<SpriteRenderer>();
         binder.txtHitBar = Label(world, "HitBarState", panel, "On", 220, -300, 32, MenuPanelBuilder.Soft, TextAlign.Left);
+        Label(world, "Ghost", panel, "Ghost of best", -250, -400, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        var ghost = Button(world, "GhostSwitch", panel, "switch_on", 130, -400, 140, 70, binder, nameof(TapKeyBinder.ButtonGhost));
+        binder.sprGhost = ghost.gameObject.GetComponent<SpriteRenderer>();
+        binder.txtGhost = Label(world, "GhostState", panel, "Off", 220, -400, 32, MenuPanelBuilder.Soft, TextAlign.Left);
         panel.SetActive(false);
         return panel;
     }

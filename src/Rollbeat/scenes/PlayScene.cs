@@ -44,6 +44,7 @@ public static class PlayScene
 
         Effects(world, player);
         var countIn = Hud(world, player);
+        Ghost(world, player);
         LoadingScreen(world, manager);
         ResultScreen(world, manager);
         PausePanel(world, pause, player);
@@ -182,6 +183,20 @@ public static class PlayScene
         return Label(world, "PracticeCountIn", canvas, "", 0, 150, 160, Rgb(0xfff6d8));
     }
 
+    /// <summary>The ghost of the best run: a translucent ball on the track and its line under the hit-error bar.</summary>
+    private static void Ghost(World world, PlayerController player)
+    {
+        var ghost = world.CreateObject("Ghost");
+        var look = Sprite(world, "GhostBall", ghost, "dot", 0, 0, 40, 40, Rgb(0xcfe8ff, 0.38f));
+        var versus = Anchored(Label(world, "GhostVersus", world.FindByPath("PlayCanvas")!, "", 0, 300, 28, Rgb(0xcfe8ff, 0.85f)), WindowAnchor.TopCentre);
+        ghost.AddComponent<History.GhostRun>(g =>
+        {
+            g.ball = player;
+            g.look = look;
+            g.versus = versus;
+        });
+    }
+
     /// <summary>The hit-error bar, centred under the stars: the three windows as bands, a pool of ticks for the last taps.</summary>
     private static HitErrorBar HitErrorBarView(World world, GameObject canvas)
     {
@@ -246,6 +261,7 @@ public static class PlayScene
         timing.plot = plot;
         var offer = Button(world, "ButtonCalibrate", end, "white", 0, -326, 540, 52, timing, nameof(ResultTiming.ButtonCalibrate), Rgb(0x6ee7ff, 0.22f));
         timing.txtOffer = Label(world, "Text", offer.gameObject, "", 0, 0, 26, Rgb(0x6ee7ff));
+        timing.txtSet = Label(world, "txtCalibrationKey", end, "", 0, -365, 22, MenuPanelBuilder.Soft);
         offer.gameObject.SetActive(false);
         timing.offer = offer.gameObject;
         return timing;
@@ -296,6 +312,7 @@ public static class PlayScene
         MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
         manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -545, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
+        MenuPanelBuilder.TextButton(world, "ButtonHistory", end, "HISTORY (H)", 190, 450, 190, 60, manager, nameof(GAMEPLAYMANAGER.ButtonHistory), Rgb(0x2a2660));
         Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft);
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));

@@ -25,6 +25,9 @@ public static class AudioOffset
     /// <summary>Set by the result screen's offer to calibrate: the menu opens the Audio offset screen as it starts.</summary>
     public static bool CalibrateOnMenu;
 
+    /// <summary>"+25 ms", "-8 ms", "0 ms".</summary>
+    public static string Signed(int milliseconds) => (milliseconds > 0 ? "+" : "") + milliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ms";
+
     /// <summary>"12 ms late", "8 ms early", or "on time" within half a millisecond.</summary>
     public static string Lateness(double ms)
     {
