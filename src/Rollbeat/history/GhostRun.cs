@@ -54,6 +54,12 @@ public sealed class GhostRun : Component
             start = ball.gameObject.Position;
             shownTap = -1;
         }
+        if (running && !look.gameObject.ActiveSelf && PlayerCharController.instance.Value?.SprChar is { } own)
+        {
+            // the player's own ball, see-through
+            look.Sprite = own.Sprite;
+            look.Size = own.Size;
+        }
         look.gameObject.SetActive(running);
         if (running)
         {
@@ -100,7 +106,7 @@ public sealed class GhostRun : Component
     private Vector3 Corner(GameObject corners, int node)
     {
         var at = corners.GetChild(Math.Min(node, corners.ChildCount - 1)).Position;
-        return new Vector3(at.X, at.Y, start.Z + 0.5f);
+        return new Vector3(at.X, at.Y, start.Z - 0.5f);
     }
 
     /// <summary>"+3 PERFECT vs best" at the player's latest tap, against the best run's PERFECTs over as many presses.</summary>

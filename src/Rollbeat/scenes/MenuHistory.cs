@@ -47,7 +47,7 @@ public static class MenuHistory
 
     private static RunPlot Plot(World world, GameObject root)
     {
-        var node = Node(world, "Plot", root, 0, 200);
+        var node = Node(world, "Plot", root, 0, 185);
         var plot = node.AddComponent<RunPlot>();
         Sprite(world, "Back", node, "white", 0, 0, plot.width + 30, plot.height + 30, Rgb(0x2a2660, 0.6f));
         Sprite(world, "Zero", node, "white", 0, 0, plot.width, 2, Rgb(0x9fd8ff, 0.35f));
@@ -59,13 +59,13 @@ public static class MenuHistory
         float below = -(plot.height / 2) - 32;
         plot.firstDate = Label(world, "First", node, "", -plot.width / 2, below, 18, MenuPanelBuilder.Soft, TextAlign.Left);
         plot.lastDate = Label(world, "Last", node, "", plot.width / 2, below, 18, MenuPanelBuilder.Soft, TextAlign.Right);
-        Label(world, "Legend", node, "yellow: share PERFECT   blue: median error (late up)", 0, below, 18, MenuPanelBuilder.Soft);
+        Label(world, "Legend", node, "yellow: share PERFECT   blue: median error (late up)", 0, (plot.height / 2) + 30, 18, MenuPanelBuilder.Soft);
         return plot;
     }
 
     private static SpriteRenderer Dot(World world, GameObject node, string name, System.Numerics.Vector4 colour)
     {
-        var dot = Sprite(world, name, node, "white", 0, 0, 6, 6, colour);
+        var dot = Sprite(world, name, node, "dot", 0, 0, 10, 10, colour);
         dot.gameObject.SetActive(false);
         return dot;
     }

@@ -187,7 +187,7 @@ public static class PlayScene
     private static void Ghost(World world, PlayerController player)
     {
         var ghost = world.CreateObject("Ghost");
-        var look = Sprite(world, "GhostBall", ghost, "dot", 0, 0, 40, 40, Rgb(0xcfe8ff, 0.38f));
+        var look = Sprite(world, "GhostBall", ghost, "dot", 0, 0, 48, 48, Rgb(0xffffff, 0.4f));
         var versus = Anchored(Label(world, "GhostVersus", world.FindByPath("PlayCanvas")!, "", 0, 300, 28, Rgb(0xcfe8ff, 0.85f)), WindowAnchor.TopCentre);
         ghost.AddComponent<History.GhostRun>(g =>
         {
