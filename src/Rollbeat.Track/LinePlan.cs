@@ -5,7 +5,7 @@ namespace Rollbeat.Track;
 /// </summary>
 public sealed record LinePlan(string Line, IReadOnlySet<int> NarrowAfter)
 {
-    public int Jumps => Line.Count(c => c == '3');
+    public int Jumps => Line.Count(c => c == LineStep.Jump);
 
     /// <summary>The tap list an author would play: a tap at each song tap, Z halfway along each narrow straight, E at the end.</summary>
     public AuthorInputs Schedule(IReadOnlyList<double> tapTimes, double endTime)

@@ -25,7 +25,7 @@ public static class LinePlanner
         double clearance = TrackDifficulty.JumpClearance(level);
         int n = tapTimes.Count;
         var line = new char[n];
-        line[0] = '0';
+        line[0] = LineStep.Start;
         int heading = 0;
         for (int k = 1; k < n; k++)
         {
@@ -33,15 +33,15 @@ public static class LinePlanner
             double after = (k + 1 < n ? tapTimes[k + 1] : endTime) - tapTimes[k];
             float room = (float)before * speed - Exit(pieces, line[k - 1], k - 1) - pieces.NodeEntry;
             float roomAfter = (float)after * speed - pieces.JumpExit - pieces.NodeEntry;
-            bool canJump = k >= PlainStart && line[k - 1] != '3' && before >= clearance && after >= clearance &&
+            bool canJump = k >= PlainStart && line[k - 1] != LineStep.Jump && before >= clearance && after >= clearance &&
                 room >= ShortestStraight && roomAfter >= ShortestStraight;
             if (canJump && random.Chance(jumpChance))
             {
-                line[k] = '3';
+                line[k] = LineStep.Jump;
                 continue;
             }
             bool left = heading >= MaxHeading ? false : heading <= -MaxHeading || random.Chance(LeftChance(heading));
-            line[k] = left ? '1' : '2';
+            line[k] = left ? LineStep.TurnLeft : LineStep.TurnRight;
             heading += left ? 45 : -45;
         }
         return new string(line);
@@ -87,5 +87,5 @@ public static class LinePlanner
         _ => 0.5,
     };
 
-    private static float Exit(PieceGeometry pieces, char piece, int tap) => tap == 0 ? 0 : piece == '3' ? pieces.JumpExit : pieces.CornerExit;
+    private static float Exit(PieceGeometry pieces, char piece, int tap) => tap == 0 ? 0 : piece == LineStep.Jump ? pieces.JumpExit : pieces.CornerExit;
 }

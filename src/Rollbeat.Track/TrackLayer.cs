@@ -89,18 +89,18 @@ public sealed class TrackLayer(int id, string line, float speed, PieceTemplates 
         }
         switch (line[TapCount])
         {
-            case '0':
+            case LineStep.Start:
                 LayLineOut();
                 break;
-            case '1':
+            case LineStep.TurnLeft:
                 LayNode(pieces.LineConnerL);
-                Heading += 45;
+                Heading += LineStep.TurnDegrees;
                 break;
-            case '2':
+            case LineStep.TurnRight:
                 LayNode(pieces.LineConnerR);
-                Heading -= 45;
+                Heading -= LineStep.TurnDegrees;
                 break;
-            case '3':
+            case LineStep.Jump:
                 LayNode(pieces.LineJump);
                 break;
         }

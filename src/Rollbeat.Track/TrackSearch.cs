@@ -24,7 +24,7 @@ public static class TrackSearch
         IReadOnlyList<double> taps, double endTime, int seed, bool needsJump = true)
     {
         var lines = Enumerable.Range(0, Attempts).Select(attempt => LinePlanner.Line(taps, endTime, speed, seed + attempt, hardness, pieces)).ToList();
-        var jumping = lines.Where(l => l.Contains('3')).ToList();
+        var jumping = lines.Where(l => l.Contains(LineStep.Jump)).ToList();
         string source = "Maps/" + id.ToString(CultureInfo.InvariantCulture);
         foreach (var line in jumping.Count > 0 || needsJump ? jumping : lines)
         {

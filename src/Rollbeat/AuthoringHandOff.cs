@@ -6,8 +6,8 @@ namespace Rollbeat;
 
 /// <summary>
 /// The authoring commands live in tools/Rollbeat.Authoring, which builds on the game and so cannot be one of its
-/// references. The game's command line names them and hands each on, arguments as given, to that project run from
-/// the source tree, where the content they make lives; the game itself never loads them.
+/// references. The game's command line names them and hands each on, arguments as given, to that project built in
+/// the source tree (where the content they make lives) and run from its built assembly; the game never loads them.
 /// </summary>
 public static class AuthoringHandOff
 {
@@ -31,8 +31,11 @@ public static class AuthoringHandOff
         return command;
     });
 
-    /// <summary>The dotnet arguments that run the tools project with the game's own arguments; null outside a source tree.</summary>
-    public static IReadOnlyList<string>? ChildArguments(string[] arguments, IEnumerable<string> startFolders)
+    /// <summary>
+    /// The tools project's folder, the dotnet arguments that build it, and those that run its built assembly with the
+    /// game's own arguments; null outside a source tree.
+    /// </summary>
+    public static (string Folder, IReadOnlyList<string> Build, IReadOnlyList<string> Run)? ChildArguments(string[] arguments, IEnumerable<string> startFolders)
     {
         var project = startFolders.Select(FindProject).FirstOrDefault(p => p != null);
         if (project == null)
@@ -40,19 +43,32 @@ public static class AuthoringHandOff
             return null;
         }
         string configuration = typeof(AuthoringHandOff).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
-        return ["run", "--project", project, "-c", configuration, "--no-launch-profile", "--", .. arguments];
+        string framework = "net" + Environment.Version.ToString(2);
+        string folder = Path.GetDirectoryName(project)!;
+        string assembly = Path.Combine(folder, "bin", configuration, framework, "rollbeat-authoring.dll");
+        return (folder, ["build", project, "-c", configuration, "--nologo", "-v", "quiet", "-clp:NoSummary"], ["exec", assembly, .. arguments]);
     }
 
     private static int Run(string[] arguments)
     {
-        var child = ChildArguments(arguments, [Directory.GetCurrentDirectory(), AppContext.BaseDirectory]);
-        if (child == null)
+        if (ChildArguments(arguments, [Directory.GetCurrentDirectory(), AppContext.BaseDirectory]) is not var (folder, build, run))
         {
             Console.Error.WriteLine($"{arguments[0]} makes the game's content and runs from its source tree: there, run dotnet run --project {ProjectPath} -- {string.Join(' ', arguments)}");
             return OptionRules.UsageExitCode;
         }
+        // many commands started at once build the tools one after another, each finding the last one's build done
+        int built;
+        using (HandOffLock.Take(Path.Combine(folder, "obj")))
+        {
+            built = Dotnet(build);
+        }
+        return built != 0 ? built : Dotnet(run);
+    }
+
+    private static int Dotnet(IReadOnlyList<string> arguments)
+    {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
-        foreach (var argument in child)
+        foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }

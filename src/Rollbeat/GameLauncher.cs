@@ -174,7 +174,6 @@ public static class GameLauncher
         }
     }
 
-    /// <summary>A fresh world for the game on a platform, with every class-wide run state back at its start value.</summary>
     /// <summary>The game's components and the map's, so that templates can name them.</summary>
     public static void RegisterComponentTypes()
     {
@@ -182,6 +181,7 @@ public static class GameLauncher
         ComponentTypes.Register(typeof(Track.MapManager).Assembly);
     }
 
+    /// <summary>A fresh world for the game on a platform, with every class-wide state back at its start value.</summary>
     public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events) =>
         BuildWorld(options, platform, store, events, ReadSettings(options));
 
@@ -281,18 +281,7 @@ public static class GameLauncher
         Audio.AUDIOMANAGER.effectsVolume = 1f;
         Audio.MUSICMANAGER.isOnMusic = true;
         Audio.MUSICMANAGER.musicVolume = 1f;
-        Play.GAMEPLAYMANAGER.isStartGame = false;
-        Play.GAMEPLAYMANAGER.iStar = 0;
-        Play.GAMEPLAYMANAGER.FolderConner = null;
-        Play.GAMEPLAYMANAGER.FolderLine = null;
-        Play.GAMEPLAYMANAGER.M2 = null;
-        Play.PlayerController.isRunNow = false;
-        Play.PlayerController.isWin = false;
-        Play.PlayerController.isDie = false;
-        Play.PlayerController.xPer = 0;
-        Play.PlayerController.xGre = 0;
-        Play.BgConvert.isConvertBG = false;
-        Play.Autoplayer.IsOn = options.Autoplay;
+        BootHandOver.Autoplay = options.Autoplay;
         State.Playback.Begin(options.Replay?.RunTimes);
         Menu.MenuQuit.OnQuit = null;
         Settings.AudioOffset.CalibrateOnMenu = false;

@@ -1,7 +1,6 @@
 using System.CommandLine;
 using Engine;
 using Rollbeat.History;
-using Rollbeat.Replay;
 using Rollbeat.State;
 
 namespace Rollbeat;

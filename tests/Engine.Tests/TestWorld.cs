@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests;
 
 /// <summary>A headless world with one empty scene, for engine tests.</summary>

@@ -1,2 +1,1 @@
-// the game keeps class-wide state and one world runs at a time
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// test classes run side by side; those that share the game's class-wide state keep to the "game" collection

@@ -1,6 +1,5 @@
 using Microsoft.Data.Sqlite;
 using Rollbeat.Authoring;
-using Rollbeat.Recorder;
 using Rollbeat.Tests.Recorder;
 
 namespace Rollbeat.Tests;

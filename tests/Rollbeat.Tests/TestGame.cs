@@ -1,5 +1,4 @@
 using Engine;
-using Rollbeat;
 
 namespace Rollbeat.Tests;
 

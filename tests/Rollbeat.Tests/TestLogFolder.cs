@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Rollbeat.Diagnostics;
-using Rollbeat.State;
 
 namespace Rollbeat.Tests;
 

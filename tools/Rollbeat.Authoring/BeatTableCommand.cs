@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.CommandLine;
 using System.Globalization;
 using Rollbeat.Music.Synth;
-using Rollbeat.Recorder;
 using Rollbeat.SongImport.Beats;
 
 namespace Rollbeat.Authoring;

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using Rollbeat.Recorder;
 
 namespace Rollbeat.Authoring;
 

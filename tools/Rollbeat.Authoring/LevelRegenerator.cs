@@ -52,7 +52,7 @@ public static class LevelRegenerator
         File.WriteAllText(levelsPath, LevelLines.With(File.ReadAllText(levelsPath), level.id, line));
         var mapFile = resources.FullPath(MapSaver.TemplatePath(level.id) + ".json");
         string written = writeMaps || File.Exists(mapFile) ? " " + MapFile.Save(mapFile, map) : "";
-        return $"Level {level.id} ({level.name}): {line.Length} taps, {line.Count(c => c == '3')} jumps, " +
+        return $"Level {level.id} ({level.name}): {line.Length} taps, {line.Count(c => c == Track.LineStep.Jump)} jumps, " +
             $"{narrow.Count} narrow stretches, speed {level.speed}, song {song.Length():0.0} s.{written}";
     }
 }

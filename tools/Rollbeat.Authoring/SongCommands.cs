@@ -2,9 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text;
 using Rollbeat.Music.Composer;
-using Rollbeat.Music.Meter;
 using Rollbeat.Music.Synth;
-using Rollbeat.Recorder;
 
 namespace Rollbeat.Authoring;
 

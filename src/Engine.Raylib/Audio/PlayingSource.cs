@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Engine.Raylib;
 
 /// <summary>One audio source: its volume and pitch, and the aliases and songs still playing on it.</summary>

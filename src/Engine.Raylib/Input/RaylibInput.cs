@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -33,12 +32,6 @@ public sealed class RaylibInput : IInputSource
     private const double Transit = 0.02;
     private readonly List<(double From, double To)> between = new(16);
     private readonly X11PressTimes? serverTimes = X11PressTimes.Open();
-
-    /// <summary>Whether presses are timed by the display server's own stamps.</summary>
-    public bool ServerTimed => serverTimes != null;
-
-    /// <summary>When the window was last read, on the wall clock.</summary>
-    public double LastRead => lastRead;
 
     /// <summary>Reads the window's events once and keeps what it pressed for the next frame.</summary>
     public void Read()

@@ -39,9 +39,6 @@ public sealed unsafe class Pcm16Samples : IDisposable
     /// <summary>The header room, the samples and the silence, in bytes.</summary>
     public int ImageBytes => HeaderRoom + ((Count + SilenceAfter) * sizeof(short));
 
-    /// <summary>False once the samples have been let go.</summary>
-    public bool IsHeld => block != null;
-
     /// <summary>The start of the header room; the samples follow it.</summary>
     public byte* Image => block != null ? block : throw new ObjectDisposedException(nameof(Pcm16Samples), "the samples have been let go");
 

@@ -124,8 +124,6 @@ public abstract class Component
     /// <summary>Runs the routine's first step at once; it then resumes after each wait it yields.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
-    public void StopCoroutine(Routine routine) => World.Routines.Stop(routine);
-
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 
     // ---- timed calls ----
@@ -137,8 +135,6 @@ public abstract class Component
     public void InvokeRepeating(string method, float delay, float interval) => World.TimedCalls.Schedule(this, method, delay, interval, repeat: true);
 
     public void CancelInvoke(string method) => World.TimedCalls.Cancel(this, method);
-
-    public bool IsInvoking(string method) => World.TimedCalls.IsPending(this, method);
 
     // ---- objects ----
 

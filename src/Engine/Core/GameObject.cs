@@ -258,8 +258,6 @@ public sealed class GameObject
         components.Add(c);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
-
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

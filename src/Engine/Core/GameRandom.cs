@@ -7,8 +7,6 @@ public sealed class GameRandom
 
     public GameRandom(int? seed = null) => random = seed.HasValue ? new Random(seed.Value) : new Random();
 
-    public void Reseed(int seed) => random = new Random(seed);
-
     public float Value() => (float)random.NextDouble();
 
     public float Range(float min, float max) => min + (max - min) * (float)random.NextDouble();

@@ -66,8 +66,6 @@ public sealed class World
 
     public string? SceneName { get; private set; }
 
-    public IReadOnlyList<GameObject> Roots => roots;
-
     // the frame's walks index the list itself, not through the interface
     internal List<GameObject> RootList => roots;
 

@@ -16,6 +16,4 @@ public sealed class Canvas : Component
     public static readonly Matrix3x2 ToCanvas =
         Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(DrawList.CanvasWidth / 2, DrawList.CanvasHeight / 2);
 
-    /// <summary>Canvas units (top left, y down) to this canvas's centred, y-up units.</summary>
-    public static Vector2 FromCanvas(Vector2 canvas) => new(canvas.X - DrawList.CanvasWidth / 2, DrawList.CanvasHeight / 2 - canvas.Y);
 }

@@ -40,8 +40,6 @@ public sealed class ParticleEmitter : Drawable
     /// <summary>How far from the emitter a particle may start.</summary>
     public float Radius { get; set; }
 
-    public bool IsPlaying => playing;
-
     public int LiveCount
     {
         get

@@ -49,15 +49,6 @@ public sealed class SpriteRenderer : Drawable
     /// <summary>Shows the region from the bottom edge up to <paramref name="fraction"/> of the height.</summary>
     public void ClipHeight(float fraction) => Clip = new Vector4(0, 0, 1, Math.Clamp(fraction, 0, 1));
 
-    /// <summary>Adds a box collider that covers the sprite as drawn.</summary>
-    public BoxCollider2D BuildBoxCollider()
-    {
-        var box = gameObject.GetComponent<BoxCollider2D>() ?? gameObject.AddComponent<BoxCollider2D>();
-        box.Size = Size;
-        box.Offset = new Vector2((0.5f - Pivot.X) * Size.X, (0.5f - Pivot.Y) * Size.Y);
-        return box;
-    }
-
     internal override void Emit(DrawContext context)
     {
         if (string.IsNullOrEmpty(sprite) || Color.W <= 0)

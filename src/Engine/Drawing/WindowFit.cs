@@ -27,9 +27,6 @@ public readonly record struct WindowFit(float Scale, Vector2 Offset, Vector2 Win
 
     public Vector2 WindowToCanvas(Vector2 window) => (window - Offset) / Scale;
 
-    /// <summary>The canvas's rectangle in the window (x, y, width, height), in window pixels.</summary>
-    public Vector4 CanvasRect => new(Offset.X, Offset.Y, DrawList.CanvasWidth * Scale, DrawList.CanvasHeight * Scale);
-
     /// <summary>The whole window in canvas units (x, y, width, height; 0 0 the canvas's top left): never smaller than the canvas.</summary>
     public Vector4 View => new(-Offset.X / Scale, -Offset.Y / Scale, WindowSize.X / Scale, WindowSize.Y / Scale);
 

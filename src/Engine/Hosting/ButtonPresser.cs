@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>
@@ -50,5 +48,4 @@ public sealed class ButtonPresser(IGameHost host)
         return null;
     }
 
-    public static Vector2 CentreOf(World world, Button button) => world.Pointer.TargetOf(button)?.Centre ?? new Vector2(-1, -1);
 }

@@ -9,9 +9,6 @@ public static class Input
 
     public static bool GetKeyDown(Key key) => Frame.WentDown(key);
 
-    /// <summary>The primary pointer button went down in this frame.</summary>
-    public static bool GetPointerDown() => Frame.PointerPressed;
-
     public static bool Tap => Frame.Tap;
 
     /// <summary>The window lost the keyboard's focus in this frame.</summary>

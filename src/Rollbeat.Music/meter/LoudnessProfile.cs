@@ -48,17 +48,6 @@ public sealed class LoudnessProfile
 
     public int Blocks => power.Length;
 
-    /// <summary>The profile of the same signal with each block's power multiplied by a factor: the signal after a gain that changes slowly.</summary>
-    public LoudnessProfile Scaled(IReadOnlyList<double> powerFactors)
-    {
-        var scaled = new double[power.Length];
-        for (int block = 0; block < power.Length; block++)
-        {
-            scaled[block] = power[block] * powerFactors[block];
-        }
-        return new LoudnessProfile(scaled);
-    }
-
     /// <summary>The seconds covered.</summary>
     public double Seconds => power.Length * BlockSeconds;
 

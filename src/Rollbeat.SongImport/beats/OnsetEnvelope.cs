@@ -70,8 +70,6 @@ public sealed class OnsetEnvelope
 
     public double TimeOf(double frame) => FirstFrameSeconds + frame / FramesPerSecond;
 
-    public double FrameAt(double seconds) => (seconds - FirstFrameSeconds) * FramesPerSecond;
-
     public static OnsetEnvelope Compute(float[] mono, int sampleRate)
     {
         int factor = Math.Max(1, (int)Math.Round(sampleRate / (double)ListeningRate));

@@ -233,7 +233,7 @@ public sealed class ADSMANAGER : Component
         switch (idRewardsClick)
         {
             case 0 when infoLevelAdsUnlock != null:
-                data.setData(DATAMANAGER.KEYLEVELLOCK + infoLevelAdsUnlock.id, 2);
+                data.setData(DATAMANAGER.KEYLEVELLOCK + infoLevelAdsUnlock.id, DATAMANAGER.Unlocked);
                 data.PlusMission(DATAMANAGER.KEYNUMLEVELUNLOCK);
                 break;
             case 1:

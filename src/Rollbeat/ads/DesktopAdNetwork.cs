@@ -37,9 +37,6 @@ public sealed class DesktopAdNetwork : IAdNetwork, IDisposable
 
     public bool PausesOnBackground { get; private set; }
 
-    /// <summary>The ad on screen, if any.</summary>
-    public DesktopAd? Showing => showing;
-
     internal World World => world;
 
     public void SetiOSAppPauseOnBackground(bool pause) => PausesOnBackground = pause;
@@ -77,9 +74,9 @@ public sealed class DesktopAdNetwork : IAdNetwork, IDisposable
     internal InfoDataLevel? AdvertisedLevel()
     {
         var store = world.Store;
-        var candidates = GetDataOnGame.listLevels.Where(l => l.Problem == null && (l.type == 1
-            ? store.GetInt(DATAMANAGER.KEYLEVELLOCK + l.id) != 2
-            : l.type == 0 && store.GetInt(DATAMANAGER.KEYLEVELPERFECT + l.id) == 0 && store.GetInt(DATAMANAGER.KEYLEVELSTAR + l.id) == 0)).ToList();
+        var candidates = GetDataOnGame.listLevels.Where(l => l.Problem == null && (l.type == LevelType.Video
+            ? store.GetInt(DATAMANAGER.KEYLEVELLOCK + l.id) != DATAMANAGER.Unlocked
+            : l.type == LevelType.Free && store.GetInt(DATAMANAGER.KEYLEVELPERFECT + l.id) == 0 && store.GetInt(DATAMANAGER.KEYLEVELSTAR + l.id) == 0)).ToList();
         if (candidates.Count == 0)
         {
             return null;

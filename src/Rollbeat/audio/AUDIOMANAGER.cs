@@ -1,6 +1,5 @@
 using Engine;
 using Rollbeat.Settings;
-using Rollbeat.State;
 
 namespace Rollbeat.Audio;
 
@@ -75,8 +74,6 @@ public sealed class AUDIOMANAGER : Component
     public void ClipWin() => Play(winName == null ? clipWin : World.Resources.LoadClip(winName) ?? clipWin);
 
     public void ClipBuySong() => Play(clipBuySong);
-
-    public void ClipEndGame() => Play(endName == null ? clipEndGame : World.Resources.LoadClip(endName) ?? clipEndGame);
 
     public void ClipClick() => Play(clipClick);
 

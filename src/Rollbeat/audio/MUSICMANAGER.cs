@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Rollbeat.Settings;
-using Rollbeat.State;
 
 namespace Rollbeat.Audio;
 

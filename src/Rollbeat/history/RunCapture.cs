@@ -4,15 +4,14 @@ using Rollbeat.State;
 
 namespace Rollbeat.History;
 
-/// <summary>A run's record made from the play scene as it ends, with the figures the result screen shows.</summary>
+/// <summary>A run's record made from the play scene as it ends: the run's counts, its result's figures and the ball's presses.</summary>
 public static class RunCapture
 {
     /// <summary>The run as it stands; null when no level or map is loaded.</summary>
-    public static RunRecord? Of(PlayerController ball, RunOutcome outcome, int frames, double seconds, Resources resources)
+    public static RunRecord? Of(PlayerController ball, Run run, RunOutcome outcome, RunResult result, double frameRate, Resources resources)
     {
         var level = GAMEMANAGER.infoDataLevel;
-        var map = GAMEPLAYMANAGER.M2;
-        if (level == null || map == null || resources.LoadTemplate(MapLoad.PathOf(level.id)) is not { } template)
+        if (level == null || resources.LoadTemplate(MapLoad.PathOf(level.id)) is not { } template)
         {
             return null;
         }
@@ -25,17 +24,17 @@ public static class RunCapture
             Speed = practice?.Speed ?? PracticeChoice.FastestSpeed,
             PracticeSection = practice?.Section.Number,
             AudioOffsetMs = (int)Math.Round(ball.AudioOffsetSeconds * 1000),
-            FrameRate = seconds > 0 ? frames / seconds : 0,
+            FrameRate = frameRate,
             Date = DateTimeOffset.UtcNow,
             Outcome = outcome,
-            Share = GAMEPLAYMANAGER.RunShare(ball.JudgedTaps, map.numNodeAll),
-            Perfect = PlayerController.xPer,
-            Great = PlayerController.xGre,
-            Good = ball.xGoo,
+            Share = result.Share,
+            Perfect = run.Perfect,
+            Great = run.Great,
+            Good = run.Good,
             Miss = ball.Presses.Count(p => p.Judgement == Judgement.None),
-            LongestCombo = ball.tapFeedback?.longestCombo ?? 0,
-            Stars = practice == null ? GAMEPLAYMANAGER.iStar : 0,
-            Reached = outcome == RunOutcome.Won ? 100 : GAMEPLAYMANAGER.ReachedShare(ball.countTap, map.numNodeAll),
+            LongestCombo = run.LongestCombo,
+            Stars = result.Stars,
+            Reached = outcome == RunOutcome.Won ? 100 : result.Reached,
             Presses = ball.Presses.ToArray(),
         };
     }

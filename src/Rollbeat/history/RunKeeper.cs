@@ -5,17 +5,19 @@ using Rollbeat.State;
 namespace Rollbeat.History;
 
 /// <summary>
-/// Keeps the play scene's runs: when one is won, lost or left after its first tap it becomes a <see cref="RunRecord"/>
-/// handed to the history. A replay is kept by nobody.
+/// Keeps the play scene's runs: when one is won or lost (with its result), or left after its first tap, it becomes a
+/// <see cref="RunRecord"/> handed to the history; each run once. A replay is kept by nobody.
 /// </summary>
 public sealed class RunKeeper : RunEnding
 {
     public PlayerController? ball;
+    public GAMEPLAYMANAGER? manager;
 
     private Task<string?> song = Task.FromResult<string?>(null);
+    private Run? counted;
+    private Run? kept;
     private int frames;
     private double seconds;
-    private bool kept;
 
     protected override void Start()
     {
@@ -28,35 +30,44 @@ public sealed class RunKeeper : RunEnding
 
     protected override void Update()
     {
-        if (PlayerController.isRunNow && !PlayerController.isWin && !PlayerController.isDie && ball is { Paused: false })
+        if (manager?.Run is not { } run)
+        {
+            return;
+        }
+        if (!ReferenceEquals(run, counted))
+        {
+            counted = run;
+            frames = 0;
+            seconds = 0;
+        }
+        if (run.IsRunning && ball is { Paused: false })
         {
             frames++;
             seconds += Time.deltaTime;
         }
     }
 
-    public override void Ends(RunOutcome outcome)
+    public override void Ended(RunResult result) => Keep(result.Won ? RunOutcome.Won : RunOutcome.Lost, result);
+
+    public override void Quit()
     {
-        if (kept || ball == null || ball.Presses.Count == 0 || Playback.IsOn || RunHistory.Current is not { } history)
+        if (manager?.Run is { IsRunning: true } run)
         {
-            return;
-        }
-        if (outcome == RunOutcome.Quit && (PlayerController.isWin || PlayerController.isDie || !PlayerController.isRunNow))
-        {
-            return;
-        }
-        if (RunCapture.Of(ball, outcome, frames, seconds, World.Resources) is { } run)
-        {
-            kept = true;
-            history.Keep(run, song);
+            Keep(RunOutcome.Quit, PracticeRun.IsOn ? RunResult.OfPractice(run) : RunResult.Of(run, GAMEPLAYMANAGER.M2?.numNodeAll ?? 0, 0, 0));
         }
     }
 
-    public override void Restarted()
+    private void Keep(RunOutcome outcome, RunResult result)
     {
-        Ends(RunOutcome.Quit);
-        kept = false;
-        frames = 0;
-        seconds = 0;
+        var run = manager?.Run;
+        if (run == null || ReferenceEquals(run, kept) || ball == null || ball.Presses.Count == 0 || Playback.IsOn || RunHistory.Current is not { } history)
+        {
+            return;
+        }
+        if (RunCapture.Of(ball, run, outcome, result, ReferenceEquals(run, counted) && seconds > 0 ? frames / seconds : 0, World.Resources) is { } record)
+        {
+            kept = run;
+            history.Keep(record, song);
+        }
     }
 }

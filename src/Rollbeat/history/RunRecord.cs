@@ -57,7 +57,7 @@ public sealed record RunRecord
     public IReadOnlyList<RunPress> Presses { get; init; } = [];
 
     /// <summary>The median error of the judged presses in ms (below 0 early); null when none was timed.</summary>
-    public double? MedianErrorMs => TimingSummary.MedianOf(Presses.Where(p => p.ErrorMs != null).Select(p => (double)p.ErrorMs!.Value));
+    public double? MedianErrorMs => Settings.AudioOffset.Median(Presses.Where(p => p.ErrorMs != null).Select(p => (double)p.ErrorMs!.Value));
 
     /// <summary>Each press's run time, as the ball took it: its song time less the run's audio offset.</summary>
     public IReadOnlyList<double> RunTimes => Presses.Select(p => p.SongTime - (AudioOffsetMs / 1000.0)).ToArray();

@@ -1,5 +1,4 @@
 using Rollbeat.Diagnostics;
-using Rollbeat.Import;
 using Rollbeat.SongImport.Decoding;
 using Rollbeat.State;
 

@@ -1,9 +1,7 @@
 using Engine;
-using Rollbeat.Recorder;
 using Rollbeat.SongImport.Beats;
 using Rollbeat.SongImport.Charts;
 using Rollbeat.SongImport.Decoding;
-using Rollbeat.State;
 using Rollbeat.Track;
 
 namespace Rollbeat.Import;

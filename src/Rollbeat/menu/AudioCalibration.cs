@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine;
 using Rollbeat.Audio;
 using Rollbeat.Settings;
-using Rollbeat.State;
 
 namespace Rollbeat.Menu;
 
@@ -153,7 +152,7 @@ public sealed class AudioCalibration : Component
                 : $"Only {lags.Count} taps were heard: press Start and tap along to every click.");
             return;
         }
-        double median = Play.TimingSummary.MedianOf(lags)!.Value;
+        double median = AudioOffset.Median(lags)!.Value;
         double mean = lags.Average();
         double spread = Math.Sqrt(lags.Sum(l => (l - mean) * (l - mean)) / lags.Count);
         AudioOffset.Write(Store, (int)Math.Round(median * 1000));

@@ -22,7 +22,7 @@ public sealed class InfoCharShop : Component
     public TextLabel? txtItemPrice;
     public GameObject? itemPriceGem;
 
-    private static bool Owned(int id) => DATAMANAGER.instance.Value?.getData(DATAMANAGER.KEYBALLLOCK + id) == 2;
+    private static bool Owned(int id) => DATAMANAGER.instance.Value?.getData(DATAMANAGER.KEYBALLLOCK + id) == DATAMANAGER.Unlocked;
 
     public bool IsOwned => Owned(id);
 

@@ -51,14 +51,14 @@ public sealed class InfoLevel : Component, IVideoLevel
     private bool IsOpen()
     {
         lockValue = infoDataLevel == null ? 0 : Store.GetInt(DATAMANAGER.KEYLEVELLOCK + infoDataLevel.id);
-        return infoDataLevel != null && (lockValue == 2 || infoDataLevel.type == 0);
+        return infoDataLevel != null && (lockValue == DATAMANAGER.Unlocked || infoDataLevel.type == LevelType.Free);
     }
 
     /// <summary>The level plays on the next tap, as the card last read its lock value.</summary>
-    public bool IsOpenToPlay => infoDataLevel != null && (lockValue == 2 || infoDataLevel.type == 0);
+    public bool IsOpenToPlay => infoDataLevel != null && (lockValue == DATAMANAGER.Unlocked || infoDataLevel.type == LevelType.Free);
 
     /// <summary>Enter on this card buys it with diamonds, and so asks first.</summary>
-    public bool IsForSale => infoDataLevel is { type: 2, Problem: null } && !IsOpenToPlay;
+    public bool IsForSale => infoDataLevel is { type: LevelType.Diamonds, Problem: null } && !IsOpenToPlay;
 
     /// <summary>What Enter does on this card, for the hint under the focused one.</summary>
     public string EnterHint { get; private set; } = PlayHint;
@@ -125,12 +125,12 @@ public sealed class InfoLevel : Component, IVideoLevel
         ID?.gameObject.SetActive(false);
         switch (infoDataLevel.type)
         {
-            case 1:
+            case LevelType.Video:
                 EnterHint = WatchHint;
                 PRICE?.gameObject.SetActive(false);
                 SetFace("bg_level_ads");
                 break;
-            case 2:
+            case LevelType.Diamonds:
                 EnterHint = "ENTER TO BUY · " + infoDataLevel.price.ToString(CultureInfo.InvariantCulture);
                 PRICE?.gameObject.SetActive(true);
                 SetText(PRICE, infoDataLevel.price.ToString(CultureInfo.InvariantCulture));
@@ -159,11 +159,11 @@ public sealed class InfoLevel : Component, IVideoLevel
         }
         switch (infoDataLevel.type)
         {
-            case 1:
+            case LevelType.Video:
                 AUDIOMANAGER.ins.Value?.ClipClick();
                 ADSMANAGER.instance.Value?.ClickUnlockLevelAds(infoDataLevel, this);
                 break;
-            case 2:
+            case LevelType.Diamonds:
                 Buy(infoDataLevel);
                 break;
         }
@@ -185,7 +185,7 @@ public sealed class InfoLevel : Component, IVideoLevel
         AUDIOMANAGER.ins.Value?.ClipClick();
         if (infoDataLevel != null && infoDataLevel.Problem == null && IsOpen())
         {
-            HistoryPanel.instance.Value?.Open(infoDataLevel);
+            LevelHistoryView.ins.Value?.Open(infoDataLevel);
         }
     }
 
@@ -223,7 +223,7 @@ public sealed class InfoLevel : Component, IVideoLevel
         }
         using var action = DATAMANAGER.Action();
         Store.SetInt(DATAMANAGER.KEYDIAMOND, SavedCount.Add(balance, -(long)level.price));
-        Store.SetInt(DATAMANAGER.KEYLEVELLOCK + level.id, 2);
+        Store.SetInt(DATAMANAGER.KEYLEVELLOCK + level.id, DATAMANAGER.Unlocked);
         Store.SetInt(DATAMANAGER.KEYNUMLEVELUNLOCK, SavedCount.Add(Store.GetInt(DATAMANAGER.KEYNUMLEVELUNLOCK), 1));
         // the redraw reads the lock value afresh: open once the purchase is saved, still locked if it was refused
         action.CommitThen(() =>

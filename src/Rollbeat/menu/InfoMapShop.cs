@@ -13,7 +13,7 @@ public sealed class InfoMapShop : Component
     /// <summary>Why the theme's data cannot be used, for a theme that is never sold (the notice banner says it); null otherwise.</summary>
     public string? refused;
 
-    private static bool Owned(int id) => DATAMANAGER.instance.Value?.getData(DATAMANAGER.KEYMAPLLOCK + id) == 2;
+    private static bool Owned(int id) => DATAMANAGER.instance.Value?.getData(DATAMANAGER.KEYMAPLLOCK + id) == DATAMANAGER.Unlocked;
 
     public void CheckUnlock()
     {

@@ -73,7 +73,7 @@ public sealed class MENUGAMEMANAGER : Component, IVideoMenu
             MenuVisits.HistoryToShow = null;
             if (GetDataOnGame.listLevels.Concat(Import.PlayerLevels.listLevels).FirstOrDefault(l => l.id == shown) is { } level)
             {
-                HistoryPanel.instance.Value?.Open(level);
+                LevelHistoryView.ins.Value?.Open(level);
             }
         }
         if (AudioOffset.CalibrateOnMenu)

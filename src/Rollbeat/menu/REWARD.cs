@@ -94,7 +94,7 @@ public sealed class REWARD : Component
     public void OpenRewardBall(int idBall, SpriteRenderer? spr)
     {
         using var action = DATAMANAGER.Action();
-        Data?.setData(DATAMANAGER.KEYBALLLOCK + idBall, 2);
+        Data?.setData(DATAMANAGER.KEYBALLLOCK + idBall, DATAMANAGER.Unlocked);
         Data?.PlusMission(DATAMANAGER.KEYNUMBALLUNLOCK);
         // the claim shows once the save holds it (with the claim's own state, when it is part of one)
         action.CommitThen(() =>
@@ -107,7 +107,7 @@ public sealed class REWARD : Component
     public void OpenRewardLevel(int idLevel, SpriteRenderer? spr)
     {
         using var action = DATAMANAGER.Action();
-        Data?.setData(DATAMANAGER.KEYLEVELLOCK + idLevel, 2);
+        Data?.setData(DATAMANAGER.KEYLEVELLOCK + idLevel, DATAMANAGER.Unlocked);
         action.CommitThen(() =>
         {
             SetClaimed(spr);

@@ -1,7 +1,6 @@
 using Engine;
 using Rollbeat.Diagnostics;
 using Rollbeat.Import;
-using Rollbeat.State;
 
 namespace Rollbeat.Menu;
 

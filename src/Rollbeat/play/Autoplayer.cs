@@ -9,9 +9,6 @@ namespace Rollbeat.Play;
 /// </summary>
 public sealed class Autoplayer : Component, ITapPlanner
 {
-    /// <summary>Whether the play scene puts an autoplayer on the ball (the command line's --autoplay).</summary>
-    public static bool IsOn;
-
     public bool TakesPlayersTaps => true;
 
     /// <summary>The run time of this player's next tap; negative infinity for at once; null for none.</summary>

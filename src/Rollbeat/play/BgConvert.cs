@@ -11,7 +11,16 @@ public sealed class BgConvert : Component
     private const int Backgrounds = 6;
     private const int FadeSteps = 20;
 
-    public static bool isConvertBG;
+    public static readonly Slot<BgConvert> ins = new();
+
+    /// <summary>A background change is asked for: the current scene's background takes it.</summary>
+    public static bool isConvertBG
+    {
+        get => ins.Value?.convertAsked ?? false;
+        set => ins.Value?.convertAsked = value;
+    }
+
+    private bool convertAsked;
 
     [NotSaved]
     public SpriteRenderer? spr;
@@ -19,6 +28,8 @@ public sealed class BgConvert : Component
     public SpriteRenderer? sprBack;
     public int idSpr = 1;
     public bool isRunConvert;
+
+    protected override void Awake() => ins.TryClaim(this);
 
     protected override void Start()
     {

@@ -51,8 +51,8 @@ public sealed class CameraFollow : Component
     /// <summary>Puts the camera over <paramref name="ball"/> at once, upright and still: a run starts again there.</summary>
     public void SnapTo(GameObject ball)
     {
-        CancelInvoke("DoShake");
-        CancelInvoke("StopShake");
+        CancelInvoke(nameof(DoShake));
+        CancelInvoke(nameof(StopShake));
         angleCam = 0;
         gameObject.Rotation = Rotations.AboutZ(0);
         gameObject.Position = new Vector3(ball.Position.X, ball.Position.Y, gameObject.Position.Z);
@@ -61,8 +61,8 @@ public sealed class CameraFollow : Component
     public void Shake(float amt, float length)
     {
         shakeAmount = amt;
-        InvokeRepeating("DoShake", 0, 0.01f);
-        Invoke("StopShake", length);
+        InvokeRepeating(nameof(DoShake), 0, 0.01f);
+        Invoke(nameof(StopShake), length);
     }
 
     public void DoShake()
@@ -82,7 +82,7 @@ public sealed class CameraFollow : Component
 
     public void StopShake()
     {
-        CancelInvoke("DoShake");
+        CancelInvoke(nameof(DoShake));
         gameObject.LocalPosition = Vector3.Lerp(gameObject.Position, oldPos, Math.Clamp(Time.deltaTime, 0f, 1f));
     }
 }

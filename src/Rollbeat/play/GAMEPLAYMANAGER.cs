@@ -18,14 +18,24 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
 {
     public const int HiddenCornersFrom = 10;
     public const int HiddenLinesFrom = 11;
-    private const int DiamondsPerStar = 10;
 
     public static readonly Slot<GAMEPLAYMANAGER> ins = new();
-    public static bool isStartGame;
-    public static int iStar;
-    public static GameObject? FolderConner;
-    public static GameObject? FolderLine;
-    public static MapManager? M2;
+
+    /// <summary>The current scene's run; a run over no track where no level is being played.</summary>
+    public static Run CurrentRun => ins.Value?.Run ?? Run.Empty();
+
+    public static bool isStartGame => ins.Value?.Run.TakesTaps ?? false;
+    public static int iStar => ins.Value?.Run.Stars ?? 0;
+    public static GameObject? FolderConner => ins.Value?.corners;
+    public static GameObject? FolderLine => ins.Value?.lines;
+    public static MapManager? M2 => ins.Value?.map;
+
+    private GameObject? corners;
+    private GameObject? lines;
+    private MapManager? map;
+
+    /// <summary>This scene's run: a new one as the map stands and at every retry.</summary>
+    public Run Run { get; private set; } = Run.Empty();
 
     public GameObject? FolderPlayer;
     public SpriteRenderer? bgFirtLoad;
@@ -74,8 +84,6 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
 
     private IEnumerator StartSequence()
     {
-        iStar = 0;
-        isStartGame = false;
         int i = 5;
         yield return WaitFrameTime.One;
         // a map that is not on disk is built on a worker from here on, a frame after the scene's own first, and taken
@@ -132,16 +140,16 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             }
         }
         bgLoadHowToPlay?.gameObject.SetActive(false);
-        isStartGame = true;
+        Run.TakesTaps = true;
         IsLoaded = true;
     }
 
     /// <summary>The result screen away and the level taking taps again, with no star earned: a retried run.</summary>
     public void ResetRun()
     {
-        iStar = 0;
+        Run = Run.Again();
         objEndGame?.SetActive(false);
-        isStartGame = true;
+        Run.TakesTaps = true;
     }
 
     private static void Fade(SpriteRenderer? sprite, float alpha)
@@ -175,13 +183,13 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         {
             return mapProblem;
         }
-        var map = World.Instantiate(template);
-        FolderConner = map.GetChild(0);
-        FolderLine = map.GetChild(1);
+        var built = World.Instantiate(template);
+        var cornerFolder = corners = built.GetChild(0);
+        var lineFolder = lines = built.GetChild(1);
         var material = theme >= 0 && lstMap[theme].Problem == null ? lstMap[theme] : null;
-        for (int k = 0; k < FolderConner.ChildCount; k++)
+        for (int k = 0; k < cornerFolder.ChildCount; k++)
         {
-            var corner = FolderConner.GetChild(k);
+            var corner = cornerFolder.GetChild(k);
             material?.ApplyTo(corner);
             // the share a node marks ("60%") reads level however the track turns
             if (corner.ChildCount > 0 && corner.GetChild(0).GetComponent<TextLabel>() is { } share)
@@ -190,9 +198,9 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             }
             corner.SetActive(k < HiddenCornersFrom);
         }
-        for (int k = 0; k < FolderLine.ChildCount; k++)
+        for (int k = 0; k < lineFolder.ChildCount; k++)
         {
-            var line = FolderLine.GetChild(k);
+            var line = lineFolder.GetChild(k);
             material?.ApplyTo(line);
             if (line.ChildCount >= 2)
             {
@@ -203,7 +211,9 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             }
             line.SetActive(k < HiddenLinesFrom);
         }
-        M2 = map.GetComponent<MapManager>();
+        map = built.GetComponent<MapManager>();
+        var nodes = cornerFolder.Children.Select(c => new Vector2(c.Position.X, c.Position.Y)).ToArray();
+        Run = map == null ? Run.Empty() : new Run(nodes, map.numNodeAll, map.numOneStar, map.numTwoStar, level.strLine.Length);
         return null;
     }
 
@@ -259,118 +269,103 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
     public void ShowEndGame()
     {
         var level = GAMEMANAGER.infoDataLevel;
-        var map = M2;
         if (level == null || map == null)
         {
             return;
         }
         objEndGame?.SetActive(true);
-        ShowStory(level, map);
+        var store = World.Store;
+        string id = level.id.ToString(CultureInfo.InvariantCulture);
+        var result = PracticeRun.Current != null
+            ? RunResult.OfPractice(Run)
+            : RunResult.Of(Run, map.numNodeAll, store.GetInt(DATAMANAGER.KEYLEVELPERFECT + id), store.GetInt(DATAMANAGER.KEYLEVELSTAR + id));
+        ShowStory(result);
         if (PlayerController.ins.Value is { } ball)
         {
             resultTiming?.Show(ball);
         }
         if (sprStarEndGame != null)
         {
-            sprStarEndGame.Sprite = "star_" + iStar.ToString(CultureInfo.InvariantCulture);
+            sprStarEndGame.Sprite = "star_" + result.Stars.ToString(CultureInfo.InvariantCulture);
         }
         namsSong?.Text = level.name;
-        RunEnding.ins.Value?.Ends(PlayerController.isWin ? RunOutcome.Won : RunOutcome.Lost);
+        perCentPer?.Text = result.Share.ToString(CultureInfo.InvariantCulture) + "% PERFECT";
+        diamonPlus?.Text = "+" + result.Diamonds.ToString(CultureInfo.InvariantCulture);
+        RunEnding.ins.Value?.Ended(result);
         if (Playback.IsOn)
         {
-            ShowReplay(map);
+            ShowReplay();
             return;
         }
-        if (PracticeRun.Current is { } run)
+        if (PracticeRun.Current is { } practised)
         {
-            ShowPractice(run);
+            ShowPractice(practised, result);
             return;
         }
-        int share = PerfectShare(PlayerController.xPer, map.numNodeAll);
-        perCentPer?.Text = share.ToString(CultureInfo.InvariantCulture) + "% PERFECT";
-        int diamonds = DiamondsPerStar * iStar;
-        diamonPlus?.Text = "+" + diamonds.ToString(CultureInfo.InvariantCulture);
+        Keep(level, result);
+    }
+
+    /// <summary>The diamonds earned and any raised best, stored as one action.</summary>
+    private void Keep(InfoDataLevel level, RunResult result)
+    {
         var store = World.Store;
         using var action = store.Action();
-        store.SetInt(DATAMANAGER.KEYDIAMOND, SavedCount.Add(store.GetInt(DATAMANAGER.KEYDIAMOND), diamonds));
+        store.SetInt(DATAMANAGER.KEYDIAMOND, SavedCount.Add(store.GetInt(DATAMANAGER.KEYDIAMOND), result.Diamonds));
         string perfectKey = DATAMANAGER.KEYLEVELPERFECT + level.id.ToString(CultureInfo.InvariantCulture);
-        if (store.GetInt(perfectKey) < share)
+        if (store.GetInt(perfectKey) < result.Share)
         {
-            store.SetInt(perfectKey, share);
+            store.SetInt(perfectKey, result.Share);
         }
         string starKey = DATAMANAGER.KEYLEVELSTAR + level.id.ToString(CultureInfo.InvariantCulture);
-        if (store.GetInt(starKey) < iStar)
+        if (store.GetInt(starKey) < result.Stars)
         {
-            store.SetInt(starKey, iStar);
+            store.SetInt(starKey, result.Stars);
         }
         action.Commit();
     }
 
     /// <summary>A replay's result: the run's figures as they come again, and nothing earned or stored.</summary>
-    private void ShowReplay(MapManager map)
+    private void ShowReplay()
     {
         Playback.Finished = true;
         txtHeading?.Text = "REPLAY";
-        perCentPer?.Text = RunShare(PlayerController.ins.Value?.JudgedTaps ?? 0, map.numNodeAll).ToString(CultureInfo.InvariantCulture) + "% PERFECT";
         diamonPlus?.Text = "+0";
         objNewBest?.SetActive(false);
         ButtonNextLevel?.SetActive(false);
     }
 
     /// <summary>A practice run's result: what was practised and how the taps went, and nothing earned or stored.</summary>
-    private void ShowPractice(PracticeChoice run)
+    private void ShowPractice(PracticeChoice practised, RunResult result)
     {
         txtHeading?.Text = "PRACTICE";
         txtReached?.gameObject.SetActive(true);
-        txtReached?.Text = PracticeSession.Describe(run, PlayerController.isWin);
-        perCentPer?.Text = RunShare(PlayerController.ins.Value?.JudgedTaps ?? 0, 0).ToString(CultureInfo.InvariantCulture) + "% PERFECT";
-        diamonPlus?.Text = "+0";
+        txtReached?.Text = PracticeSession.Describe(practised, result.Won);
         objNewBest?.SetActive(false);
         ButtonNextLevel?.SetActive(false);
     }
 
-    /// <summary>The heading, the counts, the share reached on a loss, NEW BEST and Next, read before the bests are stored.</summary>
-    private void ShowStory(InfoDataLevel level, MapManager map)
+    /// <summary>The heading, the counts, the share reached on a loss, NEW BEST and Next.</summary>
+    private void ShowStory(RunResult result)
     {
-        bool won = PlayerController.isWin;
-        var ball = PlayerController.ins.Value;
+        bool won = result.Won;
         txtHeading?.Text = won ? "CLEAR" : "FAILED";
         txtHeading?.Color = won ? colourClear : colourFailed;
-        txtPerfect?.Text = "PERFECT " + PlayerController.xPer.ToString(CultureInfo.InvariantCulture);
-        txtGreat?.Text = "GREAT " + PlayerController.xGre.ToString(CultureInfo.InvariantCulture);
-        txtGood?.Text = "GOOD " + (ball?.xGoo ?? 0).ToString(CultureInfo.InvariantCulture);
-        txtLongestCombo?.Text = "LONGEST COMBO " + (ball?.tapFeedback?.longestCombo ?? 0).ToString(CultureInfo.InvariantCulture);
+        txtPerfect?.Text = "PERFECT " + Run.Perfect.ToString(CultureInfo.InvariantCulture);
+        txtGreat?.Text = "GREAT " + Run.Great.ToString(CultureInfo.InvariantCulture);
+        txtGood?.Text = "GOOD " + Run.Good.ToString(CultureInfo.InvariantCulture);
+        txtLongestCombo?.Text = "LONGEST COMBO " + Run.LongestCombo.ToString(CultureInfo.InvariantCulture);
         txtReached?.gameObject.SetActive(!won);
         if (!won)
         {
-            txtReached?.Text = ReachedShare(ball?.countTap ?? 0, map.numNodeAll).ToString(CultureInfo.InvariantCulture) + "% OF THE TRACK REACHED";
+            txtReached?.Text = result.Reached.ToString(CultureInfo.InvariantCulture) + "% OF THE TRACK REACHED";
         }
-        var store = World.Store;
-        string id = level.id.ToString(CultureInfo.InvariantCulture);
-        bool newBest = store.GetInt(DATAMANAGER.KEYLEVELPERFECT + id) < PerfectShare(PlayerController.xPer, map.numNodeAll)
-            || store.GetInt(DATAMANAGER.KEYLEVELSTAR + id) < iStar;
-        objNewBest?.SetActive(newBest);
+        objNewBest?.SetActive(result.NewBest);
         ButtonNextLevel?.SetActive(NextLevel() != null);
     }
 
     /// <summary>The level after this one when it is open to play, or null.</summary>
     public InfoDataLevel? NextLevel() =>
         GAMEMANAGER.infoDataLevel is { } level && LevelStart.After(level) is { } next && LevelStart.IsOpen(next, World.Store) ? next : null;
-
-    /// <summary>How much of the track a run got through, in whole percent of its taps.</summary>
-    public static int ReachedShare(int taps, int numNodeAll) => numNodeAll <= 0 ? 0 : Math.Min(100, taps * 100 / numNodeAll);
-
-    /// <summary>The run's PERFECT share: of the level's taps, or a practice run's of the taps it judged.</summary>
-    public static int RunShare(int judged, int numNodeAll) =>
-        !PracticeRun.IsOn ? PerfectShare(PlayerController.xPer, numNodeAll) : judged == 0 ? 0 : PerfectShare(PlayerController.xPer, judged);
-
-    /// <summary>The PERFECT share in whole percent: single-precision division, then times 100, truncated.</summary>
-    public static int PerfectShare(int perfect, int taps)
-    {
-        float share = (float)perfect / taps;
-        share *= 100f;
-        return (int)share;
-    }
 
     public void ButtonHome()
     {

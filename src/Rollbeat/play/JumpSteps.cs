@@ -8,6 +8,10 @@ public static class JumpSteps
 {
     private const double Frame = 1.0 / 60;
     public const int Rising = 10;
+    public const int Last = 20;
+
+    /// <summary>From this step to <see cref="Last"/> the jump holds the ball up as track under it would.</summary>
+    public const int HeldFrom = 2;
     private const double Top = 0.05;
     private const double FallingStep = 1.3 * Frame;
 

@@ -66,18 +66,6 @@ public sealed class PlayerCharController : Component
 
     public void ScaleSprShadow(float fScale) => Scale(SprShadow, fScale);
 
-    public void StopAnim(bool isRun)
-    {
-        if (isRun)
-        {
-            Par?.Play();
-        }
-        else
-        {
-            Par?.Stop();
-        }
-    }
-
     private static void Scale(SpriteRenderer? sprite, float fScale)
     {
         if (sprite != null)

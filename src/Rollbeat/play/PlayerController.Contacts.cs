@@ -28,10 +28,8 @@ public sealed partial class PlayerController
         Light(sprStarThree);
         var ball = gameObject.Position;
         vtWin = new Vector3(end.Position.X, end.Position.Y, ball.Z);
-        isWin = true;
-        GAMEPLAYMANAGER.iStar = 3;
-        isRunNow = false;
-        Invoke("ShakeEffWin", 0.85f);
+        Run.Win();
+        Invoke(nameof(ShakeEffWin), 0.85f);
         if (DotMove != null)
         {
             var p = DotMove.LocalPosition;
@@ -74,15 +72,13 @@ public sealed partial class PlayerController
             return;
         }
         ischeckDie = true;
-        isRunNow = false;
         // no tap saved the ball, and that is a miss as a late one is
+        Run.Die();
         Show("MISS");
         tapFeedback?.Missed();
         Look?.Par?.Stop();
-        isDie = true;
         StartCoroutine(DieRos());
         MUSICMANAGER.ins.Value?.SongDie();
-        GAMEPLAYMANAGER.isStartGame = false;
     }
 
     public IEnumerator DieRos()
@@ -111,7 +107,7 @@ public sealed partial class PlayerController
             EffParDie.Position = gameObject.Position;
             EffParDie.Play();
         }
-        Invoke("ShowADSLose", 1f);
+        Invoke(nameof(ShowADSLose), 1f);
     }
 
     public void ShakeEffWin()
@@ -125,8 +121,8 @@ public sealed partial class PlayerController
         Look?.Par?.Stop();
         MUSICMANAGER.ins.Value?.SongDie();
         AUDIOMANAGER.ins.Value?.ClipWin();
-        GAMEPLAYMANAGER.isStartGame = false;
-        Invoke("ShowAdsWin", 1f);
+        Run.TakesTaps = false;
+        Invoke(nameof(ShowAdsWin), 1f);
     }
 
     public void ShowAdsWin()

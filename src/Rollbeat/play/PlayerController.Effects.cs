@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Rollbeat.Ads;
 using Rollbeat.Audio;
 using Rollbeat.State;
 
@@ -36,13 +34,13 @@ public sealed partial class PlayerController
         idDotFly = Next(idDotFly, listDotFly.Count);
     }
 
-    public void ShakeTapPer(Vector3 pos) => PlayTapEffect(listEffTapPer, ref idEffPer, pos);
+    public void ShakeTapPer(int tap, Vector3 pos) => PlayTapEffect(tap, listEffTapPer, ref idEffPer, pos);
 
-    public void ShakeTapDefault(Vector3 pos) => PlayTapEffect(listEffTapDefault, ref idEffDefault, pos);
+    public void ShakeTapDefault(int tap, Vector3 pos) => PlayTapEffect(tap, listEffTapDefault, ref idEffDefault, pos);
 
-    private void PlayTapEffect(List<ParticleEmitter> pool, ref int index, Vector3 pos)
+    private void PlayTapEffect(int tap, List<ParticleEmitter> pool, ref int index, Vector3 pos)
     {
-        if (IsStarNode(countTap - 1))
+        if (IsStarNode(tap - 1))
         {
             if (TapStar != null)
             {
@@ -65,7 +63,7 @@ public sealed partial class PlayerController
 
     private static int Next(int index, int count) => index < count - 1 ? index + 1 : 0;
 
-    public void DotMoving()
+    public void DotMoving(int tap)
     {
         var map = GAMEPLAYMANAGER.M2;
         if (map == null)
@@ -79,15 +77,13 @@ public sealed partial class PlayerController
         }
         runBar += 1f / map.numNodeAll;
         TimeLineOn?.ClipHeight(runBar);
-        if (countTap - 1 == map.numOneStar)
+        if (tap - 1 == map.numOneStar)
         {
             Light(sprStarOne);
-            GAMEPLAYMANAGER.iStar = 1;
         }
-        else if (countTap - 1 == map.numTwoStar)
+        else if (tap - 1 == map.numTwoStar)
         {
             Light(sprStarTwo);
-            GAMEPLAYMANAGER.iStar = 2;
         }
     }
 

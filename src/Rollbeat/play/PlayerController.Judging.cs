@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Rollbeat.Ads;
 using Rollbeat.Audio;
-using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Play;
 
@@ -12,56 +10,33 @@ public sealed partial class PlayerController
 {
     public void CheckTap()
     {
-        int n = countTap;
-        tapJudged = null;
-        tapError = null;
-        var map = GAMEPLAYMANAGER.M2;
-        var corners = GAMEPLAYMANAGER.FolderConner;
-        if (map != null && corners != null && n >= 1 && n < map.numNodeAll && n - 1 < corners.ChildCount)
+        var ball = gameObject.Position;
+        var outcome = Run.Press(pressAt, ball, pressDue);
+        tapJudged = outcome.Judged ? outcome.Judgement : null;
+        tapError = outcome.Judged && !double.IsNaN(pressDue) ? Run.TimedTaps[^1].ErrorMs : null;
+        if (outcome.Judged)
         {
-            var node = corners.GetChild(n - 1).Position;
-            var ball = gameObject.Position;
-            var a = new Vector3(node.X, node.Y, ball.Z);
-            var b = new Vector3(node.X, node.Y, ball.Z - 1);
-            SpawnDotFly(a);
-            float distance = Vector3.Distance(ball, a);
-            var judgement = TapJudge.Classify(distance);
-            Report(n, judgement, distance);
-            switch (judgement)
+            int n = outcome.Tap;
+            var judgement = outcome.Judgement;
+            var below = outcome.Node - Vector3.UnitZ;
+            SpawnDotFly(outcome.Node);
+            Report(n, judgement, outcome.Distance);
+            Show(judgement == Judgement.None ? "MISS" : judgement.ToString().ToUpperInvariant() + " x" + Run.CountOf(judgement));
+            if (judgement == Judgement.Perfect)
             {
-                case Judgement.Perfect:
-                    xPer++;
-                    Show("PERFECT x" + xPer);
-                    ShakeTapPer(b);
-                    break;
-                case Judgement.Great:
-                    xGre++;
-                    Show("GREAT x" + xGre);
-                    ShakeTapDefault(b);
-                    break;
-                case Judgement.Good:
-                    xGoo++;
-                    Show("GOOD x" + xGoo);
-                    ShakeTapDefault(b);
-                    break;
-                default:
-                    Show("MISS");
-                    ShakeTapDefault(b);
-                    break;
+                ShakeTapPer(n, below);
             }
-            tapFeedback?.Judged(judgement, TapJudge.SignedOffset(ball, a, HeadingBefore(n)));
-            judgedTaps++;
-            tapJudged = judgement;
+            else
+            {
+                ShakeTapDefault(n, below);
+            }
+            tapFeedback?.Judged(judgement, TapJudge.SignedOffset(ball, outcome.Node, HeadingBefore(n)), Run.Combo);
             if (!double.IsNaN(pressDue))
             {
-                float errorMs = (float)((pressAt - pressDue) * 1000);
-                tapError = errorMs;
-                hitErrorBar?.Add(errorMs);
-                judged.Add(new JudgedTap(pressAt, errorMs, judgement));
+                hitErrorBar?.Add(Run.TimedTaps[^1].ErrorMs);
             }
-            DotMoving();
+            DotMoving(n);
         }
-        countTap = n + 1;
         if (countTap % 5 == 0)
         {
             NextBG();
@@ -71,14 +46,8 @@ public sealed partial class PlayerController
     /// <summary>The heading the ball came along to the node of tap <paramref name="n"/>: the one before that tap's turn.</summary>
     private Vector3 HeadingBefore(int n)
     {
-        char step = infoDataLevel != null && n < infoDataLevel.strLine.Length ? infoDataLevel.strLine[n] : '0';
-        int turn = step switch
-        {
-            '1' => 45,
-            '2' => -45,
-            _ => 0,
-        };
-        return Rotations.Heading(angleRosMove - turn);
+        char step = infoDataLevel != null && n < infoDataLevel.strLine.Length ? infoDataLevel.strLine[n] : LineStep.Start;
+        return Rotations.Heading(angleRosMove - LineStep.Turn(step));
     }
 
     /// <summary>

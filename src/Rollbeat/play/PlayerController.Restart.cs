@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Rollbeat.Audio;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Play;
 
@@ -16,7 +17,6 @@ public sealed partial class PlayerController
     private double holdUntil;
     private bool startPending;
     private int jumpContacts;
-    private int judgedTaps;
     private Vector3 startPosition;
     private Quaternion startRotation;
     private Vector4 unlitStarOne;
@@ -27,20 +27,11 @@ public sealed partial class PlayerController
     /// <summary>The ball's speed: the level's, times the share of its speed the song plays at.</summary>
     public float Speed => (infoDataLevel?.speed ?? 0) * (float)songRate;
 
-    /// <summary>The share of its speed the song plays at: 1, or a practice run's.</summary>
-    public double SongRate => songRate;
-
     /// <summary>The next tap starts the run: the level's first, or a practice section's.</summary>
     public bool WaitingForStart => !isRunNow && !isDie && !isWin && (countTap == 0 || startPending);
 
     /// <summary>The run has started and the ball stands at its section's first corner through the count-in.</summary>
     public bool Holding => isRunNow && RunTime < holdUntil;
-
-    /// <summary>The run time at which the ball leaves its section's first corner; 0 for a run from the level's start.</summary>
-    public double HoldUntil => holdUntil;
-
-    /// <summary>Taps judged in this run.</summary>
-    public int JudgedTaps => judgedTaps;
 
     private void KeepStartPose()
     {
@@ -64,12 +55,7 @@ public sealed partial class PlayerController
         int turns = 0;
         for (int k = 1; k <= node + 1 && k < line.Length; k++)
         {
-            turns += line[k] switch
-            {
-                '1' => 45,
-                '2' => -45,
-                _ => 0,
-            };
+            turns += LineStep.Turn(line[k]);
         }
         angleRosMove = turns;
         gameObject.Rotation = Rotations.AboutZ(angleRosMove);
@@ -95,7 +81,7 @@ public sealed partial class PlayerController
     {
         startPending = false;
         MUSICMANAGER.ins.Value?.PlayMusic(songFrom);
-        isRunNow = true;
+        Run.Start();
         runClock.Start(songFrom);
         runClock.Advance(Time.deltaTime, World.Input.PolledAt);
     }
@@ -121,20 +107,11 @@ public sealed partial class PlayerController
     public void ResetRun()
     {
         StopAllCoroutines();
-        CancelInvoke("ShakeEffWin");
-        CancelInvoke("ShowAdsWin");
-        CancelInvoke("ShowADSLose");
-        isWin = false;
-        isDie = false;
-        isRunNow = false;
-        xPer = 0;
-        xGre = 0;
-        xGoo = 0;
-        judgedTaps = 0;
+        CancelInvoke(nameof(ShakeEffWin));
+        CancelInvoke(nameof(ShowAdsWin));
+        CancelInvoke(nameof(ShowADSLose));
         pressAt = 0;
         ForgetTimedTaps();
-        countTap = 0;
-        angleRosMove = 0;
         fScaleJump = 1f;
         // the contacts are counted afresh where the ball is put back, at the next physics step
         if (GetComponent<Collider2D>() is { } body)

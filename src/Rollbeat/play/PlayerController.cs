@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Rollbeat.Ads;
 using Rollbeat.Audio;
 using Rollbeat.Diagnostics;
 using Rollbeat.Settings;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Play;
 
@@ -31,19 +31,16 @@ public sealed partial class PlayerController : Component
     private static readonly WaitForSeconds DieBeat = new(0.2f);
 
     public static readonly Slot<PlayerController> ins = new();
-    public static bool isRunNow;
-    public static bool isWin;
-    public static bool isDie;
-    public static int xPer;
-    public static int xGre;
+    public static bool isRunNow => GAMEPLAYMANAGER.CurrentRun.IsRunning;
+    public static bool isWin => GAMEPLAYMANAGER.CurrentRun.IsWon;
+    public static bool isDie => GAMEPLAYMANAGER.CurrentRun.IsDead;
+    public static int xPer => GAMEPLAYMANAGER.CurrentRun.Perfect;
+    public static int xGre => GAMEPLAYMANAGER.CurrentRun.Great;
 
     [NotSaved]
     public InfoDataLevel? infoDataLevel;
-    public int countTap;
-    public int angleRosMove;
     public float fScaleJump = 1f;
     public int countCollider;
-    public int xGoo;
 
     public ParticleEmitter? EffNextBG;
     public SpriteRenderer? sprStarOne;
@@ -68,13 +65,12 @@ public sealed partial class PlayerController : Component
     public ParticleEmitter? EffParWin;
     public ParticleEmitter? EffParDie;
 
-    private bool tapQueued;
     // the tap being read: its moment on the host's clock, its run time and the run time its corner was due
     private double pressMoment;
     private double pressAt;
     private double pressDue = double.NaN;
     private readonly LookGlide glide = new();
-    private readonly List<JudgedTap> judged = new(512);
+    private readonly Run noRun = Run.Empty();
 
     /// <summary>The hit-error bar under the top of the screen; hidden when the player turned it off.</summary>
     public HitErrorBar? hitErrorBar;
@@ -82,13 +78,30 @@ public sealed partial class PlayerController : Component
     /// <summary>A fresh run: no tap timed yet, the hit-error bar's ticks gone and its bands at the ball's speed.</summary>
     private void ForgetTimedTaps()
     {
-        judged.Clear();
         presses.Clear();
         hitErrorBar?.ShowWindows(TimingWindows.AtSpeed(Speed));
     }
 
     /// <summary>Every judged tap of this run so far, in order, with its time and error.</summary>
-    public IReadOnlyList<JudgedTap> TimedTaps => judged;
+    public IReadOnlyList<JudgedTap> TimedTaps => Run.TimedTaps;
+
+    /// <summary>The run this ball plays: its scene's.</summary>
+    public Run Run => GAMEPLAYMANAGER.ins.Value?.Run ?? noRun;
+
+    /// <summary>The index of the next tap in the line string.</summary>
+    public int countTap
+    {
+        get => Run.TapIndex;
+        set => Run.TapIndex = value;
+    }
+
+    /// <summary>The ball's heading in degrees.</summary>
+    public int angleRosMove
+    {
+        get => Run.Heading;
+        set => Run.Heading = value;
+    }
+
     private ITapPlanner? autoplayer;
     private SongClock runClock = new(() => null, () => 0, _ => { });
     private double audioOffset;
@@ -137,22 +150,12 @@ public sealed partial class PlayerController : Component
     protected override void Start()
     {
         infoDataLevel = GAMEMANAGER.infoDataLevel;
-        isWin = false;
-        isDie = false;
-        isRunNow = false;
-        xPer = 0;
-        xGre = 0;
-        countTap = 0;
         pressAt = 0;
         fScaleJump = 1f;
-        xGoo = 0;
         countCollider = 0;
-        angleRosMove = 0;
         Paused = false;
         autoplayer = GetComponent<ITapPlanner>();
         audioOffset = AudioOffset.Read(World.Store) / 1000.0;
-        // room for every tap of the level, so that no judged tap grows the list mid-run
-        judged.Capacity = Math.Max(judged.Capacity, infoDataLevel?.strLine.Length ?? 0);
         hitErrorBar?.gameObject.SetActive(HitErrorBarChoice.Shown(World.Store));
         runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault);
         KeepStartPose();
@@ -166,22 +169,17 @@ public sealed partial class PlayerController : Component
         World.Events.Write("clock", ("message", line));
     }
 
-    /// <summary>Counts as a player's tap in this frame (the autoplayer's finger).</summary>
-    public void TapNow() => tapQueued = true;
-
     protected override void Update()
     {
-        if (!GAMEPLAYMANAGER.isStartGame || Paused)
+        if (!Run.TakesTaps || Paused)
         {
-            tapQueued = false;
             return;
         }
         if (isRunNow)
         {
             runClock.Advance(Time.deltaTime, World.Input.PolledAt);
         }
-        ReadTaps(World.Input, tapQueued);
-        tapQueued = false;
+        ReadTaps(World.Input);
         if (isRunNow)
         {
             PlaceAt(RunTime);
@@ -203,11 +201,10 @@ public sealed partial class PlayerController : Component
     /// Every press of this frame, each at its own moment, and the autoplayer's taps that fell due during the frame,
     /// in the order they came.
     /// </summary>
-    private void ReadTaps(in InputFrame input, bool queued)
+    private void ReadTaps(in InputFrame input)
     {
         bool players = autoplayer?.TakesPlayersTaps ?? true;
         int presses = players ? input.TapCount : 0;
-        queued &= players;
         int next = 0;
         int limit = infoDataLevel?.strLine.Length ?? 0;
         for (int i = 0; i <= limit + presses; i++)
@@ -217,7 +214,7 @@ public sealed partial class PlayerController : Component
             {
                 planned = null;
             }
-            double? moment = next < presses ? input.TapMoment(next) : queued ? input.PolledAt : null;
+            double? moment = next < presses ? input.TapMoment(next) : null;
             double? played = moment is { } m ? (isRunNow ? RunTimeAt(m) : TapTime) : null;
             if (planned == null && played == null)
             {
@@ -228,14 +225,7 @@ public sealed partial class PlayerController : Component
             double at = Math.Max(pressAt, playerFirst ? played!.Value : Math.Max(0, planned!.Value));
             if (playerFirst)
             {
-                if (next < presses)
-                {
-                    next++;
-                }
-                else
-                {
-                    queued = false;
-                }
+                next++;
             }
             pressMoment = playerFirst ? moment!.Value : isRunNow ? MomentOf(at) : World.Input.PolledAt;
             if (!PlayMoving(at) && playerFirst)
@@ -277,24 +267,24 @@ public sealed partial class PlayerController : Component
         var heading = gameObject.Up;
         switch (infoDataLevel.strLine[countTap])
         {
-            case '0':
+            case LineStep.Start:
                 // the song starts as far in as the first press is past: the run's time 0 is that press's moment, not the
                 // frame that read it, so the later taps keep to it at any frame rate
                 double sincePress = Math.Clamp(World.Input.PolledAt - pressMoment, 0, LongestStartLag);
                 MUSICMANAGER.ins.Value?.PlayMusic(sincePress);
-                isRunNow = true;
+                Run.Start();
                 lineStart = gameObject.Position;
                 lineDistance = 0;
                 runClock.Start(sincePress);
                 runClock.Advance(Time.deltaTime, World.Input.PolledAt);
                 break;
-            case '1':
-                angleRosMove += 45;
+            case LineStep.TurnLeft:
+                angleRosMove += LineStep.TurnDegrees;
                 break;
-            case '2':
-                angleRosMove -= 45;
+            case LineStep.TurnRight:
+                angleRosMove -= LineStep.TurnDegrees;
                 break;
-            case '3':
+            case LineStep.Jump:
                 StartCoroutine(Jump(at));
                 break;
         }
@@ -369,7 +359,7 @@ public sealed partial class PlayerController : Component
     public IEnumerator Jump(double start)
     {
         Look?.Par?.Stop();
-        for (int step = 1; step <= 20; step++)
+        for (int step = 1; step <= JumpSteps.Last; step++)
         {
             // the rise goes by the song time the frame shows, so the ball is in the air before a long frame's
             // contacts find it over the gap; the fall goes by the time at the frame's start, where the ball was when
@@ -378,21 +368,21 @@ public sealed partial class PlayerController : Component
             {
                 yield return null;
             }
-            if (step <= 10)
+            if (step <= JumpSteps.Rising)
             {
-                Rise();
+                Rise(step);
             }
             else
             {
-                Fall();
+                Fall(step);
             }
         }
         Look?.Par?.Play();
     }
 
-    private void Rise()
+    private void Rise(int step)
     {
-        if (fScaleJump == 1.1f)
+        if (step == JumpSteps.HeldFrom)
         {
             countCollider++;
             jumpContacts++;
@@ -401,9 +391,9 @@ public sealed partial class PlayerController : Component
         PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
     }
 
-    private void Fall()
+    private void Fall(int step)
     {
-        if (fScaleJump == 1.1f)
+        if (step == JumpSteps.Last)
         {
             countCollider--;
             jumpContacts--;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Rollbeat.Practice;
 using Rollbeat.State;
+using Rollbeat.Track;
 
 namespace Rollbeat.Play;
 
@@ -57,7 +58,7 @@ public sealed class PracticeSession : Component
     private static int FirstCorner(double[] times, double start, string line)
     {
         int k = CornerTimes.FirstFrom(times, start);
-        while (k < times.Length - 1 && k + 1 < line.Length && line[k + 1] == '3')
+        while (k < times.Length - 1 && k + 1 < line.Length && line[k + 1] == LineStep.Jump)
         {
             k++;
         }

@@ -9,9 +9,10 @@ public abstract class RunEnding : Component
 
     protected override void Awake() => ins.TryClaim(this);
 
-    /// <summary>The run has ended: won or lost (its result is up), or quit.</summary>
-    public abstract void Ends(RunOutcome outcome);
+    /// <summary>The run was won or lost, and this is its result, now on the screen.</summary>
+    public abstract void Ended(RunResult result);
 
-    /// <summary>The run starts again in the scene as it stands: one in progress has been quit, and the next is a new one.</summary>
-    public abstract void Restarted();
+    /// <summary>The run was left: for the menu, or for a new run in its place.</summary>
+    public abstract void Quit();
+
 }

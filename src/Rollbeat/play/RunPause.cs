@@ -126,7 +126,7 @@ public sealed class RunPause : Component
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
         MUSICMANAGER.ins.Value?.StopSong();
-        RunEnding.ins.Value?.Ends(RunOutcome.Quit);
+        RunEnding.ins.Value?.Quit();
         World.LoadScene("MenuGame");
     }
 

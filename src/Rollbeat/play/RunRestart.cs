@@ -36,10 +36,10 @@ public sealed class RunRestart : Component
         {
             return;
         }
-        keeper?.Restarted();
+        keeper?.Quit();
         MUSICMANAGER.ins.Value?.ResetSong();
-        ball.ResetRun();
         manager.ResetRun();
+        ball.ResetRun();
         pause?.ResetRun();
         practice?.Place();
         cameraFollow?.SnapTo(ball.gameObject);

@@ -18,16 +18,11 @@ public sealed class TapFeedback : Component
     public Vector4 earlyColour = new(0.55f, 0.85f, 1f, 1f);
     public Vector4 lateColour = new(1f, 0.7f, 0.35f, 1f);
 
-    /// <summary>Taps in a row that met their corner; a miss, or the ball running off, ends the run.</summary>
-    public int combo;
-
-    /// <summary>The longest combo of this run, for the result screen.</summary>
-    public int longestCombo;
-
     private float comboScale = 1f;
 
     /// <param name="offset">the ball's signed distance past its node along the way it came: below 0 the tap was early</param>
-    public void Judged(Judgement judgement, float offset)
+    /// <param name="combo">the run's taps in a row that met their corner, this one counted</param>
+    public void Judged(Judgement judgement, float offset, int combo)
     {
         bool timed = judgement is Judgement.Great or Judgement.Good;
         if (txtTiming != null)
@@ -35,19 +30,13 @@ public sealed class TapFeedback : Component
             txtTiming.Text = !timed ? "" : offset < 0 ? "EARLY" : "LATE";
             txtTiming.Color = offset < 0 ? earlyColour : lateColour;
         }
-        combo = judgement == Judgement.None ? 0 : combo + 1;
-        longestCombo = Math.Max(longestCombo, combo);
-        ShowCombo();
+        ShowCombo(combo);
     }
 
     /// <summary>The ball ran off the track or fell: the run of hits ends there.</summary>
-    public void Missed()
-    {
-        combo = 0;
-        ShowCombo();
-    }
+    public void Missed() => ShowCombo(0);
 
-    private void ShowCombo()
+    private void ShowCombo(int combo)
     {
         if (txtCombo != null)
         {
@@ -62,7 +51,6 @@ public sealed class TapFeedback : Component
     /// <summary>No timing and no combo shown: a retried run starts with none.</summary>
     public void Clear()
     {
-        combo = 0;
         comboScale = 1f;
         txtTiming?.Text = "";
         txtCombo?.Text = "";

@@ -44,19 +44,7 @@ public sealed class TimingSummary
     }
 
     /// <summary>The median error of the judged taps in ms; 0 for none.</summary>
-    public static double Median(IReadOnlyList<JudgedTap> taps) => MedianOf(taps.Select(t => (double)t.ErrorMs)) ?? 0;
-
-    /// <summary>The middle value (the mean of the middle two of an even count); null for none.</summary>
-    public static double? MedianOf(IEnumerable<double> values)
-    {
-        var sorted = values.Order().ToList();
-        if (sorted.Count == 0)
-        {
-            return null;
-        }
-        int middle = sorted.Count / 2;
-        return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
-    }
+    public static double Median(IReadOnlyList<JudgedTap> taps) => AudioOffset.Median(taps.Select(t => (double)t.ErrorMs)) ?? 0;
 
     /// <summary>The result screen's timing line, "12 ms late   ± 9 ms"; empty for a run with no judged tap.</summary>
     public string Line => Count == 0 ? ""

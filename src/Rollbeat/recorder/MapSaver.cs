@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Rollbeat.Diagnostics;
-using Rollbeat.State;
 
 namespace Rollbeat.Recorder;
 

@@ -53,13 +53,7 @@ public sealed class PlayCreate : Component
 
     public Vector3 endPos => layer?.EndPos ?? Vector3.Zero;
 
-    public IReadOnlyList<GameObject> lstConner => layer?.Corners ?? [];
-
     public bool isSpawnSmall => layer?.IsNarrow ?? false;
-
-    public GameObject? objSmallStart => layer?.SmallStart;
-
-    public GameObject? objSmallEnd => layer?.SmallEnd;
 
     /// <summary>True once key E has laid the end piece and the finishing pass has run.</summary>
     public bool IsEnded => layer?.IsEnded ?? false;
@@ -133,23 +127,4 @@ public sealed class PlayCreate : Component
         }
     }
 
-    public void SpawnLineOut() => layer!.LayLineOut();
-
-    public void SpawnConner(GameObject line) => layer!.LayNode(line);
-
-    public void SpawnJump() => layer!.LayNode(LineJump!);
-
-    public void SpawnCenter(Vector3 startPos, Vector3 endPos) => layer!.LayCenter(startPos, endPos);
-
-    public void SpawnSmallStart() => layer!.LaySmallStart();
-
-    public void SpawnSmallEnd() => layer!.LaySmallEnd();
-
-    public void SpawnSmallCenter(Vector3 startPos, Vector3 endPos) => layer!.LaySmallCenter(startPos, endPos);
-
-    public void SpawnEndLine() => layer!.LayEnd();
-
-    public void CaluEndLine() => layer!.Finish();
-
-    public void SetTextConner(int percent) => layer!.LabelPercent(percent);
 }

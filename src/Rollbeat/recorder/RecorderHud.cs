@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Rollbeat.Track;
 
 namespace Rollbeat.Recorder;
 
@@ -62,9 +63,9 @@ public sealed class RecorderHud : Component
     private static string NextInput(PlayCreate recorder) =>
         recorder.countTap >= recorder.strLine.Length ? "ALL TAPS LAID: PRESS E TO END THE TRACK" : (recorder.strLine[recorder.countTap] switch
         {
-            '1' => "NEXT: TURN LEFT",
-            '2' => "NEXT: TURN RIGHT",
-            '3' => "NEXT: JUMP",
+            LineStep.TurnLeft => "NEXT: TURN LEFT",
+            LineStep.TurnRight => "NEXT: TURN RIGHT",
+            LineStep.Jump => "NEXT: JUMP",
             _ => "NEXT: TAP",
         });
 }

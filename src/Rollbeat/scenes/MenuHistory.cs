@@ -1,5 +1,5 @@
 using Engine;
-using Rollbeat.Menu;
+using Rollbeat.History;
 using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;
@@ -10,7 +10,7 @@ public static class MenuHistory
     private const int RowsShown = 8;
     private const float RowSpacing = 58;
     // one dot for each run a level keeps, and a few bests beside them
-    private const int PlotDots = History.RunTable.KeptPerLevel + 10;
+    private const int PlotDots = RunTable.KeptPerLevel + 10;
 
     /// <returns>the panel and its close button</returns>
     public static (GameObject Panel, Button Close) Build(World world, GameObject parent)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Rollbeat.Menu;
-using Rollbeat.Play;
 using Rollbeat.State;
 using static Rollbeat.Ui.SceneObjects;
 

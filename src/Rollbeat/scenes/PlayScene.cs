@@ -34,7 +34,7 @@ public static class PlayScene
         {
             ball.AddComponent<ReplayPlayer>();
         }
-        else if (Autoplayer.IsOn)
+        else if (State.BootHandOver.Autoplay)
         {
             ball.AddComponent<Autoplayer>();
         }
@@ -58,7 +58,11 @@ public static class PlayScene
             r.cameraFollow = follow;
         });
         pause.restart = restart;
-        restart.keeper = world.CreateObject("RunKeeper").AddComponent<History.RunKeeper>(k => k.ball = player);
+        restart.keeper = world.CreateObject("RunKeeper").AddComponent<History.RunKeeper>(k =>
+        {
+            k.ball = player;
+            k.manager = manager;
+        });
         if (State.PracticeRun.IsOn)
         {
             var practice = world.CreateObject("PracticeSession").AddComponent<PracticeSession>(p =>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Rollbeat.Play;
 using Rollbeat.Recorder;
 using Rollbeat.Track;
 using static Rollbeat.Ui.SceneObjects;

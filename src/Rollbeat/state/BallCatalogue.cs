@@ -1,6 +1,4 @@
-using System.Text.Json;
 using Engine;
-using Rollbeat.Diagnostics;
 using Rollbeat.State;
 
 namespace Rollbeat.State;

@@ -11,4 +11,7 @@ public static class BootHandOver
 
     /// <summary>The level that scene plays when the boot opens one level directly; 0 for none.</summary>
     public static int Level;
+
+    /// <summary>Whether the play scene puts an autoplayer on the ball (the command line's --autoplay).</summary>
+    public static bool Autoplay;
 }

@@ -23,6 +23,9 @@ public sealed class DATAMANAGER : Component
     public static readonly string KEYNUMBALLUNLOCK = "KEYNUMBALLUNLOCK";
     public static readonly string KEYNUMMISSIONVIDEO = "KEYNUMMISSIONVIDEO";
 
+    /// <summary>The lock value of a level, ball or theme the player owns.</summary>
+    public const int Unlocked = 2;
+
     private const int Seeded = 999;
 
     private static ActionStore Store => World.Current?.Store ?? throw new InvalidOperationException("The saved-progress store is used before the game started.");
@@ -42,11 +45,11 @@ public sealed class DATAMANAGER : Component
         }
         using var action = Store.Action();
         Store.DeleteAll();
-        Store.SetInt(KEYLEVELLOCK + 1, 2);
+        Store.SetInt(KEYLEVELLOCK + 1, Unlocked);
         Store.SetInt(KEYSONGPLAYING, 1);
-        Store.SetInt(KEYBALLLOCK + 1, 2);
+        Store.SetInt(KEYBALLLOCK + 1, Unlocked);
         Store.SetInt(KEYBALLSELECTED, 1);
-        Store.SetInt(KEYMAPLLOCK + 1, 2);
+        Store.SetInt(KEYMAPLLOCK + 1, Unlocked);
         Store.SetInt(KEYMAPSELECTED, 1);
         Store.SetInt(KEYMISSION + 1, 1);
         Store.SetInt(KEYNUMLEVELUNLOCK, 1);
@@ -72,7 +75,7 @@ public sealed class DATAMANAGER : Component
     {
         using var action = Action();
         setData(KEYDIAMOND, SavedCount.Add(getData(KEYDIAMOND), -(long)price));
-        setData(KEYBALLLOCK + id, 2);
+        setData(KEYBALLLOCK + id, Unlocked);
         setData(KEYBALLSELECTED, id);
         PlusMission(KEYNUMBALLUNLOCK);
         action.CommitThen(saved, notSaved);
@@ -85,7 +88,7 @@ public sealed class DATAMANAGER : Component
     {
         using var action = Action();
         setData(KEYDIAMOND, SavedCount.Add(getData(KEYDIAMOND), -(long)price));
-        setData(KEYMAPLLOCK + id, 2);
+        setData(KEYMAPLLOCK + id, Unlocked);
         setData(KEYMAPSELECTED, id);
         action.CommitThen(saved, notSaved);
     }

@@ -1,7 +1,6 @@
 using Engine;
 using Rollbeat.Audio;
 using Rollbeat.Diagnostics;
-using Rollbeat.Menu;
 using Rollbeat.Settings;
 using Rollbeat.Ui;
 

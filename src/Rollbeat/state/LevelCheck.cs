@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rollbeat.Track;
 
 namespace Rollbeat.State;
 
@@ -51,7 +52,7 @@ public static class LevelCheck
         {
             return $"its line string (\"line_1\" to \"line_5\") asks for {level.strLine.Length} taps; a level may have at most {MostTaps}";
         }
-        if (level.type is < 0 or > 2)
+        if (level.type is < LevelType.Free or > LevelType.Diamonds)
         {
             return $"its \"type\" must be 0 (free), 1 (video) or 2 (diamonds), not {level.type}";
         }
@@ -65,13 +66,13 @@ public static class LevelCheck
     /// <summary>Why a line string cannot be played or recorded, or null.</summary>
     public static string? LineProblem(string line)
     {
-        if (line.Length == 0 || line[0] != '0')
+        if (line.Length == 0 || line[0] != LineStep.Start)
         {
             return line.Length == 0 ? "its line string (\"line_1\" to \"line_5\") is empty; it must start with \"0\"" : $"its line string must start with \"0\", not \"{line[0]}\"";
         }
         for (int k = 1; k < line.Length; k++)
         {
-            if (line[k] is not ('1' or '2' or '3'))
+            if (line[k] is not (LineStep.TurnLeft or LineStep.TurnRight or LineStep.Jump))
             {
                 return $"its line string holds \"{line[k]}\" at position {k}; after the starting \"0\" only 1 (left), 2 (right) and 3 (jump) may follow";
             }

@@ -8,7 +8,7 @@ public static class LevelStart
 {
     /// <summary>A free level, or one unlocked by a purchase, a video or a gift.</summary>
     public static bool IsOpen(InfoDataLevel level, IPrefsStore store) =>
-        level.type == 0 || store.GetInt(DATAMANAGER.KEYLEVELLOCK + level.id) == 2;
+        level.type == LevelType.Free || store.GetInt(DATAMANAGER.KEYLEVELLOCK + level.id) == DATAMANAGER.Unlocked;
 
     /// <summary>The level after <paramref name="level"/> in the catalogue, or null after the last.</summary>
     public static InfoDataLevel? After(InfoDataLevel level)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Engine;
-using Rollbeat.State;
 
 namespace Rollbeat.State;
 

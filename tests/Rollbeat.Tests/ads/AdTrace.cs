@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Rollbeat.Ads;
 
 namespace Rollbeat.Tests.Ads;

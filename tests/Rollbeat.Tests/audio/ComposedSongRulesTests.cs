@@ -1,5 +1,4 @@
 using Rollbeat.Authoring;
-using Rollbeat.Music.Composer;
 using Rollbeat.Music.Meter;
 using Rollbeat.Music.Synth;
 

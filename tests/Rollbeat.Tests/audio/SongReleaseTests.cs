@@ -1,4 +1,3 @@
-using Engine;
 using Rollbeat.Audio;
 using Rollbeat.Tests.Menu;
 

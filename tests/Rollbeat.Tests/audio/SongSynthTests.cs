@@ -1,6 +1,5 @@
 using Rollbeat.Authoring;
 using Engine;
-using Rollbeat.Audio;
 using Rollbeat.Music.Meter;
 using Rollbeat.Music.Synth;
 using Rollbeat.SongImport.Beats;

@@ -5,6 +5,7 @@ using static Rollbeat.Ui.SceneObjects;
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>The first seconds of a launch in a real window: the loading bar, then the start-up interstitial.</summary>
+[Collection("window")]
 public sealed class BootWindowTests : IDisposable
 {
     private static readonly Vector4 LoadBarColour = Rgb(0x6ee7ff);

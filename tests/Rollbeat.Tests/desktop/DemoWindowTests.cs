@@ -4,6 +4,7 @@ using Rollbeat.Tests.Scaffolding;
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>The demo scene in a real window, driven through the game's command line.</summary>
+[Collection("window")]
 public sealed class DemoWindowTests : IDisposable
 {
     private readonly ScriptedRun run = new() { Program = GameProcess.DemoHostAssembly };

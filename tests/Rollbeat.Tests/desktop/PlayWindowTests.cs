@@ -1,13 +1,13 @@
 using System.Numerics;
 using System.Text.Json;
 using Rollbeat.Art;
-using Rollbeat.Play;
 using Rollbeat.State;
 using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>Levels in a real window as the autoplayer plays them: level 1 from the boot to the result screen, level 3 in its middle.</summary>
+[Collection("window")]
 public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneRun>
 {
     private static readonly Vector4 JudgementColour = Rgb(0xfff6d8);

@@ -39,7 +39,7 @@ public sealed class HistoryScreenTests
 
     private static void PlayAgain(TestGame game, bool autoplay)
     {
-        Autoplayer.IsOn = autoplay;
+        Rollbeat.State.BootHandOver.Autoplay = autoplay;
         game.Host.Press("ButtonReplay");
         Assert.True(game.Host.RunUntil(() => game.World.SceneName == "Gameplay" && GAMEPLAYMANAGER.isStartGame, 3000));
     }
@@ -49,9 +49,9 @@ public sealed class HistoryScreenTests
         // the frame the result comes up in still carries the run's last tap: its keys count from the next
         game.Host.Frames(2);
         Key(game, Engine.Key.H);
-        Assert.True(game.Host.RunUntil(() => HistoryPanel.instance.Value is { } p && p.gameObject.ActiveSelf && p.Shown.Count > 0, 600));
+        Assert.True(game.Host.RunUntil(() => LevelHistoryView.ins.Value is HistoryPanel { } p && p.gameObject.ActiveSelf && p.Shown.Count > 0, 600));
         game.Host.Frames(2);
-        return HistoryPanel.instance.Value!;
+        return (HistoryPanel)LevelHistoryView.ins.Value!;
     }
 
     [Fact]

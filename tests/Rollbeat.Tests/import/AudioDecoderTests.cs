@@ -1,4 +1,3 @@
-using Rollbeat.Import;
 using Rollbeat.SongImport.Decoding;
 
 namespace Rollbeat.Tests.Import;

@@ -2,7 +2,6 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 using Rollbeat.Play;
-using Rollbeat.Recorder;
 using Rollbeat.State;
 using Rollbeat.Tests.Play;
 using Rollbeat.Tests.Recorder;

@@ -18,6 +18,48 @@ public sealed class FolderDependencyTests
         Assert.True(cycles.Count == 0, "these folders use each other in a circle:\n" + string.Join("\n", cycles));
     }
 
+    /// <summary>The game's folders from the bottom, as the README lists them: each uses only folders before it.</summary>
+    private static readonly string[] Layers =
+    [
+        "Rollbeat.Diagnostics", "Rollbeat.Settings", "Rollbeat.Audio", "Rollbeat.Ui", "Rollbeat.State", "Rollbeat.Ads",
+        "Rollbeat.Import", "Rollbeat.Practice", "Rollbeat.Menu", "Rollbeat.Play", "Rollbeat.History", "Rollbeat.Recorder", "Rollbeat.Boot", "Rollbeat.Scenes", "Rollbeat",
+    ];
+
+    [Fact]
+    public void EachFolderUsesOnlyTheFoldersBelowItInTheReadmesOrder()
+    {
+        var uses = NamespaceReferences.Of(typeof(GameLauncher).Assembly);
+
+        var upward = new List<string>();
+        // the compiler's own helpers have no namespace
+        foreach (var (from, used) in uses.Where(u => u.Key.Length > 0))
+        {
+            int layer = LayerOf(from);
+            foreach (var to in used.Where(u => u.Length > 0).Order(StringComparer.Ordinal))
+            {
+                if (LayerOf(to) >= layer)
+                {
+                    upward.Add($"{from} -> {to}");
+                }
+            }
+        }
+        Assert.True(upward.Count == 0, "these folders use one at or above them:\n" + string.Join("\n", upward.Order(StringComparer.Ordinal)));
+    }
+
+    /// <summary>A namespace's place in <see cref="Layers"/>: a sub-namespace shares its folder's.</summary>
+    private static int LayerOf(string name)
+    {
+        for (var at = name; ; at = at[..at.LastIndexOf('.')])
+        {
+            int layer = Array.IndexOf(Layers, at);
+            if (layer >= 0)
+            {
+                return layer;
+            }
+            Assert.True(at.Contains('.'), name + " is in no layer of the README's order: place it there and here");
+        }
+    }
+
     [Theory]
     [InlineData(typeof(Engine.World))]
     [InlineData(typeof(Music.Synth.SongSynth))]

@@ -1,7 +1,6 @@
 using Engine;
 using Rollbeat.Menu;
 using Rollbeat.Settings;
-using Rollbeat.State;
 
 namespace Rollbeat.Tests.Menu;
 

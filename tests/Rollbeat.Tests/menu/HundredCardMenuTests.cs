@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Engine;
 using Rollbeat.Menu;
 using Rollbeat.Scenes;
-using Rollbeat.State;
 using Rollbeat.Tests.Recorder;
 
 namespace Rollbeat.Tests.Menu;

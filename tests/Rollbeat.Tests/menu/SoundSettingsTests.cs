@@ -1,7 +1,6 @@
 using Engine;
 using Rollbeat.Settings;
 using Rollbeat.Audio;
-using Rollbeat.State;
 
 namespace Rollbeat.Tests.Menu;
 

@@ -97,4 +97,25 @@ public sealed class RetryTests
         Assert.All(taps, t => Assert.Equal("Perfect", t.GetProperty("judgement").GetString()));
         Assert.Equal("PERFECT " + judged, game.World.FindByPath("EndCanvas/objEndGame/txtPerfect")!.GetComponent<TextLabel>()!.Text);
     }
+
+    [Fact]
+    public void ARunRetriedWithRAndThenLostShowsItsOwnLongestComboNotThePreviousRuns()
+    {
+        using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1 });
+        Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 1200));
+        var manager = GAMEPLAYMANAGER.ins.Value!;
+        // five corners met on time, then none: the ball runs off the sixth
+        TimedPlayer.Play(game, node => node < 5 ? 0 : 1000);
+        Assert.True(game.Host.RunUntil(() => manager.objEndGame!.ActiveSelf, 60 * 30));
+        var combo = game.World.FindByPath("EndCanvas/objEndGame/txtLongestCombo")!.GetComponent<TextLabel>()!;
+        Assert.Equal("LONGEST COMBO 5", combo.Text);
+
+        game.Host.Key(Key.R);
+        game.Host.Frames(2);
+        game.Host.Tap();
+        Assert.True(game.Host.RunUntil(() => manager.objEndGame!.ActiveSelf, 60 * 30));
+
+        Assert.True(PlayerController.isDie);
+        Assert.Equal("LONGEST COMBO 0", combo.Text);
+    }
 }

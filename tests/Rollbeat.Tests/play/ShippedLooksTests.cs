@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Art;
-using Rollbeat.Menu;
 using Rollbeat.Play;
 using Rollbeat.State;
 

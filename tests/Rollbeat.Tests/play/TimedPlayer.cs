@@ -1,4 +1,3 @@
-using Engine;
 using Rollbeat.Play;
 
 namespace Rollbeat.Tests.Play;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Rollbeat.Play;
 
 namespace Rollbeat.Tests.Play;

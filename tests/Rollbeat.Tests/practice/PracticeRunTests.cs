@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Microsoft.Data.Sqlite;
 using Rollbeat.Music.Synth;
@@ -6,7 +5,6 @@ using Rollbeat.SongImport.Decoding;
 using Rollbeat.Import;
 using Rollbeat.Play;
 using Rollbeat.State;
-using Rollbeat.Tests.Import;
 
 namespace Rollbeat.Tests.Practice;
 

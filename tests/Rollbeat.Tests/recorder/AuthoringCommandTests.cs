@@ -1,7 +1,6 @@
 using Engine;
 using Rollbeat.Authoring;
 using Rollbeat.Play;
-using Rollbeat.Recorder;
 using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Rollbeat.Play;
 using Rollbeat.Recorder;
 using Rollbeat.Track;
 

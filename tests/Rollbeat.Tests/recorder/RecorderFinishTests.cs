@@ -1,7 +1,6 @@
 using Engine;
 using Rollbeat.Menu;
 using Rollbeat.Play;
-using Rollbeat.Recorder;
 
 namespace Rollbeat.Tests.Recorder;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Rollbeat.Recorder;
 using Rollbeat.State;
 using Rollbeat.Track;
 

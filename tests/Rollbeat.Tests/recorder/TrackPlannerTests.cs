@@ -1,4 +1,3 @@
-using Rollbeat.Recorder;
 using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;

@@ -3,7 +3,6 @@ using System.Text;
 using Engine;
 using Microsoft.Data.Sqlite;
 using Rollbeat.Menu;
-using Rollbeat.Play;
 using Rollbeat.State;
 using Rollbeat.Tests.Desktop;
 using Rollbeat.Tests.Menu;

@@ -3,7 +3,6 @@ using System.Text.RegularExpressions;
 using Engine;
 using Rollbeat.Diagnostics;
 using Rollbeat.Menu;
-using Rollbeat.State;
 using Rollbeat.Tests.Recorder;
 
 namespace Rollbeat.Tests.State;

@@ -3,7 +3,6 @@ using Engine;
 using Rollbeat.Menu;
 using Rollbeat.Play;
 using Rollbeat.State;
-using Rollbeat.Recorder;
 using Rollbeat.Tests.Recorder;
 using Rollbeat.Track;
 

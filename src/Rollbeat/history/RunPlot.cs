@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Rollbeat.History;
 
-namespace Rollbeat.Menu;
+namespace Rollbeat.History;
 
 /// <summary>
 /// The history's plot over a level's attempts, oldest at the left: each run's share PERFECT (0 to 100 % up) and its

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Rollbeat.Menu;
+namespace Rollbeat.History;
 
 /// <summary>One row of the history panel's list: a tap chooses the run it shows.</summary>
 public sealed class HistoryRow : Component

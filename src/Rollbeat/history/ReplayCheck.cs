@@ -4,7 +4,7 @@ using Rollbeat.Import;
 using Rollbeat.Play;
 using Rollbeat.State;
 
-namespace Rollbeat.Replay;
+namespace Rollbeat.History;
 
 /// <summary>Whether a kept run can be played back as it was: its level is there, on the same song and the same map.</summary>
 public static class ReplayCheck

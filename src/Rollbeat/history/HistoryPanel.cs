@@ -3,19 +3,18 @@ using Engine;
 using Rollbeat.Audio;
 using Rollbeat.History;
 using Rollbeat.Import;
+using Rollbeat.Menu;
 using Rollbeat.State;
 
-namespace Rollbeat.Menu;
+namespace Rollbeat.History;
 
 /// <summary>
 /// A level's history: its best run, a plot of share PERFECT and median error over the attempts, and either the list
 /// of its runs (newest first) or its local top 10 at full speed. Enter watches the chosen run; Up and Down choose,
 /// T switches list and top 10; Escape closes. The runs are read by the save's writer, so the panel never holds a frame.
 /// </summary>
-public sealed class HistoryPanel : Component
+public sealed class HistoryPanel : LevelHistoryView
 {
-    public static readonly Slot<HistoryPanel> instance = new();
-
     public TextLabel? title;
     public TextLabel? best;
     public TextLabel? listTitle;
@@ -35,14 +34,12 @@ public sealed class HistoryPanel : Component
     private int chosen;
     private int firstShown;
 
-    protected override void Awake() => instance.TryClaim(this);
-
     /// <summary>The runs the list shows, in its order.</summary>
     public IReadOnlyList<RunRecord> Shown => showingTop ? top : runs;
 
     public bool ShowingTop => showingTop;
 
-    public void Open(InfoDataLevel open)
+    public override void Open(InfoDataLevel open)
     {
         level = open;
         chosen = 0;
@@ -159,7 +156,7 @@ public sealed class HistoryPanel : Component
             return;
         }
         var run = Shown[chosen];
-        if (Replay.ReplayCheck.Problem(run, World.Resources, PlayerLevels.Folder) is { } problem)
+        if (ReplayCheck.Problem(run, World.Resources, PlayerLevels.Folder) is { } problem)
         {
             problemLabel?.Text = problem;
             return;
