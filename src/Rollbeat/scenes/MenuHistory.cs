@@ -38,8 +38,8 @@ public static class MenuHistory
             panel.rowBacks.Add(back);
             panel.rows.Add(Label(world, "Text", back.gameObject, "", 0, 0, 21, MenuPanelBuilder.Ink));
         }
-        MenuPanelBuilder.TextButton(world, "Top", root, "TOP 10", -150, -500, 220, 70, panel, nameof(HistoryPanel.ButtonHistoryTop), Rgb(0x2a2660));
-        MenuPanelBuilder.TextButton(world, "Watch", root, "WATCH", 150, -500, 220, 70, panel, nameof(HistoryPanel.ButtonHistoryWatch), MenuPanelBuilder.Pink);
+        MenuPanelBuilder.TextButton(world, "Top", root, "TOP 10", -150, -495, 240, 90, panel, nameof(HistoryPanel.ButtonHistoryTop), Rgb(0x2a2660));
+        MenuPanelBuilder.TextButton(world, "Watch", root, "WATCH", 150, -495, 240, 90, panel, nameof(HistoryPanel.ButtonHistoryWatch), MenuPanelBuilder.Pink);
         panel.problemLabel = Label(world, "Problem", root, "", 0, -445, 20, Rgb(0xffb4a8));
         root.SetActive(false);
         return (root, close);
