@@ -9,8 +9,8 @@ public static class MenuHistory
 {
     private const int RowsShown = 8;
     private const float RowSpacing = 58;
-    // one dot for each run a level keeps, and a few bests beside them
-    private const int PlotDots = RunTable.KeptPerLevel + 10;
+    // the plot shows the latest hundred attempts: a dot a run stays wide enough to tell apart
+    private const int PlotDots = 100;
 
     /// <returns>the panel and its close button</returns>
     public static (GameObject Panel, Button Close) Build(World world, GameObject parent)
