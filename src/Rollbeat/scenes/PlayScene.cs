@@ -316,7 +316,7 @@ public static class PlayScene
         MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
         manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -545, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
-        MenuPanelBuilder.TextButton(world, "ButtonHistory", end, "HISTORY (H)", 190, 450, 192, 72, manager, nameof(GAMEPLAYMANAGER.ButtonHistory), Rgb(0x2a2660));
+        MenuPanelBuilder.TextButton(world, "ButtonHistory", end, "HISTORY", 200, 548, 192, 72, manager, nameof(GAMEPLAYMANAGER.ButtonHistory), Rgb(0x2a2660));
         Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft);
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
