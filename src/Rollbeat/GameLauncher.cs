@@ -73,7 +73,9 @@ public static class GameLauncher
         var settingsReading = Task.Run(() => ReadSettings(options));
         var windowNotices = new WindowNotices();
         using var window = OpenWindow(options, saveOpening, windowNotices);
-        using var store = saveOpening.GetAwaiter().GetResult();
+        var (store, saveLock) = saveOpening.GetAwaiter().GetResult();
+        using var lockOwner = saveLock;
+        using var storeOwner = store;
         if (store == null)
         {
             return SaveUnavailableExitCode;
@@ -137,7 +139,7 @@ public static class GameLauncher
         return resources;
     }
 
-    private static WindowHost? OpenWindow(GameOptions options, Task<SqlitePrefs?> saveOpening, WindowNotices notices)
+    private static WindowHost? OpenWindow(GameOptions options, Task<(SqlitePrefs? Store, SaveLock? Lock)> saveOpening, WindowNotices notices)
     {
         if (options.Headless)
         {
@@ -152,7 +154,9 @@ public static class GameLauncher
         catch
         {
             // no window: the save is closed again before the reason is reported
-            saveOpening.GetAwaiter().GetResult()?.Dispose();
+            var (store, saveLock) = saveOpening.GetAwaiter().GetResult();
+            store?.Dispose();
+            saveLock?.Dispose();
             throw;
         }
     }
@@ -160,17 +164,22 @@ public static class GameLauncher
     /// <summary>The save is in use by another program or cannot be opened; it was left untouched.</summary>
     public const int SaveUnavailableExitCode = 4;
 
-    private static SqlitePrefs? OpenSave(GameOptions options, TextWriter console)
+    /// <summary>The save and the lock that keeps every other game off it for this one's life; no save when it cannot be used.</summary>
+    private static (SqlitePrefs? Store, SaveLock? Lock) OpenSave(GameOptions options, TextWriter console)
     {
+        string path = options.SavePath ?? SqlitePrefs.DefaultPath(GameIdentity.Folder);
+        SaveLock? saveLock = null;
         try
         {
-            return SqlitePrefs.Open(options.SavePath ?? SqlitePrefs.DefaultPath(GameIdentity.Folder), options.SaveBusyWait);
+            saveLock = SaveLock.Take(path);
+            return (SqlitePrefs.Open(path, options.SaveBusyWait), saveLock);
         }
         catch (SaveUnavailableException e)
         {
+            saveLock?.Dispose();
             GameLog.Write(e.Message);
             console.WriteLine(e.Message);
-            return null;
+            return (null, null);
         }
     }
 
@@ -196,6 +205,8 @@ public static class GameLauncher
             : null;
         var world = new World(platform, Scenes.GameScenes.Create(), resources, store, events, options.Seed);
         Settings.TapKeyChoice.Load(world.Store);
+        Access.AccessChoices.Load(world.Store, options.Access);
+        Text.Translation.Use(world);
         AdNetwork.UseDesktop(world, options.AdFill, options.AdLoadSeconds, options.AdWatchSeconds, options.Seed ?? 0);
         // a file refused once is read again by every scene that needs it; the player is told once
         resources.Refused += problem =>
@@ -286,6 +297,7 @@ public static class GameLauncher
         Menu.MenuQuit.OnQuit = null;
         Settings.AudioOffset.CalibrateOnMenu = false;
         TapKeys.ClearExtras();
+        Pads.PadSteering.Install();
         Recorder.RecorderSession.Begin(options.Record);
     }
 

@@ -48,6 +48,8 @@ public sealed record GameOptions
 
     /// <summary>The run file --replay names, read and checked as the program starts.</summary>
     public string? ReplayFile { get; init; }
+    /// <summary>The palette, motion, text scale and language asked for this run only.</summary>
+    public Access.AccessRequest Access { get; init; } = Rollbeat.Access.AccessRequest.None;
 
     /// <summary>The window's size; the desktop default when null.</summary>
     public WindowSize? Window { get; init; }

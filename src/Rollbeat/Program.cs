@@ -60,6 +60,7 @@ public static class Program
         var dataFolder = OptionRules.ExistingFolder("--data", "The data folder to play from (default: the one installed with the game).");
         var library = ImportCommand.LibraryOption();
         var replay = ReplayCommand.Option();
+        var access = AccessOptions.Create();
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
         scene.Validators.Add(r =>
         {
@@ -76,6 +77,7 @@ public static class Program
         };
         root.Add(RunsCommands.Runs());
         root.Add(RunsCommands.ExportRun());
+        access.AddTo(root);
         root.Add(RecorderCommands.Record());
         root.Add(library);
         root.Add(ImportCommand.Create());
@@ -108,6 +110,7 @@ public static class Program
                 FrameStatsPath = result.GetValue(frameStats),
                 Window = result.GetValue(window),
                 ReplayFile = result.GetValue(replay),
+                Access = access.Read(result),
                 Practice = result.GetValue(practiceFrom) is null && result.GetValue(practiceSpeed) is null && !result.GetValue(practiceLoop)
                     ? null
                     : new Practice.PracticeRequest(result.GetValue(practiceFrom) ?? 1, result.GetValue(practiceSpeed) ?? PracticeChoice.FastestSpeed, result.GetValue(practiceLoop)),

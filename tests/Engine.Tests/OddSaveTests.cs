@@ -26,18 +26,25 @@ public sealed class OddSaveTests : IDisposable
         return keys;
     }
 
-    /// <summary>The save and its journal as a kill -9 leaves them: the process still had the save open.</summary>
+    /// <summary>
+    /// A save and its write-ahead journal as a kill -9 leaves them, written as earlier games wrote their saves: the
+    /// process still had the save open, and each write carried the save's id on its header page.
+    /// </summary>
     private static void CrashCopy(string from, string to, params (string Key, int Value)[] writes)
     {
-        using var store = SqlitePrefs.Open(from, ShortWait);
-        foreach (var (key, value) in writes)
+        using (var connection = SaveFolder.Raw(from))
         {
-            store.SetInt(key, value);
-        }
-        store.Flush();
-        foreach (var suffix in new[] { "", "-wal" })
-        {
-            File.Copy(from + suffix, to + suffix, overwrite: true);
+            SaveFolder.Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0; CREATE TABLE prefs(key TEXT PRIMARY KEY, value INTEGER NOT NULL);");
+            SaveFolder.Execute(connection, $"PRAGMA application_id = {Random.Shared.Next(1, int.MaxValue)};");
+            int version = 0;
+            foreach (var (key, value) in writes)
+            {
+                SaveFolder.Execute(connection, $"BEGIN; INSERT INTO prefs VALUES ('{key}', {value}); PRAGMA user_version = {++version}; COMMIT;");
+            }
+            foreach (var suffix in new[] { "", "-wal" })
+            {
+                File.Copy(from + suffix, to + suffix, overwrite: true);
+            }
         }
     }
 

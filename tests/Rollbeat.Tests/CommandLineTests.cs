@@ -80,6 +80,13 @@ public sealed class CommandLineTests : IDisposable
         { "--level 3 --practice-speed 105", 2, "--practice-speed: 105 is out of range" },
         { "--practice-loop", 2, "give it with --level N" },
         { "--level 1001 --practice-from 2 --library {dir}", 2, "--level 1001: you have imported no songs" },
+        { "--palette purple", 2, "--palette: there is no palette \"purple\"" },
+        { "--palette", 2, "--palette" },
+        { "--text-scale 120", 2, "--text-scale: 120 is not in steps of 25" },
+        { "--text-scale 175", 2, "--text-scale: 175 is out of range" },
+        { "--text-scale big", 2, "--text-scale: expected a whole number, not \"big\"" },
+        { "--language klingon", 2, "--language: the game does not speak \"klingon\"" },
+        { "--reduced-motion maybe", 2, "maybe" },
     };
 
     [Theory]

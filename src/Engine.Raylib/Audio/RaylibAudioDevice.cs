@@ -176,18 +176,23 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         if (open)
         {
-            foreach (var sound in playing.Sounds)
-            {
-                RL.StopSound(sound.Alias);
-                Unload(sound);
-            }
-            foreach (var song in playing.Songs)
-            {
-                song.Unload();
-            }
+            Silence(playing);
         }
         playing.Sounds.Clear();
         playing.Songs.Clear();
+    }
+
+    private static void Silence(PlayingSource playing)
+    {
+        foreach (var sound in playing.Sounds)
+        {
+            RL.StopSound(sound.Alias);
+            Unload(sound);
+        }
+        foreach (var song in playing.Songs)
+        {
+            song.Unload();
+        }
     }
 
     public void Pause(int source) => Hold(source, paused: true);
@@ -328,15 +333,32 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return sound;
     }
 
+    /// <summary>How long closing the device may take before it is left: a sound server that died keeps it waiting for ever.</summary>
+    public static readonly TimeSpan CloseWait = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>Closes the device on a worker; one that does not close in <see cref="CloseWait"/> is left, so that the game still ends.</summary>
     public void Dispose()
     {
         if (!open)
         {
             return;
         }
-        foreach (var source in sources.Keys.ToArray())
+        open = false;
+        var closing = new Thread(Close) { IsBackground = true, Name = "audio device close" };
+        closing.Start();
+        if (!closing.Join(CloseWait))
         {
-            Stop(source);
+            log($"the sound device did not close within {CloseWait.TotalSeconds:0.0} s (its sound server may have stopped); it was left as it is");
+        }
+    }
+
+    private void Close()
+    {
+        foreach (var playing in sources.Values)
+        {
+            Silence(playing);
+            playing.Sounds.Clear();
+            playing.Songs.Clear();
         }
         foreach (var sound in loadedSounds)
         {
@@ -344,6 +366,5 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         loadedSounds.Clear();
         RL.CloseAudioDevice();
-        open = false;
     }
 }

@@ -181,6 +181,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // the built-in bitmap font needs its own letter spacing; outline fonts carry theirs
         float spacing = builtIn ? pixels / 10 : 0;
         var size = RL.MeasureTextEx(font, command.Text, pixels, spacing);
+        float room = Room(command, fit) * fit.Scale;
+        if (size.X > room && room > 0)
+        {
+            // too wide for its room (larger text, a longer language): the whole of it smaller, never cut
+            pixels *= room / size.X;
+            spacing *= room / size.X;
+            size = RL.MeasureTextEx(font, command.Text, pixels, spacing);
+        }
         float x = command.Align switch
         {
             TextAlign.Left => 0,
@@ -188,6 +196,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _ => size.X / 2,
         };
         RL.DrawTextPro(font, command.Text, fit.CanvasToWindow(command.Anchor), new Vector2(x, size.Y / 2), command.Rotation, pixels, spacing, ToColor(command.Color));
+    }
+
+    /// <summary>
+    /// How wide a text may be drawn, in canvas units: its own limit, and never past the canvas's edges (the centred
+    /// column of a menu) for text on the canvas, nor past the window's for text beside it.
+    /// </summary>
+    public static float Room(in DrawCommand command, WindowFit fit)
+    {
+        var view = fit.View;
+        float x = command.Anchor.X;
+        float leftEdge = x >= 0 ? MathF.Max(view.X, 0) : view.X;
+        float rightEdge = x <= DrawList.CanvasWidth ? MathF.Min(view.X + view.Z, DrawList.CanvasWidth) : view.X + view.Z;
+        float left = x - leftEdge;
+        float right = rightEdge - x;
+        float edges = command.Align switch
+        {
+            TextAlign.Left => right,
+            TextAlign.Right => left,
+            _ => 2 * MathF.Min(left, right),
+        };
+        // a margin from the edge, as the screens keep
+        edges -= 16;
+        return command.MaxWidth > 0 ? MathF.Min(command.MaxWidth, edges) : edges;
     }
 
     private static void DrawTriangles(DrawList list, in DrawCommand command, WindowFit fit)

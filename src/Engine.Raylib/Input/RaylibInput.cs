@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The window's keyboard, mouse and first touch as frames of game input; the pointer in canvas units, anywhere in the
+/// The window's keyboard, mouse, first touch and gamepads as frames of game input; the pointer in canvas units, anywhere in the
 /// window. The window is read many
 /// times a frame (<see cref="Read"/>); every press seen by any read since the last frame belongs to the next frame,
 /// with the moment it came on the wall clock: the X server's own stamp where there is one (<see cref="X11PressTimes"/>),
@@ -32,6 +32,8 @@ public sealed class RaylibInput : IInputSource
     private const double Transit = 0.02;
     private readonly List<(double From, double To)> between = new(16);
     private readonly X11PressTimes? serverTimes = X11PressTimes.Open();
+    private readonly RaylibPads pads = new();
+    private readonly PadReads padReads = new();
 
     /// <summary>Reads the window's events once and keeps what it pressed for the next frame.</summary>
     public void Read()
@@ -74,6 +76,12 @@ public sealed class RaylibInput : IInputSource
             Add(Press.OfPointer(moment), readAt);
         }
         wheel += RL.GetMouseWheelMove();
+        int before = filling.Count;
+        padReads.Read(pads, lastRead, readAt, filling);
+        for (int i = before; i < filling.Count; i++)
+        {
+            between.Add((lastRead, readAt));
+        }
         lastRead = readAt;
     }
 
@@ -92,6 +100,11 @@ public sealed class RaylibInput : IInputSource
         }
         for (int i = 0; i < filling.Count; i++)
         {
+            // the display server stamps keys and the pointer, never a pad's buttons
+            if (PadCodes.IsPad(filling[i].Code))
+            {
+                continue;
+            }
             var (from, to) = between[i];
             if (serverTimes.TakeOldest(filling[i].IsPointer, from - Transit, to + 0.001, out double stamped))
             {
@@ -127,7 +140,10 @@ public sealed class RaylibInput : IInputSource
             Presses = handedOut,
             PolledAt = lastRead,
             FullscreenToggled = fullscreenToggled,
+            PadConnected = padReads.Connected,
+            PadDisconnected = padReads.Disconnected,
         };
+        padReads.TakeNews();
         keysDown = default;
         pointerPressed = false;
         pointerReleased = false;

@@ -59,6 +59,9 @@ public sealed class World
 
     public InputFrame Input { get; private set; } = InputFrame.None;
 
+    /// <summary>Whether a pad was the last thing pressed (rather than a key or the pointer), so prompts name its buttons.</summary>
+    public bool PadLastUsed { get; private set; }
+
     /// <summary>The window the game is drawn into, as its host measured it for this frame; the canvas's own size headless.</summary>
     public WindowFit Window { get; set; } = WindowFit.Canvas;
 
@@ -121,6 +124,7 @@ public sealed class World
         Current = this;
         Clock.Advance(deltaTime);
         Input = input;
+        PadLastUsed = input.LastPressWasPad ?? PadLastUsed;
         Triggers.Step();
         Pointer.Route(input);
         StepComponents();

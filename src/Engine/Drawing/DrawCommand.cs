@@ -50,6 +50,9 @@ public struct DrawCommand
     public Vector2 Anchor;
     public float Rotation;
     public float FontSize;
+
+    /// <summary>Text: the widest it may be drawn in canvas units (0: up to the window's edges); it shrinks to fit.</summary>
+    public float MaxWidth;
     public TextAlign Align;
 
     public int VertexStart;

@@ -30,6 +30,39 @@ public sealed class TextLabel : Drawable
 
     public TextAlign Align { get; set; } = TextAlign.Center;
 
+    /// <summary>The player's language: what a label's text reads as when drawn; null draws it as it was set.</summary>
+    public static Func<string, string>? Translate { get; set; }
+
+    private string? translatedFrom;
+    private Func<string, string>? translatedBy;
+    private string translated = "";
+
+    /// <summary>The text as the player reads it: translated once for each text set and each language.</summary>
+    public string Shown
+    {
+        get
+        {
+            var translate = Translate;
+            if (translate == null)
+            {
+                return text;
+            }
+            if (!ReferenceEquals(translatedFrom, text) || translatedBy != translate)
+            {
+                translated = translate(text);
+                translatedFrom = text;
+                translatedBy = translate;
+            }
+            return translated;
+        }
+    }
+
+    /// <summary>The player's text size for every label, 1 for the size the scenes were made at.</summary>
+    public static float Scale { get; set; } = 1;
+
+    /// <summary>The widest the text may be drawn, in the object's units; longer text is drawn smaller to fit. 0 for no limit but the window's edges.</summary>
+    public float MaxWidth { get; set; }
+
     /// <summary>Drawn level on the screen whichever way its object turns, as a sign is read.</summary>
     [NotSaved]
     public bool Upright { get; set; }
@@ -48,10 +81,11 @@ public sealed class TextLabel : Drawable
         context.Add(new DrawCommand
         {
             Kind = DrawKind.Text,
-            Text = text,
+            Text = Shown,
             Anchor = anchor,
             Rotation = Upright ? 0 : MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI,
-            FontSize = FontSize * scale,
+            FontSize = FontSize * scale * Scale,
+            MaxWidth = MaxWidth * scale,
             Align = Align,
             Color = DrawList.Clamp(Color),
             Blend = Blend,

@@ -49,7 +49,34 @@ public readonly record struct InputFrame(
     /// <summary>A frame in which files were dropped on the window.</summary>
     public static InputFrame Dropped(params string[] paths) => None with { DroppedFiles = paths };
 
-    public bool WentDown(Key key) => KeysDown.Contains(key);
+    /// <summary>A pad was plugged in since the frame before.</summary>
+    public bool PadConnected { get; init; }
+
+    /// <summary>A pad was pulled out since the frame before.</summary>
+    public bool PadDisconnected { get; init; }
+
+    /// <summary>The key went down, or a pad button that stands for it now (<see cref="PadKeys"/>) did.</summary>
+    public bool WentDown(Key key)
+    {
+        if (KeysDown.Contains(key))
+        {
+            return true;
+        }
+        for (int i = 0; i < Presses.Count; i++)
+        {
+            if (PadCodes.IsPad(Presses[i].Code) && PadKeys.KeyOf(PadCodes.ButtonOf(Presses[i].Code)) == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the last press of this frame was a pad's (true) or a key's or the pointer's (false); null with none.</summary>
+    public bool? LastPressWasPad => Presses.Count == 0 ? null : PadCodes.IsPad(Presses[^1].Code);
+
+    /// <summary>A frame in which a pad's button went down, at the host's poll.</summary>
+    public static InputFrame PadDown(PadButton button) => None with { Presses = [new Press(PadCodes.Of(button), Press.AtPoll)] };
 
     /// <summary>A tap: a key that taps or the primary pointer button went down in this frame.</summary>
     public bool Tap => TapCount > 0;

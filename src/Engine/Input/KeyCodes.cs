@@ -89,6 +89,7 @@ public static class KeyCodes
     /// <summary>The key's name as a keyboard shows it: "A", "7", "Left Shift", "F5"; "Key 123" for one without a name.</summary>
     public static string Name(int code) => code switch
     {
+        _ when PadCodes.IsPad(code) => PadCodes.Name(PadCodes.ButtonOf(code)),
         >= '0' and <= '9' or >= 'A' and <= 'Z' => ((char)code).ToString(),
         >= 290 and <= 314 => "F" + (code - 289).ToString(CultureInfo.InvariantCulture),
         >= 320 and <= 329 => "Keypad " + (code - 320).ToString(CultureInfo.InvariantCulture),

@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// What taps: the primary pointer button, Space, and up to <see cref="ExtraCount"/> more keys the player chose. Keys
-/// that steer menus and pauses can never tap.
+/// What taps: the primary pointer button, Space, a pad's face buttons, shoulders and triggers, and up to
+/// <see cref="ExtraCount"/> more keys or pad buttons the player chose. Keys that steer menus and pauses can never tap.
 /// </summary>
 public static class TapKeys
 {
@@ -10,9 +10,10 @@ public static class TapKeys
 
     private static readonly int[] Extra = new int[ExtraCount];
 
-    /// <summary>Escape, Enter and P belong to the pause and the menus.</summary>
+    /// <summary>Escape, Enter and P belong to the pause and the menus, and so does a pad's Start.</summary>
     public static bool CanBind(int code) =>
-        code >= 0 && code != KeyCodes.Escape && code != KeyCodes.Enter && code != 'P' && code != KeyCodes.Space && code != KeyCodes.F11;
+        code >= 0 && code != KeyCodes.Escape && code != KeyCodes.Enter && code != 'P' && code != KeyCodes.Space && code != KeyCodes.F11
+        && code != PadCodes.Of(PadButton.Start);
 
     /// <summary>The extra key in slot <paramref name="slot"/>; 0 for none.</summary>
     public static int ExtraKey(int slot) => Extra[slot];
@@ -35,7 +36,7 @@ public static class TapKeys
 
     public static bool IsTap(in Press press)
     {
-        if (press.IsPointer || press.Code == KeyCodes.Space)
+        if (press.IsPointer || press.Code == KeyCodes.Space || (PadCodes.IsPad(press.Code) && PadCodes.Taps(PadCodes.ButtonOf(press.Code))))
         {
             return true;
         }

@@ -14,7 +14,7 @@ public sealed class Resources
     private readonly Dictionary<string, GameObject?> templates = new(StringComparer.Ordinal);
     private readonly List<Func<string, AudioClip?>> clipMakers = new();
     private readonly List<Func<string, string, AudioClip?>> fileReaders = new();
-    private readonly Dictionary<string, Task<AudioClip?>> preparing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<(AudioClip? Clip, string? Refusal)>> preparing = new(StringComparer.Ordinal);
     private readonly List<string> moreRoots = new();
 
     public Resources(string dataRoot) => DataRoot = Path.GetFullPath(dataRoot);
@@ -29,7 +29,8 @@ public sealed class Resources
 
     /// <summary>
     /// Adds a way to read an audio file into a clip of samples (given the clip's name and the file's full path) before
-    /// the device is left to stream it; a reader that returns null leaves the file to the device.
+    /// the device is left to stream it; a reader that returns null leaves the file to the device, and one that throws
+    /// <see cref="ClipRefusedException"/> keeps it from the device altogether.
     /// </summary>
     public void AddFileReader(Func<string, string, AudioClip?> reader) => fileReaders.Add(reader);
 
@@ -146,12 +147,12 @@ public sealed class Resources
         {
             preparing[path] = Task.Run(() =>
             {
-                var clip = MakeClip(path);
+                var made = MakeClip(path);
                 if (prime)
                 {
-                    clip?.Prime();
+                    made.Clip?.Prime();
                 }
-                return clip;
+                return made;
             });
         }
     }
@@ -170,8 +171,13 @@ public sealed class Resources
             return cached;
         }
         // a failed preparation throws here, on the main thread, as making the clip here would have
-        var clip = preparing.Remove(path, out var prepared) ? prepared.GetAwaiter().GetResult() : MakeClip(path);
+        var (clip, refusal) = preparing.Remove(path, out var prepared) ? prepared.GetAwaiter().GetResult() : MakeClip(path);
         clips[path] = clip;
+        if (refusal != null)
+        {
+            // told here, on the main thread, however the clip was made
+            Refused?.Invoke(refusal);
+        }
         return clip;
     }
 
@@ -187,18 +193,24 @@ public sealed class Resources
         }
         if (preparing.Remove(path, out var task))
         {
-            task.ContinueWith(made => made.Result?.Release(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            task.ContinueWith(made => made.Result.Clip?.Release(), TaskContinuationOptions.OnlyOnRanToCompletion);
         }
     }
 
-    private AudioClip? MakeClip(string path)
+    /// <summary>The clip, and why a file reader refused its file (then there is no clip).</summary>
+    private (AudioClip? Clip, string? Refusal) MakeClip(string path)
     {
         AudioClip? clip = null;
         foreach (var extension in AudioExtensions)
         {
             if (Find(path + extension) is { } full)
             {
-                clip = Read(path, full) ?? AudioClip.FromFile(path, full);
+                var (read, refusal) = Read(path, full);
+                if (refusal != null)
+                {
+                    return (null, refusal);
+                }
+                clip = read ?? AudioClip.FromFile(path, full);
                 break;
             }
         }
@@ -213,18 +225,27 @@ public sealed class Resources
                 }
             }
         }
-        return clip;
+        return (clip, null);
     }
 
-    private AudioClip? Read(string path, string full)
+    /// <summary>The clip a file reader made of the file, or none; the refusal when a reader would not have the file played at all.</summary>
+    private (AudioClip? Clip, string? Refusal) Read(string path, string full)
     {
         foreach (var reader in fileReaders)
         {
-            if (reader(path, full) is { } clip)
+            try
             {
-                return clip;
+                if (reader(path, full) is { } clip)
+                {
+                    return (clip, null);
+                }
+            }
+            catch (ClipRefusedException refused)
+            {
+                // never left to the device's own loaders: the clip is not there, and the player is told why
+                return (null, refused.Message);
             }
         }
-        return null;
+        return (null, null);
     }
 }

@@ -50,6 +50,9 @@ internal sealed class SaveWriter : IDisposable
 
     public bool Idle => Volatile.Read(ref unfinished) == 0;
 
+    /// <summary>The file the connection writes (a private copy's, for a save played without saving).</summary>
+    public string DatabasePath => connection.DataSource;
+
     public void Add(SaveJob job)
     {
         lock (gate)
@@ -123,6 +126,11 @@ internal sealed class SaveWriter : IDisposable
                 if (copy == null && job.KeepsWipedCopy && job.Changes.ClearsFirst && held.Count > 0)
                 {
                     copy = KeepCopy();
+                }
+                if (!File.Exists(DatabasePath))
+                {
+                    // SQLite would go on writing into the deleted file, and the change would be lost at exit
+                    throw new SqliteException($"the save {DatabasePath} is gone", SqliteErrors.CantOpen);
                 }
                 Commit(job.Changes, job.Table);
                 Interlocked.Exchange(ref busySince, 0);

@@ -9,5 +9,6 @@ internal static class SqliteErrors
     public const int IoError = 10;
     public const int Corrupt = 11;
     public const int Full = 13;
+    public const int CantOpen = 14;
     public const int NotADatabase = 26;
 }

@@ -96,6 +96,10 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
         {
             return OpenCopy(path, wait, $"The save {path} is read-only. This session plays on without saving; the file is left as it is.");
         }
+        if (SaveAccess.DiskIsFull(path))
+        {
+            return OpenCopy(path, wait, FullAtOpen(path));
+        }
         return OpenFile(path, path, wait, SetJournalAside(path), null);
     }
 
@@ -154,7 +158,7 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
         {
             try
             {
-                return OpenCopy(path, wait, $"The disk that holds the save {shownPath} is full. This session plays on without saving; free some space and start the game again to save.");
+                return OpenCopy(path, wait, FullAtOpen(shownPath));
             }
             catch (Exception again) when (again is IOException or SqliteException or SaveUnavailableException)
             {
@@ -209,6 +213,9 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
         }
     }
 
+    private static string FullAtOpen(string path) =>
+        $"The disk that holds the save {path} is full. This session plays on without saving; free some space and start the game again to save.";
+
     private static string Join(string? first, string second) => first == null ? second : first + " " + second;
 
     private static string MoveAside(string path, string why)
@@ -237,15 +244,19 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
         try
         {
             connection.Open();
+            // a write-ahead journal left by an earlier game is read in without the shared memory file SQLite maps
+            // for it: a mapped file that is made read-only or taken away under the game would kill it with SIGBUS
+            SqliteCommands.Execute(connection, "PRAGMA locking_mode=EXCLUSIVE;");
             // look before changing anything: a file that is not a save of ours is never altered
             SaveSchema.Check(connection);
-            SqliteCommands.Execute(connection, "PRAGMA journal_mode=WAL;");
+            // a rollback journal maps nothing, and a write into a folder that is gone fails rather than landing in a deleted file
+            SqliteCommands.Execute(connection, "PRAGMA journal_mode=DELETE;");
             SqliteCommands.Execute(connection, "PRAGMA synchronous=FULL;");
-            // the journal is folded in every half megabyte and cut back to that after, so that it never holds much beside the save
-            SqliteCommands.Execute(connection, "PRAGMA wal_autocheckpoint=128;");
-            SqliteCommands.Execute(connection, "PRAGMA journal_size_limit=524288;");
             SqliteCommands.Execute(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, value INTEGER NOT NULL);");
             GiveId(connection);
+            // other programs may read the save again (and briefly hold it) while the game plays
+            SqliteCommands.Execute(connection, "PRAGMA locking_mode=NORMAL;");
+            SqliteCommands.Scalar(connection, "SELECT count(*) FROM prefs;");
             // from here on the worker waits on a busy save itself, a second at a time
             connection.DefaultTimeout = 1;
             return connection;
@@ -270,7 +281,6 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
             id = Random.Shared.Next(int.MinValue, int.MaxValue);
         }
         SqliteCommands.Execute(connection, $"PRAGMA application_id = {id.ToString(CultureInfo.InvariantCulture)};");
-        SqliteCommands.Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
     }
 
     private static (Dictionary<string, int> Values, Dictionary<string, string> Odd) ReadAll(SqliteConnection connection, string shownPath)
@@ -471,7 +481,7 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
         }
     }
 
-    private string WriteProblem(SqliteException e) => e.SqliteErrorCode switch
+    private string WriteProblem(SqliteException e) => !File.Exists(writer.DatabasePath) ? Gone() : e.SqliteErrorCode switch
     {
         SqliteErrors.Busy or SqliteErrors.Locked => $"Another program kept the save {FilePath} while the game closed: the last change was not saved.",
         SqliteErrors.ReadOnly => $"The save {FilePath} cannot be written any more: the last change was not saved.",
@@ -479,6 +489,8 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
         SqliteErrors.IoError when SaveAccess.DiskIsFull(FilePath) => DiskFull(),
         _ => $"The save {FilePath} could not be written ({e.SqliteErrorCode}: {e.Message.Trim()}): the last change was not saved.",
     };
+
+    private string Gone() => $"The save {FilePath} is gone: its folder was removed or moved while the game ran. The last change was not saved, and nothing is saved until the game is started again.";
 
     private string DiskFull() => $"The disk that holds the save {FilePath} is full: the last change was not saved. Free some space and it is saved again from the next change.";
 

@@ -57,9 +57,10 @@ public static class AudioDecoder
     /// <exception cref="ImportException">
     /// The file cannot be read, is not a plain file, is of an unknown format, too long, or damaged before any sound.
     /// </exception>
-    public static (DecodedAudio Audio, AudioFormat Format) Decode(string path)
+    /// <param name="name">The name the player knows the file by (a copy's own name means nothing to them).</param>
+    public static (DecodedAudio Audio, AudioFormat Format) Decode(string path, string? name = null)
     {
-        string name = Path.GetFileName(path);
+        name ??= Path.GetFileName(path);
         try
         {
             SongPath.CheckRegular(path);
@@ -74,6 +75,7 @@ public static class AudioDecoder
                 AudioFormat.Mp3 when whole => Mp3FileReader.Read(Whole(stream), name),
                 AudioFormat.Mp3 => Mp3FileReader.Read(stream, name),
                 AudioFormat.Flac => throw new ImportException($"{name} is a FLAC file, which this game cannot read yet; convert it to OGG, MP3 or WAV."),
+                _ when IsRf64(path) => throw new ImportException($"{name} is a WAV file in the 64-bit RF64 form, which this game cannot read; save it as an ordinary WAV file."),
                 _ => throw new ImportException($"{name} is not a song this game can read: only OGG Vorbis, MP3 and WAV files can become levels."),
             };
             return (audio, format);
@@ -82,6 +84,14 @@ public static class AudioDecoder
         {
             throw new ImportException($"{name} cannot be read: {e.Message}", e);
         }
+    }
+
+    private static bool IsRf64(string path)
+    {
+        using var stream = File.OpenRead(path);
+        var head = new byte[12];
+        return stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length
+            && (head.AsSpan(0, 4).SequenceEqual("RF64"u8) || head.AsSpan(0, 4).SequenceEqual("BW64"u8)) && head.AsSpan(8, 4).SequenceEqual("WAVE"u8);
     }
 
     private static byte[] Whole(Stream stream)

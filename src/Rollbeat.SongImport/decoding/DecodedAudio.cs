@@ -6,5 +6,8 @@ namespace Rollbeat.SongImport.Decoding;
 /// </summary>
 public sealed record DecodedAudio(float[] Mono, int SampleRate, bool EndsEarly = false)
 {
+    /// <summary>What the player should know of how the file was read (part of it left out), or null.</summary>
+    public string? Note { get; init; }
+
     public double Seconds => (double)Mono.Length / SampleRate;
 }

@@ -12,6 +12,7 @@ public sealed class MonoFolder
     private const int FirstBlockMinutes = 6;
 
     private readonly int channels;
+    private readonly Downmix downmix;
     private readonly int sampleRate;
     private readonly string fileName;
     private readonly long limit;
@@ -19,10 +20,12 @@ public sealed class MonoFolder
     private int count;
 
     /// <param name="known">The file's own size proves <paramref name="expectedFrames"/> (an uncompressed file), so room for exactly that many is made at once.</param>
-    public MonoFolder(int channels, int sampleRate, string fileName, long expectedFrames = 0, bool known = false)
+    /// <param name="downmix">How the file's channels make the speakers' (a WAV file's layout when not given).</param>
+    public MonoFolder(int channels, int sampleRate, string fileName, long expectedFrames = 0, bool known = false, Downmix? downmix = null)
     {
         CheckForm(channels, sampleRate, fileName);
         this.channels = channels;
+        this.downmix = downmix ?? Downmix.Wave(channels);
         this.sampleRate = sampleRate;
         this.fileName = fileName;
         limit = Limit(sampleRate);
@@ -54,7 +57,7 @@ public sealed class MonoFolder
     public void Add(ReadOnlySpan<float> interleaved)
     {
         int frames = interleaved.Length / channels;
-        Fold(interleaved[..(frames * channels)], channels, Next(frames));
+        downmix.ToMono(interleaved[..(frames * channels)], Next(frames));
     }
 
     /// <summary>The place of the next <paramref name="frames"/> mono samples, for a reader that folds them itself.</summary>
@@ -70,7 +73,7 @@ public sealed class MonoFolder
         return next;
     }
 
-    /// <summary>The channels' mean of each sample frame; every decoder folds with this, so their signals agree to the bit.</summary>
+    /// <summary>The channels' mean of each sample frame; every decoder folds mono and stereo with this, so their signals agree to the bit.</summary>
     public static void Fold(ReadOnlySpan<float> interleaved, int channels, Span<float> into)
     {
         float scale = 1f / channels;

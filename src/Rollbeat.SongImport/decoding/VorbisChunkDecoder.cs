@@ -132,6 +132,7 @@ public static class VorbisChunkDecoder
 
         private readonly VorbisReader reader;
         private readonly int channels;
+        private readonly Downmix downmix;
         private readonly long start;
         private readonly float[] before;
         private readonly float[] block;
@@ -139,6 +140,7 @@ public static class VorbisChunkDecoder
         public VorbisRun(byte[] bytes, int channels, long start, long from)
         {
             this.channels = channels;
+            downmix = Downmix.Vorbis(channels);
             this.start = start;
             reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
             before = new float[from - start];
@@ -197,11 +199,11 @@ public static class VorbisChunkDecoder
                 int toBefore = (int)Math.Clamp(From - Position, 0, read);
                 if (toBefore > 0)
                 {
-                    MonoFolder.Fold(samples[..(toBefore * channels)], channels, before.AsSpan((int)(Position - start), toBefore));
+                    downmix.ToMono(samples[..(toBefore * channels)], before.AsSpan((int)(Position - start), toBefore));
                 }
                 if (toBefore < read)
                 {
-                    MonoFolder.Fold(samples[(toBefore * channels)..], channels, mono.AsSpan((int)(Position + toBefore), read - toBefore));
+                    downmix.ToMono(samples[(toBefore * channels)..], mono.AsSpan((int)(Position + toBefore), read - toBefore));
                 }
                 Position += read;
             }
@@ -216,6 +218,5 @@ public static class VorbisChunkDecoder
             && before.AsSpan().IndexOfAnyExcept(before[0]) >= 0;
 
         public void Dispose() => reader.Dispose();
-
     }
 }

@@ -8,6 +8,10 @@ public static class VorbisFileReader
     /// <summary>Decodes in runs at the same time where the file's pages allow it, else in one pass.</summary>
     public static DecodedAudio Read(byte[] bytes, string fileName)
     {
+        if (Chained(bytes, fileName) is { } chained)
+        {
+            return chained;
+        }
         long length;
         int channels;
         int rate;
@@ -52,7 +56,7 @@ public static class VorbisFileReader
         {
             using var vorbis = new NVorbis.VorbisReader(stream, closeOnDispose: false);
             long declared = vorbis.TotalSamples;
-            folder = new MonoFolder(vorbis.Channels, vorbis.SampleRate, fileName, declared > 0 ? declared : 0);
+            folder = new MonoFolder(vorbis.Channels, vorbis.SampleRate, fileName, declared > 0 ? declared : 0, downmix: Downmix.Vorbis(vorbis.Channels));
             var block = new float[BlockFrames * vorbis.Channels];
             int read;
             while ((read = vorbis.ReadSamples(block, 0, block.Length)) > 0)
@@ -64,6 +68,37 @@ public static class VorbisFileReader
         catch (Exception e) when (DecoderFault.Is(e))
         {
             return folder is { Count: > 0 } ? folder.Finish(endsEarly: true) : throw Damaged(fileName, e);
+        }
+    }
+
+    /// <summary>A file of several songs one after the other, decoded through all of them in one pass; null for a file of one.</summary>
+    private static DecodedAudio? Chained(byte[] bytes, string fileName)
+    {
+        VorbisFrames frames;
+        try
+        {
+            frames = new VorbisFrames(new MemoryStream(bytes, writable: false), fileName);
+        }
+        catch (ImportException)
+        {
+            // damage is read up to by the decoders below, which say where it is
+            return null;
+        }
+        using (frames)
+        {
+            if (frames.Links < 2 && frames.Note == null)
+            {
+                return null;
+            }
+            MonoFolder.CheckLength(frames.Frames, frames.SampleRate, fileName);
+            var folder = new MonoFolder(frames.Channels, frames.SampleRate, fileName, frames.Frames, downmix: frames.Downmix);
+            var block = new float[BlockFrames * frames.Channels];
+            int read;
+            while ((read = frames.Read(block)) > 0)
+            {
+                folder.Add(block.AsSpan(0, read * frames.Channels));
+            }
+            return folder.Finish(endsEarly: folder.Count < frames.Frames) with { Note = frames.Note };
         }
     }
 

@@ -3,16 +3,28 @@ using System.Buffers.Binary;
 
 namespace Rollbeat.SongImport.Decoding;
 
-/// <summary>Reads a RIFF WAVE file: integer PCM of 8, 16, 24 or 32 bits, or 32/64-bit float, any channel count and rate.</summary>
+/// <summary>Reads a RIFF WAVE file: integer PCM of 8, 16, 24 or 32 bits, 32/64-bit float, A-law or µ-law, any channel count and rate.</summary>
 public static class WavReader
 {
     private const int FormatPcm = 1;
     private const int FormatFloat = 3;
+    private const int FormatALaw = 6;
+    private const int FormatMuLaw = 7;
     private const int FormatExtensible = 0xFFFE;
     private const int BlockFrames = 1 << 18;
     private const int PartFrames = 1 << 13;
 
     public static DecodedAudio Read(Stream stream, string fileName)
+    {
+        var (format, declared, frames, toTheEnd) = ReadHeader(stream, fileName);
+        return ReadData(stream, format, declared, frames, toTheEnd, fileName);
+    }
+
+    /// <summary>
+    /// Reads up to the first sample: the form, the frames the header declares, the frames the file holds (both
+    /// long.MaxValue for a stream of unknown length) and whether the header left the length to the end of the file.
+    /// </summary>
+    internal static (Format Format, long Declared, long Frames, bool ToTheEnd) ReadHeader(Stream stream, string fileName)
     {
         var head = new byte[12];
         if (!ReadFully(stream, head) || !head.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !head.AsSpan(8, 4).SequenceEqual("WAVE"u8))
@@ -34,7 +46,12 @@ public static class WavReader
                 {
                     throw new ImportException($"{fileName} is a damaged WAV file: its sound comes before the format that says how to read it.");
                 }
-                return ReadData(stream, format, size, fileName);
+                int frameBytes = format.BytesPerSample * format.Channels;
+                // a tool writing to a pipe cannot go back to fill in the size, and leaves 0 or the largest number there
+                bool toTheEnd = size is 0 or uint.MaxValue;
+                long available = stream.CanSeek ? (stream.Length - stream.Position) / frameBytes : long.MaxValue;
+                long declared = toTheEnd ? available : size / frameBytes;
+                return (format, declared, Math.Min(declared, available), toTheEnd);
             }
             else
             {
@@ -58,29 +75,39 @@ public static class WavReader
         int tag = BinaryPrimitives.ReadUInt16LittleEndian(bytes);
         int channels = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(2));
         int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
+        int blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(12));
         int bits = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(14));
+        uint mask = 0;
         if (tag == FormatExtensible && size >= 26)
         {
+            mask = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(20));
             tag = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(24));
         }
-        bool supported = (tag == FormatPcm && bits is 8 or 16 or 24 or 32) || (tag == FormatFloat && bits is 32 or 64);
+        bool supported = (tag == FormatPcm && bits is 8 or 16 or 24 or 32) || (tag == FormatFloat && bits is 32 or 64)
+            || (tag is FormatALaw or FormatMuLaw && bits == 8);
         if (!supported)
         {
             throw new ImportException(
                 $"{fileName} is a WAV file in a form this game cannot read (format {tag}, {bits} bits); save it as 16-bit or 24-bit PCM, or as float.");
         }
         MonoFolder.CheckForm(channels, rate, fileName);
-        return new Format(tag == FormatFloat, channels, rate, bits / 8);
+        if (blockAlign != channels * (bits / 8))
+        {
+            throw new ImportException($"{fileName} is a damaged WAV file: its frames are said to be {blockAlign} bytes, but {channels} channels of {bits} bits take {channels * (bits / 8)}.");
+        }
+        var encoding = tag switch
+        {
+            FormatFloat => WavEncoding.Float,
+            FormatALaw => WavEncoding.ALaw,
+            FormatMuLaw => WavEncoding.MuLaw,
+            _ => WavEncoding.Integer,
+        };
+        return new Format(encoding, channels, rate, bits / 8, mask);
     }
 
-    private static DecodedAudio ReadData(Stream stream, Format format, uint size, string fileName)
+    private static DecodedAudio ReadData(Stream stream, Format format, long declared, long frames, bool toTheEnd, string fileName)
     {
         int frameBytes = format.BytesPerSample * format.Channels;
-        // a tool writing to a pipe cannot go back to fill in the size, and leaves 0 or the largest number there
-        bool toTheEnd = size is 0 or uint.MaxValue;
-        long available = stream.CanSeek ? (stream.Length - stream.Position) / frameBytes : long.MaxValue;
-        long declared = toTheEnd ? available : size / frameBytes;
-        long frames = Math.Min(declared, available);
         MonoFolder.CheckLength(frames, format.Rate, fileName);
         var folder = new MonoFolder(format.Channels, format.Rate, fileName, frames == long.MaxValue ? 0 : frames, known: frames != long.MaxValue);
         var raw = new byte[BlockFrames * frameBytes];
@@ -112,7 +139,7 @@ public static class WavReader
             int samples = count * format.Channels;
             var interleaved = ArrayPool<float>.Shared.Rent(samples);
             format.Convert(raw.AsSpan(from * format.Channels * format.BytesPerSample, samples * format.BytesPerSample), interleaved.AsSpan(0, samples));
-            MonoFolder.Fold(interleaved.AsSpan(0, samples), format.Channels, mono.AsSpan(from, count));
+            format.Downmix.ToMono(interleaved.AsSpan(0, samples), mono.AsSpan(from, count));
             ArrayPool<float>.Shared.Return(interleaved);
         });
     }
@@ -143,38 +170,62 @@ public static class WavReader
     private static bool ReadFully(Stream stream, Span<byte> buffer) =>
         stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false) == buffer.Length;
 
-    private sealed record Format(bool IsFloat, int Channels, int Rate, int BytesPerSample)
+    internal enum WavEncoding
     {
+        Integer,
+        Float,
+        ALaw,
+        MuLaw,
+    }
+
+    internal sealed record Format(WavEncoding Encoding, int Channels, int Rate, int BytesPerSample, uint SpeakerMask)
+    {
+        public Downmix Downmix { get; } = Downmix.Wave(Channels, SpeakerMask);
+
+        public int FrameBytes => Channels * BytesPerSample;
+
         /// <summary>Reads a block of samples, choosing the conversion once for the block rather than once a sample.</summary>
         public void Convert(ReadOnlySpan<byte> raw, Span<float> into)
         {
-            switch (IsFloat, BytesPerSample)
+            switch (Encoding, BytesPerSample)
             {
-                case (true, 4):
+                case (WavEncoding.Float, 4):
                     for (int i = 0; i < into.Length; i++)
                     {
                         into[i] = Clean(BinaryPrimitives.ReadSingleLittleEndian(raw[(i * 4)..]));
                     }
                     break;
-                case (true, _):
+                case (WavEncoding.Float, _):
                     for (int i = 0; i < into.Length; i++)
                     {
                         into[i] = Clean((float)BinaryPrimitives.ReadDoubleLittleEndian(raw[(i * 8)..]));
                     }
                     break;
-                case (false, 1):
+                case (WavEncoding.ALaw, _):
+                    for (int i = 0; i < into.Length; i++)
+                    {
+                        into[i] = CompandedSample.FromALaw(raw[i]);
+                    }
+                    break;
+                case (WavEncoding.MuLaw, _):
+                    for (int i = 0; i < into.Length; i++)
+                    {
+                        into[i] = CompandedSample.FromMuLaw(raw[i]);
+                    }
+                    break;
+                case (_, 1):
                     for (int i = 0; i < into.Length; i++)
                     {
                         into[i] = (raw[i] - 128) / 128f;
                     }
                     break;
-                case (false, 2):
+                case (_, 2):
                     for (int i = 0; i < into.Length; i++)
                     {
                         into[i] = BinaryPrimitives.ReadInt16LittleEndian(raw[(i * 2)..]) / 32768f;
                     }
                     break;
-                case (false, 3):
+                case (_, 3):
                     for (int i = 0; i < into.Length; i++)
                     {
                         into[i] = ((raw[i * 3] << 8 | raw[i * 3 + 1] << 16 | raw[i * 3 + 2] << 24) >> 8) / 8388608f;

@@ -102,7 +102,7 @@ public sealed class LoadOpenGame : Component
                     World.Notices.Add(level.Problem);
                 }
             }
-            PlayerLevels.Read();
+            PlayerLevels.ReadAtStart();
             if (PlayerLevels.Problem != null)
             {
                 World.Notices.Add(PlayerLevels.Problem);

@@ -8,7 +8,7 @@ namespace Rollbeat.History;
 /// Keeps the play scene's runs: when one is won or lost (with its result), or left after its first tap, it becomes a
 /// <see cref="RunRecord"/> handed to the history; each run once. A replay is kept by nobody.
 /// </summary>
-public sealed class RunKeeper : RunEnding
+public sealed class RunKeeper : RunKeeping
 {
     public PlayerController? ball;
     public GAMEPLAYMANAGER? manager;

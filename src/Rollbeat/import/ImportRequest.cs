@@ -10,6 +10,11 @@ public sealed record ImportRequest(string SongFile, string LibraryFolder, string
 
     public ImportDifficulty Difficulty { get; init; } = ImportDifficulty.Normal;
 
+    /// <summary>The file read and stored, when not <see cref="SongFile"/> itself: the copy taken first, so that what is analysed is what is kept.</summary>
+    public string? Copy { get; init; }
+
+    public string AudioFile => Copy ?? SongFile;
+
     /// <summary>Find everything and write the beat and tap lists, but store no level.</summary>
     public bool DryRun { get; init; }
 }

@@ -5,9 +5,11 @@ using Rollbeat.Diagnostics;
 namespace Rollbeat.Import;
 
 /// <summary>
-/// Plays an imported MP3 with the importer's own decoder, so that the player hears the very samples whose beats the
-/// track was laid on: the device's MP3 decoder neither takes off the encoder's delay nor its own, and puts every sound
-/// some 50 ms late. OGG and WAV files are left to the device, whose decoders give the importer's samples exactly.
+/// Plays an imported song with the importer's own decoders, so that the player hears the very samples whose beats the
+/// track was laid on, and so that no file reaches a loader of the sound device's that was never tried on its form.
+/// WAV and OGG files stream as they play, folded to stereo and brought to a rate every device takes; an MP3 is
+/// decoded whole (the device's MP3 decoder neither takes off the encoder's delay nor its own, and puts every sound
+/// some 50 ms late). A file that cannot be played is refused by name and never handed on.
 /// </summary>
 public static class ImportedSongClips
 {
@@ -15,23 +17,54 @@ public static class ImportedSongClips
 
     private static AudioClip? Read(string name, string file)
     {
-        if (!file.EndsWith(".mp3", StringComparison.OrdinalIgnoreCase))
-        {
-            return null;
-        }
+        string shown = Path.GetFileName(file);
         try
         {
-            if (Mp3Layout.Of(File.ReadAllBytes(file)) is not { } layout)
+            var format = AudioDecoder.Sniff(file);
+            if (SongFrames.Plays(format))
             {
-                return null;
+                return Streamed(name, file, shown);
             }
-            int channels = Math.Min(2, layout.Channels);
-            return AudioClip.Render(name, (int)layout.Length, channels, layout.SampleRate, output => Mp3ChunkDecoder.DecodeInto(layout, output, channels));
+            if (format == AudioFormat.Mp3 && Mp3Layout.Of(File.ReadAllBytes(file)) is { } layout)
+            {
+                int channels = Math.Min(2, layout.Channels);
+                return AudioClip.Render(name, (int)layout.Length, channels, layout.SampleRate, output => Mp3ChunkDecoder.DecodeInto(layout, output, channels));
+            }
+            throw new ClipRefusedException($"The song {file} is not a WAV, Ogg Vorbis or MP3 file the game can play, so it is skipped.");
         }
-        catch (IOException e)
+        catch (ImportException e)
+        {
+            GameLog.Write(e.Message);
+            throw new ClipRefusedException($"The song {file} cannot be played, so it is skipped: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             GameLog.Write($"{file} cannot be read: {e.Message}");
-            return null;
+            throw new ClipRefusedException($"The song {file} cannot be read, so it is skipped: {e.Message}");
         }
+    }
+
+    private static AudioClip Streamed(string name, string file, string shown)
+    {
+        long frames;
+        int channels;
+        int rate;
+        using (var probe = SongFrames.Open(file, shown))
+        {
+            (frames, channels, rate) = (probe.Frames, probe.Channels, probe.SampleRate);
+        }
+        if (frames > int.MaxValue)
+        {
+            throw new ImportException($"{shown} is too long to be played.");
+        }
+        return AudioClip.Streamed(name, (int)frames, channels, rate, start => new FrameStream(SongFrames.Open(file, shown, start)));
+    }
+
+    /// <summary>The decoders' frames as the sound device's feed reads them.</summary>
+    private sealed class FrameStream(IFrameSource frames) : ISampleStream
+    {
+        public int Read(Span<float> into) => frames.Read(into);
+
+        public void Dispose() => frames.Dispose();
     }
 }

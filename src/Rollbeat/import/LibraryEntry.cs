@@ -6,6 +6,9 @@ namespace Rollbeat.Import;
 /// <summary>One level the player made from a song of their own.</summary>
 public sealed record LibraryEntry(int Id, string Title, double Tempo, ImportDifficulty Difficulty, float Speed, string Line, string Audio)
 {
+    /// <summary>Why the level cannot be played (the list was edited by hand, or its song cannot be played), or null.</summary>
+    public string? Problem { get; init; }
+
     /// <summary>The catalogue record the game plays: always free.</summary>
-    public InfoDataLevel ToLevel() => new(Id, Title, Speed, 0, 0, Line);
+    public InfoDataLevel ToLevel() => new(Id, Title, Speed, 0, 0, Line) { Problem = Problem };
 }

@@ -14,28 +14,71 @@ public static class PlayerLevels
     /// <summary>The library this run reads and imports into.</summary>
     public static string Folder { get; set; } = "";
 
-    /// <summary>Why the library could not be read at the last <see cref="Read"/>, or null.</summary>
+    /// <summary>Why the library could not be read, or which of its levels cannot be played, at the last <see cref="Read"/>; or null.</summary>
     public static string? Problem { get; private set; }
 
-    /// <summary>Refills the list from the library; a library that cannot be read leaves it empty and says why.</summary>
+    /// <summary>As the game starts: what an import that did not finish left behind goes first.</summary>
+    public static void ReadAtStart()
+    {
+        var library = new PlayerLibrary(Folder);
+        try
+        {
+            // without a list nothing says which songs are whose: then only part copies go
+            ImportLeftovers.RemoveAll(Folder, File.Exists(library.ListPath) ? library.Read().Select(e => e.Id).ToHashSet() : null);
+        }
+        catch (ImportException)
+        {
+            // a list that cannot be read is told of by the reading below, and nothing is removed
+        }
+        Read();
+    }
+
+    /// <summary>
+    /// Refills the list from the library; a library that cannot be read leaves it empty and says why. A level that
+    /// breaks the rules is listed with its problem (its card refuses it) and named in <see cref="Problem"/>.
+    /// </summary>
     public static void Read()
     {
         listLevels.Clear();
         tempos.Clear();
         Problem = null;
+        var problems = new List<string>();
         try
         {
-            foreach (var entry in new PlayerLibrary(Folder).Read())
+            var library = new PlayerLibrary(Folder);
+            foreach (var listed in library.Read())
             {
+                var entry = listed.Problem == null && SongProblem(library, listed) is { } song ? listed with { Problem = song } : listed;
+                if (entry.Problem != null)
+                {
+                    problems.Add(entry.Problem);
+                    GameLog.Write(entry.Problem);
+                }
+                if (entry.Id is < PlayerLibrary.FirstId or > PlayerLibrary.LastId)
+                {
+                    continue;
+                }
                 listLevels.Add(entry.ToLevel());
                 tempos[entry.Id] = entry.Tempo;
             }
         }
         catch (ImportException e)
         {
-            Problem = e.Message;
+            problems.Add(e.Message);
             GameLog.Write(e.Message);
         }
+        Problem = problems.Count == 0 ? null : string.Join("\n", problems);
+    }
+
+    /// <summary>Why a level's song cannot be played, so that its card refuses it rather than its start failing; null when it can.</summary>
+    private static string? SongProblem(PlayerLibrary library, LibraryEntry entry)
+    {
+        if (entry.Audio.Length == 0)
+        {
+            return $"Level {entry.Id} in {library.ListPath} cannot be played: its song is not an .ogg, .mp3 or .wav file.";
+        }
+        var song = Path.Combine(library.Folder, entry.Audio);
+        return SongProbe.Problem(song) is { } problem ? $"Level {entry.Id} is skipped: its song {song} cannot be played ({problem})." : null;
     }
 
     public static InfoDataLevel? Find(int id) => listLevels.Find(l => l.id == id);

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using System.Text.Json;
 using Rollbeat.SongImport.Charts;
 using Rollbeat.SongImport.Decoding;
+using Rollbeat.State;
 
 namespace Rollbeat.Import;
 
@@ -33,10 +34,22 @@ public sealed class PlayerLibrary
     public static string SongFile(int id, string extension) =>
         AudioDecoder.Extensions.Contains(extension) ? SongName(id) + extension : "";
 
-    /// <exception cref="ImportException">The list cannot be read; nothing is changed.</exception>
+    /// <summary>The highest id a level can have, so that the next id always fits and a save key stays short.</summary>
+    public const int LastId = 999_999;
+
+    /// <summary>
+    /// Every entry of the list; one that breaks the level rules carries its <see cref="LibraryEntry.Problem"/> and is
+    /// refused by name while the others play.
+    /// </summary>
+    /// <exception cref="ImportException">The list cannot be read at all; nothing is changed.</exception>
     public IReadOnlyList<LibraryEntry> Read() => Load().Entries;
 
-    public int NextId() => Load().NextId;
+    /// <exception cref="ImportException">The list cannot take another level; the message says why.</exception>
+    public int NextId()
+    {
+        var listing = Load();
+        return listing.AddProblem is { } problem ? throw new ImportException(problem) : listing.NextId;
+    }
 
     /// <summary>
     /// Stores a new level: the song's copy and the map first, the list last, so a level is either whole or absent.
@@ -44,8 +57,12 @@ public sealed class PlayerLibrary
     /// <exception cref="ImportException">Something could not be written; whatever was written is taken back.</exception>
     public LibraryEntry Add(LibraryEntry entry, string songFile, string mapText)
     {
-        var (entries, next) = Load();
-        if (entries.Any(e => e.Id == entry.Id) || entry.Id < next)
+        var listing = Load();
+        if (listing.AddProblem is { } problem)
+        {
+            throw new ImportException(problem);
+        }
+        if (listing.Entries.Any(e => e.Id == entry.Id) || entry.Id < listing.NextId)
         {
             throw new ImportException($"Level {entry.Id} was just taken by another import; please import the song again.");
         }
@@ -59,9 +76,9 @@ public sealed class PlayerLibrary
         {
             Directory.CreateDirectory(Path.GetDirectoryName(song)!);
             Directory.CreateDirectory(Path.GetDirectoryName(map)!);
-            File.Copy(songFile, song, overwrite: true);
+            ImportLeftovers.Place(songFile, song);
             WriteReplacing(map, mapText);
-            WriteReplacing(ListPath, Write([.. entries, entry], entry.Id + 1));
+            WriteReplacing(ListPath, Write([.. listing.Raw, Node(entry).ToJsonString()], entry.Id + 1));
             return entry;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -76,15 +93,15 @@ public sealed class PlayerLibrary
     /// <exception cref="ImportException">The list cannot be read or written.</exception>
     public bool Remove(int id)
     {
-        var (entries, next) = Load();
-        var entry = entries.FirstOrDefault(e => e.Id == id);
-        if (entry == null)
+        var listing = Load();
+        int at = listing.Entries.FindIndex(e => e.Id == id);
+        if (at < 0)
         {
             return false;
         }
         try
         {
-            WriteReplacing(ListPath, Write(entries.Where(e => e.Id != id).ToList(), next));
+            WriteReplacing(ListPath, Write(listing.Raw.Where((_, i) => i != at).ToList(), listing.NextId));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -99,25 +116,66 @@ public sealed class PlayerLibrary
         return true;
     }
 
-    private (List<LibraryEntry> Entries, int NextId) Load()
+    /// <summary>The entries, each entry's own text (written back as it was), the next id and why no level may be added, if so.</summary>
+    private sealed record Listing(List<LibraryEntry> Entries, List<string> Raw, int NextId, string? AddProblem);
+
+    private Listing Load()
     {
         if (!File.Exists(ListPath))
         {
-            return ([], FirstId);
+            return new Listing([], [], FirstId, null);
         }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(ListPath))?.AsObject()
-                ?? throw new ImportException($"{ListPath} is empty.");
-            var entries = new List<LibraryEntry>();
-            foreach (var node in root["Level"]?.AsArray() ?? [])
+            long length = new FileInfo(ListPath).Length;
+            if (length > Engine.Resources.MaxTextBytes)
             {
-                entries.Add(ReadEntry(node!.AsObject()));
+                throw new ImportException(
+                    $"Your list of imported levels {ListPath} is {length / (1024 * 1024)} MB; a data file may be at most {Engine.Resources.MaxTextBytes / (1024 * 1024)} MB, so it was not read and was left as it is. Move it away to start a new one.");
             }
-            int next = Math.Max(root["nextId"]?.GetValue<int>() ?? FirstId, entries.Count == 0 ? FirstId : entries.Max(e => e.Id) + 1);
-            return (entries, Math.Max(FirstId, next));
+            using var document = JsonDocument.Parse(File.ReadAllText(ListPath));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new FormatException("it must hold one JSON object with a \"Level\" array");
+            }
+            var entries = new List<LibraryEntry>();
+            var raw = new List<string>();
+            string? damage = null;
+            var ids = new HashSet<int>();
+            if (root.TryGetProperty("Level", out var levels))
+            {
+                if (levels.ValueKind != JsonValueKind.Array)
+                {
+                    throw new FormatException("its \"Level\" must be an array of levels");
+                }
+                foreach (var element in levels.EnumerateArray())
+                {
+                    var entry = ReadEntry(element, entries.Count + 1, ids);
+                    if (entry.Problem != null && !IdIsSound(entry.Id))
+                    {
+                        damage ??= entry.Problem;
+                    }
+                    entries.Add(entry);
+                    raw.Add(element.GetRawText());
+                }
+            }
+            int highest = entries.Where(e => IdIsSound(e.Id)).Select(e => e.Id).DefaultIfEmpty(FirstId - 1).Max();
+            double stated = LevelFields.Number(root, "nextId");
+            bool hasNext = root.TryGetProperty("nextId", out _);
+            if (hasNext && !(stated == Math.Floor(stated) && stated >= FirstId && stated <= LastId + 1))
+            {
+                damage ??= $"its \"nextId\" must be a whole number from {FirstId} to {LastId + 1}, not {(root.TryGetProperty("nextId", out var n) ? n.GetRawText() : "")}";
+            }
+            int next = Math.Max(hasNext && damage == null ? (int)stated : FirstId, highest + 1);
+            string? addProblem = damage != null
+                ? $"Your list of imported levels {ListPath} is damaged ({damage}), so no level is added to it; it was left as it is. Mend it or move it away to start a new one."
+                : next > LastId
+                    ? $"Your list of imported levels {ListPath} has given every level id up to {LastId}; remove levels and move the list away to start a new one."
+                    : null;
+            return new Listing(entries, raw, next, addProblem);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             throw new ImportException($"Your list of imported levels {ListPath} is damaged and was left as it is ({e.Message}); move it away to start a new one.", e);
         }
@@ -127,42 +185,52 @@ public sealed class PlayerLibrary
         }
     }
 
-    private static LibraryEntry ReadEntry(JsonObject o)
+    private static bool IdIsSound(int id) => id is >= FirstId and <= LastId;
+
+    /// <summary>An entry, checked by the rules of the game's own levels, and its song copy's name made from its id.</summary>
+    private LibraryEntry ReadEntry(JsonElement element, int position, ISet<int> earlierIds)
     {
-        string line = string.Concat(Enumerable.Range(1, 5).Select(i => o["line_" + i]?.GetValue<string>() ?? ""));
-        int id = o["id"]!.GetValue<int>();
-        if (id < FirstId)
+        var level = LevelFields.Read(element);
+        level.type = 0;
+        level.price = 0;
+        string source = $"your list of imported levels {ListPath}";
+        string? problem = LevelCheck.Problem(level, position, earlierIds, source);
+        if (problem == null && !IdIsSound(level.id))
         {
-            throw new FormatException($"level id {id} is below {FirstId}");
+            problem = $"Level {level.id} in {source} cannot be played: its \"id\" must be a whole number from {FirstId} to {LastId}.";
         }
-        var difficulty = Enum.TryParse<ImportDifficulty>(o["difficulty"]?.GetValue<string>(), ignoreCase: true, out var d) ? d : ImportDifficulty.Normal;
-        return new LibraryEntry(
-            id,
-            o["name"]?.GetValue<string>() ?? "",
-            o["tempo"]?.GetValue<double>() ?? 0,
-            difficulty,
-            o["speed"]!.GetValue<float>(),
-            line,
-            SongFile(id, Path.GetExtension(o["audio"]?.GetValue<string>() ?? "")));
+        else if (problem != null && level.id is > 0 and < FirstId)
+        {
+            problem = $"The level at position {position} in {source} cannot be played: its \"id\" {level.id} is below {FirstId}.";
+        }
+        var difficulty = Enum.TryParse<ImportDifficulty>(LevelFields.Text(element, "difficulty"), ignoreCase: true, out var d) ? d : ImportDifficulty.Normal;
+        double tempo = LevelFields.Number(element, "tempo");
+        return new LibraryEntry(level.id, level.name, double.IsFinite(tempo) && tempo > 0 ? tempo : 0, difficulty, level.speed, level.strLine,
+            SongFile(level.id, Path.GetExtension(LevelFields.Text(element, "audio"))))
+        {
+            Problem = problem,
+        };
     }
 
-    private static string Write(IReadOnlyList<LibraryEntry> entries, int next)
+    private static JsonObject Node(LibraryEntry e) => new()
+    {
+        ["id"] = e.Id,
+        ["name"] = e.Title,
+        ["speed"] = e.Speed,
+        ["type"] = 0,
+        ["price"] = 0,
+        ["line_1"] = e.Line,
+        ["tempo"] = Math.Round(e.Tempo, 2),
+        ["difficulty"] = e.Difficulty.ToString().ToLowerInvariant(),
+        ["audio"] = e.Audio,
+    };
+
+    private static string Write(IReadOnlyList<string> entries, int next)
     {
         var list = new JsonArray();
-        foreach (var e in entries)
+        foreach (var raw in entries)
         {
-            list.Add(new JsonObject
-            {
-                ["id"] = e.Id,
-                ["name"] = e.Title,
-                ["speed"] = e.Speed,
-                ["type"] = 0,
-                ["price"] = 0,
-                ["line_1"] = e.Line,
-                ["tempo"] = Math.Round(e.Tempo, 2),
-                ["difficulty"] = e.Difficulty.ToString().ToLowerInvariant(),
-                ["audio"] = e.Audio,
-            });
+            list.Add(JsonNode.Parse(raw));
         }
         var root = new JsonObject { ["nextId"] = next, ["Level"] = list };
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
@@ -176,7 +244,7 @@ public sealed class PlayerLibrary
         File.Move(temporary, path, overwrite: true);
     }
 
-    private static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try
         {

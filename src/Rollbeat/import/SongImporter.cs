@@ -36,7 +36,42 @@ public static class SongImporter
 
     /// <summary>Both steps in one go, for the command line.</summary>
     /// <exception cref="ImportException">The song cannot become a level; the message says why.</exception>
-    public static ImportResult Import(ImportRequest request, IProgress<double>? progress = null) => Lay(Listen(request, progress), progress);
+    /// <remarks>The song is copied into the library first and only the copy is read, so a file changed while it is imported cannot make the level of one song and keep another.</remarks>
+    public static ImportResult Import(ImportRequest request, IProgress<double>? progress = null)
+    {
+        SongPath.CheckRegular(request.SongFile);
+        // a dry run stores nothing, so its copy is taken outside the library
+        string home = request.DryRun ? Directory.CreateTempSubdirectory("rollbeat-dry-run-").FullName : request.LibraryFolder;
+        var made = new[] { home, Path.Combine(home, "Musics") }.Where(f => !Directory.Exists(f)).Reverse().ToList();
+        if (request.DryRun)
+        {
+            made.Add(home);
+        }
+        string copy;
+        try
+        {
+            copy = ImportLeftovers.CopyIn(request.SongFile, home);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ImportException($"{Path.GetFileName(request.SongFile)} could not be copied into your levels in {request.LibraryFolder}: {e.Message}", e);
+        }
+        try
+        {
+            var copied = request with { Copy = copy };
+            return Lay(Listen(copied, progress), progress);
+        }
+        finally
+        {
+            // a stored level has moved its copy into place; any other outcome leaves nothing behind
+            PlayerLibrary.TryDelete(copy);
+            // a refused song leaves no trace: the folders its copy needed go again while they are empty
+            foreach (var folder in made.Where(f => Directory.Exists(f) && !Directory.EnumerateFileSystemEntries(f).Any()))
+            {
+                Directory.Delete(folder);
+            }
+        }
+    }
 
     /// <summary>
     /// Decodes the song, finds its beats and picks its taps. Touches no game state, so it may run off the main thread.
@@ -46,7 +81,7 @@ public static class SongImporter
     {
         string name = Path.GetFileName(request.SongFile);
         progress?.Report(0.05);
-        var (audio, format) = AudioDecoder.Decode(request.SongFile);
+        var (audio, format) = AudioDecoder.Decode(request.AudioFile, name);
         progress?.Report(0.4);
         var analysis = BeatAnalyzer.Analyze(audio.Mono, audio.SampleRate);
         if (analysis.Loudness < Silence)
@@ -68,6 +103,10 @@ public static class SongImporter
         if (!analysis.Steady || analysis.FaintShare >= FaintPlaces)
         {
             notes.Add(FaintNote);
+        }
+        if (audio.Note != null)
+        {
+            notes.Add(audio.Note);
         }
         if (audio.EndsEarly)
         {
@@ -105,7 +144,7 @@ public static class SongImporter
             PlayerLibrary.SongFile(id, AudioDecoder.Extension(song.Format)));
         if (!request.DryRun)
         {
-            entry = library.Add(entry, request.SongFile, made.Map);
+            entry = library.Add(entry, request.AudioFile, made.Map);
         }
         progress?.Report(1);
         return new ImportResult(entry, song.Analysis, song.Taps, song.Notes);

@@ -36,7 +36,7 @@ public sealed class CardFocus : Component
         {
             hint.gameObject.Position = new Vector3(at.X, at.Y - face.Size.Y * scale * 0.62f, hint.gameObject.Position.Z);
             hint.Color = hint.Color with { W = ring.Color.W };
-            hint.Text = card!.EnterHint;
+            hint.Text = Ui.PadPrompt.Enter(card!.EnterHint);
         }
     }
 

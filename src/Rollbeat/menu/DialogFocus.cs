@@ -4,9 +4,9 @@ using Engine;
 namespace Rollbeat.Menu;
 
 /// <summary>
-/// The keys of a window with buttons side by side: Left and Right move the focus, which a bar under the button
-/// shows, and Enter presses the focused one. The frame the window opens in takes no key, so the Enter that opened
-/// it does not answer it too.
+/// The keys of a window or panel with buttons: Left and Right (and Up and Down, for a panel's rows) move the focus,
+/// which a bar under the button shows, and Enter presses the focused one. The frame the window opens in takes no
+/// key, so the Enter that opened it does not answer it too; while a panel of its own is open in front it takes none.
 /// </summary>
 public sealed class DialogFocus : Component
 {
@@ -17,9 +17,13 @@ public sealed class DialogFocus : Component
 
     public SpriteRenderer? bar;
 
+    /// <summary>Panels that open over this one and have keys of their own.</summary>
+    public List<GameObject> inFront = new();
+
     public int Focused { get; private set; }
 
     private long lastFrame = -2;
+    private long coveredUntil = -2;
 
     protected override void Update()
     {
@@ -30,14 +34,25 @@ public sealed class DialogFocus : Component
         long frame = Time.frameCount;
         bool opened = frame != lastFrame + 1;
         lastFrame = frame;
+        if (Covered())
+        {
+            // the panel in front has the keys, and the frame it closes in takes none here: the focus stays put
+            coveredUntil = frame + 1;
+            return;
+        }
         var input = World.Input;
         if (opened)
         {
             Focused = Math.Clamp(startFocus, 0, buttons.Count - 1);
         }
-        else if (input.WentDown(Key.Left) || input.WentDown(Key.Right))
+        else if (frame <= coveredUntil)
         {
-            Focused = Math.Clamp(Focused + (input.WentDown(Key.Right) ? 1 : -1), 0, buttons.Count - 1);
+            // the key that closed the panel in front
+        }
+        else if (input.WentDown(Key.Left) || input.WentDown(Key.Right) || input.WentDown(Key.Up) || input.WentDown(Key.Down))
+        {
+            int by = input.WentDown(Key.Right) || input.WentDown(Key.Down) ? 1 : -1;
+            Focused = Math.Clamp(Focused + by, 0, buttons.Count - 1);
         }
         else if (input.WentDown(Key.Enter))
         {
@@ -45,6 +60,18 @@ public sealed class DialogFocus : Component
             return;
         }
         ShowFocus();
+    }
+
+    private bool Covered()
+    {
+        foreach (var panel in inFront)
+        {
+            if (panel.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void ShowFocus()

@@ -16,6 +16,7 @@ public sealed class SETTING : Component
     public GameObject? CREDIT;
     public GameObject? SHOPDIAMONDS;
     public GameObject? TAPKEYS;
+    public GameObject? ACCESS;
     public SpriteRenderer? sprSFX;
     public SpriteRenderer? sprMusic;
     public TextLabel? txtSFX;
@@ -109,6 +110,10 @@ public sealed class SETTING : Component
     public void ButtonTapKeysShow() => Show(TAPKEYS, true);
 
     public void ButtonTapKeysHide() => Show(TAPKEYS, false);
+
+    public void ButtonAccessShow() => Show(ACCESS, true);
+
+    public void ButtonAccessHide() => Show(ACCESS, false);
 
     public void ButtonShop() => Show(SHOPDIAMONDS, true);
 

@@ -19,6 +19,7 @@ public sealed class TapKeyBinder : Component
     public TextLabel? txtGhost;
 
     private int listening = -1;
+    private long listenFrom;
 
     private static IPrefsStore Store => World.Current!.Store;
 
@@ -59,12 +60,14 @@ public sealed class TapKeyBinder : Component
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
         listening = slot;
+        listenFrom = Time.frameCount + 1;
         Hint($"Press the key for tap key {slot + 1} (Escape: keep it as it is)");
     }
 
     protected override void Update()
     {
-        if (listening < 0 || World.Input.FirstKeyPressed() is not { } code)
+        // the press that chose the slot (Enter, a pad's A) is not the key for it
+        if (listening < 0 || Time.frameCount < listenFrom || World.Input.FirstKeyPressed() is not { } code)
         {
             return;
         }

@@ -11,6 +11,9 @@ public sealed class BgConvert : Component
     private const int Backgrounds = 6;
     private const int FadeSteps = 20;
 
+    /// <summary>With reduced motion the sky changes over this long, at any frame rate.</summary>
+    public const float SlowFadeSeconds = 1.2f;
+
     public static readonly Slot<BgConvert> ins = new();
 
     /// <summary>A background change is asked for: the current scene's background takes it.</summary>
@@ -58,13 +61,27 @@ public sealed class BgConvert : Component
         }
         float a = 1f;
         yield return WaitFrameTime.One;
-        for (int step = 1; step <= FadeSteps; step++)
+        if (Access.AccessChoices.ReducedMotion)
         {
-            a -= 0.05f;
-            Tint(a);
-            if (step < FadeSteps)
+            // one slow cross-fade whatever the frame rate: the front sky fades out over the next one
+            for (float faded = 0; faded < SlowFadeSeconds; faded += Time.deltaTime)
             {
+                Tint(1 - (faded / SlowFadeSeconds));
                 yield return WaitFrameTime.One;
+            }
+            Tint(0);
+            a = 0;
+        }
+        else
+        {
+            for (int step = 1; step <= FadeSteps; step++)
+            {
+                a -= 0.05f;
+                Tint(a);
+                if (step < FadeSteps)
+                {
+                    yield return WaitFrameTime.One;
+                }
             }
         }
         if (spr != null)

@@ -29,8 +29,12 @@ public sealed class CameraFollow : Component
         {
             return;
         }
-        angleCam = angleCam > 360 ? 0 : angleCam + 0.1f;
-        gameObject.Rotation = Rotations.AboutZ(angleCam);
+        // reduced motion: the camera only follows, it never turns on its own
+        if (!Access.AccessChoices.ReducedMotion)
+        {
+            angleCam = angleCam > 360 ? 0 : angleCam + 0.1f;
+            gameObject.Rotation = Rotations.AboutZ(angleCam);
+        }
         CamFollow();
     }
 
@@ -60,6 +64,10 @@ public sealed class CameraFollow : Component
 
     public void Shake(float amt, float length)
     {
+        if (Access.AccessChoices.ReducedMotion)
+        {
+            return;
+        }
         shakeAmount = amt;
         InvokeRepeating(nameof(DoShake), 0, 0.01f);
         Invoke(nameof(StopShake), length);

@@ -71,7 +71,7 @@ public sealed class DotFly : Component
     // the marker sits on the screen canvas: the dot aims at the world point the camera shows there
     private Vector2 MarkerInWorld()
     {
-        var marker = PlayerController.ins.Value?.DotMove;
+        var marker = PlayerController.ins.Value?.effects.DotMove;
         if (marker == null)
         {
             return new Vector2(gameObject.Position.X, gameObject.Position.Y);

@@ -17,10 +17,16 @@ public sealed class ErrorPlot : Component
     public SpriteRenderer? bandGreat;
     public SpriteRenderer? bandPerfect;
     public List<SpriteRenderer> dots = new();
-    public Vector4 perfectColour = new(1, 0.95f, 0.48f, 1);
-    public Vector4 greatColour = new(0.56f, 0.91f, 1, 1);
-    public Vector4 goodColour = new(0.72f, 0.96f, 0.63f, 1);
-    public Vector4 missColour = new(1, 0.45f, 0.45f, 1);
+    public Access.Palette palette = Access.Palettes.Default;
+
+    /// <summary>Each judgement's dot has a shape of its own, so that the plot reads without its colours.</summary>
+    public static string MarkOf(Judgement judgement) => judgement switch
+    {
+        Judgement.Perfect => "star",
+        Judgement.Great => "dot",
+        Judgement.Good => "ring",
+        _ => "spark",
+    };
 
     public void Show(IReadOnlyList<JudgedTap> taps, TimingWindows windows)
     {
@@ -36,13 +42,8 @@ public sealed class ErrorPlot : Component
             var dot = dots[used++];
             float x = (float)((tap.RunTime / end) - 0.5) * width;
             dot.gameObject.LocalPosition = new Vector3(x, Y(tap.ErrorMs, windows), dot.gameObject.LocalPosition.Z);
-            dot.Color = tap.Judgement switch
-            {
-                Judgement.Perfect => perfectColour,
-                Judgement.Great => greatColour,
-                Judgement.Good => goodColour,
-                _ => missColour,
-            };
+            dot.Color = palette.Of(tap.Judgement);
+            dot.Sprite = MarkOf(tap.Judgement);
             dot.gameObject.SetActive(true);
         }
         for (int i = used; i < dots.Count; i++)

@@ -186,7 +186,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         var built = World.Instantiate(template);
         var cornerFolder = corners = built.GetChild(0);
         var lineFolder = lines = built.GetChild(1);
-        var material = theme >= 0 && lstMap[theme].Problem == null ? lstMap[theme] : null;
+        var material = Access.TrackLook.Of(theme >= 0 && lstMap[theme].Problem == null ? lstMap[theme] : null, Access.AccessChoices.Palette);
         for (int k = 0; k < cornerFolder.ChildCount; k++)
         {
             var corner = cornerFolder.GetChild(k);
@@ -291,7 +291,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         namsSong?.Text = level.name;
         perCentPer?.Text = result.Share.ToString(CultureInfo.InvariantCulture) + "% PERFECT";
         diamonPlus?.Text = "+" + result.Diamonds.ToString(CultureInfo.InvariantCulture);
-        RunEnding.ins.Value?.Ended(result);
+        RunKeeping.ins.Value?.Ended(result);
         if (Playback.IsOn)
         {
             ShowReplay();

@@ -50,9 +50,10 @@ public static class LevelChoice
     {
         try
         {
-            var ids = new Import.PlayerLibrary(library).Read().Select(e => e.Id).ToList();
-            return ids.Contains(level)
-                ? null
+            var entries = new Import.PlayerLibrary(library).Read();
+            var ids = entries.Select(e => e.Id).ToList();
+            return entries.FirstOrDefault(e => e.Id == level) is { } found
+                ? found.Problem is { } problem ? $"--level {level}: {problem}" : null
                 : ids.Count == 0
                     ? $"--level {level}: you have imported no songs into {library}."
                     : $"--level {level}: there is no level {level} among your imported songs in {library} (they are {string.Join(", ", ids)}).";

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Rollbeat.Audio;
 using Rollbeat.Track;
 
 namespace Rollbeat.Play;
@@ -11,35 +10,35 @@ public sealed partial class PlayerController
     public void CheckTap()
     {
         var ball = gameObject.Position;
-        var outcome = Run.Press(pressAt, ball, pressDue);
+        var outcome = Run.Press(taps.PressAt, ball, taps.PressDue);
         tapJudged = outcome.Judged ? outcome.Judgement : null;
-        tapError = outcome.Judged && !double.IsNaN(pressDue) ? Run.TimedTaps[^1].ErrorMs : null;
+        tapError = outcome.Judged && !double.IsNaN(taps.PressDue) ? Run.TimedTaps[^1].ErrorMs : null;
         if (outcome.Judged)
         {
             int n = outcome.Tap;
             var judgement = outcome.Judgement;
             var below = outcome.Node - Vector3.UnitZ;
-            SpawnDotFly(outcome.Node);
-            Report(n, judgement, outcome.Distance);
+            effects.SpawnDotFly(outcome.Node);
+            taps.Report(World, n, judgement, outcome.Distance, runClock, audioOffset);
             Show(judgement == Judgement.None ? "MISS" : judgement.ToString().ToUpperInvariant() + " x" + Run.CountOf(judgement));
             if (judgement == Judgement.Perfect)
             {
-                ShakeTapPer(n, below);
+                effects.ShakeTapPer(n, below);
             }
             else
             {
-                ShakeTapDefault(n, below);
+                effects.ShakeTapDefault(n, below);
             }
             tapFeedback?.Judged(judgement, TapJudge.SignedOffset(ball, outcome.Node, HeadingBefore(n)), Run.Combo);
-            if (!double.IsNaN(pressDue))
+            if (!double.IsNaN(taps.PressDue))
             {
                 hitErrorBar?.Add(Run.TimedTaps[^1].ErrorMs);
             }
-            DotMoving(n);
+            effects.DotMoving(n);
         }
         if (countTap % 5 == 0)
         {
-            NextBG();
+            effects.NextBG(gameObject.Position);
         }
     }
 
@@ -48,23 +47,6 @@ public sealed partial class PlayerController
     {
         char step = infoDataLevel != null && n < infoDataLevel.strLine.Length ? infoDataLevel.strLine[n] : LineStep.Start;
         return Rotations.Heading(angleRosMove - LineStep.Turn(step));
-    }
-
-    /// <summary>
-    /// Every judged tap as an event: what it earned, the song time of the press (its run time plus the audio offset),
-    /// how far from its corner's due time it came, and when it was pressed.
-    /// </summary>
-    private void Report(int n, Judgement judgement, float distance)
-    {
-        if (!World.Events.Enabled)
-        {
-            return;
-        }
-        double pressMs = World.Platform.RealTime ? WallClock.MsSinceProcessStart(pressMoment) : pressMoment * 1000;
-        World.Events.Write("tap", ("tap", n), ("judgement", judgement.ToString()), ("distance", distance),
-            ("ballTime", (float)(pressAt + audioOffset)), ("songPosition", (float?)MUSICMANAGER.ins.Value?.SongPosition),
-            ("clock", runClock.Source.ToString()), ("offset", (float)audioOffset),
-            ("errorMs", double.IsNaN(pressDue) ? null : (float)((pressAt - pressDue) * 1000)), ("pressMs", pressMs));
     }
 
     private static void Show(string text) => StatusTap.ins.Value?.ShakeTap(text);

@@ -11,8 +11,5 @@ public sealed partial class PlayerController
     /// <summary>Every press this run took, in order: the start, then each tap with its judgement.</summary>
     public IReadOnlyList<RunPress> Presses => presses;
 
-    /// <summary>The audio offset this run plays with, in seconds.</summary>
-    public double AudioOffsetSeconds => audioOffset;
-
     private void KeepPress(double at, Judgement? judgement, float? errorMs) => presses.Add(new RunPress(at + audioOffset, judgement, errorMs));
 }

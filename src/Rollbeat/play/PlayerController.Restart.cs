@@ -16,13 +16,11 @@ public sealed partial class PlayerController
     private double songFrom;
     private double holdUntil;
     private bool startPending;
-    private int jumpContacts;
     private Vector3 startPosition;
     private Quaternion startRotation;
-    private Vector4 unlitStarOne;
-    private Vector4 unlitStarTwo;
-    private Vector4 unlitStarThree;
-    private Vector3 markerStart;
+
+    /// <summary>The share of the level's speed the song plays at: below 1 in a slowed practice run.</summary>
+    public double SongRate => songRate;
 
     /// <summary>The ball's speed: the level's, times the share of its speed the song plays at.</summary>
     public float Speed => (infoDataLevel?.speed ?? 0) * (float)songRate;
@@ -38,10 +36,7 @@ public sealed partial class PlayerController
         songRate = PracticeRun.Current?.Rate ?? 1;
         startPosition = gameObject.Position;
         startRotation = gameObject.Rotation;
-        unlitStarOne = sprStarOne?.Color ?? Vector4.One;
-        unlitStarTwo = sprStarTwo?.Color ?? Vector4.One;
-        unlitStarThree = sprStarThree?.Color ?? Vector4.One;
-        markerStart = DotMove?.LocalPosition ?? Vector3.Zero;
+        effects.KeepStartLooks();
     }
 
     /// <summary>
@@ -67,13 +62,8 @@ public sealed partial class PlayerController
         lineDistance = Speed * at;
         songFrom = from;
         startPending = true;
-        ShowTrackFrom(node);
-        if (GAMEPLAYMANAGER.M2 is { numNodeAll: > 0 } map)
-        {
-            runBar = (float)(node + 1) / map.numNodeAll;
-            TimeLineOn?.ClipHeight(runBar);
-            DotMove?.LocalPosition = markerStart + new Vector3(0, MarkerClimb * runBar, 0);
-        }
+        TrackReveal.ShowTrackFrom(node);
+        effects.ShowProgressAt(node);
     }
 
     /// <summary>The start tap of a run that stands at a section's first corner: the song from a bar before it, the count-in, the ball held.</summary>
@@ -86,44 +76,20 @@ public sealed partial class PlayerController
         runClock.Advance(Time.deltaTime, World.Input.PolledAt);
     }
 
-    /// <summary>Shows the track around node <paramref name="node"/> as a run that got there would, and hides the rest.</summary>
-    private static void ShowTrackFrom(int node)
-    {
-        var corners = GAMEPLAYMANAGER.FolderConner;
-        var lines = GAMEPLAYMANAGER.FolderLine;
-        int reached = node + 2;
-        for (int k = 0; corners != null && k < corners.ChildCount; k++)
-        {
-            corners.GetChild(k).SetActive(k >= node && k <= reached + CornersShownAhead);
-        }
-        // the piece the ball came in on stays, so that the corner it stands at has track under it whatever its shape
-        for (int k = 0; lines != null && k < lines.ChildCount; k++)
-        {
-            ShowLine(lines.GetChild(k), k >= node - 1 && k <= reached + LinesShownAhead);
-        }
-    }
-
     /// <summary>Puts the whole run back to before its first tap: the ball at its start, the counts at 0, the track as it loaded.</summary>
     public void ResetRun()
     {
         StopAllCoroutines();
-        CancelInvoke(nameof(ShakeEffWin));
-        CancelInvoke(nameof(ShowAdsWin));
-        CancelInvoke(nameof(ShowADSLose));
-        pressAt = 0;
+        Ending.ForgetEnding();
+        taps.PressAt = 0;
         ForgetTimedTaps();
-        fScaleJump = 1f;
+        jump.fScaleJump = 1f;
         // the contacts are counted afresh where the ball is put back, at the next physics step
         if (GetComponent<Collider2D>() is { } body)
         {
             World.Triggers.ForgetContacts(body);
         }
         countCollider = 0;
-        jumpContacts = 0;
-        ischeckDie = false;
-        dieScale = 1f;
-        dieRos = 0;
-        runBar = 0;
         holdUntil = 0;
         songFrom = 0;
         startPending = false;
@@ -133,50 +99,18 @@ public sealed partial class PlayerController
         runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault);
         gameObject.Position = startPosition;
         gameObject.Rotation = startRotation;
-        ShowTrackAsLoaded();
+        TrackReveal.ShowTrackAsLoaded();
         ResetLooks();
-    }
-
-    private static void ShowTrackAsLoaded()
-    {
-        var corners = GAMEPLAYMANAGER.FolderConner;
-        var lines = GAMEPLAYMANAGER.FolderLine;
-        for (int k = 0; corners != null && k < corners.ChildCount; k++)
-        {
-            corners.GetChild(k).SetActive(k < GAMEPLAYMANAGER.HiddenCornersFrom);
-        }
-        for (int k = 0; lines != null && k < lines.ChildCount; k++)
-        {
-            ShowLine(lines.GetChild(k), k < GAMEPLAYMANAGER.HiddenLinesFrom);
-        }
-    }
-
-    /// <summary>A line piece shown or hidden, with the narrow ends it carries whole again: a run hides each as it passes it.</summary>
-    private static void ShowLine(GameObject line, bool shown)
-    {
-        for (int i = 0; i < line.ChildCount; i++)
-        {
-            line.GetChild(i).SetActive(true);
-        }
-        line.SetActive(shown);
     }
 
     /// <summary>The stars unlit, the progress empty, no judgement shown, no dot flying, the ball's look whole.</summary>
     private void ResetLooks()
     {
-        sprStarOne?.Color = unlitStarOne;
-        sprStarTwo?.Color = unlitStarTwo;
-        sprStarThree?.Color = unlitStarThree;
-        TimeLineOn?.ClipHeight(0);
-        DotMove?.LocalPosition = markerStart;
+        effects.ResetProgress();
         StatusTap.ins.Value?.Clear();
         tapFeedback?.Clear();
-        for (int i = 0; i < listDotFly.Count; i++)
-        {
-            listDotFly[i].SetActive(false);
-        }
-        EffParWin?.gameObject.SetActive(false);
-        EffParDie?.gameObject.SetActive(false);
+        effects.HideDots();
+        Ending.HideBursts();
         PlayerCharController.instance.Value?.ResetLook();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Rollbeat.Audio;
@@ -10,25 +9,20 @@ using Rollbeat.Track;
 namespace Rollbeat.Play;
 
 /// <summary>
-/// The ball's run and its clock: reads the taps, runs the line string (start, turn left, turn right, jump) and
-/// reveals the track ahead; judging, contacts and effects are its other parts.
+/// The ball's run and its clock: takes the taps, runs the line string (start, turn left, turn right, jump) and
+/// reveals the track ahead; judging, contacts and the restart are its other parts, and the tap reading, the jump, the
+/// effects and the run's ending are classes of their own it holds.
 /// How far along the track it has run comes from the song's clock, so no frame rate changes where it is; after a
 /// judged tap it runs on the line through that tap's node, so a tap's error stays with that tap.
 /// </summary>
 public sealed partial class PlayerController : Component
 {
-    private const int CornersShownAhead = 9;
-
     // a first press found more than this after it came (a stalled frame) starts the song at its start all the same
     private const double LongestStartLag = 0.1;
-    private const int LinesShownAhead = 10;
     private const int TapsBeforeTheEndCounts = 10;
-    private const float MarkerClimb = 300f;
-    private const float MarkerAtWin = 150f;
 
-    // waits hold no state of their own: one of each serves every contact and death
+    // waits hold no state of their own: one serves every contact
     private static readonly WaitForSeconds LineStaysShown = new(2f);
-    private static readonly WaitForSeconds DieBeat = new(0.2f);
 
     public static readonly Slot<PlayerController> ins = new();
     public static bool isRunNow => GAMEPLAYMANAGER.CurrentRun.IsRunning;
@@ -39,36 +33,15 @@ public sealed partial class PlayerController : Component
 
     [NotSaved]
     public InfoDataLevel? infoDataLevel;
-    public float fScaleJump = 1f;
     public int countCollider;
 
-    public ParticleEmitter? EffNextBG;
-    public SpriteRenderer? sprStarOne;
-    public SpriteRenderer? sprStarTwo;
-    public SpriteRenderer? sprStarThree;
-    public List<ParticleEmitter> listEffTapPer = new();
-    public List<ParticleEmitter> listEffTapDefault = new();
-    public List<GameObject> listDotFly = new();
-    public int idEffPer;
-    public int idEffDefault;
-    public int idDotFly;
-    public ParticleEmitter? TapStar;
-    public GameObject? DotMove;
-    public SpriteRenderer? TimeLineOn;
-    public float runBar;
+    /// <summary>The tap bursts, flying dots, progress bar and stars the run shows; the play scene fills them.</summary>
+    public readonly BallEffects effects = new();
+    public readonly BallJump jump = new();
     public TapFeedback? tapFeedback;
+    private RunEnding? ending;
 
-    public Vector3 vtWin;
-    public bool ischeckDie;
-    public float dieScale = 1f;
-    public float dieRos;
-    public ParticleEmitter? EffParWin;
-    public ParticleEmitter? EffParDie;
-
-    // the tap being read: its moment on the host's clock, its run time and the run time its corner was due
-    private double pressMoment;
-    private double pressAt;
-    private double pressDue = double.NaN;
+    private readonly TapReader taps = new();
     private readonly LookGlide glide = new();
     private readonly Run noRun = Run.Empty();
 
@@ -121,6 +94,9 @@ public sealed partial class PlayerController : Component
 
     public SongClock RunClock => runClock;
 
+    /// <summary>How much later than the song's clock the player hears it, in seconds.</summary>
+    public double AudioOffsetSeconds => audioOffset;
+
     public void Pause()
     {
         Paused = true;
@@ -147,11 +123,15 @@ public sealed partial class PlayerController : Component
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
+    /// <summary>The win, the death and the hand-over after them: the ball's other component.</summary>
+    public RunEnding Ending => ending ??= GetComponent<RunEnding>()
+        ?? throw new InvalidOperationException($"'{gameObject.Name}' has a PlayerController but no RunEnding: the play scene adds both to the ball.");
+
     protected override void Start()
     {
         infoDataLevel = GAMEMANAGER.infoDataLevel;
-        pressAt = 0;
-        fScaleJump = 1f;
+        taps.PressAt = 0;
+        jump.fScaleJump = 1f;
         countCollider = 0;
         Paused = false;
         autoplayer = GetComponent<ITapPlanner>();
@@ -179,7 +159,7 @@ public sealed partial class PlayerController : Component
         {
             runClock.Advance(Time.deltaTime, World.Input.PolledAt);
         }
-        ReadTaps(World.Input);
+        taps.ReadTaps(this, World.Input, autoplayer);
         if (isRunNow)
         {
             PlaceAt(RunTime);
@@ -187,51 +167,7 @@ public sealed partial class PlayerController : Component
         }
         if (isWin)
         {
-            gameObject.Position += 0.05f * (vtWin - gameObject.Position);
-        }
-    }
-
-    /// <summary>The run time of a press at <paramref name="moment"/> of this frame: the song's time then, less the audio offset.</summary>
-    private double RunTimeAt(double moment) => Math.Max(0, runClock.At(moment) - audioOffset);
-
-    /// <summary>The moment of this frame at which the run was at <paramref name="runTime"/> (an autoplayed tap's).</summary>
-    private double MomentOf(double runTime) => runClock.PolledAt - (runClock.PollTime - (runTime + audioOffset));
-
-    /// <summary>
-    /// Every press of this frame, each at its own moment, and the autoplayer's taps that fell due during the frame,
-    /// in the order they came.
-    /// </summary>
-    private void ReadTaps(in InputFrame input)
-    {
-        bool players = autoplayer?.TakesPlayersTaps ?? true;
-        int presses = players ? input.TapCount : 0;
-        int next = 0;
-        int limit = infoDataLevel?.strLine.Length ?? 0;
-        for (int i = 0; i <= limit + presses; i++)
-        {
-            double? planned = autoplayer?.PlannedTap(this);
-            if (planned > RunTime)
-            {
-                planned = null;
-            }
-            double? moment = next < presses ? input.TapMoment(next) : null;
-            double? played = moment is { } m ? (isRunNow ? RunTimeAt(m) : TapTime) : null;
-            if (planned == null && played == null)
-            {
-                return;
-            }
-            bool playerFirst = played != null && (planned == null || played <= planned);
-            // taps are read in the order they came: none is taken before the one read before it
-            double at = Math.Max(pressAt, playerFirst ? played!.Value : Math.Max(0, planned!.Value));
-            if (playerFirst)
-            {
-                next++;
-            }
-            pressMoment = playerFirst ? moment!.Value : isRunNow ? MomentOf(at) : World.Input.PolledAt;
-            if (!PlayMoving(at) && playerFirst)
-            {
-                return;
-            }
+            gameObject.Position += 0.05f * (Ending.vtWin - gameObject.Position);
         }
     }
 
@@ -258,8 +194,8 @@ public sealed partial class PlayerController : Component
             KeepPress(at, null, null);
             return true;
         }
-        pressAt = at;
-        pressDue = isRunNow && countTap >= 1 ? DueTime(countTap - 1) : double.NaN;
+        taps.PressAt = at;
+        taps.PressDue = isRunNow && countTap >= 1 ? DueTime(countTap - 1) : double.NaN;
         if (isRunNow)
         {
             PlaceAt(at);
@@ -270,7 +206,7 @@ public sealed partial class PlayerController : Component
             case LineStep.Start:
                 // the song starts as far in as the first press is past: the run's time 0 is that press's moment, not the
                 // frame that read it, so the later taps keep to it at any frame rate
-                double sincePress = Math.Clamp(World.Input.PolledAt - pressMoment, 0, LongestStartLag);
+                double sincePress = Math.Clamp(World.Input.PolledAt - taps.PressMoment, 0, LongestStartLag);
                 MUSICMANAGER.ins.Value?.PlayMusic(sincePress);
                 Run.Start();
                 lineStart = gameObject.Position;
@@ -285,7 +221,7 @@ public sealed partial class PlayerController : Component
                 angleRosMove -= LineStep.TurnDegrees;
                 break;
             case LineStep.Jump:
-                StartCoroutine(Jump(at));
+                StartCoroutine(jump.Jump(this, at));
                 break;
         }
         gameObject.Rotation = Rotations.AboutZ(angleRosMove);
@@ -296,7 +232,7 @@ public sealed partial class PlayerController : Component
         {
             RunOnFrom(n, heading, at);
         }
-        RevealAhead(countTap);
+        TrackReveal.RevealAhead(countTap);
         return true;
     }
 
@@ -336,73 +272,5 @@ public sealed partial class PlayerController : Component
         var offset = glide.OffsetAt(runTime);
         var local = Vector3.Transform(new Vector3(offset, 0), Quaternion.Inverse(gameObject.Rotation));
         look.LocalPosition = new Vector3(local.X, local.Y, look.LocalPosition.Z);
-    }
-
-    private static void RevealAhead(int k)
-    {
-        var corners = GAMEPLAYMANAGER.FolderConner;
-        if (corners != null && k + CornersShownAhead < corners.ChildCount)
-        {
-            corners.GetChild(k + CornersShownAhead).SetActive(true);
-        }
-        var lines = GAMEPLAYMANAGER.FolderLine;
-        if (lines != null && k + LinesShownAhead < lines.ChildCount)
-        {
-            lines.GetChild(k + LinesShownAhead).SetActive(true);
-        }
-    }
-
-    /// <summary>
-    /// The jump that starts at run time <paramref name="start"/>: ten rising and ten falling steps, timed in song
-    /// seconds as they fall at 60 frames a second, so that the time in the air is the same at every frame rate.
-    /// </summary>
-    public IEnumerator Jump(double start)
-    {
-        Look?.Par?.Stop();
-        for (int step = 1; step <= JumpSteps.Last; step++)
-        {
-            // the rise goes by the song time the frame shows, so the ball is in the air before a long frame's
-            // contacts find it over the gap; the fall goes by the time at the frame's start, where the ball was when
-            // the frame's contacts were found, so a landing is checked against the line the ball came down on
-            while ((step <= JumpSteps.Rising ? RunTime : TapTime) - start < JumpSteps.At(step) / songRate && isRunNow)
-            {
-                yield return null;
-            }
-            if (step <= JumpSteps.Rising)
-            {
-                Rise(step);
-            }
-            else
-            {
-                Fall(step);
-            }
-        }
-        Look?.Par?.Play();
-    }
-
-    private void Rise(int step)
-    {
-        if (step == JumpSteps.HeldFrom)
-        {
-            countCollider++;
-            jumpContacts++;
-        }
-        fScaleJump += 0.1f;
-        PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
-    }
-
-    private void Fall(int step)
-    {
-        if (step == JumpSteps.Last)
-        {
-            countCollider--;
-            jumpContacts--;
-            if (countCollider <= 0)
-            {
-                Die();
-            }
-        }
-        fScaleJump -= 0.1f;
-        PlayerCharController.instance.Value?.ScaleSprChar(fScaleJump);
     }
 }

@@ -11,7 +11,8 @@ namespace Rollbeat.Play;
 /// <summary>
 /// Holds a run with its song: Escape or P, or the window losing focus, stops the ball and the song together; the
 /// pause panel resumes them after a three-beat count-in, restarts the level or goes home. While the level waits for
-/// its first tap, Escape goes back to the menu. Pausing writes nothing to the store.
+/// its first tap, Escape goes back to the menu. A pad plugged in or pulled out pauses the run with a notice. Pausing
+/// writes nothing to the store.
 /// </summary>
 public sealed class RunPause : Component
 {
@@ -22,6 +23,9 @@ public sealed class RunPause : Component
     public GameObject? objPause;
     public TextLabel? countIn;
     public RunRestart? restart;
+
+    /// <summary>Why the run paused when it was not the player's asking: a pad plugged in or pulled out.</summary>
+    public TextLabel? txtNotice;
 
     private float beat = UnknownBeat;
     private bool countingIn;
@@ -59,8 +63,10 @@ public sealed class RunPause : Component
             }
             return;
         }
-        if (escape || Input.GetKeyDown(Key.P) || Input.FocusLost)
+        var input = World.Input;
+        if (escape || Input.GetKeyDown(Key.P) || Input.FocusLost || input.PadConnected || input.PadDisconnected)
         {
+            txtNotice?.Text = input.PadDisconnected ? "Gamepad disconnected" : input.PadConnected ? "Gamepad connected" : "";
             PauseRun();
         }
     }
@@ -126,7 +132,7 @@ public sealed class RunPause : Component
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
         MUSICMANAGER.ins.Value?.StopSong();
-        RunEnding.ins.Value?.Quit();
+        RunKeeping.ins.Value?.Quit();
         World.LoadScene("MenuGame");
     }
 

@@ -16,7 +16,7 @@ public sealed class RunRestart : Component
     public RunPause? pause;
     public CameraFollow? cameraFollow;
     public PracticeSession? practice;
-    public RunEnding? keeper;
+    public RunKeeping? keeper;
 
     protected override void Update()
     {

@@ -35,7 +35,7 @@ public sealed class StatusTap : Component
         {
             this.sttTap.Text = sttTap;
         }
-        fScale = 1.5f;
+        fScale = Access.AccessChoices.ReducedMotion ? 1f : 1.5f;
         gameObject.LocalScale = new Vector3(fScale);
     }
 

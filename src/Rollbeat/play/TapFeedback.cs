@@ -15,8 +15,10 @@ public sealed class TapFeedback : Component
 
     public TextLabel? txtTiming;
     public TextLabel? txtCombo;
-    public Vector4 earlyColour = new(0.55f, 0.85f, 1f, 1f);
-    public Vector4 lateColour = new(1f, 0.7f, 0.35f, 1f);
+
+    /// <summary>The judgement's own label, coloured for its judgement.</summary>
+    public TextLabel? txtJudgement;
+    public Access.Palette palette = Access.Palettes.Default;
 
     private float comboScale = 1f;
 
@@ -28,8 +30,9 @@ public sealed class TapFeedback : Component
         if (txtTiming != null)
         {
             txtTiming.Text = !timed ? "" : offset < 0 ? "EARLY" : "LATE";
-            txtTiming.Color = offset < 0 ? earlyColour : lateColour;
+            txtTiming.Color = offset < 0 ? palette.Early : palette.Late;
         }
+        txtJudgement?.Color = palette.Of(judgement);
         ShowCombo(combo);
     }
 
@@ -42,7 +45,7 @@ public sealed class TapFeedback : Component
         {
             txtCombo.Text = combo >= ComboShownFrom ? "COMBO x" + combo.ToString(CultureInfo.InvariantCulture) : "";
         }
-        if (combo >= ComboShownFrom)
+        if (combo >= ComboShownFrom && !Access.AccessChoices.ReducedMotion)
         {
             comboScale = 1.35f;
         }

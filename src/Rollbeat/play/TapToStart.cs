@@ -3,10 +3,11 @@ using Engine;
 
 namespace Rollbeat.Play;
 
-/// <summary>A pulsing "Tap to start" from the moment the level takes taps until the first tap.</summary>
+/// <summary>A pulsing "Tap to start" (steady with reduced motion) from the moment the level takes taps until the first tap.</summary>
 public sealed class TapToStart : Component
 {
     public const string Text = "Tap to start";
+    public const string PadText = "Press A to start";
     private const float PulsesPerSecond = 1.2f;
 
     public TextLabel? label;
@@ -21,10 +22,11 @@ public sealed class TapToStart : Component
             return;
         }
         bool waiting = GAMEPLAYMANAGER.isStartGame && ball != null && ball.WaitingForStart;
-        label.Text = waiting ? Text : "";
-        if (!waiting)
+        label.Text = !waiting ? "" : World.PadLastUsed ? PadText : Text;
+        if (!waiting || Access.AccessChoices.ReducedMotion)
         {
             phase = 0;
+            label.Color = label.Color with { W = 1 };
             return;
         }
         phase += Time.deltaTime * PulsesPerSecond;

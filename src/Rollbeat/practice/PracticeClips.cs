@@ -48,7 +48,7 @@ public static class PracticeClips
         }
     }
 
-    /// <summary>The file's song at <paramref name="rate"/> of its speed, in one channel as the decoder hears it.</summary>
+    /// <summary>The file's song at <paramref name="rate"/> of its speed, in one channel as the decoder hears it, at a rate the device takes.</summary>
     private static AudioClip? Stretched(string name, string file, double rate)
     {
         DecodedAudio audio;
@@ -61,7 +61,9 @@ public static class PracticeClips
             GameLog.Write($"{file} cannot be slowed for practice: {e.Message}");
             return null;
         }
-        int frames = TimeStretch.OutputFrames(audio.Mono.Length, rate);
-        return AudioClip.Render(name, frames, 1, audio.SampleRate, output => TimeStretch.Stretch(audio.Mono, 1, audio.SampleRate, rate, output));
+        // the device is handed a rate it takes, as the song itself is
+        var (mono, sampleRate) = SongFrames.AtPlaybackRate(audio.Mono, 1, audio.SampleRate);
+        int frames = TimeStretch.OutputFrames(mono.Length, rate);
+        return AudioClip.Render(name, frames, 1, sampleRate, output => TimeStretch.Stretch(mono, 1, sampleRate, rate, output));
     }
 }

@@ -28,6 +28,10 @@ public static class PracticeStart
             {
                 throw new DataException($"--level {level}: there is no level {level} among your imported songs in {library}.");
             }
+            if (entry.Problem != null)
+            {
+                throw new DataException($"--level {level}: {entry.Problem}");
+            }
             speed = entry.Speed;
             tempo = entry.Tempo;
         }

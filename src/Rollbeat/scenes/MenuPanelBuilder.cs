@@ -28,7 +28,8 @@ public static class MenuPanelBuilder
         var dim = Screen(world, "Dim", frame, "white", Dim);
         dim.gameObject.AddComponent<PointerBlocker>();
         Sprite(world, "Plate", frame, "panel", 0, 0, width, height);
-        Label(world, "Title", frame, title, 0, height / 2 - 70, 48, Ink);
+        // clear of the close button in the plate's top right corner
+        Label(world, "Title", frame, title, 0, height / 2 - 70, 48, Ink, maxWidth: width - 200);
         return (root, frame);
     }
 
@@ -40,7 +41,7 @@ public static class MenuPanelBuilder
         dim.gameObject.AddComponent<PointerBlocker>();
         Sprite(world, "Plate", root, "window", 0, 0, 580, 440);
         Label(world, "Title", root, title, 0, 140, 42, Ink);
-        Label(world, "Message", root, message, 0, 50, 28, Soft);
+        Label(world, "Message", root, message, 0, 50, 28, Soft).MaxWidth = 540;
         return root;
     }
 
@@ -50,7 +51,7 @@ public static class MenuPanelBuilder
     public static Button TextButton(World world, string name, GameObject parent, string text, float x, float y, float width, float height, Component target, string operation, Vector4? colour = null)
     {
         var button = Button(world, name, parent, "btn_notext", x, y, width, height, target, operation, colour);
-        Label(world, "Text", button.gameObject, text, 0, 0, 32, InkOn(colour ?? Vector4.One));
+        Label(world, "Text", button.gameObject, text, 0, 0, 32, InkOn(colour ?? Vector4.One)).MaxWidth = width - 40;
         return button;
     }
 
@@ -77,11 +78,28 @@ public static class MenuPanelBuilder
         return (keep, act);
     }
 
+    /// <summary>
+    /// Keys for the buttons that are children of <paramref name="rows"/>, in the order they were made (reading order):
+    /// the arrows move a bar from one to the next and Enter presses it; none while a panel of <paramref name="inFront"/> is open.
+    /// </summary>
+    public static DialogFocus Focus(World world, GameObject rows, params GameObject?[] inFront)
+    {
+        var buttons = rows.Children.Select(c => c.GetComponent<Button>()).OfType<Button>().ToList();
+        var bar = Sprite(world, "Focus", rows, "white", 0, 0, 140, 6, Neon);
+        return rows.AddComponent<DialogFocus>(f =>
+        {
+            f.buttons = buttons;
+            f.bar = bar;
+            f.inFront = inFront.OfType<GameObject>().ToList();
+        });
+    }
+
     /// <summary>An icon button with its caption under it.</summary>
     public static Button IconButton(World world, string name, GameObject parent, string icon, string caption, float x, float y, float size, Component target, string operation)
     {
         var button = Button(world, name, parent, icon, x, y, size, size, target, operation);
-        Label(world, "Caption", button.gameObject, caption, 0, -size / 2 - 18, 22, Soft);
+        // no wider than the gap between two buttons of the bottom bar
+        Label(world, "Caption", button.gameObject, caption, 0, -size / 2 - 18, 22, Soft).MaxWidth = 130;
         return button;
     }
 

@@ -49,7 +49,8 @@ public static class MenuPractice
         panel.loopLabel = Label(world, "Text", loop.gameObject, "", 0, 0, 30, MenuPanelBuilder.Neon);
         panel.startButton = MenuPanelBuilder.TextButton(world, "Start", root, "START", 0, SpeedY - 195, 264, 99, panel, nameof(PracticePanel.ButtonPracticeStart), MenuPanelBuilder.Pink).gameObject;
         panel.problemLabel = Label(world, "Problem", root, "", 0, SpeedY - 190, 24, Rgb(0xffb4a8));
-        Label(world, "Keys", root, "Up/Down: section   Left/Right: speed   L: loop   Enter: start", 0, -510, 20, MenuPanelBuilder.Soft);
+        Ui.PadPrompt.On(Label(world, "Keys", root, "Up/Down: section   Left/Right: speed   L: loop   Enter: start", 0, -510, 20, MenuPanelBuilder.Soft),
+            "D-pad: section and speed   A: start   B: close");
         root.SetActive(false);
         return (root, close);
     }

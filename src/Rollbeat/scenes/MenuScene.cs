@@ -72,6 +72,8 @@ public static class MenuScene
         {
             barButtons.Add(MenuPanelBuilder.IconButton(world, icons[i].Caption, canvas, icons[i].Icon, icons[i].Caption, (i - 2) * 136, -545, 96, menu, icons[i].Operation));
         }
+        var accessHint = Label(world, "AccessHint", canvas, "Settings → Accessibility: motion, colours, text", 0, -462, 24, MenuPanelBuilder.Neon);
+        canvas.AddComponent<AccessHint>(h => h.label = accessHint);
         var barFocus = Sprite(world, "BarFocus", canvas, "white", 0, 0, 80, 6, MenuPanelBuilder.Neon);
         barFocus.gameObject.SetActive(false);
 

@@ -27,6 +27,7 @@ public static class MenuSettings
         MenuPanelBuilder.IconButton(world, "Credits", body, "icon_credits", "Credits", 150, -210, 100, setting, nameof(SETTING.ButtonCreadit));
         MenuPanelBuilder.IconButton(world, "Diamonds", body, "icon_gems", "Diamonds", -150, -385, 100, setting, nameof(SETTING.ButtonShop));
         MenuPanelBuilder.IconButton(world, "Rate", body, "icon_rate", "Rate us", 150, -385, 100, setting, nameof(SETTING.ButtonRate));
+        MenuPanelBuilder.TextButton(world, "Accessibility", body, "Accessibility", 0, -505, 200, 75, setting, nameof(SETTING.ButtonAccessShow));
 
         // the calibration panel opens over the others, so Escape closes it first
         var closers = new List<Button>
@@ -35,6 +36,8 @@ public static class MenuSettings
             tapKeys.Find("Frame")!.Find("Close")!.GetComponent<Button>()!,
         };
         setting.TAPKEYS = tapKeys;
+        setting.ACCESS = MenuAccess.Panel(world, root, setting);
+        closers.Add(setting.ACCESS.Find("Frame")!.Find("Close")!.GetComponent<Button>()!);
         setting.HELP = SubPanel(world, root, "HELP", "HOW TO PLAY", setting, nameof(SETTING.ButtonHelpHide), closers);
         Sprite(world, "Picture", setting.HELP, "howto", 0, 130, 380, 380);
         Lines(world, setting.HELP, -130,
@@ -57,6 +60,8 @@ public static class MenuSettings
             "Nothing here costs money.");
         var watch = Button(world, "WatchVideo", setting.SHOPDIAMONDS, "button_watch_ads", 0, -200, 280, 105, menu, nameof(MENUGAMEMANAGER.ADDGemClick));
         MenuPanelBuilder.StateCaption(world, watch.gameObject.GetComponent<SpriteRenderer>()!);
+        MenuPanelBuilder.Focus(world, body, calibration.gameObject, tapKeys, setting.ACCESS, setting.HELP, setting.CREDIT, setting.SHOPDIAMONDS);
+        MenuPanelBuilder.Focus(world, setting.SHOPDIAMONDS);
         root.SetActive(false);
         return (root, closers);
     }
@@ -80,6 +85,7 @@ public static class MenuSettings
         MenuPanelBuilder.TextButton(world, "Start", panel, "Start", 0, -150, 320, 120, calibration, nameof(AudioCalibration.ButtonCalibrate));
         MenuPanelBuilder.TextButton(world, "Minus", panel, "−5 ms", -150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetMinus));
         MenuPanelBuilder.TextButton(world, "Plus", panel, "+5 ms", 150, -290, 220, 90, calibration, nameof(AudioCalibration.ButtonOffsetPlus));
+        MenuPanelBuilder.Focus(world, panel);
         panel.SetActive(false);
         return calibration;
     }
@@ -94,15 +100,15 @@ public static class MenuSettings
             "Space and a click always tap.",
             "Two more keys may tap too: press",
             "a button, then the key.");
-        Label(world, "Key1Caption", panel, "Tap key 1", -250, 130, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        Label(world, "Key1Caption", panel, "Tap key 1", -250, 130, 34, MenuPanelBuilder.Ink, TextAlign.Left).MaxWidth = 240;
         var key1 = MenuPanelBuilder.TextButton(world, "TapKey1", panel, "", 140, 130, 260, 90, binder, nameof(TapKeyBinder.ButtonTapKey1));
         binder.txtKey1 = key1.gameObject.GetComponentInChildren<TextLabel>();
-        Label(world, "Key2Caption", panel, "Tap key 2", -250, 20, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        Label(world, "Key2Caption", panel, "Tap key 2", -250, 20, 34, MenuPanelBuilder.Ink, TextAlign.Left).MaxWidth = 240;
         var key2 = MenuPanelBuilder.TextButton(world, "TapKey2", panel, "", 140, 20, 260, 90, binder, nameof(TapKeyBinder.ButtonTapKey2));
         binder.txtKey2 = key2.gameObject.GetComponentInChildren<TextLabel>();
         binder.txtHint = Label(world, "txtHint", panel, "", 0, -70, 24, MenuPanelBuilder.Soft);
         MenuPanelBuilder.TextButton(world, "TapKeysClear", panel, "Clear", 0, -170, 240, 90, binder, nameof(TapKeyBinder.ButtonTapKeysClear));
-        Label(world, "HitBar", panel, "Hit-error bar", -250, -300, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        Label(world, "HitBar", panel, "Hit-error bar", -250, -300, 34, MenuPanelBuilder.Ink, TextAlign.Left).MaxWidth = 300;
         var hitBar = Button(world, "HitBarSwitch", panel, "switch_on", 130, -300, 140, 70, binder, nameof(TapKeyBinder.ButtonHitErrorBar));
         binder.sprHitBar = hitBar.gameObject.GetComponent<SpriteRenderer>();
         binder.txtHitBar = Label(world, "HitBarState", panel, "On", 220, -300, 32, MenuPanelBuilder.Soft, TextAlign.Left);
@@ -110,13 +116,14 @@ public static class MenuSettings
         var ghost = Button(world, "GhostSwitch", panel, "switch_on", 130, -400, 140, 70, binder, nameof(TapKeyBinder.ButtonGhost));
         binder.sprGhost = ghost.gameObject.GetComponent<SpriteRenderer>();
         binder.txtGhost = Label(world, "GhostState", panel, "Off", 220, -400, 32, MenuPanelBuilder.Soft, TextAlign.Left);
+        MenuPanelBuilder.Focus(world, panel);
         panel.SetActive(false);
         return panel;
     }
 
     private static (SpriteRenderer Switch, TextLabel State) Switch(World world, GameObject body, string caption, float y, SETTING setting, string operation)
     {
-        Label(world, caption.Replace(" ", ""), body, caption, -260, y, 36, MenuPanelBuilder.Ink, TextAlign.Left);
+        Label(world, caption.Replace(" ", ""), body, caption, -260, y, 36, MenuPanelBuilder.Ink, TextAlign.Left).MaxWidth = 310;
         var button = Button(world, caption.Replace(" ", "") + "Switch", body, "switch_on", 130, y, 140, 70, setting, operation);
         var state = Label(world, caption.Replace(" ", "") + "State", body, "On", 220, y, 32, MenuPanelBuilder.Soft, TextAlign.Left);
         return (button.gameObject.GetComponent<SpriteRenderer>()!, state);
@@ -126,6 +133,7 @@ public static class MenuSettings
     private static (SpriteRenderer Bar, TextLabel Caption) Slider(World world, GameObject body, string name, float y, SETTING setting, string down, string up)
     {
         var caption = Label(world, name + "Caption", body, "", -260, y, 28, MenuPanelBuilder.Soft, TextAlign.Left);
+        caption.MaxWidth = 260;
         Button(world, name + "Down", body, "btn_minus", 40, y, 56, 56, setting, down);
         Sprite(world, name + "Back", body, "bar_back_wide", 150, y, 140, 16, Rgb(0xffffff, 0.25f));
         var bar = Sprite(world, name + "Bar", body, "bar_fill_wide", 150, y, 140, 12, MenuPanelBuilder.Neon);
@@ -139,6 +147,7 @@ public static class MenuSettings
         var prompt = Sprite(world, "RatePrompt", body, "row", 0, y, 420, 130, Rgb(0xffffff));
         var rateUs = Label(world, "RateUs", prompt.gameObject, "Enjoying Rollbeat? Rate us", 0, 18, 28, MenuPanelBuilder.Ink);
         var thank = Label(world, "Thank", prompt.gameObject, "Thank you for playing!", 0, -26, 22, MenuPanelBuilder.Neon);
+        rateUs.MaxWidth = thank.MaxWidth = 390;
         var rate = prompt.gameObject.AddComponent<InfoRate>(r =>
         {
             r.ScaleIndex = prompt.gameObject;
@@ -165,7 +174,7 @@ public static class MenuSettings
         for (int i = 0; i < lines.Length; i++)
         {
             // one colour for every line, so that a sentence that runs on reads as one
-            Label(world, "Line" + (i + 1), parent, lines[i], 0, top - i * 52, 30, MenuPanelBuilder.Ink);
+            Label(world, "Line" + (i + 1), parent, lines[i], 0, top - i * 52, 30, MenuPanelBuilder.Ink, maxWidth: 560);
         }
     }
 }

@@ -106,7 +106,7 @@ public static class MenuShops
             });
             info.Frame = Sprite(world, "Frame", item, "frame_ball_lock", 0, 0, 150, 150);
             TrackPreview(world, item, theme.Tint, theme.Glow);
-            Label(world, "Name", item, theme.Problem == null ? theme.name : NotForSale, 0, -92, 22, MenuPanelBuilder.Ink);
+            Label(world, "Name", item, theme.Problem == null ? theme.name : NotForSale, 0, -92, 22, MenuPanelBuilder.Ink, maxWidth: 160);
             item.AddComponent<Button>(b =>
             {
                 b.Target = info;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Rollbeat.Access;
 using Rollbeat.Play;
 using Rollbeat.State;
 using static Rollbeat.Ui.SceneObjects;
@@ -20,6 +21,7 @@ public static class PlayScene
         var manager = world.CreateObject("GAMEPLAYMANAGER").AddComponent<GAMEPLAYMANAGER>(m => m.lstMap = TrackThemes.Load(world.Resources));
         // before the ball, so that a pause holds the ball in the frame it is asked for
         var pause = world.CreateObject("RunPause").AddComponent<RunPause>();
+        pause.gameObject.AddComponent<Pads.PadSteering>(p => p.pause = pause);
         Background(world);
 
         var camera = Camera(world, Rgb(0x05040f));
@@ -39,10 +41,11 @@ public static class PlayScene
             ball.AddComponent<Autoplayer>();
         }
         var player = ball.AddComponent<PlayerController>();
+        var ending = ball.AddComponent<RunEnding>();
         var folderPlayer = world.CreateObject("FolderPlayer", ball);
         var follow = camera.AddComponent<CameraFollow>(f => f.Character = ball);
 
-        Effects(world, player);
+        Effects(world, player.effects, ending);
         var countIn = Hud(world, player);
         Ghost(world, player);
         LoadingScreen(world, manager);
@@ -84,30 +87,30 @@ public static class PlayScene
         canvas.GetComponent<Engine.Canvas>()!.Static = true;
         var back = Backdrop(world, "BgBack", canvas, "1");
         var front = Backdrop(world, "BgFront", canvas, "1");
-        Screen(world, "Shade", canvas, "white", Rgb(0x05040f, 0.35f));
+        Screen(world, "Shade", canvas, "white", Rgb(0x05040f, AccessChoices.Palette.SkyShade));
         front.gameObject.AddComponent<BgConvert>(b => b.sprBack = back);
     }
 
-    private static void Effects(World world, PlayerController player)
+    private static void Effects(World world, BallEffects effects, RunEnding ending)
     {
         var folder = world.CreateObject("Effects");
         for (int i = 0; i < TapEffectPool; i++)
         {
-            player.listEffTapPer.Add(Burst(world, folder, "EffTapPer" + i, Rgb(0xfff27a), Rgb(0xff7ad9, 0), 28, "spark"));
-            player.listEffTapDefault.Add(Burst(world, folder, "EffTapDefault" + i, Rgb(0x8fe9ff), Rgb(0x3a6bff, 0), 16, "particle"));
+            effects.listEffTapPer.Add(Burst(world, folder, "EffTapPer" + i, Rgb(0xfff27a), Rgb(0xff7ad9, 0), 28, "spark"));
+            effects.listEffTapDefault.Add(Burst(world, folder, "EffTapDefault" + i, Rgb(0x8fe9ff), Rgb(0x3a6bff, 0), 16, "particle"));
         }
-        player.TapStar = Burst(world, folder, "TapStar", Rgb(0xffe27a), Rgb(0xffffff, 0), 40, "star");
-        player.TapStar.SizeStart = 34;
-        player.EffNextBG = Burst(world, folder, "EffNextBG", Rgb(0xffffff, 0.8f), Rgb(0x7a5cff, 0), 36, "ring");
-        player.EffNextBG.SizeStart = 60;
-        player.EffNextBG.SizeEnd = 160;
-        player.EffParWin = Burst(world, folder, "EffParWin", Rgb(0xfff6b0), Rgb(0x6ee7ff, 0), 90, "star");
-        player.EffParWin.Lifetime = 1.4f;
-        player.EffParWin.SpeedMax = 520;
-        player.EffParWin.gameObject.SetActive(false);
-        player.EffParDie = Burst(world, folder, "EffParDie", Rgb(0xff6a8a), Rgb(0x5a1030, 0), 70, "spark");
-        player.EffParDie.Lifetime = 1f;
-        player.EffParDie.gameObject.SetActive(false);
+        effects.TapStar = Burst(world, folder, "TapStar", Rgb(0xffe27a), Rgb(0xffffff, 0), 40, "star");
+        effects.TapStar.SizeStart = 34;
+        effects.EffNextBG = Burst(world, folder, "EffNextBG", Rgb(0xffffff, 0.8f), Rgb(0x7a5cff, 0), 36, "ring");
+        effects.EffNextBG.SizeStart = 60;
+        effects.EffNextBG.SizeEnd = 160;
+        ending.EffParWin = Burst(world, folder, "EffParWin", Rgb(0xfff6b0), Rgb(0x6ee7ff, 0), 90, "star");
+        ending.EffParWin.Lifetime = 1.4f;
+        ending.EffParWin.SpeedMax = 520;
+        ending.EffParWin.gameObject.SetActive(false);
+        ending.EffParDie = Burst(world, folder, "EffParDie", Rgb(0xff6a8a), Rgb(0x5a1030, 0), 70, "spark");
+        ending.EffParDie.Lifetime = 1f;
+        ending.EffParDie.gameObject.SetActive(false);
 
         for (int i = 0; i < FlyingDotPool; i++)
         {
@@ -123,7 +126,7 @@ public static class PlayScene
             });
             dot.AddComponent<DotFly>();
             dot.SetActive(false);
-            player.listDotFly.Add(dot);
+            effects.listDotFly.Add(dot);
         }
     }
 
@@ -133,7 +136,8 @@ public static class PlayScene
         return node.AddComponent<ParticleEmitter>(e =>
         {
             e.Sprite = sprite;
-            e.Burst = count;
+            // reduced motion: a third of the sparks
+            e.Burst = AccessChoices.ReducedMotion ? Math.Max(1, count / 3) : count;
             e.MaxParticles = Math.Max(count, 16);
             e.Lifetime = 0.55f;
             e.SpeedMin = 120;
@@ -156,27 +160,32 @@ public static class PlayScene
         var band = Anchored(Sprite(world, "HudBand", canvas, "white", 0, 565, 720, 150, Rgb(0x05040f, 0.82f)), top);
         band.gameObject.AddComponent<WindowFill>(f => f.Height = false);
         var unlit = Rgb(0xffffff, 0.22f);
-        player.sprStarOne = Anchored(Sprite(world, "StarOne", canvas, "star", -80, 560, 60, 60, unlit), top);
-        player.sprStarTwo = Anchored(Sprite(world, "StarTwo", canvas, "star", 0, 575, 72, 72, unlit), top);
-        player.sprStarThree = Anchored(Sprite(world, "StarThree", canvas, "star", 80, 560, 60, 60, unlit), top);
+        player.effects.sprStarOne = Anchored(Sprite(world, "StarOne", canvas, "star", -80, 560, 60, 60, unlit), top);
+        player.effects.sprStarTwo = Anchored(Sprite(world, "StarTwo", canvas, "star", 0, 575, 72, 72, unlit), top);
+        player.effects.sprStarThree = Anchored(Sprite(world, "StarThree", canvas, "star", 80, 560, 60, 60, unlit), top);
 
         var progress = Anchored(Node(world, "Progress", canvas, -318, 0), WindowAnchor.Left);
         Sprite(world, "TimeLineBack", progress, "bar_back", 0, 0, 18, 312, Rgb(0xffffff, 0.2f));
         var bar = Sprite(world, "TimeLineOn", progress, "bar_fill", 0, 0, 12, 300, Rgb(0x6ee7ff));
         bar.ClipHeight(0);
-        player.TimeLineOn = bar;
-        player.DotMove = Sprite(world, "DotMove", progress, "marker", 0, -150, 40, 40).gameObject;
+        player.effects.TimeLineOn = bar;
+        player.effects.DotMove = Sprite(world, "DotMove", progress, "marker", 0, -150, 40, 40).gameObject;
 
         player.hitErrorBar = HitErrorBarView(world, canvas);
 
-        var label = Anchored(Label(world, "StatusTap", canvas, "", 0, 400, 58, Rgb(0xfff6d8)), top);
+        // larger text moves the judgement and its timing down from the combo, so that none covers the other
+        float larger = AccessChoices.TextFactor - 1;
+        var label = Anchored(Label(world, "StatusTap", canvas, "", 0, 400 - (larger * 30), 58, Rgb(0xfff6d8)), top);
         label.gameObject.AddComponent<StatusTap>();
-        var timing = Anchored(Label(world, "Timing", canvas, "", 0, 345, 34), top);
+        var timing = Anchored(Label(world, "Timing", canvas, "", 0, 345 - (larger * 80), 34), top);
         var combo = Anchored(Label(world, "Combo", canvas, "", 0, 460, 34, Rgb(0xff7ad9)), top);
+        var palette = AccessChoices.Palette;
         player.tapFeedback = canvas.AddComponent<TapFeedback>(f =>
         {
             f.txtTiming = timing;
             f.txtCombo = combo;
+            f.txtJudgement = label;
+            f.palette = palette;
         });
         var start = Label(world, "TapToStart", canvas, "", 0, -300, 44, Rgb(0xf4f1ff));
         canvas.AddComponent<TapToStart>(t =>
@@ -206,10 +215,14 @@ public static class PlayScene
     {
         var node = Anchored(Node(world, "HitErrorBar", canvas, 0, 503), WindowAnchor.TopCentre);
         var bar = node.AddComponent<HitErrorBar>();
+        var palette = AccessChoices.Palette;
         Sprite(world, "Back", node, "white", 0, 0, (2 * bar.halfWidth) + 10, 8, Rgb(0xffffff, 0.12f));
-        bar.bandGood = Sprite(world, "Good", node, "white", 0, 0, 2, 8, Rgb(0xb8f5a0, 0.35f));
-        bar.bandGreat = Sprite(world, "Great", node, "white", 0, 0, 2, 8, Rgb(0x8fe9ff, 0.5f));
-        bar.bandPerfect = Sprite(world, "Perfect", node, "white", 0, 0, 2, 8, Rgb(0xfff27a, 0.7f));
+        // each window a step taller than the one outside it, so that the bands read by their shape as well as colour
+        bar.bandGood = Sprite(world, "Good", node, "white", 0, 0, 2, 6, palette.Good with { W = 0.4f });
+        bar.bandGreat = Sprite(world, "Great", node, "white", 0, 0, 2, 10, palette.Great with { W = 0.55f });
+        bar.bandPerfect = Sprite(world, "Perfect", node, "white", 0, 0, 2, 14, palette.Perfect with { W = 0.75f });
+        Label(world, "Early", node, "EARLY", -bar.halfWidth - 12, 0, 18, palette.Early, TextAlign.Right);
+        Label(world, "Late", node, "LATE", bar.halfWidth + 12, 0, 18, palette.Late, TextAlign.Left);
         Sprite(world, "Centre", node, "white", 0, 0, 2, 20, Rgb(0xffffff, 0.9f));
         for (int i = 0; i < HitErrorBar.Ticks; i++)
         {
@@ -250,15 +263,19 @@ public static class PlayScene
         var timing = end.AddComponent<ResultTiming>();
         timing.txtTiming = Label(world, "txtTimingSummary", end, "", 0, -175, 26, MenuPanelBuilder.Soft);
         var plotNode = Node(world, "ErrorPlot", end, 0, -243);
-        var plot = plotNode.AddComponent<ErrorPlot>();
+        var palette = AccessChoices.Palette;
+        var plot = plotNode.AddComponent<ErrorPlot>(p => p.palette = palette);
         Sprite(world, "Back", plotNode, "white", 0, 0, plot.width + 16, (2 * plot.halfHeight) + 12, Rgb(0xffffff, 0.06f));
-        plot.bandGood = Sprite(world, "Good", plotNode, "white", 0, 0, plot.width, 2, Rgb(0xb8f5a0, 0.16f));
-        plot.bandGreat = Sprite(world, "Great", plotNode, "white", 0, 0, plot.width, 2, Rgb(0x8fe9ff, 0.2f));
-        plot.bandPerfect = Sprite(world, "Perfect", plotNode, "white", 0, 0, plot.width, 2, Rgb(0xfff27a, 0.24f));
+        plot.bandGood = Sprite(world, "Good", plotNode, "white", 0, 0, plot.width, 2, palette.Good with { W = 0.16f });
+        plot.bandGreat = Sprite(world, "Great", plotNode, "white", 0, 0, plot.width, 2, palette.Great with { W = 0.2f });
+        plot.bandPerfect = Sprite(world, "Perfect", plotNode, "white", 0, 0, plot.width, 2, palette.Perfect with { W = 0.24f });
+        Label(world, "Late", plotNode, "LATE", -plot.width / 2 - 8, plot.halfHeight - 6, 16, palette.Late, TextAlign.Right);
+        Label(world, "Early", plotNode, "EARLY", -plot.width / 2 - 8, -plot.halfHeight + 6, 16, palette.Early, TextAlign.Right);
+        PlotLegend(world, plotNode, plot, palette);
         Sprite(world, "Centre", plotNode, "white", 0, 0, plot.width, 1, Rgb(0xffffff, 0.35f));
         for (int i = 0; i < PlotDots; i++)
         {
-            var dot = Sprite(world, "Dot" + i, plotNode, "dot", 0, 0, 7, 7);
+            var dot = Sprite(world, "Dot" + i, plotNode, "dot", 0, 0, 9, 9);
             dot.gameObject.SetActive(false);
             plot.dots.Add(dot);
         }
@@ -271,6 +288,20 @@ public static class PlayScene
         return timing;
     }
 
+    /// <summary>Under the plot, each judgement's mark and word: the dots differ in shape as well as colour.</summary>
+    private static void PlotLegend(World world, GameObject plotNode, ErrorPlot plot, Palette palette)
+    {
+        (Judgement Judgement, string Word)[] entries = [(Judgement.Perfect, "PERFECT"), (Judgement.Great, "GREAT"), (Judgement.Good, "GOOD"), (Judgement.None, "MISS")];
+        float y = -plot.halfHeight - 22;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            float x = (i - 1.5f) * 135 - 40;
+            var (judgement, word) = entries[i];
+            Sprite(world, "Mark" + word, plotNode, ErrorPlot.MarkOf(judgement), x, y, 12, 12, palette.Of(judgement));
+            Label(world, "Legend" + word, plotNode, word, x + 12, y, 18, palette.Of(judgement), TextAlign.Left);
+        }
+    }
+
     private static void PausePanel(World world, RunPause pause, PlayerController player)
     {
         var canvas = Canvas(world, "PauseCanvas", sortOrder: 15);
@@ -279,6 +310,7 @@ public static class PlayScene
         Screen(world, "Dim", panel, "white", Rgb(0x05040f, 0.72f));
         Sprite(world, "Panel", panel, "panel", 0, 0, 560, 640);
         Label(world, "Title", panel, "PAUSED", 0, 210, 56, Rgb(0xf4f1ff));
+        pause.txtNotice = Label(world, "Notice", panel, "", 0, 150, 28, MenuPanelBuilder.Soft);
         MenuPanelBuilder.TextButton(world, "ButtonResume", panel, "Resume", 0, 70, 320, 120, pause, nameof(RunPause.ButtonResume));
         MenuPanelBuilder.TextButton(world, "ButtonRestart", panel, "Restart (R)", 0, -70, 320, 120, pause, nameof(RunPause.ButtonRestart));
         MenuPanelBuilder.TextButton(world, "ButtonPauseHome", panel, "Home", 0, -210, 320, 120, pause, nameof(RunPause.ButtonPauseHome));
@@ -301,13 +333,15 @@ public static class PlayScene
         manager.sprStarEndGame = Sprite(world, "sprStarEndGame", end, "star_0", 0, 335, 420, 140);
         manager.namsSong = Label(world, "namsSong", end, "", 0, 220, 52, Rgb(0xf4f1ff));
         var best = Sprite(world, "objNewBest", end, "btn_notext", 0, 152, 180, 66, MenuPanelBuilder.Pink);
-        Label(world, "Text", best.gameObject, "NEW BEST", 0, 0, 28, MenuPanelBuilder.Ink);
+        Label(world, "Text", best.gameObject, "NEW BEST", 0, 0, 28, MenuPanelBuilder.Ink).MaxWidth = 160;
         manager.objNewBest = best.gameObject;
         manager.perCentPer = Label(world, "perCentPer", end, "", 0, 90, 40, Rgb(0xfff27a));
         manager.txtReached = Label(world, "txtReached", end, "", 0, 38, 28, MenuPanelBuilder.Soft);
         manager.txtPerfect = Label(world, "txtPerfect", end, "", -190, -30, 30, Rgb(0xfff27a));
         manager.txtGreat = Label(world, "txtGreat", end, "", 0, -30, 30, Rgb(0x8fe9ff));
         manager.txtGood = Label(world, "txtGood", end, "", 190, -30, 30, Rgb(0xb8f5a0));
+        // three counts side by side: each keeps to its third of the panel
+        manager.txtPerfect.MaxWidth = manager.txtGreat.MaxWidth = manager.txtGood.MaxWidth = 180;
         manager.txtLongestCombo = Label(world, "txtLongestCombo", end, "", 0, -72, 28, Rgb(0xff9be6));
         Sprite(world, "Gem", end, "gem", -44, -128, 56, 56);
         manager.diamonPlus = Label(world, "diamonPlus", end, "", -4, -128, 48, Rgb(0x8fe9ff), TextAlign.Left);
@@ -317,7 +351,7 @@ public static class PlayScene
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
         manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -545, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
         MenuPanelBuilder.TextButton(world, "ButtonHistory", end, "HISTORY", 200, 548, 192, 72, manager, nameof(GAMEPLAYMANAGER.ButtonHistory), Rgb(0x2a2660));
-        Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft);
+        Ui.PadPrompt.On(Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft, maxWidth: 580), "A: replay   B: home   Right: next level");
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
         end.AddComponent<ResultKeys>(k =>

@@ -43,7 +43,8 @@ public static class SceneObjects
         });
     }
 
-    public static TextLabel Label(World world, string name, GameObject parent, string text, float x, float y, float size, Vector4? color = null, TextAlign align = TextAlign.Center)
+    /// <param name="maxWidth">the widest the text may be drawn (0: up to the canvas's edges); longer text is drawn smaller</param>
+    public static TextLabel Label(World world, string name, GameObject parent, string text, float x, float y, float size, Vector4? color = null, TextAlign align = TextAlign.Center, float maxWidth = 0)
     {
         var node = Node(world, name, parent, x, y);
         return node.AddComponent<TextLabel>(l =>
@@ -52,6 +53,7 @@ public static class SceneObjects
             l.FontSize = size;
             l.Color = color ?? White;
             l.Align = align;
+            l.MaxWidth = maxWidth;
         });
     }
 

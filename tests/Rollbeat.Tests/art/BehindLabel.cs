@@ -56,8 +56,11 @@ internal sealed class BehindLabel(DrawList frame)
 
     private static IEnumerable<Vector2> Box(DrawCommand text)
     {
-        float width = LetterWidth * text.FontSize * (text.Text ?? "").Length;
-        float height = LetterHeight * text.FontSize;
+        float natural = LetterWidth * text.FontSize * (text.Text ?? "").Length;
+        // text wider than its room is drawn smaller as a whole, as the renderer does
+        float fit = text.MaxWidth > 0 && natural > text.MaxWidth ? text.MaxWidth / natural : 1;
+        float width = natural * fit;
+        float height = LetterHeight * text.FontSize * fit;
         float left = text.Align switch
         {
             TextAlign.Left => text.Anchor.X,

@@ -15,33 +15,35 @@ public sealed class LabelContrastTests
 {
     private const double LeastContrast = 4.5;
 
-    private static readonly Lazy<List<string>> Findings = new(Look);
-
-    [Fact]
-    public void EveryButtonLabelStandsOutFromWhatIsBehindItAndIsNotCovered()
+    /// <summary>At the text sizes the player chooses from, text that outgrows its button is drawn smaller, never past it.</summary>
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void EveryButtonLabelStandsOutFromWhatIsBehindItAndIsNotCovered(int textScale)
     {
-        var faults = Findings.Value.Where(f => !f.StartsWith("ok ", StringComparison.Ordinal)).ToList();
+        var findings = Look(new Rollbeat.Access.AccessRequest(TextScale: textScale));
+        var faults = findings.Where(f => !f.StartsWith("ok ", StringComparison.Ordinal)).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         // the pause panel, the calibration panel and the result screen are among them
         foreach (var path in new[] { "PauseCanvas/objPause/ButtonResume", "Panels/SETTING/CALIBRATION/Start", "EndCanvas/objEndGame/ButtonNext", "Windows/QUIT/Act", "Windows/BUYLEVEL/Act" })
         {
-            Assert.Contains(Findings.Value, f => f.Contains(path, StringComparison.Ordinal));
+            Assert.Contains(findings, f => f.Contains(path, StringComparison.Ordinal));
         }
     }
 
-    private static List<string> Look()
+    private static List<string> Look(Rollbeat.Access.AccessRequest access)
     {
         var findings = new List<string>();
-        using (var boot = new TestGame(new GameOptions { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5 }).SeenTheMenuBefore())
+        using (var boot = new TestGame(new GameOptions { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5, Access = access }).SeenTheMenuBefore())
         {
             Assert.True(boot.Host.RunUntil(() => boot.World.FindShown<Rollbeat.Ads.InterstitialCard>().Count > 0, 400), "the start-up ad did not show");
             EachButton(boot, findings);
         }
-        using (var menu = MenuVisit.FreshSave())
+        using (var menu = MenuVisit.FreshSave(access: access))
         {
             EachButton(menu.Game, findings);
         }
-        using (var game = new TestGame(new GameOptions { AdsOff = true, Level = 1, Autoplay = true }))
+        using (var game = new TestGame(new GameOptions { AdsOff = true, Level = 1, Autoplay = true, Access = access }))
         {
             Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600), "level 1 did not open");
             game.Host.Frames(30);
@@ -50,7 +52,7 @@ public sealed class LabelContrastTests
             EachButton(game, findings);
         }
         var recorded = Path.Combine(Path.GetTempPath(), "rollbeat-contrast-map-" + Guid.NewGuid().ToString("N") + ".json");
-        using (var recorder = new TestGame(new GameOptions { AdsOff = true, Record = new RecorderRequest(1, null, recorded) }, RecorderScene.Name))
+        using (var recorder = new TestGame(new GameOptions { AdsOff = true, Record = new RecorderRequest(1, null, recorded), Access = access }, RecorderScene.Name))
         {
             recorder.Host.Frames(2);
             EachButton(recorder, findings);

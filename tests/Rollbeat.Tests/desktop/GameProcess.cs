@@ -53,6 +53,16 @@ public static class GameProcess
 
     public static (int ExitCode, string Output, string Errors) Run(bool window, string program, params string[] arguments)
     {
+        using var process = Process.Start(StartInfo(window, program, arguments)) ?? throw new InvalidOperationException("dotnet did not start");
+        var errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output, errors.Result);
+    }
+
+    /// <summary>How to start the program as <see cref="Run(bool, string, string[])"/> does, for a test that sets more (its environment) or waits itself.</summary>
+    public static ProcessStartInfo StartInfo(bool window, string program, params string[] arguments)
+    {
         if (window && !CanShowWindow)
         {
             throw new InvalidOperationException("a windowed run was required (ROLLBEAT_REQUIRE_DISPLAY=1) but there is no DISPLAY and no xvfb-run");
@@ -80,14 +90,10 @@ public static class GameProcess
         {
             start.ArgumentList.Add(argument);
         }
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        var errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output, errors.Result);
+        return start;
     }
 
-    private static string? FindOnPath(string program) =>
+    public static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(folder => Path.Combine(folder, program))

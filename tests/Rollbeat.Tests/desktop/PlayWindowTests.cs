@@ -10,7 +10,8 @@ namespace Rollbeat.Tests.Desktop;
 [Collection("window")]
 public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneRun>
 {
-    private static readonly Vector4 JudgementColour = Rgb(0xfff6d8);
+    // a PERFECT in the default palette
+    private static readonly Vector4 JudgementColour = Rollbeat.Access.Palettes.Default.Perfect;
     private static readonly Vector4 TitleColour = Rgb(0xf4f1ff);
     private static readonly Vector4 ShareColour = Rgb(0xfff27a);
     private static readonly Vector4 ClearColour = new(1f, 0.95f, 0.48f, 1f);

@@ -49,6 +49,20 @@ public sealed class ImportCommandTests : IDisposable
     }
 
     [Fact]
+    public void TheStoredSongIsTheCopyThatWasAnalysedAndNoPartCopyIsLeft()
+    {
+        var song = SongFiles.Fixture(folder);
+        var before = File.ReadAllBytes(song);
+
+        Assert.Equal(0, Import(song).Code);
+        // the player's file changes after it was read: the level keeps what it was made of
+        File.WriteAllBytes(song, [.. before.Take(100)]);
+
+        Assert.Equal(["1001.wav"], Directory.GetFiles(Path.Combine(Library, "Musics")).Select(Path.GetFileName));
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(Library, "Musics", "1001.wav")));
+    }
+
+    [Fact]
     public void TheDenserTheDifficultyTheMoreTaps()
     {
         var song = SongFiles.Fixture(folder);

@@ -40,6 +40,32 @@ public sealed class MenuImportTests : IDisposable
     }
 
     [Fact]
+    public void ASongThatCannotPlayNeverStopsTheGameItIsSkippedWithANoticeAtTheMenuAndItsCardRefusesIt()
+    {
+        var request = new ImportRequest(SongFiles.Fixture(folder), Library, GameOptions.DefaultDataFolder()) { Title = "Spoiled" };
+        Assert.Equal(0, ImportCommand.Run(request, null, null, TextWriter.Null, TextWriter.Null));
+        // the stored copy is spoiled afterwards: a WAV header whose frames are of a size no form has
+        var copy = Path.Combine(Library, "Musics", "1001.wav");
+        File.WriteAllBytes(copy, WavBytes.Make(new byte[44100], 2, 44100, 16, tag: 1, blockAlign: 3));
+        var game = new TestGame(new GameOptions { AdsOff = true, LibraryFolder = Library });
+        using (game)
+        {
+            // the last song played, which the menu plays again
+            game.Host.Frames(1);
+            game.Store.SetInt(DATAMANAGER.KEYSONGPLAYING, 1001);
+
+            Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame" && PlayerSongs.ins.Value != null, 900), "the game never started");
+            game.Host.Frames(30);
+
+            Assert.Contains(game.World.Notices, n => n.StartsWith("Level 1001 is skipped: its song", StringComparison.Ordinal) && n.Contains(copy, StringComparison.Ordinal));
+            Assert.NotNull(PlayerLevels.Find(1001)!.Problem);
+            Assert.DoesNotContain(game.Audio.Played, p => p.Clip == "Musics/1001");
+            var card = Assert.Single(PlayerCards(game));
+            Assert.NotNull(card.infoDataLevel!.Problem);
+        }
+    }
+
+    [Fact]
     public void TheKeysReachTheYourSongsHeadingAndTheImportedCardAndComeBackAndItsRemoveButtonSitsOnItsFace()
     {
         var request = new ImportRequest(SongFiles.Fixture(folder), Library, GameOptions.DefaultDataFolder()) { Title = "My Song" };

@@ -42,7 +42,8 @@ public static class WavBytes
     }
 
     /// <summary>A header for <paramref name="data"/>.</summary>
-    public static byte[] Make(byte[] data, int channels, int rate, int bits, int tag, bool extensible = false)
+    /// <param name="blockAlign">The frame size the header states, when not the true one.</param>
+    public static byte[] Make(byte[] data, int channels, int rate, int bits, int tag, bool extensible = false, int? blockAlign = null)
     {
         int fmtSize = extensible ? 40 : 16;
         using var stream = new MemoryStream();
@@ -59,7 +60,7 @@ public static class WavBytes
         w.Write((short)channels);
         w.Write(rate);
         w.Write(rate * channels * bits / 8);
-        w.Write((short)(channels * bits / 8));
+        w.Write((short)(blockAlign ?? channels * bits / 8));
         w.Write((short)bits);
         if (extensible)
         {

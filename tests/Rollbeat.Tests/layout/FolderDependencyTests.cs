@@ -21,8 +21,8 @@ public sealed class FolderDependencyTests
     /// <summary>The game's folders from the bottom, as the README lists them: each uses only folders before it.</summary>
     private static readonly string[] Layers =
     [
-        "Rollbeat.Diagnostics", "Rollbeat.Settings", "Rollbeat.Audio", "Rollbeat.Ui", "Rollbeat.State", "Rollbeat.Ads",
-        "Rollbeat.Import", "Rollbeat.Practice", "Rollbeat.Menu", "Rollbeat.Play", "Rollbeat.History", "Rollbeat.Recorder", "Rollbeat.Boot", "Rollbeat.Scenes", "Rollbeat",
+        "Rollbeat.Diagnostics", "Rollbeat.Settings", "Rollbeat.Audio", "Rollbeat.Ui", "Rollbeat.State", "Rollbeat.Access", "Rollbeat.Text", "Rollbeat.Ads",
+        "Rollbeat.Import", "Rollbeat.Practice", "Rollbeat.Menu", "Rollbeat.Play", "Rollbeat.Pads", "Rollbeat.History", "Rollbeat.Recorder", "Rollbeat.Boot", "Rollbeat.Scenes", "Rollbeat",
     ];
 
     [Fact]

@@ -49,11 +49,12 @@ internal sealed class MenuVisit : IDisposable
     public static int PriceOf(int id) => TypeOf(id) == 2 ? 20 * id : 0;
 
     /// <summary>A fresh save opened on the menu, its fade-in over; with ads on, through the start-up interstitial.</summary>
-    public static MenuVisit FreshSave(bool adsOn = false, double fill = 1)
+    public static MenuVisit FreshSave(bool adsOn = false, double fill = 1, Rollbeat.Access.AccessRequest? access = null)
     {
         var options = adsOn
             ? new GameOptions { AdsOff = false, AdFill = fill, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5 }
             : new GameOptions { AdsOff = true };
+        options = options with { Access = access ?? Rollbeat.Access.AccessRequest.None };
         var visit = new MenuVisit(options);
         if (adsOn)
         {

@@ -62,13 +62,13 @@ public sealed class RunEndingTests
 
         // 0.2 s wait, one frame, 20 spin steps, 0.2 s: the shake and the death sound
         game.Host.Frames(32);
-        Assert.Equal(-400f, Ball.dieRos);
+        Assert.Equal(-400f, Ball.Ending.dieRos);
         Assert.Equal(-40f, look.SprChar!.gameObject.Angle, 3);
         Assert.Equal(0f, look.SprChar.gameObject.LocalScale.X, 4);
         var before = camera.Position;
         game.Host.Frames(12);
         Assert.NotEqual(before, camera.Position);
-        Assert.True(Ball.EffParDie!.gameObject.ActiveSelf);
+        Assert.True(Ball.Ending.EffParDie!.gameObject.ActiveSelf);
 
         // the result screen follows one second after the shake began
         game.Host.Frames(59);
@@ -126,7 +126,7 @@ public sealed class RunEndingTests
         Assert.Equal("PERFECT x1", game.World.FindByPath("PlayCanvas/StatusTap")!.GetComponent<TextLabel>()!.Text);
         game.Host.Frames(40);
         Assert.Equal(dies, PlayerController.isDie);
-        Assert.Equal(1f, Ball.fScaleJump, 5);
+        Assert.Equal(1f, Ball.jump.fScaleJump, 5);
         if (!dies)
         {
             Assert.Equal(1, Ball.countCollider);

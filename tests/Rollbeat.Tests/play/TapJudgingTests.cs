@@ -38,10 +38,10 @@ public sealed class TapJudgingTests
 
         Assert.Equal(label, Label(game));
         // judged or not, the tap sends a dot and moves the marker and the bar
-        Assert.Equal(1, Ball.idDotFly);
-        Assert.Equal(-150f + 300f / 3, Ball.DotMove!.LocalPosition.Y, 3);
-        Assert.Equal(1f / 3, Ball.runBar, 5);
-        Assert.Equal(label.StartsWith("PERFECT") ? (1, 0) : (0, 1), (Ball.idEffPer, Ball.idEffDefault));
+        Assert.Equal(1, Ball.effects.idDotFly);
+        Assert.Equal(-150f + 300f / 3, Ball.effects.DotMove!.LocalPosition.Y, 3);
+        Assert.Equal(1f / 3, Ball.effects.runBar, 5);
+        Assert.Equal(label.StartsWith("PERFECT") ? (1, 0) : (0, 1), (Ball.effects.idEffPer, Ball.effects.idEffDefault));
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class TapJudgingTests
         using var game = data.Play(1);
         game.Host.Tap();
         Assert.True(PlayerController.isRunNow);
-        Assert.Equal((1, "", 0, 0f), (Ball.countTap, Label(game), Ball.idDotFly, Ball.runBar));
+        Assert.Equal((1, "", 0, 0f), (Ball.countTap, Label(game), Ball.effects.idDotFly, Ball.effects.runBar));
 
         game.Host.Frames(9);
         game.Host.Tap();
@@ -59,7 +59,7 @@ public sealed class TapJudgingTests
 
         game.Host.Frames(5);
         game.Host.Tap();
-        Assert.Equal((2, "PERFECT x1", 1), (Ball.countTap, Label(game), Ball.idDotFly));
+        Assert.Equal((2, "PERFECT x1", 1), (Ball.countTap, Label(game), Ball.effects.idDotFly));
     }
 
     [Fact]
@@ -71,19 +71,19 @@ public sealed class TapJudgingTests
         game.Host.Tap();
         game.Host.Tap();
         Assert.Equal(1, GAMEPLAYMANAGER.iStar);
-        Assert.Equal(1f, Ball.sprStarOne!.Color.W);
-        Assert.NotEqual(1f, Ball.sprStarTwo!.Color.W);
-        Assert.True(Ball.TapStar!.LiveCount > 0);
-        Assert.Equal(0, Ball.idEffDefault);
+        Assert.Equal(1f, Ball.effects.sprStarOne!.Color.W);
+        Assert.NotEqual(1f, Ball.effects.sprStarTwo!.Color.W);
+        Assert.True(Ball.effects.TapStar!.LiveCount > 0);
+        Assert.Equal(0, Ball.effects.idEffDefault);
 
         game.Host.Tap();
         Assert.Equal(2, GAMEPLAYMANAGER.iStar);
-        Assert.Equal(1f, Ball.sprStarTwo.Color.W);
-        Assert.Equal(0, Ball.idEffDefault);
+        Assert.Equal(1f, Ball.effects.sprStarTwo.Color.W);
+        Assert.Equal(0, Ball.effects.idEffDefault);
 
         game.Host.Tap();
         Assert.Equal(2, GAMEPLAYMANAGER.iStar);
-        Assert.Equal(1, Ball.idEffDefault);
+        Assert.Equal(1, Ball.effects.idEffDefault);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class TapJudgingTests
         Assert.False(BgConvert.isConvertBG);
         game.Host.Tap();
         Assert.True(BgConvert.isConvertBG);
-        Assert.True(Ball.EffNextBG!.LiveCount > 0);
+        Assert.True(Ball.effects.EffNextBG!.LiveCount > 0);
         game.Host.Frames(1);
         Assert.Equal((2, "2"), (background.idSpr, background.sprBack!.Sprite));
 

@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>
+/// Which key a pad's button stands for, so that the menus and the pause that read keys are steered by a pad as well:
+/// the game sets it, and may answer differently while a run is live (when the face buttons only tap).
+/// </summary>
+public static class PadKeys
+{
+    public static Func<PadButton, Key?> KeyOf { get; set; } = _ => null;
+}
