@@ -11,13 +11,9 @@ public sealed class RunHistory(SqlitePrefs save)
     /// <summary>The history of the save being played; null for a save that is not a database (tests' memory saves).</summary>
     public static RunHistory? Current { get; set; }
 
-    /// <summary>The runs handed over in this session, written or not yet.</summary>
-    public int Handed { get; private set; }
-
     /// <param name="song">the song's identity, which may still be being worked out: the writer waits for it, not the frame</param>
     public void Keep(RunRecord run, Task<string?> song)
     {
-        Handed++;
         save.WriteTable(connection => RunTable.Add(connection, run with { Song = song.GetAwaiter().GetResult() ?? run.Song }));
     }
 

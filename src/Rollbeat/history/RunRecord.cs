@@ -61,7 +61,4 @@ public sealed record RunRecord
 
     /// <summary>Each press's run time, as the ball took it: its song time less the run's audio offset.</summary>
     public IReadOnlyList<double> RunTimes => Presses.Select(p => p.SongTime - (AudioOffsetMs / 1000.0)).ToArray();
-
-    /// <summary>The judged presses' judgements in order, as the run's tap events gave them.</summary>
-    public IEnumerable<Judgement> Judgements => Presses.Where(p => p.Judgement != null).Select(p => p.Judgement!.Value);
 }

@@ -60,18 +60,6 @@ public static class RunTable
     public static RunRecord? Find(SqliteConnection connection, long id, List<string>? problems = null) =>
         Select(connection, "SELECT id, record, presses FROM runs WHERE id = $id;", problems, ("$id", id)).FirstOrDefault();
 
-    public static int Count(SqliteConnection connection, int level)
-    {
-        if (!Exists(connection))
-        {
-            return 0;
-        }
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT COUNT(*) FROM runs WHERE level = $level;";
-        command.Parameters.AddWithValue("$level", level);
-        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
-
     private static List<RunRecord> Select(SqliteConnection connection, string sql, List<string>? problems, params (string Name, object Value)[] parameters)
     {
         var runs = new List<RunRecord>();
