@@ -24,12 +24,23 @@ public static class AuthoringHandOff
         ("beat-table", "Track the beats of every song, as made and made harder, and print how well they were found."),
     ];
 
-    public static IEnumerable<Command> Stubs(string[] arguments) => Commands.Select(c =>
+    /// <summary>The folders the tools project is looked for from: the one the game was started in, and its own.</summary>
+    public static IReadOnlyList<string> StartFolders => [Directory.GetCurrentDirectory(), AppContext.BaseDirectory];
+
+    /// <summary>
+    /// The commands handed on. Where no source tree is found from <paramref name="startFolders"/> (a player's copy of
+    /// the game) they are left out of --help, and given anyway they say where they run.
+    /// </summary>
+    public static IEnumerable<Command> Stubs(string[] arguments, IReadOnlyList<string> startFolders)
     {
-        var command = new Command(c.Name, c.Description + " (from " + ProjectPath + ")") { TreatUnmatchedTokensAsErrors = false };
-        command.SetAction(_ => Run(arguments));
-        return command;
-    });
+        bool inSourceTree = ChildArguments(arguments, startFolders) != null;
+        return Commands.Select(c =>
+        {
+            var command = new Command(c.Name, c.Description + " (from " + ProjectPath + ")") { TreatUnmatchedTokensAsErrors = false, Hidden = !inSourceTree };
+            command.SetAction(_ => Run(arguments, startFolders));
+            return command;
+        });
+    }
 
     /// <summary>
     /// The tools project's folder, the dotnet arguments that build it, and those that run its built assembly with the
@@ -49,9 +60,9 @@ public static class AuthoringHandOff
         return (folder, ["build", project, "-c", configuration, "--nologo", "-v", "quiet", "-clp:NoSummary"], ["exec", assembly, .. arguments]);
     }
 
-    private static int Run(string[] arguments)
+    private static int Run(string[] arguments, IReadOnlyList<string> startFolders)
     {
-        if (ChildArguments(arguments, [Directory.GetCurrentDirectory(), AppContext.BaseDirectory]) is not var (folder, build, run))
+        if (ChildArguments(arguments, startFolders) is not var (folder, build, run))
         {
             Console.Error.WriteLine($"{arguments[0]} makes the game's content and runs from its source tree: there, run dotnet run --project {ProjectPath} -- {string.Join(' ', arguments)}");
             return OptionRules.UsageExitCode;

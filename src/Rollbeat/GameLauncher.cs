@@ -107,6 +107,10 @@ public static class GameLauncher
         if (options.ScriptPath == null)
         {
             window!.RunUntilClosed();
+            if (options.Window == null)
+            {
+                WindowMemory.Write(WindowMemoryPath(options), window.Placement);
+            }
             return 0;
         }
         return new ScriptRunner(host, console).Run(File.ReadLines(options.ScriptPath), Path.GetFileName(options.ScriptPath));
@@ -118,6 +122,8 @@ public static class GameLauncher
         {
             return "--practice-from, --practice-speed and --practice-loop practise a level: give it with --level N.";
         }
+        // an imported level's map names the map's components: they must be known before the sections are read
+        RegisterComponentTypes();
         try
         {
             Practice.PracticeStart.Choose(level, practice, GameResources(options), options.Library());
@@ -147,9 +153,12 @@ public static class GameLauncher
         }
         try
         {
-            return WindowHost.Open(GameIdentity.Title, new Resources(options.DataFolder), notices.Write, options.FrameTime,
-                options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps,
-                firstSprites: options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null);
+            var firstSprites = options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null;
+            // a player's window opens as it was left, else at the screen's shape; a scripted one at one size everywhere
+            return options.Window == null && options.ScriptPath == null
+                ? WindowHost.OpenPlaced(GameIdentity.Title, new Resources(options.DataFolder), notices.Write, WindowMemory.Read(WindowMemoryPath(options)), options.Fps, firstSprites)
+                : WindowHost.Open(GameIdentity.Title, new Resources(options.DataFolder), notices.Write, options.FrameTime,
+                    options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps, firstSprites: firstSprites);
         }
         catch
         {
@@ -160,6 +169,9 @@ public static class GameLauncher
             throw;
         }
     }
+
+    private static string WindowMemoryPath(GameOptions options) =>
+        WindowMemory.PathBeside(options.SavePath ?? SqlitePrefs.DefaultPath(GameIdentity.Folder));
 
     /// <summary>The save is in use by another program or cannot be opened; it was left untouched.</summary>
     public const int SaveUnavailableExitCode = 4;
@@ -295,6 +307,7 @@ public static class GameLauncher
         BootHandOver.Autoplay = options.Autoplay;
         State.Playback.Begin(options.Replay?.RunTimes);
         Menu.MenuQuit.OnQuit = null;
+        Menu.PracticeMemory.Clear();
         Settings.AudioOffset.CalibrateOnMenu = false;
         TapKeys.ClearExtras();
         Pads.PadSteering.Install();

@@ -21,7 +21,8 @@ public static class Program
         }
     }
 
-    public static RootCommand BuildCommandLine(string[]? arguments = null)
+    /// <param name="authoringFrom">where the authoring commands' source tree is looked for (default: the start and program folders)</param>
+    public static RootCommand BuildCommandLine(string[]? arguments = null, IReadOnlyList<string>? authoringFrom = null)
     {
         var save = OptionRules.SaveFile("--save", "The saved-progress database (default: rollbeat/progress.db in your data folder).");
         var headless = new Option<bool>("--headless") { Description = "No window and no audio device; needs --script." };
@@ -81,7 +82,7 @@ public static class Program
         root.Add(RecorderCommands.Record());
         root.Add(library);
         root.Add(ImportCommand.Create());
-        foreach (var handedOn in AuthoringHandOff.Stubs(arguments ?? []))
+        foreach (var handedOn in AuthoringHandOff.Stubs(arguments ?? [], authoringFrom ?? AuthoringHandOff.StartFolders))
         {
             root.Add(handedOn);
         }

@@ -64,7 +64,7 @@ public sealed class CommandLineTests : IDisposable
         { "--headless --script {dir}/quit.script --frame-stats /dev/full", 2, "--frame-stats: /dev/full is not a plain file" },
         { "--frame-jitter 1e30", 2, "--frame-jitter: 1e30 is out of range" },
         { "--frame-jitter NaN", 2, "--frame-jitter: expected a number, not \"NaN\"" },
-        { "--fps -1", 2, "--fps: -1 is out of range" },
+        { "--fps 1001", 2, "--fps: 1001 is out of range" },
         { "--fps 1e9", 2, "--fps: expected a whole number" },
         { "--headless --script {dir}/long-stall.script --save {dir}/s.db --ads off", 3, "a stall lasts more than 0 and up to 10 seconds, not 1e30" },
         { "--headless --script {dir}/nan-stall.script --save {dir}/s.db --ads off", 3, "'NaN' is not a number" },
@@ -146,6 +146,31 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHelpListsTheAuthoringCommandsOnlyWhereTheyRun(bool inSourceTree)
+    {
+        // a player's copy of the game: no source tree above the folder it starts in or the one it is in
+        string from = inSourceTree ? AppContext.BaseDirectory : data.PathOf("unpacked");
+        Directory.CreateDirectory(from);
+        var (code, help) = Captured(() => Program.BuildCommandLine(["--help"], [from]).Parse(["--help"]).Invoke());
+
+        Assert.Equal(0, code);
+        foreach (var (name, _) in AuthoringHandOff.Commands)
+        {
+            Assert.Equal(inSourceTree, help.Contains("  " + name + " ", StringComparison.Ordinal));
+        }
+        Assert.Contains("  import ", help);
+        if (!inSourceTree)
+        {
+            // given anyway, one says where it runs
+            var (refused, message) = Captured(() => Program.BuildCommandLine(["validate"], [from]).Parse(["validate"]).Invoke());
+            Assert.Equal(2, refused);
+            Assert.Contains("runs from its source tree", message);
+        }
+    }
+
     [Fact]
     public void RenderSongSaysWhatItWroteAndEachTextFileEndsWithANewline()
     {
@@ -181,7 +206,11 @@ public sealed class CommandLineTests : IDisposable
         return connection;
     }
 
-    private static (int Code, string Output) RunProgram(string[] args)
+    private static (int Code, string Output) RunProgram(string[] args) =>
+        Captured(() => AuthoringHandOff.Commands.Any(c => c.Name == args[0]) ? Rollbeat.Authoring.Program.Main(args) : Program.Main(args));
+
+    /// <summary>Runs <paramref name="run"/> with the console's output and errors written to one text.</summary>
+    private static (int Code, string Output) Captured(Func<int> run)
     {
         lock (ConsoleGate)
         {
@@ -191,8 +220,7 @@ public sealed class CommandLineTests : IDisposable
             Console.SetError(output);
             try
             {
-                bool authoring = AuthoringHandOff.Commands.Any(c => c.Name == args[0]);
-                int code = authoring ? Rollbeat.Authoring.Program.Main(args) : Program.Main(args);
+                int code = run();
                 return (code, output.ToString());
             }
             finally

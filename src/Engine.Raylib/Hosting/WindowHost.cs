@@ -40,8 +40,21 @@ public sealed class WindowHost : IGameHost, IDisposable
     /// The sprites named in <paramref name="firstSprites"/> are decoded while the window opens; <paramref name="title"/> is the window's.
     /// </summary>
     public static WindowHost Open(string title, Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight, int? fpsCap = null,
-        IReadOnlyCollection<string>? firstSprites = null)
+        IReadOnlyCollection<string>? firstSprites = null) =>
+        Open(title, resources, log, frameTime, new WindowPlacement(0, 0, width, height, false), fpsCap, firstSprites, placed: false);
+
+    /// <summary>
+    /// Opens the window where <paramref name="placement"/> puts it (a remembered one, kept to the screen), or, without
+    /// one, at <see cref="WindowPlacement.ScreenShare"/> of the screen, centred; see the other overload.
+    /// </summary>
+    public static WindowHost OpenPlaced(string title, Resources resources, Action<string> log, WindowPlacement? placement, int? fpsCap = null,
+        IReadOnlyCollection<string>? firstSprites = null) =>
+        Open(title, resources, log, 1f / 60f, placement ?? new WindowPlacement(0, 0, DefaultWidth, DefaultHeight, false), fpsCap, firstSprites, placed: true, remembered: placement != null);
+
+    private static WindowHost Open(string title, Resources resources, Action<string> log, float frameTime, WindowPlacement placement, int? fpsCap,
+        IReadOnlyCollection<string>? firstSprites, bool placed, bool remembered = false)
     {
+        int width = placement.Width, height = placement.Height;
         RaylibLog.Install(log);
 
         GlibcHeap.Tune();
@@ -59,6 +72,7 @@ public sealed class WindowHost : IGameHost, IDisposable
             throw new InvalidOperationException("Could not open a window: this needs a desktop session (DISPLAY or WAYLAND_DISPLAY set). Run with --headless to play a script without one.");
         }
         RL.SetWindowMinSize(DefaultWidth / 4, DefaultHeight / 4);
+        var placedAt = placed ? Place(placement, remembered) : null;
         // the host's pacer waits between frames, reading the window; Raylib's own wait would read it only once a frame
         RL.SetTargetFPS(0);
         // Escape is one of the game's keys, not a way out of the window
@@ -68,10 +82,56 @@ public sealed class WindowHost : IGameHost, IDisposable
         var input = new RaylibInput();
         var renderer = new RaylibRenderer(resources, pictures, fontSearch.GetAwaiter().GetResult(), log, input.Read);
         var audio = audioOpening.GetAwaiter().GetResult();
-        return new WindowHost(renderer, audio, new DesktopUrlOpener(DesktopOsDetection.Current, log), frameTime, input, fpsCap ?? 60);
+        var host = new WindowHost(renderer, audio, new DesktopUrlOpener(DesktopOsDetection.Current, log), frameTime, input, fpsCap ?? 60);
+        if (placedAt is { } at)
+        {
+            host.windowed = at;
+        }
+        else
+        {
+            host.KeepPlacement();
+        }
+        return host;
     }
 
     private bool closeRequested;
+    private WindowPlacement windowed;
+
+    /// <returns>the window's place as a window, or null where the screen's size is not known</returns>
+    private static WindowPlacement? Place(WindowPlacement placement, bool remembered)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        var corner = RL.GetMonitorPosition(monitor);
+        int x = (int)corner.X, y = (int)corner.Y, w = RL.GetMonitorWidth(monitor), h = RL.GetMonitorHeight(monitor);
+        if (w <= 0 || h <= 0)
+        {
+            return null;
+        }
+        var place = remembered ? placement.OnScreen(x, y, w, h, DefaultWidth / 4) : WindowPlacement.OfScreen(x, y, w, h);
+        RL.SetWindowSize(place.Width, place.Height);
+        RL.SetWindowPosition(place.X, place.Y);
+        if (place.Fullscreen)
+        {
+            RL.ToggleBorderlessWindowed();
+        }
+        return place with { Fullscreen = false };
+    }
+
+    /// <summary>Where the window is, as it would open again: its last place and size as a window, and whether it fills the screen now.</summary>
+    public WindowPlacement Placement => windowed with { Fullscreen = Fullscreen };
+
+    private static bool Fullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+
+    /// <summary>Keeps the window's place while it is one, so that a full screen closed opens again over the same window.</summary>
+    private void KeepPlacement()
+    {
+        if (Fullscreen)
+        {
+            return;
+        }
+        var corner = RL.GetWindowPosition();
+        windowed = new WindowPlacement((int)corner.X, (int)corner.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+    }
 
     public Platform Platform { get; }
 
@@ -146,6 +206,7 @@ public sealed class WindowHost : IGameHost, IDisposable
         }
         // measured after the toggle, so that a new size shows in this very frame
         World.Window = WindowFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        KeepPlacement();
         World.RunFrame(deltaTime, frameInput);
         ShowOrHideCursor();
         return !closeRequested && !RL.WindowShouldClose();

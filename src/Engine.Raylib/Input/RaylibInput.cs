@@ -9,7 +9,8 @@ namespace Engine.Raylib;
 /// times a frame (<see cref="Read"/>); every press seen by any read since the last frame belongs to the next frame,
 /// with the moment it came on the wall clock: the X server's own stamp where there is one (<see cref="X11PressTimes"/>),
 /// else halfway between the read that saw it and the one before. Key presses come from the window's own queue of
-/// presses, so one pressed and released between two reads still counts.
+/// presses, so one pressed and released between two reads still counts; so does a click of the button, through the
+/// X server's own account of it where there is one.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -34,6 +35,16 @@ public sealed class RaylibInput : IInputSource
     private readonly X11PressTimes? serverTimes = X11PressTimes.Open();
     private readonly RaylibPads pads = new();
     private readonly PadReads padReads = new();
+
+    // the reads that found the button held, as runs of reads, the newest last: a press the server saw that no read
+    // found held came and went between two reads (a click sent at once, as XTEST sends it), and raylib's own state
+    // never shows it
+    private const int DownRuns = 16;
+    private readonly List<(double From, double To)> downRuns = new(DownRuns);
+    private bool downAtLastRead;
+    private readonly Func<double, double, bool> windowSawDown;
+
+    public RaylibInput() => windowSawDown = SawDown;
 
     /// <summary>Reads the window's events once and keeps what it pressed for the next frame.</summary>
     public void Read()
@@ -70,11 +81,14 @@ public sealed class RaylibInput : IInputSource
         bool touchPressed = touchedNow && !touching;
         pointerReleased |= RL.IsMouseButtonReleased(Primary) || (touching && !touchedNow);
         touching = touchedNow;
-        if (RL.IsMouseButtonPressed(Primary) || touchPressed)
+        bool buttonPressed = RL.IsMouseButtonPressed(Primary);
+        if (buttonPressed || touchPressed)
         {
             pointerPressed = true;
             Add(Press.OfPointer(moment), readAt);
         }
+        KeepDownRun(buttonPressed || RL.IsMouseButtonDown(Primary), readAt);
+        AddUnseenClicks(readAt);
         wheel += RL.GetMouseWheelMove();
         int before = filling.Count;
         padReads.Read(pads, lastRead, readAt, filling);
@@ -83,6 +97,75 @@ public sealed class RaylibInput : IInputSource
             between.Add((lastRead, readAt));
         }
         lastRead = readAt;
+    }
+
+    private void KeepDownRun(bool down, double readAt)
+    {
+        if (down && downAtLastRead && downRuns.Count > 0)
+        {
+            downRuns[^1] = (downRuns[^1].From, readAt);
+        }
+        else if (down)
+        {
+            if (downRuns.Count == DownRuns)
+            {
+                downRuns.RemoveAt(0);
+            }
+            // the press came after the read before
+            downRuns.Add((lastRead, readAt));
+        }
+        downAtLastRead = down;
+    }
+
+    /// <summary>Whether a read found the button held between a press the server saw and a little after its release.</summary>
+    private bool SawDown(double pressed, double released)
+    {
+        for (int i = downRuns.Count - 1; i >= 0; i--)
+        {
+            var (from, to) = downRuns[i];
+            if (to >= pressed - Transit && from <= released + Transit)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool PointerOverWindow()
+    {
+        if (!serverTimes!.PointerOnScreen(out int x, out int y))
+        {
+            return RL.IsCursorOnScreen();
+        }
+        var corner = RL.GetWindowPosition();
+        return x >= corner.X && y >= corner.Y && x < corner.X + RL.GetScreenWidth() && y < corner.Y + RL.GetScreenHeight();
+    }
+
+    /// <summary>Each click the server saw over the window that no read found held, as a press and a release, at its own moment.</summary>
+    private void AddUnseenClicks(double readAt)
+    {
+        if (serverTimes == null)
+        {
+            return;
+        }
+        while (serverTimes.TakeUnseenClick(readAt - Transit, windowSawDown, out double pressedAt))
+        {
+            // the server tells of every click on the display: only one over this window is the game's
+            if (!PointerOverWindow())
+            {
+                continue;
+            }
+            pointerPressed = true;
+            pointerReleased = true;
+            int at = filling.Count;
+            while (at > 0 && filling[at - 1].Moment > pressedAt)
+            {
+                at--;
+            }
+            filling.Insert(at, Press.OfPointer(pressedAt));
+            // already stamped by the server: no read's span to look for a stamp in
+            between.Insert(at, (double.NaN, double.NaN));
+        }
     }
 
     private void Add(Press press, double readAt)
@@ -106,6 +189,10 @@ public sealed class RaylibInput : IInputSource
                 continue;
             }
             var (from, to) = between[i];
+            if (double.IsNaN(from))
+            {
+                continue;
+            }
             if (serverTimes.TakeOldest(filling[i].IsPointer, from - Transit, to + 0.001, out double stamped))
             {
                 filling[i] = filling[i] with { Moment = Math.Min(stamped, to) };

@@ -7,13 +7,14 @@ namespace Engine.Raylib;
 /// own holds a second connection to the display and is told of every press (XInput 2 raw events, which any number of
 /// clients may have), stamped by the server in milliseconds on the monotonic clock the game's wall clock reads too.
 /// The window still decides which presses are the game's; these times only say when each came, however long the
-/// frame that finds it took to draw.
+/// frame that finds it took to draw, and which clicks came and went between two reads of the window, unseen by it.
 /// </summary>
 internal sealed unsafe partial class X11PressTimes
 {
     private const int GenericEvent = 35;
     private const int RawKeyPress = 13;
     private const int RawButtonPress = 15;
+    private const int RawButtonRelease = 16;
     private const int AllMasterDevices = 1;
     private const int KeyRepeatFlag = 1 << 16;
     private const int Capacity = 64;
@@ -26,12 +27,24 @@ internal sealed unsafe partial class X11PressTimes
     private int count;
     private int first;
 
-    private X11PressTimes()
+    // the listening thread holds the first connection; the game's thread asks where the pointer is on a second
+    private readonly nint queries;
+
+    private X11PressTimes(nint queries) => this.queries = queries;
+
+    /// <summary>Where the pointer is on the screen (its root window), in pixels; false when the server cannot say.</summary>
+    public bool PointerOnScreen(out int x, out int y)
     {
+        x = y = 0;
+        return queries != 0
+            && XQueryPointer(queries, XDefaultRootWindow(queries), out _, out _, out x, out y, out _, out _, out _) != 0;
     }
 
-    /// <summary>A press as the server stamped it: a key (any) or the primary button, at a moment of the wall clock.</summary>
-    public readonly record struct RawPress(bool Pointer, double Moment);
+    /// <summary>
+    /// A press as the server stamped it: a key (any) or the primary button, at a moment of the wall clock; a button's
+    /// release too, once it came (NaN until then).
+    /// </summary>
+    public readonly record struct RawPress(bool Pointer, double Moment, double Released = double.NaN);
 
     /// <summary>The display's press times, or null where there is no X11 display or no XInput 2.</summary>
     public static X11PressTimes? Open()
@@ -55,7 +68,8 @@ internal sealed unsafe partial class X11PressTimes
                     return null;
                 }
             }
-            int major = 2, minor = 0;
+            // from 2.1 on, raw events come during grabs too: a button held is grabbed for the window it went down on
+            int major = 2, minor = 2;
             if (XIQueryVersion(display, ref major, ref minor) != 0)
             {
                 return null;
@@ -64,10 +78,11 @@ internal sealed unsafe partial class X11PressTimes
             new Span<byte>(bits, 4).Clear();
             bits[RawKeyPress >> 3] |= (byte)(1 << (RawKeyPress & 7));
             bits[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
+            bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
             var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
             XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
             XFlush(display);
-            var times = new X11PressTimes();
+            var times = new X11PressTimes(XOpenDisplay(0));
             new Thread(() => times.Listen(display, opcode)) { IsBackground = true, Name = "X11 press times" }.Start();
             return times;
         }
@@ -95,6 +110,10 @@ internal sealed unsafe partial class X11PressTimes
             if (key || pointer)
             {
                 Add(new RawPress(pointer, OnWallClock((uint)raw->Time, received)));
+            }
+            else if (cookie->Header.EvType == RawButtonRelease && raw->Detail == 1)
+            {
+                Released(OnWallClock((uint)raw->Time, received));
             }
             XFreeEventData(display, cookie);
         }
@@ -125,6 +144,61 @@ internal sealed unsafe partial class X11PressTimes
         }
     }
 
+    /// <summary>The button's release belongs to the newest press of it still kept that has none.</summary>
+    private void Released(double moment)
+    {
+        lock (gate)
+        {
+            for (int i = count - 1; i >= 0; i--)
+            {
+                int at = (first + i) % Capacity;
+                if (ring[at].Pointer && double.IsNaN(ring[at].Released))
+                {
+                    ring[at] = ring[at] with { Released = moment };
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes the oldest press of the button that was released before <paramref name="settledBy"/> and that
+    /// <paramref name="windowSawDown"/> (given the press and the release) says the window never showed held: a press
+    /// and release that reached the window in one read of its events. False when there is none.
+    /// </summary>
+    public bool TakeUnseenClick(double settledBy, Func<double, double, bool> windowSawDown, out double moment)
+    {
+        lock (gate)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                int at = (first + i) % Capacity;
+                var press = ring[at];
+                if (!press.Pointer || double.IsNaN(press.Released) || press.Released > settledBy || windowSawDown(press.Moment, press.Released))
+                {
+                    continue;
+                }
+                RemoveAt(i);
+                moment = press.Moment;
+                return true;
+            }
+        }
+        moment = 0;
+        return false;
+    }
+
+    /// <summary>Drops the kept press numbered <paramref name="i"/> from the oldest; the caller holds the gate.</summary>
+    private void RemoveAt(int i)
+    {
+        // the ones before it stay in order: move them up over the taken one
+        for (int j = i; j > 0; j--)
+        {
+            ring[(first + j) % Capacity] = ring[(first + j - 1) % Capacity];
+        }
+        first = (first + 1) % Capacity;
+        count--;
+    }
+
     /// <summary>
     /// Takes the oldest press of the kind that came between <paramref name="from"/> and <paramref name="to"/>, and
     /// forgets any older; false when none did.
@@ -144,13 +218,8 @@ internal sealed unsafe partial class X11PressTimes
                 var press = ring[at];
                 if (press.Pointer == pointer && press.Moment <= to)
                 {
-                    // the ones before it of the other kind stay: move them up over the taken one
-                    for (int j = i; j > 0; j--)
-                    {
-                        ring[(first + j) % Capacity] = ring[(first + j - 1) % Capacity];
-                    }
-                    first = (first + 1) % Capacity;
-                    count--;
+                    // the ones before it of the other kind stay
+                    RemoveAt(i);
                     moment = press.Moment;
                     return true;
                 }
@@ -213,6 +282,9 @@ internal sealed unsafe partial class X11PressTimes
 
     [LibraryImport(X11)]
     private static partial int XFlush(nint display);
+
+    [LibraryImport(X11)]
+    private static partial int XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
 
     [LibraryImport(X11)]
     private static partial int XNextEvent(nint display, long* xevent);

@@ -11,11 +11,17 @@ public static class Metre
     /// <summary>A new period must be at least this much stronger, so a near tie keeps the estimate.</summary>
     private const double Margin = 1.1;
 
+    /// <summary>
+    /// Each pulse's grid is looked for this far (as a share) either side of its period: the estimate's steps may put it
+    /// nearly 1 % off, and a grid that cannot reach the true period drifts off the song, so another pulse wins.
+    /// </summary>
+    private const double Search = 0.012;
+
     /// <returns>The beat period in frames: the estimate, or two thirds or three halves of it within the tempi tried.</returns>
     public static double Choose(float[] strength, double periodFrames, double framesPerSecond)
     {
         double best = periodFrames;
-        double bestStrength = SteadyGrid.Fit(strength, periodFrames).MeanStrength * Margin;
+        double bestStrength = SteadyGrid.Fit(strength, periodFrames, Search).MeanStrength * Margin;
         foreach (double ratio in new[] { 2 / 3.0, 3 / 2.0 })
         {
             double period = periodFrames * ratio;
@@ -24,7 +30,7 @@ public static class Metre
             {
                 continue;
             }
-            double mean = SteadyGrid.Fit(strength, period).MeanStrength;
+            double mean = SteadyGrid.Fit(strength, period, Search).MeanStrength;
             if (mean > bestStrength)
             {
                 bestStrength = mean;

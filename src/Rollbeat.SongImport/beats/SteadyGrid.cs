@@ -20,11 +20,14 @@ public sealed record SteadyGrid(double Period, double Phase, double MeanStrength
     /// <summary>Coarse period steps drift by a frame over the whole song; the fine steps by a tenth of that.</summary>
     private const double FineShare = 0.1;
 
-    /// <summary>The grid near the period <paramref name="periodFrames"/> whose beats land on the most onset strength.</summary>
-    public static SteadyGrid Fit(float[] strength, double periodFrames)
+    /// <summary>
+    /// The grid near the period <paramref name="periodFrames"/> whose beats land on the most onset strength, tried
+    /// <paramref name="search"/> (a share) either side of it.
+    /// </summary>
+    public static SteadyGrid Fit(float[] strength, double periodFrames, double search = Search)
     {
         double coarse = periodFrames / Math.Max(1, strength.Length);
-        var best = Best(strength, periodFrames * (1 - Search), periodFrames * (1 + Search), coarse);
+        var best = Best(strength, periodFrames * (1 - search), periodFrames * (1 + search), coarse);
         return Best(strength, best.Period - coarse, best.Period + coarse, coarse * FineShare);
     }
 

@@ -5,7 +5,7 @@ namespace Rollbeat.SongImport.Decoding;
 
 /// <summary>
 /// Where every frame of a plain layer III file lies, and which samples are the song: the encoder's VBR header frame
-/// is none, and a LAME tag names the encoder's delay at the start and its padding at the end, to which every decoder
+/// is none, and a LAME tag (as LAME or ffmpeg writes it) names the encoder's delay at the start and its padding at the end, to which every decoder
 /// adds its own filter bank's delay. A file cut short keeps its whole frames and loses its padding.
 /// </summary>
 public sealed class Mp3Layout
@@ -19,6 +19,9 @@ public sealed class Mp3Layout
     private const int LameTagAfterXing = 120;
 
     private const int XingAllFields = 0x0F;
+
+    /// <summary>LAME itself, and ffmpeg (its codec library, or its file writer), which writes LAME's tag under its own name.</summary>
+    private static readonly string[] LameTagWriters = ["LAME", "Lavc", "Lavf"];
 
     private Mp3Layout(List<MpegFrame> frames, int firstAudio, int delay, int padding, bool endsEarly)
     {
@@ -102,7 +105,7 @@ public sealed class Mp3Layout
         // the header counts the frames of the song, itself included
         bool fewer = frames.Count < BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at + 8));
         string encoder = Encoding.ASCII.GetString(bytes, lame, 4);
-        if (encoder == "LAME")
+        if (LameTagWriters.Contains(encoder))
         {
             int delay = (bytes[lame + 21] << 4) | (bytes[lame + 22] >> 4);
             int padding = ((bytes[lame + 22] & 0x0F) << 8) | bytes[lame + 23];

@@ -5,7 +5,7 @@ using Rollbeat.Music.Synth;
 namespace Rollbeat.Audio;
 
 /// <summary>
-/// Makes the clips that have no audio file: the six effect sounds, the win and end jingles in every key, and a level's song rendered from its description
+/// Makes the clips that have no audio file: the six effect sounds, the calibration's metronome, the win and end jingles in every key, and a level's song rendered from its description
 /// "Musics/N.song.json". An author's own OGG, WAV or MP3 of the same name is found first and wins.
 /// </summary>
 public static class SynthClips
@@ -18,6 +18,7 @@ public static class SynthClips
         ["Sounds/win"] = () => EffectSynth.Win(),
         ["Sounds/die"] = EffectSynth.Die,
         ["Sounds/endgame"] = () => EffectSynth.EndGame(),
+        [Metronome.ClipName] = () => Metronome.Render(EffectSynth.Click()),
     };
 
     // the effects never change: each is rendered once a process, and from the start on a worker thread

@@ -3,8 +3,8 @@ using Rollbeat.State;
 
 namespace Rollbeat.Import;
 
-/// <summary>One level the player made from a song of their own.</summary>
-public sealed record LibraryEntry(int Id, string Title, double Tempo, ImportDifficulty Difficulty, float Speed, string Line, string Audio)
+/// <summary>One level the player made from a song of their own; <paramref name="Seconds"/> is the song's length (0: not known, an older list).</summary>
+public sealed record LibraryEntry(int Id, string Title, double Tempo, ImportDifficulty Difficulty, float Speed, string Line, string Audio, double Seconds = 0)
 {
     /// <summary>Why the level cannot be played (the list was edited by hand, or its song cannot be played), or null.</summary>
     public string? Problem { get; init; }

@@ -9,7 +9,7 @@ public static class PlayerLevels
 {
     public static readonly List<InfoDataLevel> listLevels = new();
 
-    private static readonly Dictionary<int, double> tempos = new();
+    private static readonly Dictionary<int, LibraryEntry> entries = new();
 
     /// <summary>The library this run reads and imports into.</summary>
     public static string Folder { get; set; } = "";
@@ -40,7 +40,7 @@ public static class PlayerLevels
     public static void Read()
     {
         listLevels.Clear();
-        tempos.Clear();
+        entries.Clear();
         Problem = null;
         var problems = new List<string>();
         try
@@ -59,7 +59,7 @@ public static class PlayerLevels
                     continue;
                 }
                 listLevels.Add(entry.ToLevel());
-                tempos[entry.Id] = entry.Tempo;
+                entries[entry.Id] = entry;
             }
         }
         catch (ImportException e)
@@ -84,7 +84,10 @@ public static class PlayerLevels
     public static InfoDataLevel? Find(int id) => listLevels.Find(l => l.id == id);
 
     /// <summary>The beats per minute the import found for level <paramref name="id"/>, or 0 when it is not known.</summary>
-    public static double TempoOf(int id) => tempos.GetValueOrDefault(id);
+    public static double TempoOf(int id) => entries.GetValueOrDefault(id)?.Tempo ?? 0;
+
+    /// <summary>The library's entry of level <paramref name="id"/>, or null.</summary>
+    public static LibraryEntry? EntryOf(int id) => entries.GetValueOrDefault(id);
 
     public static bool IsPlayers(int id) => id >= PlayerLibrary.FirstId;
 }

@@ -205,8 +205,9 @@ public sealed class PlayerLibrary
         }
         var difficulty = Enum.TryParse<ImportDifficulty>(LevelFields.Text(element, "difficulty"), ignoreCase: true, out var d) ? d : ImportDifficulty.Normal;
         double tempo = LevelFields.Number(element, "tempo");
+        double seconds = LevelFields.Number(element, "seconds");
         return new LibraryEntry(level.id, level.name, double.IsFinite(tempo) && tempo > 0 ? tempo : 0, difficulty, level.speed, level.strLine,
-            SongFile(level.id, Path.GetExtension(LevelFields.Text(element, "audio"))))
+            SongFile(level.id, Path.GetExtension(LevelFields.Text(element, "audio"))), double.IsFinite(seconds) && seconds > 0 ? seconds : 0)
         {
             Problem = problem,
         };
@@ -223,6 +224,7 @@ public sealed class PlayerLibrary
         ["tempo"] = Math.Round(e.Tempo, 2),
         ["difficulty"] = e.Difficulty.ToString().ToLowerInvariant(),
         ["audio"] = e.Audio,
+        ["seconds"] = Math.Round(e.Seconds, 2),
     };
 
     private static string Write(IReadOnlyList<string> entries, int next)

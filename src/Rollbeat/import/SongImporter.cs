@@ -141,7 +141,7 @@ public static class SongImporter
             ?? throw new ImportException($"No track fits the beat of {Path.GetFileName(request.SongFile)}: every track tried would cross itself.");
         progress?.Report(0.95);
         var entry = new LibraryEntry(id, song.Title, song.Analysis.Tempo, request.Difficulty, song.Speed, made.Line,
-            PlayerLibrary.SongFile(id, AudioDecoder.Extension(song.Format)));
+            PlayerLibrary.SongFile(id, AudioDecoder.Extension(song.Format)), song.Analysis.Seconds);
         if (!request.DryRun)
         {
             entry = library.Add(entry, request.AudioFile, made.Map);

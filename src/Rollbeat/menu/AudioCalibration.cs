@@ -6,7 +6,7 @@ using Rollbeat.Settings;
 namespace Rollbeat.Menu;
 
 /// <summary>
-/// Finds how late the player hears the game: a steady click for sixteen beats, the player taps along, and the median
+/// Finds how late the player hears the game: a steady click for sixteen beats (one sound, each click laid at its beat), the player taps along, and the median
 /// of how far each tap came after its click is the audio offset, stored in whole milliseconds. −5 / +5 move it by
 /// hand. Space or a click taps, Enter starts, − and + adjust; Escape closes it as it closes every panel. Each tap is
 /// taken at its own press moment, as play takes it; a pulse shows each click, and the result gives the taps' spread
@@ -14,8 +14,8 @@ namespace Rollbeat.Menu;
 /// </summary>
 public sealed class AudioCalibration : Component
 {
-    public const int Beats = 16;
-    public const float Beat = 0.5f;
+    public const int Beats = Metronome.Beats;
+    public const float Beat = (float)Metronome.BeatSeconds;
 
     // a tap further than half a beat from every click belongs to none
     private const double Reach = Beat / 2;
@@ -33,6 +33,7 @@ public sealed class AudioCalibration : Component
     private float pulse;
 
     private readonly List<double> clicks = new();
+    private int shown;
     private readonly List<double> taps = new();
     private readonly List<double> lags = new();
     private AudioSource? source;
@@ -90,6 +91,7 @@ public sealed class AudioCalibration : Component
         AUDIOMANAGER.ins.Value?.ClipClick();
         clicks.Clear();
         taps.Clear();
+        shown = 0;
         // the menu song would drown the click
         MUSICMANAGER.ins.Value?.PauseSong();
         startedAt = World.Input.PolledAt + Beat;
@@ -106,14 +108,22 @@ public sealed class AudioCalibration : Component
         {
             taps.Add(input.TapMoment(i));
         }
-        if (clicks.Count < Beats && now >= startedAt + (clicks.Count * Beat))
+        if (clicks.Count == 0 && now >= startedAt)
         {
-            clicks.Add(now);
-            source?.PlayOneShot(AUDIOMANAGER.ins.Value?.clipClick);
-            pulse = 1;
-            Status($"Beat {clicks.Count} of {Beats}");
+            // one sound holds every click, each laid at its beat: the frames only show them
+            source?.PlayOneShot(World.Resources.LoadClip(Metronome.ClipName));
+            for (int k = 0; k < Beats; k++)
+            {
+                clicks.Add(now + (k * Metronome.BeatSeconds));
+            }
         }
-        if (clicks.Count == Beats && now >= clicks[^1] + Reach)
+        if (shown < clicks.Count && now >= clicks[shown])
+        {
+            shown++;
+            pulse = 1;
+            Status($"Beat {shown} of {Beats}");
+        }
+        if (shown == Beats && now >= clicks[^1] + Reach)
         {
             Finish();
         }
@@ -177,6 +187,7 @@ public sealed class AudioCalibration : Component
         if (running)
         {
             running = false;
+            source?.Stop();
             MUSICMANAGER.ins.Value?.ResumeSong();
         }
         gameObject.SetActive(false);

@@ -13,6 +13,9 @@ public sealed class InfoFreeGift : Component, IVideoGift
     int IVideoGift.GiftId => id;
     public SpriteRenderer? sprButtonClick;
 
+    /// <summary>Shown instead of the button while the gift is to be earned by a video and videos are off.</summary>
+    public GameObject? videosOff;
+
     private static DATAMANAGER? Data => DATAMANAGER.instance.Value;
 
     public void LoadInfo()
@@ -26,6 +29,10 @@ public sealed class InfoFreeGift : Component, IVideoGift
         {
             sprButtonClick.Sprite = FreeGifts.ButtonFace(state == 1 ? 1 : 2);
         }
+        // a video that cannot be shown is not offered
+        bool unwatchable = ADSMANAGER.isCodeGame && (Data?.getData(DATAMANAGER.KEYREWARD + id) ?? 0) == 0;
+        sprButtonClick?.gameObject.SetActive(!unwatchable);
+        videosOff?.SetActive(unwatchable);
     }
 
     public void ClickWatchAds()

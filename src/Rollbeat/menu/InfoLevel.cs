@@ -86,6 +86,11 @@ public sealed class InfoLevel : Component, IVideoLevel
         {
             return;
         }
+        if (Import.PlayerLevels.EntryOf(infoDataLevel.id) is { } imported)
+        {
+            FACTS.Text = LevelFacts.Describe(infoDataLevel, imported.Seconds, imported.Tempo) ?? "";
+            return;
+        }
         var description = World.Resources.LoadText(MUSICMANAGER.SongName(infoDataLevel.id) + ".song.json");
         FACTS.Text = LevelFacts.Describe(infoDataLevel, description) ?? "";
     }

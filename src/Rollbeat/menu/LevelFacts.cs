@@ -32,9 +32,19 @@ public static class LevelFacts
             return null;
         }
         // the chorus start is for the preview; the card tells length and tempo
-        int whole = (int)Math.Round(song.Seconds);
-        int pips = Pips(level.speed, level.strLine.Length, song.Seconds);
-        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00} · {song.Tempo:0} BPM  ")
+        return Describe(level, song.Seconds, song.Tempo);
+    }
+
+    /// <summary>The same of a level whose song's length and tempo are known (an imported one's); null when they are not.</summary>
+    public static string? Describe(InfoDataLevel level, double seconds, double tempo)
+    {
+        if (seconds <= 0 || tempo <= 0)
+        {
+            return null;
+        }
+        int whole = (int)Math.Round(seconds);
+        int pips = Pips(level.speed, level.strLine.Length, seconds);
+        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00} · {tempo:0} BPM  ")
             + new string('●', pips) + new string('○', MaxPips - pips);
     }
 

@@ -12,7 +12,8 @@ namespace Rollbeat.Menu;
 /// <summary>
 /// The practice panel of an open level: the song's sections with their start times to start from, the speed from 50
 /// to 100 % in steps of 5, and "Loop section". Start plays the practice run, which earns nothing and saves nothing.
-/// Keys: Up and Down choose the section, Left and Right the speed, L loops, Enter starts; Escape closes it.
+/// Keys: Up and Down choose the section, Left and Right the speed, L loops, Enter starts; Escape closes it. The wheel
+/// scrolls a long list; the panel comes back to a level as it was left.
 /// </summary>
 public sealed class PracticePanel : Component
 {
@@ -24,6 +25,10 @@ public sealed class PracticePanel : Component
     public TextLabel? loopLabel;
     public TextLabel? problemLabel;
     public GameObject? startButton;
+
+    /// <summary>The list's scrollbar, shown when there are more sections than rows: its thumb spans the rows shown.</summary>
+    public SpriteRenderer? scrollTrack;
+    public SpriteRenderer? scrollThumb;
     public Vector4 chosenColour = new(1f, 0.48f, 0.85f, 1f);
     public Vector4 rowColour = new(0.16f, 0.15f, 0.38f, 1f);
 
@@ -44,11 +49,14 @@ public sealed class PracticePanel : Component
 
     public bool Loop => loop;
 
-    /// <summary>Opens the panel on <paramref name="open"/>'s sections, from the first at full speed.</summary>
+    /// <summary>Opens the panel on <paramref name="open"/>'s sections, as it was last left for the level, else from the first at full speed.</summary>
     public void Open(InfoDataLevel open)
     {
         level = open;
-        chosen = 0;
+        var kept = PracticeMemory.Of(open.id);
+        chosen = kept?.Section ?? 0;
+        speed = kept?.Speed ?? PracticeChoice.FastestSpeed;
+        loop = kept?.Loop ?? false;
         firstShown = 0;
         string? problem = null;
         try
@@ -65,6 +73,8 @@ public sealed class PracticePanel : Component
         problemLabel?.Text = problem ?? "";
         startButton?.SetActive(problem == null);
         gameObject.SetActive(true);
+        chosen = Math.Clamp(chosen, 0, Math.Max(0, sections.Count - 1));
+        firstShown = Math.Clamp(chosen - rows.Count + 1, 0, chosen);
         Refresh();
     }
 
@@ -95,6 +105,17 @@ public sealed class PracticePanel : Component
         {
             ButtonPracticeStart();
         }
+        else if (input.Wheel != 0)
+        {
+            // the wheel turned towards the player brings the later sections up, as in every list
+            Scroll(input.Wheel < 0 ? 1 : -1);
+        }
+    }
+
+    private void Scroll(int by)
+    {
+        firstShown = Math.Clamp(firstShown + by, 0, Math.Max(0, sections.Count - rows.Count));
+        Refresh();
     }
 
     public void ChooseRow(int row)
@@ -136,6 +157,10 @@ public sealed class PracticePanel : Component
     public void ButtonPracticeClose()
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
+        if (level != null)
+        {
+            PracticeMemory.Keep(level.id, new PracticeMemory.Setting(chosen, speed, loop));
+        }
         gameObject.SetActive(false);
     }
 
@@ -146,6 +171,7 @@ public sealed class PracticePanel : Component
         {
             return;
         }
+        PracticeMemory.Keep(level.id, new PracticeMemory.Setting(chosen, speed, loop));
         var run = new PracticeChoice(level.id, section, speed, loop, barSeconds);
         PracticeRun.Current = run;
         var music = MUSICMANAGER.ins.Value;
@@ -170,7 +196,26 @@ public sealed class PracticePanel : Component
             row.label?.Text = sections[k].Number.ToString(CultureInfo.InvariantCulture) + "  " + sections[k].Name + "   " + SongSections.Clock(sections[k].Start);
             row.back?.Color = k == chosen ? chosenColour : rowColour;
         }
+        ShowScrollbar();
         speedLabel?.Text = "SPEED " + speed.ToString(CultureInfo.InvariantCulture) + " %";
         loopLabel?.Text = loop ? "LOOP SECTION: ON" : "LOOP SECTION: OFF";
+    }
+
+    private void ShowScrollbar()
+    {
+        bool needed = sections.Count > rows.Count;
+        scrollTrack?.gameObject.SetActive(needed);
+        if (!needed || scrollTrack == null || scrollThumb == null)
+        {
+            return;
+        }
+        float track = scrollTrack.Size.Y;
+        float thumb = track * rows.Count / sections.Count;
+        float top = track / 2 - thumb / 2;
+        float travel = track - thumb;
+        int hidden = sections.Count - rows.Count;
+        scrollThumb.Size = new Vector2(scrollThumb.Size.X, thumb);
+        var p = scrollThumb.gameObject.LocalPosition;
+        scrollThumb.gameObject.LocalPosition = new Vector3(p.X, top - travel * firstShown / hidden, p.Z);
     }
 }

@@ -13,6 +13,9 @@ public sealed class infoMission : Component
     public SpriteRenderer? sprButtonClick;
     public TextLabel? txtMissionOn;
 
+    /// <summary>A mission that counts videos: shown instead of its count while videos are off, as it cannot be reached.</summary>
+    public GameObject? videosOff;
+
     private static DATAMANAGER? Data => DATAMANAGER.instance.Value;
 
     public void LoadInfo()
@@ -22,6 +25,9 @@ public sealed class infoMission : Component
             return;
         }
         int state = data.getData(DATAMANAGER.KEYMISSION + id);
+        bool unreachable = videosOff != null && Ads.ADSMANAGER.isCodeGame && state == 0;
+        sprButtonClick?.gameObject.SetActive(!unreachable);
+        videosOff?.SetActive(unreachable);
         if (state == 0)
         {
             txtMissionOn?.gameObject.SetActive(true);

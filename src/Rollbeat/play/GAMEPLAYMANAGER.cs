@@ -107,14 +107,15 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
                     yield return WaitFrameTime.One;
                 }
                 problem = LoadMap(load);
-                if (problem == null)
-                {
-                    practice?.Place();
-                }
             }
             else if (i == 20)
             {
                 problem = LoadBall();
+                // the look is laid under the ball where the ball starts, so the ball moves to its section afterwards
+                if (problem == null)
+                {
+                    practice?.Place();
+                }
             }
             if (problem != null)
             {
@@ -274,6 +275,9 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             return;
         }
         objEndGame?.SetActive(true);
+        // the run's last judgement and combo would show through the dimmed screen behind the panel
+        StatusTap.ins.Value?.Clear();
+        PlayerController.ins.Value?.tapFeedback?.Clear();
         var store = World.Store;
         string id = level.id.ToString(CultureInfo.InvariantCulture);
         var result = PracticeRun.Current != null
@@ -344,7 +348,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         ButtonNextLevel?.SetActive(false);
     }
 
-    /// <summary>The heading, the counts, the share reached on a loss, NEW BEST and Next.</summary>
+    /// <summary>The heading, the counts, the share reached on a loss (or a flawless win named), NEW BEST and Next.</summary>
     private void ShowStory(RunResult result)
     {
         bool won = result.Won;
@@ -354,11 +358,9 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         txtGreat?.Text = "GREAT " + Run.Great.ToString(CultureInfo.InvariantCulture);
         txtGood?.Text = "GOOD " + Run.Good.ToString(CultureInfo.InvariantCulture);
         txtLongestCombo?.Text = "LONGEST COMBO " + Run.LongestCombo.ToString(CultureInfo.InvariantCulture);
-        txtReached?.gameObject.SetActive(!won);
-        if (!won)
-        {
-            txtReached?.Text = result.Reached.ToString(CultureInfo.InvariantCulture) + "% OF THE TRACK REACHED";
-        }
+        txtReached?.gameObject.SetActive(!won || result.Flawless);
+        txtReached?.Text = !won ? result.Reached.ToString(CultureInfo.InvariantCulture) + "% OF THE TRACK REACHED"
+            : result.Flawless ? "FLAWLESS: EVERY TAP PERFECT" : "";
         objNewBest?.SetActive(result.NewBest);
         ButtonNextLevel?.SetActive(NextLevel() != null);
     }

@@ -5,7 +5,7 @@ namespace Rollbeat.Play;
 
 /// <summary>
 /// The hit-error bar under the top of the play screen: the GOOD, GREAT and PERFECT windows of the level's speed as
-/// bands, in milliseconds either side of the centre, and a tick for each of the last <see cref="Ticks"/> taps at its
+/// bands, in milliseconds either side of the centre (its ends labelled with the GOOD window's), and a tick for each of the last <see cref="Ticks"/> taps at its
 /// error, early to the left, fading as newer taps come.
 /// </summary>
 public sealed class HitErrorBar : Component
@@ -19,6 +19,10 @@ public sealed class HitErrorBar : Component
     public SpriteRenderer? bandGreat;
     public SpriteRenderer? bandPerfect;
     public List<SpriteRenderer> ticks = new();
+
+    /// <summary>The bar's two ends in milliseconds: early on the left, late on the right.</summary>
+    public TextLabel? earlyEnd;
+    public TextLabel? lateEnd;
     public Vector4 tickColour = new(1, 1, 1, 1);
 
     private TimingWindows windows;
@@ -32,6 +36,9 @@ public sealed class HitErrorBar : Component
         Band(bandGood, windows.GoodMs);
         Band(bandGreat, windows.GreatMs);
         Band(bandPerfect, windows.PerfectMs);
+        string good = MathF.Round(windows.GoodMs).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        earlyEnd?.Text = "EARLY −" + good + " ms";
+        lateEnd?.Text = "+" + good + " ms LATE";
         shown = 0;
         foreach (var tick in ticks)
         {

@@ -7,6 +7,9 @@ namespace Rollbeat.Play;
 /// <summary>The ball's judging: each tap against its corner node, counted, reported and shown.</summary>
 public sealed partial class PlayerController
 {
+    /// <summary>What the judgement label says of each judgement, in the order of <see cref="Judgement"/>.</summary>
+    private static readonly string[] JudgementWords = ["MISS", "GOOD", "GREAT", "PERFECT"];
+
     public void CheckTap()
     {
         var ball = gameObject.Position;
@@ -20,7 +23,8 @@ public sealed partial class PlayerController
             var below = outcome.Node - Vector3.UnitZ;
             effects.SpawnDotFly(outcome.Node);
             taps.Report(World, n, judgement, outcome.Distance, runClock, audioOffset);
-            Show(judgement == Judgement.None ? "MISS" : judgement.ToString().ToUpperInvariant() + " x" + Run.CountOf(judgement));
+            // the word alone: the combo beside it is the one counter
+            Show(JudgementWords[(int)judgement]);
             if (judgement == Judgement.Perfect)
             {
                 effects.ShakeTapPer(n, below);

@@ -30,12 +30,14 @@ public static class MenuLists
             var count = Label(world, "Count", button.gameObject, "0", -4, 0, 30, Rgb(0x1b1840), TextAlign.Right);
             Label(world, "Target", count.gameObject, "/ " + goal.Target.ToString(CultureInfo.InvariantCulture), 10, 0, 30, Rgb(0x5a5890), TextAlign.Left);
             MenuPanelBuilder.StateCaption(world, button);
+            var videosOff = goal.Counter == MissionCounter.VideosWatched ? VideosOffNote(world, row) : null;
             var info = row.AddComponent<infoMission>(m =>
             {
                 m.id = goal.Id;
                 m.iDiamondBonus = goal.Bonus;
                 m.sprButtonClick = button;
                 m.txtMissionOn = count;
+                m.videosOff = videosOff;
             });
             button.gameObject.AddComponent<Button>(b =>
             {
@@ -73,10 +75,12 @@ public static class MenuLists
             }
             var button = Sprite(world, "Button", row, "button_watch_ads", 180, 0, 200, 75);
             MenuPanelBuilder.StateCaption(world, button);
+            var videosOff = VideosOffNote(world, row);
             var info = row.AddComponent<InfoFreeGift>(g =>
             {
                 g.id = gift.Id;
                 g.sprButtonClick = button;
+                g.videosOff = videosOff;
             });
             button.gameObject.AddComponent<Button>(b =>
             {
@@ -89,6 +93,14 @@ public static class MenuLists
         return root;
     }
 
+
+    /// <summary>Where a row's button would offer a video, the words that say none can be watched; hidden until then.</summary>
+    private static GameObject VideosOffNote(World world, GameObject row)
+    {
+        var note = Label(world, "VideosOff", row, "VIDEOS OFF", 180, 0, 26, MenuPanelBuilder.Ink).gameObject;
+        note.SetActive(false);
+        return note;
+    }
 
     private static void RowFocus(World world, GameObject root, GameObject content, List<GameObject> windowsInFront)
     {

@@ -35,6 +35,11 @@ public static class MenuPractice
             });
             panel.rows.Add(row);
         }
+        // the scrollbar beside the rows, when the song has more sections than rows
+        float listTop = 280 + (RowSpacing / 2) - 6, listBottom = 280 - ((RowsShown - 1) * RowSpacing) - (RowSpacing / 2) + 6;
+        var track = Sprite(world, "Scroll", root, "white", 285, (listTop + listBottom) / 2, 10, listTop - listBottom, Rgb(0xffffff, 0.15f));
+        panel.scrollTrack = track;
+        panel.scrollThumb = Sprite(world, "Thumb", track.gameObject, "white", 0, 0, 10, 100, MenuPanelBuilder.Neon);
         const float SpeedY = -235;
         var dark = Rgb(0x2a2660);
         MenuPanelBuilder.TextButton(world, "Slower", root, "-", -210, SpeedY, 160, 60, panel, nameof(PracticePanel.ButtonPracticeSlower), dark);

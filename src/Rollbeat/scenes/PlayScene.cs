@@ -224,6 +224,8 @@ public static class PlayScene
         Label(world, "Early", node, "EARLY", -bar.halfWidth - 12, 0, 18, palette.Early, TextAlign.Right);
         Label(world, "Late", node, "LATE", bar.halfWidth + 12, 0, 18, palette.Late, TextAlign.Left);
         Sprite(world, "Centre", node, "white", 0, 0, 2, 20, Rgb(0xffffff, 0.9f));
+        bar.earlyEnd = Label(world, "EarlyEnd", node, "", -bar.halfWidth, -24, 18, Rgb(0x8fe9ff), TextAlign.Left);
+        bar.lateEnd = Label(world, "LateEnd", node, "", bar.halfWidth, -24, 18, Rgb(0xffb45a), TextAlign.Right);
         for (int i = 0; i < HitErrorBar.Ticks; i++)
         {
             var tick = Sprite(world, "Tick" + i, node, "white", 0, 0, 4, 22, Rgb(0xffffff));
@@ -273,6 +275,11 @@ public static class PlayScene
         Label(world, "Early", plotNode, "EARLY", -plot.width / 2 - 8, -plot.halfHeight + 6, 16, palette.Early, TextAlign.Right);
         PlotLegend(world, plotNode, plot, palette);
         Sprite(world, "Centre", plotNode, "white", 0, 0, plot.width, 1, Rgb(0xffffff, 0.35f));
+        float left = -plot.width / 2, right = plot.width / 2;
+        plot.lateAxis = Label(world, "LateAxis", plotNode, "", left + 4, plot.halfHeight - 8, 16, Rgb(0xffb45a), TextAlign.Left);
+        plot.earlyAxis = Label(world, "EarlyAxis", plotNode, "", left + 4, -plot.halfHeight + 8, 16, Rgb(0x8fe9ff), TextAlign.Left);
+        plot.startAxis = Label(world, "StartAxis", plotNode, "", left, -plot.halfHeight - 18, 16, MenuPanelBuilder.Soft, TextAlign.Left);
+        plot.endAxis = Label(world, "EndAxis", plotNode, "", right, -plot.halfHeight - 18, 16, MenuPanelBuilder.Soft, TextAlign.Right);
         for (int i = 0; i < PlotDots; i++)
         {
             var dot = Sprite(world, "Dot" + i, plotNode, "dot", 0, 0, 9, 9);
@@ -349,9 +356,10 @@ public static class PlayScene
         MenuPanelBuilder.IconButton(world, "ButtonHome", end, "btn_home", "HOME", -190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonHome));
         MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
-        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -545, 300, 110, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
+        manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -530, 300, 100, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
         MenuPanelBuilder.TextButton(world, "ButtonHistory", end, "HISTORY", 200, 548, 192, 72, manager, nameof(GAMEPLAYMANAGER.ButtonHistory), Rgb(0x2a2660));
-        Ui.PadPrompt.On(Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -612, 24, MenuPanelBuilder.Soft, maxWidth: 580), "A: replay   B: home   Right: next level");
+        // inside the panel's frame, clear of its border
+        Ui.PadPrompt.On(Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -592, 22, MenuPanelBuilder.Soft, maxWidth: 580), "A: replay   B: home   Right: next level");
         end.SetActive(false);
         var (noLink, _) = MenuWindows.NoLink(world, Canvas(world, "EndWindows", sortOrder: 11));
         end.AddComponent<ResultKeys>(k =>

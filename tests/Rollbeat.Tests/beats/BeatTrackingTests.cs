@@ -62,6 +62,23 @@ public sealed class BeatTrackingTests
     }
 
     [Theory]
+    [InlineData(51, 1)]
+    [InlineData(51, 2)]
+    [InlineData(51, 3)]
+    [InlineData(51, 5)]
+    [InlineData(3, 3)]
+    public void SilenceBeforeASongMovesItsBeatsAndLeavesItsTempo(int level, double seconds)
+    {
+        var song = Shipped(level).WithSilence(seconds);
+
+        var found = BeatAnalyzer.Analyze(song.Mono, song.SampleRate);
+
+        Assert.InRange(found.Tempo, song.Tempo * 0.99, song.Tempo * 1.01);
+        double f = BeatScore.FMeasure(found.Beats, song.Beats);
+        Assert.True(f >= 0.95, $"level {level} after {seconds} s of silence: F-measure {f:0.000}");
+    }
+
+    [Theory]
     [InlineData(20, "a sub bass and a shaker on every off-beat, claps on two and four")]
     [InlineData(31, "an off-beat pulse bass and open hats at 133 BPM, once heard at two thirds of its tempo")]
     [InlineData(14, "an off-beat bass at 87 BPM, once heard as a pulse of 174")]

@@ -27,7 +27,7 @@ public sealed class AccessWindowRuns : IDisposable
 
     /// <summary>Level 1's judgement label under a palette (its option's name), as its second PERFECT shows.</summary>
     public Screenshot Judgement(string palette) => Shot("judgement-" + palette, name =>
-        run.Play(true, name, ["wait-text 3000 PERFECT x2", run.ScreenshotLine(name + ".png"), "quit"],
+        run.Play(true, name, ["wait-text 3000 COMBO x2", run.ScreenshotLine(name + ".png"), "quit"],
             "--level", "1", "--autoplay", "--ads", "off", "--palette", palette));
 
     /// <summary>The menu at a text scale, window size and language.</summary>

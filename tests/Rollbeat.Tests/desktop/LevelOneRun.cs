@@ -8,7 +8,7 @@ public sealed class LevelOneRun() : WindowJourney(run =>
     [
         "wait-scene GamePlay 2000",
         // past the first star node (a third of the taps) and well before the end
-        "wait-text 4000 PERFECT x60",
+        "wait-text 4000 COMBO x60",
         run.ScreenshotLine(MidRun),
         "wait-text 9000 % PERFECT",
         "frames 20",

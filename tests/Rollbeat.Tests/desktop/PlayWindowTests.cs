@@ -25,7 +25,7 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
     {
         var shot = level.Screenshot(LevelOneRun.MidRun);
 
-        AssertMidRun(shot, "PERFECT x25");
+        AssertMidRun(shot, "PERFECT");
         ScreenAssert.Shows(shot, Vector4.One, new Vector2(-80, 560), new Vector2(50, 50), 100, "the first star, lit at its node", tolerance: 24);
     }
 
@@ -57,10 +57,10 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
     public void LevelThreeWithItsJumpsAndNarrowStretchesPlaysInTheWindowToo()
     {
         using var run = new ScriptedRun();
-        run.Play(window: true, "level-3", ["wait-scene GamePlay 2000", "wait-text 6000 PERFECT x40", run.ScreenshotLine("level-3.png"), "quit"],
+        run.Play(window: true, "level-3", ["wait-scene GamePlay 2000", "wait-text 6000 COMBO x40", run.ScreenshotLine("level-3.png"), "quit"],
             "--level", "3", "--autoplay", "--ads", "off", "--seed", "3");
 
-        AssertMidRun(run.Screenshot("level-3.png"), "PERFECT x40");
+        AssertMidRun(run.Screenshot("level-3.png"), "PERFECT");
     }
 
     [DisplayFact]
@@ -82,7 +82,7 @@ public sealed class PlayWindowTests(LevelOneRun level) : IClassFixture<LevelOneR
         ScreenAssert.Shows(shot, Screenshot.Colour(Palette.Magenta), new Vector2(0, -410), new Vector2(100, 100), 250, "the replay button", tolerance: 60);
         // the NEXT LEVEL caption's white letters sit inside its 300 × 110 button, and none spill beside it
         // in the pills' dark ink, inside its 300 × 110 button
-        ScreenAssert.Shows(shot, Scenes.MenuPanelBuilder.OnLight, new Vector2(0, -545), new Vector2(300, 70), 150, "the NEXT LEVEL caption", tolerance: 12);
+        ScreenAssert.Shows(shot, Scenes.MenuPanelBuilder.OnLight, new Vector2(0, -530), new Vector2(300, 70), 150, "the NEXT LEVEL caption", tolerance: 12);
     }
 
     [DisplayFact]

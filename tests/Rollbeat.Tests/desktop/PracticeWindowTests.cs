@@ -12,7 +12,7 @@ public sealed class PracticeWindowTests
     {
         using var run = new ScriptedRun();
         var stats = run.PathOf("frames.csv");
-        var outcome = run.Play(window: true, "practice", ["wait-scene GamePlay 2000", "wait-text 6000 PERFECT x4", "key R", "wait-text 6000 PERFECT x2", "quit"],
+        var outcome = run.Play(window: true, "practice", ["wait-scene GamePlay 2000", "wait-text 6000 COMBO x4", "key R", "wait-text 6000 COMBO x2", "quit"],
             "--level", "5", "--autoplay", "--ads", "off", "--practice-from", "3", "--practice-speed", "75", "--frame-stats", stats);
         var events = outcome.Events.Select(l => JsonDocument.Parse(l).RootElement).ToList();
 

@@ -46,6 +46,6 @@ public sealed class WideWindowTests(WideWindowRun run) : IClassFixture<WideWindo
         var lost = run.Shot(WideWindowRun.Lost);
         ScreenAssert.Shows(lost, new Vector4(1f, 0.42f, 0.54f, 1f), new Vector2(0, 450), new Vector2(320, 80), 200, "the heading FAILED", tolerance: 32);
         // level 3 is free, so the way on is offered; its caption, in the pills' dark ink, lies inside the 300 × 110 button
-        ScreenAssert.Shows(lost, Scenes.MenuPanelBuilder.OnLight, new Vector2(0, -545), new Vector2(300, 70), 100, "the NEXT LEVEL caption", tolerance: 12);
+        ScreenAssert.Shows(lost, Scenes.MenuPanelBuilder.OnLight, new Vector2(0, -530), new Vector2(300, 70), 100, "the NEXT LEVEL caption", tolerance: 12);
     }
 }

@@ -10,9 +10,9 @@ public sealed class WindowShapesRun() : WindowJourney(run =>
         .. Sizes.SelectMany((size, i) => new[]
         {
             $"window {size.Width}x{size.Height}",
-            $"wait-text 6000 PERFECT x{8 + 12 * i}",
+            $"wait-text 6000 COMBO x{8 + 12 * i}",
             run.ScreenshotLine(Play(size, 0)),
-            $"wait-text 6000 PERFECT x{14 + 12 * i}",
+            $"wait-text 6000 COMBO x{14 + 12 * i}",
             run.ScreenshotLine(Play(size, 1)),
         }),
         "key Escape",

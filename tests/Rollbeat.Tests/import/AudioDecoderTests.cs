@@ -173,14 +173,37 @@ public sealed class AudioDecoderTests : IDisposable
         Enumerable.Range(0, (int)(seconds * rate)).Select(i => 0.3f * MathF.Sin(i * 0.05f)).ToArray();
 
     [Fact]
-    public void AnMp3FromAnotherEncoderIsDecodedInOnePass()
+    public void AnMp3FromAnUnknownEncoderIsDecodedInOnePass()
     {
         var bytes = File.ReadAllBytes(Fixture("fixture44k.mp3"));
         int tag = bytes.AsSpan(0, 400).IndexOf("LAME"u8);
-        "Lavc"u8.CopyTo(bytes.AsSpan(tag));
+        "Xenc"u8.CopyTo(bytes.AsSpan(tag));
 
         Assert.Null(Mp3Layout.Of(bytes));
         Assert.InRange(Mp3FileReader.Read(bytes, "other.mp3").Seconds, 3.9, 4.1);
+    }
+
+    [Theory]
+    [InlineData(44100)]
+    [InlineData(22050)]
+    public void AnMp3MadeByFfmpegDecodesToItsWavsSamplesInTime(int rate)
+    {
+        // ffmpeg's MP3s carry LAME's tag under its own name ("Lavc"), the encoder's delay in the same place
+        var wav = SongFiles.Mono(folder, "clicks.wav", SongFiles.Clicks(128, 6, rate), rate);
+        var mp3 = Path.Combine(folder, "clicks.mp3");
+        using (var ffmpeg = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("ffmpeg", ["-v", "error", "-y", "-i", wav, "-c:a", "libmp3lame", mp3]) { RedirectStandardError = true })
+            ?? throw new InvalidOperationException("ffmpeg did not start (Debian: apt-get install ffmpeg)"))
+        {
+            string errors = ffmpeg.StandardError.ReadToEnd();
+            ffmpeg.WaitForExit();
+            Assert.True(ffmpeg.ExitCode == 0, "ffmpeg: " + errors);
+        }
+
+        var original = AudioDecoder.Decode(wav).Audio.Mono;
+        var encoded = AudioDecoder.Decode(mp3).Audio.Mono;
+
+        Assert.Equal(original.Length, encoded.Length);
+        Assert.InRange(BestLag(encoded, original, 1500), -1, 1);
     }
 
     private static byte[] Mp3Form(byte[] bytes, string form) => form switch

@@ -96,6 +96,22 @@ public sealed class MenuImportTests : IDisposable
     }
 
     [Fact]
+    public void AnImportedCardTellsItsSongsLengthTempoAndDifficultyAsTheShippedCardsDo()
+    {
+        // the small test song: 40 s at 120 BPM
+        var request = new ImportRequest(SongFiles.Fixture(folder), Library, GameOptions.DefaultDataFolder()) { Title = "My Song" };
+        Assert.Equal(0, ImportCommand.Run(request, null, null, TextWriter.Null, TextWriter.Null));
+        using var game = Menu();
+        var card = Assert.Single(PlayerCards(game));
+
+        game.Host.Key(Key.End);
+        game.Host.Frames(2);
+
+        Assert.Matches(@"^0:4[01] · 120 BPM  ●*○*$", card.FACTS!.Text);
+        Assert.Equal(Rollbeat.Menu.LevelFacts.MaxPips, card.FACTS.Text.Count(c => c is '●' or '○'));
+    }
+
+    [Fact]
     public void ImportedLevelsHaveTheirOwnSectionAfterTheShippedCardsAndCanBeRemoved()
     {
         var request = new ImportRequest(SongFiles.Fixture(folder), Library, GameOptions.DefaultDataFolder()) { Title = "My Song" };

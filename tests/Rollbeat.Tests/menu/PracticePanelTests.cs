@@ -68,6 +68,65 @@ public sealed class PracticePanelTests
         Assert.Null(PracticeRun.Current);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePanelComesBackToALevelAsItWasLeft(bool afterARun)
+    {
+        using var v = MenuVisit.FreshSave();
+        v.Game.Host.Key(Key.P);
+        v.Game.Host.Key(Key.Down);
+        v.Game.Host.Key(Key.Down);
+        v.Game.Host.Key(Key.Left);
+        v.Game.Host.Key(Key.L);
+        if (afterARun)
+        {
+            v.Game.Host.Key(Key.Enter);
+            Assert.True(v.Game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 1200));
+            // Escape before the first tap goes back to the menu
+            v.Game.Host.Key(Key.Escape);
+            Assert.True(v.Game.Host.RunUntil(() => v.World.SceneName == "MenuGame", 1200));
+            v.Game.Host.Frames(30);
+        }
+        else
+        {
+            v.Game.Host.Key(Key.Escape);
+        }
+        Assert.False(v.IsShown(Panel));
+
+        v.Game.Host.Key(Key.P);
+        Assert.Equal("SPEED 95 %", v.Text(Panel + "/Speed"));
+        Assert.Equal("LOOP SECTION: ON", v.Text(Panel + "/Loop/Text"));
+        Assert.Equal("Verse 2", v.World.FindByPath(Panel)!.GetComponent<PracticePanel>()!.Chosen!.Name);
+    }
+
+    [Fact]
+    public void TheWheelScrollsALongListToItsLastSectionAndTheScrollbarFollows()
+    {
+        using var v = MenuVisit.FreshSave();
+        v.Game.Host.Key(Key.P);
+        var (sections, _) = Rollbeat.Practice.SongSections.Of(1, GetDataOnGame.listLevels.Find(l => l.id == 1)!.speed, 0, v.World.Resources);
+        Assert.True(sections.Count > 6, $"level 1 has {sections.Count} sections: it no longer shows a long list");
+        Assert.True(v.IsShown(Panel + "/Scroll"));
+        var thumb = v.Object(Panel + "/Scroll/Thumb");
+        float top = thumb.LocalPosition.Y;
+
+        for (int i = 0; i < sections.Count; i++)
+        {
+            v.Game.Host.RunFrame(InputFrame.None with { Wheel = -1 });
+        }
+
+        var last = sections[^1];
+        Assert.Contains(Rows(v), r => r.StartsWith(last.Number + "  " + last.Name, StringComparison.Ordinal));
+        Assert.True(thumb.LocalPosition.Y < top, "the scrollbar's thumb did not move down");
+        for (int i = 0; i < sections.Count; i++)
+        {
+            v.Game.Host.RunFrame(InputFrame.None with { Wheel = 1 });
+        }
+        Assert.Equal("1  Intro   0:00", Rows(v).First());
+        Assert.Equal(top, thumb.LocalPosition.Y, 3);
+    }
+
     private static IEnumerable<string> Rows(MenuVisit v) =>
         Enumerable.Range(0, 6).Select(i => v.Object(Panel + "/Section" + i)).Where(o => o.ActiveSelf).Select(o => o.Find("Text")!.GetComponent<TextLabel>()!.Text);
 }

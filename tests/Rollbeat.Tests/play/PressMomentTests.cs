@@ -30,11 +30,11 @@ public sealed class PressMomentTests
     }
 
     [Theory]
-    [InlineData(1f / 20, 0, "PERFECT x1")]
-    [InlineData(1f / 60, 0, "PERFECT x1")]
-    [InlineData(1f / 144, 0, "PERFECT x1")]
-    [InlineData(1f / 20, -0.045, "GREAT x1")]
-    [InlineData(1f / 144, 0.045, "GREAT x1")]
+    [InlineData(1f / 20, 0, "PERFECT")]
+    [InlineData(1f / 60, 0, "PERFECT")]
+    [InlineData(1f / 144, 0, "PERFECT")]
+    [InlineData(1f / 20, -0.045, "GREAT")]
+    [InlineData(1f / 144, 0.045, "GREAT")]
     [InlineData(1f / 20, 0.2, "MISS")]
     public void APressIsJudgedAtItsOwnMomentInsideItsFrameWhateverTheFrameRate(float frameTime, double late, string judgement)
     {
@@ -98,7 +98,10 @@ public sealed class PressMomentTests
         Assert.Equal(shown, bar.ActiveInHierarchy);
         var tick = bar.Find("Tick0")!;
         Assert.True(tick.ActiveSelf);
-        // 20 ms late, on a bar whose edges, 210 units out, are the ends of the GOOD window
-        Assert.Equal(20 / TimingWindows.AtSpeed(Ball.infoDataLevel!.speed).GoodMs * 210, tick.LocalPosition.X, 0.5f);
+        // 20 ms late, on a bar whose edges, 210 units out, are the ends of the GOOD window, labelled in milliseconds
+        float good = TimingWindows.AtSpeed(Ball.infoDataLevel!.speed).GoodMs;
+        Assert.Equal(20 / good * 210, tick.LocalPosition.X, 0.5f);
+        Assert.Equal(("EARLY −" + MathF.Round(good) + " ms", "+" + MathF.Round(good) + " ms LATE"),
+            (bar.Find("EarlyEnd")!.GetComponent<TextLabel>()!.Text, bar.Find("LateEnd")!.GetComponent<TextLabel>()!.Text));
     }
 }

@@ -42,10 +42,19 @@ public sealed class ResultScreenTests
 
         Assert.Equal("CLEAR", Text(game, "txtHeading"));
         Assert.Equal(("PERFECT " + judged, "GREAT 0", "GOOD 0"), (Text(game, "txtPerfect"), Text(game, "txtGreat"), Text(game, "txtGood")));
-        Assert.False(Part(game, "txtReached").ActiveSelf);
+        // no share of the track on a win; the perfect player's run is named flawless there
+        Assert.True(Part(game, "txtReached").ActiveSelf);
+        Assert.Equal("FLAWLESS: EVERY TAP PERFECT", Text(game, "txtReached"));
         Assert.True(Part(game, "objNewBest").ActiveSelf);
         Assert.True(Part(game, "ButtonNext").ActiveSelf);
+        // nothing of the run's own labels behind the panel, and the plot's axes in milliseconds and song time
+        Assert.Equal(("", ""), (Label(game, "PlayCanvas/StatusTap"), Label(game, "PlayCanvas/Combo")));
+        string good = MathF.Round(TimingWindows.AtSpeed(GAMEMANAGER.infoDataLevel!.speed).GoodMs).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(("+" + good + " ms LATE", "−" + good + " ms EARLY"), (Text(game, "ErrorPlot/LateAxis"), Text(game, "ErrorPlot/EarlyAxis")));
+        Assert.Matches(@"^\d+:\d\d$", Text(game, "ErrorPlot/EndAxis"));
     }
+
+    private static string Label(TestGame game, string path) => game.World.FindByPath(path)!.GetComponent<TextLabel>()!.Text;
 
     [Fact]
     public void AOneTapDeathReadsFailedWithTheShareOfTheTrackReachedAndNoNewBest()

@@ -37,11 +37,17 @@ public sealed class RunEndingTests
         // level 1 takes 160 taps: the 159 judged ones all PERFECT are 99.4 % of 160, shown truncated
         Assert.Equal(160, taps);
         const int share = 99;
-        Assert.Equal(Enumerable.Range(1, taps - 1).Select(i => "PERFECT x" + i), Labels(game));
+        // every judged tap PERFECT, the label saying so from the first, and cleared as the result comes up
+        var judged = game.EventObjects.Where(e => e.GetProperty("type").GetString() == "tap").Select(e => e.GetProperty("judgement").GetString()).ToList();
+        Assert.Equal(Enumerable.Repeat("Perfect", taps - 1), judged);
+        Assert.Equal(["PERFECT", ""], Labels(game));
         Assert.True(PlayerController.isWin);
         Assert.Equal("star_3", game.World.FindByPath("EndCanvas/objEndGame/sprStarEndGame")!.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Equal("+30", Text(game, "EndCanvas/objEndGame/diamonPlus"));
         Assert.Equal(share + "% PERFECT", Text(game, "EndCanvas/objEndGame/perCentPer"));
+        // the rules' share counts the starting tap; the run is named flawless beside it
+        Assert.Equal("FLAWLESS: EVERY TAP PERFECT", Text(game, "EndCanvas/objEndGame/txtReached"));
+        Assert.True(game.World.FindByPath("EndCanvas/objEndGame/txtReached")!.ActiveInHierarchy);
         Assert.Equal((3, share, 30), (game.Store.GetInt("KEYLEVELSTAR1"), game.Store.GetInt("KEYLEVELPERFECT1"), game.Store.GetInt("KEYDIAMON")));
 
         game.Host.Press("ButtonReplay");
@@ -123,7 +129,7 @@ public sealed class RunEndingTests
         game.Host.Tap();
         game.Host.Frames(19);
         game.Host.Tap();
-        Assert.Equal("PERFECT x1", game.World.FindByPath("PlayCanvas/StatusTap")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("PERFECT", game.World.FindByPath("PlayCanvas/StatusTap")!.GetComponent<TextLabel>()!.Text);
         game.Host.Frames(40);
         Assert.Equal(dies, PlayerController.isDie);
         Assert.Equal(1f, Ball.jump.fScaleJump, 5);

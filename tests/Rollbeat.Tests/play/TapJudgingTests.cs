@@ -22,10 +22,10 @@ public sealed class TapJudgingTests
     }
 
     [Theory]
-    [InlineData(115f, "PERFECT x1")]
-    [InlineData(85f, "PERFECT x1")]
-    [InlineData(130f, "GREAT x1")]
-    [InlineData(145f, "GOOD x1")]
+    [InlineData(115f, "PERFECT")]
+    [InlineData(85f, "PERFECT")]
+    [InlineData(130f, "GREAT")]
+    [InlineData(145f, "GOOD")]
     [InlineData(145.5f, "MISS")]
     public void ATapIsJudgedByTheBallsDistanceFromItsCornerNode(float nodeY, string label)
     {
@@ -55,11 +55,11 @@ public sealed class TapJudgingTests
 
         game.Host.Frames(9);
         game.Host.Tap();
-        Assert.Equal((2, "PERFECT x1"), (Ball.countTap, Label(game)));
+        Assert.Equal((2, "PERFECT"), (Ball.countTap, Label(game)));
 
         game.Host.Frames(5);
         game.Host.Tap();
-        Assert.Equal((2, "PERFECT x1", 1), (Ball.countTap, Label(game), Ball.effects.idDotFly));
+        Assert.Equal((2, "PERFECT", 1), (Ball.countTap, Label(game), Ball.effects.idDotFly));
     }
 
     [Fact]

@@ -24,9 +24,9 @@ public sealed class TapTimingTests
         System.Numerics.Vector2.Distance(new(a.X, a.Y), new(b.X, b.Y));
 
     [Theory]
-    [InlineData(0, "PERFECT x1", "")]
-    [InlineData(-3, "GREAT x1", "EARLY")]
-    [InlineData(3, "GREAT x1", "LATE")]
+    [InlineData(0, "PERFECT", "")]
+    [InlineData(-3, "GREAT", "EARLY")]
+    [InlineData(3, "GREAT", "LATE")]
     [InlineData(9, "MISS", "")]
     public void ATapFramesOffTheNodeSaysEarlyLateOrMiss(int framesLate, string judgement, string timing)
     {
@@ -58,7 +58,7 @@ public sealed class TapTimingTests
             seen.Add((Label(game, "StatusTap"), Label(game, "Combo")));
         }
 
-        Assert.Equal([("PERFECT x1", ""), ("PERFECT x2", "COMBO x2"), ("GREAT x1", "COMBO x3"), ("GOOD x1", "COMBO x4"), ("MISS", "")], seen);
+        Assert.Equal([("PERFECT", ""), ("PERFECT", "COMBO x2"), ("GREAT", "COMBO x3"), ("GOOD", "COMBO x4"), ("MISS", "")], seen);
 
         // no more taps: the ball runs off its track, which is a miss too
         var result = game.World.FindByPath("EndCanvas/objEndGame")!;

@@ -96,6 +96,23 @@ public sealed class PracticeRunTests : IClassFixture<PracticeRunTests.ImportedLe
     }
 
     [Fact]
+    public void TheCommandLinePractisesAnImportedLevelInAProcessOfItsOwn()
+    {
+        // a fresh process: the check of the section reads the level's map before anything else has named its components
+        string folder = Path.Combine(imported.Folder, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string script = Path.Combine(folder, "practice.txt");
+        File.WriteAllText(script, "wait-scene GamePlay 1200\nwait-text 6000 Tap to start\nquit\n");
+
+        var (code, output, errors) = Desktop.GameProcess.Run(false, Desktop.GameProcess.GameAssembly, "--headless", "--script", script, "--ads", "off",
+            "--save", Path.Combine(folder, "progress.db"), "--library", imported.Library,
+            "--level", PlayerLibrary.FirstId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--practice-from", "2");
+
+        // the script's waits held: the practice run reached its Tap to start
+        Assert.True(code == 0, $"exit {code}: {output} {errors}");
+    }
+
+    [Fact]
     public void TheSlowedSongOfAPracticeRunIsMadeAtItsSpeedAndKeepsItsLength()
     {
         string save = SeededSave();
@@ -147,6 +164,48 @@ public sealed class PracticeRunTests : IClassFixture<PracticeRunTests.ImportedLe
         var node = game.World.FindByPath("PracticeSession")!.GetComponent<PracticeSession>()!.StartNode;
         Assert.Equal(node + 2, PlayerController.ins.Value!.countTap);
         Assert.True(PlayerController.ins.Value!.Holding, "the run did not go straight into its count-in");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(ShippedSection)]
+    public void TheBallIsDrawnOnTheCanvasAtTapToStartInTheCountInAndWhileRunning(int section)
+    {
+        using var game = new TestGame(new GameOptions
+        {
+            AdsOff = true, Level = ShippedLevel, Autoplay = true,
+            Practice = new Rollbeat.Practice.PracticeRequest(section, 100, Loop: false),
+        });
+        Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 1200));
+        // a fresh save plays the first ball
+        const string ball = "ball_1";
+        game.Host.Frames(2);
+        Assert.True(BallDrawn(game, ball), "no ball at Tap to start");
+        Assert.True(game.Host.RunUntil(() => PlayerController.isRunNow, 600));
+        game.Host.Frames(2);
+        Assert.True(BallDrawn(game, ball), "no ball in the count-in");
+        Assert.True(game.Host.RunUntil(() => PlayerController.ins.Value!.countTap > PracticeNode(game) + 3, 60 * 60));
+        Assert.True(BallDrawn(game, ball), "no ball while running");
+    }
+
+    private static int PracticeNode(TestGame game) =>
+        game.World.FindByPath("PracticeSession")!.GetComponent<PracticeSession>()!.StartNode;
+
+    private static bool BallDrawn(TestGame game, string sprite)
+    {
+        var frame = ((HeadlessRenderer)game.World.Platform.Renderer).LastFrame!;
+        for (int i = 0; i < frame.Commands.Count; i++)
+        {
+            var c = frame.Commands[i];
+            var centre = (c.P0 + c.P2) / 2;
+            // the camera follows the ball: its look is drawn on the canvas, not somewhere off it
+            if (c.Kind == DrawKind.Sprite && c.Sprite == sprite && c.Color.W > 0.5f
+                && centre.X is > 0 and < DrawList.CanvasWidth && centre.Y is > 0 and < DrawList.CanvasHeight)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static GameOptions AdsOn => new() { AdsOff = false, AdFill = 1, AdLoadSeconds = 0.2, AdWatchSeconds = 0.5 };
