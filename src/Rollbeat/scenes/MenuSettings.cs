@@ -90,7 +90,7 @@ public static class MenuSettings
         return calibration;
     }
 
-    /// <summary>The Tap keys panel: the two keys that tap besides Space and a click, and the hit-error bar's switch.</summary>
+    /// <summary>The Tap keys panel: the two keys that tap besides Space and a click, the hit-error bar's switch and the knock's.</summary>
     private static GameObject TapKeysPanel(World world, GameObject root, SETTING setting)
     {
         var (panel, frame) = MenuPanelBuilder.Panel(world, "TAPKEYS", root, "TAP KEYS", 620, 980);
@@ -112,10 +112,11 @@ public static class MenuSettings
         var hitBar = Button(world, "HitBarSwitch", panel, "switch_on", 130, -300, 140, 70, binder, nameof(TapKeyBinder.ButtonHitErrorBar));
         binder.sprHitBar = hitBar.gameObject.GetComponent<SpriteRenderer>();
         binder.txtHitBar = Label(world, "HitBarState", panel, "On", 220, -300, 32, MenuPanelBuilder.Soft, TextAlign.Left);
-        Label(world, "Ghost", panel, "Ghost of best", -250, -400, 34, MenuPanelBuilder.Ink, TextAlign.Left);
-        var ghost = Button(world, "GhostSwitch", panel, "switch_on", 130, -400, 140, 70, binder, nameof(TapKeyBinder.ButtonGhost));
+        (setting.sprKnock, setting.txtKnock) = Switch(world, panel, "Tap knock", -390, setting, nameof(SETTING.ButtonKnock));
+        Label(world, "Ghost", panel, "Ghost of best", -250, -465, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        var ghost = Button(world, "GhostSwitch", panel, "switch_on", 130, -465, 140, 70, binder, nameof(TapKeyBinder.ButtonGhost));
         binder.sprGhost = ghost.gameObject.GetComponent<SpriteRenderer>();
-        binder.txtGhost = Label(world, "GhostState", panel, "Off", 220, -400, 32, MenuPanelBuilder.Soft, TextAlign.Left);
+        binder.txtGhost = Label(world, "GhostState", panel, "Off", 220, -465, 32, MenuPanelBuilder.Soft, TextAlign.Left);
         MenuPanelBuilder.Focus(world, panel);
         panel.SetActive(false);
         return panel;

@@ -67,7 +67,7 @@ public sealed class HistoryScreenTests
         Assert.Equal("MenuGame", game.World.SceneName);
         Assert.Equal([RunOutcome.Lost, RunOutcome.Won], panel.Shown.Select(r => r.Outcome));
         Assert.Matches(@"^\d\d-\d\d \d\d:\d\d  lost  0%  0/0/0/0  x0  $", Text(game, "Panels/HISTORY/Run0/Text"));
-        Assert.Matches(@"  won  99%  159/0/0/0  x159  0 ms$", Text(game, "Panels/HISTORY/Run1/Text"));
+        Assert.Matches(@"  won  99%  164/0/0/0  x164  0 ms$", Text(game, "Panels/HISTORY/Run1/Text"));
         Assert.StartsWith("BEST  ", Text(game, "Panels/HISTORY/Best"));
         Assert.Contains("won  99%", Text(game, "Panels/HISTORY/Best"));
         Assert.False(game.World.FindByPath("Panels/HISTORY/Run2")!.ActiveSelf);

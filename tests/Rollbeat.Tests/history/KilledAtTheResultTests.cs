@@ -14,7 +14,7 @@ namespace Rollbeat.Tests.History;
 /// </summary>
 public sealed class KilledAtTheResultTests(ITestOutputHelper output) : IDisposable
 {
-    private const int LevelOneTaps = 160;
+    private const int LevelOneTaps = 165;
 
     private readonly string folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "rollbeat-killed-" + Guid.NewGuid().ToString("N"))).FullName;
 

@@ -66,7 +66,7 @@ public sealed class RunCommandsTests : IDisposable
         var (code, output) = Game("--headless", "--save", save, "--level", "1", "--autoplay", "--ads", "off", "--script", won, "--events", InFolder("won.events"));
         Assert.True(code == 0, output);
         var wonTaps = Taps(InFolder("won.events"));
-        Assert.Equal(159, wonTaps.Count);
+        Assert.Equal(164, wonTaps.Count);
 
         string late = Script("late.script", LateScript(wonTaps.Select(t => t.Song).ToList()));
         (code, output) = Game("--headless", "--save", save, "--level", "1", "--ads", "off", "--script", late, "--events", InFolder("late.events"));
@@ -78,8 +78,8 @@ public sealed class RunCommandsTests : IDisposable
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
-        Assert.Matches(@"^1  \S+ \S+  won  99% PERFECT  159/0/0/0  combo 159  median 0\.0 ms$", lines[0]);
-        // 4 PERFECT of 160 taps; the median of the eleven errors is the sixth, 60 ms
+        Assert.Matches(@"^1  \S+ \S+  won  99% PERFECT  164/0/0/0  combo 164  median 0\.0 ms$", lines[0]);
+        // 4 PERFECT of 165 taps; the median of the eleven errors is the sixth, 60 ms
         Assert.Matches(@"^2  \S+ \S+  lost  2% PERFECT  4/3/3/1  combo 10  median \+60\.0 ms$", lines[1]);
 
         foreach (var (id, original) in new[] { (1, wonTaps), (2, lateTaps) })
