@@ -22,4 +22,7 @@ public enum Key
     PageDown,
     R,
     L,
+    H,
+    T,
+    C,
 }

@@ -99,6 +99,7 @@ public static class MenuScene
         var (setting, subPanelClosers) = MenuSettings.Build(world, panels, menu);
         menu.SETTING = setting;
         var (_, practiceClose) = MenuPractice.Build(world, panels);
+        var (_, historyClose) = MenuHistory.Build(world, panels);
 
         var fades = Canvas(world, "Fades", 5);
         menu.BGLoadMenu = Screen(world, "BGLoadMenu", fades, "white", new Vector4(0, 0, 0, 1));
@@ -127,7 +128,7 @@ public static class MenuScene
             k.buyWindow = buy.GetComponent<BuyWindow>();
             k.barButtons = barButtons;
             k.barFocus = barFocus;
-            k.closers = [.. songClosers, quitClose, buyClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, practiceClose, .. PanelClosers(menu)];
+            k.closers = [.. songClosers, quitClose, buyClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, practiceClose, historyClose, .. PanelClosers(menu)];
         });
     }
 
