@@ -1,7 +1,9 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using Engine;
 using Rollbeat.Import;
+using Rollbeat.Menu;
 using Rollbeat.Packs;
 using Rollbeat.Play;
 using Rollbeat.Tests.Import;
@@ -202,6 +204,37 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
     {
         var parsed = Program.BuildCommandLine(args).Parse(args);
         return OptionRules.Refuse(parsed, TextWriter.Null) ?? parsed.Invoke();
+    }
+
+    [Fact]
+    public void APackDroppedOnTheMenuBecomesACardAndOneWithoutItsSongSaysWhatItNeeds()
+    {
+        string friend = Path.Combine(folder, "friend");
+        using var game = new TestGame(new GameOptions { AdsOff = true, LibraryFolder = friend });
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame" && PlayerSongs.ins.Value != null, 900));
+        game.Host.Frames(30);
+
+        Drop(game, packed.WithoutAudio);
+        Assert.True(game.World.FindByPath("Windows/IMPORTFAIL")!.ActiveSelf);
+        Assert.Contains("does not carry its song", game.World.FindByPath("Windows/IMPORTFAIL/Message")!.GetComponent<TextLabel>()!.Text.Replace('\n', ' '));
+        Assert.False(Directory.Exists(friend));
+        game.Host.RunFrame(InputFrame.KeyDown(Key.Escape));
+
+        Drop(game, packed.WithAudio);
+        Assert.Equal(["Fixture Song"], game.World.FindShown<InfoLevel>().Where(c => c.infoDataLevel?.id == 1001).Select(c => c.NAMESONG!.Text));
+    }
+
+    /// <summary>The import runs in a process of its own; frames go on (briefly resting) until it is done.</summary>
+    private static void Drop(TestGame game, string file)
+    {
+        game.Host.RunFrame(InputFrame.Dropped(file));
+        var drop = game.World.FindAll<SongDrop>().Single();
+        for (int i = 0; i < 6000 && drop.IsImporting; i++)
+        {
+            game.Host.Frames(1);
+            Thread.Sleep(10);
+        }
+        Assert.False(drop.IsImporting, "the import never finished");
     }
 
     private static Dictionary<string, string> Snapshot(string library) =>
