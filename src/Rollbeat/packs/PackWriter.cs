@@ -19,6 +19,10 @@ public static class PackWriter
         }
         string song = Path.Combine(library.Folder, entry.Audio);
         string map = Path.Combine(library.Folder, PlayerLibrary.MapName(id) + ".json");
+        if (withAudio && new FileInfo(song) is { Exists: true } songInfo && songInfo.Length + new FileInfo(map).Length > LevelPack.MostUnpackedBytes)
+        {
+            throw new ImportException($"export-level: level {id}'s song is {songInfo.Length / (1024 * 1024)} MB, and a pack may unpack to at most {LevelPack.MostUnpackedBytes / (1024 * 1024)} MB; export it without --with-audio and give the song beside it.");
+        }
         string temporary = Path.GetFullPath(outFile) + $".{Guid.NewGuid():N}{ImportLeftovers.PartialSuffix}";
         try
         {

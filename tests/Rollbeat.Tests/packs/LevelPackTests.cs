@@ -207,6 +207,26 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
     }
 
     [Fact]
+    public void ASongTooLargeForAPackIsNotPackedSoNoPackIsMadeThatCannotBeImported()
+    {
+        var library = new PlayerLibrary(Path.Combine(folder, "big"));
+        string song = Path.Combine(folder, "long.wav");
+        using (var file = File.Create(song))
+        {
+            file.SetLength(LevelPack.MostUnpackedBytes + 1);
+        }
+        library.Add(new LibraryEntry(1001, "Long", 120, SongImport.Charts.ImportDifficulty.Normal, 520, "0121", PlayerLibrary.SongFile(1001, ".wav")), song, "{}");
+        string pack = Path.Combine(folder, "long.rbpack");
+        var errors = new StringWriter();
+
+        Assert.Equal(ImportCommand.Refused, PackCommands.Export(library.Folder, 1001, pack, withAudio: true, TextWriter.Null, errors));
+
+        Assert.Contains("export it without --with-audio", errors.ToString());
+        Assert.False(File.Exists(pack));
+        Assert.Equal(0, PackCommands.Export(library.Folder, 1001, pack, withAudio: false, TextWriter.Null, TextWriter.Null));
+    }
+
+    [Fact]
     public void APackDroppedOnTheMenuBecomesACardAndOneWithoutItsSongSaysWhatItNeeds()
     {
         string friend = Path.Combine(folder, "friend");
