@@ -22,6 +22,9 @@ public sealed record LevelPack(string Title, float Speed, ImportDifficulty Diffi
     /// <summary>The most a pack may unpack to, all its entries together.</summary>
     public const long MostUnpackedBytes = 64L * 1024 * 1024;
 
+    /// <summary>What a zip adds to its stored entries (headers and the directory of a handful of entries), with room to spare.</summary>
+    public const long MostZipOverhead = 1024 * 1024;
+
     /// <summary>The only format written so far; a later one is refused by name rather than misread.</summary>
     public const int Format = 1;
 

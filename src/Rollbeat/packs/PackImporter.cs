@@ -75,6 +75,11 @@ public static class PackImporter
         {
             throw new ImportException($"{name} is not a level pack the game can take: {e.Message}", e);
         }
+        // the template reader lets a value of the wrong JSON kind in a few places through as it is
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or NullReferenceException or IndexOutOfRangeException)
+        {
+            throw new ImportException($"{name} is not a level pack the game can take: its {LevelPack.MapEntry} is not a map ({e.Message.TrimEnd('.')}).", e);
+        }
         if (MapCheck.Problem(map, id, $"{name}'s {LevelPack.MapEntry}") is { } mapProblem)
         {
             throw new ImportException(mapProblem);

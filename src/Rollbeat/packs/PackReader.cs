@@ -41,6 +41,11 @@ public static class PackReader
         try
         {
             using var file = File.OpenRead(path);
+            // what a pack may unpack to, stored, and its zip's own records: anything larger holds more than it may
+            if (file.Length > LevelPack.MostUnpackedBytes + LevelPack.MostZipOverhead)
+            {
+                throw Refuse(name, $"it is {file.Length / (1024 * 1024)} MB, larger than any pack of at most {LevelPack.MostUnpackedBytes / (1024 * 1024)} MB unpacked");
+            }
             using var zip = new ZipArchive(file, ZipArchiveMode.Read);
             var entries = Known(zip, name);
             long left = LevelPack.MostUnpackedBytes;

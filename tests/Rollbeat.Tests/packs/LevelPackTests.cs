@@ -129,6 +129,8 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
         { "no level entry", "it has no level.json" },
         { "malformed JSON", "its level.json is not valid JSON" },
         { "a map that is not a map", "its map pack.rbpack's map.json needs a MapManager on its root" },
+        { "a map whose name is a number", "its map.json is not a map" },
+        { "a pack larger than any pack may be", "larger than any pack of at most 64 MB unpacked" },
         { "a line string the game cannot play", "its line string must start with \"0\", not \"9\"" },
         { "a song entry of another kind than the level names", "its song song.ogg is not the .wav file its level.json names" },
         { "an entry twice", "it holds level.json twice" },
@@ -345,6 +347,19 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
                 Add("map.json", "{ \"name\": \"1001\" }"u8.ToArray());
                 Add("song.wav", good["song.wav"]);
                 break;
+            case "a map whose name is a number":
+                Add("level.json", good["level.json"]);
+                Add("map.json", "{ \"name\": 1001 }"u8.ToArray());
+                Add("song.wav", good["song.wav"]);
+                break;
+            case "a pack larger than any pack may be":
+                File.Copy(packed.WithAudio, pack, overwrite: true);
+                using (var grown = File.OpenWrite(pack))
+                {
+                    // a sparse tail: the zip's end record is no longer last, but the size is refused before it is looked for
+                    grown.SetLength(LevelPack.MostUnpackedBytes + LevelPack.MostZipOverhead + 1);
+                }
+                return (pack, null);
             case "a line string the game cannot play":
                 Add("level.json", Encoding.UTF8.GetBytes(level.Replace("\"line\": \"0", "\"line\": \"9")));
                 Add("map.json", good["map.json"]);
