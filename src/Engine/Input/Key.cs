@@ -22,4 +22,5 @@ public enum Key
     PageDown,
     R,
     L,
+    Backspace,
 }

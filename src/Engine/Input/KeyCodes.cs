@@ -34,6 +34,7 @@ public static class KeyCodes
         (Key.PageDown, 267),
         (Key.R, 'R'),
         (Key.L, 'L'),
+        (Key.Backspace, 259),
     ];
 
     private static readonly Dictionary<int, string> Names = new()
