@@ -18,7 +18,6 @@ public sealed class SongEditor : Component
 
     public GameObject? window;
     public TextField? field;
-    public TextLabel? chartNow;
     public PlayerSongs? songs;
     public SongDrop? drop;
 
@@ -36,10 +35,6 @@ public sealed class SongEditor : Component
         if (field != null)
         {
             field.Text = entry.Title;
-        }
-        if (chartNow != null)
-        {
-            chartNow.Text = "Charted " + entry.Difficulty.ToString().ToUpperInvariant() + " · chart again:";
         }
         window?.SetActive(true);
     }

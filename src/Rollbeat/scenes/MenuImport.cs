@@ -81,7 +81,7 @@ public static class MenuImport
             f.label = shown;
             f.maxLength = LevelCheck.MostNameLength;
         });
-        editor.chartNow = Label(world, "Chart", root, "", 0, 10, 26, MenuPanelBuilder.Soft);
+        Label(world, "Chart", root, "Chart it again as", 0, 10, 26, MenuPanelBuilder.Soft);
         var rows = Node(world, "Rows", root);
         MenuPanelBuilder.TextButton(world, "Rename", rows, "RENAME", 0, 100, 260, 80, editor, nameof(SongEditor.ButtonRename), MenuPanelBuilder.Neon);
         MenuPanelBuilder.TextButton(world, "Easy", rows, "EASY", -200, -80, 180, 80, editor, nameof(SongEditor.ButtonEasy));
