@@ -43,6 +43,7 @@ public static class MenuScene
             f.ring = ring;
             f.hint = hint;
         });
+        MenuDesktop.Build(world, canvas, scroll, focus);
         var preview = Node(world, "SongPreview", canvas);
         preview.AddComponent<AudioSource>();
         preview.AddComponent<SongPreview>(p =>
