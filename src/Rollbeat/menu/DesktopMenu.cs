@@ -15,6 +15,9 @@ public sealed class DesktopMenu : Component
 
     public const float ListScale = 0.5f;
 
+    /// <summary>Makes the panel; called the first time the window is wide, so that a tall window's menu holds nothing new.</summary>
+    public Action<DesktopMenu>? buildPanel;
+
     public ScrollArea? list;
     public CardFocus? focus;
     public GameObject? panel;
@@ -55,6 +58,10 @@ public sealed class DesktopMenu : Component
         if (list == null)
         {
             return;
+        }
+        if (wide && panel == null)
+        {
+            buildPanel?.Invoke(this);
         }
         IsLandscape = wide;
         laidWidth = wide ? view.X : -1;

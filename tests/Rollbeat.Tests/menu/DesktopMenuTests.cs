@@ -39,12 +39,13 @@ public sealed class DesktopMenuTests
         game.Host.Frames(60);
 
         var desktop = game.World.FindAll<DesktopMenu>().Single();
-        var panel = game.World.FindByPath("Canvas/LevelPanel")!;
+        // made the first time the window is wide, so that a tall window's menu holds nothing new
+        var panel = game.World.FindByPath("Canvas/LevelPanel");
         var focus = game.World.FindAll<CardFocus>().Single();
         var focused = scroll.Content!.GetChild(focus.Focused).GetComponent<InfoLevel>()!;
         Assert.Equal(3, focused.infoDataLevel!.id);
         Assert.Equal(landscape, desktop.IsLandscape);
-        Assert.Equal(landscape, panel.ActiveSelf);
+        Assert.Equal(landscape, panel?.ActiveSelf ?? false);
         if (!landscape)
         {
             Assert.Equal((Vector3.One, Vector3.Zero), (list.LocalScale, list.LocalPosition with { Z = 0 }));
@@ -54,7 +55,7 @@ public sealed class DesktopMenuTests
         }
         Assert.True(CardsInSight(game).Count >= 5, $"{CardsInSight(game).Count} cards in sight");
         Assert.True(list.Position.X < -DrawList.CanvasWidth / 2, "the list is not beside the centre column");
-        Assert.Equal("Neon Avenue", panel.Find("Title")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Neon Avenue", panel!.Find("Title")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(focused.FACTS!.Text, panel.Find("Facts")!.GetComponent<TextLabel>()!.Text);
 
         // back to the column on the way, then wide again: the list is laid as before, not twice over
