@@ -142,11 +142,13 @@ public static class GameLauncher
         try
         {
             var firstSprites = options.FirstScene == Scenes.BootScene.Name ? Scenes.BootScene.Sprites : null;
+            bool songsOnSoundServer = Environment.GetEnvironmentVariable(SongsOnDeviceStream) != "1";
             // a player's window opens as it was left, else at the screen's shape; a scripted one at one size everywhere
             return options.Window == null && options.ScriptPath == null
-                ? WindowHost.OpenPlaced(GameIdentity.Title, new Resources(options.DataFolder), notices.Write, WindowMemory.Read(WindowMemoryPath(options)), options.Fps, firstSprites)
+                ? WindowHost.OpenPlaced(GameIdentity.Title, new Resources(options.DataFolder), notices.Write, WindowMemory.Read(WindowMemoryPath(options)), options.Fps, firstSprites, songsOnSoundServer)
                 : WindowHost.Open(GameIdentity.Title, new Resources(options.DataFolder), notices.Write, options.FrameTime,
-                    options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps, firstSprites: firstSprites);
+                    options.Window?.Width ?? WindowHost.DefaultWidth, options.Window?.Height ?? WindowHost.DefaultHeight, fpsCap: options.Fps, firstSprites: firstSprites,
+                    songsOnSoundServer: songsOnSoundServer);
         }
         catch
         {
@@ -191,6 +193,9 @@ public static class GameLauncher
     }
 
     /// <summary>A fresh world for the game on a platform, with every class-wide state back at its start value.</summary>
+    /// <summary>Set to 1, songs play through the audio device's own stream even where a sound server could take them.</summary>
+    public const string SongsOnDeviceStream = "ROLLBEAT_SONGS_ON_DEVICE_STREAM";
+
     public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events) =>
         BuildWorld(options, platform, store, events, ReadSettings(options));
 

@@ -159,6 +159,47 @@ public sealed class SongClockTests
         Assert.InRange(leads.Average(), -0.2 - 0.01, -0.2 + 0.001);
     }
 
+    [Theory]
+    [InlineData(20, 0.0)]
+    [InlineData(60, 500e-6)]
+    [InlineData(60, -500e-6)]
+    [InlineData(144, 130e-6)]
+    public void AHeardPositionIsFollowedSmoothlyWhereverItsClockRunsAllSongLong(int fps, double rateOff)
+    {
+        // the sound server's time of the heard sample: its sink runs rateOff off the wall clock, and between its timing
+        // updates (every 1.5 s) the client library carries it on at the wall clock's pace
+        const double latency = 0.15, update = 1.5;
+        double Heard(double w) => Math.Max(0, (w - latency) * (1 + rateOff));
+        double? Reported(double w)
+        {
+            double updatedAt = Math.Floor(w / update) * update;
+            return updatedAt < latency ? Heard(w) : Heard(updatedAt) + (w - updatedAt);
+        }
+        var random = new Random(fps);
+        double wall = 0;
+        var clock = new SongClock(() => Reported(wall), () => wall, _ => { }, heard: () => true);
+        clock.Start();
+        var apart = new List<double>();
+        double previous = 0;
+        while (wall < 150)
+        {
+            double frame = (1.0 / fps) + (random.NextDouble() * 0.002);
+            wall += frame;
+            clock.Advance(frame, wall);
+            Assert.True(clock.PollTime >= previous, $"the song time ran backwards at {wall:0.000} s");
+            previous = clock.PollTime;
+            if (wall > latency + 2)
+            {
+                apart.Add(clock.PollTime - Heard(wall));
+            }
+        }
+
+        Assert.Equal(SongClockSource.Device, clock.Source);
+        // within a millisecond of the heard sample to the song's end, where a wall clock held to its start would be 75 ms off
+        Assert.InRange(apart.Min(), -0.001, 0.001);
+        Assert.InRange(apart.Max(), -0.001, 0.001);
+    }
+
     [Fact]
     public void AMomentInsideAFrameHasTheSongTimeOfThatMomentKeptBetweenThePolls()
     {

@@ -13,5 +13,6 @@ public static class AuthoringCommandLine
         SongCommands.RenderSong(),
         SongCommands.MeasureSong(),
         BeatTableCommand.Create(),
+        Catalogue.CatalogueCommand.Create(),
     };
 }

@@ -39,7 +39,8 @@ public sealed record MusicMeasures(double MedianCentroid, double Body, double Si
             meanBest);
     }
 
-    private static float[] Mono(SampleBuffer buffer)
+    /// <summary>Both channels averaged.</summary>
+    internal static float[] Mono(SampleBuffer buffer)
     {
         var mono = new float[buffer.Frames];
         for (int f = 0; f < mono.Length; f++)

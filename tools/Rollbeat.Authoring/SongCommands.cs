@@ -53,8 +53,9 @@ public static class SongCommands
         var taps = OptionRules.FileToWrite("--taps", "Write the tap times to FILE, in seconds, one a line.");
         var beats = OptionRules.FileToWrite("--beats", "Write the time of every beat of the song to FILE, in seconds, one a line.");
         var stats = new Option<bool>("--stats") { Description = "Print what the song measures: integrated loudness, true peak, loudness range, band energy shares and each section's loudness." };
+        var noKnock = new Option<bool>("--no-knock") { Description = "Leave out the knock on every tap, as the game plays with the Tap knock switch off." };
         var data = OptionRules.AuthoringData();
-        var command = new Command("render-song", "Render a level's song from its description, and write its taps and beats.") { level, output, taps, beats, stats, data };
+        var command = new Command("render-song", "Render a level's song from its description, and write its taps and beats.") { level, output, taps, beats, stats, noKnock, data };
         command.SetAction(result =>
         {
             string folder = result.GetValue(data) ?? AuthoringFolder.Default();
@@ -100,7 +101,7 @@ public static class SongCommands
                 }
                 if (measure || wavFile is not null)
                 {
-                    var buffer = SongSynth.Render(song);
+                    var buffer = SongSynth.Render(song, knock: !result.GetValue(noKnock));
                     if (wavFile is not null)
                     {
                         using (var stream = File.Create(wavFile))

@@ -29,6 +29,8 @@ internal sealed class FedSong : IPlayingSong
 
     public double Position => feed.Position;
 
+    public bool Heard => false;
+
     /// <summary>Starts a feed of the clip, <paramref name="from"/> seconds in, on a stream of its own; null (and the reason logged) when it cannot.</summary>
     public static unsafe FedSong? Start(AudioClip clip, double from, float volume, float pitch, Action<string> log)
     {
@@ -44,7 +46,8 @@ internal sealed class FedSong : IPlayingSong
             log($"song {clip.Name} not played: {FeedCallbacks.Slots} songs already play at once");
             return null;
         }
-        var stream = RL.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+        // float samples, so that the pan law's make-up cannot clip before the mixer takes it off again
+        var stream = RL.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
         if (!RL.IsAudioStreamValid(stream))
         {
             FeedCallbacks.Free(slot);
@@ -85,6 +88,10 @@ internal sealed class FedSong : IPlayingSong
         RL.StopAudioStream(stream);
         RL.UnloadAudioStream(stream);
         FeedCallbacks.Free(slot);
+        if (feed.ShortReads > 0)
+        {
+            log($"song {Clip.Name}: the sound ran dry {feed.ShortReads} times waiting for the song to be made");
+        }
         if (feed.Failure is { } failure)
         {
             log($"song {Clip.Name} stopped early: {failure.Message}");

@@ -57,12 +57,20 @@ internal static unsafe class FeedCallbacks
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Read3(void* data, uint frames) => Read(3, data, frames);
 
+    /// <summary>
+    /// Raylib mixes every stream at its centre pan through a pan law that leaves each side at 0.6875 (−3.26 dB): the
+    /// feed makes that up in the stream's float samples, so that the song reaches the device at its master's level.
+    /// </summary>
+    public const float PanLawMakeUp = 1 / 0.6875f;
+
     private static void Read(int slot, void* data, uint frames)
     {
         var feed = Volatile.Read(ref Feeds[slot]);
         if (feed != null)
         {
-            feed.Read(new Span<short>(data, (int)frames * feed.Channels));
+            var samples = new Span<float>(data, (int)frames * feed.Channels);
+            int played = feed.Read(samples, PanLawMakeUp, PanLawMakeUp);
+            samples[(played * feed.Channels)..].Clear();
         }
     }
 }

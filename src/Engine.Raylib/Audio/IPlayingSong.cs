@@ -10,6 +10,9 @@ internal interface IPlayingSong
     /// <summary>Seconds into the song as far as the device has played it.</summary>
     double Position { get; }
 
+    /// <summary>Whether <see cref="Position"/> is the sample heard now, rather than what was handed to the device.</summary>
+    bool Heard { get; }
+
     void SetVolume(float volume);
 
     void SetPitch(float pitch);

@@ -6,7 +6,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// The speaker through Raylib's audio device. Each short clip is loaded once as a sound; every one-shot plays an alias
 /// of it so that one-shots overlap, and a source's volume and pitch reach every alias still playing on it. Songs play
-/// as streams instead, whose playback position the device reports.
+/// as streams instead, whose playback position the device reports: a song made as it plays goes on a stream of its
+/// own on the desktop's sound server where there is one, whose clock tells the sample being heard.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -14,28 +15,33 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private const int BufferDivisor = 2;
 
     private readonly Action<string> log;
+    private readonly PulseServer? server;
     private readonly Dictionary<int, PlayingSource> sources = new();
     private readonly List<Sound> loadedSounds = new();
     private int nextSource;
     private bool open;
 
-    private RaylibAudioDevice(bool available, Action<string> log)
+    private RaylibAudioDevice(bool available, PulseServer? server, Action<string> log)
     {
         Available = available;
         open = available;
+        this.server = server;
         this.log = log;
     }
 
-    /// <summary>Opens the default audio device; without one, every call is a silent no-op.</summary>
-    public static RaylibAudioDevice Open(Action<string> log)
+    /// <summary>
+    /// Opens the default audio device; without one, every call is a silent no-op. Songs made as they play go to the
+    /// desktop's sound server, as <paramref name="appName"/>, unless <paramref name="soundServer"/> is false.
+    /// </summary>
+    public static RaylibAudioDevice Open(Action<string> log, string appName, bool soundServer = true)
     {
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady())
         {
-            return new RaylibAudioDevice(true, log);
+            return new RaylibAudioDevice(true, soundServer && OperatingSystem.IsLinux() ? PulseServer.Connect(appName, log) : null, log);
         }
         log("no audio device: running silently");
-        return new RaylibAudioDevice(false, log);
+        return new RaylibAudioDevice(false, null, log);
     }
 
     public bool Available { get; }
@@ -80,7 +86,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (clip.IsStreamed)
         {
-            if (FedSong.Start(clip, from, playing.Volume, playing.Pitch, log) is { } fed)
+            IPlayingSong? fed = server != null ? PulseSong.Start(server, clip, from, playing.Volume, playing.Pitch, log)
+                : FedSong.Start(clip, from, playing.Volume, playing.Pitch, log);
+            if (fed != null)
             {
                 playing.Songs.Add(fed);
             }
@@ -231,6 +239,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return playing.Songs[^1].Position;
     }
 
+    public bool PositionIsHeard(int source) =>
+        open && sources.TryGetValue(source, out var playing) && playing.Songs.Count > 0 && playing.Songs[^1].Heard;
+
     public void Update()
     {
         if (!open)
@@ -365,6 +376,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             RL.UnloadSound(sound);
         }
         loadedSounds.Clear();
+        server?.Dispose();
         RL.CloseAudioDevice();
     }
 }

@@ -12,6 +12,8 @@ internal sealed class StreamedSong(Music music, AudioClip clip) : IPlayingSong
 
     public double Position => RL.GetMusicTimePlayed(music);
 
+    public bool Heard => false;
+
     public void SetVolume(float volume) => RL.SetMusicVolume(music, volume);
 
     public void SetPitch(float pitch) => RL.SetMusicPitch(music, pitch);

@@ -6,23 +6,19 @@ namespace Engine.Raylib;
 /// <summary>
 /// The system font rasterised at a short ladder of sizes, each half as large again as the one before: text of any
 /// size, a label's pop included, is drawn from the next size up, so no atlas is ever made for one size in passing.
-/// The window makes the usual sizes one a frame from its first frames on, long before a level is played; text that
-/// wants a size not made yet (a window grown larger) is drawn from the largest one there is until the next frame makes it.
+/// A size is made only once text is drawn at it, rasterised on a worker and uploaded after a frame; until then the
+/// nearest size there is stands in. Only the very first text waits for its size.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192, 256];
 
-    // the largest sizes are only for text much larger than the game's in a large window: made when first needed
-    private const int LargestPrepared = 128;
-
-    // canvas units: the largest text of a run, the judgement at the top of its pop, is 87
-    private const float LargestRunText = 96;
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<int, Font> fonts = new();
-    private readonly HashSet<int> wanted = new();
+    private readonly Dictionary<int, FontAtlasMaking> making = new();
     private readonly string? fontPath;
     private readonly Action<string> log;
+    private byte[]? fontFile;
     private bool warnedFallback;
 
     public FontCache(string? fontPath, Action<string> log)
@@ -38,27 +34,36 @@ internal sealed class FontCache : IDisposable
     /// <summary>A font for text drawn <paramref name="pixelSize"/> pixels high, and whether it is the built-in one.</summary>
     public (Font Font, bool BuiltIn) Get(float pixelSize)
     {
-        if (fontPath == null)
+        if (warnedFallback)
         {
             return (RL.GetFontDefault(), true);
         }
         int rung = Rung(pixelSize);
-        if (!fonts.ContainsKey(rung) && Largest() is { } stand)
+        if (fonts.TryGetValue(rung, out var font))
         {
-            // making an atlas takes up to a frame's budget: not in the middle of one
-            wanted.Add(rung);
+            return (font, false);
+        }
+        StartMaking(rung);
+        if (Nearest(rung) is { } stand)
+        {
             return (stand, false);
         }
-        return Load(rung) is { } font ? (font, false) : (RL.GetFontDefault(), true);
+        // nothing to stand in yet: the first text of the run waits for its size
+        return Finish(rung) is { } first ? (first, false) : (RL.GetFontDefault(), true);
     }
 
-    private Font? Largest()
+    /// <summary>The made size closest to <paramref name="rung"/>, the larger one first; null when none is made.</summary>
+    private Font? Nearest(int rung)
     {
-        for (int i = AtlasSizes.Length - 1; i >= 0; i--)
+        int at = Array.IndexOf(AtlasSizes, rung);
+        for (int step = 1; step < AtlasSizes.Length; step++)
         {
-            if (fonts.TryGetValue(AtlasSizes[i], out var font))
+            foreach (int i in (ReadOnlySpan<int>)[at + step, at - step])
             {
-                return font;
+                if (i >= 0 && i < AtlasSizes.Length && fonts.TryGetValue(AtlasSizes[i], out var font))
+                {
+                    return font;
+                }
             }
         }
         return null;
@@ -77,58 +82,54 @@ internal sealed class FontCache : IDisposable
         return AtlasSizes[^1];
     }
 
-    /// <summary>
-    /// Makes the smallest atlas not made yet, if any (one a frame keeps each frame short); false when none was left.
-    /// A large window (<paramref name="canvasScale"/> window pixels a canvas unit) also gets the sizes its runs' text needs.
-    /// </summary>
-    public bool PrepareNext(float canvasScale)
+    private void StartMaking(int size)
     {
-        if (fontPath == null || warnedFallback)
+        if (making.ContainsKey(size) || fontPath == null)
         {
-            return false;
+            return;
         }
-        int largest = Rung(MathF.Max(LargestPrepared, LargestRunText * canvasScale));
-        foreach (int size in AtlasSizes)
+        if (fontFile == null)
         {
-            if ((size <= largest || wanted.Contains(size)) && !fonts.ContainsKey(size))
+            try
             {
-                Load(size);
+                fontFile = File.ReadAllBytes(fontPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Fallback($"the font {fontPath} could not be read ({e.Message})");
+                return;
+            }
+        }
+        making[size] = new FontAtlasMaking(fontFile, size, Codepoints);
+    }
+
+    /// <summary>Uploads one atlas its worker has finished, if any (one a frame keeps each frame short); false when none was.</summary>
+    public bool PrepareNext()
+    {
+        foreach (var (size, job) in making)
+        {
+            if (job.IsDone)
+            {
+                Finish(size);
                 return true;
             }
         }
         return false;
     }
 
-    private Font? Load(int size)
+    private Font? Finish(int size)
     {
-        if (fonts.TryGetValue(size, out var font))
-        {
-            return font;
-        }
-        if (warnedFallback || fontPath == null)
+        if (!making.Remove(size, out var job))
         {
             return null;
         }
-        font = RL.LoadFontEx(fontPath, size, Codepoints, Codepoints.Length);
-        if (!RL.IsFontValid(font) || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+        if (job.Upload(Codepoints.Length) is not { } font)
         {
             Fallback($"the font {fontPath} could not be loaded");
             return null;
         }
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        DropGlyphImages(font);
         fonts[size] = font;
         return font;
-    }
-
-    /// <summary>Text is drawn from the atlas alone: each glyph's own picture, kept on the side, is let go.</summary>
-    private static unsafe void DropGlyphImages(Font font)
-    {
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            RL.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
     }
 
     private void Fallback(string why)
@@ -158,6 +159,11 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var job in making.Values)
+        {
+            job.Discard(Codepoints.Length);
+        }
+        making.Clear();
         foreach (var font in fonts.Values)
         {
             RL.UnloadFont(font);

@@ -26,21 +26,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // while a frame is made is timed to within the swap's time
     private readonly Action readInput;
 
-    internal RaylibRenderer(Resources resources, SpritePictures pictures, string? fontPath, Action<string> log, Action readInput)
+    internal RaylibRenderer(SpritePictures pictures, string? fontPath, Action<string> log, Action readInput)
     {
         this.readInput = readInput;
-        sprites = new SpriteTextures(resources, pictures, log);
+        sprites = new SpriteTextures(pictures, log);
         fonts = new FontCache(fontPath, log);
         visible = new VisibleCommands(sprites.IsOpaque);
     }
 
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    public bool Prepare(IReadOnlyCollection<string> sprites) => this.sprites.Prepare(sprites);
+
+    public void SceneOpened(IReadOnlyCollection<string> sprites) => this.sprites.SceneOpened(sprites);
+
     public void Draw(DrawList list)
     {
         readInput();
         var fit = WindowFit.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         sprites.WindowScale = fit.Scale;
+        sprites.Notice(list);
         visible.Find(list, fit.View);
         int count = visible.Indices.Count;
         RL.BeginDrawing();
@@ -73,7 +78,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         readInput();
         RL.EndDrawing();
         // after the frame is shown, so that making an atlas or loading a picture delays the next frame rather than this one
-        if (!fonts.PrepareNext(fit.Scale))
+        if (staticLayer.WarmOnce())
+        {
+            return;
+        }
+        if (!fonts.PrepareNext())
         {
             sprites.PreloadNext();
         }

@@ -5,15 +5,15 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Sprite pictures decoded from data/Sprites/NAME.png together with their mipmaps, ready to upload. The sprites a
-/// window draws first are decoded on a worker thread while the window opens, and the collection's others one at a
-/// time as the window preloads them; any other is decoded when asked for.
+/// window draws first are decoded on a worker thread while the window opens, those a scene will show on workers as
+/// the window asks for them; any other is decoded when asked for.
 /// </summary>
 internal sealed class SpritePictures : IDisposable
 {
     private readonly Resources resources;
     private readonly Action<string> log;
     private readonly Task<Dictionary<string, Decoded>> ahead;
-    private (string Name, Task<Decoded> Decoding)? background;
+    private readonly Dictionary<string, Task<Decoded>> background = new(StringComparer.Ordinal);
     private volatile float windowScale;
 
     private readonly record struct Decoded(Image? Picture, string? Problem, float MadeFor = 1f);
@@ -40,18 +40,42 @@ internal sealed class SpritePictures : IDisposable
         set => windowScale = Math.Clamp(value, 0.05f, 1f);
     }
 
-    /// <summary>True while a picture started with <see cref="StartDecoding"/> is still being decoded.</summary>
-    public bool Decoding => background is { } job && !job.Decoding.IsCompleted;
+    /// <summary>How many pictures started with <see cref="StartDecoding"/> are still being decoded.</summary>
+    public int Decoding
+    {
+        get
+        {
+            int running = 0;
+            foreach (var job in background.Values)
+            {
+                running += job.IsCompleted ? 0 : 1;
+            }
+            return running;
+        }
+    }
 
-    /// <summary>The sprite decoded in the background and not taken yet, if any.</summary>
-    public string? DecodedInBackground => background is { } job && job.Decoding.IsCompleted ? job.Name : null;
+    /// <summary>A sprite decoded in the background and not taken yet, if any.</summary>
+    public string? DecodedInBackground
+    {
+        get
+        {
+            foreach (var (name, job) in background)
+            {
+                if (job.IsCompleted)
+                {
+                    return name;
+                }
+            }
+            return null;
+        }
+    }
 
-    /// <summary>Decodes sprite <paramref name="name"/> on a worker thread for a later <see cref="Take"/>, once the one before is taken.</summary>
+    /// <summary>Decodes sprite <paramref name="name"/> on a worker thread for a later <see cref="Take"/>, unless it is being decoded already.</summary>
     public void StartDecoding(string name)
     {
-        if (background == null)
+        if (!background.ContainsKey(name) && !(ahead.IsCompleted && ahead.Result.ContainsKey(name)))
         {
-            background = (name, Task.Run(() => Decode(name)));
+            background[name] = Task.Run(() => Decode(name));
         }
     }
 
@@ -63,10 +87,9 @@ internal sealed class SpritePictures : IDisposable
     {
         var decodedAhead = ahead.GetAwaiter().GetResult();
         Decoded decoded;
-        if (background is { } job && job.Name == name)
+        if (background.Remove(name, out var job))
         {
-            decoded = job.Decoding.GetAwaiter().GetResult();
-            background = null;
+            decoded = job.GetAwaiter().GetResult();
         }
         else if (!decodedAhead.Remove(name, out decoded))
         {
@@ -133,11 +156,8 @@ internal sealed class SpritePictures : IDisposable
     public void Dispose()
     {
         var untaken = ahead.GetAwaiter().GetResult().Values.ToList();
-        if (background is { } job)
-        {
-            untaken.Add(job.Decoding.GetAwaiter().GetResult());
-            background = null;
-        }
+        untaken.AddRange(background.Values.Select(job => job.GetAwaiter().GetResult()));
+        background.Clear();
         foreach (var decoded in untaken)
         {
             if (decoded.Picture is { } picture)

@@ -4,16 +4,25 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The sprite collection as textures: data/Sprites/NAME.png, loaded on first use. One texture a sprite: it repeats
-/// while drawn tiled and is clamped otherwise, so that plain sprites keep clean edges under bilinear filtering.
+/// The sprites of the open scene as textures: data/Sprites/NAME.png. A scene's sprites are made ready as it opens
+/// (those of its first frame before it opens) and let go when another opens that does not show them; a sprite the
+/// frame's list names but no texture holds yet (a level built under its loading screen) is decoded on a worker and made
+/// a texture after a frame. One texture a sprite: it repeats while drawn tiled and is clamped otherwise, so that plain
+/// sprites keep clean edges under bilinear filtering.
 /// </summary>
-internal sealed class SpriteTextures(Resources resources, SpritePictures pictures, Action<string> log) : IDisposable
+internal sealed class SpriteTextures(SpritePictures pictures, Action<string> log) : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> textures = new();
-    private readonly HashSet<string> repeating = new();
-    private readonly HashSet<string> opaque = new();
-    private readonly Dictionary<string, float> madeSmallerFor = new();
-    private Queue<string>? notYetLoaded;
+    // decodes running side by side while a scene's pictures are made ready: the rest of the machine keeps its cores
+    private const int DecodesAtOnce = 3;
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> repeating = new(StringComparer.Ordinal);
+    private readonly HashSet<string> opaque = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> madeSmallerFor = new(StringComparer.Ordinal);
+    private readonly HashSet<string> scene = new(StringComparer.Ordinal);
+
+    // the first frame's sprites of a scene about to open: made textures after the frames before it opens
+    private readonly HashSet<string> wanted = new(StringComparer.Ordinal);
+    private readonly Queue<string> notYetLoaded = new();
 
     /// <summary>
     /// Window pixels a canvas unit in this frame: a picture made for a smaller window is made again on a worker when it
@@ -31,6 +40,7 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
         {
             texture = Load(name);
             textures[name] = texture;
+            scene.Add(name);
         }
         if (texture is { } loaded && repeating.Contains(name) != tiled)
         {
@@ -53,19 +63,72 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
     public bool IsOpaque(string name) => opaque.Contains(name);
 
     /// <summary>
-    /// Loads one more sprite of the collection that no frame has drawn yet, if any, from the first frames on, so that
-    /// a scene's first frame does not stall on decoding its pictures: a worker decodes each one, and the frame after
-    /// that makes it a texture and starts the next. Then the same for pictures made for a window smaller than this one.
+    /// Starts decoding those of <paramref name="names"/> that have no texture yet, to be made textures after the frames
+    /// (one a frame) before their scene opens; true once all are textures, so that the scene's first frame uploads none.
+    /// </summary>
+    public bool Prepare(IReadOnlyCollection<string> names)
+    {
+        bool ready = true;
+        foreach (var name in names)
+        {
+            if (!textures.ContainsKey(name))
+            {
+                wanted.Add(name);
+                pictures.StartDecoding(name);
+                ready = false;
+            }
+        }
+        return ready;
+    }
+
+    /// <summary>A scene opened that shows <paramref name="names"/>: the textures of others are let go, these queued to load.</summary>
+    public void SceneOpened(IReadOnlyCollection<string> names)
+    {
+        scene.Clear();
+        scene.UnionWith(names);
+        wanted.Clear();
+        foreach (var name in textures.Keys.Where(name => !scene.Contains(name)).ToList())
+        {
+            Forget(name);
+        }
+        notYetLoaded.Clear();
+        foreach (var name in names)
+        {
+            if (!textures.ContainsKey(name))
+            {
+                notYetLoaded.Enqueue(name);
+            }
+        }
+    }
+
+    /// <summary>Queues the sprites this frame's list names that have no texture yet, drawn or not (under a loading screen).</summary>
+    public void Notice(DrawList list)
+    {
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (commands[i].Sprite is { } name && !textures.ContainsKey(name) && scene.Add(name))
+            {
+                notYetLoaded.Enqueue(name);
+            }
+        }
+    }
+
+    /// <summary>
+    /// After a frame: makes one decoded picture of the scene a texture, and keeps up to a few of its other sprites
+    /// decoding on workers, so that no frame stalls on decoding. Then the same for pictures made for a window smaller
+    /// than this one.
     /// </summary>
     public void PreloadNext()
     {
-        if (pictures.Decoding)
-        {
-            return;
-        }
         if (pictures.DecodedInBackground is { } decoded)
         {
-            if (!textures.ContainsKey(decoded))
+            if (!scene.Contains(decoded) && !wanted.Contains(decoded))
+            {
+                // asked for by a scene that has since closed
+                pictures.Discard(decoded);
+            }
+            else if (!textures.ContainsKey(decoded))
             {
                 Get(decoded, tiled: false);
             }
@@ -82,14 +145,16 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
                 pictures.Discard(decoded);
             }
         }
-        notYetLoaded ??= new Queue<string>(SpriteNames());
-        while (notYetLoaded.TryDequeue(out var name))
+        while (pictures.Decoding < DecodesAtOnce && notYetLoaded.TryDequeue(out var name))
         {
             if (!textures.ContainsKey(name))
             {
                 pictures.StartDecoding(name);
-                return;
             }
+        }
+        if (pictures.Decoding > 0 || notYetLoaded.Count > 0)
+        {
+            return;
         }
         // a window that grew: the pictures made for the smaller one are made again before they are next drawn
         foreach (var (name, madeFor) in madeSmallerFor)
@@ -103,14 +168,6 @@ internal sealed class SpriteTextures(Resources resources, SpritePictures picture
     }
 
     private bool IsOutgrown(float madeFor) => pictures.WindowScale > madeFor * 1.01f;
-
-    private IEnumerable<string> SpriteNames()
-    {
-        var folder = Path.Combine(resources.DataRoot, "Sprites");
-        return Directory.Exists(folder)
-            ? Directory.EnumerateFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal)
-            : [];
-    }
 
     private void Forget(string name)
     {

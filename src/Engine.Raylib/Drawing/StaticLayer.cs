@@ -18,6 +18,39 @@ internal sealed class StaticLayer : IDisposable
     private bool valid;
     private bool unavailable;
 
+    // a few frames in: the window's first frame, which start-up is timed by, is not held up
+    private const int WarmAfterFrames = 10;
+    private int framesBeforeWarm = WarmAfterFrames;
+
+    /// <summary>
+    /// Once, after the window's first few frames: composes a window-sized picture and copies it into the window, so that
+    /// software GL sets up its copy at this size there rather than in the first frame that shows a static background,
+    /// which it would take one and a half frames' budget. Called after each frame; true when it did so now.
+    /// </summary>
+    public bool WarmOnce()
+    {
+        if (framesBeforeWarm < 0 || --framesBeforeWarm >= 0)
+        {
+            return false;
+        }
+        if (RL.GetScreenWidth() <= 0 || RL.GetScreenHeight() <= 0)
+        {
+            return true;
+        }
+        var scratch = LoadColourOnly(RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (scratch.Id == 0)
+        {
+            return true;
+        }
+        RL.BeginTextureMode(scratch);
+        RL.ClearBackground(Color.Black);
+        RL.EndTextureMode();
+        // into the window's back buffer, which the next frame clears before it is shown
+        FramebufferCopy.ToWindow(scratch);
+        RL.UnloadRenderTexture(scratch);
+        return true;
+    }
+
     /// <summary>How many of the visible commands at the bottom the picture can stand for; none while the window has no size or the picture cannot be made.</summary>
     public int CountAtBottom(DrawList list, List<int> visible)
     {

@@ -38,21 +38,22 @@ public sealed class WindowHost : IGameHost, IDisposable
     /// <paramref name="fpsCap"/> is the frame rate (0: uncapped; null: 60 frames a second). Vsync stays off: the host
     /// paces the frames so that it can read the window's events while it waits.
     /// The sprites named in <paramref name="firstSprites"/> are decoded while the window opens; <paramref name="title"/> is the window's.
+    /// Songs go to the desktop's sound server unless <paramref name="songsOnSoundServer"/> is false.
     /// </summary>
     public static WindowHost Open(string title, Resources resources, Action<string> log, float frameTime = 1f / 60f, int width = DefaultWidth, int height = DefaultHeight, int? fpsCap = null,
-        IReadOnlyCollection<string>? firstSprites = null) =>
-        Open(title, resources, log, frameTime, new WindowPlacement(0, 0, width, height, false), fpsCap, firstSprites, placed: false);
+        IReadOnlyCollection<string>? firstSprites = null, bool songsOnSoundServer = true) =>
+        Open(title, resources, log, frameTime, new WindowPlacement(0, 0, width, height, false), fpsCap, firstSprites, placed: false, songsOnSoundServer: songsOnSoundServer);
 
     /// <summary>
     /// Opens the window where <paramref name="placement"/> puts it (a remembered one, kept to the screen), or, without
     /// one, at <see cref="WindowPlacement.ScreenShare"/> of the screen, centred; see the other overload.
     /// </summary>
     public static WindowHost OpenPlaced(string title, Resources resources, Action<string> log, WindowPlacement? placement, int? fpsCap = null,
-        IReadOnlyCollection<string>? firstSprites = null) =>
-        Open(title, resources, log, 1f / 60f, placement ?? new WindowPlacement(0, 0, DefaultWidth, DefaultHeight, false), fpsCap, firstSprites, placed: true, remembered: placement != null);
+        IReadOnlyCollection<string>? firstSprites = null, bool songsOnSoundServer = true) =>
+        Open(title, resources, log, 1f / 60f, placement ?? new WindowPlacement(0, 0, DefaultWidth, DefaultHeight, false), fpsCap, firstSprites, placed: true, remembered: placement != null, songsOnSoundServer: songsOnSoundServer);
 
     private static WindowHost Open(string title, Resources resources, Action<string> log, float frameTime, WindowPlacement placement, int? fpsCap,
-        IReadOnlyCollection<string>? firstSprites, bool placed, bool remembered = false)
+        IReadOnlyCollection<string>? firstSprites, bool placed, bool remembered = false, bool songsOnSoundServer = true)
     {
         int width = placement.Width, height = placement.Height;
         RaylibLog.Install(log);
@@ -60,7 +61,7 @@ public sealed class WindowHost : IGameHost, IDisposable
         GlibcHeap.Tune();
         // asking fontconfig for the font and opening the sound device take about as long as the window: they run alongside it
         var fontSearch = Task.Run(() => FontLocator.Find(DesktopOsDetection.Current, new SystemFontProbe()));
-        var audioOpening = Task.Run(() => RaylibAudioDevice.Open(log));
+        var audioOpening = Task.Run(() => RaylibAudioDevice.Open(log, title, songsOnSoundServer));
         var pictures = new SpritePictures(resources, log, firstSprites ?? [], WindowFit.Fit(width, height).Scale);
         // no multisampling: it multiplies the pixel fill; the sprites' own soft edges under filtering keep their outlines smooth
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -80,7 +81,7 @@ public sealed class WindowHost : IGameHost, IDisposable
         // mirrored sprites and particle triangles come in either winding
         Rlgl.DisableBackfaceCulling();
         var input = new RaylibInput();
-        var renderer = new RaylibRenderer(resources, pictures, fontSearch.GetAwaiter().GetResult(), log, input.Read);
+        var renderer = new RaylibRenderer(pictures, fontSearch.GetAwaiter().GetResult(), log, input.Read);
         var audio = audioOpening.GetAwaiter().GetResult();
         var host = new WindowHost(renderer, audio, new DesktopUrlOpener(DesktopOsDetection.Current, log), frameTime, input, fpsCap ?? 60);
         if (placedAt is { } at)

@@ -99,6 +99,9 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the newest song on this source as the device has played it; null when the device cannot tell.</summary>
     public double? PlaybackPosition => Device == null || id == 0 ? null : Device.Position(id);
 
+    /// <summary>Whether <see cref="PlaybackPosition"/> is the sample heard now rather than what was handed to the device.</summary>
+    public bool PlaybackPositionIsHeard => Device != null && id != 0 && Device.PositionIsHeard(id);
+
     protected override void OnCloned() => id = 0;
 
     internal override void OnDetached()

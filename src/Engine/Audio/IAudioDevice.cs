@@ -34,6 +34,12 @@ public interface IAudioDevice
     /// </summary>
     double? Position(int source);
 
+    /// <summary>
+    /// True when <see cref="Position"/> on the source is the time of the sample heard now, by the sound server's own
+    /// clock; false when it counts what has been handed to the device, which runs ahead of what is heard.
+    /// </summary>
+    bool PositionIsHeard(int source);
+
     /// <summary>Once per frame: lets the device free sounds that have finished.</summary>
     void Update();
 }

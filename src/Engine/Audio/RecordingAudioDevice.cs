@@ -46,6 +46,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public double? Position(int source) => null;
 
+    public bool PositionIsHeard(int source) => false;
+
     public void Update()
     {
     }

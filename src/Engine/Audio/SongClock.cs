@@ -3,9 +3,11 @@ namespace Engine;
 /// <summary>
 /// The time of a playing song. It follows the audio device's playback position while that keeps time with the wall
 /// clock, holds still until the position starts to move, and runs on the frame clock when there is no position
-/// (headless, no device, no song) or the device's position stalls, runs at the wrong rate or jumps. Between the
-/// device's position updates it runs on the wall clock, so it moves without steps; and it tells the song time of any
-/// moment of its frame, so that each press is taken at its own.
+/// (headless, no device, no song) or the device's position stalls, runs at the wrong rate or jumps. A position that
+/// is the sample being heard (the sound server's own clock) is the truth, followed smoothly wherever its clock runs;
+/// a position that only counts what was handed to the device is followed only as far as it strays from the wall
+/// clock. Between the device's readings it runs on the wall clock, so it moves without steps; and it tells the song
+/// time of any moment of its frame, so that each press is taken at its own.
 /// </summary>
 public sealed class SongClock
 {
@@ -37,7 +39,14 @@ public sealed class SongClock
     private const double DeadBand = 0.025;
     private const double SettleTime = 1;
 
+    // a heard position has no steps to ride over, only the reading's own jitter of a few microseconds and the server's
+    // small corrections of its interpolation: it is followed with this time constant, so a device clock a fraction of
+    // a percent off is followed to within microseconds
+    private const double HeardSettle = 0.5;
+    private const double HeardStartSettle = 0.1;
+
     private readonly Func<double?> position;
+    private readonly Func<bool> heard;
     private readonly Func<double> wall;
     private readonly Action<string> log;
     private readonly double[] leads = new double[LeadBuckets];
@@ -55,9 +64,11 @@ public sealed class SongClock
     /// <param name="position">the song's playback position in seconds as the device reports it, or null when it cannot</param>
     /// <param name="wall">a wall clock in seconds, to check the device against; the moments of presses are on it too</param>
     /// <param name="log">told once per song when the device's position is given up</param>
-    public SongClock(Func<double?> position, Func<double> wall, Action<string> log)
+    /// <param name="heard">whether the position is the time of the sample heard now (the server's clock), rather than a count of what was handed to the device</param>
+    public SongClock(Func<double?> position, Func<double> wall, Action<string> log, Func<bool>? heard = null)
     {
         this.position = position;
+        this.heard = heard ?? (() => false);
         this.wall = wall;
         this.log = log;
     }
@@ -206,11 +217,21 @@ public sealed class SongClock
             // paused with it: the ball waits for the song
             FollowFrom(reading, w);
         }
+        else if (heard())
+        {
+            FollowHeard(reading, w, frameWall);
+        }
         else
         {
             Settle(Lead(reading, w), w, frameWall);
         }
         ShowAt(polledAt, frameTime);
+    }
+
+    private void FollowHeard(double reading, double w, double frameWall)
+    {
+        double settle = w - followedFrom < SettleTime ? HeardStartSettle : HeardSettle;
+        offset += (reading - offset) * Math.Min(1, frameWall / settle);
     }
 
     private void Settle(double lead, double w, double frameWall)

@@ -21,6 +21,7 @@ public sealed class SongFeed : IDisposable
     private readonly float[] block;
     private long written;
     private long read;
+    private int shortReads;
     private volatile bool ended;
     private volatile bool stopping;
     private Exception? failure;
@@ -60,6 +61,12 @@ public sealed class SongFeed : IDisposable
     /// <summary>True once every frame of the song has been handed to the device.</summary>
     public bool Finished => ended && Interlocked.Read(ref read) == Interlocked.Read(ref written);
 
+    /// <summary>
+    /// How often the device asked for more than the worker had made, after the song had begun: each is a gap the
+    /// player hears.
+    /// </summary>
+    public int ShortReads => Volatile.Read(ref shortReads);
+
     /// <summary>What stopped the worker, when the song could not be made to its end.</summary>
     public Exception? Failure => failure;
 
@@ -69,17 +76,52 @@ public sealed class SongFeed : IDisposable
     /// </summary>
     public int Read(Span<short> samples)
     {
-        long from = Interlocked.Read(ref read);
-        long available = Interlocked.Read(ref written) - from;
-        int frames = (int)Math.Min(available, samples.Length / channels);
-        int ringFrames = ring.Length / channels;
-        int start = (int)(from % ringFrames);
-        int first = Math.Min(frames, ringFrames - start);
-        ring.AsSpan(start * channels, first * channels).CopyTo(samples);
+        var (from, frames) = Available(samples.Length);
+        int first = Math.Min(frames, RingFrames - Start(from));
+        ring.AsSpan(Start(from) * channels, first * channels).CopyTo(samples);
         ring.AsSpan(0, (frames - first) * channels).CopyTo(samples[(first * channels)..]);
         samples[(frames * channels)..].Clear();
         Interlocked.Add(ref read, frames);
         return frames;
+    }
+
+    /// <summary>
+    /// Copies the next frames that fit into <paramref name="samples"/> as floats, their gain going evenly from
+    /// <paramref name="gainFrom"/> to <paramref name="gainTo"/>, and returns how many frames it wrote; nothing after
+    /// them is touched. Safe from one thread other than the worker's; allocates nothing.
+    /// </summary>
+    public int Read(Span<float> samples, float gainFrom, float gainTo)
+    {
+        var (from, frames) = Available(samples.Length);
+        int at = Start(from);
+        float step = frames > 0 ? (gainTo - gainFrom) / frames : 0;
+        const float scale = 1f / 32768;
+        for (int f = 0; f < frames; f++)
+        {
+            float gain = (gainFrom + (step * f)) * scale;
+            int source = ((at + f) % RingFrames) * channels;
+            for (int c = 0; c < channels; c++)
+            {
+                samples[(f * channels) + c] = ring[source + c] * gain;
+            }
+        }
+        Interlocked.Add(ref read, frames);
+        return frames;
+    }
+
+    private int Start(long from) => (int)(from % RingFrames);
+
+    private (long From, int Frames) Available(int room)
+    {
+        long from = Interlocked.Read(ref read);
+        long available = Interlocked.Read(ref written) - from;
+        int wanted = room / channels;
+        int frames = (int)Math.Min(available, wanted);
+        if (frames < wanted && from > 0 && !ended)
+        {
+            Interlocked.Increment(ref shortReads);
+        }
+        return (from, frames);
     }
 
     private void Fill()

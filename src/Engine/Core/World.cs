@@ -95,7 +95,10 @@ public sealed class World
     /// <summary>Messages for the player that the platform or the store raised (a save file moved aside, no audio).</summary>
     public List<string> Notices { get; } = new();
 
-    /// <summary>Asks for a scene; it opens at the end of this frame.</summary>
+    /// <summary>
+    /// Asks for a scene; it opens at the end of this frame, or of a later one once the renderer has made the pictures
+    /// of its first frame ready (a few frames at most), so that its first frame does not wait for them.
+    /// </summary>
     public void LoadScene(string name)
     {
         if (!Scenes.Contains(name))
@@ -103,13 +106,18 @@ public sealed class World
             throw new KeyNotFoundException($"No scene is registered under the name '{name}'.");
         }
         pendingScene = name;
+        framesWaitedForScene = 0;
     }
+
+    // a renderer whose workers are starved still opens the scene soon: its first frame then makes what is missing
+    private const int MostFramesWaitedForScene = 30;
+    private int framesWaitedForScene;
 
     /// <summary>Opens a scene at once (the first scene of a run).</summary>
     public void OpenScene(string name)
     {
         pendingScene = name;
-        SwitchScene();
+        SwitchScene(waitForPictures: false);
     }
 
     /// <summary>False for a tool world that nobody sees: its frames build no draw list.</summary>
@@ -133,7 +141,7 @@ public sealed class World
         // headless, a frame waits for its writes so that every run answers alike; a window never waits
         Store.Settle(waitForWrites: !Platform.RealTime);
         DestroyPending();
-        SwitchScene();
+        SwitchScene(waitForPictures: true);
         Platform.Audio.Update();
         Stats?.LogicDone();
         if (Draws)
@@ -325,13 +333,18 @@ public sealed class World
 
     // ---- scenes ----
 
-    private void SwitchScene()
+    private void SwitchScene(bool waitForPictures)
     {
         if (pendingScene == null)
         {
             return;
         }
         string name = pendingScene;
+        var firstSprites = Scenes.FirstSprites(name);
+        if (!Platform.Renderer.Prepare(firstSprites) && waitForPictures && framesWaitedForScene++ < MostFramesWaitedForScene)
+        {
+            return;
+        }
         pendingScene = null;
         foreach (var root in roots.ToArray())
         {
@@ -344,6 +357,27 @@ public sealed class World
         CursorHidden = false;
         Events.Scene(name);
         Scenes.Get(name)(this);
+        Platform.Renderer.SceneOpened(SpritesShown(firstSprites, Scenes.LaterSprites(name)));
+    }
+
+    /// <summary>The sprites of every object now in the world, shown or not, with those the scene names.</summary>
+    private HashSet<string> SpritesShown(IReadOnlyCollection<string> firstSprites, IReadOnlyCollection<string> laterSprites)
+    {
+        var sprites = new HashSet<string>(firstSprites, StringComparer.Ordinal);
+        sprites.UnionWith(laterSprites);
+        var renderers = new List<SpriteRenderer>();
+        foreach (var root in roots)
+        {
+            root.GetComponentsInChildren(renderers);
+        }
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Sprite.Length > 0)
+            {
+                sprites.Add(renderer.Sprite);
+            }
+        }
+        return sprites;
     }
 
     // ---- lookups ----

@@ -35,7 +35,10 @@ public static class CatalogueComposer
             {
                 tempo++;
             }
-            briefs.Add(new ComposerBrief(level, levels, 1000 + 37 * level, style, tempo, tonic, mode, progression));
+            briefs.Add(new ComposerBrief(level, levels, 1000 + 37 * level, style, tempo, tonic, mode, progression)
+            {
+                Turn = briefs.Count(earlier => earlier.Style == style),
+            });
         }
         return briefs;
     }

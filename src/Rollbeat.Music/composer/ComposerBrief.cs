@@ -21,4 +21,7 @@ public sealed record ComposerBrief(
     public double Difficulty => Levels <= 1 ? 0 : (double)(Level - 1) / (Levels - 1);
 
     public string Key => KeyNames[Tonic];
+
+    /// <summary>How many levels before this one have its style: the song's turn at the style's palette.</summary>
+    public int Turn { get; init; }
 }

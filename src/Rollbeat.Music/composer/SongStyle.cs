@@ -1,6 +1,6 @@
 namespace Rollbeat.Music.Composer;
 
-/// <summary>The kind of song the composer writes: its tempo, its instruments and its grooves.</summary>
+/// <summary>The kind of song the composer writes: its tempo, its instruments, its grooves and its mix.</summary>
 public enum SongStyle
 {
     Chill,
@@ -12,4 +12,10 @@ public enum SongStyle
     LoFi,
     Trance,
     Funk,
+    Chiptune,
+    Cinematic,
+    Dub,
+    Acid,
+    Rock,
+    Bossa,
 }

@@ -5,6 +5,7 @@ namespace Rollbeat.Music.Composer;
 /// <summary>What a style lets the composer choose from.</summary>
 /// <param name="Verse">One bar each of kick, snare, hat and open hat, written 'x' and '.', for the verse; <paramref name="Chorus"/> for the chorus.</param>
 /// <param name="Pump">How far the kick pushes the chords and bass down: deep in dance music, a touch elsewhere.</param>
+/// <param name="Tone">How far each song of the style turns its filters, envelopes, detune, drum tuning, room and echoes.</param>
 internal sealed record StyleTraits(
     int SlowestTempo,
     int FastestTempo,
@@ -21,4 +22,5 @@ internal sealed record StyleTraits(
     double LeadDensity,
     GrooveLanes Verse,
     GrooveLanes Chorus,
-    double Pump);
+    double Pump,
+    ToneRange Tone);

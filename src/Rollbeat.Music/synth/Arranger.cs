@@ -5,21 +5,27 @@ internal sealed class Arranger
 {
     private const int Steps = DrumPattern.StepsPerBar;
 
+    /// <summary>C7: the lifted lead stays under it.</summary>
+    private const int HighestLead = 96;
+
     private readonly SongDescription song;
     private readonly Harmony harmony;
     private readonly double framesPerSecond;
     private readonly MelodyWriter melody;
     private readonly List<NoteEvent> events = [];
     private readonly Dictionary<Part, List<int>> onsets = [];
+    private readonly bool knock;
     private SeededRandom random;
     private Harmony sectionHarmony;
     private float gain = 1;
+    private bool counterLift;
 
-    private Arranger(SongDescription song, Harmony harmony, double framesPerSecond)
+    private Arranger(SongDescription song, Harmony harmony, double framesPerSecond, bool knock)
     {
         this.song = song;
         this.harmony = harmony;
         this.framesPerSecond = framesPerSecond;
+        this.knock = knock;
         sectionHarmony = harmony;
         melody = new MelodyWriter(song);
         random = SeededRandom.From(song.Seed, "arrangement");
@@ -30,9 +36,10 @@ internal sealed class Arranger
     }
 
     /// <param name="framesPerSecond">Frames in a second of the song's time: the sample rate, or more for a song played slower.</param>
-    public static NoteEvent[] Arrange(SongDescription song, Harmony harmony, double framesPerSecond)
+    /// <param name="knock">Whether a tuned knock marks every tap, a helper over the music's own accents.</param>
+    public static NoteEvent[] Arrange(SongDescription song, Harmony harmony, double framesPerSecond, bool knock = true)
     {
-        var arranger = Run(song, harmony, framesPerSecond);
+        var arranger = Run(song, harmony, framesPerSecond, knock);
         // a stable order, so that notes starting together always mix in the same order
         return arranger.events
             .Select((note, order) => (note, order))
@@ -45,7 +52,7 @@ internal sealed class Arranger
     /// <summary>The sixteenth steps, from the song's start and in order, at which each instrument starts a note.</summary>
     public static IReadOnlyDictionary<Part, List<int>> Onsets(SongDescription song)
     {
-        var arranger = Run(song, new Harmony(song.Key, song.Scale), SongSynth.SampleRate);
+        var arranger = Run(song, new Harmony(song.Key, song.Scale), SongSynth.SampleRate, knock: false);
         foreach (var steps in arranger.onsets.Values)
         {
             steps.Sort();
@@ -53,9 +60,9 @@ internal sealed class Arranger
         return arranger.onsets;
     }
 
-    private static Arranger Run(SongDescription song, Harmony harmony, double framesPerSecond)
+    private static Arranger Run(SongDescription song, Harmony harmony, double framesPerSecond, bool knock)
     {
-        var arranger = new Arranger(song, harmony, framesPerSecond);
+        var arranger = new Arranger(song, harmony, framesPerSecond, knock);
         int runBar = 0;
         int lastChorus = -1;
         for (int index = 0; index < song.Sections.Count; index++)
@@ -65,14 +72,21 @@ internal sealed class Arranger
                 lastChorus = index;
             }
         }
+        // the last run of choruses back to back lifts as one
+        int lastRun = lastChorus;
+        while (lastRun > 0 && song.Sections[lastRun - 1].Kind == SectionKind.Chorus)
+        {
+            lastRun--;
+        }
+        bool lifts = song.Sections.Count(other => other.Kind == SectionKind.Chorus) > lastChorus - lastRun + 1;
         for (int index = 0; index < song.Sections.Count; index++)
         {
             var section = song.Sections[index];
+            var previous = index > 0 ? song.Sections[index - 1] : null;
             var next = index + 1 < song.Sections.Count ? song.Sections[index + 1] : null;
-            runBar = index > 0 && song.Sections[index - 1].Kind == section.Kind ? runBar + song.Sections[index - 1].Bars : 0;
-            // the last chorus sings its hook an octave up, as a last lift
-            bool lift = index == lastChorus && song.Sections.Count(other => other.Kind == SectionKind.Chorus) > 1;
-            arranger.AddSection(section, song.SectionStartStep(index), next, runBar, lift);
+            runBar = previous?.Kind == section.Kind ? runBar + previous.Bars : 0;
+            bool lift = lifts && index >= lastRun && index <= lastChorus;
+            arranger.AddSection(section, song.SectionStartStep(index), previous, next, runBar, lift);
         }
         return arranger;
     }
@@ -81,8 +95,12 @@ internal sealed class Arranger
 
     private void Add(Instrument instrument, int step, int steps, int[] notes, float velocity, float pan, float brightness)
     {
+        if (instrument == Instrument.Perc && !knock)
+        {
+            return;
+        }
         int start = Frame(step);
-        events.Add(new NoteEvent(instrument, start, Frame(step + steps) - start, notes, velocity * gain, pan, brightness));
+        events.Add(new NoteEvent(instrument, start, Frame(step + steps) - start, notes, velocity * gain * Pickup(step), pan, brightness));
         var part = instrument switch
         {
             Instrument.Bass => Part.Bass,
@@ -97,20 +115,36 @@ internal sealed class Arranger
         }
     }
 
+    /// <summary>
+    /// The song's first bar is a pickup that swells out of silence, heard inside the fade-in a starting song is
+    /// given; the song proper, and its crash, comes on the second bar's downbeat.
+    /// </summary>
+    private static float Pickup(int step) => step >= Steps ? 1 : 0.12f + 0.38f * step / Steps;
+
     /// <summary>A velocity a few per cent either side of full, as a player's hands give.</summary>
     private float Humanised() => 0.94f + 0.12f * (float)random.NextDouble();
 
     private void AddHit(Instrument instrument, int step, float velocity, float pan) =>
         Add(instrument, step, 1, [], velocity, pan, 1);
 
+    /// <param name="previous">The section before this one; null for the first.</param>
     /// <param name="next">The section that follows, which this one leads into; null for the last.</param>
     /// <param name="runBar">Bars of the same kind just before this section.</param>
-    /// <param name="lift">Whether the melody goes up an octave.</param>
-    private void AddSection(Section section, int startStep, Section? next, int runBar, bool lift)
+    /// <param name="lift">Whether the melody goes up an octave, where it stays under C7; a counter-line lifts where it would not.</param>
+    private void AddSection(Section section, int startStep, Section? previous, Section? next, int runBar, bool lift)
     {
         sectionHarmony = harmony.Transposed(section.Transpose);
         gain = (float)Math.Pow(10, section.Gain / 20);
+        if (next is null && section.Bars == 1)
+        {
+            AddClosingHit(section, startStep);
+            return;
+        }
+        var lead = section.Plays(Part.Lead) ? melody.Section(section, sectionHarmony, runBar) : [];
+        int up = lift && lead.Count > 0 && lead.Max(note => note.Note) + 12 < HighestLead ? 12 : 0;
+        counterLift = lift && up == 0;
         bool chorusNext = next?.Kind == SectionKind.Chorus;
+        bool changes = next is not null && next.Kind != section.Kind;
         float brightness = section.Kind switch
         {
             SectionKind.Chorus => 1.25f,
@@ -122,11 +156,26 @@ internal sealed class Arranger
         };
         if (section.Drums is not null && section.Plays(Part.Drums))
         {
-            AddDrums(section, song.Drums[section.Drums], startStep, runBar == 0);
-            if (chorusNext || next?.Kind == SectionKind.PreChorus)
+            AddDrums(section, song.Drums[section.Drums], startStep, runBar == 0 && previous is not null);
+            if (previous is null && section.Bars > 1)
             {
-                AddFill(startStep + section.Bars * Steps, chorusNext ? 4 : 2);
+                AddHit(Instrument.Crash, startStep + Steps, 0.7f, -0.25f);
             }
+            if (changes)
+            {
+                // a fill into every change, longest into a chorus
+                AddFill(startStep + section.Bars * Steps, chorusNext ? 4 : next!.Kind is SectionKind.Break or SectionKind.Outro ? 3 : 2);
+            }
+        }
+        else if (runBar == 0 && previous is not null)
+        {
+            // a drumless section still opens on a cymbal, which rings on into its quiet
+            AddHit(Instrument.Crash, startStep, 0.55f, -0.25f);
+        }
+        if (previous is null)
+        {
+            // the pickup rises into the song's first downbeat
+            Add(Instrument.Riser, startStep, Steps, [sectionHarmony.Note(0, 3)], 0.45f, 0, 1);
         }
         if (chorusNext && section.Bars >= DrumKit.RiserBars)
         {
@@ -156,13 +205,57 @@ internal sealed class Arranger
                 AddArp(chord, barStep, bar, barBrightness);
             }
         }
+        foreach (var note in lead)
+        {
+            float velocity = note.Velocity * (0.94f + 0.12f * (float)random.NextDouble());
+            Add(Instrument.Lead, startStep + note.Step, note.Steps, [note.Note + up], velocity, 0, brightness);
+        }
+        if (next?.Kind is SectionKind.Break && lead.Count > 0)
+        {
+            AddEchoThrow(lead[^1].Note + up, startStep + section.Bars * Steps);
+        }
+    }
+
+    /// <summary>
+    /// The song's last bar: every instrument strikes the tonic chord together on its downbeat, the last tap, and
+    /// lets it ring out to the end.
+    /// </summary>
+    private void AddClosingHit(Section section, int startStep)
+    {
+        var chord = song.ChordAt(section, 0);
+        AddHit(Instrument.Crash, startStep, 0.8f, -0.25f);
+        AddHit(Instrument.Kick, startStep, 1f, 0);
+        if (section.Plays(Part.Drums) && section.Taps)
+        {
+            Add(Instrument.Perc, startStep, 1, [sectionHarmony.PercNote(chord)], 1.6f, -0.1f, 1);
+        }
+        if (section.Plays(Part.Bass))
+        {
+            Add(Instrument.Bass, startStep, Steps, [sectionHarmony.BassNote(chord)], 1, 0, 0.9f);
+        }
+        if (section.Plays(Part.Pad))
+        {
+            var notes = sectionHarmony.PadNotes(chord);
+            Add(Instrument.Stab, startStep, 1, notes, 1, 0, 1);
+            Add(Instrument.Pad, startStep, Steps, notes, 1, 0, 0.9f);
+        }
         if (section.Plays(Part.Lead))
         {
-            foreach (var note in melody.Section(section, sectionHarmony, runBar))
-            {
-                float velocity = note.Velocity * (0.94f + 0.12f * (float)random.NextDouble());
-                Add(Instrument.Lead, startStep + note.Step, note.Steps, [note.Note + (lift ? 12 : 0)], velocity, 0, brightness);
-            }
+            Add(Instrument.Lead, startStep, Steps, [sectionHarmony.Note(0, song.Sounds.LeadOctave)], 1, 0, 1);
+        }
+    }
+
+    /// <summary>
+    /// The last note before a break thrown into echoes that ring out into the break, side to side: a tail of the
+    /// melody, not notes of it, so no tap is taken from them.
+    /// </summary>
+    private void AddEchoThrow(int note, int fromStep)
+    {
+        float[] levels = [0.45f, 0.3f, 0.2f, 0.12f];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            int start = Frame(fromStep + 3 * i);
+            events.Add(new NoteEvent(Instrument.Lead, start, Frame(fromStep + 3 * i + 2) - start, [note], levels[i] * gain, i % 2 == 0 ? -0.6f : 0.6f, 0.7f));
         }
     }
 
@@ -172,11 +265,17 @@ internal sealed class Arranger
         {
             AddHit(Instrument.Crash, startStep, 0.7f, -0.25f);
         }
+        bool fills = pattern.Steps > Steps && pattern.Snare[pattern.Steps - 1];
         for (int step = 0; step < section.Bars * Steps; step++)
         {
             int at = step % pattern.Steps;
             bool accent = pattern.Accent[at];
             int songStep = startStep + step;
+            if (fills && at == 0 && step > 0)
+            {
+                // a fill lands on a cymbal, as a drummer's does: the downbeat after it is heard as one
+                AddHit(Instrument.Crash, songStep, 0.45f, 0.3f);
+            }
             if (pattern.Kick[at])
             {
                 AddHit(Instrument.Kick, songStep, accent ? 1f : 0.85f, 0);
@@ -203,12 +302,12 @@ internal sealed class Arranger
         }
     }
 
-    /// <summary>A snare run over the last steps before a section that lifts the song.</summary>
+    /// <summary>A snare run up to a breath before the next section, so that its first downbeat stands clear.</summary>
     private void AddFill(int endStep, int hits)
     {
         for (int step = 1; step <= hits; step++)
         {
-            AddHit(Instrument.Snare, endStep - step, 0.9f - 0.1f * step, 0.05f);
+            AddHit(Instrument.Snare, endStep - step - 1, 0.9f - 0.1f * step, 0.05f);
         }
     }
 
@@ -266,7 +365,8 @@ internal sealed class Arranger
     /// <summary>The chord broken into eighths, up and then down, swinging from side to side.</summary>
     private void AddArp(ChordSymbol chord, int barStep, int bar, float brightness)
     {
-        var notes = sectionHarmony.ArpNotes(chord);
+        // the counter-line takes the last chorus's lift where the melody cannot, folding back under C7
+        var notes = sectionHarmony.ArpNotes(chord).Select(note => counterLift ? Harmony.IntoRange(note + 12, HighestLead - 24, HighestLead - 1) : note).ToArray();
         int[] order = bar % 2 == 0 ? [0, 1, 2, 3, 2, 1, 0, 1] : [0, 2, 1, 3, 2, 1, 2, 3];
         for (int i = 0; i < order.Length; i++)
         {

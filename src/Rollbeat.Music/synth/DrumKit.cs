@@ -10,7 +10,8 @@ internal static class DrumKit
     public const int RiserBars = 2;
 
     /// <summary>A sine that drops from a high pitch to its body, a click on top, driven into a round saturation.</summary>
-    public static float[] Kick(KickSound sound, int sampleRate)
+    /// <param name="tune">The song's tuning of its drums, as a ratio of their pitch.</param>
+    public static float[] Kick(KickSound sound, int sampleRate, float tune = 1)
     {
         var (high, low, drop, decay, seconds, drive) = sound switch
         {
@@ -18,8 +19,13 @@ internal static class DrumKit
             KickSound.Punchy => (260f, 58f, 0.025f, 0.2f, 0.45f, 2.4f),
             KickSound.Soft => (130f, 55f, 0.05f, 0.24f, 0.5f, 1.2f),
             KickSound.Boom => (120f, 46f, 0.06f, 0.7f, 1.2f, 2.0f),
+            KickSound.Tight => (340f, 68f, 0.012f, 0.11f, 0.3f, 3.0f),
+            KickSound.Thump => (150f, 62f, 0.03f, 0.16f, 0.4f, 1.1f),
             _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown kick"),
         };
+        // a kick tuned down drops from lower but keeps its body, which would otherwise sink under the bass into a rumble
+        high *= tune;
+        low *= MathF.Max(1, tune);
         var samples = new float[(int)(seconds * sampleRate)];
         var noise = new NoiseSource(11);
         var clickFilter = new StateVariableFilter();
@@ -39,16 +45,18 @@ internal static class DrumKit
         return samples;
     }
 
-    public static float[] Snare(SnareSound sound, int sampleRate) => sound switch
+    public static float[] Snare(SnareSound sound, int sampleRate, float tune = 1) => sound switch
     {
-        SnareSound.Snare => Drum(sampleRate),
-        SnareSound.Clap => Clap(sampleRate),
-        SnareSound.Rim => Rim(sampleRate),
+        SnareSound.Snare => Drum(sampleRate, tune, 0.055f, 0.13f),
+        SnareSound.Tom => Drum(sampleRate, 0.55f * tune, 0.16f, 0.05f),
+        SnareSound.Clap => Clap(sampleRate, tune),
+        SnareSound.Rim => Rim(sampleRate, tune),
+        SnareSound.Brush => Brush(sampleRate, tune),
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown snare"),
     };
 
-    /// <summary>Two heads tuned a sixth apart, bending down as they ring, under the rattle of the wires.</summary>
-    private static float[] Drum(int sampleRate)
+    /// <summary>Two heads tuned a sixth apart, bending down as they ring, under the rattle of the wires; a tom rings longer with less rattle.</summary>
+    private static float[] Drum(int sampleRate, float tune, float ring, float rattleDecay)
     {
         var samples = new float[(int)(0.35f * sampleRate)];
         var noise = new NoiseSource(23);
@@ -62,25 +70,25 @@ internal static class DrumKit
         {
             float t = (float)i / sampleRate;
             float bend = 1 + 0.25f * MathF.Exp(-t / 0.01f);
-            low += 185 * bend / sampleRate;
-            high += 330 * bend / sampleRate;
-            float tone = (SineTable.Wrapped((float)low) + 0.5f * SineTable.Wrapped((float)high)) * MathF.Exp(-t / 0.055f);
+            low += 185 * tune * bend / sampleRate;
+            high += 330 * tune * bend / sampleRate;
+            float tone = (SineTable.Wrapped((float)low) + 0.5f * SineTable.Wrapped((float)high)) * MathF.Exp(-t / ring);
             float n = noise.Next();
-            float rattle = (0.7f * wires.Band(n) + 0.5f * body.Band(n)) * MathF.Exp(-t / 0.13f);
+            float rattle = (0.7f * wires.Band(n) + 0.5f * body.Band(n)) * MathF.Exp(-t / rattleDecay);
             samples[i] = MathF.Tanh(1.4f * (0.6f * tone + 0.9f * rattle * MathF.Min(1, t / 0.001f))) * 0.8f;
         }
         return samples;
     }
 
     /// <summary>Four quick bursts of band-passed noise and a tail: several hands not quite together.</summary>
-    private static float[] Clap(int sampleRate)
+    private static float[] Clap(int sampleRate, float tune)
     {
         var samples = new float[(int)(0.4f * sampleRate)];
         var noise = new NoiseSource(31);
         var low = new StateVariableFilter();
-        low.Tune(1100, 1.4f, sampleRate);
+        low.Tune(1100 * tune, 1.4f, sampleRate);
         var high = new StateVariableFilter();
-        high.Tune(2400, 1.2f, sampleRate);
+        high.Tune(2400 * tune, 1.2f, sampleRate);
         float[] hands = [0, 0.009f, 0.019f, 0.027f];
         for (int i = 0; i < samples.Length; i++)
         {
@@ -100,17 +108,34 @@ internal static class DrumKit
     }
 
     /// <summary>A stick on the rim: a short, high knock.</summary>
-    private static float[] Rim(int sampleRate)
+    private static float[] Rim(int sampleRate, float tune)
     {
         var samples = new float[(int)(0.12f * sampleRate)];
         var noise = new NoiseSource(37);
         var filter = new StateVariableFilter();
-        filter.Tune(2800, 2.5f, sampleRate);
+        filter.Tune(2800 * tune, 2.5f, sampleRate);
         for (int i = 0; i < samples.Length; i++)
         {
             float t = (float)i / sampleRate;
-            float knock = (SineTable.Wrapped(520 * t) + 0.6f * SineTable.Wrapped(1730 * t)) * MathF.Exp(-t / 0.018f);
+            float knock = (SineTable.Wrapped(520 * tune * t) + 0.6f * SineTable.Wrapped(1730 * tune * t)) * MathF.Exp(-t / 0.018f);
             samples[i] = 0.7f * knock + 0.8f * filter.Band(noise.Next()) * MathF.Exp(-t / 0.01f);
+        }
+        return samples;
+    }
+
+    /// <summary>A brush swept across the head: soft low-passed noise that swells in and hangs, with a faint thud.</summary>
+    private static float[] Brush(int sampleRate, float tune)
+    {
+        var samples = new float[(int)(0.3f * sampleRate)];
+        var noise = new NoiseSource(41);
+        var filter = new StateVariableFilter();
+        filter.Tune(3200 * tune, 0.6f, sampleRate);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = (float)i / sampleRate;
+            float swish = filter.Low(noise.Next()) * MathF.Min(1, t / 0.006f) * MathF.Exp(-t / 0.09f);
+            float thud = SineTable.Wrapped(210 * tune * t) * MathF.Exp(-t / 0.03f);
+            samples[i] = 0.9f * swish + 0.5f * thud;
         }
         return samples;
     }
@@ -119,12 +144,13 @@ internal static class DrumKit
     public static float[] Hat(HatSound sound, bool open, uint seed, int sampleRate)
     {
         bool shaker = sound == HatSound.Shaker;
-        float decay = open ? 0.22f : shaker ? 0.05f : 0.032f;
+        bool ride = sound == HatSound.Ride;
+        float decay = open ? 0.22f : shaker ? 0.05f : ride ? 0.18f : 0.032f;
         float attack = shaker ? 0.012f : 0.0004f;
         var samples = new float[(int)(decay * 5 * sampleRate)];
         var noise = new NoiseSource(seed);
         var band = new StateVariableFilter();
-        band.Tune(shaker ? 6500 : 9000, shaker ? 0.9f : 1.2f, sampleRate);
+        band.Tune(shaker ? 6500 : ride ? 5200 : 9000, shaker ? 0.9f : 1.2f, sampleRate);
         var cut = new StateVariableFilter();
         cut.Tune(shaker ? 3000 : 6000, 0.7f, sampleRate);
         float[] partials = [205.3f, 304.4f, 369.6f, 522.7f, 540f, 800f];
@@ -139,7 +165,7 @@ internal static class DrumKit
                     metal += SineTable.Wrapped(partial * 2.1f * t) >= 0 ? 1 : -1;
                 }
             }
-            float source = noise.Next() + 0.12f * metal;
+            float source = noise.Next() + (ride ? 0.3f : 0.12f) * metal;
             float shaped = cut.High(band.Band(source));
             samples[i] = 0.7f * shaped * MathF.Min(1, t / attack) * MathF.Exp(-t / decay);
         }

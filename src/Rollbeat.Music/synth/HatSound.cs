@@ -4,4 +4,6 @@ public enum HatSound
 {
     Tight,
     Shaker,
+    /// <summary>A ride cymbal's ping, longer and lower than a hat.</summary>
+    Ride,
 }

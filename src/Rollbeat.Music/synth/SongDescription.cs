@@ -12,8 +12,11 @@ public sealed class SongDescription
     public const int MinimumTaps = 40;
     public const int MaximumTaps = 700;
 
-    /// <summary>The win effect runs after the track ends, so the song must outlast it by this much.</summary>
-    public const double MinimumPlayAfterEnd = 3.0;
+    /// <summary>
+    /// The song slows and stops once the ball wins at the track's end (a fifth of a second and twenty frames), so
+    /// it must outlast the track by this much; what it plays later is never heard.
+    /// </summary>
+    public const double MinimumPlayAfterEnd = 0.55;
 
     private IReadOnlyList<double>? tapTimes;
 
@@ -203,7 +206,7 @@ public sealed class SongDescription
         {
             throw new SongFormatException(
                 "sections",
-                $"the track ends at {end:0.00} s and the song at {Length():0.00} s, but the song must play on for {MinimumPlayAfterEnd} s after the track: lengthen the outro, or add one without taps");
+                $"the track ends at {end:0.00} s and the song at {Length():0.00} s, but the song must play on for {MinimumPlayAfterEnd} s after the track: lengthen the last section, or add a closing bar");
         }
     }
 }

@@ -76,8 +76,26 @@ internal static class SongDescriptionReader
         {
             Arp = sounds.Has("arp") ? sounds.Choice<LeadSound>("arp") : LeadSound.Pluck,
             Pump = sounds.Has("pump") ? sounds.Number("pump", 0, 1) : SongSounds.GentlePump,
+            Tone = sounds.Has("tone") ? ReadTone(sounds.Child("tone")) : SoundTone.Neutral,
         };
         sounds.RejectUnknownMembers();
+        return result;
+    }
+
+    private static SoundTone ReadTone(SongJsonObject tone)
+    {
+        var result = new SoundTone(
+            tone.Has("brightness") ? tone.Number("brightness", 0.25, 4) : 1,
+            tone.Has("decay") ? tone.Number("decay", 0.25, 4) : 1,
+            tone.Has("detune") ? tone.Number("detune", 0, 4) : 1,
+            tone.Has("drumTune") ? tone.Number("drumTune", -12, 12) : 0,
+            tone.Has("room") ? tone.Number("room", 0, 3) : 1,
+            tone.Has("echo") ? tone.Number("echo", 0, 3) : 1,
+            tone.Has("drums") ? tone.Number("drums", -12, 12) : 0,
+            tone.Has("hats") ? tone.Number("hats", -12, 12) : 0,
+            tone.Has("chords") ? tone.Number("chords", -12, 12) : 0,
+            tone.Has("lead") ? tone.Number("lead", -12, 12) : 0);
+        tone.RejectUnknownMembers();
         return result;
     }
 

@@ -34,7 +34,20 @@ public static class SongDescriptionWriter
         Member(text, 2, "leadOctave", sounds.LeadOctave.ToString(CultureInfo.InvariantCulture));
         Member(text, 2, "leadDensity", Number(sounds.LeadDensity));
         Member(text, 2, "arp", Name(sounds.Arp));
-        Member(text, 2, "pump", Number(sounds.Pump), last: true);
+        Member(text, 2, "pump", Number(sounds.Pump));
+        var tone = sounds.Tone;
+        text.Append("    \"tone\": { ")
+            .Append("\"brightness\": ").Append(Number(tone.Brightness))
+            .Append(", \"decay\": ").Append(Number(tone.Decay))
+            .Append(", \"detune\": ").Append(Number(tone.Detune))
+            .Append(", \"drumTune\": ").Append(Number(tone.DrumTune))
+            .Append(", \"room\": ").Append(Number(tone.Room))
+            .Append(", \"echo\": ").Append(Number(tone.Echo))
+            .Append(", \"drums\": ").Append(Number(tone.Drums))
+            .Append(", \"hats\": ").Append(Number(tone.Hats))
+            .Append(", \"chords\": ").Append(Number(tone.Chords))
+            .Append(", \"lead\": ").Append(Number(tone.Lead))
+            .Append(" }\n");
         text.Append("  },\n");
         text.Append("  \"drums\": {\n");
         int patterns = 0;

@@ -15,8 +15,9 @@ internal sealed class SongKit
     public SongKit(SongSounds sounds, int sampleRate)
     {
         this.sampleRate = sampleRate;
-        kick = DrumKit.Kick(sounds.Kick, sampleRate);
-        snare = DrumKit.Snare(sounds.Snare, sampleRate);
+        float tune = sounds.Tone.DrumRatio;
+        kick = DrumKit.Kick(sounds.Kick, sampleRate, tune);
+        snare = DrumKit.Snare(sounds.Snare, sampleRate, tune);
         // two hats in turn, so that a run of them is never one sample repeated
         hats = [DrumKit.Hat(sounds.Hat, open: false, 43, sampleRate), DrumKit.Hat(sounds.Hat, open: false, 71, sampleRate)];
         openHat = DrumKit.Hat(sounds.Hat, open: true, 47, sampleRate);

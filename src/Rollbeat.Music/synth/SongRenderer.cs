@@ -41,6 +41,9 @@ public sealed class SongRenderer : ISampleStream
     private readonly StereoDelay delay;
     private readonly MasterChain master;
     private readonly float pump;
+    private readonly float roomSend;
+    private readonly float[] trims;
+    private readonly float echoSend;
     private readonly int fadeFrames;
     private int nextEvent;
     private int nextKick;
@@ -51,19 +54,24 @@ public sealed class SongRenderer : ISampleStream
     private int produced;
 
     /// <param name="startFrame">The song's frame the stream starts at: 0 from the start, later for a preview.</param>
-    public SongRenderer(SongDescription song, int startFrame = 0)
+    /// <param name="knock">Whether the tuned knock marks every tap over the music's own accents.</param>
+    public SongRenderer(SongDescription song, int startFrame = 0, bool knock = true)
     {
         int sampleRate = SongSynth.SampleRate;
-        events = Arranger.Arrange(song, new Harmony(song.Key, song.Scale), sampleRate);
+        events = Arranger.Arrange(song, new Harmony(song.Key, song.Scale), sampleRate, knock);
         kicks = events.Where(note => note.Instrument == Instrument.Kick).Select(note => note.Start).ToArray();
         Frames = SongSynth.Frames(song);
         fadeFrames = (int)(song.BarSeconds * sampleRate);
         kit = new SongKit(song.Sounds, sampleRate);
-        bass = VoiceBook.Bass(song.Sounds.Bass);
-        pad = VoiceBook.Pad(song.Sounds.Pad);
-        stab = VoiceBook.Stab(song.Sounds.Pad);
-        lead = VoiceBook.Lead(song.Sounds.Lead);
-        arp = VoiceBook.Arp(song.Sounds.Arp);
+        var tone = song.Sounds.Tone;
+        bass = tone.Turn(VoiceBook.Bass(song.Sounds.Bass));
+        pad = tone.Turn(VoiceBook.Pad(song.Sounds.Pad));
+        stab = tone.Turn(VoiceBook.Stab(song.Sounds.Pad));
+        lead = tone.Turn(VoiceBook.Lead(song.Sounds.Lead));
+        arp = tone.Turn(VoiceBook.Arp(song.Sounds.Arp));
+        roomSend = (float)tone.Room;
+        trims = Enumerable.Range(0, Instruments).Select(i => tone.Trim((Instrument)i)).ToArray();
+        echoSend = (float)tone.Echo;
         busLeft = new float[Instruments][];
         busRight = new float[Instruments][];
         for (int i = 0; i < Instruments; i++)
@@ -237,10 +245,10 @@ public sealed class SongRenderer : ISampleStream
         for (int b = 0; b < Instruments; b++)
         {
             var strip = MixStrip.Desk[b];
-            float gain = strip.Linear;
+            float gain = strip.Linear * trims[b];
             float depth = strip.Duck * pump;
-            float toRoom = 0.5f * strip.Reverb * ReverbLevel;
-            float toEchoes = 0.5f * strip.Delay;
+            float toRoom = 0.5f * strip.Reverb * ReverbLevel * roomSend;
+            float toEchoes = 0.5f * strip.Delay * echoSend;
             var left = busLeft[b];
             var right = busRight[b];
             float width = strip.Width;

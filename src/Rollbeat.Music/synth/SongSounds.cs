@@ -23,4 +23,7 @@ public sealed record SongSounds(
 
     /// <summary>How far each kick pushes the chords and bass down, 0 to 1: deep in dance music, a touch elsewhere.</summary>
     public double Pump { get; init; } = GentlePump;
+
+    /// <summary>This song's turn of the instruments' knobs.</summary>
+    public SoundTone Tone { get; init; } = SoundTone.Neutral;
 }

@@ -15,6 +15,9 @@ internal static class VoiceBook
             ModulatorDecay = 0.12f,
             Drive = 1.3f,
         },
+        BassSound.Acid => new(VoiceWave.Saw, 1, 0, 0, 0.1f, 200, 0.6f, 4.5f, 3.4f, 0.16f, 0.08f, 0.002f, 0.3f, 0.6f, 0.10f, 0.46f) { Drive = 2.6f },
+        BassSound.Chip => new(VoiceWave.Square, 1, 0, 0, 0, 6000, 0, 0.7f, 0, 1, 0, 0.001f, 0.2f, 0.85f, 0.04f, 0.36f) { PulseWidth = 0.25f },
+        BassSound.Upright => new(VoiceWave.Triangle, 1, 0, 0, 0.2f, 700, 0.4f, 0.8f, 1.4f, 0.08f, 0.15f, 0.003f, 0.45f, 0.2f, 0.12f, 0.74f) { Drive = 1.2f, Scoop = 0.015f },
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown bass sound"),
     };
 
@@ -25,6 +28,9 @@ internal static class VoiceBook
         PadSound.Organ => new(VoiceWave.Organ, 2, 7, 1, 0, 2800, 0, 0.7f, 0, 1, 0, 0.03f, 1, 0.9f, 0.62f, 0.2f) { Vibrato = 6, VibratoRate = 6.5f, VibratoDelay = 0.05f },
         PadSound.Strings => new(VoiceWave.Saw, 6, 12, 1, 0, 1300, 0.4f, 0.7f, 0.6f, 2, 0.6f, 0.55f, 2, 0.85f, 2, 0.19f) { Vibrato = 9, VibratoDelay = 0.6f },
         PadSound.Choir => new(VoiceWave.Triangle, 5, 14, 1, 0, 2000, 0.2f, 1.6f, 0.4f, 1.5f, 0.6f, 0.5f, 2, 0.85f, 2, 0.26f) { Vibrato = 11, VibratoDelay = 0.4f },
+        PadSound.Air => new(VoiceWave.Sine, 4, 9, 1, 0, 4000, 0, 0.7f, 0, 1, 0, 0.8f, 2.5f, 0.9f, 2.5f, 0.3f) { Vibrato = 4, VibratoRate = 0.6f, VibratoDelay = 1 },
+        PadSound.Chip => new(VoiceWave.Square, 1, 0, 0, 0, 7000, 0, 0.7f, 0, 1, 0, 0.002f, 0.5f, 0.55f, 0.08f, 0.09f) { PulseWidth = 0.125f },
+        PadSound.Piano => new(VoiceWave.Frequency, 2, 3, 1, 0, 2600, 0.3f, 0.7f, 0.8f, 0.3f, 0.2f, 0.002f, 1.6f, 0.15f, 0.8f, 0.2f) { ModulatorRatio = 2, ModulatorIndex = 1.3f, ModulatorDecay = 0.25f },
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown pad sound"),
     };
 
@@ -54,6 +60,10 @@ internal static class VoiceBook
         LeadSound.Keys => new(VoiceWave.Frequency, 2, 4, 0.4f, 0, 3200, 0.2f, 0.7f, 0, 1, 0, 0.003f, 1.2f, 0.2f, 1, 0.36f) { ModulatorIndex = 1.7f, ModulatorDecay = 0.35f },
         LeadSound.Flute => new(VoiceWave.Triangle, 1, 0, 0, 0, 2400, 0.3f, 0.7f, 0.5f, 0.2f, 0.6f, 0.06f, 0.5f, 0.85f, 0.38f, 0.4f) { Vibrato = 18, VibratoDelay = 0.2f, Scoop = 0.03f },
         LeadSound.Brass => new(VoiceWave.Saw, 3, 8, 0.4f, 0, 560, 0.5f, 0.9f, 2.2f, 0.25f, 0.45f, 0.03f, 0.4f, 0.8f, 0.38f, 0.25f) { Scoop = 0.02f, Vibrato = 8 },
+        LeadSound.Whistle => new(VoiceWave.Sine, 1, 0, 0, 0, 6000, 0, 0.7f, 0, 1, 0, 0.04f, 0.4f, 0.9f, 0.3f, 0.42f) { Vibrato = 22, VibratoRate = 5.8f, VibratoDelay = 0.15f, Scoop = -0.04f, ScoopSeconds = 0.05f },
+        LeadSound.Chip => new(VoiceWave.Square, 1, 0, 0, 0, 7000, 0, 0.7f, 0, 1, 0, 0.001f, 0.15f, 0.7f, 0.05f, 0.2f) { PulseWidth = 0.25f, Vibrato = 25, VibratoRate = 6.5f, VibratoDelay = 0.2f },
+        LeadSound.Guitar => new(VoiceWave.Saw, 2, 9, 0.5f, 0, 1400, 0.3f, 1.4f, 1.0f, 0.2f, 0.5f, 0.004f, 0.9f, 0.45f, 0.3f, 0.2f) { Drive = 4, Vibrato = 14, VibratoDelay = 0.3f },
+        LeadSound.Reed => new(VoiceWave.Square, 1, 0, 0, 0, 900, 0.8f, 1.8f, 0.8f, 0.1f, 0.5f, 0.025f, 0.3f, 0.85f, 0.12f, 0.3f) { PulseWidth = 0.5f, Vibrato = 9, VibratoDelay = 0.3f },
         _ => throw new ArgumentOutOfRangeException(nameof(sound), sound, "unknown lead sound"),
     };
 

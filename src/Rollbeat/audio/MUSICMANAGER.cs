@@ -36,6 +36,7 @@ public sealed class MUSICMANAGER : Component
         }
         // the player's choice from the last launch, not on every time
         isOnMusic = SoundSettings.IsOn(World.Store, SoundSettings.KEYMUSICOFF);
+        SoundSettings.KnockOn = SoundSettings.IsOn(World.Store, SoundSettings.KEYKNOCKOFF);
         musicVolume = SoundSettings.Volume(World.Store, SoundSettings.KEYMUSICVOLUME) / 100f;
     }
 
@@ -81,6 +82,9 @@ public sealed class MUSICMANAGER : Component
     /// that call started none (music off, no song) or the device cannot tell.
     /// </summary>
     public double? SongPosition => songStarted ? auSource?.PlaybackPosition : null;
+
+    /// <summary>Whether <see cref="SongPosition"/> is the sample heard now, by the sound server's clock.</summary>
+    public bool SongPositionIsHeard => songStarted && auSource?.PlaybackPositionIsHeard == true;
 
     /// <summary>Holds the song where it is (the run is paused).</summary>
     public void PauseSong() => auSource?.Pause();

@@ -60,7 +60,7 @@ public static class SynthClips
         }
         try
         {
-            return SongSynth.RenderClip(name, SongDescription.Parse(description));
+            return SongSynth.RenderClip(name, SongDescription.Parse(description), knock: () => Settings.SoundSettings.KnockOn);
         }
         catch (SongFormatException e)
         {

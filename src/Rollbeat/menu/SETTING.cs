@@ -19,8 +19,10 @@ public sealed class SETTING : Component
     public GameObject? ACCESS;
     public SpriteRenderer? sprSFX;
     public SpriteRenderer? sprMusic;
+    public SpriteRenderer? sprKnock;
     public TextLabel? txtSFX;
     public TextLabel? txtMusic;
+    public TextLabel? txtKnock;
 
     /// <summary>The volume sliders: a bar filled to the volume and the caption with its percent.</summary>
     public SpriteRenderer? barSFXVolume;
@@ -38,6 +40,7 @@ public sealed class SETTING : Component
     {
         DrawSwitch(sprMusic, txtMusic, MUSICMANAGER.isOnMusic);
         DrawSwitch(sprSFX, txtSFX, AUDIOMANAGER.isOnAudio);
+        DrawSwitch(sprKnock, txtKnock, SoundSettings.KnockOn);
         DrawVolume(barSFXVolume, txtSFXVolume, "Effects", SoundSettings.Volume(Store, SoundSettings.KEYSFXVOLUME));
         DrawVolume(barMusicVolume, txtMusicVolume, "Music", SoundSettings.Volume(Store, SoundSettings.KEYMUSICVOLUME));
     }
@@ -90,6 +93,15 @@ public sealed class SETTING : Component
         SoundSettings.SetOn(Store, SoundSettings.KEYMUSICOFF, MUSICMANAGER.isOnMusic);
         DrawSwitch(sprMusic, txtMusic, MUSICMANAGER.isOnMusic);
         MUSICMANAGER.ins.Value?.SetVolumeMusic(MUSICMANAGER.isOnMusic ? 1 : 0);
+        Click();
+    }
+
+    /// <summary>The knock on every tap, a helper over the song's own beat: heard from the next song that starts.</summary>
+    public void ButtonKnock()
+    {
+        SoundSettings.KnockOn = !SoundSettings.KnockOn;
+        SoundSettings.SetOn(Store, SoundSettings.KEYKNOCKOFF, SoundSettings.KnockOn);
+        DrawSwitch(sprKnock, txtKnock, SoundSettings.KnockOn);
         Click();
     }
 

@@ -32,6 +32,13 @@ public sealed class BgConvert : Component
     public int idSpr = 1;
     public bool isRunConvert;
 
+    private static readonly string[] Skies = Enumerable.Range(1, Backgrounds).Select(id => id.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The sprite of sky <paramref name="id"/>, 1 to 6.</summary>
+    public static string SkyName(int id) => Skies[id - 1];
+
+    public static IReadOnlyCollection<string> SkyNames() => Skies;
+
     protected override void Awake() => ins.TryClaim(this);
 
     protected override void Start()
@@ -54,7 +61,7 @@ public sealed class BgConvert : Component
     private IEnumerator runConvert()
     {
         idSpr = idSpr > Backgrounds - 1 ? 1 : idSpr + 1;
-        string next = idSpr.ToString(CultureInfo.InvariantCulture);
+        string next = SkyName(idSpr);
         if (sprBack != null)
         {
             sprBack.Sprite = next;

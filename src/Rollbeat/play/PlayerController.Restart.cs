@@ -96,7 +96,7 @@ public sealed partial class PlayerController
         lineStart = startPosition;
         lineDistance = 0;
         Paused = false;
-        runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault);
+        runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault, () => MUSICMANAGER.ins.Value?.SongPositionIsHeard == true);
         gameObject.Position = startPosition;
         gameObject.Rotation = startRotation;
         TrackReveal.ShowTrackAsLoaded();

@@ -136,7 +136,7 @@ public sealed partial class PlayerController : Component
         autoplayer = GetComponent<Autoplayer>();
         audioOffset = AudioOffset.Read(World.Store) / 1000.0;
         hitErrorBar?.gameObject.SetActive(HitErrorBarChoice.Shown(World.Store));
-        runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault);
+        runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault, () => MUSICMANAGER.ins.Value?.SongPositionIsHeard == true);
         KeepStartPose();
         ForgetTimedTaps();
     }

@@ -39,7 +39,7 @@ public static class PracticeClips
         }
         try
         {
-            return SongSynth.RenderClip(name, SongDescription.Parse(description), rate);
+            return SongSynth.RenderClip(name, SongDescription.Parse(description), rate, () => Settings.SoundSettings.KnockOn);
         }
         catch (SongFormatException e)
         {

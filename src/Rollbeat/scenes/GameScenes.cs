@@ -13,7 +13,10 @@ public static class GameScenes
         var scenes = new SceneRegistry();
         scenes.Register(BootScene.Build, BootScene.Name);
         scenes.Register(MenuScene.Build, "MenuGame");
+        scenes.ShowsFirst(MenuScene.FirstSprites, "MenuGame");
         scenes.Register(PlayScene.Build, "GamePlay", "Gameplay");
+        scenes.ShowsFirst(PlayScene.FirstSprites, "GamePlay", "Gameplay");
+        scenes.ShowsLater(PlayScene.LaterSprites, "GamePlay", "Gameplay");
         scenes.Register(RecorderScene.Build, RecorderScene.Name);
         AddedScenes?.Invoke(scenes);
         return scenes;

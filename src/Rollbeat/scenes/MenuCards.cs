@@ -8,6 +8,9 @@ namespace Rollbeat.Scenes;
 /// <summary>The two level-card templates: the face on the left (LevelL) or on the right (LevelR), the texts beside it.</summary>
 public static class MenuCards
 {
+    /// <summary>The face of a level with no star yet.</summary>
+    public const string StarlessFace = "stage_star_0";
+
     public static GameObject Template(string name, bool faceOnLeft)
     {
         float side = faceOnLeft ? -1 : 1;
@@ -21,7 +24,7 @@ public static class MenuCards
         });
         var face = Child(card, "BG_Star", 150 * side, 0).AddComponent<SpriteRenderer>(s =>
         {
-            s.Sprite = "stage_star_0";
+            s.Sprite = StarlessFace;
             s.Size = new Vector2(300, 300);
         });
         // the glow sits behind the face and grows with it

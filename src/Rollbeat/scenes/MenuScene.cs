@@ -10,16 +10,21 @@ namespace Rollbeat.Scenes;
 public static class MenuScene
 {
     private const float ScreenHeight = 1280;
+    private const string Backdrop = "bg_menu";
+    private const string FocusRing = "card_light";
+
+    /// <summary>The largest pictures of the menu's first frame, ready before it opens.</summary>
+    public static readonly IReadOnlyCollection<string> FirstSprites = [Backdrop, FocusRing, MenuCards.StarlessFace];
 
     public static void Build(World world)
     {
         Camera(world, Rgb(0x070615));
         var canvas = Canvas(world, "Canvas");
-        Backdrop(world, "Background", canvas, "bg_menu");
+        Ui.SceneObjects.Backdrop(world, "Background", canvas, Backdrop);
         var menu = canvas.AddComponent<MENUGAMEMANAGER>();
 
         // behind the list, so that it glows round the focused card's face without washing it out
-        var ring = Sprite(world, "FocusRing", canvas, "card_light", 0, 0, 300, 300, MenuPanelBuilder.Neon);
+        var ring = Sprite(world, "FocusRing", canvas, FocusRing, 0, 0, 300, 300, MenuPanelBuilder.Neon);
         ring.Blend = BlendMode.Additive;
         var list = Node(world, "LevelList", canvas);
         var content = Node(world, "Content", list);

@@ -90,7 +90,7 @@ public static class MenuSettings
         return calibration;
     }
 
-    /// <summary>The Tap keys panel: the two keys that tap besides Space and a click, and the hit-error bar's switch.</summary>
+    /// <summary>The Tap keys panel: the two keys that tap besides Space and a click, the hit-error bar's switch and the knock's.</summary>
     private static GameObject TapKeysPanel(World world, GameObject root, SETTING setting)
     {
         var (panel, frame) = MenuPanelBuilder.Panel(world, "TAPKEYS", root, "TAP KEYS", 620, 980);
@@ -112,6 +112,7 @@ public static class MenuSettings
         var hitBar = Button(world, "HitBarSwitch", panel, "switch_on", 130, -300, 140, 70, binder, nameof(TapKeyBinder.ButtonHitErrorBar));
         binder.sprHitBar = hitBar.gameObject.GetComponent<SpriteRenderer>();
         binder.txtHitBar = Label(world, "HitBarState", panel, "On", 220, -300, 32, MenuPanelBuilder.Soft, TextAlign.Left);
+        (setting.sprKnock, setting.txtKnock) = Switch(world, panel, "Tap knock", -390, setting, nameof(SETTING.ButtonKnock));
         MenuPanelBuilder.Focus(world, panel);
         panel.SetActive(false);
         return panel;

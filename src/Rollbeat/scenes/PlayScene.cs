@@ -15,6 +15,14 @@ public static class PlayScene
     // the result plot shows at most this many taps, an even share of a longer run
     private const int PlotDots = 400;
     private const float BallDepth = -5f;
+    private const string LoadingBackdrop = "bg_loading";
+    private const string HowTo = "howto";
+
+    /// <summary>The loading screen's pictures and the first sky, ready before the scene opens.</summary>
+    public static readonly IReadOnlyCollection<string> FirstSprites = [LoadingBackdrop, HowTo, BgConvert.SkyName(1)];
+
+    /// <summary>The skies the background cross-fades to.</summary>
+    public static readonly IReadOnlyCollection<string> LaterSprites = BgConvert.SkyNames();
 
     public static void Build(World world)
     {
@@ -75,8 +83,8 @@ public static class PlayScene
         var canvas = Canvas(world, "Background", sortOrder: -1);
         // the sky changes only in its cross-fades: the window composes it once and reuses the picture
         canvas.GetComponent<Engine.Canvas>()!.Static = true;
-        var back = Backdrop(world, "BgBack", canvas, "1");
-        var front = Backdrop(world, "BgFront", canvas, "1");
+        var back = Backdrop(world, "BgBack", canvas, BgConvert.SkyName(1));
+        var front = Backdrop(world, "BgFront", canvas, BgConvert.SkyName(1));
         Screen(world, "Shade", canvas, "white", Rgb(0x05040f, AccessChoices.Palette.SkyShade));
         front.gameObject.AddComponent<BgConvert>(b => b.sprBack = back);
     }
@@ -214,13 +222,13 @@ public static class PlayScene
     private static void LoadingScreen(World world, GAMEPLAYMANAGER manager)
     {
         var canvas = Canvas(world, "LoadingCanvas", sortOrder: 20);
-        var screen = Backdrop(world, "bgLoadHowToPlay", canvas, "bg_loading");
-        FadesWith(Sprite(world, "Picture", screen.gameObject, "howto", 0, 70, 600, 600), screen);
+        var screen = Backdrop(world, "bgLoadHowToPlay", canvas, LoadingBackdrop);
+        FadesWith(Sprite(world, "Picture", screen.gameObject, HowTo, 0, 70, 600, 600), screen);
         FadesWith(Label(world, "HowTo", screen.gameObject, "TAP AS THE BALL REACHES EACH CORNER", 0, -330, 30, Rgb(0xe9e4ff)), screen);
         FadesWith(Sprite(world, "BarBack", screen.gameObject, "bar_back_wide", 0, -420, 480, 22, Rgb(0xffffff, 0.2f)), screen);
         var bar = Sprite(world, "barLoad", screen.gameObject, "bar_fill_wide", 0, -420, 470, 14, Rgb(0x6ee7ff));
         bar.ClipWidth(0);
-        var overlay = Backdrop(world, "bgFirtLoad", screen.gameObject, "bg_loading");
+        var overlay = Backdrop(world, "bgFirtLoad", screen.gameObject, LoadingBackdrop);
 
         var problem = Node(world, "Problem", screen.gameObject);
         Sprite(world, "ProblemPanel", problem, "panel", 0, 0, 620, 520);

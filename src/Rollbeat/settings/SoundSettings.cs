@@ -4,15 +4,25 @@ namespace Rollbeat.Settings;
 
 /// <summary>
 /// The player's sound settings, kept in the save so that a choice made once holds at every launch: the effects and
-/// music switches (a key of 1 is off; never written, on) and their volumes in whole percent (never written, 100).
+/// music switches (a key of 1 is off; never written, on), their volumes in whole percent (never written, 100) and
+/// the knock that marks every tap over the song's own accents (a helper: on unless switched off).
 /// </summary>
 public static class SoundSettings
 {
+    public const string KEYKNOCKOFF = "KEYKNOCKOFF";
+    private static volatile bool knockOn = true;
     public const string KEYSFXOFF = "KEYSFXOFF";
     public const string KEYMUSICOFF = "KEYMUSICOFF";
     public const string KEYSFXVOLUME = "KEYSFXVOLUME";
     public const string KEYMUSICVOLUME = "KEYMUSICVOLUME";
     public const int VolumeStep = 10;
+
+    /// <summary>Whether songs mark their taps with the knock: read from the save at start-up and set by the switch; songs ask as they start playing, on the audio feed's thread.</summary>
+    public static bool KnockOn
+    {
+        get => knockOn;
+        set => knockOn = value;
+    }
 
     public static bool IsOn(IPrefsStore store, string offKey) => store.GetInt(offKey) != 1;
 

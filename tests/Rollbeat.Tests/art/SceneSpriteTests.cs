@@ -71,6 +71,18 @@ public sealed class SceneSpriteTests
     private static readonly Lazy<List<(string Scene, string Path, string Sprite, Vector2 Size)>> Journey = new(Drawn);
 
     [Fact]
+    public void TheSpritesScenesNameAheadArePaintedAndCoverEverySkyPlayCrossFadesTo()
+    {
+        // a name the window makes ready ahead but that is not painted is a picture decoded for nothing, in every run
+        var ahead = BootScene.Sprites.Concat(MenuScene.FirstSprites).Concat(PlayScene.FirstSprites).Concat(PlayScene.LaterSprites);
+        Assert.DoesNotContain(ahead, s => !Painted.ContainsKey(s));
+        // a sky not named would be decoded in the middle of its cross-fade
+        var skies = Journey.Value.Where(d => d.Scene == "GamePlay" && d.Path.StartsWith("Background/Bg", StringComparison.Ordinal)).Select(d => d.Sprite).ToHashSet();
+        Assert.True(skies.Count > 1, "level 1 never cross-faded its sky");
+        Assert.Subset(PlayScene.LaterSprites.ToHashSet(), skies);
+    }
+
+    [Fact]
     public void EverySpriteTheScenesNameIsPainted()
     {
         // a renderer with no sprite name yet draws nothing

@@ -1,4 +1,5 @@
 using Rollbeat.Authoring;
+using Rollbeat.Music.Composer;
 using Rollbeat.Music.Meter;
 using Rollbeat.Music.Synth;
 
@@ -40,19 +41,46 @@ public class ComposedSongRulesTests : IClassFixture<ComposedSongRulesTests.Rende
 
     [Theory]
     [MemberData(nameof(Described))]
-    public void EveryChorusSingsTheSameHookTheLastOneAnOctaveUp(int level)
+    public void EveryChorusSingsTheSameHookTheLastOneLiftedUnderC7(int level)
     {
         var song = ShippedSongs.Load(level);
         var choruses = SectionLeads(song, SectionKind.Chorus);
+        var transposes = ChorusRunTransposes(song);
 
         Assert.True(choruses.Count >= 2, $"level {level} has {choruses.Count} chorus");
-        var hook = choruses[0];
+        // the hook is a chorus's first eight bars, whether the chorus runs eight bars or sixteen
+        var hook = choruses[0].Where(note => note.Step < 8 * Steps).ToList();
         for (int i = 1; i < choruses.Count; i++)
         {
-            int lift = i == choruses.Count - 1 ? 12 : 0;
-            var chorus = choruses[i].Take(hook.Count).ToList();
-            Assert.Equal(hook.Select(note => (note.Step, note.Note + lift + song.Sections.Where(s => s.Kind == SectionKind.Chorus).ElementAt(i).Transpose)), chorus.Select(note => (note.Step, note.Note)));
+            var chorus = choruses[i].Where(note => note.Step < 8 * Steps).Select(note => (note.Step, note.Note - transposes[i])).ToList();
+            int lift = i == choruses.Count - 1 && hook.Max(note => note.Note) + transposes[i] + 12 < 96 ? 12 : 0;
+            Assert.Equal(hook.Select(note => (note.Step, note.Note + lift)), chorus);
         }
+        Assert.All(choruses[^1], note => Assert.True(note.Note < 96, $"the last chorus sings MIDI {note.Note}"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Described))]
+    public void TheMelodySitsInASingersRangeAndACounterLineTakesTheLiftItCannot(int level)
+    {
+        var song = ShippedSongs.Load(level);
+        var events = Arranger.Arrange(song, new Harmony(song.Key, song.Scale), SongSynth.SampleRate);
+        var lead = events.Where(note => note.Instrument == Instrument.Lead).Select(note => note.Notes[0]).Order().ToList();
+        var lastChorus = SectionLeads(song, SectionKind.Chorus)[^1];
+        var firstChorus = SectionLeads(song, SectionKind.Chorus)[0];
+        int start = LastChorusRunStart(song);
+        var arps = events.Where(note => note.Instrument == Instrument.Arp).ToList();
+        var lastArp = arps.Where(note => note.Start >= start).Select(note => note.Notes[0]).ToList();
+
+        Assert.True(lead[lead.Count / 2] <= 79, $"the melody's median note is MIDI {lead[lead.Count / 2]}");
+        Assert.All(lastArp, note => Assert.True(note < 96, $"the counter-line plays MIDI {note}"));
+        if (firstChorus.Max(note => note.Note) + ChorusRunTransposes(song)[^1] + 12 >= 96)
+        {
+            // the melody could not go up an octave, so the broken chords above it do
+            double earlier = arps.Where(note => note.Start < start).Average(note => note.Notes[0]);
+            Assert.True(lastArp.Average() > earlier + 6, $"the last chorus's counter-line sits at {lastArp.Average():0.0} against {earlier:0.0}");
+        }
+        Assert.NotEmpty(lastChorus);
     }
 
     [Theory]
@@ -78,10 +106,17 @@ public class ComposedSongRulesTests : IClassFixture<ComposedSongRulesTests.Rende
         Assert.True(longest <= 4, $"a gap of {longest:0.00} s between taps");
     }
 
+    /// <summary>The first, a middle and the last level whose form has a drumless break.</summary>
+    public static TheoryData<int> WithDrumlessBreaks()
+    {
+        var levels = Enumerable.Range(1, CatalogueComposer.Levels)
+            .Where(level => ShippedSongs.Load(level).Sections.Any(section => section.Kind == SectionKind.Break && !section.Plays(Part.Drums)))
+            .ToList();
+        return new TheoryData<int>(levels[0], levels[levels.Count / 2], levels[^1]);
+    }
+
     [Theory]
-    [InlineData(20)]
-    [InlineData(58)]
-    [InlineData(100)]
+    [MemberData(nameof(WithDrumlessBreaks))]
     public void DrumlessBreaksTakeTheirTapsFromTheMelody(int level)
     {
         var song = ShippedSongs.Load(level);
@@ -177,6 +212,27 @@ public class ComposedSongRulesTests : IClassFixture<ComposedSongRulesTests.Rende
         }
         Assert.True(compared > 0);
         Assert.NotNull(song);
+    }
+
+    /// <summary>The key change of each run of choruses, in semitones, in order.</summary>
+    private static List<int> ChorusRunTransposes(SongDescription song) =>
+        song.Sections.Where((section, index) => section.Kind == SectionKind.Chorus && (index == 0 || song.Sections[index - 1].Kind != SectionKind.Chorus))
+            .Select(section => section.Transpose)
+            .ToList();
+
+    /// <summary>The frame the song's last run of choruses starts on.</summary>
+    private static int LastChorusRunStart(SongDescription song)
+    {
+        int last = song.Sections.Count - 1;
+        while (song.Sections[last].Kind != SectionKind.Chorus)
+        {
+            last--;
+        }
+        while (last > 0 && song.Sections[last - 1].Kind == SectionKind.Chorus)
+        {
+            last--;
+        }
+        return (int)Math.Round(song.SectionStartStep(last) * song.StepSeconds * SongSynth.SampleRate);
     }
 
     /// <summary>The lead's notes of each section of a kind, in steps from the section's start, one list per section.</summary>

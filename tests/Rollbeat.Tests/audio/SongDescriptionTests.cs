@@ -111,7 +111,9 @@ public class SongDescriptionTests
         { "sections[0].taps", song => song["sections"]![0]!["taps"] = "yes" },
         { "sections[0]", song => song["sections"]![0]!["taps"] = false },
         { "sections", song => song["sections"]![0]!["bars"] = 4 },
-        { "sections", song => song["sections"]![1]!["bars"] = 1 },
+        { "sections", song => { song["sections"]![1]!["bars"] = 1; song["endBeats"] = 4; } },
+        { "sounds.tone.brightness", song => song["sounds"]!["tone"] = new JsonObject { ["brightness"] = 9 } },
+        { "sounds.tone.wobble", song => song["sounds"]!["tone"] = new JsonObject { ["wobble"] = 1 } },
         { "tempoo", song => song["tempoo"] = 120 },
         { "sections[1].colour", song => song["sections"]![1]!["colour"] = "red" },
     };

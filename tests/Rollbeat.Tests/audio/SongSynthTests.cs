@@ -173,21 +173,30 @@ public class SongSynthTests : IClassFixture<SongSynthTests.Renders>
         var buffer = renders.Songs[level];
         int window = buffer.SampleRate / 4;
 
-        // the last bar fades out; everything before it holds a sound
+        int pickup = (int)(ShippedSongs.Load(level).BarSeconds * buffer.SampleRate);
+
+        // the last bar fades out; everything before it holds a sound, quiet only in the first bar's pickup, which
+        // rises through the fade-in a starting song is given
         for (int frame = 0; frame + window < buffer.Frames - 2 * buffer.SampleRate; frame += window)
         {
-            Assert.True(Loudness(buffer, frame, frame + window) > 0.01, $"level {level} falls silent at {(double)frame / buffer.SampleRate:0.00} s");
+            double least = frame + window <= pickup ? 0.001 : 0.01;
+            Assert.True(Loudness(buffer, frame, frame + window) > least, $"level {level} falls silent at {(double)frame / buffer.SampleRate:0.00} s");
         }
     }
 
     [Fact]
-    public void TheSongStartsOnTheFirstTapWithADrumHit()
+    public void TheSongStartsOnTheFirstTapWithASoftDrumHitThatRisesIntoTheSecondBar()
     {
-        var opening = Opening(SongDescription.Parse(SongFixture.Json), 1);
+        var song = SongDescription.Parse(SongFixture.Json);
+        var opening = Opening(song, song.BarSeconds + 0.05);
+        int barFrame = (int)Math.Round(song.BarSeconds * SongSynth.SampleRate);
 
-        float peak = opening.Take(2 * 2205).Max(Math.Abs);
+        float first = opening.Take(2 * 2205).Max(Math.Abs);
+        float downbeat = opening.Skip(2 * barFrame).Take(2 * 2205).Max(Math.Abs);
 
-        Assert.True(peak > 0.3, $"the first 50 ms peak at {peak}");
+        // the first tap is heard on a hit of its own, and the song proper comes in at the second bar
+        Assert.True(first > 0.02, $"the first 50 ms peak at {first}");
+        Assert.True(downbeat > 2 * first, $"the second bar's downbeat peaks at {downbeat} against {first} at the start");
     }
 
     [Fact]

@@ -31,18 +31,24 @@ public static class GameProcess
     {
         get
         {
+            var root = SourceRoot;
+            var output = Path.GetRelativePath(Path.Combine(root.FullName, "tests", "Rollbeat.Tests"), AppContext.BaseDirectory);
+            var game = Path.Combine(root.FullName, "src", "Rollbeat", output, "rollbeat.dll");
+            return File.Exists(game) ? game : throw new FileNotFoundException($"the game is not built at {game}: run dotnet build first", game);
+        }
+    }
+
+    /// <summary>The folder of the Rollbeat source tree these tests were built in.</summary>
+    public static DirectoryInfo SourceRoot
+    {
+        get
+        {
             var root = new DirectoryInfo(AppContext.BaseDirectory);
             while (root != null && !File.Exists(Path.Combine(root.FullName, "Rollbeat.slnx")))
             {
                 root = root.Parent;
             }
-            if (root == null)
-            {
-                throw new InvalidOperationException($"{AppContext.BaseDirectory} is not inside the Rollbeat source tree");
-            }
-            var output = Path.GetRelativePath(Path.Combine(root.FullName, "tests", "Rollbeat.Tests"), AppContext.BaseDirectory);
-            var game = Path.Combine(root.FullName, "src", "Rollbeat", output, "rollbeat.dll");
-            return File.Exists(game) ? game : throw new FileNotFoundException($"the game is not built at {game}: run dotnet build first", game);
+            return root ?? throw new InvalidOperationException($"{AppContext.BaseDirectory} is not inside the Rollbeat source tree");
         }
     }
 

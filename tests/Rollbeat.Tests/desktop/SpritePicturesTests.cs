@@ -66,4 +66,24 @@ public sealed class SpritePicturesTests : IDisposable
         Assert.Equal((360, 640, 0.5f), (first.Width, first.Height, firstFor));
         Assert.Equal((540, 960, 0.75f), (second.Width, second.Height, secondFor));
     }
+
+    [Fact]
+    public void PicturesAskedForTogetherDecodeSideBySideAndAreEachTakenOnce()
+    {
+        using var pictures = new SpritePictures(new Resources(folder), _ => { }, [], 0.75f);
+        foreach (var name in new[] { "sky", "veil", "dot", "sky" })
+        {
+            pictures.StartDecoding(name);
+        }
+        Assert.True(SpinWait.SpinUntil(() => pictures.Decoding == 0, TimeSpan.FromSeconds(30)));
+
+        var taken = new List<string>();
+        while (pictures.DecodedInBackground is { } name)
+        {
+            taken.Add(name);
+            RL.UnloadImage(pictures.Take(name, out _)!.Value);
+        }
+        // asked for twice, decoded once
+        Assert.Equal(["dot", "sky", "veil"], taken.Order());
+    }
 }

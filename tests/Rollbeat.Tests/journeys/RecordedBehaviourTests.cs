@@ -79,14 +79,15 @@ public sealed class RecordedBehaviourTests
         var expected = File.ReadLines(Fixture("shipped-maps.sha256")).Where(l => !l.StartsWith('#')).Select(l => l.Split(' ')).ToDictionary(p => int.Parse(p[0]), p => p[1]);
 
         var changed = levels
-            .Select(level => (level.id, Hash: Sha256(TemplateSerializer.Write(
-                MapBuilder.Build(level.id, level.strLine, level.speed, LevelInputs.Schedule(level, LevelSong.Read(resources, level.id), pieces), templates)))))
-            .Where(map => expected.GetValueOrDefault(map.id) != map.Hash)
-            .Select(map => map.id)
+            .Select(level => (level.id, Text: TemplateSerializer.Write(
+                MapBuilder.Build(level.id, level.strLine, level.speed, LevelInputs.Schedule(level, LevelSong.Read(resources, level.id), pieces), templates))))
+            .Where(map => expected.GetValueOrDefault(map.id) != Sha256(map.Text))
             .ToList();
 
         Assert.Equal(expected.Count, levels.Count);
-        Assert.True(changed.Count == 0, $"the maps of levels {string.Join(", ", changed)} are not the maps they were");
+        // a change meant to alter maps records their lines again, as given here
+        Assert.True(changed.Count == 0, $"the maps of levels {string.Join(", ", changed.Select(map => map.id))} are not the maps they were; "
+            + $"their lines are now:\n{string.Join("\n", changed.Select(map => $"{map.id} {Sha256(map.Text)} {map.Text.Length}"))}");
     }
 
     [Theory]

@@ -4,7 +4,7 @@ using Rollbeat.Audio;
 
 namespace Rollbeat.Tests.Menu;
 
-/// <summary>The sound switches and volumes a player sets hold at the next launch, with the same save.</summary>
+/// <summary>The sound switches (the tap knock's too) and volumes a player sets hold at the next launch, with the same save.</summary>
 [Collection("game")]
 public sealed class SoundSettingsTests
 {
@@ -41,6 +41,9 @@ public sealed class SoundSettingsTests
                 }
                 Assert.Equal("Effects volume 0%", Text(first, "Panels/SETTING/Body/SFXVolumeCaption"));
                 first.Host.Press("ButtonSFXVolumeUp");
+                first.Host.Press("ButtonTapKeysShow");
+                first.Host.Press("ButtonKnock");
+                Assert.False(SoundSettings.KnockOn);
             }
 
             using var second = OnTheMenu(save);
@@ -55,6 +58,13 @@ public sealed class SoundSettingsTests
             second.Host.Press("ButtonMusic");
             Assert.Equal(0.7f, MUSICMANAGER.ins.Value!.GetComponent<AudioSource>()!.Volume, 3);
             Assert.Equal(0, second.Store.GetInt(SoundSettings.KEYMUSICOFF));
+            // the knock stays off, and the songs started from now on play without it
+            Assert.False(SoundSettings.KnockOn);
+            Assert.Equal("Off", Text(second, "Panels/SETTING/TAPKEYS/TapknockState"));
+            second.Host.Press("ButtonTapKeysShow");
+            second.Host.Press("ButtonKnock");
+            Assert.True(SoundSettings.KnockOn);
+            Assert.Equal(0, second.Store.GetInt(SoundSettings.KEYKNOCKOFF));
         }
         finally
         {

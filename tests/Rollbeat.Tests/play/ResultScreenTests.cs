@@ -63,8 +63,8 @@ public sealed class ResultScreenTests
 
         Assert.Equal("FAILED", Text(game, "txtHeading"));
         Assert.Equal(("PERFECT 0", "GREAT 0", "GOOD 0"), (Text(game, "txtPerfect"), Text(game, "txtGreat"), Text(game, "txtGood")));
-        // one tap of level 1's 160 is 0.6 % of the track, shown truncated
-        Assert.Equal(160, GAMEPLAYMANAGER.M2!.numNodeAll);
+        // one tap of level 1's 165 is 0.6 % of the track, shown truncated
+        Assert.Equal(165, GAMEPLAYMANAGER.M2!.numNodeAll);
         Assert.True(Part(game, "txtReached").ActiveSelf);
         Assert.Equal("0% OF THE TRACK REACHED", Text(game, "txtReached"));
         Assert.False(Part(game, "objNewBest").ActiveSelf);

@@ -34,8 +34,8 @@ public sealed class RunEndingTests
         using var game = LevelOne(autoplay: true);
         Assert.True(game.Host.RunUntil(() => EndScreen(game).ActiveSelf, 15000));
         int taps = GAMEPLAYMANAGER.M2!.numNodeAll;
-        // level 1 takes 160 taps: the 159 judged ones all PERFECT are 99.4 % of 160, shown truncated
-        Assert.Equal(160, taps);
+        // level 1 takes 165 taps: the 164 judged ones all PERFECT are 99.4 % of 165, shown truncated
+        Assert.Equal(165, taps);
         const int share = 99;
         // every judged tap PERFECT, the label saying so from the first, and cleared as the result comes up
         var judged = game.EventObjects.Where(e => e.GetProperty("type").GetString() == "tap").Select(e => e.GetProperty("judgement").GetString()).ToList();

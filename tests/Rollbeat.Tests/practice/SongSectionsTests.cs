@@ -12,20 +12,20 @@ public class SongSectionsTests
     [Fact]
     public void AShippedSongOffersItsOwnSectionsWithTapsInSongOrder()
     {
-        // level 5: intro 4 bars, verse 4, verse 4, chorus 8, break 8, chorus 8, verse 4, verse 4, chorus 8, outro 4
-        // without taps, at 101 BPM
+        // level 5: intro 4 bars, verse 4, verse 4, chorus 8, break 8, verse 4, verse 4, chorus 8 three times, outro 2
+        // and the closing bar, at 101 BPM
         var (sections, bar) = SongSections.Of(5, 0, 0, new Resources(ShippedData));
 
         Assert.Equal(240.0 / 101, bar, 9);
-        Assert.Equal(["Intro", "Verse", "Verse 2", "Chorus", "Break", "Chorus 2", "Verse 3", "Verse 4", "Chorus 3"], sections.Select(s => s.Name));
-        Assert.Equal([0, 4, 8, 12, 20, 28, 36, 40, 44], sections.Select(s => (int)Math.Round(s.Start / bar)));
-        Assert.Equal(Enumerable.Range(1, 9), sections.Select(s => s.Number));
+        Assert.Equal(["Intro", "Verse", "Verse 2", "Chorus", "Break", "Verse 3", "Verse 4", "Chorus 2", "Chorus 3", "Chorus 4", "Outro", "Outro 2"], sections.Select(s => s.Name));
+        Assert.Equal([0, 4, 8, 12, 20, 28, 32, 36, 44, 52, 60, 62], sections.Select(s => (int)Math.Round(s.Start / bar)));
+        Assert.Equal(Enumerable.Range(1, 12), sections.Select(s => s.Number));
         for (int i = 0; i + 1 < sections.Count; i++)
         {
             Assert.Equal(sections[i + 1].Start, sections[i].End, 9);
         }
-        // the last ends with its bars: the outro after it has no taps
-        Assert.Equal(52 * bar, sections[^1].End, 9);
+        // the closing bar's tap is the last, and the track ends two beats after it
+        Assert.Equal(62.5 * bar, sections[^1].End, 9);
     }
 
     [Fact]

@@ -1,0 +1,112 @@
+"""Reads a listening run back: each press's error against the song as the sink played it, beside the game's own.
+
+usage: report.py SONG_WAV TAPS_FILE EVENTS_FILE CAPTURE_PREFIX PRESS_LOG [--compare]
+Prints one JSON object: the song's start in the capture, the per-press rows (tap, heard error, the game's errorMs
+and judgement) and the spread of the game's error less the heard error; and the same for the song time the game gave
+each press less the song time heard then (the clock alone, without the corner's due time). With --compare it also checks the capture
+against the render frame by frame where the song plays at full volume (no frame skipped, repeated or zeroed)."""
+import json
+import shutil
+import subprocess
+import sys
+
+import numpy as np
+
+import heardsong
+
+RATE = heardsong.RATE
+BLOCK = 1024
+
+
+def game_taps(events):
+    taps = {}
+    for line in open(events):
+        e = json.loads(line)
+        if e.get("type") == "tap":
+            taps[e["tap"]] = e
+    return taps
+
+
+def loudness(capture, start, frames):
+    """Integrated loudness and true peak of the song's stretch of the capture, as ffmpeg's ebur128 measures them."""
+    if shutil.which("ffmpeg") is None:
+        return None
+    stretch = (np.clip(capture[max(start, 0): start + frames], -1, 32767 / 32768) * 32768).astype("<i2").tobytes()
+    run = subprocess.run(["ffmpeg", "-nostats", "-hide_banner", "-f", "s16le", "-ar", str(RATE), "-ac", "2", "-i", "-",
+                          "-af", "ebur128=peak=true", "-f", "null", "-"], input=stretch, capture_output=True)
+    text = run.stderr.decode(errors="replace")
+    summary = text[text.rfind("Summary:"):]
+    def value(label):
+        for line in summary.splitlines():
+            if line.strip().startswith(label):
+                return float(line.split(":")[1].split()[0])
+        return None
+    return {"integratedLufs": value("I:"), "truePeakDbtp": value("Peak:")}
+
+
+def compare(capture, song, start, end_s):
+    """Blocks of the capture unlike the render where the song plays at full volume: from past its fade-in to the
+    level's last tap, after which the game fades it out."""
+    first, last = int(1.5 * RATE), int(end_s * RATE)
+    bad, worst = [], 0.0
+    for at in range(first, last - BLOCK, BLOCK):
+        heard = capture[start + at: start + at + BLOCK]
+        made = song[at: at + BLOCK]
+        if len(heard) < BLOCK:
+            bad.append(at)
+            continue
+        diff = np.abs(heard - made).max() * 32768
+        worst = max(worst, diff)
+        if diff > 2:
+            bad.append(at)
+    return {"blocks": (last - first) // BLOCK, "unlike": len(bad), "firstUnlikeS": bad[0] / RATE if bad else None,
+            "largestDifferenceLsb": worst}
+
+
+def main():
+    song_path, taps_file, events, prefix, press_log = sys.argv[1:6]
+    song = heardsong.read_wav(song_path)
+    taps = [float(line) for line in open(taps_file) if line.strip()]
+    capture, stamps = heardsong.read_capture(prefix)
+    start, alike = heardsong.find_song(capture, song, 2.0, 12.0)
+    clock = heardsong.played_at(stamps)
+    judged = game_taps(events)
+    rows = []
+    for line in open(press_log):
+        p = json.loads(line)
+        tap = p["tap"]
+        if tap == 0:
+            continue
+        heard_due = float(clock(start + taps[tap] * RATE))
+        e = judged.get(tap, {})
+        error = e.get("errorMs")
+        heard_error = (p["sent"] - heard_due) * 1000
+        # the song time the game gave the press, against the song time the sink was playing when it was sent: the
+        # clock's own error, without the corner's due time (which the track's geometry sets)
+        heard_song_time = taps[tap] + heard_error / 1000
+        rows.append({"tap": tap, "heardErrorMs": round(heard_error, 3), "errorMs": error,
+                     "judgement": e.get("judgement"), "clock": e.get("clock"),
+                     "lessHeardMs": None if error is None else round(error - heard_error, 3),
+                     "clockLessHeardMs": None if "ballTime" not in e else round((e["ballTime"] - e.get("offset", 0) - heard_song_time) * 1000, 3)})
+    less = np.array([r["lessHeardMs"] for r in rows if r["lessHeardMs"] is not None])
+    result = {"songStartFrame": int(start), "alike": round(alike, 4), "presses": len(rows), "judged": len(less),
+              "taps": len(taps) - 1,
+              "judgements": {j: sum(1 for r in rows if r["judgement"] == j) for j in {r["judgement"] for r in rows}},
+              "heardErrorMedianMs": float(np.median([r["heardErrorMs"] for r in rows])) if rows else None}
+    if len(less):
+        p1, p50, p99 = np.percentile(less, [1, 50, 99])
+        result.update({"lessHeardMedianMs": round(float(p50), 3), "lessHeardP1Ms": round(float(p1), 3),
+                       "lessHeardP99Ms": round(float(p99), 3), "lessHeardSpreadMs": round(float(p99 - p1), 3)})
+    clock_less = np.array([r["clockLessHeardMs"] for r in rows if r["clockLessHeardMs"] is not None])
+    if len(clock_less):
+        p1, p50, p99 = np.percentile(clock_less, [1, 50, 99])
+        result.update({"clockLessHeardMedianMs": round(float(p50), 3), "clockLessHeardSpreadMs": round(float(p99 - p1), 3)})
+    result["loudness"] = loudness(capture, start, len(song))
+    if "--compare" in sys.argv:
+        result["compare"] = compare(capture, song, start, taps[-1])
+    result["rows"] = rows
+    print(json.dumps(result))
+
+
+if __name__ == "__main__":
+    main()
