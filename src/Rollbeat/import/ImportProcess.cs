@@ -77,7 +77,8 @@ public sealed class ImportProcess
     private static IEnumerable<string> Arguments(ImportRequest request)
     {
         string[] always = ["import", request.SongFile, "--library", request.LibraryFolder, "--difficulty", request.Difficulty.ToString().ToLowerInvariant(), "--progress"];
-        var title = request.Title is { } t ? new[] { "--title", t } : [];
+        // one token, so that a title that looks like an option stays a title
+        var title = request.Title is { } t ? new[] { "--title=" + t } : [];
         var replaces = request.Replaces is { } id ? new[] { "--replace", id.ToString(CultureInfo.InvariantCulture) } : [];
         return [.. always, .. title, .. replaces];
     }
