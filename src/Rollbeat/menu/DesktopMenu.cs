@@ -5,8 +5,9 @@ namespace Rollbeat.Menu;
 
 /// <summary>
 /// The menu in a landscape window: the level list, at half size so that five cards and more fit the window's height,
-/// moves to the left of the centre column, and the centre shows the focused level's panel. A window too narrow for
-/// both keeps the single column as it is.
+/// moves to the left of the centre column, and the centre shows the focused level's panel; the shops, missions, gifts
+/// and settings open on the right, beside the list, without dimming it. A window too narrow for all of them keeps the
+/// single column as it is.
 /// </summary>
 public sealed class DesktopMenu : Component
 {
@@ -19,6 +20,9 @@ public sealed class DesktopMenu : Component
     public Action<DesktopMenu>? buildPanel;
 
     public ScrollArea? list;
+
+    /// <summary>The menu's panels (shops, missions, gifts, settings), each with its dimming screen at Frame/Dim.</summary>
+    public List<GameObject> sidePanels = new();
     public CardFocus? focus;
     public GameObject? panel;
     public TextLabel? title;
@@ -67,15 +71,21 @@ public sealed class DesktopMenu : Component
         laidWidth = wide ? view.X : -1;
         var node = list.gameObject;
         float scale = wide ? ListScale : 1;
-        float side = DrawList.CanvasWidth / 2 + (view.X / 2 - DrawList.CanvasWidth / 2) / 2;
+        float sideX = DrawList.CanvasWidth / 2 + (view.X / 2 - DrawList.CanvasWidth / 2) / 2;
         node.LocalScale = new Vector3(scale, scale, 1);
-        node.LocalPosition = new Vector3(wide ? -side : 0, 0, node.LocalPosition.Z);
+        node.LocalPosition = new Vector3(wide ? -sideX : 0, 0, node.LocalPosition.Z);
         // the list's own units cover the window's whole height; the scroll range grows by as much, so its ends stay where they were
         float extra = wide ? view.Y / scale - DrawList.CanvasHeight : 0;
         list.ViewportSize = new Vector2(list.ViewportSize.X, list.ViewportSize.Y + extra - extraHeight);
         list.ContentLength += extra - extraHeight;
         extraHeight = extra;
         panel?.SetActive(wide);
+        foreach (var side in sidePanels)
+        {
+            var p = side.LocalPosition;
+            side.LocalPosition = new Vector3(wide ? sideX : 0, p.Y, p.Z);
+            side.Find("Frame")?.Find("Dim")?.SetActive(!wide);
+        }
         if (!wide)
         {
             Shown = null;

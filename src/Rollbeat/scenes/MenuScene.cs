@@ -48,7 +48,7 @@ public static class MenuScene
             f.ring = ring;
             f.hint = hint;
         });
-        MenuDesktop.Build(world, canvas, scroll, focus);
+        var desktop = MenuDesktop.Build(world, canvas, scroll, focus);
         var preview = Node(world, "SongPreview", canvas);
         preview.AddComponent<AudioSource>();
         preview.AddComponent<SongPreview>(p =>
@@ -99,6 +99,7 @@ public static class MenuScene
         menu.REWARDS = MenuLists.Rewards(world, panels, content, balls, [addGem, connectFail]);
         var (setting, subPanelClosers) = MenuSettings.Build(world, panels, menu);
         menu.SETTING = setting;
+        desktop.sidePanels = [menu.SHOPCHARS!, menu.SHOPMAPS!, menu.MISSIONS!, menu.REWARDS!, setting];
         var (_, practiceClose) = MenuPractice.Build(world, panels);
 
         var fades = Canvas(world, "Fades", 5);

@@ -70,4 +70,31 @@ public sealed class DesktopMenuTests
         Assert.True(game.Host.RunUntil(() => game.World.SceneName == "GamePlay", 300));
         Assert.Equal(3, GAMEMANAGER.infoDataLevel!.id);
     }
+
+    [Fact]
+    public void InALandscapeWindowTheShopsAndSettingsOpenBesideTheListWithoutDimmingItAndATallOneDimsAgain()
+    {
+        using var game = new TestGame(new GameOptions { AdsOff = true });
+        Assert.True(game.Host.RunUntil(() => game.World.SceneName == "MenuGame", 1200));
+        game.Host.Resize(1920, 1080);
+        game.Host.Frames(5);
+
+        var menu = game.World.FindAll<MENUGAMEMANAGER>().Single();
+        foreach (var (open, shown) in new[] { ("ButtonShopCharShow", menu.SHOPCHARS!), ("ButtonSettingShow", menu.SETTING!) })
+        {
+            game.Host.Press(open);
+            Assert.True(shown.ActiveSelf);
+            Assert.True(shown.Position.X > DrawList.CanvasWidth / 2, $"{shown.Name} is not beside the centre column");
+            Assert.False(shown.Find("Frame")!.Find("Dim")!.ActiveSelf);
+            Assert.True(CardsInSight(game).Count >= 3, "the panel hides the list");
+            game.Host.Key(Key.Escape);
+            Assert.False(shown.ActiveSelf);
+        }
+
+        game.Host.Resize(720, 1280);
+        game.Host.Frames(2);
+        var shop = menu.SHOPCHARS!;
+        Assert.Equal(0, shop.Position.X);
+        Assert.True(shop.Find("Frame")!.Find("Dim")!.ActiveSelf);
+    }
 }
