@@ -50,6 +50,24 @@ public sealed class DesktopMenu : Component
         if (IsLandscape)
         {
             ShowFocused();
+            KeepOneSidePanel();
+        }
+    }
+
+    private GameObject? openSide;
+
+    /// <summary>Without their dimming screen the bar's buttons stay open to the pointer: a panel opened closes the one open before.</summary>
+    private void KeepOneSidePanel()
+    {
+        var opened = sidePanels.FirstOrDefault(p => p.ActiveSelf && p != openSide);
+        if (opened != null)
+        {
+            openSide?.SetActive(false);
+            openSide = opened;
+        }
+        else if (openSide is { ActiveSelf: false })
+        {
+            openSide = null;
         }
     }
 

@@ -91,6 +91,13 @@ public sealed class DesktopMenuTests
             Assert.False(shown.ActiveSelf);
         }
 
+        // the bar stays open to the pointer: one panel opened over another takes its place
+        game.Host.Press("ButtonShopCharShow");
+        game.Host.Press("ButtonShopMapShow");
+        game.Host.Frames(1);
+        Assert.Equal((false, true), (menu.SHOPCHARS!.ActiveSelf, menu.SHOPMAPS!.ActiveSelf));
+        game.Host.Key(Key.Escape);
+
         game.Host.Resize(720, 1280);
         game.Host.Frames(2);
         var shop = menu.SHOPCHARS!;
