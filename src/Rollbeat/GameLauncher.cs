@@ -13,6 +13,14 @@ public static class GameLauncher
 {
     public static int Run(GameOptions options, TextWriter console)
     {
+        if (options.ReplayFile is { } replayFile)
+        {
+            if (ReplayCommand.Prepare(replayFile, options, GameResources(options), console) is not { } replaying)
+            {
+                return OptionRules.UsageExitCode;
+            }
+            options = replaying;
+        }
         if (options.Level is { } level && Play.LevelChoice.Problem(options.DataFolder, level, options.Library()) is { } problem)
         {
             console.WriteLine(problem);
@@ -33,7 +41,7 @@ public static class GameLauncher
             console.WriteLine($"--fps {options.Fps} is not a frame rate: give a whole number of frames a second up to 1000, or 0 for no cap.");
             return 2;
         }
-        if (options.Headless && options.ScriptPath == null)
+        if (options.Headless && options.ScriptPath == null && options.Replay == null)
         {
             console.WriteLine("A headless run needs --script FILE: there is nobody to tap.");
             return 2;
@@ -92,6 +100,10 @@ public static class GameLauncher
             Menu.MenuQuit.OnQuit = window.RequestClose;
         }
         world.OpenScene(options.FirstScene);
+        if (options.ScriptPath == null && window == null)
+        {
+            return ReplayCommand.PlayHeadless(host);
+        }
         if (options.ScriptPath == null)
         {
             window!.RunUntilClosed();
@@ -225,6 +237,7 @@ public static class GameLauncher
         {
             Tell(world, settingsProblem);
         }
+        History.RunHistory.Current = store is SqlitePrefs kept ? new History.RunHistory(kept) : null;
         if (store is SqlitePrefs save)
         {
             if (save.RecoveryNotice != null)
@@ -297,6 +310,7 @@ public static class GameLauncher
         Audio.MUSICMANAGER.isOnMusic = true;
         Audio.MUSICMANAGER.musicVolume = 1f;
         BootHandOver.Autoplay = options.Autoplay;
+        State.Playback.Begin(options.Replay?.RunTimes);
         Menu.MenuQuit.OnQuit = null;
         Menu.PracticeMemory.Clear();
         Settings.AudioOffset.CalibrateOnMenu = false;

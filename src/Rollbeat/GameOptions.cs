@@ -43,6 +43,11 @@ public sealed record GameOptions
     /// <summary>The practice run of <see cref="Level"/> asked for; null for a normal run.</summary>
     public Practice.PracticeRequest? Practice { get; init; }
 
+    /// <summary>A kept run to play back (its level is <see cref="Level"/>); null for the player's own run.</summary>
+    public History.RunRecord? Replay { get; init; }
+
+    /// <summary>The run file --replay names, read and checked as the program starts.</summary>
+    public string? ReplayFile { get; init; }
     /// <summary>The palette, motion, text scale and language asked for this run only.</summary>
     public Access.AccessRequest Access { get; init; } = Rollbeat.Access.AccessRequest.None;
 

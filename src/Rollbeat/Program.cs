@@ -60,6 +60,7 @@ public static class Program
         var frameStats = OptionRules.FileToWrite("--frame-stats", "Write one CSV line per frame to FILE: frame, ms since start, frame ms, logic ms, draw ms, bytes allocated, gen0/gen1/gen2 collections.");
         var dataFolder = OptionRules.ExistingFolder("--data", "The data folder to play from (default: the one installed with the game).");
         var library = ImportCommand.LibraryOption();
+        var replay = ReplayCommand.Option();
         var access = AccessOptions.Create();
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the boot scene (for tools and tests)." };
         scene.Validators.Add(r =>
@@ -73,8 +74,10 @@ public static class Program
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
             save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
-            frameStats, dataFolder, frameJitter, fps, window, practiceFrom, practiceSpeed, practiceLoop,
+            frameStats, dataFolder, frameJitter, fps, window, practiceFrom, practiceSpeed, practiceLoop, replay,
         };
+        root.Add(RunsCommands.Runs());
+        root.Add(RunsCommands.ExportRun());
         access.AddTo(root);
         root.Add(RecorderCommands.Record());
         root.Add(library);
@@ -107,6 +110,7 @@ public static class Program
                 DataFolder = result.GetValue(dataFolder) ?? GameOptions.DefaultDataFolder(),
                 FrameStatsPath = result.GetValue(frameStats),
                 Window = result.GetValue(window),
+                ReplayFile = result.GetValue(replay),
                 Access = access.Read(result),
                 Practice = result.GetValue(practiceFrom) is null && result.GetValue(practiceSpeed) is null && !result.GetValue(practiceLoop)
                     ? null

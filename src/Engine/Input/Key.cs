@@ -22,5 +22,8 @@ public enum Key
     PageDown,
     R,
     L,
+    H,
+    T,
+    C,
     Backspace,
 }

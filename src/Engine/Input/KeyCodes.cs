@@ -34,6 +34,9 @@ public static class KeyCodes
         (Key.PageDown, 267),
         (Key.R, 'R'),
         (Key.L, 'L'),
+        (Key.H, 'H'),
+        (Key.T, 'T'),
+        (Key.C, 'C'),
         (Key.Backspace, 259),
     ];
 

@@ -107,7 +107,13 @@ internal sealed class SaveWriter : IDisposable
 
     private SaveOutcome Carry(SaveJob job)
     {
-        if (job.Round <= refusedRound)
+        if (job.ReadsOnly)
+        {
+            job.Table!(connection);
+            return new SaveOutcome(job.Number, Saved: true);
+        }
+        // a table of the game's own assumes nothing of the prefs, so a refusal of theirs does not drop it
+        if (job.Table == null && job.Round <= refusedRound)
         {
             return new SaveOutcome(job.Number, Saved: false);
         }
@@ -126,7 +132,7 @@ internal sealed class SaveWriter : IDisposable
                     // SQLite would go on writing into the deleted file, and the change would be lost at exit
                     throw new SqliteException($"the save {DatabasePath} is gone", SqliteErrors.CantOpen);
                 }
-                Commit(job.Changes);
+                Commit(job.Changes, job.Table);
                 Interlocked.Exchange(ref busySince, 0);
                 return new SaveOutcome(job.Number, Saved: true, Copy: copy);
             }
@@ -134,6 +140,12 @@ internal sealed class SaveWriter : IDisposable
             {
                 Interlocked.CompareExchange(ref busySince, attempt, 0);
                 Thread.Sleep(RetryPause);
+            }
+            catch (SqliteException e) when (job.Table != null)
+            {
+                // only the table's own work is lost: the prefs the game holds are the save's still
+                Interlocked.Exchange(ref busySince, 0);
+                return new SaveOutcome(job.Number, Saved: false, describe(e));
             }
             catch (SqliteException e)
             {
@@ -155,7 +167,7 @@ internal sealed class SaveWriter : IDisposable
         return copy;
     }
 
-    private void Commit(PrefsChanges changes)
+    private void Commit(PrefsChanges changes, Action<SqliteConnection>? table)
     {
         using var transaction = connection.BeginTransaction();
         using (var command = connection.CreateCommand())
@@ -175,6 +187,7 @@ internal sealed class SaveWriter : IDisposable
                 command.ExecuteNonQuery();
             }
             command.Parameters.Clear();
+            table?.Invoke(connection);
             // every transaction rewrites the header page, so that the journal always carries the save's own id
             command.CommandText = $"PRAGMA user_version = {unchecked((int)(version + 1))};";
             command.ExecuteNonQuery();

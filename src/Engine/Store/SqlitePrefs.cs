@@ -367,6 +367,47 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Hands work on a table of the game's own to the writer: done after every change taken so far, in one
+    /// transaction of its own, so that it reaches the disk whole or not at all; false once the save is closed.
+    /// A refusal is told through <see cref="WriteFailed"/> and leaves the prefs as they are.
+    /// </summary>
+    public bool WriteTable(Action<SqliteConnection> write)
+    {
+        if (disposed)
+        {
+            return false;
+        }
+        writer.Add(new SaveJob(++lastNumber, round, new PrefsChanges(false, []), KeepsWipedCopy: false, write));
+        return true;
+    }
+
+    /// <summary>
+    /// Reads from the save on the writer's thread after every change taken so far, so that the answer holds them;
+    /// the frame does not wait. The task fails with the database's own exception.
+    /// </summary>
+    public Task<T> ReadTable<T>(Func<SqliteConnection, T> read)
+    {
+        var answer = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (disposed)
+        {
+            answer.SetException(new ObjectDisposedException(nameof(SqlitePrefs)));
+            return answer.Task;
+        }
+        writer.Add(new SaveJob(++lastNumber, round, new PrefsChanges(false, []), KeepsWipedCopy: false, connection =>
+        {
+            try
+            {
+                answer.SetResult(read(connection));
+            }
+            catch (Exception e)
+            {
+                answer.SetException(e);
+            }
+        }, ReadsOnly: true));
+        return answer.Task;
+    }
+
     public override void WhenSaved(Action saved, Action notSaved)
     {
         if (lastNumber <= settledNumber)
@@ -412,6 +453,10 @@ public sealed class SqlitePrefs : PrefsStore, IDisposable
             values = new Dictionary<string, int>(outcome.Held, StringComparer.Ordinal);
             round++;
             WriteFailed?.Invoke(outcome.Problem!);
+        }
+        else if (outcome.Problem != null)
+        {
+            WriteFailed?.Invoke(outcome.Problem);
         }
         if (outcome.Copy != null)
         {

@@ -162,8 +162,7 @@ public sealed class AudioCalibration : Component
                 : $"Only {lags.Count} taps were heard: press Start and tap along to every click.");
             return;
         }
-        lags.Sort();
-        double median = lags.Count % 2 == 1 ? lags[lags.Count / 2] : (lags[(lags.Count / 2) - 1] + lags[lags.Count / 2]) / 2;
+        double median = AudioOffset.Median(lags)!.Value;
         double mean = lags.Average();
         double spread = Math.Sqrt(lags.Sum(l => (l - mean) * (l - mean)) / lags.Count);
         AudioOffset.Write(Store, (int)Math.Round(median * 1000));
@@ -199,7 +198,7 @@ public sealed class AudioCalibration : Component
         if (txtOffset != null && World.Current != null)
         {
             int ms = AudioOffset.Read(Store);
-            txtOffset.Text = "Audio offset: " + (ms > 0 ? "+" : "") + ms.ToString(CultureInfo.InvariantCulture) + " ms";
+            txtOffset.Text = "Audio offset: " + AudioOffset.Signed(ms);
         }
     }
 

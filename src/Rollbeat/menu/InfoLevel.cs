@@ -33,6 +33,10 @@ public sealed class InfoLevel : Component, IVideoLevel
     public SpriteRenderer? practiceButton;
     public TextLabel? practiceCaption;
 
+    /// <summary>Opens the history panel on the level's kept runs.</summary>
+    public SpriteRenderer? historyButton;
+    public TextLabel? historyCaption;
+
     /// <summary>Shown in place of the PERFECT share on the card of a level whose data is faulty.</summary>
     public const string CannotBePlayed = "CANNOT BE PLAYED";
 
@@ -116,6 +120,7 @@ public sealed class InfoLevel : Component, IVideoLevel
         }
         bool open = IsOpen();
         practiceButton?.gameObject.SetActive(open && infoDataLevel.Problem == null);
+        historyButton?.gameObject.SetActive(open && infoDataLevel.Problem == null);
         if (open)
         {
             EnterHint = PlayHint;
@@ -176,6 +181,16 @@ public sealed class InfoLevel : Component, IVideoLevel
         if (infoDataLevel != null && infoDataLevel.Problem == null && IsOpen())
         {
             PracticePanel.instance.Value?.Open(infoDataLevel);
+        }
+    }
+
+    /// <summary>Opens the history panel on this card's level.</summary>
+    public void HistoryClick()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        if (infoDataLevel != null && infoDataLevel.Problem == null && IsOpen())
+        {
+            LevelHistoryView.ins.Value?.Open(infoDataLevel);
         }
     }
 
@@ -266,6 +281,11 @@ public sealed class InfoLevel : Component, IVideoLevel
         Fade(PERFECTPERCENT, a);
         Fade(FACTS, a);
         Fade(practiceCaption, a);
+        Fade(historyCaption, a);
+        if (historyButton != null)
+        {
+            historyButton.Color = historyButton.Color with { W = a };
+        }
         if (practiceButton != null)
         {
             practiceButton.Color = practiceButton.Color with { W = a };

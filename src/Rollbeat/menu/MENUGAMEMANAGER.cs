@@ -67,6 +67,15 @@ public sealed class MENUGAMEMANAGER : Component, IVideoMenu
         {
             Store.SetInt(MenuVisits.KEYMENUSEEN, 1);
         }
+        if (MenuVisits.HistoryToShow is { } shown)
+        {
+            // the result screen's HISTORY brought the player here
+            MenuVisits.HistoryToShow = null;
+            if (GetDataOnGame.listLevels.Concat(Import.PlayerLevels.listLevels).FirstOrDefault(l => l.id == shown) is { } level)
+            {
+                LevelHistoryView.ins.Value?.Open(level);
+            }
+        }
         if (AudioOffset.CalibrateOnMenu)
         {
             // the result screen's offer to calibrate brought the player here

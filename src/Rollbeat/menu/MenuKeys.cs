@@ -41,7 +41,8 @@ public sealed class MenuKeys : Component
             : input.WentDown(Key.End) ? int.MaxValue / 2 : input.WentDown(Key.Home) ? int.MinValue / 2 : 0;
         int across = input.WentDown(Key.Right) ? 1 : input.WentDown(Key.Left) ? -1 : 0;
         bool practice = input.WentDown(Key.P);
-        if (!(escape || enter || move != 0 || across != 0 || practice) || menu == null || menu.IsLeaving || World.FindShown<AdCard>().Count > 0)
+        bool history = input.WentDown(Key.H);
+        if (!(escape || enter || move != 0 || across != 0 || practice || history) || menu == null || menu.IsLeaving || World.FindShown<AdCard>().Count > 0)
         {
             ShowBarFocus();
             return;
@@ -78,9 +79,9 @@ public sealed class MenuKeys : Component
             BarFocused = -1;
             MoveList(move);
         }
-        else if (practice)
+        else if (practice || history)
         {
-            PracticeCentredCard();
+            CentredCard(practice ? card => card.PracticeClick() : card => card.HistoryClick());
         }
         else if (BarFocused >= 0)
         {
@@ -147,12 +148,13 @@ public sealed class MenuKeys : Component
         child.GetComponent<Button>()?.Click();
     }
 
-    private void PracticeCentredCard()
+    /// <summary>Presses one of the ringed card's own buttons (practice, history) as a click would.</summary>
+    private void CentredCard(Action<InfoLevel> press)
     {
         int nearest = focus?.Focused ?? -1;
-        if (nearest >= 0)
+        if (nearest >= 0 && list?.Content?.GetChild(nearest).GetComponent<InfoLevel>() is { } card)
         {
-            list?.Content?.GetChild(nearest).GetComponent<InfoLevel>()?.PracticeClick();
+            press(card);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Rollbeat.Menu;
 
 /// <summary>
 /// The Tap keys panel: two keys that tap besides Space and the pointer, each bound by pressing its button and then the
-/// key (Escape gives up; Enter and P cannot tap, they steer and pause), and the hit-error bar's switch.
+/// key (Escape gives up; Enter and P cannot tap, they steer and pause), the hit-error bar's switch and the ghost's.
 /// </summary>
 public sealed class TapKeyBinder : Component
 {
@@ -15,6 +15,8 @@ public sealed class TapKeyBinder : Component
     public TextLabel? txtHint;
     public SpriteRenderer? sprHitBar;
     public TextLabel? txtHitBar;
+    public SpriteRenderer? sprGhost;
+    public TextLabel? txtGhost;
 
     private int listening = -1;
     private long listenFrom;
@@ -43,6 +45,14 @@ public sealed class TapKeyBinder : Component
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
         HitErrorBarChoice.Set(Store, !HitErrorBarChoice.Shown(Store));
+        ShowKeys();
+    }
+
+    /// <summary>Turns the ghost of the best run on or off for the runs to come.</summary>
+    public void ButtonGhost()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        GhostChoice.Set(Store, !GhostChoice.Shown(Store));
         ShowKeys();
     }
 
@@ -89,6 +99,7 @@ public sealed class TapKeyBinder : Component
         if (World.Current != null)
         {
             SETTING.DrawSwitch(sprHitBar, txtHitBar, HitErrorBarChoice.Shown(Store));
+            SETTING.DrawSwitch(sprGhost, txtGhost, GhostChoice.Shown(Store));
         }
     }
 

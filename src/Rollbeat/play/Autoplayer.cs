@@ -7,8 +7,10 @@ namespace Rollbeat.Play;
 /// on the line it runs on, passes its corner node. The ball asks it for its next tap, so that several can fall in one
 /// long frame.
 /// </summary>
-public sealed class Autoplayer : Component
+public sealed class Autoplayer : Component, ITapPlanner
 {
+    public bool TakesPlayersTaps => true;
+
     /// <summary>The run time of this player's next tap; negative infinity for at once; null for none.</summary>
     public double? PlannedTap(PlayerController ball)
     {

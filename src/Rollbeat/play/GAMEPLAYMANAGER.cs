@@ -295,6 +295,12 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         namsSong?.Text = level.name;
         perCentPer?.Text = result.Share.ToString(CultureInfo.InvariantCulture) + "% PERFECT";
         diamonPlus?.Text = "+" + result.Diamonds.ToString(CultureInfo.InvariantCulture);
+        RunKeeping.ins.Value?.Ended(result);
+        if (Playback.IsOn)
+        {
+            ShowReplay();
+            return;
+        }
         if (PracticeRun.Current is { } practised)
         {
             ShowPractice(practised, result);
@@ -320,6 +326,16 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             store.SetInt(starKey, result.Stars);
         }
         action.Commit();
+    }
+
+    /// <summary>A replay's result: the run's figures as they come again, and nothing earned or stored.</summary>
+    private void ShowReplay()
+    {
+        Playback.Finished = true;
+        txtHeading?.Text = "REPLAY";
+        diamonPlus?.Text = "+0";
+        objNewBest?.SetActive(false);
+        ButtonNextLevel?.SetActive(false);
     }
 
     /// <summary>A practice run's result: what was practised and how the taps went, and nothing earned or stored.</summary>
@@ -379,6 +395,15 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
         AUDIOMANAGER.ins.Value?.ClipPlay();
         objEndGame?.SetActive(false);
         World.LoadScene("GamePlay");
+    }
+
+    /// <summary>Goes to the menu with this level's history open.</summary>
+    public void ButtonHistory()
+    {
+        AUDIOMANAGER.ins.Value?.ClipClick();
+        MenuVisits.HistoryToShow = GAMEMANAGER.infoDataLevel?.id;
+        objEndGame?.SetActive(false);
+        World.LoadScene("MenuGame");
     }
 
     public void ButtonStar()

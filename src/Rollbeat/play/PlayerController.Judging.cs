@@ -14,6 +14,8 @@ public sealed partial class PlayerController
     {
         var ball = gameObject.Position;
         var outcome = Run.Press(taps.PressAt, ball, taps.PressDue);
+        tapJudged = outcome.Judged ? outcome.Judgement : null;
+        tapError = outcome.Judged && !double.IsNaN(taps.PressDue) ? Run.TimedTaps[^1].ErrorMs : null;
         if (outcome.Judged)
         {
             int n = outcome.Tap;

@@ -51,6 +51,7 @@ public sealed partial class PlayerController : Component
     /// <summary>A fresh run: no tap timed yet, the hit-error bar's ticks gone and its bands at the ball's speed.</summary>
     private void ForgetTimedTaps()
     {
+        presses.Clear();
         hitErrorBar?.ShowWindows(TimingWindows.AtSpeed(Speed));
     }
 
@@ -74,7 +75,7 @@ public sealed partial class PlayerController : Component
         set => Run.Heading = value;
     }
 
-    private Autoplayer? autoplayer;
+    private ITapPlanner? autoplayer;
     private SongClock runClock = new(() => null, () => 0, _ => { });
     private double audioOffset;
     private Vector3 lineStart;
@@ -133,7 +134,7 @@ public sealed partial class PlayerController : Component
         jump.fScaleJump = 1f;
         countCollider = 0;
         Paused = false;
-        autoplayer = GetComponent<Autoplayer>();
+        autoplayer = GetComponent<ITapPlanner>();
         audioOffset = AudioOffset.Read(World.Store) / 1000.0;
         hitErrorBar?.gameObject.SetActive(HitErrorBarChoice.Shown(World.Store));
         runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault, () => MUSICMANAGER.ins.Value?.SongPositionIsHeard == true);
@@ -190,6 +191,7 @@ public sealed partial class PlayerController : Component
         if (startPending)
         {
             BeginFromStand();
+            KeepPress(at, null, null);
             return true;
         }
         taps.PressAt = at;
@@ -225,6 +227,7 @@ public sealed partial class PlayerController : Component
         gameObject.Rotation = Rotations.AboutZ(angleRosMove);
         int n = countTap;
         CheckTap();
+        KeepPress(at, tapJudged, tapError);
         if (isRunNow && n > 0)
         {
             RunOnFrom(n, heading, at);

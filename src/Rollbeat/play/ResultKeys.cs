@@ -43,6 +43,14 @@ public sealed class ResultKeys : Component
         {
             manager.ButtonHome();
         }
+        else if (input.WentDown(Key.H))
+        {
+            manager.ButtonHistory();
+        }
+        else if (input.WentDown(Key.C))
+        {
+            manager.resultTiming?.SetFromRun();
+        }
         else if ((input.WentDown(Key.N) || input.WentDown(Key.Right)) && manager.ButtonNextLevel is { ActiveSelf: true })
         {
             manager.ButtonNext();

@@ -104,7 +104,7 @@ public sealed class RunEnding : Component
 
     public void ShowAdsWin()
     {
-        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn)
+        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn || Playback.IsOn)
         {
             GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
         }
@@ -116,8 +116,8 @@ public sealed class RunEnding : Component
 
     public void ShowADSLose()
     {
-        // practice counts no loss and shows no ad
-        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn)
+        // practice and a replay count no loss and show no ad
+        if (ADSMANAGER.isCodeGame || PracticeRun.IsOn || Playback.IsOn)
         {
             GAMEPLAYMANAGER.ins.Value?.ShowEndGame();
             return;

@@ -132,6 +132,7 @@ public sealed class RunPause : Component
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
         MUSICMANAGER.ins.Value?.StopSong();
+        RunKeeping.ins.Value?.Quit();
         World.LoadScene("MenuGame");
     }
 

@@ -16,6 +16,7 @@ public sealed class RunRestart : Component
     public RunPause? pause;
     public CameraFollow? cameraFollow;
     public PracticeSession? practice;
+    public RunKeeping? keeper;
 
     protected override void Update()
     {
@@ -35,6 +36,7 @@ public sealed class RunRestart : Component
         {
             return;
         }
+        keeper?.Quit();
         MUSICMANAGER.ins.Value?.ResetSong();
         manager.ResetRun();
         ball.ResetRun();

@@ -14,9 +14,9 @@ public sealed class TapReader
     public double PressDue { get; set; } = double.NaN;
 
     /// <summary>Every press of <paramref name="input"/> and the autoplayer's taps that fell due during the frame, played by <paramref name="ball"/>.</summary>
-    public void ReadTaps(PlayerController ball, in InputFrame input, Autoplayer? autoplayer)
+    public void ReadTaps(PlayerController ball, in InputFrame input, ITapPlanner? autoplayer)
     {
-        int presses = input.TapCount;
+        int presses = (autoplayer?.TakesPlayersTaps ?? true) ? input.TapCount : 0;
         int next = 0;
         int limit = ball.infoDataLevel?.strLine.Length ?? 0;
         for (int i = 0; i <= limit + presses; i++)

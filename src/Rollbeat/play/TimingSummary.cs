@@ -43,6 +43,9 @@ public sealed class TimingSummary
         return new TimingSummary(taps.Count, mean, taps.Count == 0 ? 0 : Math.Sqrt(squares / taps.Count));
     }
 
+    /// <summary>The median error of the judged taps in ms; 0 for none.</summary>
+    public static double Median(IReadOnlyList<JudgedTap> taps) => AudioOffset.Median(taps.Select(t => (double)t.ErrorMs)) ?? 0;
+
     /// <summary>The result screen's timing line, "12 ms late   ± 9 ms"; empty for a run with no judged tap.</summary>
     public string Line => Count == 0 ? ""
         : $"{AudioOffset.Lateness(MeanMs)}   ± {Math.Round(SpreadMs).ToString(CultureInfo.InvariantCulture)} ms";

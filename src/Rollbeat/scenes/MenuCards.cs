@@ -43,21 +43,27 @@ public static class MenuCards
         info.PERFECTPERCENT = Text(card, "PERFECTPERCENT", -20 * side, -28, 30, MenuPanelBuilder.Neon, align);
         info.FACTS = Text(card, "FACTS", -20 * side, 96, 24, MenuPanelBuilder.Soft, align);
         // beside the card's play area, on the side of its texts
-        var practice = Child(card, "Practice", -110 * side, -100).AddComponent<SpriteRenderer>(s =>
+        (info.practiceButton, info.practiceCaption) = CardButton(card, "Practice", -110 * side, -100, info, nameof(InfoLevel.PracticeClick), "PRACTICE");
+        (info.historyButton, info.historyCaption) = CardButton(card, "History", -110 * side, -180, info, nameof(InfoLevel.HistoryClick), "HISTORY");
+        return card;
+    }
+
+    private static (SpriteRenderer Button, TextLabel Caption) CardButton(GameObject card, string name, float x, float y, InfoLevel info, string operation, string caption)
+    {
+        var button = Child(card, name, x, y).AddComponent<SpriteRenderer>(s =>
         {
             s.Sprite = "btn_notext";
             s.Size = new Vector2(192, 72);
             s.Color = Rgb(0x2a2660);
         });
-        practice.gameObject.AddComponent<Button>(b =>
+        button.gameObject.AddComponent<Button>(b =>
         {
             b.Target = info;
-            b.Operation = nameof(InfoLevel.PracticeClick);
+            b.Operation = operation;
         });
-        info.practiceButton = practice;
-        info.practiceCaption = Text(practice.gameObject, "Text", 0, 0, 26, MenuPanelBuilder.Neon, TextAlign.Center);
-        info.practiceCaption.Text = "PRACTICE";
-        return card;
+        var text = Text(button.gameObject, "Text", 0, 0, 26, MenuPanelBuilder.Neon, TextAlign.Center);
+        text.Text = caption;
+        return (button, text);
     }
 
     private static GameObject Child(GameObject parent, string name, float x, float y, float z = 0)

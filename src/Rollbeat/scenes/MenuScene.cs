@@ -101,6 +101,7 @@ public static class MenuScene
         menu.SETTING = setting;
         desktop.sidePanels = [menu.SHOPCHARS!, menu.SHOPMAPS!, menu.MISSIONS!, menu.REWARDS!, setting];
         var (_, practiceClose) = MenuPractice.Build(world, panels);
+        var (_, historyClose) = MenuHistory.Build(world, panels);
 
         var fades = Canvas(world, "Fades", 5);
         menu.BGLoadMenu = Screen(world, "BGLoadMenu", fades, "white", new Vector4(0, 0, 0, 1));
@@ -129,7 +130,7 @@ public static class MenuScene
             k.buyWindow = buy.GetComponent<BuyWindow>();
             k.barButtons = barButtons;
             k.barFocus = barFocus;
-            k.closers = [.. songClosers, quitClose, buyClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, practiceClose, .. PanelClosers(menu)];
+            k.closers = [.. songClosers, quitClose, buyClose, noLinkClose, connectFailClose, addGemClose, myGameClose, .. subPanelClosers, practiceClose, historyClose, .. PanelClosers(menu)];
         });
     }
 

@@ -113,6 +113,10 @@ public static class MenuSettings
         binder.sprHitBar = hitBar.gameObject.GetComponent<SpriteRenderer>();
         binder.txtHitBar = Label(world, "HitBarState", panel, "On", 220, -300, 32, MenuPanelBuilder.Soft, TextAlign.Left);
         (setting.sprKnock, setting.txtKnock) = Switch(world, panel, "Tap knock", -390, setting, nameof(SETTING.ButtonKnock));
+        Label(world, "Ghost", panel, "Ghost of best", -250, -465, 34, MenuPanelBuilder.Ink, TextAlign.Left);
+        var ghost = Button(world, "GhostSwitch", panel, "switch_on", 130, -465, 140, 70, binder, nameof(TapKeyBinder.ButtonGhost));
+        binder.sprGhost = ghost.gameObject.GetComponent<SpriteRenderer>();
+        binder.txtGhost = Label(world, "GhostState", panel, "Off", 220, -465, 32, MenuPanelBuilder.Soft, TextAlign.Left);
         MenuPanelBuilder.Focus(world, panel);
         panel.SetActive(false);
         return panel;

@@ -40,7 +40,11 @@ public static class PlayScene
             c.Radius = 20;
             c.IsBody = true;
         });
-        if (State.BootHandOver.Autoplay)
+        if (Playback.IsOn)
+        {
+            ball.AddComponent<ReplayPlayer>();
+        }
+        else if (State.BootHandOver.Autoplay)
         {
             ball.AddComponent<Autoplayer>();
         }
@@ -51,6 +55,7 @@ public static class PlayScene
 
         Effects(world, player.effects, ending);
         var countIn = Hud(world, player);
+        Ghost(world, player);
         LoadingScreen(world, manager);
         ResultScreen(world, manager);
         PausePanel(world, pause, player);
@@ -64,6 +69,11 @@ public static class PlayScene
             r.cameraFollow = follow;
         });
         pause.restart = restart;
+        restart.keeper = world.CreateObject("RunKeeper").AddComponent<History.RunKeeper>(k =>
+        {
+            k.ball = player;
+            k.manager = manager;
+        });
         if (State.PracticeRun.IsOn)
         {
             var practice = world.CreateObject("PracticeSession").AddComponent<PracticeSession>(p =>
@@ -194,6 +204,20 @@ public static class PlayScene
         return Label(world, "PracticeCountIn", canvas, "", 0, 150, 160, Rgb(0xfff6d8));
     }
 
+    /// <summary>The ghost of the best run: a translucent ball on the track and its line under the hit-error bar.</summary>
+    private static void Ghost(World world, PlayerController player)
+    {
+        var ghost = world.CreateObject("Ghost");
+        var look = Sprite(world, "GhostBall", ghost, "dot", 0, 0, 48, 48, Rgb(0xffffff, 0.4f));
+        var versus = Anchored(Label(world, "GhostVersus", world.FindByPath("PlayCanvas")!, "", 0, 300, 28, Rgb(0xcfe8ff, 0.85f)), WindowAnchor.TopCentre);
+        ghost.AddComponent<History.GhostRun>(g =>
+        {
+            g.ball = player;
+            g.look = look;
+            g.versus = versus;
+        });
+    }
+
     /// <summary>The hit-error bar, centred under the stars: the three windows as bands, a pool of ticks for the last taps.</summary>
     private static HitErrorBar HitErrorBarView(World world, GameObject canvas)
     {
@@ -273,6 +297,7 @@ public static class PlayScene
         timing.plot = plot;
         var offer = Button(world, "ButtonCalibrate", end, "white", 0, -326, 540, 52, timing, nameof(ResultTiming.ButtonCalibrate), Rgb(0x6ee7ff, 0.22f));
         timing.txtOffer = Label(world, "Text", offer.gameObject, "", 0, 0, 26, Rgb(0x6ee7ff));
+        timing.txtSet = Label(world, "txtCalibrationKey", end, "", 0, -365, 22, MenuPanelBuilder.Soft);
         offer.gameObject.SetActive(false);
         timing.offer = offer.gameObject;
         return timing;
@@ -340,6 +365,7 @@ public static class PlayScene
         MenuPanelBuilder.IconButton(world, "ButtonReplay", end, "btn_replay", "REPLAY", 0, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonReplay));
         MenuPanelBuilder.IconButton(world, "ButtonStar", end, "btn_rate", "RATE", 190, -410, 110, manager, nameof(GAMEPLAYMANAGER.ButtonStar));
         manager.ButtonNextLevel = MenuPanelBuilder.TextButton(world, "ButtonNext", end, "NEXT LEVEL (N)", 0, -530, 300, 100, manager, nameof(GAMEPLAYMANAGER.ButtonNext), MenuPanelBuilder.Neon).gameObject;
+        MenuPanelBuilder.TextButton(world, "ButtonHistory", end, "HISTORY", 200, 548, 192, 72, manager, nameof(GAMEPLAYMANAGER.ButtonHistory), Rgb(0x2a2660));
         // inside the panel's frame, clear of its border
         Ui.PadPrompt.On(Label(world, "Keys", end, "Enter: replay   R: retry   Esc: home", 0, -592, 22, MenuPanelBuilder.Soft, maxWidth: 580), "A: replay   B: home   Right: next level");
         end.SetActive(false);

@@ -25,6 +25,21 @@ public static class AudioOffset
     /// <summary>Set by the result screen's offer to calibrate: the menu opens the Audio offset screen as it starts.</summary>
     public static bool CalibrateOnMenu;
 
+    /// <summary>The middle of the errors or lags an offset is set from (the mean of the middle two of an even count); null for none.</summary>
+    public static double? Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        if (sorted.Count == 0)
+        {
+            return null;
+        }
+        int middle = sorted.Count / 2;
+        return sorted.Count % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
+    }
+
+    /// <summary>"+25 ms", "-8 ms", "0 ms".</summary>
+    public static string Signed(int milliseconds) => (milliseconds > 0 ? "+" : "") + milliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " ms";
+
     /// <summary>"12 ms late", "8 ms early", or "on time" within half a millisecond.</summary>
     public static string Lateness(double ms)
     {

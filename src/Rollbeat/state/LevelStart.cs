@@ -22,6 +22,7 @@ public static class LevelStart
     public static void Choose(InfoDataLevel level, IPrefsStore store)
     {
         PracticeRun.Current = null;
+        Playback.Begin(null);
         var music = MUSICMANAGER.ins.Value;
         music?.LoadMusic(level.id);
         store.SetInt(DATAMANAGER.KEYSONGPLAYING, level.id);

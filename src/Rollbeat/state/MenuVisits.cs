@@ -8,4 +8,7 @@ public static class MenuVisits
 
     /// <summary>A level card an ad asked for: the menu opens on it instead of the level last played, once.</summary>
     public static int? CardToShow;
+
+    /// <summary>A level whose history the result screen asked for: the menu opens its history panel, once.</summary>
+    public static int? HistoryToShow;
 }

@@ -38,11 +38,11 @@ public sealed class WholeActionTests
             new() { [Diamonds] = MissionGoals.Of(1)!.Bonus, ["KEYMISSION1"] = 2 }),
         ["claiming a ball gift"] = new(false,
             v => { v.Save("KEYREWARD6", 1); v.Press("ButtonRewardShow"); },
-            v => v.Press("ClickWatchAds", 6),
+            v => ClaimGift(v, 6),
             new() { ["KEYBALLLOCK15"] = 2, ["KEYNUMBALLUNLOCK"] = 2, ["KEYREWARD6"] = 2 }),
         ["claiming a level gift"] = new(false,
             v => { v.Save("KEYREWARD7", 1); v.Press("ButtonRewardShow"); },
-            v => v.Press("ClickWatchAds", 7),
+            v => ClaimGift(v, 7),
             new() { ["KEYLEVELLOCK5"] = 2, ["KEYREWARD7"] = 2 }),
         ["a level video paying out"] = new(true,
             _ => { },
@@ -59,6 +59,15 @@ public sealed class WholeActionTests
     };
 
     public static TheoryData<string> ActionNames => new(Actions.Keys);
+
+    /// <summary>Presses gift N's button, wherever it stands among the shown ones: with videos off, gifts still to be
+    /// watched show no button.</summary>
+    private static void ClaimGift(MenuVisit v, int id)
+    {
+        var shown = v.World.FindShown<Button>()
+            .Where(b => b.Operation == nameof(InfoFreeGift.ClickWatchAds) && b.gameObject.ActiveInHierarchy).ToList();
+        v.Press(nameof(InfoFreeGift.ClickWatchAds), shown.FindIndex(b => (b.Target as InfoFreeGift)?.id == id) + 1);
+    }
 
     /// <summary>After a video the next one takes a moment to load.</summary>
     private static void WaitForVideo(MenuVisit v) => v.Game.Host.Frames(60);
