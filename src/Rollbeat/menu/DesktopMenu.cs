@@ -30,6 +30,7 @@ public sealed class DesktopMenu : Component
     public TextLabel? best;
     public SpriteRenderer? face;
     public GameObject? practice;
+    public GameObject? history;
 
     /// <summary>The focused level's card, while the panel shows.</summary>
     public InfoLevel? Shown { get; private set; }
@@ -74,6 +75,8 @@ public sealed class DesktopMenu : Component
     public void ButtonPlay() => Shown?.LevelClick();
 
     public void ButtonPractice() => Shown?.PracticeClick();
+
+    public void ButtonHistory() => Shown?.HistoryClick();
 
     private void Lay(bool wide, Vector2 view)
     {
@@ -128,5 +131,6 @@ public sealed class DesktopMenu : Component
             face.Sprite = Shown.BG_Star.Sprite;
         }
         practice?.SetActive(Shown.practiceButton is { } p && p.gameObject.ActiveSelf);
+        history?.SetActive(Shown.historyButton is { } h && h.gameObject.ActiveSelf);
     }
 }

@@ -24,7 +24,8 @@ public static class MenuDesktop
         menu.title = Label(world, "Title", panel, "", 0, 80, 44, MenuPanelBuilder.Ink, maxWidth: 580);
         menu.facts = Label(world, "Facts", panel, "", 0, 10, 30, MenuPanelBuilder.Soft, maxWidth: 580);
         menu.best = Label(world, "Best", panel, "", 0, -50, 30, MenuPanelBuilder.Neon, maxWidth: 580);
-        MenuPanelBuilder.TextButton(world, "Play", panel, "PLAY", 0, -180, 300, 96, menu, nameof(DesktopMenu.ButtonPlay), MenuPanelBuilder.Pink);
-        menu.practice = MenuPanelBuilder.TextButton(world, "Practice", panel, "PRACTICE", 0, -300, 300, 86, menu, nameof(DesktopMenu.ButtonPractice), MenuPanelBuilder.Neon).gameObject;
+        MenuPanelBuilder.TextButton(world, "Play", panel, "PLAY", 0, -150, 260, 96, menu, nameof(DesktopMenu.ButtonPlay), MenuPanelBuilder.Pink);
+        menu.practice = MenuPanelBuilder.TextButton(world, "Practice", panel, "PRACTICE", 0, -260, 240, 88, menu, nameof(DesktopMenu.ButtonPractice), MenuPanelBuilder.Neon).gameObject;
+        menu.history = MenuPanelBuilder.TextButton(world, "History", panel, "HISTORY", 0, -360, 240, 88, menu, nameof(DesktopMenu.ButtonHistory), Rgb(0x2a2660)).gameObject;
     }
 }

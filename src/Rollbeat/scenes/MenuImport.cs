@@ -83,11 +83,11 @@ public static class MenuImport
         });
         Label(world, "Chart", root, "Chart it again as", 0, 10, 26, MenuPanelBuilder.Soft);
         var rows = Node(world, "Rows", root);
-        MenuPanelBuilder.TextButton(world, "Rename", rows, "RENAME", 0, 100, 260, 80, editor, nameof(SongEditor.ButtonRename), MenuPanelBuilder.Neon);
-        MenuPanelBuilder.TextButton(world, "Easy", rows, "EASY", -200, -80, 180, 80, editor, nameof(SongEditor.ButtonEasy));
-        MenuPanelBuilder.TextButton(world, "Normal", rows, "NORMAL", 0, -80, 180, 80, editor, nameof(SongEditor.ButtonNormal));
-        MenuPanelBuilder.TextButton(world, "Hard", rows, "HARD", 200, -80, 180, 80, editor, nameof(SongEditor.ButtonHard));
-        MenuPanelBuilder.TextButton(world, "Remove", rows, "REMOVE", 0, -240, 260, 80, editor, nameof(SongEditor.ButtonRemove), MenuPanelBuilder.Pink);
+        MenuPanelBuilder.TextButton(world, "Rename", rows, "RENAME", 0, 100, 240, 90, editor, nameof(SongEditor.ButtonRename), MenuPanelBuilder.Neon);
+        MenuPanelBuilder.TextButton(world, "Easy", rows, "EASY", -200, -80, 190, 76, editor, nameof(SongEditor.ButtonEasy));
+        MenuPanelBuilder.TextButton(world, "Normal", rows, "NORMAL", 0, -80, 190, 76, editor, nameof(SongEditor.ButtonNormal));
+        MenuPanelBuilder.TextButton(world, "Hard", rows, "HARD", 200, -80, 190, 76, editor, nameof(SongEditor.ButtonHard));
+        MenuPanelBuilder.TextButton(world, "Remove", rows, "REMOVE", 0, -240, 240, 90, editor, nameof(SongEditor.ButtonRemove), MenuPanelBuilder.Pink);
         var focus = MenuPanelBuilder.Focus(world, rows);
         root.SetActive(false);
         return (editor, close, focus);
@@ -107,7 +107,9 @@ public static class MenuImport
         var rows = Node(world, "Rows", root);
         for (int i = 0; i < BrowserRows; i++)
         {
-            var row = MenuPanelBuilder.TextButton(world, "Row" + i, rows, "", 0, 280 - i * 74, 580, 64, browser, nameof(BrowserRow.ButtonRowClick), Rgb(0x2a2660));
+            // a row stretches to any width, where a pill would be blown up out of its shape
+            var row = Button(world, "Row" + i, rows, "row", 0, 280 - i * 74, 580, 64, browser, nameof(BrowserRow.ButtonRowClick));
+            Label(world, "Text", row.gameObject, "", 0, 0, 26, MenuPanelBuilder.Ink).MaxWidth = 540;
             int index = i;
             var rowChoice = row.gameObject.AddComponent<BrowserRow>(r =>
             {
@@ -115,13 +117,11 @@ public static class MenuImport
                 r.row = index;
             });
             row.Target = rowChoice;
-            var text = row.gameObject.Find("Text")!.GetComponent<TextLabel>()!;
-            text.FontSize = 26;
-            browser.rows.Add(text);
+            browser.rows.Add(row.gameObject.Find("Text")!.GetComponent<TextLabel>()!);
         }
-        MenuPanelBuilder.TextButton(world, "Parent", rows, "UP", -200, -370, 180, 80, browser, nameof(SongBrowser.ButtonParent), MenuPanelBuilder.Neon);
-        MenuPanelBuilder.TextButton(world, "Previous", rows, "PREV", 0, -370, 180, 80, browser, nameof(SongBrowser.ButtonPrevious));
-        MenuPanelBuilder.TextButton(world, "Next", rows, "NEXT", 200, -370, 180, 80, browser, nameof(SongBrowser.ButtonNext));
+        MenuPanelBuilder.TextButton(world, "Parent", rows, "UP", -200, -370, 190, 76, browser, nameof(SongBrowser.ButtonParent), MenuPanelBuilder.Neon);
+        MenuPanelBuilder.TextButton(world, "Previous", rows, "PREV", 0, -370, 190, 76, browser, nameof(SongBrowser.ButtonPrevious));
+        MenuPanelBuilder.TextButton(world, "Next", rows, "NEXT", 200, -370, 190, 76, browser, nameof(SongBrowser.ButtonNext));
         var focus = MenuPanelBuilder.Focus(world, rows);
         root.SetActive(false);
         return (browser, close, focus);
@@ -138,7 +138,7 @@ public static class MenuImport
         import.AddComponent<SpriteRenderer>(s =>
         {
             s.Sprite = "btn_notext";
-            s.Size = new Vector2(240, 76);
+            s.Size = new Vector2(230, 86);
             s.Color = MenuPanelBuilder.Neon;
         });
         var forward = import.AddComponent<ImportButton>();
@@ -146,7 +146,7 @@ public static class MenuImport
         {
             b.Target = forward;
             b.Operation = nameof(ImportButton.ButtonImportClick);
-            b.Size = new Vector2(240, 76);
+            b.Size = new Vector2(230, 86);
         });
         Text(import, "Text", "IMPORT", 0, 32, MenuPanelBuilder.OnLight);
         return heading;
@@ -177,14 +177,14 @@ public static class MenuImport
         edit.AddComponent<SpriteRenderer>(s =>
         {
             s.Sprite = "btn_notext";
-            s.Size = new Vector2(110, 56);
+            s.Size = new Vector2(130, 50);
             s.Color = MenuPanelBuilder.Neon;
         });
         edit.AddComponent<Button>(b =>
         {
             b.Target = info;
             b.Operation = nameof(InfoPlayerSong.ButtonEditClick);
-            b.Size = new Vector2(110, 56);
+            b.Size = new Vector2(130, 50);
         });
         Text(edit, "Text", "EDIT", 0, 24, MenuPanelBuilder.OnLight);
         return card;

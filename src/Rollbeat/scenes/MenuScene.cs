@@ -99,9 +99,9 @@ public static class MenuScene
         menu.REWARDS = MenuLists.Rewards(world, panels, content, balls, [addGem, connectFail]);
         var (setting, subPanelClosers) = MenuSettings.Build(world, panels, menu);
         menu.SETTING = setting;
-        desktop.sidePanels = [menu.SHOPCHARS!, menu.SHOPMAPS!, menu.MISSIONS!, menu.REWARDS!, setting];
         var (_, practiceClose) = MenuPractice.Build(world, panels);
-        var (_, historyClose) = MenuHistory.Build(world, panels);
+        var (history, historyClose) = MenuHistory.Build(world, panels);
+        desktop.sidePanels = [menu.SHOPCHARS!, menu.SHOPMAPS!, menu.MISSIONS!, menu.REWARDS!, setting, history];
 
         var fades = Canvas(world, "Fades", 5);
         menu.BGLoadMenu = Screen(world, "BGLoadMenu", fades, "white", new Vector4(0, 0, 0, 1));
