@@ -29,17 +29,23 @@ public static class ImportCommand
         var tapsOut = new Option<string?>("--taps-out") { Description = "Write the tap times chosen to FILE, in seconds, one a line." };
         var dryRun = new Option<bool>("--dry-run") { Description = "Find the beats and taps but store no level." };
         var song = PackCommands.SongOption();
+        var replaces = new Option<int?>("--replace") { Description = "Chart again: the new level takes the place of level ID, whose files go.", Hidden = true };
         var progress = new Option<bool>("--progress") { Description = "Print \"progress F\" lines (0 to 1) as the import goes (for the game's window).", Hidden = true };
         var command = new Command("import", "Make a level of a song of your own: finds its beat, lays a track on it and adds it to your levels.")
         {
-            file, title, difficulty, library, beatsOut, tapsOut, dryRun, song, progress,
+            file, title, difficulty, library, beatsOut, tapsOut, dryRun, song, progress, replaces,
         };
         command.SetAction(result =>
         {
             string path = Path.GetFullPath(result.GetValue(file)!);
             if (PackReader.LooksLikePack(path))
             {
-                return PackCommands.Import(path, result.GetValue(song), PackCommands.Library(result.GetValue(library)), Console.Out, Console.Error);
+                if (result.GetValue(replaces) != null || result.GetValue(dryRun))
+                {
+                    Console.Error.WriteLine($"{Path.GetFileName(path)} is a level pack: it is added as a new level, so --replace and --dry-run are for songs only.");
+                    return OptionRules.UsageExitCode;
+                }
+                return PackCommands.Import(path, result.GetValue(song), PackCommands.Library(result.GetValue(library)), Console.Out, Console.Error, result.GetValue(title));
             }
             if (result.GetValue(song) != null)
             {
@@ -54,6 +60,7 @@ public static class ImportCommand
                 Title = result.GetValue(title),
                 Difficulty = Enum.Parse<ImportDifficulty>(result.GetValue(difficulty)!, ignoreCase: true),
                 DryRun = result.GetValue(dryRun),
+                Replaces = result.GetValue(replaces),
             };
             var report = result.GetValue(progress) ? new LineProgress(Console.Out) : null;
             return Run(request, result.GetValue(beatsOut), result.GetValue(tapsOut), Console.Out, Console.Error, report);

@@ -47,11 +47,12 @@ public static class PackCommands
         }
     }
 
-    public static int Import(string packFile, string? songFile, string libraryFolder, TextWriter output, TextWriter errors)
+    /// <param name="title">the title the level takes instead of the pack's, or null</param>
+    public static int Import(string packFile, string? songFile, string libraryFolder, TextWriter output, TextWriter errors, string? title = null)
     {
         try
         {
-            var entry = PackImporter.Import(packFile, songFile, new PlayerLibrary(libraryFolder));
+            var entry = PackImporter.Import(packFile, songFile, new PlayerLibrary(libraryFolder), title);
             output.WriteLine($"Level {entry.Id} \"{entry.Title}\" from {Path.GetFileName(packFile)}: {entry.Line.Length} taps ({entry.Difficulty.ToString().ToLowerInvariant()}), stored in {libraryFolder}. Play it with --level {entry.Id}.");
             return 0;
         }

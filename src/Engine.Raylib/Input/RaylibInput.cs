@@ -20,6 +20,7 @@ public sealed class RaylibInput : IInputSource
     private List<Press> filling = new(16);
     private List<Press> handedOut = new(16);
     private KeySet keysDown;
+    private readonly System.Text.StringBuilder typed = new();
     private bool pointerPressed;
     private bool pointerReleased;
     private bool fullscreenToggled;
@@ -75,6 +76,13 @@ public sealed class RaylibInput : IInputSource
             if (KeyCodes.KeyOf(code) is { } key)
             {
                 keysDown = keysDown.With(key);
+            }
+        }
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                typed.Append(char.ConvertFromUtf32(c));
             }
         }
         bool touchedNow = RL.GetTouchPointCount() > 0;
@@ -227,11 +235,13 @@ public sealed class RaylibInput : IInputSource
             Presses = handedOut,
             PolledAt = lastRead,
             FullscreenToggled = fullscreenToggled,
+            Typed = typed.ToString(),
             PadConnected = padReads.Connected,
             PadDisconnected = padReads.Disconnected,
         };
         padReads.TakeNews();
         keysDown = default;
+        typed.Clear();
         pointerPressed = false;
         pointerReleased = false;
         fullscreenToggled = false;

@@ -16,6 +16,9 @@ public static class Input
 
     public static Vector2 PointerCanvas => Frame.PointerCanvas;
 
+    /// <summary>The characters typed in this frame.</summary>
+    public static string Typed => Frame.Typed;
+
     /// <summary>Files dropped on the window in this frame.</summary>
     public static IReadOnlyList<string> DroppedFiles => Frame.DroppedFiles;
 }

@@ -34,6 +34,12 @@ public readonly record struct InputFrame(
     /// <summary>The window lost the keyboard's focus in this frame.</summary>
     public bool FocusLost { get; init; }
 
+    /// <summary>The characters typed since the frame before, as the keyboard's layout gives them.</summary>
+    public string Typed { get; init; } = "";
+
+    /// <summary>A frame in which these characters were typed.</summary>
+    public static InputFrame Typing(string text) => None with { Typed = text };
+
     /// <summary>Files dropped on the window in this frame, full paths; empty in most frames.</summary>
     public IReadOnlyList<string> DroppedFiles { get; init; } = [];
 

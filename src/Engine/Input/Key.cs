@@ -25,4 +25,5 @@ public enum Key
     H,
     T,
     C,
+    Backspace,
 }

@@ -37,6 +37,7 @@ public static class KeyCodes
         (Key.H, 'H'),
         (Key.T, 'T'),
         (Key.C, 'C'),
+        (Key.Backspace, 259),
     ];
 
     private static readonly Dictionary<int, string> Names = new()

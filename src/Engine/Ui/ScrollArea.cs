@@ -124,7 +124,7 @@ public sealed class ScrollArea : Component, IPointerTarget
             item = item.Parent;
         }
         float offset = gameObject.Position.Y - item.Position.Y;
-        Scroll += offset;
+        Scroll += offset / DrawnScale;
         velocity = 0;
         target = null;
     }
@@ -173,6 +173,7 @@ public sealed class ScrollArea : Component, IPointerTarget
     internal void DragBy(float amount, float deltaTime)
     {
         target = null;
+        amount /= DrawnScale;
         Scroll += amount;
         if (deltaTime > 0)
         {
@@ -181,6 +182,9 @@ public sealed class ScrollArea : Component, IPointerTarget
     }
 
     internal void Release() => Dragging = false;
+
+    /// <summary>How much larger the list is drawn than its own units, so that a distance on the screen moves it as far.</summary>
+    private float DrawnScale => gameObject.LossyScale.Y is > 0 and var s ? s : 1;
 
     internal void BeginDrag()
     {

@@ -39,7 +39,7 @@ public sealed class ImportProcess
         {
             start.ArgumentList.Add(first);
         }
-        foreach (var argument in new[] { "import", request.SongFile, "--library", request.LibraryFolder, "--difficulty", request.Difficulty.ToString().ToLowerInvariant(), "--progress" })
+        foreach (var argument in Arguments(request))
         {
             start.ArgumentList.Add(argument);
         }
@@ -72,6 +72,15 @@ public sealed class ImportProcess
         {
             return (Refused, $"The import could not be started: {e.Message}", []);
         }
+    }
+
+    private static IEnumerable<string> Arguments(ImportRequest request)
+    {
+        string[] always = ["import", request.SongFile, "--library", request.LibraryFolder, "--difficulty", request.Difficulty.ToString().ToLowerInvariant(), "--progress"];
+        // one token, so that a title that looks like an option stays a title
+        var title = request.Title is { } t ? new[] { "--title=" + t } : [];
+        var replaces = request.Replaces is { } id ? new[] { "--replace", id.ToString(CultureInfo.InvariantCulture) } : [];
+        return [.. always, .. title, .. replaces];
     }
 
     /// <summary>How to start this program again: its own executable, or the .NET host with its assembly.</summary>

@@ -15,6 +15,9 @@ public sealed record ImportRequest(string SongFile, string LibraryFolder, string
 
     public string AudioFile => Copy ?? SongFile;
 
+    /// <summary>The level this import charts again, whose place in the list the new level takes; or null for a new level.</summary>
+    public int? Replaces { get; init; }
+
     /// <summary>Find everything and write the beat and tap lists, but store no level.</summary>
     public bool DryRun { get; init; }
 }

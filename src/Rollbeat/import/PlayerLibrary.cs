@@ -55,7 +55,48 @@ public sealed class PlayerLibrary
     /// Stores a new level: the song's copy and the map first, the list last, so a level is either whole or absent.
     /// </summary>
     /// <exception cref="ImportException">Something could not be written; whatever was written is taken back.</exception>
-    public LibraryEntry Add(LibraryEntry entry, string songFile, string mapText)
+    public LibraryEntry Add(LibraryEntry entry, string songFile, string mapText) => Store(entry, songFile, mapText, replacing: null);
+
+    /// <summary>
+    /// Stores a new chart of level <paramref name="replacing"/> under a new id, in the old level's place: the new
+    /// files first, then one write of the list swaps the levels, then the old files go. Until that write the old level
+    /// is whole; after it the new one is, and whatever the other left is removed at the next start.
+    /// </summary>
+    /// <exception cref="ImportException">The old level is gone, or something could not be written; the old level stays.</exception>
+    public LibraryEntry Replace(int replacing, LibraryEntry entry, string songFile, string mapText)
+    {
+        var stored = Store(entry, songFile, mapText, replacing);
+        DeleteFiles(replacing);
+        return stored;
+    }
+
+    /// <summary>Gives level <paramref name="id"/> a new title, in one write of the list.</summary>
+    /// <exception cref="ImportException">The title is empty, there is no such level, or the list cannot be written.</exception>
+    public LibraryEntry Rename(int id, string title)
+    {
+        string trimmed = TitleRule.Clean(title) ?? throw new ImportException(TitleRule.Problem);
+        var listing = Load();
+        int at = listing.Entries.FindIndex(e => e.Id == id);
+        if (at < 0)
+        {
+            throw new ImportException($"Level {id} is no longer in your list of imported levels {ListPath}.");
+        }
+        var node = JsonNode.Parse(listing.Raw[at])!.AsObject();
+        node["name"] = trimmed;
+        var raw = listing.Raw.ToList();
+        raw[at] = node.ToJsonString();
+        try
+        {
+            WriteReplacing(ListPath, Write(raw, listing.NextId));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ImportException($"Level {id} could not be renamed in {ListPath}: {e.Message}", e);
+        }
+        return listing.Entries[at] with { Title = trimmed };
+    }
+
+    private LibraryEntry Store(LibraryEntry entry, string songFile, string mapText, int? replacing)
     {
         var listing = Load();
         if (listing.AddProblem is { } problem)
@@ -78,14 +119,28 @@ public sealed class PlayerLibrary
             Directory.CreateDirectory(Path.GetDirectoryName(map)!);
             ImportLeftovers.Place(songFile, song);
             WriteReplacing(map, mapText);
-            WriteReplacing(ListPath, Write([.. listing.Raw, Node(entry).ToJsonString()], entry.Id + 1));
+            var raw = listing.Raw.ToList();
+            int at = replacing is { } old ? listing.Entries.FindIndex(e => e.Id == old) : raw.Count;
+            if (at < 0)
+            {
+                throw new ImportException($"Level {replacing} is no longer in your list of imported levels {ListPath}.");
+            }
+            if (at < raw.Count)
+            {
+                raw[at] = Node(entry).ToJsonString();
+            }
+            else
+            {
+                raw.Add(Node(entry).ToJsonString());
+            }
+            WriteReplacing(ListPath, Write(raw, entry.Id + 1));
             return entry;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImportException)
         {
             TryDelete(song);
             TryDelete(map);
-            throw new ImportException($"The level could not be stored in {Folder}: {e.Message}", e);
+            throw e as ImportException ?? new ImportException($"The level could not be stored in {Folder}: {e.Message}", e);
         }
     }
 
@@ -107,13 +162,19 @@ public sealed class PlayerLibrary
         {
             throw new ImportException($"Level {id} could not be removed from {ListPath}: {e.Message}", e);
         }
+        DeleteFiles(id);
+        return true;
+    }
+
+    /// <summary>The song copy and map of a level no longer listed.</summary>
+    private void DeleteFiles(int id)
+    {
         // the file names come from the id, never from the list, which anyone can edit
         foreach (var extension in AudioDecoder.Extensions)
         {
             TryDelete(Path.Combine(Folder, SongName(id) + extension));
         }
         TryDelete(Path.Combine(Folder, MapName(id) + ".json"));
-        return true;
     }
 
     /// <summary>The entries, each entry's own text (written back as it was), the next id and why no level may be added, if so.</summary>

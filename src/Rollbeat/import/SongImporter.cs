@@ -122,7 +122,6 @@ public static class SongImporter
     /// <summary>Minutes and seconds, as a player reads a song's time.</summary>
     private static string Clock(double seconds) => $"{(int)(seconds / 60)}:{(int)(seconds % 60):00}";
 
-
     /// <summary>Lays the track as the recorder lays it and stores the level (unless a dry run).</summary>
     /// <exception cref="ImportException">No track fits, or the library cannot take the level.</exception>
     public static ImportResult Lay(HeardSong song, IProgress<double>? progress = null)
@@ -140,7 +139,9 @@ public static class SongImporter
             PlayerLibrary.SongFile(id, AudioDecoder.Extension(song.Format)), song.Analysis.Seconds);
         if (!request.DryRun)
         {
-            entry = library.Add(entry, request.AudioFile, made.Map);
+            entry = request.Replaces is { } replaced
+                ? library.Replace(replaced, entry, request.AudioFile, made.Map)
+                : library.Add(entry, request.AudioFile, made.Map);
         }
         progress?.Report(1);
         return new ImportResult(entry, song.Analysis, song.Taps, song.Notes);

@@ -28,7 +28,8 @@ public sealed class CardFocus : Component
             return;
         }
         var at = face.gameObject.Position;
-        float scale = face.gameObject.LocalScale.X;
+        // the list may be drawn smaller (the landscape menu), and the ring and hint are not in it
+        float scale = face.gameObject.LossyScale.X;
         ring.gameObject.Position = new Vector3(at.X, at.Y, ring.gameObject.Position.Z);
         ring.Size = face.Size * (scale * RingOverFace);
         ring.Color = ring.Color with { W = MathF.Min(1f, face.Color.W) };

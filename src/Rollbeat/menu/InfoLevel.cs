@@ -251,13 +251,16 @@ public sealed class InfoLevel : Component, IVideoLevel
         SetFace("stage_star_" + Store.GetInt(DATAMANAGER.KEYLEVELSTAR + infoDataLevel!.id).ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The face's height on the screen, shrunk as much as the list is drawn smaller, so that a smaller list shows as many more cards whole.</summary>
+    private float FadeHeight() => BG_Star!.gameObject.Position.Y * (gameObject.Parent?.LossyScale.Y ?? 1);
+
     public void SetScale()
     {
         if (BG_Star == null)
         {
             return;
         }
-        float s = HeightFade.Scale(scaleMax, BG_Star.gameObject.Position.Y);
+        float s = HeightFade.Scale(scaleMax, FadeHeight());
         BG_Star.gameObject.LocalScale = new Vector3(s, s, s);
     }
 
@@ -267,8 +270,7 @@ public sealed class InfoLevel : Component, IVideoLevel
         {
             return;
         }
-        float y = BG_Star.gameObject.Position.Y;
-        float a = HeightFade.Alpha(scaleMax, y);
+        float a = HeightFade.Alpha(scaleMax, FadeHeight());
         BG_Star.Color = new Vector4(1, 1, 1, a);
         if (light != null)
         {

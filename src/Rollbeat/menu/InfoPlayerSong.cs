@@ -2,7 +2,7 @@ using Engine;
 
 namespace Rollbeat.Menu;
 
-/// <summary>The remove button of a card in the player's own section: asks before the level goes.</summary>
+/// <summary>The buttons of a card in the player's own section: remove (which asks before the level goes) and edit.</summary>
 public sealed class InfoPlayerSong : Component
 {
     public InfoLevel? card;
@@ -13,6 +13,15 @@ public sealed class InfoPlayerSong : Component
         if (card?.infoDataLevel is { } level)
         {
             PlayerSongs.ins.Value?.AskRemove(level.id, level.name);
+        }
+    }
+
+    public void ButtonEditClick()
+    {
+        Audio.AUDIOMANAGER.ins.Value?.ClipClick();
+        if (card?.infoDataLevel is { } level)
+        {
+            SongEditor.ins.Value?.Open(level.id);
         }
     }
 }

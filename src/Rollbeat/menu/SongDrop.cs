@@ -6,7 +6,7 @@ namespace Rollbeat.Menu;
 
 /// <summary>
 /// A song file dropped on the menu becomes a level: the import runs in a process of its own while a progress bar
-/// fills, then the new card opens in the player's section, or a message panel says why the song could not be used.
+/// fills (the same for a song picked with the Import button, and for a level charted again), then the new card opens in the player's section, or a message panel says why the song could not be used.
 /// </summary>
 public sealed class SongDrop : Component
 {
@@ -29,7 +29,7 @@ public sealed class SongDrop : Component
             var dropped = Input.DroppedFiles;
             if (dropped.Count > 0 && MENUGAMEMANAGER.ins.Value is { IsLeaving: false })
             {
-                Begin(dropped[0]);
+                Start(dropped[0]);
             }
             return;
         }
@@ -40,19 +40,28 @@ public sealed class SongDrop : Component
         }
     }
 
-    private void Begin(string file)
+    /// <summary>Makes a level of a song file, as a dropped one is.</summary>
+    public void Start(string file) => Start(new ImportRequest(file, PlayerLevels.Folder, World.Resources.DataRoot));
+
+    /// <summary>Runs an import (a new song, or a level charted again) with the progress window over the menu; false while one runs.</summary>
+    public bool Start(ImportRequest request)
     {
+        if (task != null)
+        {
+            return false;
+        }
+        string file = request.SongFile;
         before = PlayerLevels.listLevels.Select(l => l.id).ToHashSet();
         running = new ImportProcess();
-        var request = new ImportRequest(file, PlayerLevels.Folder, World.Resources.DataRoot);
         task = Task.Run(() => running.Run(request));
         if (progressText != null)
         {
-            progressText.Text = Path.GetFileName(file);
+            progressText.Text = request.Replaces != null ? request.Title ?? "" : Path.GetFileName(file);
         }
         progressBar?.ClipWidth(0);
         progressWindow?.SetActive(true);
         World.Events.Write("import-started", ("file", file));
+        return true;
     }
 
     private void Finish((int Code, string Message, IReadOnlyList<string> Notes) outcome)

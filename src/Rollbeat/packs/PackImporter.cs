@@ -19,10 +19,13 @@ public static class PackImporter
 
     /// <param name="songFile">the song's own file, for a pack that does not carry it; checked against the pack's identity</param>
     /// <exception cref="ImportException">The pack or the song is refused, or the library cannot take the level; the message says why in one line.</exception>
-    public static LibraryEntry Import(string packFile, string? songFile, PlayerLibrary library)
+    /// <param name="title">the title the level takes instead of the pack's, or null</param>
+    public static LibraryEntry Import(string packFile, string? songFile, PlayerLibrary library, string? title = null)
     {
         string name = Path.GetFileName(packFile);
         var pack = PackReader.Read(packFile);
+        // a title from elsewhere is held to the rule of a title the player types
+        pack = pack with { Title = TitleRule.Clean(title ?? pack.Title) ?? throw new ImportException($"{(title == null ? name + ": its" : "--title: the")} title cannot be used. {TitleRule.Problem}") };
         if (pack.Audio == null && songFile == null)
         {
             throw new ImportException($"{name} does not carry its song: import it with --song SONG, the song's file the level was made for ({pack.SongExtension}).");

@@ -48,6 +48,7 @@ public static class MenuScene
             f.ring = ring;
             f.hint = hint;
         });
+        var desktop = MenuDesktop.Build(world, canvas, scroll, focus);
         var preview = Node(world, "SongPreview", canvas);
         preview.AddComponent<AudioSource>();
         preview.AddComponent<SongPreview>(p =>
@@ -99,7 +100,8 @@ public static class MenuScene
         var (setting, subPanelClosers) = MenuSettings.Build(world, panels, menu);
         menu.SETTING = setting;
         var (_, practiceClose) = MenuPractice.Build(world, panels);
-        var (_, historyClose) = MenuHistory.Build(world, panels);
+        var (history, historyClose) = MenuHistory.Build(world, panels);
+        desktop.sidePanels = [menu.SHOPCHARS!, menu.SHOPMAPS!, menu.MISSIONS!, menu.REWARDS!, setting, history];
 
         var fades = Canvas(world, "Fades", 5);
         menu.BGLoadMenu = Screen(world, "BGLoadMenu", fades, "white", new Vector4(0, 0, 0, 1));

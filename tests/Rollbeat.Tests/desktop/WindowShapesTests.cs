@@ -3,7 +3,7 @@ using Rollbeat.Tests.Art;
 
 namespace Rollbeat.Tests.Desktop;
 
-/// <summary>A landscape window is used whole: play sees as wide as the window, drawn sharp; the menu is a column over its own backdrop.</summary>
+/// <summary>A landscape window is used whole: play sees as wide as the window, drawn sharp; the menu's column has the list beside it and its own backdrop beyond.</summary>
 [Collection("window")]
 public sealed class WindowShapesTests(WindowShapesRun run) : IClassFixture<WindowShapesRun>
 {
@@ -55,7 +55,7 @@ public sealed class WindowShapesTests(WindowShapesRun run) : IClassFixture<Windo
 
     [DisplayTheory]
     [MemberData(nameof(Sizes))]
-    public void OnTheMenuTheSidesHoldTheBackdropAndNotTheInterface(int width, int height)
+    public void OnTheMenuTheSideBeyondTheListHoldsTheBackdropAndNotTheInterface(int width, int height)
     {
         var shot = run.Shot(WindowShapesRun.Menu((width, height)));
         var fit = Engine.WindowFit.Fit(width, height);
@@ -63,16 +63,16 @@ public sealed class WindowShapesTests(WindowShapesRun run) : IClassFixture<Windo
         var sky = PngFile.Read(File.ReadAllBytes(Path.Combine(PaintedSprites.Committed, "bg_menu.png")));
         var skyPixels = sky.Pixels();
 
-        // left of the column the window shows the menu's sky as painted, one canvas width over: the interface, or a
-        // stretched copy of it, would not match it
+        // right of the column (the list has the left) the window shows the menu's sky as painted, one canvas width
+        // over: the interface, or a stretched copy of it, would not match it
         int same = 0;
         int all = 0;
         for (float y = 20; y < 1260; y += 23)
         {
-            for (float x = -700; x < -40; x += 17)
+            for (float x = 760; x < 1420; x += 17)
             {
                 var at = fit.CanvasToWindow(new Vector2(x, y));
-                int i = ((int)y * sky.Width + (int)(x + 720)) * 4;
+                int i = ((int)y * sky.Width + (int)(x - 720)) * 4;
                 var painted = new Vector4(skyPixels[i], skyPixels[i + 1], skyPixels[i + 2], 255) / 255f;
                 all++;
                 same += Screenshot.IsNear(painted, shot.AtPixel((int)at.X, (int)at.Y), 24) ? 1 : 0;

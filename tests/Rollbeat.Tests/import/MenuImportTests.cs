@@ -193,4 +193,72 @@ public sealed class MenuImportTests : IDisposable
         Assert.False(Shown(game, "IMPORTFAIL"));
         Assert.Equal("{\"Level\": [ {\"id\": 1001,", File.ReadAllText(list));
     }
+
+    [Fact]
+    public void TheEditPanelRenamesTheLevelInTheLibraryAndChartsItAgainInItsPlace()
+    {
+        var request = new ImportRequest(SongFiles.Fixture(folder), Library, GameOptions.DefaultDataFolder()) { Title = "Old" };
+        Assert.Equal(0, ImportCommand.Run(request, null, null, TextWriter.Null, TextWriter.Null));
+        using var game = Menu();
+
+        game.Host.Press(nameof(InfoPlayerSong.ButtonEditClick));
+        Assert.True(Shown(game, "SONGEDIT"));
+        for (int i = 0; i < 3; i++)
+        {
+            game.Host.Key(Key.Backspace);
+        }
+        game.Host.RunFrame(InputFrame.Typing("Nuevo ñ"));
+        // the keys that are the menu's own (P practises, Space) are letters of the title here
+        game.Host.RunFrame(InputFrame.Typing("P ") with { KeysDown = new KeySet().With(Key.P).With(Key.Space) });
+        game.Host.Key(Key.Enter);
+
+        Assert.False(Shown(game, "SONGEDIT"));
+        Assert.Equal("Nuevo ñP ".Trim(), new PlayerLibrary(Library).Read().Single().Title);
+        Assert.Equal("MenuGame", game.World.SceneName);
+        Assert.Equal("Nuevo ñP", Assert.Single(PlayerCards(game)).NAMESONG!.Text);
+
+        game.Host.Press(nameof(InfoPlayerSong.ButtonEditClick));
+        game.Host.Press(nameof(SongEditor.ButtonHard));
+        Assert.True(Shown(game, "IMPORTING"));
+        WaitForImport(game);
+
+        var entry = new PlayerLibrary(Library).Read().Single();
+        Assert.Equal((1002, "Nuevo ñP", Rollbeat.SongImport.Charts.ImportDifficulty.Hard), (entry.Id, entry.Title, entry.Difficulty));
+        Assert.Equal(1002, Assert.Single(PlayerCards(game)).infoDataLevel!.id);
+
+        game.Host.Press(nameof(InfoPlayerSong.ButtonEditClick));
+        game.Host.Press(nameof(SongEditor.ButtonRemove));
+        Assert.True(Shown(game, "REMOVESONG"));
+    }
+
+    [Fact]
+    public void WithoutADesktopDialogTheImportButtonOpensABrowserThatListsFoldersAndSongsAndImportsOne()
+    {
+        var music = Directory.CreateDirectory(Path.Combine(folder, "music")).FullName;
+        Directory.CreateDirectory(Path.Combine(music, "Albums"));
+        Directory.CreateDirectory(Path.Combine(music, ".hidden"));
+        File.WriteAllText(Path.Combine(music, "notes.txt"), "not a song");
+        SongFiles.Fixture(music, "Browsed Beat.wav");
+        using var game = Menu();
+
+        game.Host.Press(nameof(ImportButton.ButtonImportClick));
+        Assert.True(Shown(game, "BROWSE"));
+        var browser = game.World.FindAll<SongBrowser>().Single();
+        browser.Show(music);
+        Assert.Equal([("Albums", true), ("Browsed Beat.wav", false)], browser.Items.Select(i => (i.Name, i.IsFolder)));
+        Assert.Equal(["Albums/", "Browsed Beat.wav", ""], browser.rows.Take(3).Select(r => r.Text));
+
+        // into the folder and back with the keys, then the song with a click
+        game.Host.Key(Key.Enter);
+        Assert.Equal(Path.Combine(music, "Albums"), browser.Folder);
+        Assert.Empty(browser.Items);
+        game.Host.Key(Key.Backspace);
+        Assert.Equal(music, browser.Folder);
+        game.Host.Press(nameof(BrowserRow.ButtonRowClick), 2);
+        Assert.False(Shown(game, "BROWSE"));
+        WaitForImport(game);
+
+        Assert.Equal("Browsed Beat", Assert.Single(PlayerCards(game)).NAMESONG!.Text);
+        Assert.Equal(["Browsed Beat"], new PlayerLibrary(Library).Read().Select(e => e.Title));
+    }
 }

@@ -131,6 +131,7 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
         { "a map that is not a map", "its map pack.rbpack's map.json needs a MapManager on its root" },
         { "a map whose name is a number", "its map.json is not a map" },
         { "a pack larger than any pack may be", "larger than any pack of at most 64 MB unpacked" },
+        { "a title of control characters only", "pack.rbpack: its title cannot be used." },
         { "a line string the game cannot play", "its line string must start with \"0\", not \"9\"" },
         { "a song entry of another kind than the level names", "its song song.ogg is not the .wav file its level.json names" },
         { "an entry twice", "it holds level.json twice" },
@@ -183,9 +184,9 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
         string friend = Path.Combine(folder, "friend");
 
         Assert.Equal(0, Invoke("export-level", "1001", "--out", pack, "--with-audio", "--library", packed.Maker));
-        Assert.Equal(0, Invoke("import", pack, "--library", friend));
+        Assert.Equal(0, Invoke("import", pack, "--library", friend, "--title", "A Gift"));
 
-        Assert.Equal(["Fixture Song"], new PlayerLibrary(friend).Read().Select(e => e.Title));
+        Assert.Equal(["A Gift"], new PlayerLibrary(friend).Read().Select(e => e.Title));
         Assert.Equal(["given.rbpack", "friend"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).OrderDescending());
     }
 
@@ -193,9 +194,11 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
     [InlineData("export-level", "1", "--out", "{folder}/x.rbpack")]
     [InlineData("export-level", "1002", "--out", "{folder}/x.rbpack", "--library", "{maker}")]
     [InlineData("import", "{song}", "--song", "{song}", "--library", "{folder}/friend")]
+    [InlineData("import", "{pack}", "--replace", "1001", "--library", "{folder}/friend")]
+    [InlineData("import", "{pack}", "--title", " ", "--library", "{folder}/friend")]
     public void WhatTheCommandsCannotDoIsRefusedWithExitCodeTwo(params string[] arguments)
     {
-        var args = arguments.Select(a => a.Replace("{folder}", folder).Replace("{maker}", packed.Maker).Replace("{song}", packed.Song)).ToArray();
+        var args = arguments.Select(a => a.Replace("{folder}", folder).Replace("{maker}", packed.Maker).Replace("{song}", packed.Song).Replace("{pack}", packed.WithAudio)).ToArray();
 
         Assert.Equal(OptionRules.UsageExitCode, Invoke(args));
 
@@ -360,6 +363,11 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
                     grown.SetLength(LevelPack.MostUnpackedBytes + LevelPack.MostZipOverhead + 1);
                 }
                 return (pack, null);
+            case "a title of control characters only":
+                Add("level.json", Encoding.UTF8.GetBytes(level.Replace("\"title\": \"Fixture Song\"", "\"title\": \"\\u001b\\u0007\"")));
+                Add("map.json", good["map.json"]);
+                Add("song.wav", good["song.wav"]);
+                break;
             case "a line string the game cannot play":
                 Add("level.json", Encoding.UTF8.GetBytes(level.Replace("\"line\": \"0", "\"line\": \"9")));
                 Add("map.json", good["map.json"]);
