@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Engine;
 using Rollbeat.Import;
+using Rollbeat.Packs;
 using Rollbeat.SongImport.Charts;
 using Rollbeat.SongImport.Decoding;
 
@@ -19,7 +20,7 @@ public static class ImportCommand
 
     public static Command Create()
     {
-        var file = new Argument<string>("file") { Description = "The song: an OGG Vorbis, MP3 or WAV file of up to 15 minutes." };
+        var file = new Argument<string>("file") { Description = "The song: an OGG Vorbis, MP3 or WAV file of up to 15 minutes; or a level pack (.rbpack) made by export-level." };
         var title = new Option<string?>("--title") { Description = "The level's title (default: the file's name)." };
         var difficulty = new Option<string>("--difficulty") { Description = "easy, normal or hard: how many beats become taps.", DefaultValueFactory = _ => "normal" };
         difficulty.AcceptOnlyFromAmong("easy", "normal", "hard");
@@ -27,17 +28,33 @@ public static class ImportCommand
         var beatsOut = new Option<string?>("--beats-out") { Description = "Write the beat times found to FILE, in seconds, one a line." };
         var tapsOut = new Option<string?>("--taps-out") { Description = "Write the tap times chosen to FILE, in seconds, one a line." };
         var dryRun = new Option<bool>("--dry-run") { Description = "Find the beats and taps but store no level." };
+        var song = PackCommands.SongOption();
         var replaces = new Option<int?>("--replace") { Description = "Chart again: the new level takes the place of level ID, whose files go.", Hidden = true };
         var progress = new Option<bool>("--progress") { Description = "Print \"progress F\" lines (0 to 1) as the import goes (for the game's window).", Hidden = true };
         var command = new Command("import", "Make a level of a song of your own: finds its beat, lays a track on it and adds it to your levels.")
         {
-            file, title, difficulty, library, beatsOut, tapsOut, dryRun, progress, replaces,
+            file, title, difficulty, library, beatsOut, tapsOut, dryRun, song, progress, replaces,
         };
         command.SetAction(result =>
         {
+            string path = Path.GetFullPath(result.GetValue(file)!);
+            if (PackReader.LooksLikePack(path))
+            {
+                if (result.GetValue(replaces) != null || result.GetValue(dryRun))
+                {
+                    Console.Error.WriteLine($"{Path.GetFileName(path)} is a level pack: it is added as a new level, so --replace and --dry-run are for songs only.");
+                    return OptionRules.UsageExitCode;
+                }
+                return PackCommands.Import(path, result.GetValue(song), PackCommands.Library(result.GetValue(library)), Console.Out, Console.Error, result.GetValue(title));
+            }
+            if (result.GetValue(song) != null)
+            {
+                Console.Error.WriteLine($"--song is for a level pack that does not carry its song; {Path.GetFileName(path)} is a song, not a pack.");
+                return OptionRules.UsageExitCode;
+            }
             var request = new ImportRequest(
-                Path.GetFullPath(result.GetValue(file)!),
-                result.GetValue(library) ?? PlayerLibrary.Beside(SqlitePrefs.DefaultPath(GameIdentity.Folder)),
+                path,
+                PackCommands.Library(result.GetValue(library)),
                 GameOptions.DefaultDataFolder())
             {
                 Title = result.GetValue(title),

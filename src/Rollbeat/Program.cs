@@ -82,6 +82,7 @@ public static class Program
         root.Add(RecorderCommands.Record());
         root.Add(library);
         root.Add(ImportCommand.Create());
+        root.Add(PackCommands.ExportLevel());
         foreach (var handedOn in AuthoringHandOff.Stubs(arguments ?? [], authoringFrom ?? AuthoringHandOff.StartFolders))
         {
             root.Add(handedOn);

@@ -31,6 +31,19 @@ public static class ImportLeftovers
         }
     }
 
+    /// <summary>The library and song folders that are not there yet, innermost first, so that a refused level can take back the ones it made.</summary>
+    public static List<string> FoldersToMake(string libraryFolder) =>
+        new[] { libraryFolder, Path.Combine(libraryFolder, "Musics") }.Where(f => !Directory.Exists(f)).Reverse().ToList();
+
+    /// <summary>Removes those of <paramref name="made"/> that are there and empty: a refused level leaves no trace.</summary>
+    public static void RemoveEmpty(IEnumerable<string> made)
+    {
+        foreach (var folder in made.Where(f => Directory.Exists(f) && !Directory.EnumerateFileSystemEntries(f).Any()))
+        {
+            Directory.Delete(folder);
+        }
+    }
+
     /// <summary>Puts the song at <paramref name="target"/>: a copy taken with <see cref="CopyIn"/> is moved there, any other file copied in first.</summary>
     public static void Place(string source, string target)
     {

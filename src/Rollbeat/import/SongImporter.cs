@@ -42,7 +42,7 @@ public static class SongImporter
         SongPath.CheckRegular(request.SongFile);
         // a dry run stores nothing, so its copy is taken outside the library
         string home = request.DryRun ? Directory.CreateTempSubdirectory("rollbeat-dry-run-").FullName : request.LibraryFolder;
-        var made = new[] { home, Path.Combine(home, "Musics") }.Where(f => !Directory.Exists(f)).Reverse().ToList();
+        var made = ImportLeftovers.FoldersToMake(home);
         if (request.DryRun)
         {
             made.Add(home);
@@ -65,11 +65,7 @@ public static class SongImporter
         {
             // a stored level has moved its copy into place; any other outcome leaves nothing behind
             PlayerLibrary.TryDelete(copy);
-            // a refused song leaves no trace: the folders its copy needed go again while they are empty
-            foreach (var folder in made.Where(f => Directory.Exists(f) && !Directory.EnumerateFileSystemEntries(f).Any()))
-            {
-                Directory.Delete(folder);
-            }
+            ImportLeftovers.RemoveEmpty(made);
         }
     }
 
