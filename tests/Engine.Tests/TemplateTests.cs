@@ -88,6 +88,9 @@ public sealed class TemplateTests
     [InlineData("[]", "one JSON object")]
     [InlineData("{\"name\":\"x\",\"components\":[{\"type\":\"NoSuchThing\"}]}", "unknown type 'NoSuchThing'")]
     [InlineData("{\"name\":\"x\",\"components\":[{\"type\":\"SpriteRenderer\",\"Nope\":1}]}", "'Nope'")]
+    [InlineData("{\"name\":5}", "the name of the root must be text")]
+    [InlineData("{\"name\":\"x\",\"children\":[{\"name\":\"y\",\"tag\":[1]}]}", "the tag of object")]
+    [InlineData("{\"name\":\"x\",\"components\":[{\"type\":true}]}", "the type of the root must be text")]
     public void AMalformedTemplateNamesItsFileAndTheProblem(string text, string expected)
     {
         var e = Assert.Throws<DataException>(() => TemplateSerializer.Read(text, "data/Maps/9.json"));

@@ -307,7 +307,7 @@ public static class TemplateSerializer
     private static GameObject ReadObject(JsonObject node, string source, string path, List<Action<GameObject>> pending, Func<string, AudioClip?>? clips)
     {
         string where = path.Length == 0 ? "the root" : $"object {path}";
-        var obj = new GameObject(node["name"]?.GetValue<string>() ?? "") { Tag = node["tag"]?.GetValue<string>() ?? "" };
+        var obj = new GameObject(TextOf(node, "name", source, where)) { Tag = TextOf(node, "tag", source, where) };
         try
         {
             if (node["position"] is JsonArray p)
@@ -362,9 +362,17 @@ public static class TemplateSerializer
         return obj;
     }
 
+    /// <summary>A field that must be text, or absent (read as empty).</summary>
+    private static string TextOf(JsonObject node, string field, string source, string where) => node[field] switch
+    {
+        null => "",
+        JsonValue v when v.TryGetValue(out string? text) => text,
+        _ => throw new DataException($"{source}: the {field} of {where} must be text."),
+    };
+
     private static Component ReadComponent(JsonObject node, string source, string where, List<Action<GameObject>> pending, Func<string, AudioClip?>? clips)
     {
-        string typeName = node["type"]?.GetValue<string>() ?? "";
+        string typeName = TextOf(node, "type", source, where);
         var type = ComponentTypes.Find(typeName) ?? throw new DataException($"{source}: {where} has a component of unknown type '{typeName}'.");
         var component = (Component)Activator.CreateInstance(type)!;
         foreach (var (name, value) in node)
