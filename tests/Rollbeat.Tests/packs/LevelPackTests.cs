@@ -129,7 +129,7 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
         { "no level entry", "it has no level.json" },
         { "malformed JSON", "its level.json is not valid JSON" },
         { "a map that is not a map", "its map pack.rbpack's map.json needs a MapManager on its root" },
-        { "a map whose name is a number", "its map.json is not a map" },
+        { "a map whose name is a number", "map.json: the name of the root must be text" },
         { "a pack larger than any pack may be", "larger than any pack of at most 64 MB unpacked" },
         { "a title of control characters only", "pack.rbpack: its title cannot be used." },
         { "a line string the game cannot play", "its line string must start with \"0\", not \"9\"" },
