@@ -42,7 +42,7 @@ public sealed class PracticeSession : Component
         if (!placed)
         {
             placed = true;
-            var times = CornerTimes.Of(corners, level.speed);
+            var times = GAMEPLAYMANAGER.CornerSongTimes?.ToArray() ?? CornerTimes.Of(corners, level.speed);
             node = choice.Section.Start <= 0 ? -1 : FirstCorner(times, choice.Section.Start, level.strLine);
             leaveAt = node >= 0 ? times[node] / choice.Rate : 0;
             loopEnd = choice.Section.End / choice.Rate;
