@@ -56,3 +56,19 @@ def find_song(capture, song, from_s, to_s, search_from=0):
     score = corr / (np.maximum(energy, 1e-9) * np.linalg.norm(template))
     best = int(np.argmax(score))
     return search_from + best - int(from_s * RATE), float(score[best])
+
+
+def find_in_song(piece, song, from_s, to_s):
+    """The song frame where a stretch of the capture (mono) begins, looked for from from_s to to_s into the song, and
+    how alike they are there (1: the same sound at any one volume)."""
+    lo, hi = int(from_s * RATE), int(to_s * RATE) + len(piece)
+    made = song[lo:hi].mean(axis=1)
+    if len(made) < len(piece) or not piece.any():
+        return None, 0.0
+    n = 1 << int(np.ceil(np.log2(len(made) + len(piece))))
+    corr = np.fft.irfft(np.fft.rfft(made, n) * np.conj(np.fft.rfft(piece, n)), n)[: len(made) - len(piece) + 1]
+    power = np.concatenate(([0.0], np.cumsum(made ** 2)))
+    energy = np.sqrt(np.maximum(power[len(piece):] - power[: len(power) - len(piece)], 0))
+    score = corr / (np.maximum(energy, 1e-9) * np.linalg.norm(piece))
+    best = int(np.argmax(score))
+    return lo + best, float(score[best])
