@@ -83,7 +83,7 @@ public sealed class MapLoad
 
     /// <summary>
     /// The run time each corner node is due at, from the song's taps the map is laid from (the first tap is run time
-    /// 0); null where the song cannot say (a map from a file, a song that no longer fits the line string).
+    /// 0); null where the song cannot say (no description, or one that no longer fits the line string).
     /// </summary>
     private static double[]? SongTimesOfCorners(Resources resources, InfoDataLevel level)
     {
