@@ -109,9 +109,12 @@ def main():
                      "lessHeardMs": None if error is None else round(error - heard_error, 3),
                      "clockLessHeardMs": None if "ballTime" not in e else round((e["ballTime"] - e.get("offset", 0) - heard_song_time) * 1000, 3)})
     stamped_late(rows)
-    certain = [r for r in rows if r["roundTripMs"] <= CERTAIN_ROUND_TRIP_MS]
+    for r in rows:
+        r["certain"] = r["roundTripMs"] <= CERTAIN_ROUND_TRIP_MS
+    certain = [r for r in rows if r["certain"]]
     less = np.array([r["lessHeardMs"] for r in certain if r["lessHeardMs"] is not None])
-    result = {"songStartFrame": int(start), "alike": round(alike, 4), "presses": len(rows), "judged": len(less),
+    every = np.array([r["lessHeardMs"] for r in rows if r["lessHeardMs"] is not None])
+    result = {"songStartFrame": int(start), "alike": round(alike, 4), "presses": len(rows), "judged": len(every),
               "taps": len(taps) - 1,
               "judgements": {j: sum(1 for r in rows if r["judgement"] == j) for j in {r["judgement"] for r in rows}},
               "heardErrorMedianMs": float(np.median([r["heardErrorMs"] for r in rows])) if rows else None}
@@ -119,7 +122,6 @@ def main():
         p1, p50, p99 = np.percentile(less, [1, 50, 99])
         result.update({"lessHeardMedianMs": round(float(p50), 3), "lessHeardP1Ms": round(float(p1), 3),
                        "lessHeardP99Ms": round(float(p99), 3), "lessHeardSpreadMs": round(float(p99 - p1), 3)})
-    every = np.array([r["lessHeardMs"] for r in rows if r["lessHeardMs"] is not None])
     trips = np.array([r["roundTripMs"] for r in rows])
     stamps = np.array([r["stampLessSentMs"] for r in certain if r["stampLessSentMs"] is not None])
     result.update({"uncertainPresses": len(rows) - len(certain),
