@@ -9,8 +9,29 @@ public sealed class ProcessCollection
 {
 }
 
-/// <summary>Windowed runs start their own display server and are timed against real sound: one at a time.</summary>
+/// <summary>
+/// Runs that listen to the one sound sink every window plays into, or time a song on it: no other class runs beside
+/// them, so that nothing else is heard on the sink and the machine is at its quietest.
+/// </summary>
+[CollectionDefinition("heard", DisableParallelization = true)]
+public sealed class HeardCollection
+{
+}
+
+// Windowed runs play in real time against real sound, each with its display server: three chains of them, one window
+// at a time in each, so that a handful of windows at most share the machine's cores with the headless classes.
+
 [CollectionDefinition("window")]
 public sealed class WindowCollection
+{
+}
+
+[CollectionDefinition("second window")]
+public sealed class SecondWindowCollection
+{
+}
+
+[CollectionDefinition("third window")]
+public sealed class ThirdWindowCollection
 {
 }
