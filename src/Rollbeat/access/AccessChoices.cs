@@ -30,7 +30,7 @@ public static class AccessChoices
         private set => reducedMotionThisLaunch.Value = value;
     }
 
-    private static readonly SessionValue<bool> reducedMotionThisLaunch = new(default(bool));
+    private static readonly SessionValue<bool> reducedMotionThisLaunch = new(false);
 
     /// <summary>The text's size in percent of the shipped one: 100, 125 or 150.</summary>
     public static int TextScale

@@ -22,7 +22,8 @@ public sealed class ADSMANAGER : Component
         set => isCodeGameThisLaunch.Value = value;
     }
 
-    private static readonly SessionValue<bool> isCodeGameThisLaunch = new(default(bool));
+    private static readonly SessionValue<bool> isCodeGameThisLaunch = new(false);
+
     public static bool isAdsOpenGame
     {
         get => isAdsOpenGameThisLaunch.Value;
@@ -30,13 +31,15 @@ public sealed class ADSMANAGER : Component
     }
 
     private static readonly SessionValue<bool> isAdsOpenGameThisLaunch = new(true);
+
     public static int idRewardsClick
     {
         get => idRewardsClickThisLaunch.Value;
         set => idRewardsClickThisLaunch.Value = value;
     }
 
-    private static readonly SessionValue<int> idRewardsClickThisLaunch = new(default(int));
+    private static readonly SessionValue<int> idRewardsClickThisLaunch = new(0);
+
     public static IVideoLevel? infoLevelAds
     {
         get => infoLevelAdsThisLaunch.Value;
@@ -44,6 +47,7 @@ public sealed class ADSMANAGER : Component
     }
 
     private static readonly SessionValue<IVideoLevel?> infoLevelAdsThisLaunch = new(default(IVideoLevel?));
+
     public static InfoDataLevel? infoLevelAdsUnlock
     {
         get => infoLevelAdsUnlockThisLaunch.Value;
@@ -51,6 +55,7 @@ public sealed class ADSMANAGER : Component
     }
 
     private static readonly SessionValue<InfoDataLevel?> infoLevelAdsUnlockThisLaunch = new(default(InfoDataLevel?));
+
     public static IVideoGift? infoFreeGift
     {
         get => infoFreeGiftThisLaunch.Value;

@@ -29,7 +29,7 @@ public static class AudioOffset
         set => calibrateOnMenuThisLaunch.Value = value;
     }
 
-    private static readonly SessionValue<bool> calibrateOnMenuThisLaunch = new(default(bool));
+    private static readonly SessionValue<bool> calibrateOnMenuThisLaunch = new(false);
 
     /// <summary>The middle of the errors or lags an offset is set from (the mean of the middle two of an even count); null for none.</summary>
     public static double? Median(IEnumerable<double> values)

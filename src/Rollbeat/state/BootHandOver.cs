@@ -24,7 +24,7 @@ public static class BootHandOver
         set => levelThisLaunch.Value = value;
     }
 
-    private static readonly SessionValue<int> levelThisLaunch = new(default(int));
+    private static readonly SessionValue<int> levelThisLaunch = new(0);
 
     /// <summary>Whether the play scene puts an autoplayer on the ball (the command line's --autoplay).</summary>
     public static bool Autoplay
@@ -33,5 +33,5 @@ public static class BootHandOver
         set => autoplayThisLaunch.Value = value;
     }
 
-    private static readonly SessionValue<bool> autoplayThisLaunch = new(default(bool));
+    private static readonly SessionValue<bool> autoplayThisLaunch = new(false);
 }

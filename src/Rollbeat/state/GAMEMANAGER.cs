@@ -26,6 +26,7 @@ public sealed class GAMEMANAGER : Component
     }
 
     private static readonly SessionValue<string> urlRateThisLaunch = new("");
+
     public static string urlAdsMyGame
     {
         get => urlAdsMyGameThisLaunch.Value;
@@ -33,13 +34,14 @@ public sealed class GAMEMANAGER : Component
     }
 
     private static readonly SessionValue<string> urlAdsMyGameThisLaunch = new("");
+
     public static int countLose
     {
         get => countLoseThisLaunch.Value;
         set => countLoseThisLaunch.Value = value;
     }
 
-    private static readonly SessionValue<int> countLoseThisLaunch = new(default(int));
+    private static readonly SessionValue<int> countLoseThisLaunch = new(0);
 
     /// <summary>Takes the store links from the build's settings; a link that is not an https address counts as none.</summary>
     public static void Configure(GameSettings settings)

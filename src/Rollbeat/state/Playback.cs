@@ -26,7 +26,7 @@ public static class Playback
         set => finishedThisLaunch.Value = value;
     }
 
-    private static readonly SessionValue<bool> finishedThisLaunch = new(default(bool));
+    private static readonly SessionValue<bool> finishedThisLaunch = new(false);
 
     public static void Begin(IReadOnlyList<double>? runTimes)
     {
