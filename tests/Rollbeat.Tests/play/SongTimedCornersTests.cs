@@ -8,7 +8,6 @@ namespace Rollbeat.Tests.Play;
 /// A player who presses exactly on the song's taps, all song long: the map's corners are laid on single-precision
 /// steps, and on the long levels their places drift from the taps by up to 4 ms, which the judge must not pass on.
 /// </summary>
-[Collection("game")]
 public sealed class SongTimedCornersTests
 {
     [Theory]
