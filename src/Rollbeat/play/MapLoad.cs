@@ -92,8 +92,9 @@ public sealed class MapLoad
         {
             taps = LevelSong.Read(resources, level.id).TapTimes();
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or DataException)
         {
+            // the laying tells the player what is wrong with the song
             return null;
         }
         if (taps.Count != level.strLine.Length)
