@@ -162,21 +162,11 @@ public sealed class HistoryPanel : LevelHistoryView
             return;
         }
         LevelStart.Choose(level, World.Store);
-        if (run.PracticeSection is { } section)
+        if (ReplayStart.Prepare(run, ReplayPace.Of(run), level, World.Resources) is { } unplayable)
         {
-            try
-            {
-                var practice = Practice.PracticeStart.Choose(level.id, new Practice.PracticeRequest(section, run.Speed, Loop: false), World.Resources, PlayerLevels.Folder);
-                PracticeRun.Current = practice;
-                MUSICMANAGER.ins.Value?.LoadSong(level.id, practice.SongName);
-            }
-            catch (DataException e)
-            {
-                problemLabel?.Text = e.Message;
-                return;
-            }
+            problemLabel?.Text = unplayable;
+            return;
         }
-        Playback.Begin(run.RunTimes);
         gameObject.SetActive(false);
         menu.LevelClickPlayGame();
     }

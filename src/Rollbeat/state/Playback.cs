@@ -1,22 +1,29 @@
+using Rollbeat.History;
+
 namespace Rollbeat.State;
 
 /// <summary>
-/// A kept run the play scene plays back instead of taking the player's taps: the run time of each of its presses.
-/// Nothing of a played-back run is earned, stored or kept.
+/// A kept run the play scene plays back instead of taking the player's taps, from the section and at the speed it is
+/// watched at. Nothing of a played-back run is earned, stored or kept.
 /// </summary>
 public static class Playback
 {
-    /// <summary>The presses' run times (song time less the run's audio offset), in order; null for a run of the player's own.</summary>
-    public static IReadOnlyList<double>? RunTimes { get; private set; }
+    /// <summary>The run played back; null for a run of the player's own.</summary>
+    public static RunRecord? Run { get; private set; }
 
-    public static bool IsOn => RunTimes != null;
+    /// <summary>Where and how fast it is watched; null with no run.</summary>
+    public static ReplayPace? Pace { get; private set; }
+
+    public static bool IsOn => Run != null;
 
     /// <summary>The played-back run has come to its result screen.</summary>
     public static bool Finished { get; set; }
 
-    public static void Begin(IReadOnlyList<double>? runTimes)
+    /// <param name="pace">the run as it was played when null</param>
+    public static void Begin(RunRecord? run, ReplayPace? pace = null)
     {
-        RunTimes = runTimes;
+        Run = run;
+        Pace = run == null ? null : pace ?? ReplayPace.Of(run);
         Finished = false;
     }
 }
