@@ -137,7 +137,7 @@ public sealed class ReplayControls : Component
 
     private void Show(ReplayPace pace)
     {
-        string text = $"REPLAY · SECTION {pace.Section.ToString(CultureInfo.InvariantCulture)} · {pace.SpeedText}   PgUp/PgDn: section   −/+: speed"
+        string text = $"REPLAY · SECTION {pace.Section.ToString(CultureInfo.InvariantCulture)} · {pace.SpeedText}   PgUp/PgDn section   −/+ speed"
             + (said.Length > 0 ? "\n" + said : "");
         if (label != null && label.Text != text)
         {

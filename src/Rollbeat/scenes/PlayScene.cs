@@ -231,7 +231,10 @@ public static class PlayScene
             c.ball = player;
             c.manager = manager;
         });
-        controls.label = Label(world, "ReplayPace", bar, "", 0, 70, 22, MenuPanelBuilder.Soft, maxWidth: 680);
+        // a dark band as under the stars: the track runs under the bar too
+        var band = Sprite(world, "ReplayBand", bar, "white", 0, 30, 720, 150, Rgb(0x05040f, 0.82f));
+        band.gameObject.AddComponent<WindowFill>(f => f.Height = false);
+        controls.label = Label(world, "ReplayPace", bar, "", 0, 72, 22, MenuPanelBuilder.Soft, maxWidth: 680);
         string[] texts = ["< SECTION", "SECTION >", "SLOWER", "FASTER"];
         string[] operations = [nameof(History.ReplayControls.ButtonReplayPreviousSection), nameof(History.ReplayControls.ButtonReplayNextSection),
             nameof(History.ReplayControls.ButtonReplaySlower), nameof(History.ReplayControls.ButtonReplayFaster)];
