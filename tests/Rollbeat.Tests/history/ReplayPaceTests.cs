@@ -108,13 +108,17 @@ public sealed class ReplayPaceTests(KeptRunsToWatch runs) : IClassFixture<KeptRu
 {
     private const string Ready = "wait-text 3000 REPLAY · SECTION\n";
 
-    /// <summary>A replay of <paramref name="file"/> that presses <paramref name="keys"/> one by one, each once the level stands, then plays to the result.</summary>
+    /// <summary>
+    /// A replay of <paramref name="file"/> that presses <paramref name="keys"/> one by one (a key, or the bar's button
+    /// of that name), each once the level stands, then plays to the result.
+    /// </summary>
     private IReadOnlyList<ReplayTap> Watch(string name, string file, string keys, string end = "wait-text 40000 % PERFECT\nframes 10\nquit\n")
     {
         var script = new StringBuilder(Ready);
         foreach (var key in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            script.Append(CultureInfo.InvariantCulture, $"frames 30\nkey {key}\n{Ready}");
+            string press = key.StartsWith("Button", StringComparison.Ordinal) ? "press " + key : "key " + key;
+            script.Append(CultureInfo.InvariantCulture, $"frames 30\n{press}\n{Ready}");
         }
         return runs.Play(name, script.Append(end).ToString(), "--replay", file, "--save", runs.In(name + ".db"));
     }
@@ -132,6 +136,7 @@ public sealed class ReplayPaceTests(KeptRunsToWatch runs) : IClassFixture<KeptRu
     [InlineData("PageDown PageDown", 3, 100)]
     [InlineData("PageDown PageDown PageDown PageDown Plus Plus Plus Plus", 5, 200)]
     [InlineData("PageDown PageDown PageDown PageDown PageDown PageDown PageUp Minus", 6, 75)]
+    [InlineData("ButtonReplayNextSection ButtonReplayNextSection ButtonReplayNextSection ButtonReplayPreviousSection ButtonReplayFaster ButtonReplayFaster ButtonReplaySlower", 3, 125)]
     public void FromASectionAtAnySpeedEveryTapIsJudgedAsTheRunJudgedIt(string keys, int section, int speed)
     {
         var (file, taps) = runs.Varied;
