@@ -310,7 +310,7 @@ public static class GameLauncher
         Audio.MUSICMANAGER.isOnMusic = true;
         Audio.MUSICMANAGER.musicVolume = 1f;
         BootHandOver.Autoplay = options.Autoplay;
-        State.Playback.Begin(options.Replay);
+        State.Playback.Begin(options.Replay?.ForPlayback);
         Menu.MenuQuit.OnQuit = null;
         Menu.PracticeMemory.Clear();
         Settings.AudioOffset.CalibrateOnMenu = false;

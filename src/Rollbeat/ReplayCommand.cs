@@ -43,7 +43,7 @@ public static class ReplayCommand
             Replay = run,
             AdsOff = true,
             Autoplay = false,
-            Practice = ReplayStart.Request(ReplayPace.Of(run)),
+            Practice = ReplayStart.Request(ReplayPace.Of(run.ForPlayback)),
         };
     }
 

@@ -184,7 +184,7 @@ public sealed class HistoryPanel : LevelHistoryView
             return;
         }
         LevelStart.Choose(level, World.Store);
-        if (ReplayStart.Prepare(run, ReplayPace.Of(run), level, World.Resources) is { } unplayable)
+        if (ReplayStart.Prepare(run.ForPlayback, ReplayPace.Of(run.ForPlayback), level, World.Resources) is { } unplayable)
         {
             problemLabel?.Text = unplayable;
             return;

@@ -33,7 +33,7 @@ public sealed class ReplayControls : Component
         }
         if (firstTaps.Length == 0 && GAMEPLAYMANAGER.FolderConner is { } corners && ball.infoDataLevel is { } level)
         {
-            firstTaps = ReplayStart.FirstTaps(level, corners, World.Resources);
+            firstTaps = PracticeSession.FirstTaps(level, corners, World.Resources);
         }
         if (Input.GetKeyDown(Key.PageDown))
         {
@@ -92,7 +92,7 @@ public sealed class ReplayControls : Component
             return;
         }
         int to = Playing(pace) + step;
-        int from = run.PracticeSection ?? 1;
+        int from = run.Section ?? 1;
         if (to < 1 || to > firstTaps.Length)
         {
             return;
@@ -104,7 +104,7 @@ public sealed class ReplayControls : Component
         }
         // the run's presses after its start go to its own first tap on; one that never came to the section has none there
         int firstPress = firstTaps[to - 1] - firstTaps[from - 1] + 1;
-        if (firstPress >= run.Presses.Count)
+        if (firstPress >= run.RunTimes.Count)
         {
             Say($"This run ended before section {to.ToString(CultureInfo.InvariantCulture)}.");
             return;

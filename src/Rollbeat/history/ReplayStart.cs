@@ -21,7 +21,7 @@ public static class ReplayStart
     /// Makes <paramref name="run"/> at <paramref name="pace"/> what the play scene opens next: the practice run under
     /// it, its song loaded, the playback begun. Null, or why it cannot be (a section the level does not have).
     /// </summary>
-    public static string? Prepare(RunRecord run, ReplayPace pace, InfoDataLevel level, Resources resources)
+    public static string? Prepare(PlaybackRun run, ReplayPace pace, InfoDataLevel level, Resources resources)
     {
         PracticeChoice? practice = null;
         if (Request(pace) is { } request)
@@ -40,24 +40,5 @@ public static class ReplayStart
         GAMEMANAGER.infoDataLevel = level;
         Playback.Begin(run, pace);
         return null;
-    }
-
-    /// <summary>
-    /// The first tap of each of the level's sections: the one after the corner a run from it stands at (1 for the
-    /// first). Empty when the song cannot be cut into sections.
-    /// </summary>
-    public static int[] FirstTaps(InfoDataLevel level, GameObject corners, Resources resources)
-    {
-        IReadOnlyList<PracticeSection> sections;
-        try
-        {
-            sections = PracticeStart.Sections(level.id, resources, PlayerLevels.Folder).Sections;
-        }
-        catch (DataException)
-        {
-            return [];
-        }
-        var times = CornerTimes.Of(corners, level.speed);
-        return sections.Select(s => PracticeSession.StandNode(times, s, level.strLine) + 2).ToArray();
     }
 }

@@ -54,6 +54,25 @@ public sealed class PracticeSession : Component
         cameraFollow?.SnapTo(ball.gameObject);
     }
 
+    /// <summary>
+    /// The first tap of each of the level's sections: the one after the corner a run from it stands at (1 for the
+    /// first). Empty when the song cannot be cut into sections.
+    /// </summary>
+    public static int[] FirstTaps(InfoDataLevel level, GameObject corners, Resources resources)
+    {
+        IReadOnlyList<PracticeSection> sections;
+        try
+        {
+            sections = PracticeStart.Sections(level.id, resources, Import.PlayerLevels.Folder).Sections;
+        }
+        catch (DataException)
+        {
+            return [];
+        }
+        var times = CornerTimes.Of(corners, level.speed);
+        return sections.Select(s => StandNode(times, s, level.strLine) + 2).ToArray();
+    }
+
     /// <summary>The corner node a run from <paramref name="section"/> stands at; -1 when it starts at the level's start.</summary>
     /// <param name="times">when a perfect run reaches each corner node, at full speed</param>
     public static int StandNode(double[] times, PracticeSection section, string line) =>

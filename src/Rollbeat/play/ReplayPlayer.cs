@@ -46,9 +46,9 @@ public sealed class ReplayPlayer : Component, ITapPlanner
         return pace.Speed == run.Speed ? times[press] : times[press] * run.Speed / pace.Speed;
     }
 
-    private int FirstTapOf(History.RunRecord run, PlayerController ball) =>
-        run.PracticeSection is > 1 and var section && GAMEPLAYMANAGER.FolderConner is { } corners && ball.infoDataLevel is { } level
-            && History.ReplayStart.FirstTaps(level, corners, World.Resources) is { } taps && section <= taps.Length
+    private int FirstTapOf(PlaybackRun run, PlayerController ball) =>
+        run.Section is > 1 and var section && GAMEPLAYMANAGER.FolderConner is { } corners && ball.infoDataLevel is { } level
+            && PracticeSession.FirstTaps(level, corners, World.Resources) is { } taps && section <= taps.Length
             ? taps[section - 1]
             : 1;
 }

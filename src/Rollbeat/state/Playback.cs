@@ -1,5 +1,3 @@
-using Rollbeat.History;
-
 namespace Rollbeat.State;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace Rollbeat.State;
 public static class Playback
 {
     /// <summary>The run played back; null for a run of the player's own.</summary>
-    public static RunRecord? Run { get; private set; }
+    public static PlaybackRun? Run { get; private set; }
 
     /// <summary>Where and how fast it is watched; null with no run.</summary>
     public static ReplayPace? Pace { get; private set; }
@@ -20,7 +18,7 @@ public static class Playback
     public static bool Finished { get; set; }
 
     /// <param name="pace">the run as it was played when null</param>
-    public static void Begin(RunRecord? run, ReplayPace? pace = null)
+    public static void Begin(PlaybackRun? run, ReplayPace? pace = null)
     {
         Run = run;
         Pace = run == null ? null : pace ?? ReplayPace.Of(run);

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Rollbeat.History;
+namespace Rollbeat.State;
 
 /// <summary>
 /// Where a replay plays from and how fast: a section of the song, numbered from 1 as the practice panel lists them,
@@ -12,7 +12,7 @@ public sealed record ReplayPace(int Section, int Speed)
     public static readonly IReadOnlyList<int> Speeds = [50, 75, 100, 125, 150, 200];
 
     /// <summary>The run as it was played: from its own section (the first for a whole run), at its own speed.</summary>
-    public static ReplayPace Of(RunRecord run) => new(run.PracticeSection ?? 1, run.Speed);
+    public static ReplayPace Of(PlaybackRun run) => new(run.Section ?? 1, run.Speed);
 
     /// <summary>From the level's start at full speed: a replay with no practice run under it.</summary>
     public bool IsWholeAtFullSpeed => Section == 1 && Speed == 100;
