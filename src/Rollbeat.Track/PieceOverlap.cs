@@ -16,21 +16,25 @@ public static class PieceOverlap
     /// <summary>World units of shared edge that do not count as an overlap.</summary>
     private const float Tolerance = 0.5f;
 
-    public static List<string> Find(GameObject map)
+    public static List<string> Find(GameObject map) =>
+        Pairs(map).Select(p => $"{p.Earlier.Path} (tap {p.Earlier.Tap}) overlaps {p.Later.Path} (tap {p.Later.Tap})").ToList();
+
+    /// <summary>Each pair of pieces that lie on each other, the one laid first first.</summary>
+    public static List<(TrackPiece Earlier, TrackPiece Later)> Pairs(GameObject map)
     {
         var pieces = Pieces(map);
-        var faults = new List<string>();
+        var pairs = new List<(TrackPiece, TrackPiece)>();
         for (int i = 0; i < pieces.Count; i++)
         {
             for (int j = i + 1; j < pieces.Count; j++)
             {
                 if (Math.Abs(pieces[i].Tap - pieces[j].Tap) >= FarApart && pieces[i].Overlaps(pieces[j], Tolerance))
                 {
-                    faults.Add($"{pieces[i].Path} (tap {pieces[i].Tap}) overlaps {pieces[j].Path} (tap {pieces[j].Tap})");
+                    pairs.Add(pieces[i].Tap <= pieces[j].Tap ? (pieces[i], pieces[j]) : (pieces[j], pieces[i]));
                 }
             }
         }
-        return faults;
+        return pairs;
     }
 
     public static List<TrackPiece> Pieces(GameObject map)

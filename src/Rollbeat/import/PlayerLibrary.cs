@@ -271,10 +271,21 @@ public sealed class PlayerLibrary
             SongFile(level.id, Path.GetExtension(LevelFields.Text(element, "audio"))), double.IsFinite(seconds) && seconds > 0 ? seconds : 0)
         {
             Problem = problem,
+            Inputs = LevelInputsJson.Read(element),
         };
     }
 
-    private static JsonObject Node(LibraryEntry e) => new()
+    private static JsonObject Node(LibraryEntry e)
+    {
+        var node = Fields(e);
+        if (e.Inputs != null)
+        {
+            LevelInputsJson.Write(node, e.Inputs);
+        }
+        return node;
+    }
+
+    private static JsonObject Fields(LibraryEntry e) => new()
     {
         ["id"] = e.Id,
         ["name"] = e.Title,

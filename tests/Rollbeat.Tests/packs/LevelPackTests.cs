@@ -81,6 +81,9 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
         var got = Assert.Single(new PlayerLibrary(friend).Read());
         Assert.Null(got.Problem);
         Assert.Equal((made.Title, made.Speed, made.Difficulty, made.Line, made.Audio), (got.Title, got.Speed, got.Difficulty, got.Line, got.Audio));
+        // the taps and their kinds travel too, so that the friend can edit the level as its maker could
+        Assert.NotNull(made.Inputs);
+        Assert.Equal(made.Inputs, got.Inputs);
         // the map holds where every tap lands and of which kind its stretch is: it travels unchanged
         Assert.Equal(File.ReadAllText(Path.Combine(packed.Maker, "Maps", "1001.json")), File.ReadAllText(Path.Combine(friend, "Maps", "1001.json")));
         Assert.Equal(File.ReadAllBytes(packed.Song), File.ReadAllBytes(Path.Combine(friend, got.Audio)));
