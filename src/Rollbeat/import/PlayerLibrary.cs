@@ -272,6 +272,7 @@ public sealed class PlayerLibrary
         {
             Problem = problem,
             Inputs = LevelInputsJson.Read(element),
+            FirstBeat = LevelFields.Number(element, "firstBeat") is double first && double.IsFinite(first) && first >= 0 ? first : 0,
         };
     }
 
@@ -281,6 +282,10 @@ public sealed class PlayerLibrary
         if (e.Inputs != null)
         {
             LevelInputsJson.Write(node, e.Inputs);
+        }
+        if (e.FirstBeat > 0)
+        {
+            node["firstBeat"] = Math.Round(e.FirstBeat, 6);
         }
         return node;
     }

@@ -1,0 +1,28 @@
+namespace Rollbeat.Editor;
+
+/// <summary>The level the editor scene opens next: the command line's --edit, or the card whose EDIT asked for it.</summary>
+public static class EditorLaunch
+{
+    public static EditorRequest? Current { get; private set; }
+
+    public static void Begin(EditorRequest? request)
+    {
+        Current = request;
+        Testing = false;
+    }
+
+    /// <summary>A level is being played from the editor (F5): leaving it goes back to the editor, not the menu.</summary>
+    public static bool Testing { get; set; }
+
+    public const string SceneName = "Editor";
+
+    /// <summary>Where a run goes when the player leaves it: the editor during a test, else the menu.</summary>
+    public static string AfterPlay => Testing ? SceneName : "MenuGame";
+}
+
+/// <summary>Level <paramref name="Id"/> of the library in <paramref name="LibraryFolder"/>; back to <paramref name="ReturnScene"/> on Escape.</summary>
+public sealed record EditorRequest(string LibraryFolder, int Id, string ReturnScene = "MenuGame")
+{
+    /// <summary>Where the cursor stands when the editor opens (a test run's way back keeps its place).</summary>
+    public double Cursor { get; init; }
+}

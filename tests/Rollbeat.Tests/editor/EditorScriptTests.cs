@@ -1,0 +1,107 @@
+using System.Text.Json;
+using Rollbeat.Editor;
+using Rollbeat.Import;
+using Rollbeat.Play;
+using Rollbeat.Tests.Desktop;
+using Rollbeat.Tests.Import;
+using Rollbeat.Track;
+
+namespace Rollbeat.Tests.Editor;
+
+/// <summary>A level imported from our test song into a library of its own, for the editor to open.</summary>
+public sealed class ImportedLevel : IDisposable
+{
+    public ImportedLevel()
+    {
+        var song = SongFiles.Fixture(Folder);
+        int code = ImportCommand.Run(new ImportRequest(song, Library, GameOptions.DefaultDataFolder()), null, null, TextWriter.Null, TextWriter.Null);
+        if (code != 0)
+        {
+            throw new InvalidOperationException("the test song could not be imported");
+        }
+        Entry = new PlayerLibrary(Library).Read().Single();
+    }
+
+    public string Folder { get; } = Directory.CreateTempSubdirectory("rollbeat-editor-").FullName;
+
+    public string Library => Path.Combine(Folder, "levels");
+
+    public LibraryEntry Entry { get; }
+
+    /// <summary>A copy of the library for one test to change.</summary>
+    public string CopyOfLibrary()
+    {
+        string copy = Path.Combine(Folder, "copy-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.EnumerateFiles(Library, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(copy, Path.GetRelativePath(Library, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        return copy;
+    }
+
+    public void Dispose() => Directory.Delete(Folder, recursive: true);
+}
+
+/// <summary>The editor driven through its keys by a script, headless, in the real game process on a real library.</summary>
+[Collection("game")]
+public sealed class EditorScriptTests(ImportedLevel level) : IClassFixture<ImportedLevel>
+{
+    private static List<JsonElement> Events(string file) =>
+        File.ReadLines(file).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+
+    [Fact]
+    public void DeletingAddingMovingUndoingAndRedoingThenSavingStoresExactlyTheEditedTapsAndThePerfectPlayerWinsThem()
+    {
+        string library = level.CopyOfLibrary();
+        var before = level.Entry.Inputs!;
+        var taps = before.Where(i => i.Kind == AuthorInputKind.Tap).Select(i => i.Seconds).ToList();
+        var grid = new BeatGrid(level.Entry.Tempo, level.Entry.FirstBeat);
+        // the second tap goes; a tap a beat after it (on the grid's whole beats) comes; the input after that moves a quarter beat later
+        double gone = taps[1];
+        double added = Math.Round(grid.Snap(gone + grid.BeatSeconds, 1), 6);
+        Assert.DoesNotContain(taps, t => Math.Abs(t - added) < 0.001);
+        var moved = before.First(i => i.Seconds > added + 0.001);
+        var movedTo = moved with { Seconds = Math.Round(moved.Seconds + grid.Step(4), 6) };
+        string script = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllLines(script,
+        [
+            "wait-scene Editor 3000",
+            "wait-text 600 Track ready",
+            "key down", "key delete",
+            // snap 1/4 → 1/6 → 1/8 → off → 1/1: the cursor steps a whole beat
+            "key g", "key g", "key g", "key g", "key right", "key a",
+            "key down",
+            // back to 1/4 → the selection moves a quarter beat
+            "key g", "key g", "key g", "key ]",
+            "key ctrl+z", "key ctrl+y",
+            "key ctrl+s",
+            "wait-text 600 saved as level",
+            "quit",
+        ]);
+        string events = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".events");
+
+        var (code, output, errors) = GameProcess.Run(false, GameProcess.GameAssembly, ["--headless", "--ads", "off", "--save", Path.Combine(library, "progress.db"),
+            "--library", library, "--edit", PlayerLibrary.FirstId.ToString(), "--script", script, "--events", events]);
+
+        Assert.True(code == 0, output + errors);
+        var edits = Events(events).Where(e => e.GetProperty("type").GetString() == "edit")
+            .Select(e => (e.GetProperty("action").GetString(), e.GetProperty("time").GetDouble())).ToList();
+        // the log keeps times to the millisecond
+        Assert.Equal([("delete", gone), ("add", added), ("move", movedTo.Seconds), ("undo move", movedTo.Seconds), ("redo move", movedTo.Seconds)],
+            edits.Select(e => (e.Item1, Math.Round(e.Item2, 3))).Zip(new[] { gone, added, movedTo.Seconds, movedTo.Seconds, movedTo.Seconds }, (e, t) => (e.Item1, Math.Abs(e.Item2 - t) < 0.001 ? t : e.Item2)));
+        var saved = Assert.Single(new PlayerLibrary(library).Read());
+        var expected = before.Where(i => i != new AuthorInput(AuthorInputKind.Tap, gone) && i != moved)
+            .Append(new AuthorInput(AuthorInputKind.Tap, added)).Append(movedTo)
+            .OrderBy(i => i.Seconds).ThenBy(i => i.Kind);
+        Assert.Equal(expected.ToArray(), saved.Inputs);
+        Assert.Equal(saved.Inputs!.Count(i => i.Kind == AuthorInputKind.Tap), saved.Line.Length);
+        Assert.False(File.Exists(DraftFile.PathOf(library, level.Entry.Id)));
+
+        using var game = new TestGame(new GameOptions { AdsOff = true, Level = saved.Id, Autoplay = true, LibraryFolder = library });
+        Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 900), "the edited level never opens");
+        Assert.True(game.Host.RunUntil(() => PlayerController.isWin || PlayerController.isDie, 60 * 60));
+        Assert.True(PlayerController.isWin, $"the perfect player fell off after {PlayerController.ins.Value?.countTap} taps");
+    }
+}
