@@ -32,7 +32,7 @@ public static class DraftSaver
             Inputs = draft.Inputs.ToArray(),
             FirstBeat = settings.FirstBeat,
         };
-        var stored = library.Replace(old.Id, entry, EditorOpening.SongPath(library, old), track.MapText);
+        var stored = library.Replace(old.Id, entry, EditorOpening.SongPath(library, old), track.MapText());
         DraftFile.Delete(libraryFolder, old.Id);
         draft.Id = stored.Id;
         return stored;

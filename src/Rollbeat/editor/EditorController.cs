@@ -357,6 +357,7 @@ public sealed class EditorController : Component
             Track = track with { };
             autosavedVersion = Session.Draft.Version;
             Session.Message = $"saved as level {stored.Id} (it was level {before})";
+            PlayerLevels.Read();
             World.Events.Write("edit-saved", ("level", stored.Id), ("replaced", before), ("taps", Session.Draft.TapCount));
         }
         catch (ImportException e)

@@ -16,6 +16,9 @@ public sealed class EditorHud : Component
     public TextLabel? problem;
     public TextLabel? message;
 
+    private static readonly Vector4 Ready = new(0.55f, 0.95f, 0.62f, 1);
+    private static readonly Vector4 Warning = new(1f, 0.62f, 0.62f, 1);
+
     private (int Version, double Cursor, int Snap, int Zoom, int Speed, int Selected, bool Playing, bool Wave) shown = (-1, -1, -1, -1, -1, -1, false, false);
     private RebuiltTrack? shownTrack;
     private string? shownMessage;
@@ -49,6 +52,7 @@ public sealed class EditorHud : Component
         if (!ReferenceEquals(c.Track, shownTrack))
         {
             shownTrack = c.Track;
+            problem!.Color = c.Track is { Problem: null } ? Ready : Warning;
             problem!.Text = c.Track is not { } track ? ""
                 : track.Problem != null ? "Cannot be played: " + track.Problem + "."
                 : track.Faults.Count > 0 ? $"Track ready · {track.Faults.Count} gap{(track.Faults.Count == 1 ? "" : "s")} too short at this speed (red)"

@@ -36,7 +36,14 @@ public readonly record struct EditorLayout(Vector2 View)
     public float ButtonsTop(int buttons) => Bottom + ButtonRows(buttons) * (ButtonHeight + ButtonGap);
 
     /// <summary>The timeline: x, y of its lower left corner, its width and height.</summary>
-    public Vector4 Timeline => new(Left, Top - 640, (Right - Left) * 0.66f, 500);
+    public Vector4 Timeline
+    {
+        get
+        {
+            float height = View.Y * 0.5f;
+            return new Vector4(Left, Top - 130 - height, (Right - Left) * 0.66f, height);
+        }
+    }
 
     /// <summary>The track's panel beside the timeline, down to the buttons.</summary>
     public Vector4 Track(int buttons)

@@ -21,7 +21,7 @@ public sealed class EditorSession
     public EditorSession(LevelDraft draft)
     {
         History = new EditHistory(draft);
-        History.Changed += (_, _) => KeepSelection();
+        History.Changed += Reselect;
     }
 
     public EditHistory History { get; }
@@ -204,8 +204,15 @@ public sealed class EditorSession
         return true;
     }
 
-    /// <summary>After an undo or redo, the selection holds only inputs the draft still has.</summary>
-    private void KeepSelection() => selection.RemoveAll(s => !Contains(s));
+    /// <summary>An undo selects what it brought back and a redo what it put in again, so that the next step acts on them; the selection never holds an input the draft has not.</summary>
+    private void Reselect(IEdit edit, string how)
+    {
+        if (edit is InputsEdit inputs && how != "do")
+        {
+            Select(how == "undo" ? inputs.Removed : inputs.Added);
+        }
+        selection.RemoveAll(s => !Contains(s));
+    }
 
     private bool Contains(AuthorInput input)
     {

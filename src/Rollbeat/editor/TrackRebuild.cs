@@ -48,8 +48,7 @@ public sealed class TrackRebuild(PieceTemplates templates, PieceGeometry pieces)
                 }
             }
             bool crosses = faults.Exists(f => f.Kind == TrackFaultKind.Crossing);
-            // a track that crosses itself is never played, so its map is not written
-            var track = new RebuiltTrack(draft.Version, line, crosses ? "" : TemplateSerializer.Write(map), Nodes(map), faults, Problem(taps.Length, faults));
+            var track = new RebuiltTrack(draft.Version, line, crosses ? null : map, Nodes(map), faults, Problem(taps.Length, faults));
             if (!crosses)
             {
                 return track;
@@ -96,7 +95,7 @@ public sealed class TrackRebuild(PieceTemplates templates, PieceGeometry pieces)
         return nodes;
     }
 
-    private static RebuiltTrack Unplayable(DraftSnapshot draft, string line, string problem) => new(draft.Version, line, "", [], [], problem);
+    private static RebuiltTrack Unplayable(DraftSnapshot draft, string line, string problem) => new(draft.Version, line, null, [], [], problem);
 
     public static string Clock(double seconds) =>
         string.Create(CultureInfo.InvariantCulture, $"{(int)(seconds / 60)}:{seconds % 60:00.00}");

@@ -82,6 +82,23 @@ public sealed class EditHistoryTests
     }
 
     [Fact]
+    public void AnUndoneMoveSelectsTheInputsWhereTheyWereSoThatTheNextStepActsOnThem()
+    {
+        var session = new EditorSession(Draft());
+        session.SelectRange(1.0, 1.5);
+
+        session.MoveSelection(1);
+        Assert.Equal([Tap(1.125), Tap(1.625)], session.Selection.Where(s => s.Kind == AuthorInputKind.Tap));
+        session.Undo();
+        Assert.Equal([Tap(1.0), Tap(1.5)], session.Selection.Where(s => s.Kind == AuthorInputKind.Tap));
+        session.MoveSelection(-1);
+
+        Assert.Contains(Tap(0.875), session.Draft.Inputs);
+        Assert.Contains(Tap(1.375), session.Draft.Inputs);
+        Assert.DoesNotContain(Tap(1.0), session.Draft.Inputs);
+    }
+
+    [Fact]
     public void EditsThatWouldChangeNothingOrBreakTheTrackAreNotMade()
     {
         var draft = Draft();

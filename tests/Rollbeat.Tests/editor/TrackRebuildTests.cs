@@ -32,7 +32,7 @@ public sealed class TrackRebuildTests
         Assert.Equal(3, track.Version);
         Assert.Equal(30, track.Line.Length);
         Assert.Equal(29, track.Nodes.Length);
-        var map = TemplateSerializer.Read(track.MapText, "rebuilt");
+        var map = TemplateSerializer.Read(track.MapText(), "rebuilt");
         Assert.Equal(29, map.GetChild(0).ChildCount);
     }
 

@@ -104,7 +104,7 @@ public static class EditorScene
         {
             Component target = operation == nameof(EditorButtons.ButtonTitle) ? buttons : controller;
             var button = Button(world, "Button " + operation, root, "white", 0, 0, EditorLayout.ButtonWidth, EditorLayout.ButtonHeight, target, operation, Face);
-            Label(world, "Words", button.gameObject, words, 0, -9, 24, Ink, TextAlign.Center, EditorLayout.ButtonWidth - 12);
+            Label(world, "Words", button.gameObject, words, 0, 4, 24, Ink, TextAlign.Center, EditorLayout.ButtonWidth - 12);
             faces.Add(button.gameObject);
         }
 
