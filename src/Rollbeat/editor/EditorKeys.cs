@@ -5,6 +5,10 @@ namespace Rollbeat.Editor;
 /// <summary>The editor's keys, each the same as one of its buttons.</summary>
 public sealed class EditorKeys : Component
 {
+    // looked up once: the lookup takes a closure
+    private static readonly int PlusCode = KeyCodes.Of(Key.Plus);
+    private static readonly int MinusCode = KeyCodes.Of(Key.Minus);
+
     public EditorController? controller;
 
     /// <summary>While the title is typed, keys type and only Enter and Escape act.</summary>
@@ -37,33 +41,33 @@ public sealed class EditorKeys : Component
         bool ctrl = Input.Control, shift = Input.Shift;
         if (ctrl)
         {
-        if (Input.Pressed('Z'))
-        {
-            if (shift)
+            if (Input.Pressed('Z'))
+            {
+                if (shift)
+                {
+                    c.ButtonRedo();
+                }
+                else
+                {
+                    c.ButtonUndo();
+                }
+            }
+            if (Input.Pressed('Y'))
             {
                 c.ButtonRedo();
             }
-            else
+            if (Input.Pressed('S'))
             {
-                c.ButtonUndo();
+                c.ButtonSave();
             }
-        }
-        if (Input.Pressed('Y'))
-        {
-            c.ButtonRedo();
-        }
-        if (Input.Pressed('S'))
-        {
-            c.ButtonSave();
-        }
-        if (Input.Pressed('C'))
-        {
-            c.ButtonCopy();
-        }
-        if (Input.Pressed('V'))
-        {
-            c.ButtonPaste();
-        }
+            if (Input.Pressed('C'))
+            {
+                c.ButtonCopy();
+            }
+            if (Input.Pressed('V'))
+            {
+                c.ButtonPaste();
+            }
             if (Input.Wheel != 0)
             {
                 session.SetZoom(session.Zoom - Math.Sign(Input.Wheel));
@@ -136,11 +140,11 @@ public sealed class EditorKeys : Component
                 c.ButtonGridLater();
             }
         }
-        if (Input.Pressed(KeyCodes.Of(Key.Plus)))
+        if (Input.Pressed(PlusCode))
         {
             c.ButtonZoomIn();
         }
-        if (Input.Pressed(KeyCodes.Of(Key.Minus)))
+        if (Input.Pressed(MinusCode))
         {
             c.ButtonZoomOut();
         }
