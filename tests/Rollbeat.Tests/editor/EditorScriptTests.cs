@@ -51,6 +51,33 @@ public sealed class EditorScriptTests(ImportedLevel level) : IClassFixture<Impor
     private static List<JsonElement> Events(string file) =>
         File.ReadLines(file).Select(l => JsonDocument.Parse(l).RootElement).ToList();
 
+    private (int Code, string Output) Edit(string library, string events, params string[] lines)
+    {
+        string script = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllLines(script, lines);
+        var (code, output, errors) = GameProcess.Run(false, GameProcess.GameAssembly, ["--headless", "--ads", "off", "--save", Path.Combine(library, "progress.db"),
+            "--library", library, "--edit", PlayerLibrary.FirstId.ToString(), "--script", script, "--events", events]);
+        return (code, output + errors);
+    }
+
+    [Fact]
+    public void LeavingWithoutSavingKeepsTheDraftWhichTheNextOpeningOffersAndRestores()
+    {
+        string library = level.CopyOfLibrary();
+        var before = level.Entry.Inputs!;
+        var gone = before.First(i => i.Seconds > 0);
+        string events = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".events");
+
+        var (code, output) = Edit(library, events, "wait-scene Editor 3000", "key down", "key delete", "key escape", "wait-scene MenuGame 600", "quit");
+        Assert.True(code == 0, output);
+        Assert.Equal(before, Assert.Single(new PlayerLibrary(library).Read()).Inputs);
+        Assert.True(File.Exists(DraftFile.PathOf(library, PlayerLibrary.FirstId)));
+
+        (code, output) = Edit(library, events, "wait-scene Editor 3000", "wait-text 600 R restores it", "key r", "key ctrl+s", "wait-text 600 saved as level", "quit");
+        Assert.True(code == 0, output);
+        Assert.Equal(before.Where(i => i != gone), Assert.Single(new PlayerLibrary(library).Read()).Inputs);
+    }
+
     [Fact]
     public void DeletingAddingMovingUndoingAndRedoingThenSavingStoresExactlyTheEditedTapsAndThePerfectPlayerWinsThem()
     {
