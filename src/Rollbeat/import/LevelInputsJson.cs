@@ -13,6 +13,10 @@ public static class LevelInputsJson
     /// <summary>Times are kept to the microsecond: an edit's snap and the file agree to the last digit shown.</summary>
     private const int Digits = 6;
 
+    /// <summary>The inputs as the record keeps them, each time to the microsecond.</summary>
+    public static IReadOnlyList<AuthorInput>? Kept(IReadOnlyList<AuthorInput>? inputs) =>
+        inputs?.Select(i => i with { Seconds = Math.Round(i.Seconds, Digits) }).ToArray();
+
     public static void Write(JsonObject record, IReadOnlyList<AuthorInput> inputs)
     {
         record["taps"] = Times(inputs, AuthorInputKind.Tap);

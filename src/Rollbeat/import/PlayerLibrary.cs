@@ -98,6 +98,8 @@ public sealed class PlayerLibrary
 
     private LibraryEntry Store(LibraryEntry entry, string songFile, string mapText, int? replacing)
     {
+        // what is returned is what a later read gives
+        entry = entry with { Inputs = LevelInputsJson.Kept(entry.Inputs) };
         var listing = Load();
         if (listing.AddProblem is { } problem)
         {

@@ -32,6 +32,9 @@ public sealed class DesktopMenu : Component
     public GameObject? practice;
     public GameObject? history;
 
+    /// <summary>Copies a shipped level into the player's library and opens the copy in the editor.</summary>
+    public GameObject? editCopy;
+
     /// <summary>The focused level's card, while the panel shows.</summary>
     public InfoLevel? Shown { get; private set; }
 
@@ -77,6 +80,31 @@ public sealed class DesktopMenu : Component
     public void ButtonPractice() => Shown?.PracticeClick();
 
     public void ButtonHistory() => Shown?.HistoryClick();
+
+    /// <summary>The shown shipped level copied into the player's library, the copy opened in the editor; the game's own data is never written.</summary>
+    public void ButtonEditCopy()
+    {
+        Audio.AUDIOMANAGER.ins.Value?.ClipClick();
+        if (Shown?.infoDataLevel is not { } level || Import.PlayerLevels.IsPlayers(level.id))
+        {
+            return;
+        }
+        try
+        {
+            var copy = Editor.ShippedCopy.Make(World.Resources, Import.PlayerLevels.Folder, level);
+            Import.PlayerLevels.Read();
+            World.Events.Write("level-copied", ("from", level.id), ("id", copy.Id));
+            Audio.MUSICMANAGER.ins.Value?.StopSong();
+            Editor.EditorLaunch.Begin(new Editor.EditorRequest(Import.PlayerLevels.Folder, copy.Id));
+            World.LoadScene(Editor.EditorLaunch.SceneName);
+        }
+        catch (SongImport.Decoding.ImportException e)
+        {
+            Diagnostics.GameLog.Write(e.Message);
+            World.Events.Error(e.Message);
+            World.Notices.Add(e.Message);
+        }
+    }
 
     private void Lay(bool wide, Vector2 view)
     {
@@ -132,5 +160,6 @@ public sealed class DesktopMenu : Component
         }
         practice?.SetActive(Shown.practiceButton is { } p && p.gameObject.ActiveSelf);
         history?.SetActive(Shown.historyButton is { } h && h.gameObject.ActiveSelf);
+        editCopy?.SetActive(Shown.infoDataLevel is { } shown && !Import.PlayerLevels.IsPlayers(shown.id));
     }
 }

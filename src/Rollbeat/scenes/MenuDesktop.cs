@@ -27,5 +27,6 @@ public static class MenuDesktop
         MenuPanelBuilder.TextButton(world, "Play", panel, "PLAY", 0, -150, 260, 96, menu, nameof(DesktopMenu.ButtonPlay), MenuPanelBuilder.Pink);
         menu.practice = MenuPanelBuilder.TextButton(world, "Practice", panel, "PRACTICE", 0, -260, 240, 88, menu, nameof(DesktopMenu.ButtonPractice), MenuPanelBuilder.Neon).gameObject;
         menu.history = MenuPanelBuilder.TextButton(world, "History", panel, "HISTORY", 0, -360, 240, 88, menu, nameof(DesktopMenu.ButtonHistory), Rgb(0x2a2660)).gameObject;
+        menu.editCopy = MenuPanelBuilder.TextButton(world, "EditCopy", panel, "EDIT A COPY", 0, -428, 260, 46, menu, nameof(DesktopMenu.ButtonEditCopy), Rgb(0x2a2660)).gameObject;
     }
 }
