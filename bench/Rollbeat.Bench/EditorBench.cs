@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Rollbeat.Editor;
+using Rollbeat.State;
 using Rollbeat.SongImport.Charts;
 using Rollbeat.Track;
 

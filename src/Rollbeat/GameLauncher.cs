@@ -318,8 +318,8 @@ public static class GameLauncher
         GetDataOnGame.listLevels.Clear();
         PlayerLevels.listLevels.Clear();
         PlayerLevels.Folder = options.Library();
-        BootHandOver.Scene = options.Level != null ? "GamePlay" : options.Edit != null ? Editor.EditorLaunch.SceneName : "MenuGame";
-        Editor.EditorLaunch.Begin(options.Edit is { } edit ? new Editor.EditorRequest(options.Library(), edit) : null);
+        BootHandOver.Scene = options.Level != null ? "GamePlay" : options.Edit != null ? State.EditorLaunch.SceneName : "MenuGame";
+        State.EditorLaunch.Begin(options.Edit is { } edit ? new State.EditorRequest(options.Library(), edit) : null);
         BootHandOver.Level = options.Level ?? 0;
         ADSMANAGER.isCodeGame = settings.isCodeGame;
         ADSMANAGER.isAdsOpenGame = true;

@@ -2,6 +2,7 @@ using Engine;
 using Rollbeat.Diagnostics;
 using Rollbeat.Import;
 using Rollbeat.SongImport.Decoding;
+using Rollbeat.State;
 using Rollbeat.Track;
 
 namespace Rollbeat.Editor;
@@ -55,7 +56,7 @@ public sealed class EditorController : Component
         request = EditorLaunch.Current;
         // back from a test run: the practice run it was is over
         EditorLaunch.Testing = false;
-        State.PracticeRun.Current = null;
+        PracticeRun.Current = null;
         if (request == null)
         {
             Failure = "No level was asked for: open the editor from a level's EDIT, or with --edit N.";
@@ -64,6 +65,10 @@ public sealed class EditorController : Component
         LevelDraft draft;
         try
         {
+            if (request.CopyOf > 0)
+            {
+                request = request with { Id = Copy(request.CopyOf).Id, CopyOf = 0 };
+            }
             (draft, var entry) = EditorOpening.Open(request.LibraryFolder, request.Id);
             Entry = entry;
         }
@@ -96,6 +101,17 @@ public sealed class EditorController : Component
             var song = EditorOpening.Song(library, entryRead);
             return new WaveformCache(song.Mono, song.SampleRate, EditorSession.ZoomSeconds[0] / WaveColumns, EditorSession.ZoomSeconds.Length);
         });
+    }
+
+    /// <summary>The shipped level copied into the library, told to the log of events.</summary>
+    private LibraryEntry Copy(int shipped)
+    {
+        var level = GetDataOnGame.listLevels.Find(l => l.id == shipped)
+            ?? throw new ImportException($"There is no shipped level {shipped} to copy.");
+        var copy = ShippedCopy.Make(World.Resources, request!.LibraryFolder, level);
+        PlayerLevels.Read();
+        World.Events.Write("level-copied", ("from", shipped), ("id", copy.Id));
+        return copy;
     }
 
     private static bool SameLevel(LevelDraft a, LevelDraft b) => a.Settings == b.Settings && a.Inputs.SequenceEqual(b.Inputs);
@@ -193,7 +209,7 @@ public sealed class EditorController : Component
     private AudioClip? Clip()
     {
         int speed = Session!.PlaySpeed;
-        string name = speed == 100 ? PlayerLibrary.SongName(Session.Draft.Id) : State.PracticeChoice.SongNameOf(Session.Draft.Id, speed);
+        string name = speed == 100 ? PlayerLibrary.SongName(Session.Draft.Id) : PracticeChoice.SongNameOf(Session.Draft.Id, speed);
         return World.Resources.LoadClip(name);
     }
 
@@ -306,7 +322,7 @@ public sealed class EditorController : Component
             return;
         }
         var s = Session.Draft.Settings;
-        float speed = Math.Clamp(s.Speed + by, State.LevelCheck.LeastSpeed, State.LevelCheck.MostSpeed);
+        float speed = Math.Clamp(s.Speed + by, LevelCheck.LeastSpeed, LevelCheck.MostSpeed);
         Session.SetSettings(s with { Speed = speed }, "speed");
     }
 
@@ -404,8 +420,8 @@ public sealed class EditorController : Component
         var (sections, bar) = Practice.SongSections.Of(draft.Id, draft.Settings.Speed, draft.Settings.Tempo, World.Resources);
         var section = sections.LastOrDefault(s => s.Start <= Session.Cursor + 1e-6) ?? sections[0];
         audioSource?.Stop();
-        State.PracticeRun.Current = new State.PracticeChoice(draft.Id, section, State.PracticeChoice.FastestSpeed, false, bar);
-        State.GAMEMANAGER.infoDataLevel = level;
+        PracticeRun.Current = new PracticeChoice(draft.Id, section, PracticeChoice.FastestSpeed, false, bar);
+        GAMEMANAGER.infoDataLevel = level;
         EditorLaunch.Begin(request! with { Id = draft.Id, Cursor = Session.Cursor });
         EditorLaunch.Testing = true;
         World.Events.Write("edit-test", ("level", draft.Id), ("section", section.Number), ("from", section.Start));

@@ -81,7 +81,7 @@ public sealed class DesktopMenu : Component
 
     public void ButtonHistory() => Shown?.HistoryClick();
 
-    /// <summary>The shown shipped level copied into the player's library, the copy opened in the editor; the game's own data is never written.</summary>
+    /// <summary>The shown shipped level opened in the editor as a copy in the player's library; the game's own data is never written.</summary>
     public void ButtonEditCopy()
     {
         Audio.AUDIOMANAGER.ins.Value?.ClipClick();
@@ -89,21 +89,9 @@ public sealed class DesktopMenu : Component
         {
             return;
         }
-        try
-        {
-            var copy = Editor.ShippedCopy.Make(World.Resources, Import.PlayerLevels.Folder, level);
-            Import.PlayerLevels.Read();
-            World.Events.Write("level-copied", ("from", level.id), ("id", copy.Id));
-            Audio.MUSICMANAGER.ins.Value?.StopSong();
-            Editor.EditorLaunch.Begin(new Editor.EditorRequest(Import.PlayerLevels.Folder, copy.Id));
-            World.LoadScene(Editor.EditorLaunch.SceneName);
-        }
-        catch (SongImport.Decoding.ImportException e)
-        {
-            Diagnostics.GameLog.Write(e.Message);
-            World.Events.Error(e.Message);
-            World.Notices.Add(e.Message);
-        }
+        Audio.MUSICMANAGER.ins.Value?.StopSong();
+        State.EditorLaunch.Begin(new State.EditorRequest(Import.PlayerLevels.Folder, 0) { CopyOf = level.id });
+        World.LoadScene(State.EditorLaunch.SceneName);
     }
 
     private void Lay(bool wide, Vector2 view)

@@ -68,8 +68,8 @@ public sealed class SongEditor : Component
         Audio.AUDIOMANAGER.ins.Value?.ClipClick();
         window?.SetActive(false);
         Audio.MUSICMANAGER.ins.Value?.StopSong();
-        Editor.EditorLaunch.Begin(new Editor.EditorRequest(PlayerLevels.Folder, Editing));
-        World.LoadScene(Editor.EditorLaunch.SceneName);
+        State.EditorLaunch.Begin(new State.EditorRequest(PlayerLevels.Folder, Editing));
+        World.LoadScene(State.EditorLaunch.SceneName);
     }
 
     public void ButtonRemove()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Rollbeat.Editor;
+using Rollbeat.State;
 using static Rollbeat.Ui.SceneObjects;
 
 namespace Rollbeat.Scenes;

@@ -61,6 +61,25 @@ public sealed class EditorScriptTests(ImportedLevel level) : IClassFixture<Impor
     }
 
     [Fact]
+    public void EditACopyOnTheWideMenuCopiesTheShownShippedLevelIntoTheLibraryAndOpensTheCopy()
+    {
+        string library = Path.Combine(level.Folder, "fresh-" + Guid.NewGuid().ToString("N"));
+        string script = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllLines(script, ["wait-scene MenuGame 3000", "frames 30", "press ButtonEditCopy", "wait-scene Editor 600", "wait-text 600 Track ready", "quit"]);
+        string events = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".events");
+
+        var (code, output, errors) = GameProcess.Run(false, GameProcess.GameAssembly, ["--headless", "--ads", "off", "--save", Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".db"),
+            "--library", library, "--window", "1920x1080", "--script", script, "--events", events]);
+
+        Assert.True(code == 0, output + errors);
+        var copied = Assert.Single(Events(events), e => e.GetProperty("type").GetString() == "level-copied");
+        var copy = Assert.Single(new PlayerLibrary(library).Read());
+        Assert.Equal(copied.GetProperty("id").GetInt32(), copy.Id);
+        Assert.EndsWith("(copy)", copy.Title);
+        Assert.NotNull(copy.Inputs);
+    }
+
+    [Fact]
     public void LeavingWithoutSavingKeepsTheDraftWhichTheNextOpeningOffersAndRestores()
     {
         string library = level.CopyOfLibrary();

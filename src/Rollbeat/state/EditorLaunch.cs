@@ -1,4 +1,4 @@
-namespace Rollbeat.Editor;
+namespace Rollbeat.State;
 
 /// <summary>The level the editor scene opens next: the command line's --edit, or the card whose EDIT asked for it.</summary>
 public static class EditorLaunch
@@ -23,6 +23,9 @@ public static class EditorLaunch
 /// <summary>Level <paramref name="Id"/> of the library in <paramref name="LibraryFolder"/>; back to <paramref name="ReturnScene"/> on Escape.</summary>
 public sealed record EditorRequest(string LibraryFolder, int Id, string ReturnScene = "MenuGame")
 {
+    /// <summary>A shipped level to copy into the library first, the copy then edited (<see cref="Id"/> is unused); 0 for none.</summary>
+    public int CopyOf { get; init; }
+
     /// <summary>Where the cursor stands when the editor opens (a test run's way back keeps its place).</summary>
     public double Cursor { get; init; }
 }
