@@ -124,6 +124,8 @@ public sealed class EditorScriptTests(ImportedLevel level) : IClassFixture<Impor
             "key ctrl+z", "key ctrl+y",
             "key ctrl+s",
             "wait-text 600 saved as level",
+            // the saved level played from the cursor's section; leaving it before the first tap comes back here
+            "key f5", "wait-scene GamePlay 600", "frames 120", "key escape", "wait-scene Editor 600", "wait-text 600 Track ready",
             "quit",
         ]);
         string events = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".events");
@@ -135,6 +137,9 @@ public sealed class EditorScriptTests(ImportedLevel level) : IClassFixture<Impor
         var edits = Events(events).Where(e => e.GetProperty("type").GetString() == "edit")
             .Select(e => (e.GetProperty("action").GetString(), e.GetProperty("time").GetDouble())).ToList();
         // the log keeps times to the millisecond
+        var test = Assert.Single(Events(events), e => e.GetProperty("type").GetString() == "edit-test");
+        Assert.Equal(PlayerLibrary.FirstId + 1, test.GetProperty("level").GetInt32());
+        Assert.Equal(2, Events(events).Count(e => e.GetProperty("type").GetString() == "scene" && e.GetProperty("name").GetString() == "Editor"));
         Assert.Equal([("delete", gone), ("add", added), ("move", movedTo.Seconds), ("undo move", movedTo.Seconds), ("redo move", movedTo.Seconds)],
             edits.Select(e => (e.Item1, Math.Round(e.Item2, 3))).Zip(new[] { gone, added, movedTo.Seconds, movedTo.Seconds, movedTo.Seconds }, (e, t) => (e.Item1, Math.Abs(e.Item2 - t) < 0.001 ? t : e.Item2)));
         var saved = Assert.Single(new PlayerLibrary(library).Read());
