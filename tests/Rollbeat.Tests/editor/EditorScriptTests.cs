@@ -61,6 +61,42 @@ public sealed class EditorScriptTests(ImportedLevel level) : IClassFixture<Impor
     }
 
     [Fact]
+    public void ALevelThatIsNotInTheLibraryIsRefusedInOneLineWithExitCodeTwo()
+    {
+        string script = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllLines(script, ["quit"]);
+
+        var (code, output, errors) = GameProcess.Run(false, GameProcess.GameAssembly, ["--headless", "--ads", "off", "--save", Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".db"),
+            "--library", level.Library, "--edit", "1002", "--script", script]);
+
+        Assert.Equal(2, code);
+        Assert.Contains("--edit 1002: there is no level 1002 among your imported levels", output + errors);
+    }
+
+    [Fact]
+    public void ALevelKeptBeforeItsTapsWereOpensWithTheTapsItsMapsCornersGive()
+    {
+        string library = level.CopyOfLibrary();
+        string list = Path.Combine(library, PlayerLibrary.FileName);
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(list))!;
+        var record = root["Level"]![0]!.AsObject();
+        record.Remove("taps");
+        record.Remove("narrow");
+        record.Remove("end");
+        File.WriteAllText(list, root.ToJsonString());
+        Assert.Null(new PlayerLibrary(library).Read().Single().Inputs);
+
+        var (draft, _) = EditorOpening.Open(library, level.Entry.Id);
+
+        var kept = level.Entry.Inputs!.Where(i => i.Kind == AuthorInputKind.Tap).Select(i => i.Seconds).ToList();
+        var read = draft.TapTimes();
+        Assert.Equal(kept.Count, read.Count);
+        // the corners lie where the ball is at each tap, to the map's rounding
+        Assert.All(kept.Zip(read), pair => Assert.InRange(pair.Second - pair.First, -0.005, 0.005));
+        Assert.Equal(AuthorInputKind.E, draft.Inputs[^1].Kind);
+    }
+
+    [Fact]
     public void EditACopyOnTheWideMenuCopiesTheShownShippedLevelIntoTheLibraryAndOpensTheCopy()
     {
         string library = Path.Combine(level.Folder, "fresh-" + Guid.NewGuid().ToString("N"));
