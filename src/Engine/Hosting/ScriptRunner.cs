@@ -5,7 +5,7 @@ namespace Engine;
 
 /// <summary>
 /// Feeds a host the commands of a script, one a line ("#" starts a comment):
-/// frames N, tap, tap-at S [S …], key [ctrl+][shift+]NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES],
+/// frames N, tap, tap-at S [S …], key [ctrl+][shift+]NAME, type TEXT, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES],
 /// wait-text MAXFRAMES TEXT, stall SECONDS, window WIDTHxHEIGHT, screenshot FILE.png, dump, quit.
 /// </summary>
 public sealed class ScriptRunner(IGameHost host, TextWriter output)
@@ -19,7 +19,7 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
     public const float MaxStallSeconds = 10;
 
     /// <summary>Every command a script can hold, as the help shows them.</summary>
-    public const string CommandSummary = "frames N, tap, key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES], " +
+    public const string CommandSummary = "frames N, tap, key [ctrl+][shift+]NAME, type TEXT, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES], " +
         "wait-text MAXFRAMES TEXT, stall SECONDS, window WIDTHxHEIGHT, screenshot FILE.png, dump, quit";
 
     // reused every frame of a wait, so that waiting adds no garbage to the run it measures
@@ -92,6 +92,11 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                 {
                     throw new ScriptException("the window was closed");
                 }
+                return true;
+            case "type":
+                // the rest of the line as the keyboard's layout would give it, spaces and all
+                Required(args, 0, "the text to type");
+                Frame(InputFrame.Typing(rest));
                 return true;
             case "drop":
                 // the rest of the line is the file, spaces and all, as a window hands it over

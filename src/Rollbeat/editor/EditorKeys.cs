@@ -11,8 +11,10 @@ public sealed class EditorKeys : Component
 
     public EditorController? controller;
 
-    /// <summary>While the title is typed, keys type and only Enter and Escape act.</summary>
+    /// <summary>While the title or a number is typed, keys type and only Enter and Escape act.</summary>
     public Ui.TextField? titleField;
+
+    public EditorButtons? buttons;
 
     protected override void Update()
     {
@@ -29,7 +31,7 @@ public sealed class EditorKeys : Component
         {
             if (Input.GetKeyDown(Key.Enter))
             {
-                c.SetTitle(field.Text);
+                buttons?.Keep(field.Text);
                 field.gameObject.SetActive(false);
             }
             else if (Input.GetKeyDown(Key.Escape))

@@ -28,6 +28,8 @@ public static class EditorScene
         ("TAP TEMPO · T", nameof(EditorController.ButtonTempoTap)),
         ("TEMPO −0.1", nameof(EditorController.ButtonTempoDown)),
         ("TEMPO +0.1", nameof(EditorController.ButtonTempoUp)),
+        ("TEMPO…", nameof(EditorButtons.ButtonTempo)),
+        ("FIRST BEAT…", nameof(EditorButtons.ButtonFirstBeat)),
         ("GRID −1 ms · ,", nameof(EditorController.ButtonGridEarlier)),
         ("GRID +1 ms · .", nameof(EditorController.ButtonGridLater)),
         ("GRID −10 ms", nameof(EditorController.ButtonGridEarlierMore)),
@@ -103,7 +105,7 @@ public static class EditorScene
         var faces = new List<GameObject>();
         foreach (var (words, operation) in Buttons)
         {
-            Component target = operation == nameof(EditorButtons.ButtonTitle) ? buttons : controller;
+            Component target = typeof(EditorButtons).GetMethod(operation) != null ? buttons : controller;
             var button = Button(world, "Button " + operation, root, "white", 0, 0, EditorLayout.ButtonWidth, EditorLayout.ButtonHeight, target, operation, Face);
             Label(world, "Words", button.gameObject, words, 0, 4, 24, Ink, TextAlign.Center, EditorLayout.ButtonWidth - 12);
             faces.Add(button.gameObject);
@@ -120,6 +122,7 @@ public static class EditorScene
         {
             k.controller = controller;
             k.titleField = field;
+            k.buttons = buttons;
         });
         root.AddComponent<EditorPlacement>(p =>
         {

@@ -61,6 +61,30 @@ public sealed class EditorScriptTests(ImportedLevel level) : IClassFixture<Impor
     }
 
     [Fact]
+    public void ATypedTempoFirstBeatAndTitleAreEachOneStepAndANumberThatIsNotOneIsRefused()
+    {
+        string library = level.CopyOfLibrary();
+        string events = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".events");
+        string[] clear = Enumerable.Repeat("key backspace", 12).ToArray();
+
+        var (code, output) = Edit(library, events,
+        [
+            "wait-scene Editor 3000", "wait-text 600 Track ready",
+            "press ButtonTempo", .. clear, "type 128.5", "key enter",
+            "press ButtonFirstBeat", .. clear, "type 35", "key enter",
+            "press ButtonFirstBeat", .. clear, "type soon", "key enter",
+            "wait-text 10 type the first beat in milliseconds",
+            "press ButtonTitle", .. clear, "type Chorus Twice", "key enter",
+            "key ctrl+s", "wait-text 600 saved as level", "quit",
+        ]);
+
+        Assert.True(code == 0, output);
+        var saved = Assert.Single(new PlayerLibrary(library).Read());
+        Assert.Equal((128.5, 0.035, "Chorus Twice"), (saved.Tempo, saved.FirstBeat, saved.Title));
+        Assert.Equal(["tempo", "first beat", "title"], Events(events).Where(e => e.GetProperty("type").GetString() == "edit").Select(e => e.GetProperty("action").GetString()));
+    }
+
+    [Fact]
     public void ALevelThatIsNotInTheLibraryIsRefusedInOneLineWithExitCodeTwo()
     {
         string script = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".txt");
