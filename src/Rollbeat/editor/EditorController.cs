@@ -22,6 +22,12 @@ public sealed class EditorController : Component
 
     public AudioSource? audioSource;
 
+    /// <summary>Plays the metronome's click on each beat of the grid while the song plays.</summary>
+    public AudioSource? clickSource;
+
+    /// <summary>The metronome clicks on the beats (M).</summary>
+    public bool Clicking { get; private set; }
+
     public EditorSession? Session { get; private set; }
 
     public RebuiltTrack? Track { get; private set; }
@@ -50,6 +56,8 @@ public sealed class EditorController : Component
     private double playFrom;
     private double playedFor;
     private AudioClip? playing;
+    private AudioClip? click;
+    private long lastBeat;
 
     protected override void Awake()
     {
@@ -179,6 +187,16 @@ public sealed class EditorController : Component
         playedFor += Time.deltaTime;
         // the device's position where it tells one; the frames' clock where it cannot
         Playhead = audioSource?.PlaybackPosition is { } heard ? heard * rate : playFrom + playedFor * rate;
+        var grid = Session.Grid;
+        if (Clicking && grid.IsSet)
+        {
+            long beat = (long)Math.Floor(grid.BeatAt(Playhead));
+            if (beat > lastBeat && beat >= 0)
+            {
+                clickSource?.PlayOneShot(click);
+            }
+            lastBeat = beat;
+        }
         if (Playhead >= Session.Draft.SongSeconds)
         {
             ButtonPlay();
@@ -228,10 +246,21 @@ public sealed class EditorController : Component
         playing = Clip();
         double rate = Session.PlaySpeed / 100.0;
         playFrom = Session.Cursor;
+        lastBeat = (long)Math.Floor(Session.Grid.BeatAt(playFrom - 1e-6));
         playedFor = 0;
         Playhead = playFrom;
         Playing = true;
         audioSource?.PlayOneShot(playing, playFrom / rate);
+    }
+
+    public void ButtonMetronome()
+    {
+        Clicking = !Clicking;
+        click ??= World.Resources.LoadClip("Sounds/click");
+        if (Session != null)
+        {
+            Session.Message = Clicking ? "the metronome clicks on the beats" : "the metronome is off";
+        }
     }
 
     public void ButtonPlaySpeed()

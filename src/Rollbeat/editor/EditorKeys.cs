@@ -112,6 +112,10 @@ public sealed class EditorKeys : Component
         {
             c.ButtonPlaySpeed();
         }
+        if (Input.Pressed('M'))
+        {
+            c.ButtonMetronome();
+        }
         if (Input.Pressed('R'))
         {
             c.ButtonRestore();

@@ -37,6 +37,7 @@ public static class EditorScene
         ("ZOOM IN · +", nameof(EditorController.ButtonZoomIn)),
         ("ZOOM OUT · −", nameof(EditorController.ButtonZoomOut)),
         ("PLAY SPEED · P", nameof(EditorController.ButtonPlaySpeed)),
+        ("METRONOME · M", nameof(EditorController.ButtonMetronome)),
         ("LEVEL SPEED −", nameof(EditorController.ButtonSlower)),
         ("LEVEL SPEED +", nameof(EditorController.ButtonFaster)),
         ("DIFFICULTY", nameof(EditorController.ButtonDifficulty)),
@@ -58,7 +59,12 @@ public static class EditorScene
         var canvas = Canvas(world, "Canvas");
         var root = world.CreateObject("Editor", canvas);
         root.AddComponent<AudioSource>();
-        var controller = root.AddComponent<EditorController>(c => c.audioSource = root.GetComponent<AudioSource>());
+        var clicks = Node(world, "Clicks", root).AddComponent<AudioSource>();
+        var controller = root.AddComponent<EditorController>(c =>
+        {
+            c.audioSource = root.GetComponent<AudioSource>();
+            c.clickSource = clicks;
+        });
         var buttons = root.AddComponent<EditorButtons>(b => b.controller = controller);
 
         var timeline = Node(world, "Timeline", root);
