@@ -4,11 +4,15 @@ using Engine;
 namespace Rollbeat.Editor;
 
 /// <summary>
-/// Draws the track laid from the draft in the panel beside the timeline, fitted to it: the path through its corners,
-/// the places it fails in red, and the corner of the tap at the cursor. Laid again only when the track or the window changes.
+/// Draws the track laid from the draft in the panel beside the timeline: above, the whole track fitted to its half;
+/// below, the corners around the cursor's tap, closer; the places it fails in red in both, the cursor's corner in
+/// green. Each half is laid again only when the track, the window or the cursor's tap changes.
 /// </summary>
 public sealed class TrackView : Component
 {
+    /// <summary>Corners shown before and after the cursor's in the closer half.</summary>
+    public const int Around = 16;
+
     public EditorController? controller;
     public ShapeBatch? shapes;
     public ShapeBatch? marker;
@@ -20,13 +24,17 @@ public sealed class TrackView : Component
 
     private RebuiltTrack? laid;
     private Vector2 laidView;
-    private Vector2 origin;
-    private float scale;
-    private Vector2 centre;
-    private double markedCursor = -1;
-    private RebuiltTrack? markedTrack;
+    private int laidNode = int.MinValue;
+    private Fit whole;
+    private Fit close;
 
     public int ButtonCount { get; set; }
+
+    /// <summary>How a stretch of the track's nodes is fitted into a part of the panel.</summary>
+    private readonly record struct Fit(Vector2 Origin, float Scale, Vector2 Centre)
+    {
+        public Vector2 Place(Vector2 world) => Centre + (world - Origin) * Scale;
+    }
 
     protected override void Update()
     {
@@ -35,76 +43,78 @@ public sealed class TrackView : Component
             return;
         }
         var view = World.Window.ViewSize;
-        if (!ReferenceEquals(track, laid) || view != laidView)
+        int node = NodeAt(session);
+        if (!ReferenceEquals(track, laid) || view != laidView || node != laidNode)
         {
-            Lay(track, new EditorLayout(view).Track(ButtonCount));
+            var panel = new EditorLayout(view).Track(ButtonCount);
+            float half = (panel.W - EditorLayout.Margin) / 2;
+            shapes.Clear();
+            whole = Lay(track, new Vector4(panel.X, panel.Y + half + EditorLayout.Margin, panel.Z, half), 0, track.Nodes.Length - 1);
+            close = Lay(track, new Vector4(panel.X, panel.Y, panel.Z, half), node - Around, node + Around);
+            Mark(track, node);
             laid = track;
             laidView = view;
-            markedTrack = null;
-        }
-        if (session.Cursor != markedCursor || !ReferenceEquals(markedTrack, track))
-        {
-            Mark(track, session);
-            markedCursor = session.Cursor;
-            markedTrack = track;
+            laidNode = node;
         }
     }
 
-    private void Lay(RebuiltTrack track, Vector4 panel)
+    /// <summary>The corner of the last tap at or before the cursor: -1 while the cursor is on the start.</summary>
+    private static int NodeAt(EditorSession session)
     {
-        var s = shapes!;
-        s.Clear();
-        s.Rect(panel.X, panel.Y, panel.Z, panel.W, Back);
-        var nodes = track.Nodes;
-        if (nodes.Length == 0)
-        {
-            return;
-        }
-        var low = Vector2.Zero;
-        var high = Vector2.Zero;
-        for (int i = 0; i < nodes.Length; i++)
-        {
-            low = Vector2.Min(low, nodes[i]);
-            high = Vector2.Max(high, nodes[i]);
-        }
-        var size = Vector2.Max(high - low, new Vector2(1, 1));
-        scale = MathF.Min((panel.Z - 40) / size.X, (panel.W - 40) / size.Y);
-        origin = (low + high) / 2;
-        centre = new Vector2(panel.X + panel.Z / 2, panel.Y + panel.W / 2);
-        var from = Place(Vector2.Zero);
-        for (int i = 0; i < nodes.Length; i++)
-        {
-            var to = Place(nodes[i]);
-            s.Line(from, to, 3, Path);
-            from = to;
-        }
-        var faults = track.Faults;
-        for (int f = 0; f < faults.Count; f++)
-        {
-            int node = faults[f].Tap - 1;
-            if (node >= 0 && node < nodes.Length)
-            {
-                var p = Place(nodes[node]);
-                s.Rect(p.X - 9, p.Y - 9, 18, 18, Fault);
-            }
-        }
-    }
-
-    /// <summary>The corner of the last tap at or before the cursor.</summary>
-    private void Mark(RebuiltTrack track, EditorSession session)
-    {
-        var m = marker!;
-        m.Clear();
         var inputs = session.Draft.Inputs;
         int taps = 0;
         for (int i = 0; i < inputs.Count && inputs[i].Seconds <= session.Cursor + 1e-6; i++)
         {
             taps += inputs[i].Kind == Track.AuthorInputKind.Tap ? 1 : 0;
         }
-        int node = taps - 2;
-        var at = node < 0 || track.Nodes.Length == 0 ? Place(Vector2.Zero) : Place(track.Nodes[Math.Min(node, track.Nodes.Length - 1)]);
-        m.Rect(at.X - 7, at.Y - 7, 14, 14, Here);
+        return taps - 2;
     }
 
-    private Vector2 Place(Vector2 world) => centre + (world - origin) * scale;
+    /// <summary>The path through nodes <paramref name="first"/> to <paramref name="last"/> (the ball's start for -1) fitted into <paramref name="box"/>.</summary>
+    private Fit Lay(RebuiltTrack track, Vector4 box, int first, int last)
+    {
+        var s = shapes!;
+        s.Rect(box.X, box.Y, box.Z, box.W, Back);
+        var nodes = track.Nodes;
+        first = Math.Max(first, -1);
+        last = Math.Min(last, nodes.Length - 1);
+        var low = NodeOf(nodes, first);
+        var high = low;
+        for (int i = first; i <= last; i++)
+        {
+            low = Vector2.Min(low, NodeOf(nodes, i));
+            high = Vector2.Max(high, NodeOf(nodes, i));
+        }
+        var size = Vector2.Max(high - low, new Vector2(1, 1));
+        var fit = new Fit((low + high) / 2, MathF.Min((box.Z - 40) / size.X, (box.W - 40) / size.Y), new Vector2(box.X + box.Z / 2, box.Y + box.W / 2));
+        for (int i = first + 1; i <= last; i++)
+        {
+            s.Line(fit.Place(NodeOf(nodes, i - 1)), fit.Place(NodeOf(nodes, i)), 3, Path);
+        }
+        var faults = track.Faults;
+        for (int f = 0; f < faults.Count; f++)
+        {
+            int node = faults[f].Tap - 1;
+            if (node >= first && node <= last && node < nodes.Length)
+            {
+                var p = fit.Place(NodeOf(nodes, node));
+                s.Rect(p.X - 9, p.Y - 9, 18, 18, Fault);
+            }
+        }
+        return fit;
+    }
+
+    private static Vector2 NodeOf(Vector2[] nodes, int node) => node < 0 || nodes.Length == 0 ? Vector2.Zero : nodes[Math.Min(node, nodes.Length - 1)];
+
+    private void Mark(RebuiltTrack track, int node)
+    {
+        var m = marker!;
+        m.Clear();
+        var at = NodeOf(track.Nodes, node);
+        foreach (var fit in (ReadOnlySpan<Fit>)[whole, close])
+        {
+            var p = fit.Place(at);
+            m.Rect(p.X - 7, p.Y - 7, 14, 14, Here);
+        }
+    }
 }
