@@ -457,6 +457,34 @@ public sealed class EditorController : Component
         World.LoadScene("GamePlay");
     }
 
+    /// <summary>The saved level as a level pack (without its song) in the library's Packs folder, for giving to a friend.</summary>
+    public void ButtonExport()
+    {
+        if (Session == null)
+        {
+            return;
+        }
+        if (Session.History.HasUnsaved)
+        {
+            Session.Message = "save the level first (Ctrl+S): the pack holds it as saved";
+            return;
+        }
+        var library = new PlayerLibrary(request!.LibraryFolder);
+        string file = Path.Combine(library.Folder, "Packs", Session.Draft.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) + Packs.LevelPack.Extension);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            Packs.PackWriter.Export(library, Session.Draft.Id, file, withAudio: false);
+            Session.Message = $"exported to {file} (the song goes beside it)";
+            World.Events.Write("edit-exported", ("level", Session.Draft.Id), ("file", file));
+        }
+        catch (Exception e) when (e is ImportException or IOException or UnauthorizedAccessException)
+        {
+            Session.Message = e.Message;
+            World.Events.Error(e.Message);
+        }
+    }
+
     public void ButtonBack()
     {
         audioSource?.Stop();

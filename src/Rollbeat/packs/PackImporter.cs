@@ -42,6 +42,7 @@ public static class PackImporter
                 PlayerLibrary.SongFile(id, pack.SongExtension), pack.Seconds)
             {
                 Inputs = pack.Inputs,
+                FirstBeat = pack.FirstBeat,
             };
             return library.Add(entry, copy, pack.MapText);
         }

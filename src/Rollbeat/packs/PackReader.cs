@@ -164,7 +164,11 @@ public static class PackReader
                 Member(root, "tempo", JsonValueKind.Number, name).GetDouble(),
                 Member(root, "seconds", JsonValueKind.Number, name).GetDouble(),
                 Member(root, "line", JsonValueKind.String, name).GetString()!,
-                map, hash, extension, null) { Inputs = LevelInputsJson.Read(root) };
+                map, hash, extension, null)
+            {
+                Inputs = LevelInputsJson.Read(root),
+                FirstBeat = root.TryGetProperty("firstBeat", out var first) && first.ValueKind == JsonValueKind.Number && first.GetDouble() is >= 0 and <= 60 ? first.GetDouble() : 0,
+            };
         }
         catch (JsonException e)
         {

@@ -45,6 +45,7 @@ public static class EditorScene
         ("RESTORE · R", nameof(EditorController.ButtonRestore)),
         ("SAVE · Ctrl+S", nameof(EditorController.ButtonSave)),
         ("TEST · F5", nameof(EditorController.ButtonTest)),
+        ("EXPORT PACK", nameof(EditorController.ButtonExport)),
         ("BACK · Esc", nameof(EditorController.ButtonBack)),
     ];
 

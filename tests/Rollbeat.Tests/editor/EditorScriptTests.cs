@@ -75,11 +75,17 @@ public sealed class EditorScriptTests(ImportedLevel level) : IClassFixture<Impor
             "press ButtonFirstBeat", .. clear, "type soon", "key enter",
             "wait-text 10 type the first beat in milliseconds",
             "press ButtonTitle", .. clear, "type Chorus Twice", "key enter",
-            "key ctrl+s", "wait-text 600 saved as level", "quit",
+            "key ctrl+s", "wait-text 600 saved as level", "press ButtonExport", "wait-text 10 exported to", "quit",
         ]);
 
         Assert.True(code == 0, output);
         var saved = Assert.Single(new PlayerLibrary(library).Read());
+        // the exported pack is the saved level: a friend's import gives the same taps and settings
+        string friend = Path.Combine(library, "friend");
+        Assert.Equal(0, PackCommands.Import(Path.Combine(library, "Packs", saved.Id + ".rbpack"), Path.Combine(library, saved.Audio), friend, TextWriter.Null, TextWriter.Null));
+        var got = Assert.Single(new PlayerLibrary(friend).Read());
+        Assert.Equal((saved.Title, saved.Speed, saved.Tempo, saved.FirstBeat, saved.Line), (got.Title, got.Speed, got.Tempo, got.FirstBeat, got.Line));
+        Assert.Equal(saved.Inputs, got.Inputs);
         Assert.Equal((128.5, 0.035, "Chorus Twice"), (saved.Tempo, saved.FirstBeat, saved.Title));
         Assert.Equal(["tempo", "first beat", "title"], Events(events).Where(e => e.GetProperty("type").GetString() == "edit").Select(e => e.GetProperty("action").GetString()));
     }
