@@ -20,13 +20,6 @@ public sealed class EditorController : Component
     /// <summary>Columns of the waveform across the timeline at the closest zoom.</summary>
     public const int WaveColumns = 800;
 
-    public AudioSource? audioSource;
-
-    /// <summary>Plays the metronome's click on each beat of the grid while the song plays.</summary>
-    public AudioSource? clickSource;
-
-    /// <summary>The metronome clicks on the beats (M).</summary>
-    public bool Clicking { get; private set; }
 
     public EditorSession? Session { get; private set; }
 
@@ -37,10 +30,8 @@ public sealed class EditorController : Component
     /// <summary>Why the editor could not open the level, or null.</summary>
     public string? Failure { get; private set; }
 
-    public bool Playing { get; private set; }
-
-    /// <summary>Where the song is while it plays, in seconds of the song.</summary>
-    public double Playhead { get; private set; }
+    /// <summary>The song played from the cursor; its playhead is where an added tap or a tapped beat lands while it plays.</summary>
+    public EditorPlayback? playback;
 
     /// <summary>A kept draft that differs from the level, offered until the author restores it or edits on.</summary>
     public LevelDraft? Offered { get; private set; }
@@ -53,11 +44,6 @@ public sealed class EditorController : Component
     private Task<WaveformCache>? reading;
     private double sinceAutosave;
     private int autosavedVersion;
-    private double playFrom;
-    private double playedFor;
-    private AudioClip? playing;
-    private AudioClip? click;
-    private long lastBeat;
 
     protected override void Awake()
     {
@@ -144,7 +130,6 @@ public sealed class EditorController : Component
             Offered = null;
             rebuilder.Request(DraftSnapshot.Of(Session.Draft));
         }
-        Advance();
         Autosave();
     }
 
@@ -177,32 +162,6 @@ public sealed class EditorController : Component
         return Track;
     }
 
-    private void Advance()
-    {
-        if (!Playing)
-        {
-            return;
-        }
-        double rate = Session!.PlaySpeed / 100.0;
-        playedFor += Time.deltaTime;
-        // the device's position where it tells one; the frames' clock where it cannot
-        Playhead = audioSource?.PlaybackPosition is { } heard ? heard * rate : playFrom + playedFor * rate;
-        var grid = Session.Grid;
-        if (Clicking && grid.IsSet)
-        {
-            long beat = (long)Math.Floor(grid.BeatAt(Playhead));
-            if (beat > lastBeat && beat >= 0)
-            {
-                clickSource?.PlayOneShot(click);
-            }
-            lastBeat = beat;
-        }
-        if (Playhead >= Session.Draft.SongSeconds)
-        {
-            ButtonPlay();
-        }
-    }
-
     private void Autosave()
     {
         sinceAutosave += Time.deltaTime;
@@ -224,61 +183,8 @@ public sealed class EditorController : Component
         }
     }
 
-    private AudioClip? Clip()
-    {
-        int speed = Session!.PlaySpeed;
-        string name = speed == 100 ? PlayerLibrary.SongName(Session.Draft.Id) : PracticeChoice.SongNameOf(Session.Draft.Id, speed);
-        return World.Resources.LoadClip(name);
-    }
-
-    public void ButtonPlay()
-    {
-        if (Session == null)
-        {
-            return;
-        }
-        if (Playing)
-        {
-            Playing = false;
-            audioSource?.Stop();
-            return;
-        }
-        playing = Clip();
-        double rate = Session.PlaySpeed / 100.0;
-        playFrom = Session.Cursor;
-        lastBeat = (long)Math.Floor(Session.Grid.BeatAt(playFrom - 1e-6));
-        playedFor = 0;
-        Playhead = playFrom;
-        Playing = true;
-        audioSource?.PlayOneShot(playing, playFrom / rate);
-    }
-
-    public void ButtonMetronome()
-    {
-        Clicking = !Clicking;
-        click ??= World.Resources.LoadClip("Sounds/click");
-        if (Session != null)
-        {
-            Session.Message = Clicking ? "the metronome clicks on the beats" : "the metronome is off";
-        }
-    }
-
-    public void ButtonPlaySpeed()
-    {
-        bool was = Playing;
-        if (was)
-        {
-            ButtonPlay();
-        }
-        Session?.CyclePlaySpeed();
-        if (was)
-        {
-            ButtonPlay();
-        }
-    }
-
     /// <summary>Where a tap of the tempo or a new tap lands: the playhead while the song plays, else the cursor.</summary>
-    private double Now => Playing ? Playhead : Session!.Cursor;
+    private double Now => playback is { Playing: true } p ? p.Playhead : Session!.Cursor;
 
     public void ButtonAdd()
     {
@@ -286,9 +192,9 @@ public sealed class EditorController : Component
         {
             return;
         }
-        if (Playing)
+        if (playback is { Playing: true } p)
         {
-            Session.MoveCursor(Playhead);
+            Session.MoveCursor(p.Playhead);
         }
         Session.AddAtCursor();
     }
@@ -448,7 +354,7 @@ public sealed class EditorController : Component
         }
         var (sections, bar) = Practice.SongSections.Of(draft.Id, draft.Settings.Speed, draft.Settings.Tempo, World.Resources);
         var section = sections.LastOrDefault(s => s.Start <= Session.Cursor + 1e-6) ?? sections[0];
-        audioSource?.Stop();
+        playback?.Stop();
         PracticeRun.Current = new PracticeChoice(draft.Id, section, PracticeChoice.FastestSpeed, false, bar);
         GAMEMANAGER.infoDataLevel = level;
         EditorLaunch.Begin(request! with { Id = draft.Id, Cursor = Session.Cursor });
@@ -487,7 +393,7 @@ public sealed class EditorController : Component
 
     public void ButtonBack()
     {
-        audioSource?.Stop();
+        playback?.Stop();
         if (Session is { } session && session.History.HasUnsaved)
         {
             try

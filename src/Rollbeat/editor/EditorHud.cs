@@ -11,6 +11,7 @@ namespace Rollbeat.Editor;
 public sealed class EditorHud : Component
 {
     public EditorController? controller;
+    public EditorPlayback? playback;
     public TextLabel? title;
     public TextLabel? status;
     public TextLabel? problem;
@@ -38,7 +39,7 @@ public sealed class EditorHud : Component
             }
             return;
         }
-        var now = (session.Draft.Version, session.Cursor, session.SnapIndex, session.Zoom, session.PlaySpeed, session.Selection.Count, c.Playing, c.Waveform != null);
+        var now = (session.Draft.Version, session.Cursor, session.SnapIndex, session.Zoom, session.PlaySpeed, session.Selection.Count, playback is { Playing: true }, c.Waveform != null);
         if (now != shown)
         {
             shown = now;

@@ -10,6 +10,7 @@ public sealed class EditorKeys : Component
     private static readonly int MinusCode = KeyCodes.Of(Key.Minus);
 
     public EditorController? controller;
+    public EditorPlayback? playback;
 
     /// <summary>While the title or a number is typed, keys type and only Enter and Escape act.</summary>
     public Ui.TextField? titleField;
@@ -78,7 +79,7 @@ public sealed class EditorKeys : Component
         }
         if (Input.Pressed(KeyCodes.Space))
         {
-            c.ButtonPlay();
+            playback?.ButtonPlay();
         }
         if (Input.Pressed('A'))
         {
@@ -110,11 +111,11 @@ public sealed class EditorKeys : Component
         }
         if (Input.Pressed('P'))
         {
-            c.ButtonPlaySpeed();
+            playback?.ButtonPlaySpeed();
         }
         if (Input.Pressed('M'))
         {
-            c.ButtonMetronome();
+            playback?.ButtonMetronome();
         }
         if (Input.Pressed('R'))
         {

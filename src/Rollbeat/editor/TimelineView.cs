@@ -12,6 +12,7 @@ namespace Rollbeat.Editor;
 public sealed class TimelineView : Component
 {
     public EditorController? controller;
+    public EditorPlayback? playback;
     public ShapeBatch? shapes;
 
     /// <summary>The labels that show bar numbers, reused from the left.</summary>
@@ -48,7 +49,8 @@ public sealed class TimelineView : Component
         var layout = new EditorLayout(World.Window.ViewSize);
         var area = layout.Timeline;
         double visible = EditorSession.ZoomSeconds[session.Zoom];
-        Follow(controller.Playing ? controller.Playhead : session.Cursor, controller.Playing, visible, session.Draft.SongSeconds);
+        bool playing = playback is { Playing: true };
+        Follow(playing ? playback!.Playhead : session.Cursor, playing, visible, session.Draft.SongSeconds);
         Pointer(session, area, visible);
         shapes.Clear();
         shapes.Rect(area.X, area.Y, area.Z, area.W, Back);
@@ -56,9 +58,9 @@ public sealed class TimelineView : Component
         DrawGrid(session.Grid, area, visible, session.Division);
         DrawInputs(session, area, visible);
         DrawLine(session.Cursor, area, visible, CursorColour, 3);
-        if (controller.Playing)
+        if (playing)
         {
-            DrawLine(controller.Playhead, area, visible, PlayheadColour, 2);
+            DrawLine(playback!.Playhead, area, visible, PlayheadColour, 2);
         }
     }
 

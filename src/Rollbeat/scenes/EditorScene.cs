@@ -14,7 +14,7 @@ public static class EditorScene
     /// <summary>Each button's words and the controller's operation it calls; the key is named after the words.</summary>
     private static readonly (string Words, string Operation)[] Buttons =
     [
-        ("PLAY · Space", nameof(EditorController.ButtonPlay)),
+        ("PLAY · Space", nameof(EditorPlayback.ButtonPlay)),
         ("ADD TAP · A", nameof(EditorController.ButtonAdd)),
         ("DELETE · Del", nameof(EditorController.ButtonDelete)),
         ("EARLIER · [", nameof(EditorController.ButtonEarlier)),
@@ -36,8 +36,8 @@ public static class EditorScene
         ("GRID +10 ms", nameof(EditorController.ButtonGridLaterMore)),
         ("ZOOM IN · +", nameof(EditorController.ButtonZoomIn)),
         ("ZOOM OUT · −", nameof(EditorController.ButtonZoomOut)),
-        ("PLAY SPEED · P", nameof(EditorController.ButtonPlaySpeed)),
-        ("METRONOME · M", nameof(EditorController.ButtonMetronome)),
+        ("PLAY SPEED · P", nameof(EditorPlayback.ButtonPlaySpeed)),
+        ("METRONOME · M", nameof(EditorPlayback.ButtonMetronome)),
         ("LEVEL SPEED −", nameof(EditorController.ButtonSlower)),
         ("LEVEL SPEED +", nameof(EditorController.ButtonFaster)),
         ("DIFFICULTY", nameof(EditorController.ButtonDifficulty)),
@@ -61,11 +61,14 @@ public static class EditorScene
         var root = world.CreateObject("Editor", canvas);
         root.AddComponent<AudioSource>();
         var clicks = Node(world, "Clicks", root).AddComponent<AudioSource>();
-        var controller = root.AddComponent<EditorController>(c =>
+        var controller = root.AddComponent<EditorController>();
+        var playback = root.AddComponent<EditorPlayback>(p =>
         {
-            c.audioSource = root.GetComponent<AudioSource>();
-            c.clickSource = clicks;
+            p.controller = controller;
+            p.audioSource = root.GetComponent<AudioSource>();
+            p.clickSource = clicks;
         });
+        controller.playback = playback;
         var buttons = root.AddComponent<EditorButtons>(b => b.controller = controller);
 
         var timeline = Node(world, "Timeline", root);
@@ -80,6 +83,7 @@ public static class EditorScene
         timeline.AddComponent<TimelineView>(v =>
         {
             v.controller = controller;
+            v.playback = playback;
             v.shapes = timelineShapes;
             v.barLabels = bars;
         });
@@ -103,6 +107,7 @@ public static class EditorScene
         root.AddComponent<EditorHud>(h =>
         {
             h.controller = controller;
+            h.playback = playback;
             h.title = title;
             h.status = status;
             h.problem = problem;
@@ -112,7 +117,8 @@ public static class EditorScene
         var faces = new List<GameObject>();
         foreach (var (words, operation) in Buttons)
         {
-            Component target = typeof(EditorButtons).GetMethod(operation) != null ? buttons : controller;
+            Component target = typeof(EditorButtons).GetMethod(operation) != null ? buttons
+                : typeof(EditorPlayback).GetMethod(operation) != null ? playback : controller;
             var button = Button(world, "Button " + operation, root, "white", 0, 0, EditorLayout.ButtonWidth, EditorLayout.ButtonHeight, target, operation, Face);
             Label(world, "Words", button.gameObject, words, 0, 4, 24, Ink, TextAlign.Center, EditorLayout.ButtonWidth - 12);
             faces.Add(button.gameObject);
@@ -128,6 +134,7 @@ public static class EditorScene
         root.AddComponent<EditorKeys>(k =>
         {
             k.controller = controller;
+            k.playback = playback;
             k.titleField = field;
             k.buttons = buttons;
         });

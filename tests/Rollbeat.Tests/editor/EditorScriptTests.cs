@@ -91,6 +91,30 @@ public sealed class EditorScriptTests(ImportedLevel level) : IClassFixture<Impor
     }
 
     [Fact]
+    public void SpacePlaysTheSongFromTheCursorAtTheChosenSpeedAndTheMetronomeClicksOnEachBeat()
+    {
+        string events = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".events");
+
+        var (code, output) = Edit(level.CopyOfLibrary(), events,
+            "wait-scene Editor 3000", "key g", "key g", "key g", "key g", "key right", "key right", "key m", "key space", "frames 100", "key space",
+            "key p", "key space", "frames 10", "key space", "quit");
+
+        Assert.True(code == 0, output);
+        var sounds = Events(events).Where(e => e.GetProperty("type").GetString() == "sound" && e.GetProperty("action").GetString() == "play").ToList();
+        var songs = sounds.Where(e => e.GetProperty("clip").GetString()!.StartsWith("Musics/")).Select(e => (e.GetProperty("clip").GetString(), e.GetProperty("from").GetDouble())).ToList();
+        double cursor = new BeatGrid(level.Entry.Tempo, level.Entry.FirstBeat).TimeOfBeat(2);
+        Assert.Equal(2, songs.Count);
+        Assert.Equal("Musics/1001", songs[0].Item1);
+        Assert.Equal(cursor, songs[0].Item2, 3);
+        Assert.Equal("Musics/1001@75", songs[1].Item1);
+        Assert.Equal(cursor / 0.75, songs[1].Item2, 2);
+        // 100 frames at 60 a second from a beat: the beats at 0, 0.5, 1.0 and 1.5 s into the playing
+        var clicks = sounds.Where(e => e.GetProperty("clip").GetString() == "Sounds/click").Select(e => e.GetProperty("frame").GetInt32()).ToList();
+        Assert.True(clicks.Count >= 4, $"{clicks.Count} clicks");
+        Assert.All(clicks.Zip(clicks.Skip(1)).Take(3), pair => Assert.InRange(pair.Second - pair.First, 29, 31));
+    }
+
+    [Fact]
     public void ALevelThatIsNotInTheLibraryIsRefusedInOneLineWithExitCodeTwo()
     {
         string script = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".txt");
