@@ -115,6 +115,26 @@ public sealed class EditorScriptTests(ImportedLevel level) : IClassFixture<Impor
     }
 
     [Fact]
+    public void ALevelTooShortToWinIsKeptAsADraftWithTheReasonAndTheLibraryIsLeftAsItWas()
+    {
+        string library = level.CopyOfLibrary();
+        string events = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".events");
+        // from the end back, every input but the end after the sixth tap: taps and narrow stretches alike
+        double sixth = level.Entry.Inputs!.Where(i => i.Kind == AuthorInputKind.Tap).ElementAt(5).Seconds;
+        int after = level.Entry.Inputs!.Count(i => i.Seconds > sixth && i.Kind != AuthorInputKind.E);
+        var deletes = Enumerable.Range(0, after).SelectMany(_ => new[] { "key end", "key up", "key delete" });
+
+        var (code, output) = Edit(library, events,
+            ["wait-scene Editor 3000", .. deletes, "wait-text 600 it needs more than ten to be won", "key ctrl+s", "wait-text 600 It is kept as a draft", "quit"]);
+
+        Assert.True(code == 0, output);
+        Assert.Equal(level.Entry.Inputs, Assert.Single(new PlayerLibrary(library).Read()).Inputs);
+        var kept = DraftFile.Read(library, level.Entry.Id);
+        Assert.NotNull(kept);
+        Assert.Equal(6, kept.TapCount);
+    }
+
+    [Fact]
     public void ALevelThatIsNotInTheLibraryIsRefusedInOneLineWithExitCodeTwo()
     {
         string script = Path.Combine(level.Folder, Guid.NewGuid().ToString("N") + ".txt");
