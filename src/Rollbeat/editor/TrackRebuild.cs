@@ -29,6 +29,11 @@ public sealed class TrackRebuild(PieceTemplates templates, PieceGeometry pieces)
             return Unplayable(draft, "", "the track has no end: add an end (E) after the last tap");
         }
         double end = draft.Inputs.Last(i => i.Kind == AuthorInputKind.E).Seconds;
+        int late = taps.Count(t => t > end);
+        if (late > 0)
+        {
+            return Unplayable(draft, "", $"{late} tap{(late == 1 ? " comes" : "s come")} after the end of the track: move the end (E) after {(late == 1 ? "it" : "them")} or delete {(late == 1 ? "it" : "them")}");
+        }
         var settings = draft.Settings;
         int hardness = SongImporter.Hardness(settings.Difficulty);
         var inputs = new AuthorInputs(draft.Inputs);

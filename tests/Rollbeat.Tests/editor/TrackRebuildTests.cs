@@ -48,12 +48,14 @@ public sealed class TrackRebuildTests
     }
 
     [Theory]
-    [InlineData(1, true, "a track needs at least two")]
-    [InlineData(30, false, "the track has no end")]
-    [InlineData(6, true, "it needs more than ten to be won")]
-    public void ADraftTheGameCannotPlayTellsWhy(int taps, bool withEnd, string problem)
+    [InlineData(1, true, 0, "a track needs at least two")]
+    [InlineData(30, false, 0, "the track has no end")]
+    [InlineData(6, true, 0, "it needs more than ten to be won")]
+    [InlineData(30, true, 2, "2 taps come after the end of the track")]
+    public void ADraftTheGameCannotPlayTellsWhy(int taps, bool withEnd, int afterEnd, string problem)
     {
-        var inputs = Beats(taps).Where(i => withEnd || i.Kind != AuthorInputKind.E);
+        var inputs = Beats(taps).Where(i => withEnd || i.Kind != AuthorInputKind.E)
+            .Concat(Enumerable.Range(1, afterEnd).Select(k => new AuthorInput(AuthorInputKind.Tap, taps * 0.5 + k)));
 
         var track = Rebuild.Build(Snapshot(inputs));
 
