@@ -9,8 +9,8 @@ namespace Rollbeat.Editor;
 
 /// <summary>
 /// The editor scene's heart: opens the level asked for, keeps its session, has the track laid again after each
-/// change, plays the song from the cursor, autosaves the draft every minute and saves the level on request. The
-/// buttons call its Button operations; the keys call the same (<see cref="EditorKeys"/>).
+/// change, autosaves the draft every minute, and saves, exports and test-plays the level on request. The buttons
+/// call its Button operations; the keys call the same (<see cref="EditorKeys"/>).
 /// </summary>
 public sealed class EditorController : Component
 {
@@ -20,6 +20,8 @@ public sealed class EditorController : Component
     /// <summary>Columns of the waveform across the timeline at the closest zoom.</summary>
     public const int WaveColumns = 800;
 
+    /// <summary>The song played from the cursor; its playhead is where an added tap or a tapped beat lands while it plays.</summary>
+    public EditorPlayback? playback;
 
     public EditorSession? Session { get; private set; }
 
@@ -29,9 +31,6 @@ public sealed class EditorController : Component
 
     /// <summary>Why the editor could not open the level, or null.</summary>
     public string? Failure { get; private set; }
-
-    /// <summary>The song played from the cursor; its playhead is where an added tap or a tapped beat lands while it plays.</summary>
-    public EditorPlayback? playback;
 
     /// <summary>A kept draft that differs from the level, offered until the author restores it or edits on.</summary>
     public LevelDraft? Offered { get; private set; }
@@ -57,8 +56,11 @@ public sealed class EditorController : Component
             return;
         }
         LevelDraft draft;
+        TrackRebuild rebuild;
         try
         {
+            var resources = World.Resources;
+            rebuild = new TrackRebuild(PieceTemplates.Load(resources), PieceGeometry.Read(resources));
             if (request.CopyOf > 0)
             {
                 request = request with { Id = Copy(request.CopyOf).Id, CopyOf = 0 };
@@ -66,7 +68,7 @@ public sealed class EditorController : Component
             (draft, var entry) = EditorOpening.Open(request.LibraryFolder, request.Id);
             Entry = entry;
         }
-        catch (ImportException e)
+        catch (Exception e) when (e is ImportException or DataException)
         {
             Failure = e.Message;
             World.Events.Error(e.Message);
@@ -84,8 +86,7 @@ public sealed class EditorController : Component
             Offered = kept;
             session.Message = "an autosaved draft of this level is kept: R restores it";
         }
-        var resources = World.Resources;
-        rebuilder = new TrackRebuilder(new TrackRebuild(PieceTemplates.Load(resources), PieceGeometry.Read(resources)));
+        rebuilder = new TrackRebuilder(rebuild);
         // the first track is laid at once, so that the first frame shows it
         Track = rebuilder.BuildNow(DraftSnapshot.Of(draft));
         var entryRead = Entry!;
