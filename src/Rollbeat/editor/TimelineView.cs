@@ -19,7 +19,7 @@ public sealed class TimelineView : Component
     public List<TextLabel> barLabels = new();
 
     private static readonly Vector4 Back = new(0.07f, 0.08f, 0.13f, 1);
-    private static readonly Vector4 Wave = new(0.27f, 0.45f, 0.62f, 1);
+    public static readonly Vector4 Wave = new(0.27f, 0.45f, 0.62f, 1);
     private static readonly Vector4 BarLine = new(0.75f, 0.78f, 0.9f, 0.55f);
     private static readonly Vector4 BeatLine = new(0.6f, 0.63f, 0.75f, 0.3f);
     private static readonly Vector4 PartLine = new(0.5f, 0.53f, 0.65f, 0.16f);

@@ -18,7 +18,7 @@ public sealed class TrackView : Component
     public ShapeBatch? marker;
 
     private static readonly Vector4 Back = new(0.07f, 0.08f, 0.13f, 1);
-    private static readonly Vector4 Path = new(0.78f, 0.8f, 0.95f, 1);
+    public static readonly Vector4 Path = new(0.78f, 0.8f, 0.95f, 1);
     private static readonly Vector4 Fault = new(1f, 0.33f, 0.33f, 1);
     private static readonly Vector4 Here = new(0.4f, 1f, 0.55f, 1);
 

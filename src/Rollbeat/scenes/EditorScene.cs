@@ -49,10 +49,13 @@ public static class EditorScene
         ("BACK · Esc", nameof(EditorController.ButtonBack)),
     ];
 
+    /// <summary>How many buttons the editor has, every key's and those of its own.</summary>
+    public static int ButtonCount => Buttons.Length;
+
     private static readonly Vector4 Ink = Rgb(0xf4f1ff);
     private static readonly Vector4 Soft = Rgb(0xbfe3ff);
     private static readonly Vector4 Warning = Rgb(0xff9d9d);
-    private static readonly Vector4 Face = Rgb(0x2b3150);
+    public static readonly Vector4 Face = Rgb(0x2b3150);
 
     public static void Build(World world)
     {
@@ -97,7 +100,7 @@ public static class EditorScene
             v.controller = controller;
             v.shapes = trackShapes;
             v.marker = mark;
-            v.ButtonCount = Buttons.Length;
+            v.ButtonCount = ButtonCount;
         });
 
         var title = Label(world, "Title", root, "", 0, 0, 36, Ink, TextAlign.Left);
