@@ -136,6 +136,7 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
         { "a pack larger than any pack may be", "larger than any pack of at most 64 MB unpacked" },
         { "a title of control characters only", "pack.rbpack: its title cannot be used." },
         { "a line string the game cannot play", "its line string must start with \"0\", not \"9\"" },
+        { "taps that do not match the line string", "taps for a line string of" },
         { "a song entry of another kind than the level names", "its song song.ogg is not the .wav file its level.json names" },
         { "an entry twice", "it holds level.json twice" },
     };
@@ -373,6 +374,12 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
                 break;
             case "a line string the game cannot play":
                 Add("level.json", Encoding.UTF8.GetBytes(level.Replace("\"line\": \"0", "\"line\": \"9")));
+                Add("map.json", good["map.json"]);
+                Add("song.wav", good["song.wav"]);
+                break;
+            case "taps that do not match the line string":
+                // one tap more than the line string has steps
+                Add("level.json", Encoding.UTF8.GetBytes(level.Replace("\"taps\": [", "\"taps\": [0.0001, ")));
                 Add("map.json", good["map.json"]);
                 Add("song.wav", good["song.wav"]);
                 break;
