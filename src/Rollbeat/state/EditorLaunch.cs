@@ -1,9 +1,17 @@
+using Engine;
+
 namespace Rollbeat.State;
 
 /// <summary>The level the editor scene opens next: the command line's --edit, or the card whose EDIT asked for it.</summary>
 public static class EditorLaunch
 {
-    public static EditorRequest? Current { get; private set; }
+    public static EditorRequest? Current
+    {
+        get => currentThisLaunch.Value;
+        private set => currentThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<EditorRequest?> currentThisLaunch = new(default(EditorRequest?));
 
     public static void Begin(EditorRequest? request)
     {
@@ -12,7 +20,13 @@ public static class EditorLaunch
     }
 
     /// <summary>A level is being played from the editor (F5): leaving it goes back to the editor, not the menu.</summary>
-    public static bool Testing { get; set; }
+    public static bool Testing
+    {
+        get => testingThisLaunch.Value;
+        set => testingThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<bool> testingThisLaunch = new(false);
 
     public const string SceneName = "Editor";
 

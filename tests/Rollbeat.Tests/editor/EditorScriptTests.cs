@@ -45,7 +45,6 @@ public sealed class ImportedLevel : IDisposable
 }
 
 /// <summary>The editor driven through its keys by a script, headless, in the real game process on a real library.</summary>
-[Collection("game")]
 public sealed class EditorScriptTests(ImportedLevel level) : IClassFixture<ImportedLevel>
 {
     private static List<JsonElement> Events(string file) =>

@@ -7,7 +7,6 @@ using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Editor;
 
-[Collection("game")]
 public sealed class ShippedCopyTests : IDisposable
 {
     private readonly string library = Path.Combine(Directory.CreateTempSubdirectory("rollbeat-copy-").FullName, "levels");
