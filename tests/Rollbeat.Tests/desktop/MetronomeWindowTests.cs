@@ -8,7 +8,7 @@ namespace Rollbeat.Tests.Desktop;
 /// The calibration's metronome as the sink plays it: the settings' calibration started in a real window, the null
 /// sink's monitor recorded by tests/tools/heard/capture.py, and the clicks found in the recording.
 /// </summary>
-[Collection("window")]
+[Collection("heard")]
 public sealed class MetronomeWindowTests : IDisposable
 {
     private const string Python = "/usr/bin/python3";

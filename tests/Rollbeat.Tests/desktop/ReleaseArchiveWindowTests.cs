@@ -8,7 +8,7 @@ namespace Rollbeat.Tests.Desktop;
 /// real window. GLib 2.74's gio launch does not pass the entry's own path, so the entry as unpacked starts the game
 /// only by the route that does; that first start makes the entry name its folder, and gio launch starts it after.
 /// </summary>
-[Collection("window")]
+[Collection("second window")]
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class ReleaseArchiveWindowTests : IDisposable
 {
