@@ -148,7 +148,7 @@ public sealed class World
         {
             Platform.Renderer.Draw(DrawListBuilder.Build(this));
         }
-        Stats?.EndFrame(Clock.Frame);
+        Stats?.EndFrame(Clock.Frame, SceneName ?? "");
     }
 
     // ---- objects ----

@@ -21,15 +21,21 @@ public sealed class FrameBudgetTests
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0;
+        var most = (Bytes: 0L, Frame: 0);
         while (!PlayerController.isWin && !PlayerController.isDie && frames < 20_000)
         {
+            long frameBefore = GC.GetAllocatedBytesForCurrentThread();
             game.Host.Frames(1);
             frames++;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBefore;
+            most = frameBytes > most.Bytes ? (frameBytes, frames) : most;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(PlayerController.isWin, $"the perfect player did not win level {level}");
         Assert.True(allocated <= BytesPerFrame * frames, $"{allocated} bytes over {frames} frames: {allocated / (double)frames:0.0} a frame");
+        // the frame the win is found in makes the result: the frames before it are play
+        Assert.True(most.Bytes <= BytesPerFrame || most.Frame == frames, $"frame {most.Frame} of play allocated {most.Bytes} bytes");
     }
 
     [Fact]
