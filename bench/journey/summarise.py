@@ -14,6 +14,7 @@ menu = next(i for i, r in enumerate(rows) if r["scene"] == "MenuGame")
 rows = rows[menu + 60:]
 def col(name): return [float(r[name]) for r in rows]
 frame, logic, draw, alloc = col("frame_ms"), col("logic_ms"), col("draw_ms"), col("bytes_allocated")
+upload = col("upload_ms") if "upload_ms" in rows[0] else [0.0] * len(rows)
 own = [l + d for l, d in zip(logic, draw)]
 longest = max(range(len(rows)), key=lambda i: frame[i])
 longest_own = max(range(len(rows)), key=lambda i: own[i])
@@ -25,6 +26,8 @@ load = open(tag + ".load").read().split("load average:")[1:]
 print(f"{tag}: {len(rows)} frames, load {' / '.join(l.strip() for l in load)}")
 print(f"  longest frame {frame[longest]:.2f} ms (frame {rows[longest]['frame']}: logic {logic[longest]:.2f}, draw {draw[longest]:.2f})")
 print(f"  longest own work (logic + draw) {own[longest_own]:.2f} ms (frame {rows[longest_own]['frame']}: logic {logic[longest_own]:.2f}, draw {draw[longest_own]:.2f}, wall {frame[longest_own]:.2f})")
+longest_upload = max(range(len(rows)), key=lambda i: upload[i])
+print(f"  longest upload after a frame {upload[longest_upload]:.2f} ms (frame {rows[longest_upload]['frame']}, {rows[longest_upload]['scene']})")
 print(f"  longest logic {max(logic):.2f} ms; over 16.7 ms: {over} wall, {over_own} own; median frame {median:.2f} ms")
 print(f"  frames allocating over 64 bytes: {big}; most {max(alloc):.0f}; gen0/1/2 at end {rows[-1]['gen0']}/{rows[-1]['gen1']}/{rows[-1]['gen2']}")
 try:

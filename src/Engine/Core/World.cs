@@ -148,7 +148,7 @@ public sealed class World
         {
             Platform.Renderer.Draw(DrawListBuilder.Build(this));
         }
-        Stats?.EndFrame(Clock.Frame, SceneName ?? "");
+        Stats?.EndFrame(Clock.Frame, SceneName ?? "", Draws ? Platform.Renderer.LastUploadMs : 0);
     }
 
     // ---- objects ----
