@@ -30,6 +30,12 @@ longest_upload = max(range(len(rows)), key=lambda i: upload[i])
 print(f"  longest upload after a frame {upload[longest_upload]:.2f} ms (frame {rows[longest_upload]['frame']}, {rows[longest_upload]['scene']})")
 print(f"  longest logic {max(logic):.2f} ms; over 16.7 ms: {over} wall, {over_own} own; median frame {median:.2f} ms")
 print(f"  frames allocating over 64 bytes: {big}; most {max(alloc):.0f}; gen0/1/2 at end {rows[-1]['gen0']}/{rows[-1]['gen1']}/{rows[-1]['gen2']}")
+longest_logic = max(range(len(rows)), key=lambda i: logic[i])
+print(f"  longest logic at frame {rows[longest_logic]['frame']} ({rows[longest_logic]['scene']}, {alloc[longest_logic]:.0f} bytes)")
+# play's frames over 64 bytes that are not a level's loading: more than 200 frames from any frame of 10 KB or more
+loads = [i for i, a in enumerate(alloc) if a >= 10_000]
+play = [i for i, a in enumerate(alloc) if a > 64 and rows[i]["scene"] == "GamePlay" and all(abs(i - j) > 200 for j in loads)]
+print(f"  frames of play allocating over 64 bytes, away from the loads: {len(play)}: {[(rows[i]['frame'], int(alloc[i])) for i in play][:20]}")
 try:
     game, probe = peak_mb(tag + ".time"), peak_mb(tag + ".probe.time")
     print(f"  peak memory {game:.0f} MB, plain program {probe:.0f} MB: +{game - probe:.0f} MB")

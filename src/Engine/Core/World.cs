@@ -360,7 +360,7 @@ public sealed class World
         Platform.Renderer.SceneOpened(SpritesShown(firstSprites, Scenes.LaterSprites(name)));
     }
 
-    /// <summary>The sprites of every object now in the world, shown or not, with those the scene names.</summary>
+    /// <summary>The sprites of every object now in the world, shown or not (its sprites' and its emitters'), with those the scene names.</summary>
     private HashSet<string> SpritesShown(IReadOnlyCollection<string> firstSprites, IReadOnlyCollection<string> laterSprites)
     {
         var sprites = new HashSet<string>(firstSprites, StringComparer.Ordinal);
@@ -375,6 +375,19 @@ public sealed class World
             if (renderer.Sprite.Length > 0)
             {
                 sprites.Add(renderer.Sprite);
+            }
+        }
+        // an emitter's sprite is first drawn with its first burst, in the middle of play
+        var emitters = new List<ParticleEmitter>();
+        foreach (var root in roots)
+        {
+            root.GetComponentsInChildren(emitters);
+        }
+        foreach (var emitter in emitters)
+        {
+            if (emitter.Sprite.Length > 0)
+            {
+                sprites.Add(emitter.Sprite);
             }
         }
         return sprites;
