@@ -365,32 +365,26 @@ public sealed class World
     {
         var sprites = new HashSet<string>(firstSprites, StringComparer.Ordinal);
         sprites.UnionWith(laterSprites);
-        var renderers = new List<SpriteRenderer>();
-        foreach (var root in roots)
-        {
-            root.GetComponentsInChildren(renderers);
-        }
-        foreach (var renderer in renderers)
-        {
-            if (renderer.Sprite.Length > 0)
-            {
-                sprites.Add(renderer.Sprite);
-            }
-        }
+        AddSprites<SpriteRenderer>(sprites, renderer => renderer.Sprite);
         // an emitter's sprite is first drawn with its first burst, in the middle of play
-        var emitters = new List<ParticleEmitter>();
+        AddSprites<ParticleEmitter>(sprites, emitter => emitter.Sprite);
+        return sprites;
+    }
+
+    private void AddSprites<T>(HashSet<string> into, Func<T, string> sprite) where T : class
+    {
+        var found = new List<T>();
         foreach (var root in roots)
         {
-            root.GetComponentsInChildren(emitters);
+            root.GetComponentsInChildren(found);
         }
-        foreach (var emitter in emitters)
+        foreach (var component in found)
         {
-            if (emitter.Sprite.Length > 0)
+            if (sprite(component) is { Length: > 0 } name)
             {
-                sprites.Add(emitter.Sprite);
+                into.Add(name);
             }
         }
-        return sprites;
     }
 
     // ---- lookups ----
