@@ -36,8 +36,8 @@ public sealed class RunPause : Component
 
     protected override void Update()
     {
-        // the pointer has no part in a run: it hides while the ball runs and comes back on a pause
-        World.CursorHidden = PlayerController.isRunNow && !IsPaused && !countingIn;
+        // the pointer has no part in a run: it hides while the ball runs and comes back on a pause; a replay's buttons want it
+        World.CursorHidden = PlayerController.isRunNow && !IsPaused && !countingIn && !Playback.IsOn;
         if (ball == null || !GAMEPLAYMANAGER.isStartGame || countingIn)
         {
             return;
@@ -59,7 +59,7 @@ public sealed class RunPause : Component
         {
             if (escape && ball.WaitingForStart)
             {
-                World.LoadScene("MenuGame");
+                World.LoadScene(State.EditorLaunch.AfterPlay);
             }
             return;
         }
@@ -133,7 +133,7 @@ public sealed class RunPause : Component
         AUDIOMANAGER.ins.Value?.ClipClick();
         MUSICMANAGER.ins.Value?.StopSong();
         RunKeeping.ins.Value?.Quit();
-        World.LoadScene("MenuGame");
+        World.LoadScene(State.EditorLaunch.AfterPlay);
     }
 
     /// <summary>One beat of the level's song, from its description's tempo or the tempo its import found; half a second when it has none.</summary>
