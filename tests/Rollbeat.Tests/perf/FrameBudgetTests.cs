@@ -5,6 +5,7 @@ using Rollbeat.Play;
 
 namespace Rollbeat.Tests.Perf;
 
+[Collection("measured")]
 public sealed class FrameBudgetTests
 {
     private const double BytesPerFrame = 64;
@@ -96,6 +97,7 @@ public sealed class FrameBudgetTests
         using var save = SqlitePrefs.Open(savePath);
         var history = new RunHistory(save);
         var song = Task.FromResult<string?>("song");
+        var map = Task.FromResult("map");
         for (int i = 0; i < count; i++)
         {
             history.Keep(new RunRecord
@@ -108,7 +110,7 @@ public sealed class FrameBudgetTests
                 Share = 50 + (i * 37 % 50),
                 LongestCombo = 165,
                 Presses = Enumerable.Range(0, 165).Select(p => new RunPress(p * 0.5, Judgement.Perfect, 4f)).ToArray(),
-            }, song);
+            }, song, map);
         }
         save.Flush();
     }
