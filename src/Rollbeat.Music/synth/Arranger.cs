@@ -297,6 +297,11 @@ internal sealed class Arranger
             if (accent && section.TapsFrom is null)
             {
                 var chord = song.ChordAt(section, step / Steps);
+                if (!pattern.Kick[at] && !pattern.Snare[at])
+                {
+                    // a tap the groove leaves open is struck by the band's chord, not by a kick that would be the same every bar
+                    Add(Instrument.Stab, songStep, 1, sectionHarmony.PadNotes(chord), 1, 0, 1.2f);
+                }
                 Add(Instrument.Perc, songStep, 1, [sectionHarmony.PercNote(chord)], 1.6f, -0.1f, 1);
             }
         }

@@ -82,7 +82,8 @@ public static class CatalogueCommand
     {
         var prints = new SongFingerprint[songs.Length];
         var openings = new double[songs.Length];
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        // at most six songs at once: the machine stays usable for others
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) };
         Parallel.For(0, songs.Length, options, index =>
         {
             var buffer = SongSynth.Render(songs[index]);
