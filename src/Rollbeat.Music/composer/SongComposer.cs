@@ -98,6 +98,8 @@ public static class SongComposer
             hat[step] = groove.Hat[at] == 'x';
             openHat[step] = groove.OpenHat[at] == 'x';
             accent[step] = taps is not null && taps.Steps.Contains(at);
+            // a tap the groove leaves open is struck by the band's chord with a hat on it, which a listener hears as its edge
+            hat[step] |= accent[step] && !kick[step] && !snare[step];
         }
         for (int step = 0; step < length; step++)
         {

@@ -26,11 +26,8 @@ internal sealed record ToneRange(
     /// <summary>Where the style lets a song's whole mix roll off, in hertz: low for tape-dark styles, open for bright ones.</summary>
     public (double Low, double High) HighCut { get; init; } = (5000, 16000);
 
-    /// <summary>How hard the style drives a song's whole mix: 0 clean, 1 warm, 3 crunchy.</summary>
-    public (double Low, double High) Drive { get; init; } = (0, 0.8);
-
     /// <summary>
-    /// The tone with the whole mix's colour of its own: a tilt, a drive and a roll-off from the style's ranges, a
+    /// The tone with the whole mix's colour of its own: a tilt and a roll-off from the style's ranges, a
     /// bell of any width anywhere from 150 Hz to 6 kHz and a broad one from 80 to 640 Hz, each raised or cut. Drawn from a draw of its own, so that the song's
     /// notes stay as they were.
     /// </summary>
@@ -43,10 +40,9 @@ internal sealed record ToneRange(
         double resonance = Math.Round(0.7 * Math.Pow(5, random.NextDouble()), 2);
         double bodyHertz = Math.Round(80 * Math.Pow(8, random.NextDouble()));
         double bodyGain = 8 * (random.NextDouble() - 0.5);
-        double drive = Math.Round(Drive.Low + (Drive.High - Drive.Low) * random.NextDouble(), 2);
         double highCut = 10 * Math.Round(HighCut.Low * Math.Pow(HighCut.High / HighCut.Low, random.NextDouble()) / 10);
         return tone with { Tilt = tilt, PeakHertz = hertz, PeakGain = Math.Round(gain, 1), PeakResonance = resonance,
-            BodyHertz = bodyHertz, BodyGain = Math.Round(bodyGain, 1), Drive = drive, HighCut = highCut };
+            BodyHertz = bodyHertz, BodyGain = Math.Round(bodyGain, 1), HighCut = highCut };
     }
 
     public SoundTone Draw(ref SeededRandom random)

@@ -3,8 +3,7 @@ namespace Rollbeat.Music.Synth;
 /// <summary>
 /// The whole mix's own colour before it is mastered, as one engineer's desk differs from another's: a tilt that
 /// lifts the top over the bottom (or lowers it) around <see cref="Pivot"/> hertz, a broad bell in the body and a
-/// bell of its own width higher up, each raising or cutting, a soft saturation as hard as the song drives it, and a
-/// steep roll-off above its high cut. A neutral tone passes the mix untouched.
+/// bell of its own width higher up, each raising or cutting, and a roll-off above its high cut. A neutral tone passes the mix untouched.
 /// </summary>
 internal sealed class MasterColour
 {
@@ -17,22 +16,19 @@ internal sealed class MasterColour
     private readonly float tiltFactor;
     private readonly Bell body;
     private readonly Bell peak;
-    private readonly float drive;
     private readonly bool cutsTop;
     private readonly Channel left;
     private readonly Channel right;
 
-    /// <param name="levelDecibels">The song's own mastering level: the drive is set against the level the mix is heard at.</param>
-    public MasterColour(SoundTone tone, double levelDecibels, int sampleRate)
+    public MasterColour(SoundTone tone, int sampleRate)
     {
         cutsTop = tone.HighCut < SoundTone.OpenTop;
-        neutral = tone.Tilt == 0 && tone.PeakGain == 0 && tone.BodyGain == 0 && tone.Drive == 0 && !cutsTop;
+        neutral = tone.Tilt == 0 && tone.PeakGain == 0 && tone.BodyGain == 0 && !cutsTop;
         lowGain = MathF.Pow(10, (float)-tone.Tilt / 40);
         highGain = MathF.Pow(10, (float)tone.Tilt / 40);
         tiltFactor = 1 - MathF.Exp(-2 * MathF.PI * Pivot / sampleRate);
         body = new Bell(tone.BodyGain, BodyResonance);
         peak = new Bell(tone.PeakGain, (float)tone.PeakResonance);
-        drive = (float)(tone.Drive * Math.Pow(10, levelDecibels / 20));
         left = new Channel(tone, sampleRate);
         right = new Channel(tone, sampleRate);
     }
@@ -57,12 +53,7 @@ internal sealed class MasterColour
         float x = lowGain * channel.Low + highGain * (input - channel.Low);
         x += body.Amount * channel.Body.Band(x);
         x += peak.Amount * channel.Peak.Band(x);
-        if (drive > 0)
-        {
-            // the same level for quiet sounds, the loud ones rounded off
-            x = MathF.Tanh(drive * x) / drive;
-        }
-        return cutsTop ? channel.Top2.Low(channel.Top1.Low(x)) : x;
+        return cutsTop ? channel.Top.Low(x) : x;
     }
 
     /// <summary>A bell's gain on the band output: scaled by its width the band peaks at one, so the bell peaks at its gain.</summary>
@@ -80,16 +71,14 @@ internal sealed class MasterColour
         public float Low;
         public StateVariableFilter Body;
         public StateVariableFilter Peak;
-        public StateVariableFilter Top1;
-        public StateVariableFilter Top2;
+        public StateVariableFilter Top;
 
         public Channel(SoundTone tone, int sampleRate)
         {
             Body.Tune((float)tone.BodyHertz, BodyResonance, sampleRate);
             Peak.Tune((float)tone.PeakHertz, (float)tone.PeakResonance, sampleRate);
-            // two poles twice over: the top falls away at 24 dB an octave, without a bump at the cut
-            Top1.Tune((float)tone.HighCut, 0.5412f, sampleRate);
-            Top2.Tune((float)tone.HighCut, 1.3066f, sampleRate);
+            // two poles, 12 dB an octave without a bump at the cut: the top dulls but keeps its air
+            Top.Tune((float)tone.HighCut, 0.7071f, sampleRate);
         }
     }
 }

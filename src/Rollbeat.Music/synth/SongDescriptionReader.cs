@@ -101,7 +101,6 @@ internal static class SongDescriptionReader
             tone.Has("peakResonance") ? tone.Number("peakResonance", 0.5, 8) : 0.9,
             tone.Has("bodyHertz") ? tone.Number("bodyHertz", 40, 2000) : 250,
             tone.Has("bodyGain") ? tone.Number("bodyGain", -12, 12) : 0,
-            tone.Has("drive") ? tone.Number("drive", 0, 4) : 0,
             tone.Has("highCut") ? tone.Number("highCut", 1000, SoundTone.OpenTop) : SoundTone.OpenTop);
         tone.RejectUnknownMembers();
         return result;

@@ -53,7 +53,6 @@ public static class SongDescriptionWriter
             .Append(", \"peakResonance\": ").Append(Number(tone.PeakResonance))
             .Append(", \"bodyHertz\": ").Append(Number(tone.BodyHertz))
             .Append(", \"bodyGain\": ").Append(Number(tone.BodyGain))
-            .Append(", \"drive\": ").Append(Number(tone.Drive))
             .Append(", \"highCut\": ").Append(Number(tone.HighCut))
             .Append(" }\n");
         text.Append("  },\n");

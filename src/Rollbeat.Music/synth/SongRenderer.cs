@@ -89,7 +89,7 @@ public sealed class SongRenderer : ISampleStream
         }
         reverb = new RoomReverb(2.2f, 0.5f, 0.02f, sampleRate);
         delay = new StereoDelay((int)Math.Round(3 * song.StepSeconds * sampleRate), EchoFeedback);
-        colour = new MasterColour(tone, song.MasterGain, sampleRate);
+        colour = new MasterColour(tone, sampleRate);
         master = new MasterChain(song.MasterGain, sampleRate);
         pump = (float)song.Sounds.Pump;
         if (startFrame > 0)

@@ -20,13 +20,12 @@ namespace Rollbeat.Music.Synth;
 /// <param name="PeakResonance">How narrow the bell is: 0.7 spans octaves, 3.5 a third of one.</param>
 /// <param name="BodyHertz">Where the whole mix's second, broad bell sits, down in the body.</param>
 /// <param name="BodyGain">Decibels that bell raises there (below 0, cuts).</param>
-/// <param name="Drive">How hard the whole mix is driven into a soft saturation: 0 clean, 1 warm, 3 crunchy.</param>
-/// <param name="HighCut">Hertz above which the whole mix rolls off steeply, as tape, a small speaker or a dark master would.</param>
+/// <param name="HighCut">Hertz above which the whole mix rolls off, as tape, a small speaker or a dark master would.</param>
 public sealed record SoundTone(
     double Brightness = 1, double Decay = 1, double Detune = 1, double DrumTune = 0, double Room = 1, double Echo = 1,
     double Drums = 0, double Hats = 0, double Chords = 0, double Lead = 0,
     double Tilt = 0, double PeakHertz = 1000, double PeakGain = 0, double PeakResonance = 0.9,
-    double BodyHertz = 250, double BodyGain = 0, double Drive = 0, double HighCut = SoundTone.OpenTop)
+    double BodyHertz = 250, double BodyGain = 0, double HighCut = SoundTone.OpenTop)
 {
     /// <summary>A high cut this high leaves the top open.</summary>
     public const double OpenTop = 20000;
