@@ -49,7 +49,7 @@ internal static class StyleBook
             [PadSound.Choir, PadSound.Glass], [PadRhythm.Hold], [LeadSound.Bell, LeadSound.Flute], [LeadSound.Bell], 0.28,
             new("x.........x.....", "....x.......x...", "x.xxx.xxx.xxx.xx", "................"),
             new("x.....x...x.....", "....x.......x...", "x.x.x.x.x.x.x.x.", "..............x."), 0.2,
-            new((0.7, 1.1), (1.2, 1.8), (0.8, 1.6), (-3, 0), (1.3, 1.7), (1.2, 1.7)) { Balance = (-2, -4, 2, 0), Tilt = (-4, 2), HighCut = (7000, 14000) }),
+            new((0.7, 1.1), (1.2, 1.8), (0.8, 1.6), (-3, 0), (1.3, 1.7), (1.2, 1.7)) { Balance = (-2, -4, 0, 0), Tilt = (-4, 2), HighCut = (7000, 14000) }),
         SongStyle.Synthwave => new(96, 112,
             [Scale.Minor, Scale.Dorian, Scale.Major],
             [KickSound.Deep, KickSound.Punchy], [SnareSound.Snare], [HatSound.Tight],

@@ -27,9 +27,9 @@ internal sealed record ToneRange(
     public (double Low, double High) HighCut { get; init; } = (5000, 16000);
 
     /// <summary>
-    /// The tone with the whole mix's colour of its own: a tilt and a roll-off from the style's ranges, a
-    /// bell of any width anywhere from 150 Hz to 6 kHz and a broad one from 80 to 640 Hz, each raised or cut. Drawn from a draw of its own, so that the song's
-    /// notes stay as they were.
+    /// The tone with the whole mix's colour of its own: a tilt and a roll-off from the style's ranges, a bell of any
+    /// width anywhere from 150 Hz to 6 kHz, raised or cut, and a broad one from 80 to 240 Hz that lifts the body.
+    /// Drawn from a draw of its own, so that the song's notes stay as they were.
     /// </summary>
     public SoundTone Colour(SoundTone tone, int seed)
     {
@@ -38,8 +38,9 @@ internal sealed record ToneRange(
         double hertz = Math.Round(150 * Math.Pow(40, random.NextDouble()));
         double gain = (random.Chance(0.5) ? 1 : -1) * (3 + 6 * random.NextDouble());
         double resonance = Math.Round(0.7 * Math.Pow(5, random.NextDouble()), 2);
-        double bodyHertz = Math.Round(80 * Math.Pow(8, random.NextDouble()));
-        double bodyGain = 8 * (random.NextDouble() - 0.5);
+        // the body bell only ever lifts, and only the body: a cut there would leave a song thin
+        double bodyHertz = Math.Round(80 * Math.Pow(3, random.NextDouble()));
+        double bodyGain = 4 * random.NextDouble();
         double highCut = 10 * Math.Round(HighCut.Low * Math.Pow(HighCut.High / HighCut.Low, random.NextDouble()) / 10);
         return tone with { Tilt = tilt, PeakHertz = hertz, PeakGain = Math.Round(gain, 1), PeakResonance = resonance,
             BodyHertz = bodyHertz, BodyGain = Math.Round(bodyGain, 1), HighCut = highCut };
