@@ -204,10 +204,10 @@ public static class GameLauncher
         ComponentTypes.Register(typeof(Track.MapManager).Assembly);
     }
 
-    /// <summary>A fresh world for the game on a platform, with every class-wide state back at its start value.</summary>
     /// <summary>Set to 1, songs play through the audio device's own stream even where a sound server could take them.</summary>
     public const string SongsOnDeviceStream = "ROLLBEAT_SONGS_ON_DEVICE_STREAM";
 
+    /// <summary>A fresh world for the game on a platform, in a session of its own: every class-wide state at its start value.</summary>
     public static World BuildWorld(GameOptions options, Platform platform, IPrefsStore store, EventLog events) =>
         BuildWorld(options, platform, store, events, ReadSettings(options));
 
@@ -215,7 +215,7 @@ public static class GameLauncher
     {
         var (settings, settingsProblem) = build;
         RegisterComponentTypes();
-        ResetStatics(settings, options);
+        BeginSession(settings, options);
         var resources = GameResources(options);
         PracticeRun.Current = options.Practice is { } practice && options.Level is { } level
             ? Practice.PracticeStart.Choose(level, practice, resources, options.Library())
@@ -286,35 +286,21 @@ public static class GameLauncher
         return (settings, problem);
     }
 
-    /// <summary>Class-wide state starts each run as a fresh launch would have it.</summary>
-    private static void ResetStatics(GameSettings settings, GameOptions options)
+    /// <summary>
+    /// A fresh session for the run, every class-wide value at its start as in a fresh process, then the values the
+    /// settings and the command line choose.
+    /// </summary>
+    private static void BeginSession(GameSettings settings, GameOptions options)
     {
+        Session.Begin();
         GameSettings.Current = settings;
         GAMEMANAGER.Configure(settings);
-        GAMEMANAGER.infoDataLevel = null;
-        GAMEMANAGER.countLose = 0;
-        GetDataOnGame.listLevels.Clear();
-        PlayerLevels.listLevels.Clear();
         PlayerLevels.Folder = options.Library();
         BootHandOver.Scene = options.Level != null ? "GamePlay" : "MenuGame";
         BootHandOver.Level = options.Level ?? 0;
-        ADSMANAGER.isCodeGame = settings.isCodeGame;
-        ADSMANAGER.isAdsOpenGame = true;
-        ADSMANAGER.idRewardsClick = 0;
-        ADSMANAGER.infoLevelAds = null;
-        ADSMANAGER.infoLevelAdsUnlock = null;
-        ADSMANAGER.infoFreeGift = null;
-        State.MenuVisits.CardToShow = null;
-        Audio.AUDIOMANAGER.isOnAudio = true;
-        Audio.AUDIOMANAGER.effectsVolume = 1f;
-        Audio.MUSICMANAGER.isOnMusic = true;
-        Audio.MUSICMANAGER.musicVolume = 1f;
         BootHandOver.Autoplay = options.Autoplay;
+        ADSMANAGER.isCodeGame = settings.isCodeGame;
         State.Playback.Begin(options.Replay?.RunTimes);
-        Menu.MenuQuit.OnQuit = null;
-        Menu.PracticeMemory.Clear();
-        Settings.AudioOffset.CalibrateOnMenu = false;
-        TapKeys.ClearExtras();
         Pads.PadSteering.Install();
         Recorder.RecorderSession.Begin(options.Record);
     }

@@ -1,2 +1,1 @@
-// one world runs at a time in a process, as in the game
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// test classes run side by side: each world is current on its own flow, in a session of its own

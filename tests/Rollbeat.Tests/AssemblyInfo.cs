@@ -1,1 +1,1 @@
-// test classes run side by side; those that share the game's class-wide state keep to the "game" collection
+// test classes run side by side, each game in a session of its own; the few that change what the whole process shares keep to a collection

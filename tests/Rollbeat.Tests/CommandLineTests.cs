@@ -8,7 +8,8 @@ namespace Rollbeat.Tests;
 /// The program's own entry point with command lines a person gets wrong: each is refused with one line that names
 /// the option or the file and the exit code for its kind of fault, and none of them hangs.
 /// </summary>
-[Collection("game")]
+// it points the console at a text of its own to read what the commands print
+[Collection("process")]
 public sealed class CommandLineTests : IDisposable
 {
     private static readonly object ConsoleGate = new();

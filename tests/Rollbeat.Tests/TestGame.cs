@@ -7,6 +7,9 @@ public sealed class TestGame : IDisposable
 {
     private readonly string folder;
 
+    // the game's ad network has a thread of its own, which no later game stops: each game has its own session
+    private readonly Rollbeat.Ads.DesktopAdNetwork? adNetwork;
+
     /// <param name="realTime">plays as a window does: waiting on a worker costs wall time, not frames</param>
     public TestGame(GameOptions? options = null, string firstScene = Scenes.BootScene.Name, bool logEvents = true, bool realTime = false)
     {
@@ -24,6 +27,7 @@ public sealed class TestGame : IDisposable
         var platform = new Platform(new HeadlessRenderer(), Audio, new UrlOpenerEvents(Urls, log)) { RealTime = realTime };
         Rollbeat.Scenes.GameScenes.AddedScenes = Scaffolding.DemoHost.AddDemo;
         World = GameLauncher.BuildWorld(Options, platform, Store, log);
+        adNetwork = Rollbeat.Ads.AdNetwork.Desktop;
         Host = new HeadlessHost(World, Options.FrameTime, window: Options.Window is { } size ? WindowFit.Fit(size.Width, size.Height) : null);
         World.OpenScene(firstScene);
     }
@@ -64,6 +68,7 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
+        adNetwork?.Dispose();
         Store.Dispose();
         try
         {

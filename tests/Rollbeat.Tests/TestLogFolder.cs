@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Rollbeat.Diagnostics;
 
 namespace Rollbeat.Tests;
 
@@ -14,8 +13,8 @@ internal static class TestLogFolder
     {
         var folder = Path.Combine(Path.GetTempPath(), "rollbeat-test-state-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        // every session's log starts at the default path, which this moves
         Environment.SetEnvironmentVariable("XDG_STATE_HOME", folder);
-        GameLog.FilePath = Path.Combine(folder, "rollbeat", "rollbeat.log");
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try

@@ -1,26 +1,28 @@
 namespace Engine;
 
 /// <summary>
-/// A class-wide reference to a live component. It reads empty once its component's object is destroyed or its
-/// scene has closed (or whose world is no longer the running one), so a static "instance" can never point at a dead component.
+/// A class-wide reference to a live component, held apart for each world. It reads empty once its component's
+/// object is destroyed or its scene has closed, or in a world where nothing claimed it, so a static "instance" can
+/// never point at a dead component or at another game's.
 /// </summary>
 public sealed class Slot<T> where T : Component
 {
-    private T? held;
-
-    /// <summary>The live component, or null.</summary>
-    public T? Value => held != null && held.IsAlive && held.gameObject.World == World.Current ? held : null;
+    /// <summary>The live component in the current world, or null.</summary>
+    public T? Value => World.Current is { } world ? In(world) : null;
 
     public bool IsEmpty => Value == null;
 
-    /// <summary>Takes the slot for <paramref name="candidate"/> when it is empty; true if it did.</summary>
+    private T? In(World world) => world.Slots.TryGetValue(this, out var held) && held.IsAlive ? (T)held : null;
+
+    /// <summary>Takes the slot in the candidate's world when it is empty there; true if it did.</summary>
     public bool TryClaim(T candidate)
     {
-        if (Value != null)
+        var world = candidate.gameObject.World ?? World.Current;
+        if (world == null || In(world) != null)
         {
             return false;
         }
-        held = candidate;
+        world.Slots[this] = candidate;
         return true;
     }
 
@@ -39,6 +41,6 @@ public sealed class Slot<T> where T : Component
         return true;
     }
 
-    /// <summary>Empties the slot (tests and a fresh world start from nothing).</summary>
-    public void Clear() => held = null;
+    /// <summary>Empties the slot in the current world (tests and a fresh world start from nothing).</summary>
+    public void Clear() => World.Current?.Slots.TryRemove(this, out _);
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Engine;
@@ -26,15 +27,32 @@ public sealed class World
         Random = new GameRandom(seed);
         Store = new ActionStore(new ObservedPrefs(store, Events));
         Pointer = new PointerRouter(this);
+        Session = Session.Current;
         Current = this;
         Events.Bind(Clock);
     }
 
-    /// <summary>The world game code runs in; one at a time.</summary>
-    public static World? Current { get; private set; }
+    // flows into the tasks and threads a game starts, so that two games in one process each see their own
+    private static readonly AsyncLocal<World?> current = new();
+
+    /// <summary>The world game code runs in on this flow: the one last made or stepped here.</summary>
+    public static World? Current
+    {
+        get => current.Value;
+        private set => current.Value = value;
+    }
 
     /// <summary>Makes this the world game code runs in again, after a frame of another world (a tool world stepped inside a frame).</summary>
     public void MakeCurrent() => Current = this;
+
+    /// <summary>Leaves this flow with no world, as a new session starts without one.</summary>
+    internal static void LeaveCurrent() => Current = null;
+
+    /// <summary>The launch this world belongs to: the session current when it was made.</summary>
+    public Session Session { get; }
+
+    // the live component each slot holds in this world
+    internal ConcurrentDictionary<object, Component> Slots { get; } = new();
 
     public Platform Platform { get; }
 
@@ -116,6 +134,7 @@ public sealed class World
     /// <summary>Opens a scene at once (the first scene of a run).</summary>
     public void OpenScene(string name)
     {
+        Current = this;
         pendingScene = name;
         SwitchScene(waitForPictures: false);
     }

@@ -31,7 +31,13 @@ public sealed class TextLabel : Drawable
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     /// <summary>The player's language: what a label's text reads as when drawn; null draws it as it was set.</summary>
-    public static Func<string, string>? Translate { get; set; }
+    public static Func<string, string>? Translate
+    {
+        get => translate.Value;
+        set => translate.Value = value;
+    }
+
+    private static readonly SessionValue<Func<string, string>?> translate = new((Func<string, string>?)null);
 
     private string? translatedFrom;
     private Func<string, string>? translatedBy;
@@ -58,7 +64,13 @@ public sealed class TextLabel : Drawable
     }
 
     /// <summary>The player's text size for every label, 1 for the size the scenes were made at.</summary>
-    public static float Scale { get; set; } = 1;
+    public static float Scale
+    {
+        get => scale.Value;
+        set => scale.Value = value;
+    }
+
+    private static readonly SessionValue<float> scale = new(1f);
 
     /// <summary>The widest the text may be drawn, in the object's units; longer text is drawn smaller to fit. 0 for no limit but the window's edges.</summary>
     public float MaxWidth { get; set; }

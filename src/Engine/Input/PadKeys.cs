@@ -6,5 +6,11 @@ namespace Engine;
 /// </summary>
 public static class PadKeys
 {
-    public static Func<PadButton, Key?> KeyOf { get; set; } = _ => null;
+    private static readonly SessionValue<Func<PadButton, Key?>> keyOf = new(_ => null);
+
+    public static Func<PadButton, Key?> KeyOf
+    {
+        get => keyOf.Value;
+        set => keyOf.Value = value;
+    }
 }

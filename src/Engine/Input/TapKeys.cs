@@ -8,7 +8,10 @@ public static class TapKeys
 {
     public const int ExtraCount = 2;
 
-    private static readonly int[] Extra = new int[ExtraCount];
+    private static readonly SessionValue<int[]> extra = new(() => new int[ExtraCount]);
+
+    // the player's choice, read from their save
+    private static int[] Extra => extra.Value;
 
     /// <summary>Escape, Enter and P belong to the pause and the menus, and so does a pad's Start.</summary>
     public static bool CanBind(int code) =>

@@ -16,14 +16,38 @@ public static class AccessChoices
 
     public static readonly IReadOnlyList<int> TextScales = [100, 125, 150];
 
-    public static Palette Palette { get; private set; } = Palettes.Default;
+    public static Palette Palette
+    {
+        get => paletteThisLaunch.Value;
+        private set => paletteThisLaunch.Value = value;
+    }
 
-    public static bool ReducedMotion { get; private set; }
+    private static readonly SessionValue<Palette> paletteThisLaunch = new(Palettes.Default);
+
+    public static bool ReducedMotion
+    {
+        get => reducedMotionThisLaunch.Value;
+        private set => reducedMotionThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<bool> reducedMotionThisLaunch = new(false);
 
     /// <summary>The text's size in percent of the shipped one: 100, 125 or 150.</summary>
-    public static int TextScale { get; private set; } = 100;
+    public static int TextScale
+    {
+        get => textScaleThisLaunch.Value;
+        private set => textScaleThisLaunch.Value = value;
+    }
 
-    public static string Language { get; private set; } = Languages.English;
+    private static readonly SessionValue<int> textScaleThisLaunch = new(100);
+
+    public static string Language
+    {
+        get => languageThisLaunch.Value;
+        private set => languageThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<string> languageThisLaunch = new(Languages.English);
 
     public static float TextFactor => TextScale / 100f;
 

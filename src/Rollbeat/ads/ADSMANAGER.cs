@@ -16,12 +16,53 @@ public sealed class ADSMANAGER : Component
     public const int RewardDiamonds = 30;
 
     public static readonly Slot<ADSMANAGER> instance = new();
-    public static bool isCodeGame;
-    public static bool isAdsOpenGame = true;
-    public static int idRewardsClick;
-    public static IVideoLevel? infoLevelAds;
-    public static InfoDataLevel? infoLevelAdsUnlock;
-    public static IVideoGift? infoFreeGift;
+    public static bool isCodeGame
+    {
+        get => isCodeGameThisLaunch.Value;
+        set => isCodeGameThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<bool> isCodeGameThisLaunch = new(false);
+
+    public static bool isAdsOpenGame
+    {
+        get => isAdsOpenGameThisLaunch.Value;
+        set => isAdsOpenGameThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<bool> isAdsOpenGameThisLaunch = new(true);
+
+    public static int idRewardsClick
+    {
+        get => idRewardsClickThisLaunch.Value;
+        set => idRewardsClickThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<int> idRewardsClickThisLaunch = new(0);
+
+    public static IVideoLevel? infoLevelAds
+    {
+        get => infoLevelAdsThisLaunch.Value;
+        set => infoLevelAdsThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<IVideoLevel?> infoLevelAdsThisLaunch = new(default(IVideoLevel?));
+
+    public static InfoDataLevel? infoLevelAdsUnlock
+    {
+        get => infoLevelAdsUnlockThisLaunch.Value;
+        set => infoLevelAdsUnlockThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<InfoDataLevel?> infoLevelAdsUnlockThisLaunch = new(default(InfoDataLevel?));
+
+    public static IVideoGift? infoFreeGift
+    {
+        get => infoFreeGiftThisLaunch.Value;
+        set => infoFreeGiftThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<IVideoGift?> infoFreeGiftThisLaunch = new(default(IVideoGift?));
 
     /// <summary>The menu and the play scene register here as they open, so that the ads reach them without knowing them.</summary>
     public static readonly Slot<Component> videoMenu = new();

@@ -7,10 +7,22 @@ namespace Rollbeat.Audio;
 public sealed class AUDIOMANAGER : Component
 {
     public static readonly Slot<AUDIOMANAGER> ins = new();
-    public static bool isOnAudio = true;
+    public static bool isOnAudio
+    {
+        get => isOnAudioThisLaunch.Value;
+        set => isOnAudioThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<bool> isOnAudioThisLaunch = new(true);
 
     /// <summary>How loud the effects play, 0 to 1, from the player's setting.</summary>
-    public static float effectsVolume = 1f;
+    public static float effectsVolume
+    {
+        get => effectsVolumeThisLaunch.Value;
+        set => effectsVolumeThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<float> effectsVolumeThisLaunch = new(1f);
 
     private AudioSource? aSource;
 

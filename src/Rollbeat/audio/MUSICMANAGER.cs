@@ -8,10 +8,22 @@ namespace Rollbeat.Audio;
 public sealed class MUSICMANAGER : Component
 {
     public static readonly Slot<MUSICMANAGER> ins = new();
-    public static bool isOnMusic = true;
+    public static bool isOnMusic
+    {
+        get => isOnMusicThisLaunch.Value;
+        set => isOnMusicThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<bool> isOnMusicThisLaunch = new(true);
 
     /// <summary>How loud the music plays at full fade, 0 to 1, from the player's setting.</summary>
-    public static float musicVolume = 1f;
+    public static float musicVolume
+    {
+        get => musicVolumeThisLaunch.Value;
+        set => musicVolumeThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<float> musicVolumeThisLaunch = new(1f);
 
     /// <summary>The share of its volume the song keeps while a preview plays over it; 1 otherwise.</summary>
     private float duck = 1f;

@@ -5,7 +5,15 @@ public static class GameLog
 {
     private static readonly object Gate = new();
 
-    public static string FilePath { get; set; } = DefaultPath();
+    /// <summary>The log this flow writes to, and the games and tasks it starts from now on: the default path unless set.</summary>
+    public static string FilePath
+    {
+        get => filePath.Value ?? DefaultPath();
+        set => filePath.Value = value;
+    }
+
+    // a flow's own rather than a session's: a log chosen before a game starts is still the one its session writes to
+    private static readonly AsyncLocal<string?> filePath = new();
 
     public static string DefaultPath()
     {

@@ -9,7 +9,13 @@ namespace Rollbeat.History;
 public sealed class RunHistory(SqlitePrefs save)
 {
     /// <summary>The history of the save being played; null for a save that is not a database (tests' memory saves).</summary>
-    public static RunHistory? Current { get; set; }
+    public static RunHistory? Current
+    {
+        get => currentThisLaunch.Value;
+        set => currentThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<RunHistory?> currentThisLaunch = new(default(RunHistory?));
 
     /// <param name="song">the song's identity, which may still be being worked out: the writer waits for it, not the frame</param>
     public void Keep(RunRecord run, Task<string?> song)

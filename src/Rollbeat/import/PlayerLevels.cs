@@ -1,3 +1,4 @@
+using Engine;
 using Rollbeat.Diagnostics;
 using Rollbeat.SongImport.Decoding;
 using Rollbeat.State;
@@ -7,15 +8,31 @@ namespace Rollbeat.Import;
 /// <summary>The player's own levels, read from their library beside the shipped catalogue and kept apart from it.</summary>
 public static class PlayerLevels
 {
-    public static readonly List<InfoDataLevel> listLevels = new();
+    public static List<InfoDataLevel> listLevels => listLevelsThisLaunch.Value;
 
-    private static readonly Dictionary<int, LibraryEntry> entries = new();
+    private static readonly SessionValue<List<InfoDataLevel>> listLevelsThisLaunch = new(() => new List<InfoDataLevel>());
+
+    private static Dictionary<int, LibraryEntry> entries => entriesThisLaunch.Value;
+
+    private static readonly SessionValue<Dictionary<int, LibraryEntry>> entriesThisLaunch = new(() => new Dictionary<int, LibraryEntry>());
 
     /// <summary>The library this run reads and imports into.</summary>
-    public static string Folder { get; set; } = "";
+    public static string Folder
+    {
+        get => folderThisLaunch.Value;
+        set => folderThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<string> folderThisLaunch = new("");
 
     /// <summary>Why the library could not be read, or which of its levels cannot be played, at the last <see cref="Read"/>; or null.</summary>
-    public static string? Problem { get; private set; }
+    public static string? Problem
+    {
+        get => problemThisLaunch.Value;
+        private set => problemThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<string?> problemThisLaunch = new(default(string?));
 
     /// <summary>As the game starts: what an import that did not finish left behind goes first.</summary>
     public static void ReadAtStart()

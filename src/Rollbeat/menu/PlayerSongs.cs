@@ -32,7 +32,13 @@ public sealed class PlayerSongs : Component
     private int firstItem = -1;
     private float length;
     private int removing;
-    private static string? toldProblem;
+    private static string? ToldProblem
+    {
+        get => toldProblemThisLaunch.Value;
+        set => toldProblemThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<string?> toldProblemThisLaunch = new(default(string?));
 
     private static IPrefsStore Store => World.Current!.Store;
 
@@ -53,10 +59,10 @@ public sealed class PlayerSongs : Component
             Focus(playing);
         }
         // said once a run, not every time the menu opens again after a level
-        if (PlayerLevels.Problem != null && PlayerLevels.Problem != toldProblem)
+        if (PlayerLevels.Problem != null && PlayerLevels.Problem != ToldProblem)
         {
-            toldProblem = PlayerLevels.Problem;
-            Tell(toldProblem);
+            ToldProblem = PlayerLevels.Problem;
+            Tell(ToldProblem);
         }
     }
 

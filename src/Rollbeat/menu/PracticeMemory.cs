@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Rollbeat.Menu;
 
 /// <summary>
@@ -8,7 +10,9 @@ public static class PracticeMemory
 {
     public readonly record struct Setting(int Section, int Speed, bool Loop);
 
-    private static readonly Dictionary<int, Setting> Settings = new();
+    private static Dictionary<int, Setting> Settings => settingsThisLaunch.Value;
+
+    private static readonly SessionValue<Dictionary<int, Setting>> settingsThisLaunch = new(() => new Dictionary<int, Setting>());
 
     public static Setting? Of(int level) => Settings.TryGetValue(level, out var setting) ? setting : null;
 

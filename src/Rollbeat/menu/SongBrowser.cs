@@ -21,18 +21,24 @@ public sealed class SongBrowser : Component
 
     public int First { get; private set; }
 
-    private static string? lastFolder;
+    private static string? LastFolder
+    {
+        get => lastFolderThisLaunch.Value;
+        set => lastFolderThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<string?> lastFolderThisLaunch = new(default(string?));
 
     public void Open()
     {
-        Show(lastFolder is { } last && Directory.Exists(last) ? last : StartFolder());
+        Show(LastFolder is { } last && Directory.Exists(last) ? last : StartFolder());
         window?.SetActive(true);
     }
 
     public void Show(string folder)
     {
         Folder = Path.GetFullPath(folder);
-        lastFolder = Folder;
+        LastFolder = Folder;
         Items = FolderListing.Of(Folder);
         First = 0;
         Lay();

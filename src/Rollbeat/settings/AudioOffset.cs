@@ -23,7 +23,13 @@ public static class AudioOffset
     }
 
     /// <summary>Set by the result screen's offer to calibrate: the menu opens the Audio offset screen as it starts.</summary>
-    public static bool CalibrateOnMenu;
+    public static bool CalibrateOnMenu
+    {
+        get => calibrateOnMenuThisLaunch.Value;
+        set => calibrateOnMenuThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<bool> calibrateOnMenuThisLaunch = new(false);
 
     /// <summary>The middle of the errors or lags an offset is set from (the mean of the middle two of an even count); null for none.</summary>
     public static double? Median(IEnumerable<double> values)

@@ -1,3 +1,4 @@
+using Engine;
 using System.Text.Json.Serialization;
 using System.Text.Json;
 
@@ -35,7 +36,13 @@ public sealed class GameSettings
     public string PromotedPackageId { get; set; } = "";
 
     [JsonIgnore]
-    public static GameSettings Current { get; set; } = new();
+    public static GameSettings Current
+    {
+        get => currentThisLaunch.Value;
+        set => currentThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<GameSettings> currentThisLaunch = new(() => new GameSettings());
 
     public static GameSettings Read(string json, string source)
     {

@@ -10,7 +10,6 @@ namespace Rollbeat.Settings;
 public static class SoundSettings
 {
     public const string KEYKNOCKOFF = "KEYKNOCKOFF";
-    private static volatile bool knockOn = true;
     public const string KEYSFXOFF = "KEYSFXOFF";
     public const string KEYMUSICOFF = "KEYMUSICOFF";
     public const string KEYSFXVOLUME = "KEYSFXVOLUME";
@@ -20,9 +19,11 @@ public static class SoundSettings
     /// <summary>Whether songs mark their taps with the knock: read from the save at start-up and set by the switch; songs ask as they start playing, on the audio feed's thread.</summary>
     public static bool KnockOn
     {
-        get => knockOn;
-        set => knockOn = value;
+        get => knockOnThisLaunch.Value;
+        set => knockOnThisLaunch.Value = value;
     }
+
+    private static readonly SessionValue<bool> knockOnThisLaunch = new(true);
 
     public static bool IsOn(IPrefsStore store, string offKey) => store.GetInt(offKey) != 1;
 

@@ -10,12 +10,38 @@ namespace Rollbeat.State;
 public sealed class GAMEMANAGER : Component
 {
     public static readonly Slot<GAMEMANAGER> ins = new();
-    public static InfoDataLevel? infoDataLevel;
+    public static InfoDataLevel? infoDataLevel
+    {
+        get => infoDataLevelThisLaunch.Value;
+        set => infoDataLevelThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<InfoDataLevel?> infoDataLevelThisLaunch = new(default(InfoDataLevel?));
 
     /// <summary>This game's store page and the advertised game's: https addresses a desktop can open, or empty.</summary>
-    public static string urlRate = "";
-    public static string urlAdsMyGame = "";
-    public static int countLose;
+    public static string urlRate
+    {
+        get => urlRateThisLaunch.Value;
+        set => urlRateThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<string> urlRateThisLaunch = new("");
+
+    public static string urlAdsMyGame
+    {
+        get => urlAdsMyGameThisLaunch.Value;
+        set => urlAdsMyGameThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<string> urlAdsMyGameThisLaunch = new("");
+
+    public static int countLose
+    {
+        get => countLoseThisLaunch.Value;
+        set => countLoseThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<int> countLoseThisLaunch = new(0);
 
     /// <summary>Takes the store links from the build's settings; a link that is not an https address counts as none.</summary>
     public static void Configure(GameSettings settings)

@@ -1,3 +1,4 @@
+using Engine;
 using System.Text.Json;
 
 namespace Rollbeat.State;
@@ -5,7 +6,9 @@ namespace Rollbeat.State;
 /// <summary>The level catalogue, read from the level data text; level N sits at index N − 1.</summary>
 public static class GetDataOnGame
 {
-    public static readonly List<InfoDataLevel> listLevels = new();
+    public static List<InfoDataLevel> listLevels => listLevelsThisLaunch.Value;
+
+    private static readonly SessionValue<List<InfoDataLevel>> listLevelsThisLaunch = new(() => new List<InfoDataLevel>());
 
     /// <summary>
     /// Appends one record per element of the document's "Level" array. A document that is not valid JSON, or whose

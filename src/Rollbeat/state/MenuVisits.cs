@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Rollbeat.State;
 
 /// <summary>What the menu opens on, and whether this save has seen it yet.</summary>
@@ -7,8 +9,20 @@ public static class MenuVisits
     public const string KEYMENUSEEN = "KEYMENUSEEN";
 
     /// <summary>A level card an ad asked for: the menu opens on it instead of the level last played, once.</summary>
-    public static int? CardToShow;
+    public static int? CardToShow
+    {
+        get => cardToShowThisLaunch.Value;
+        set => cardToShowThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<int?> cardToShowThisLaunch = new(default(int?));
 
     /// <summary>A level whose history the result screen asked for: the menu opens its history panel, once.</summary>
-    public static int? HistoryToShow;
+    public static int? HistoryToShow
+    {
+        get => historyToShowThisLaunch.Value;
+        set => historyToShowThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<int?> historyToShowThisLaunch = new(default(int?));
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Rollbeat.State;
 
 /// <summary>
@@ -7,12 +9,24 @@ namespace Rollbeat.State;
 public static class Playback
 {
     /// <summary>The presses' run times (song time less the run's audio offset), in order; null for a run of the player's own.</summary>
-    public static IReadOnlyList<double>? RunTimes { get; private set; }
+    public static IReadOnlyList<double>? RunTimes
+    {
+        get => runTimesThisLaunch.Value;
+        private set => runTimesThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<IReadOnlyList<double>?> runTimesThisLaunch = new(default(IReadOnlyList<double>?));
 
     public static bool IsOn => RunTimes != null;
 
     /// <summary>The played-back run has come to its result screen.</summary>
-    public static bool Finished { get; set; }
+    public static bool Finished
+    {
+        get => finishedThisLaunch.Value;
+        set => finishedThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<bool> finishedThisLaunch = new(false);
 
     public static void Begin(IReadOnlyList<double>? runTimes)
     {

@@ -5,7 +5,6 @@ using Rollbeat.Tests.Play;
 namespace Rollbeat.Tests.Access;
 
 /// <summary>Every accessibility choice the command line sets plays a level to its win, and none of them is saved.</summary>
-[Collection("game")]
 public sealed class AccessRunTests
 {
     // the diamonds' line reads the same in every language

@@ -6,7 +6,6 @@ using Rollbeat.Play;
 namespace Rollbeat.Tests.Access;
 
 /// <summary>With reduced motion nothing shakes or pulses, the sky changes slowly and the bursts are smaller.</summary>
-[Collection("game")]
 public sealed class ReducedMotionTests
 {
     private static TestGame LevelOne(bool reduced, bool autoplay = false, float frameTime = 1f / 60)

@@ -4,7 +4,6 @@ using Rollbeat.State;
 
 namespace Rollbeat.Tests.Ads;
 
-[Collection("game")]
 public sealed class AdBootTests
 {
     // one frame to start, 101 loading steps and 20 fade steps

@@ -2,7 +2,6 @@ using Rollbeat.Ads;
 
 namespace Rollbeat.Tests.Ads;
 
-[Collection("game")]
 public sealed class AdCycleTests
 {
     public static TheoryData<double, double, int, string, bool, bool> BootCycles => new()

@@ -6,7 +6,6 @@ using Rollbeat.State;
 
 namespace Rollbeat.Tests.Ads;
 
-[Collection("game")]
 public sealed class AdPayoutTests
 {
     private const string Purchase = "purchase";

@@ -10,7 +10,6 @@ namespace Rollbeat.Tests.Art;
 /// Every button the scenes build, shown in turn as the player would see it, has labels that stand out from what is
 /// drawn behind them by at least the web's figure for text (4.5 : 1) and that nothing drawn later covers.
 /// </summary>
-[Collection("game")]
 public sealed class LabelContrastTests
 {
     private const double LeastContrast = 4.5;

@@ -10,7 +10,6 @@ using Rollbeat.Tests.Menu;
 namespace Rollbeat.Tests.Art;
 
 /// <summary>The sprites the real scenes name, against the collection the painter paints.</summary>
-[Collection("game")]
 public sealed class SceneSpriteTests
 {
     private static readonly Dictionary<string, SpriteRecipe> Painted = SpriteList.All.ToDictionary(r => r.Name);

@@ -3,7 +3,6 @@ using Rollbeat.Audio;
 
 namespace Rollbeat.Tests.Audio;
 
-[Collection("game")]
 public sealed class MusicFadeTests
 {
     private static (TestGame Game, MUSICMANAGER Music, AudioSource Source) Boot()

@@ -3,7 +3,6 @@ using Rollbeat.Tests.Menu;
 
 namespace Rollbeat.Tests.Audio;
 
-[Collection("game")]
 public sealed class SongReleaseTests
 {
     [Fact]

@@ -6,7 +6,7 @@ using static Rollbeat.Ui.SceneObjects;
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>What a new player sees and keeps on a first launch: the menu, its panels, a won level and the menu after it.</summary>
-[Collection("window")]
+[Collection("second window")]
 public sealed class FirstLaunchTourTests(FirstLaunchTour tour) : IClassFixture<FirstLaunchTour>
 {
     private static readonly Vector4 Ink = Rgb(0xf4f1ff);

@@ -6,7 +6,7 @@ namespace Rollbeat.Tests.Desktop;
 /// Level 20 in a real window on the null sink, with a recorder on the sink, pressed by a player who listens: the judge
 /// keeps time with the song as the sink plays it, and the sink plays the song as it was mastered, frame for frame.
 /// </summary>
-[Collection("window")]
+[Collection("heard")]
 public sealed class HeardSongWindowTests(ListeningRun run) : IClassFixture<ListeningRun>
 {
     // by hand on a quiet sink the game's error less the heard error spreads over 4 ms at most; a loaded test machine

@@ -7,7 +7,7 @@ using static Rollbeat.Ui.SceneObjects;
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>A song file dropped on the menu of a real window, through the window's file-drop input, becomes a card.</summary>
-[Collection("window")]
+[Collection("second window")]
 public sealed class ImportWindowTests : IDisposable
 {
     private readonly ScriptedRun run = new();

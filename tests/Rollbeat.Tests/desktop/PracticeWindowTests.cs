@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>A practice run in a real window: the slowed song played from a bar before the section on the sound device, and R.</summary>
-[Collection("window")]
+[Collection("third window")]
 public sealed class PracticeWindowTests
 {
     [DisplayFact]

@@ -4,7 +4,7 @@ namespace Rollbeat.Tests.Desktop;
 /// Clicks whose press and release reach the window together (XTEST's, as xdotool sends them), in a real window with no
 /// script: one opens the settings from the menu's bar, one starts a level at "Tap to start".
 /// </summary>
-[Collection("window")]
+[Collection("third window")]
 public sealed class QuickClickWindowTests
 {
     // the settings button's centre on the 720 × 1280 canvas, in a 540 × 960 window (three quarters of it)

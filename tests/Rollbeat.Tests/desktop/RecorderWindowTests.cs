@@ -5,7 +5,7 @@ using static Rollbeat.Ui.SceneObjects;
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>The map recorder in a real window while an author taps along, and the map it writes.</summary>
-[Collection("window")]
+[Collection("second window")]
 public sealed class RecorderWindowTests : IDisposable
 {
     private const int Taps = 13;

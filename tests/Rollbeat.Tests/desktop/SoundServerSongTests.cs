@@ -4,7 +4,7 @@ using Engine.Raylib;
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>A song on a stream of its own on the real sound server (CI's null sink): its position is the sample heard.</summary>
-[Collection("window")]
+[Collection("heard")]
 public sealed class SoundServerSongTests
 {
     private const int Rate = 44100;

@@ -4,7 +4,7 @@ using static Rollbeat.Ui.SceneObjects;
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>A wide window keeps the canvas's proportions and fills the space beside it with the scene, never with black.</summary>
-[Collection("window")]
+[Collection("third window")]
 public sealed class WideWindowTests(WideWindowRun run) : IClassFixture<WideWindowRun>
 {
     public static TheoryData<string> Shots => [WideWindowRun.Waiting, WideWindowRun.Lost, WideWindowRun.Menu];

@@ -6,7 +6,7 @@ namespace Rollbeat.Tests.Desktop;
 /// A player's window on a 1920 × 1080 screen: the first launch opens landscape at four fifths of the screen, centred;
 /// each launch after opens at the size, place and full screen the last one was closed in.
 /// </summary>
-[Collection("window")]
+[Collection("third window")]
 public sealed class WindowMemoryTests
 {
     [DisplayFact]

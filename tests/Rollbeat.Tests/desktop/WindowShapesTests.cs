@@ -4,7 +4,7 @@ using Rollbeat.Tests.Art;
 namespace Rollbeat.Tests.Desktop;
 
 /// <summary>A landscape window is used whole: play sees as wide as the window, drawn sharp; the menu's column has the list beside it and its own backdrop beyond.</summary>
-[Collection("window")]
+[Collection("third window")]
 public sealed class WindowShapesTests(WindowShapesRun run) : IClassFixture<WindowShapesRun>
 {
     public static TheoryData<int, int> Sizes => new() { { 1600, 900 }, { 1920, 1080 }, { 2560, 1080 } };

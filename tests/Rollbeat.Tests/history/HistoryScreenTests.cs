@@ -12,7 +12,6 @@ namespace Rollbeat.Tests.History;
 /// the top 10 puts the win first, Watch plays the win back tap for tap, the ghost follows the best run without
 /// changing a judgement, and C on the result screen takes a late run's median into the audio offset.
 /// </summary>
-[Collection("game")]
 public sealed class HistoryScreenTests
 {
     private static bool ResultShown(TestGame game) => game.World.FindByPath("EndCanvas/objEndGame") is { ActiveSelf: true };

@@ -5,7 +5,6 @@ using Rollbeat.Play;
 namespace Rollbeat.Tests.History;
 
 /// <summary>Which ends of a run keep it, and as what: the real game headless on a real save, each way a run can end.</summary>
-[Collection("game")]
 public sealed class RunKeepingTests
 {
     public enum Ending

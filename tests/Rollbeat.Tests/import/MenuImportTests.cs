@@ -5,7 +5,6 @@ using Rollbeat.State;
 
 namespace Rollbeat.Tests.Import;
 
-[Collection("game")]
 public sealed class MenuImportTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("rollbeat-menu-import-").FullName;

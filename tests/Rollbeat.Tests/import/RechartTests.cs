@@ -4,7 +4,6 @@ using Rollbeat.SongImport.Charts;
 
 namespace Rollbeat.Tests.Import;
 
-[Collection("game")]
 public sealed class RechartTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("rollbeat-rechart-").FullName;

@@ -13,7 +13,6 @@ namespace Rollbeat.Tests.Journeys;
 /// What the game did before its code was rearranged, recorded once in fixtures/: the events of two scripted journeys
 /// and the SHA-256 of every shipped level's map. A change meant to alter them records them again (see the messages).
 /// </summary>
-[Collection("game")]
 public sealed class RecordedBehaviourTests
 {
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "fixtures", name);

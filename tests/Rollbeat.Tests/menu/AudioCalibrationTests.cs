@@ -4,7 +4,6 @@ using Rollbeat.Settings;
 
 namespace Rollbeat.Tests.Menu;
 
-[Collection("game")]
 public sealed class AudioCalibrationTests
 {
     private static TestGame CalibrationOpen()

@@ -8,7 +8,6 @@ namespace Rollbeat.Tests.Menu;
 /// video, a diamond level bought with the welcome gift and two diamond videos, gift row 8 earned and claimed, and
 /// level 12, the gift, played through by the autoplayer.
 /// </summary>
-[Collection("game")]
 public sealed class CatalogueJourneyTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "rollbeat-catalogue-" + Guid.NewGuid().ToString("N"));

@@ -5,7 +5,6 @@ using Rollbeat.State;
 namespace Rollbeat.Tests.Menu;
 
 /// <summary>What the shipped catalogue lets a player reach: every mission's count and every free gift's target.</summary>
-[Collection("game")]
 public sealed class CatalogueReachTests
 {
     private static readonly Resources Shipped = new(GameOptions.DefaultDataFolder());

@@ -5,7 +5,6 @@ using Rollbeat.State;
 
 namespace Rollbeat.Tests.Menu;
 
-[Collection("game")]
 public sealed class DesktopMenuTests
 {
     /// <summary>Cards whose face is on the screen and drawn at least half opaque.</summary>

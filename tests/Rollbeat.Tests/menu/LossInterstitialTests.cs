@@ -7,7 +7,6 @@ using Rollbeat.Tests.Ads;
 
 namespace Rollbeat.Tests.Menu;
 
-[Collection("game")]
 public sealed class LossInterstitialTests
 {
     private const string ResultScreen = "EndCanvas/objEndGame";

@@ -5,7 +5,6 @@ using Rollbeat.State;
 
 namespace Rollbeat.Tests.Menu;
 
-[Collection("game")]
 public sealed class MenuJourneyTests
 {
     private const string Click = "Sounds/click";

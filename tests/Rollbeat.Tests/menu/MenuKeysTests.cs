@@ -5,7 +5,6 @@ using Rollbeat.State;
 
 namespace Rollbeat.Tests.Menu;
 
-[Collection("game")]
 public sealed class MenuKeysTests
 {
     private static float FaceHeight(MenuVisit v, int id) => v.Card(id).BG_Star!.gameObject.Position.Y;

@@ -5,7 +5,6 @@ using Rollbeat.State;
 
 namespace Rollbeat.Tests.Menu;
 
-[Collection("game")]
 public sealed class MenuListTests
 {
     private const string Content = "Canvas/LevelList/Content";

@@ -5,7 +5,6 @@ using Rollbeat.State;
 
 namespace Rollbeat.Tests.Menu;
 
-[Collection("game")]
 public sealed class PracticePanelTests
 {
     private const string Panel = "Panels/PRACTICE";

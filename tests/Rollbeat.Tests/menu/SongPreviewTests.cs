@@ -5,7 +5,6 @@ using Rollbeat.Menu;
 namespace Rollbeat.Tests.Menu;
 
 /// <summary>The focused card's song, played from its chorus over the menu's song while the focus rests on the card.</summary>
-[Collection("game")]
 public sealed class SongPreviewTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Rollbeat.Audio;
 namespace Rollbeat.Tests.Menu;
 
 /// <summary>The sound switches (the tap knock's too) and volumes a player sets hold at the next launch, with the same save.</summary>
-[Collection("game")]
 public sealed class SoundSettingsTests
 {
     private static TestGame OnTheMenu(string save)

@@ -4,7 +4,6 @@ using Rollbeat.Menu;
 namespace Rollbeat.Tests.Menu;
 
 /// <summary>With the ads off, no row offers a video it cannot show; with them on, the same rows offer it.</summary>
-[Collection("game")]
 public sealed class VideoOffersTests
 {
     [Theory]

@@ -51,7 +51,6 @@ public sealed class PackedLevel : IDisposable
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 }
 
-[Collection("game")]
 public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLevel>, IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("rollbeat-pack-import-").FullName;

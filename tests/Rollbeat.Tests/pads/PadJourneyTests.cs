@@ -6,7 +6,6 @@ using Rollbeat.Play;
 namespace Rollbeat.Tests.Pads;
 
 /// <summary>Every screen of the game reached and left with a pad alone, from a first launch on.</summary>
-[Collection("game")]
 public sealed class PadJourneyTests
 {
     private static bool Shown(TestGame game, string path) => game.World.FindByPath(path) is { ActiveInHierarchy: true };

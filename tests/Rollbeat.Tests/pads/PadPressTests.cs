@@ -4,7 +4,6 @@ using Rollbeat.Play;
 namespace Rollbeat.Tests.Pads;
 
 /// <summary>A pad's press is read between frames as the window reads it, and judged at the read that found it.</summary>
-[Collection("game")]
 public sealed class PadPressTests
 {
     private static PlayerController Ball => PlayerController.ins.Value!;

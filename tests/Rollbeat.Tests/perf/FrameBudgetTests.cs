@@ -4,7 +4,6 @@ using Rollbeat.Play;
 
 namespace Rollbeat.Tests.Perf;
 
-[Collection("game")]
 public sealed class FrameBudgetTests
 {
     private const double BytesPerFrame = 64;

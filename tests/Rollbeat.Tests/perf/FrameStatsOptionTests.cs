@@ -1,6 +1,5 @@
 namespace Rollbeat.Tests.Perf;
 
-[Collection("game")]
 public sealed class FrameStatsOptionTests
 {
     [Fact]

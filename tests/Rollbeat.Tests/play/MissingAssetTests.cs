@@ -3,7 +3,6 @@ using Rollbeat.Play;
 
 namespace Rollbeat.Tests.Play;
 
-[Collection("game")]
 public sealed class MissingAssetTests
 {
     [Fact]

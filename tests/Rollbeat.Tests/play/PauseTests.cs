@@ -5,7 +5,6 @@ using Rollbeat.Tests.Ads;
 
 namespace Rollbeat.Tests.Play;
 
-[Collection("game")]
 public sealed class PauseTests
 {
     private static PlayerController Ball => PlayerController.ins.Value!;

@@ -5,7 +5,6 @@ using Rollbeat.Settings;
 namespace Rollbeat.Tests.Play;
 
 /// <summary>On the shipped level 1, every press is judged at its own moment inside its frame, whatever the frame rate.</summary>
-[Collection("game")]
 public sealed class PressMomentTests
 {
     private static PlayerController Ball => PlayerController.ins.Value!;

@@ -5,7 +5,6 @@ using Rollbeat.State;
 namespace Rollbeat.Tests.Play;
 
 /// <summary>The result screen tells a won or lost run apart, counts its taps and takes the keyboard.</summary>
-[Collection("game")]
 public sealed class ResultScreenTests
 {
     private static bool Shown(TestGame game) => game.World.FindByPath("EndCanvas/objEndGame")?.ActiveSelf == true;

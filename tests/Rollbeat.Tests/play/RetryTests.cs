@@ -6,7 +6,6 @@ using Rollbeat.State;
 namespace Rollbeat.Tests.Play;
 
 /// <summary>R puts any run back to its start in the scene as it stands: "Tap to start" within 300 ms, the song ready, nothing built again.</summary>
-[Collection("game")]
 public sealed class RetryTests
 {
     /// <summary>300 ms at the headless 60 frames a second.</summary>

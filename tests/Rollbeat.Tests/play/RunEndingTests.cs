@@ -6,7 +6,6 @@ using Rollbeat.State;
 
 namespace Rollbeat.Tests.Play;
 
-[Collection("game")]
 public sealed class RunEndingTests
 {
     private static PlayerController Ball => PlayerController.ins.Value!;

@@ -4,7 +4,6 @@ using Rollbeat.Play;
 namespace Rollbeat.Tests.Play;
 
 /// <summary>The song keeps the run's time: no frame rate, jitter or stall changes what a perfect player scores.</summary>
-[Collection("game")]
 public sealed class RunTimingTests
 {
     private const string PlayToTheEnd = "wait-text 200000 % PERFECT\nquit\n";

@@ -7,7 +7,6 @@ using Rollbeat.State;
 namespace Rollbeat.Tests.Play;
 
 /// <summary>Every ball and map theme the shops sell, chosen in the save and shown by the real play scene.</summary>
-[Collection("game")]
 public sealed class ShippedLooksTests
 {
     private static string Data(string file) => File.ReadAllText(Path.Combine(GameOptions.DefaultDataFolder(), file));

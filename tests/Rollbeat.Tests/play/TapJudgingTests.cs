@@ -3,7 +3,6 @@ using Rollbeat.Play;
 
 namespace Rollbeat.Tests.Play;
 
-[Collection("game")]
 public sealed class TapJudgingTests
 {
     private static string Label(TestGame game) => game.World.FindByPath("PlayCanvas/StatusTap")!.GetComponent<TextLabel>()!.Text;

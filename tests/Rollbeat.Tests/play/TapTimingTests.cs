@@ -4,7 +4,6 @@ using Rollbeat.Play;
 namespace Rollbeat.Tests.Play;
 
 /// <summary>On the shipped level 1, a tap off the beat says which way it was off, and a run of taps that met their corners is counted apart.</summary>
-[Collection("game")]
 public sealed class TapTimingTests
 {
     private static PlayerController Ball => PlayerController.ins.Value!;

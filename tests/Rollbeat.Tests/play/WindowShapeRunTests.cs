@@ -4,7 +4,6 @@ using Rollbeat.Play;
 namespace Rollbeat.Tests.Play;
 
 /// <summary>The shape of the window changes what a run shows, never the run itself.</summary>
-[Collection("game")]
 public sealed class WindowShapeRunTests
 {
     private sealed record Run(string[] Events, Vector3 Ball, Vector3 Camera);

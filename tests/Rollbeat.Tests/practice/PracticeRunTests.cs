@@ -12,7 +12,6 @@ namespace Rollbeat.Tests.Practice;
 /// Practice runs played headless from the command line's choice: the perfect player from a section in the middle of
 /// a shipped and of an imported level, at full, three-quarter and half speed, a looped section, and the save untouched.
 /// </summary>
-[Collection("game")]
 public sealed class PracticeRunTests : IClassFixture<PracticeRunTests.ImportedLevel>
 {
     private const int ShippedLevel = 5;

@@ -5,7 +5,6 @@ using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;
 
-[Collection("game")]
 public sealed class AuthoringCommandTests
 {
     /// <summary>Runs a command as its author would: record in the game, the others in the authoring tools.</summary>

@@ -6,7 +6,6 @@ using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;
 
-[Collection("game")]
 public sealed class MapLoadTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;
 
-[Collection("game")]
 public sealed class PlayCreateTests
 {
     private const float Near = 0.01f;

@@ -5,7 +5,6 @@ using Rollbeat.Play;
 namespace Rollbeat.Tests.Recorder;
 
 /// <summary>What the recorder does once the author ends the track: the point rests, the read-out names the file, Enter plays and Escape leaves.</summary>
-[Collection("game")]
 public sealed class RecorderFinishTests
 {
     private static string Text(RecorderDesk desk, string label) => desk.Game.World.FindByPath("Canvas/" + label)!.GetComponent<TextLabel>()!.Text;

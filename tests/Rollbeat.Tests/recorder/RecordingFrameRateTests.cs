@@ -5,7 +5,6 @@ using Rollbeat.Track;
 
 namespace Rollbeat.Tests.Recorder;
 
-[Collection("game")]
 public sealed class RecordingFrameRateTests
 {
     [Fact]

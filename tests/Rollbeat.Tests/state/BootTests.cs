@@ -3,7 +3,6 @@ using Rollbeat.State;
 
 namespace Rollbeat.Tests.State;
 
-[Collection("game")]
 public sealed class BootTests
 {
     private static readonly string[] SeededKeys =

@@ -11,7 +11,6 @@ namespace Rollbeat.Tests.State;
 /// does: the frames go on, the claim shows only once the save holds it, a notice tells the player after three
 /// seconds, and the claim is saved once, whole, as soon as the lock goes.
 /// </summary>
-[Collection("game")]
 public sealed class BusySaveTests
 {
     private static readonly TimeSpan HeldFor = TimeSpan.FromSeconds(3.5);

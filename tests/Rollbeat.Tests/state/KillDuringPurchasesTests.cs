@@ -17,7 +17,6 @@ namespace Rollbeat.Tests.State;
 /// SIGKILL at random moments. Every save it leaves must hold whole actions only: the counters agree with what is
 /// owned and the diamonds with everything earned and spent. ROLLBEAT_KILLS sets how many kills (a few by default).
 /// </summary>
-[Collection("game")]
 public sealed class KillDuringPurchasesTests(ITestOutputHelper output)
 {
     private const int BallBought = 3;

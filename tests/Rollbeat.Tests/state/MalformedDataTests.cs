@@ -12,7 +12,6 @@ namespace Rollbeat.Tests.State;
 /// log, the error events or on screen) with the file and the reason, or met with its documented fallback, and no case
 /// throws or hangs (each is bounded in time).
 /// </summary>
-[Collection("game")]
 public sealed partial class MalformedDataTests
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(120);

@@ -6,7 +6,6 @@ using Rollbeat.Tests.Menu;
 namespace Rollbeat.Tests.State;
 
 /// <summary>Saved values at the edges of their range, selections the catalogue lacks, and writes that change nothing.</summary>
-[Collection("game")]
 public sealed class SavedValuesTests
 {
     [Theory]

@@ -12,7 +12,6 @@ namespace Rollbeat.Tests.State;
 /// The shipped data spoiled one way at a time, as an author or a player might leave it: the game never crashes or
 /// hangs on it, names what is wrong and where, and plays everything the fault does not touch.
 /// </summary>
-[Collection("game")]
 public sealed class SpoiledDataTests
 {
     /// <summary>What is wrong; how the data is spoiled (one line); where the game is run ("menu", "level N"); what the player is told, or "plays".</summary>

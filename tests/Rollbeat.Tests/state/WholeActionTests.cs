@@ -11,7 +11,6 @@ namespace Rollbeat.Tests.State;
 /// up to the action's own number of writes: the save on disk is always wholly as before, until the faults stop and
 /// the action lands whole.
 /// </summary>
-[Collection("game")]
 public sealed class WholeActionTests
 {
     private const string Diamonds = "KEYDIAMON";

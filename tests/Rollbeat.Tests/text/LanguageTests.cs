@@ -9,7 +9,6 @@ namespace Rollbeat.Tests.Text;
 /// The translation has every text the player reads: every label of the menu (its panels and windows included), of a
 /// level played to a win and to a loss, and every text they show on the way.
 /// </summary>
-[Collection("game")]
 public sealed class LanguageTests
 {
     private static readonly Lazy<SortedSet<string>> Texts = new(Harvest);
