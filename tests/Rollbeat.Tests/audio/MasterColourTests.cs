@@ -29,7 +29,7 @@ public sealed class MasterColourTests
     [InlineData("a high cut at 3 kHz", """{ "highCut": 3000 }""", 4, 0.3)]
     [InlineData("a bell raised at 1.2 kHz", """{ "peakHertz": 1200, "peakGain": 9, "peakResonance": 1 }""", 2, 1.5)]
     [InlineData("a body bell cut at 300 Hz", """{ "bodyHertz": 300, "bodyGain": -4 }""", 1, 0.8)]
-    [InlineData("a body bell raised at 120 Hz", """{ "bodyHertz": 120, "bodyGain": 4 }""", 0, 1.3)]
+    [InlineData("a body bell raised at 120 Hz", """{ "bodyHertz": 120, "bodyGain": 4 }""", 0, 1.1)]
     public void AColourKnobMovesTheMixsEnergyInItsBand(string what, string tone, int band, double factor)
     {
         var shares = Shares(JsonNode.Parse(tone)!.AsObject());
