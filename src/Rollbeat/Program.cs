@@ -9,6 +9,7 @@ public static class Program
     {
         try
         {
+            Boot.DesktopEntryRefresh.Run(AppContext.BaseDirectory);
             var parsed = BuildCommandLine(args).Parse(args);
             return OptionRules.Refuse(parsed, Console.Error) ?? parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }

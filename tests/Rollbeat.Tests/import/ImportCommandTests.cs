@@ -97,6 +97,45 @@ public sealed class ImportCommandTests : IDisposable
         Assert.Contains(tapTimes, t => t > 1);
     }
 
+    [Theory]
+    [InlineData(51, 0)]
+    [InlineData(51, 3)]
+    public void ARenderedSongImportedByTheCommandKeepsItsTempoAndBeatsBehindSilence(int level, int silenceSeconds)
+    {
+        string song = Path.Combine(folder, "rendered.wav");
+        string known = Path.Combine(folder, "known.txt");
+        Command("render-song", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--out", song, "--beats", known);
+        string padded = Path.Combine(folder, $"level {level} after {silenceSeconds} s.wav");
+        Ffmpeg("-i", song, "-af", $"adelay=delays={silenceSeconds * 1000}:all=1", "-c:a", "pcm_s16le", padded);
+        string found = Path.Combine(folder, "found.txt");
+
+        string output = Command("import", padded, "--library", Library, "--dry-run", "--beats-out", found);
+
+        double tempo = Music.Synth.SongDescription.Parse(File.ReadAllText(Path.Combine(GameOptions.DefaultDataFolder(), "Musics", $"{level}.song.json"))).Tempo;
+        Assert.Contains(string.Create(System.Globalization.CultureInfo.InvariantCulture, $": {tempo:0.0} BPM,"), output);
+        var beats = File.ReadAllLines(found).Select(double.Parse).ToArray();
+        var shifted = File.ReadAllLines(known).Select(t => double.Parse(t) + silenceSeconds).ToArray();
+        double f = SongImport.Beats.BeatScore.FMeasure(beats, shifted);
+        Assert.True(f >= 0.95, $"level {level} after {silenceSeconds} s of silence: F-measure {f:0.000}, first beat at {beats[0]:0.000} s");
+    }
+
+    /// <summary>Runs the built game's command as a player's shell would; what it printed. It must succeed.</summary>
+    private static string Command(params string[] arguments)
+    {
+        var (code, output, errors) = Desktop.GameProcess.Run(window: false, arguments);
+        Assert.True(code == 0, $"rollbeat {string.Join(' ', arguments)}: {output}{errors}");
+        return output;
+    }
+
+    private static void Ffmpeg(params string[] arguments)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("ffmpeg", ["-v", "error", "-y", .. arguments]) { RedirectStandardError = true };
+        using var ffmpeg = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start (Debian: apt-get install ffmpeg)");
+        string errors = ffmpeg.StandardError.ReadToEnd();
+        ffmpeg.WaitForExit();
+        Assert.True(ffmpeg.ExitCode == 0, "ffmpeg: " + errors);
+    }
+
     public static TheoryData<string> BadSongs => new()
     {
         "a text file named like a song",

@@ -71,29 +71,10 @@ public sealed class AudioCalibrationTests
         Assert.Equal([Rollbeat.Audio.Metronome.ClipName], played);
         var clip = game.World.Resources.LoadClip(Rollbeat.Audio.Metronome.ClipName)!;
         var samples = clip.Samples!.Samples.ToArray();
-        var onsets = Onsets(samples, clip.Channels);
+        var onsets = Audio.SoundOnsets.Find(samples, clip.Channels);
         Assert.Equal(AudioCalibration.Beats, onsets.Count);
         int beat = (int)Math.Round(AudioCalibration.Beat * clip.SampleRate);
         Assert.All(onsets.Zip(onsets.Skip(1), (a, b) => b - a), apart => Assert.Equal(beat, apart));
-    }
-
-    /// <summary>The sample frames where a sound starts: the first loud one after a tenth of a second of quiet.</summary>
-    private static List<int> Onsets(short[] samples, int channels)
-    {
-        int loudest = samples.Max(s => Math.Abs((int)s));
-        var onsets = new List<int>();
-        int quiet = int.MaxValue / 2;
-        int quietNeeded = 2205;
-        for (int frame = 0; frame < samples.Length / channels; frame++)
-        {
-            bool loud = Math.Abs((int)samples[frame * channels]) > loudest / 10;
-            if (loud && quiet >= quietNeeded)
-            {
-                onsets.Add(frame);
-            }
-            quiet = loud ? 0 : quiet + 1;
-        }
-        return onsets;
     }
 
     [Fact]
