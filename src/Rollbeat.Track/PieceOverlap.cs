@@ -16,21 +16,49 @@ public static class PieceOverlap
     /// <summary>World units of shared edge that do not count as an overlap.</summary>
     private const float Tolerance = 0.5f;
 
-    public static List<string> Find(GameObject map)
+    public static List<string> Find(GameObject map) =>
+        Pairs(map).Select(p => $"{p.Earlier.Path} (tap {p.Earlier.Tap}) overlaps {p.Later.Path} (tap {p.Later.Tap})").ToList();
+
+    /// <summary>Each pair of pieces that lie on each other, the one laid first first, in the order the map holds them.</summary>
+    public static List<(TrackPiece Earlier, TrackPiece Later)> Pairs(GameObject map)
     {
         var pieces = Pieces(map);
-        var faults = new List<string>();
+        // swept from left to right: only pieces whose bounds meet across can overlap, so a long track is not checked
+        // pair by pair; a piece whose bounds cannot be trusted is checked against every other
+        var byLeft = Enumerable.Range(0, pieces.Count).Where(i => pieces[i].HasBounds).OrderBy(i => pieces[i].Left).ToArray();
+        var found = new List<(int, int)>();
+        for (int a = 0; a < byLeft.Length; a++)
+        {
+            var first = pieces[byLeft[a]];
+            for (int b = a + 1; b < byLeft.Length && pieces[byLeft[b]].Left <= first.RightEdge; b++)
+            {
+                Check(pieces, byLeft[a], byLeft[b], found);
+            }
+        }
         for (int i = 0; i < pieces.Count; i++)
         {
-            for (int j = i + 1; j < pieces.Count; j++)
+            if (pieces[i].HasBounds)
             {
-                if (Math.Abs(pieces[i].Tap - pieces[j].Tap) >= FarApart && pieces[i].Overlaps(pieces[j], Tolerance))
+                continue;
+            }
+            for (int j = 0; j < pieces.Count; j++)
+            {
+                if (j != i && (pieces[j].HasBounds || j > i))
                 {
-                    faults.Add($"{pieces[i].Path} (tap {pieces[i].Tap}) overlaps {pieces[j].Path} (tap {pieces[j].Tap})");
+                    Check(pieces, i, j, found);
                 }
             }
         }
-        return faults;
+        found.Sort();
+        return found.Select(p => pieces[p.Item1].Tap <= pieces[p.Item2].Tap ? (pieces[p.Item1], pieces[p.Item2]) : (pieces[p.Item2], pieces[p.Item1])).ToList();
+    }
+
+    private static void Check(List<TrackPiece> pieces, int i, int j, List<(int, int)> found)
+    {
+        if (Math.Abs(pieces[i].Tap - pieces[j].Tap) >= FarApart && pieces[i].Overlaps(pieces[j], Tolerance))
+        {
+            found.Add(i < j ? (i, j) : (j, i));
+        }
     }
 
     public static List<TrackPiece> Pieces(GameObject map)

@@ -9,6 +9,15 @@ public sealed record TrackPiece(string Path, int Tap, Vector2[] Corners)
     private readonly Vector2 highest = Vector2.Max(Vector2.Max(Corners[0], Corners[1]), Vector2.Max(Corners[2], Corners[3]));
     private readonly bool proper = HasArea(Corners);
 
+    /// <summary>The left edge of the piece's bounds.</summary>
+    internal float Left => lowest.X;
+
+    /// <summary>The right edge of the piece's bounds.</summary>
+    internal float RightEdge => highest.X;
+
+    /// <summary>Whether the bounds can be trusted to rule an overlap out (see <see cref="HasArea"/>).</summary>
+    internal bool HasBounds => proper;
+
     /// <summary>Whether the two boxes share more than a sliver of area (separating-axis test on the boxes' own edges).</summary>
     public bool Overlaps(TrackPiece other, float tolerance)
     {

@@ -26,6 +26,11 @@ public static class GameLauncher
             console.WriteLine(problem);
             return 2;
         }
+        if (options.Edit is { } edited && EditProblem(options, edited) is { } editProblem)
+        {
+            console.WriteLine(editProblem);
+            return OptionRules.UsageExitCode;
+        }
         if (options.Practice is { } practice && PracticeProblem(options, practice) is { } practiceProblem)
         {
             console.WriteLine(practiceProblem);
@@ -114,6 +119,23 @@ public static class GameLauncher
             return 0;
         }
         return new ScriptRunner(host, console).Run(File.ReadLines(options.ScriptPath), Path.GetFileName(options.ScriptPath));
+    }
+
+    private static string? EditProblem(GameOptions options, int id)
+    {
+        if (options.Level != null || options.Replay != null || options.ReplayFile != null)
+        {
+            return "--edit opens the editor: it goes with neither --level nor --replay.";
+        }
+        try
+        {
+            var library = new PlayerLibrary(options.Library());
+            return library.Read().Any(e => e.Id == id) ? null : $"--edit {id}: there is no level {id} among your imported levels in {library.Folder}.";
+        }
+        catch (SongImport.Decoding.ImportException e)
+        {
+            return $"--edit {id}: {e.Message}";
+        }
     }
 
     private static string? PracticeProblem(GameOptions options, Practice.PracticeRequest practice)
@@ -296,7 +318,8 @@ public static class GameLauncher
         GameSettings.Current = settings;
         GAMEMANAGER.Configure(settings);
         PlayerLevels.Folder = options.Library();
-        BootHandOver.Scene = options.Level != null ? "GamePlay" : "MenuGame";
+        BootHandOver.Scene = options.Level != null ? "GamePlay" : options.Edit != null ? State.EditorLaunch.SceneName : "MenuGame";
+        State.EditorLaunch.Begin(options.Edit is { } edit ? new State.EditorRequest(options.Library(), edit) : null);
         BootHandOver.Level = options.Level ?? 0;
         BootHandOver.Autoplay = options.Autoplay;
         ADSMANAGER.isCodeGame = settings.isCodeGame;

@@ -40,6 +40,9 @@ public sealed record GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The library level the editor opens after the boot (--edit N); null for none.</summary>
+    public int? Edit { get; init; }
+
     /// <summary>The practice run of <see cref="Level"/> asked for; null for a normal run.</summary>
     public Practice.PracticeRequest? Practice { get; init; }
 

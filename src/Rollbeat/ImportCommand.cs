@@ -79,7 +79,7 @@ public static class ImportCommand
             string tempo = entry.Tempo.ToString("0.0", CultureInfo.InvariantCulture);
             output.WriteLine(request.DryRun
                 ? $"Level {entry.Id} would be \"{entry.Title}\": {tempo} BPM, {imported.Taps.Count} taps ({Word(entry.Difficulty)}). Nothing was stored (--dry-run)."
-                : $"Level {entry.Id} \"{entry.Title}\": {tempo} BPM, {imported.Taps.Count} taps ({Word(entry.Difficulty)}), stored in {request.LibraryFolder}. Play it with --level {entry.Id}.");
+                : $"Level {entry.Id} \"{entry.Title}\": {tempo} BPM, {imported.Taps.Count} taps ({Word(entry.Difficulty)}), stored in {request.LibraryFolder}. Play it with --level {entry.Id}, edit it with --edit {entry.Id}.");
             foreach (string note in imported.Notes)
             {
                 output.WriteLine(note);

@@ -53,7 +53,7 @@ public static class PackCommands
         try
         {
             var entry = PackImporter.Import(packFile, songFile, new PlayerLibrary(libraryFolder), title);
-            output.WriteLine($"Level {entry.Id} \"{entry.Title}\" from {Path.GetFileName(packFile)}: {entry.Line.Length} taps ({entry.Difficulty.ToString().ToLowerInvariant()}), stored in {libraryFolder}. Play it with --level {entry.Id}.");
+            output.WriteLine($"Level {entry.Id} \"{entry.Title}\" from {Path.GetFileName(packFile)}: {entry.Line.Length} taps ({entry.Difficulty.ToString().ToLowerInvariant()}), stored in {libraryFolder}. Play it with --level {entry.Id}, edit it with --edit {entry.Id}.");
             return 0;
         }
         catch (ImportException e)

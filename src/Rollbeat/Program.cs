@@ -40,6 +40,7 @@ public static class Program
         var adWatch = OptionRules.Number("--ad-watch-seconds", "Seconds a rewarded video runs, 0 to 600.", 5, 0, 600);
         var adTest = new Option<bool>("--ad-test") { Description = "Use the ad network's test ids." };
         var level = OptionRules.WholeNumber("--level", "Open level N instead of the menu after the boot.", min: 1);
+        var edit = OptionRules.WholeNumber("--edit", "Open level N of your imported levels in the editor after the boot (in the window, or headless with --script).", min: 1);
         var autoplay = new Option<bool>("--autoplay") { Description = "A perfect player taps for you." };
         var practiceFrom = OptionRules.WholeNumber("--practice-from", "With --level: practise from section K (numbered from 1, as the practice panel lists them); nothing is saved.", min: 1);
         var practiceSpeed = OptionRules.WholeNumber("--practice-speed", "With --level: practise at P percent of the song's speed, 50 to 100 in steps of 5.",
@@ -74,7 +75,7 @@ public static class Program
 
         var root = new RootCommand("Rollbeat: a one-tap rhythm game. Tap as the ball reaches each corner.")
         {
-            save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, scene,
+            save, headless, frameTime, script, events, seed, ads, adFill, adLoad, adWatch, adTest, level, autoplay, edit, scene,
             frameStats, dataFolder, frameJitter, fps, window, practiceFrom, practiceSpeed, practiceLoop, replay,
         };
         root.Add(RunsCommands.Runs());
@@ -107,6 +108,7 @@ public static class Program
                 AdTest = result.GetValue(adTest),
                 Level = result.GetValue(level),
                 Autoplay = result.GetValue(autoplay),
+                Edit = result.GetValue(edit),
                 LibraryFolder = result.GetValue(library),
                 FirstScene = result.GetValue(scene) ?? Scenes.BootScene.Name,
                 DataFolder = result.GetValue(dataFolder) ?? GameOptions.DefaultDataFolder(),

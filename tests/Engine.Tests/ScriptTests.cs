@@ -74,6 +74,51 @@ public sealed class ScriptTests
         Assert.Equal(0, counter.Clicks);
     }
 
+    private sealed class KeyWatcher : Component
+    {
+        public readonly List<string> Seen = new();
+
+        protected internal override void Update()
+        {
+            foreach (int code in new[] { 'Z', 'A', KeyCodes.Delete, KeyCodes.RightBracket, KeyCodes.F5, KeyCodes.Space })
+            {
+                if (Input.Pressed(code))
+                {
+                    Seen.Add((Input.Control ? "ctrl+" : "") + (Input.Shift ? "shift+" : "") + KeyCodes.Name(code));
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("key ctrl+z", "ctrl+Z")]
+    [InlineData("key CTRL+SHIFT+z", "ctrl+shift+Z")]
+    [InlineData("key a", "A")]
+    [InlineData("key delete", "Delete")]
+    [InlineData("key shift+]", "shift+]")]
+    [InlineData("key F5", "F5")]
+    [InlineData("key space", "Space")]
+    public void AKeyIsPressedByItsNameOrCharacterWithTheModifiersHeldBeforeIt(string line, string seen)
+    {
+        var (world, host) = TestWorld.Create();
+        var watcher = world.CreateObject("watcher").AddComponent<KeyWatcher>();
+
+        Assert.Equal(0, Run(host, line).Code);
+
+        Assert.Equal([seen], watcher.Seen);
+    }
+
+    [Fact]
+    public void AKeyNoKeyboardHasStopsTheScriptAndNamesIt()
+    {
+        var (_, host) = TestWorld.Create();
+
+        var (code, output) = Run(host, "key ctrl+nokey");
+
+        Assert.Equal(ScriptRunner.FailureExitCode, code);
+        Assert.Contains("unknown key 'nokey'", output);
+    }
+
     [Fact]
     public void AWindowCommandLaysTheNextFramesOutForThatSizeAndABadSizeStopsTheScript()
     {

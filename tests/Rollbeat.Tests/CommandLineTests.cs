@@ -141,7 +141,7 @@ public sealed class CommandLineTests : IDisposable
         var (code, output) = RunProgram(["--help"]);
 
         Assert.Equal(0, code);
-        foreach (var command in new[] { "frames N", "tap", "key NAME", "pointer X Y", "drop FILE", "press OPERATION", "wait-scene NAME", "wait-text MAXFRAMES TEXT", "stall SECONDS", "screenshot FILE.png", "dump", "quit" })
+        foreach (var command in new[] { "frames N", "tap", "key [ctrl+][shift+]NAME", "type TEXT", "pointer X Y", "drop FILE", "press OPERATION", "wait-scene NAME", "wait-text MAXFRAMES TEXT", "stall SECONDS", "screenshot FILE.png", "dump", "quit" })
         {
             Assert.Contains(command, output);
         }

@@ -24,6 +24,8 @@ public sealed class RaylibInput : IInputSource
     private bool pointerPressed;
     private bool pointerReleased;
     private bool fullscreenToggled;
+    private bool control;
+    private bool shift;
     private float wheel;
     private bool touching;
     private bool focused;
@@ -64,6 +66,8 @@ public sealed class RaylibInput : IInputSource
     private void Collect(double readAt)
     {
         double moment = (lastRead + readAt) / 2;
+        control |= RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        shift |= RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
         for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             // Alt+Enter and F11 belong to the window (fullscreen), not to the game
@@ -235,6 +239,8 @@ public sealed class RaylibInput : IInputSource
             Presses = handedOut,
             PolledAt = lastRead,
             FullscreenToggled = fullscreenToggled,
+            Control = control,
+            Shift = shift,
             Typed = typed.ToString(),
             PadConnected = padReads.Connected,
             PadDisconnected = padReads.Disconnected,
@@ -245,6 +251,8 @@ public sealed class RaylibInput : IInputSource
         pointerPressed = false;
         pointerReleased = false;
         fullscreenToggled = false;
+        control = false;
+        shift = false;
         wheel = 0;
         return frame;
     }

@@ -5,7 +5,7 @@ namespace Engine;
 
 /// <summary>
 /// Feeds a host the commands of a script, one a line ("#" starts a comment):
-/// frames N, tap, tap-at S [S …], key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES],
+/// frames N, tap, tap-at S [S …], key [ctrl+][shift+]NAME, type TEXT, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES],
 /// wait-text MAXFRAMES TEXT, stall SECONDS, window WIDTHxHEIGHT, screenshot FILE.png, dump, quit.
 /// </summary>
 public sealed class ScriptRunner(IGameHost host, TextWriter output)
@@ -19,7 +19,7 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
     public const float MaxStallSeconds = 10;
 
     /// <summary>Every command a script can hold, as the help shows them.</summary>
-    public const string CommandSummary = "frames N, tap, key NAME, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES], " +
+    public const string CommandSummary = "frames N, tap, key [ctrl+][shift+]NAME, type TEXT, pointer X Y, drop FILE, press OPERATION [K], wait-scene NAME [MAXFRAMES], " +
         "wait-text MAXFRAMES TEXT, stall SECONDS, window WIDTHxHEIGHT, screenshot FILE.png, dump, quit";
 
     // reused every frame of a wait, so that waiting adds no garbage to the run it measures
@@ -84,7 +84,7 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                 Frame(InputFrame.TapsAt(PressMoments(args)));
                 return true;
             case "key":
-                Frame(InputFrame.KeyDown(ParseKey(rest)));
+                Frame(KeyFrame(rest));
                 return true;
             case "pointer":
                 var at = new Vector2(Float(args, 0), Float(args, 1));
@@ -92,6 +92,11 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
                 {
                     throw new ScriptException("the window was closed");
                 }
+                return true;
+            case "type":
+                // the rest of the line as the keyboard's layout would give it, spaces and all
+                Required(args, 0, "the text to type");
+                Frame(InputFrame.Typing(rest));
                 return true;
             case "drop":
                 // the rest of the line is the file, spaces and all, as a window hands it over
@@ -205,8 +210,36 @@ public sealed class ScriptRunner(IGameHost host, TextWriter output)
         return false;
     }
 
-    private static Key ParseKey(string name) =>
-        Enum.TryParse<Key>(name, ignoreCase: true, out var key) ? key : throw new ScriptException($"unknown key '{name}' (keys: {string.Join(", ", Enum.GetNames<Key>())})");
+    /// <summary>A key with any modifiers before it: "space", "ctrl+z", "shift+]", "delete", "f5".</summary>
+    private static InputFrame KeyFrame(string text)
+    {
+        bool control = false, shift = false;
+        string name = text;
+        while (name.Length > 1 && name.IndexOf('+', 1) is int plus and > 0)
+        {
+            string modifier = name[..plus];
+            if (modifier.Equals("ctrl", StringComparison.OrdinalIgnoreCase))
+            {
+                control = true;
+            }
+            else if (modifier.Equals("shift", StringComparison.OrdinalIgnoreCase))
+            {
+                shift = true;
+            }
+            else
+            {
+                break;
+            }
+            name = name[(plus + 1)..];
+        }
+        if (!control && !shift && Enum.TryParse<Key>(name, ignoreCase: true, out var key))
+        {
+            return InputFrame.KeyDown(key);
+        }
+        int code = Enum.TryParse(name, ignoreCase: true, out key) ? KeyCodes.Of(key)
+            : KeyCodes.Parse(name) ?? throw new ScriptException($"unknown key '{name}' (keys: {string.Join(", ", Enum.GetNames<Key>())}, a character such as a or [, F1 to F25, Delete, Tab …, each after ctrl+ or shift+ if held)");
+        return InputFrame.CodeDown(code, control, shift);
+    }
 
     private static string Required(string[] args, int i, string what) =>
         args.Length > i ? args[i] : throw new ScriptException($"missing {what}");

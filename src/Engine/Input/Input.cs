@@ -16,6 +16,22 @@ public static class Input
 
     public static Vector2 PointerCanvas => Frame.PointerCanvas;
 
+    public static bool PointerPressed => Frame.PointerPressed;
+
+    public static bool PointerHeld => Frame.PointerHeld;
+
+    public static bool PointerReleased => Frame.PointerReleased;
+
+    /// <summary>The wheel's turn in this frame, in notches (forward positive).</summary>
+    public static float Wheel => Frame.Wheel;
+
+    /// <summary>A key of this code (<see cref="KeyCodes"/>) went down in this frame, named by the game or not.</summary>
+    public static bool Pressed(int code) => Frame.Pressed(code);
+
+    public static bool Control => Frame.Control;
+
+    public static bool Shift => Frame.Shift;
+
     /// <summary>The characters typed in this frame.</summary>
     public static string Typed => Frame.Typed;
 

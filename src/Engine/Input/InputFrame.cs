@@ -34,6 +34,22 @@ public readonly record struct InputFrame(
     /// <summary>The window lost the keyboard's focus in this frame.</summary>
     public bool FocusLost { get; init; }
 
+    /// <summary>A Ctrl key was held while this frame's input was read.</summary>
+    public bool Control { get; init; }
+
+    /// <summary>A Shift key was held while this frame's input was read.</summary>
+    public bool Shift { get; init; }
+
+    /// <summary>A frame in which the key of this code went down, with these modifiers held.</summary>
+    public static InputFrame CodeDown(int code, bool control = false, bool shift = false) =>
+        None with
+        {
+            KeysDown = KeyCodes.KeyOf(code) is { } key ? new KeySet().With(key) : default,
+            Presses = [new Press(code, Press.AtPoll)],
+            Control = control,
+            Shift = shift,
+        };
+
     /// <summary>The characters typed since the frame before, as the keyboard's layout gives them.</summary>
     public string Typed { get; init; } = "";
 

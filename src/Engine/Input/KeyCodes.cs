@@ -12,6 +12,12 @@ public static class KeyCodes
     public const int Escape = 256;
     public const int Enter = 257;
     public const int F11 = 300;
+    public const int F5 = 294;
+    public const int Delete = 261;
+    public const int LeftBracket = 91;
+    public const int RightBracket = 93;
+    public const int Comma = 44;
+    public const int Period = 46;
 
     private static readonly (Key Key, int Code)[] Named =
     [
@@ -85,6 +91,31 @@ public static class KeyCodes
     {
         int at = Array.FindIndex(Named, n => n.Code == code);
         return at < 0 ? null : Named[at].Key;
+    }
+
+    /// <summary>
+    /// The code of a key named as <see cref="Name"/> names it or by its character, in any case ("a", "Delete", "F5",
+    /// "[", "Page Up"); null for a name no key has.
+    /// </summary>
+    public static int? Parse(string name)
+    {
+        if (name.Length == 1)
+        {
+            char c = char.ToUpperInvariant(name[0]);
+            return c is >= ' ' and <= '~' ? c : null;
+        }
+        if (name.Length is 2 or 3 && (name[0] is 'F' or 'f') && int.TryParse(name.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f is >= 1 and <= 25)
+        {
+            return 289 + f;
+        }
+        foreach (var (code, shown) in Names)
+        {
+            if (string.Equals(shown, name, StringComparison.OrdinalIgnoreCase) || string.Equals(shown.Replace(" ", ""), name, StringComparison.OrdinalIgnoreCase))
+            {
+                return code;
+            }
+        }
+        return null;
     }
 
     /// <summary>The key's name as a keyboard shows it: "A", "7", "Left Shift", "F5"; "Key 123" for one without a name.</summary>

@@ -98,6 +98,8 @@ public sealed class PlayerLibrary
 
     private LibraryEntry Store(LibraryEntry entry, string songFile, string mapText, int? replacing)
     {
+        // what is returned is what a later read gives
+        entry = entry with { Inputs = LevelInputsJson.Kept(entry.Inputs) };
         var listing = Load();
         if (listing.AddProblem is { } problem)
         {
@@ -271,10 +273,26 @@ public sealed class PlayerLibrary
             SongFile(level.id, Path.GetExtension(LevelFields.Text(element, "audio"))), double.IsFinite(seconds) && seconds > 0 ? seconds : 0)
         {
             Problem = problem,
+            Inputs = LevelInputsJson.Read(element),
+            FirstBeat = LevelFields.Number(element, "firstBeat") is double first && double.IsFinite(first) && first >= 0 ? first : 0,
         };
     }
 
-    private static JsonObject Node(LibraryEntry e) => new()
+    private static JsonObject Node(LibraryEntry e)
+    {
+        var node = Fields(e);
+        if (e.Inputs != null)
+        {
+            LevelInputsJson.Write(node, e.Inputs);
+        }
+        if (e.FirstBeat > 0)
+        {
+            node["firstBeat"] = Math.Round(e.FirstBeat, 6);
+        }
+        return node;
+    }
+
+    private static JsonObject Fields(LibraryEntry e) => new()
     {
         ["id"] = e.Id,
         ["name"] = e.Title,

@@ -32,7 +32,7 @@ public static class SongImporter
     public const string FaintNote = "the beat is faint in places: the track follows it where it is clear";
 
     /// <summary>Seed of the track planner for imported songs, so one song gives one track.</summary>
-    private const int TrackSeed = 1001;
+    public const int TrackSeed = 1001;
 
     /// <summary>Both steps in one go, for the command line.</summary>
     /// <exception cref="ImportException">The song cannot become a level; the message says why.</exception>
@@ -112,7 +112,7 @@ public static class SongImporter
     }
 
     /// <summary>The shipped level whose share of jumps and narrow stretches a difficulty's track takes.</summary>
-    private static int Hardness(ImportDifficulty difficulty) => difficulty switch
+    public static int Hardness(ImportDifficulty difficulty) => difficulty switch
     {
         ImportDifficulty.Easy => 1,
         ImportDifficulty.Normal => TrackDifficulty.LastLevel / 2,
@@ -136,7 +136,10 @@ public static class SongImporter
             ?? throw new ImportException($"No track fits the beat of {Path.GetFileName(request.SongFile)}: every track tried would cross itself.");
         progress?.Report(0.95);
         var entry = new LibraryEntry(id, song.Title, song.Analysis.Tempo, request.Difficulty, song.Speed, made.Line,
-            PlayerLibrary.SongFile(id, AudioDecoder.Extension(song.Format)), song.Analysis.Seconds);
+            PlayerLibrary.SongFile(id, AudioDecoder.Extension(song.Format)), song.Analysis.Seconds)
+        {
+            Inputs = new LinePlan(made.Line, made.Narrow).Schedule(song.Taps, song.EndTime).Events,
+        };
         if (!request.DryRun)
         {
             entry = request.Replaces is { } replaced

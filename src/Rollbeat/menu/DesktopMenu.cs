@@ -32,6 +32,9 @@ public sealed class DesktopMenu : Component
     public GameObject? practice;
     public GameObject? history;
 
+    /// <summary>Copies a shipped level into the player's library and opens the copy in the editor.</summary>
+    public GameObject? editCopy;
+
     /// <summary>The focused level's card, while the panel shows.</summary>
     public InfoLevel? Shown { get; private set; }
 
@@ -77,6 +80,19 @@ public sealed class DesktopMenu : Component
     public void ButtonPractice() => Shown?.PracticeClick();
 
     public void ButtonHistory() => Shown?.HistoryClick();
+
+    /// <summary>The shown shipped level opened in the editor as a copy in the player's library; the game's own data is never written.</summary>
+    public void ButtonEditCopy()
+    {
+        Audio.AUDIOMANAGER.ins.Value?.ClipClick();
+        if (Shown?.infoDataLevel is not { } level || Import.PlayerLevels.IsPlayers(level.id))
+        {
+            return;
+        }
+        Audio.MUSICMANAGER.ins.Value?.StopSong();
+        State.EditorLaunch.Begin(new State.EditorRequest(Import.PlayerLevels.Folder, 0) { CopyOf = level.id });
+        World.LoadScene(State.EditorLaunch.SceneName);
+    }
 
     private void Lay(bool wide, Vector2 view)
     {
@@ -132,5 +148,6 @@ public sealed class DesktopMenu : Component
         }
         practice?.SetActive(Shown.practiceButton is { } p && p.gameObject.ActiveSelf);
         history?.SetActive(Shown.historyButton is { } h && h.gameObject.ActiveSelf);
+        editCopy?.SetActive(Shown.infoDataLevel is { } shown && !Import.PlayerLevels.IsPlayers(shown.id));
     }
 }

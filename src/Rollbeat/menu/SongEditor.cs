@@ -10,7 +10,7 @@ namespace Rollbeat.Menu;
 
 /// <summary>
 /// The panel of one imported level: its title to type anew, a new chart at easy, normal or hard (made as an import
-/// is, and taking the level's place only once it is whole) and the way to remove it, which asks first.
+/// is, and taking the level's place only once it is whole), the level editor, and the way to remove it, which asks first.
 /// </summary>
 public sealed class SongEditor : Component
 {
@@ -61,6 +61,16 @@ public sealed class SongEditor : Component
     public void ButtonNormal() => Chart(ImportDifficulty.Normal);
 
     public void ButtonHard() => Chart(ImportDifficulty.Hard);
+
+    /// <summary>Opens the level in the editor; leaving it comes back to the menu.</summary>
+    public void ButtonOpenEditor()
+    {
+        Audio.AUDIOMANAGER.ins.Value?.ClipClick();
+        window?.SetActive(false);
+        Audio.MUSICMANAGER.ins.Value?.StopSong();
+        State.EditorLaunch.Begin(new State.EditorRequest(PlayerLevels.Folder, Editing));
+        World.LoadScene(State.EditorLaunch.SceneName);
+    }
 
     public void ButtonRemove()
     {

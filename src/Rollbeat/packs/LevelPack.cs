@@ -12,6 +12,12 @@ public sealed record LevelPack(string Title, float Speed, ImportDifficulty Diffi
 {
     public const string Extension = ".rbpack";
 
+    /// <summary>The taps, narrow stretches and end the map was laid from; null in a pack of a level kept before they were.</summary>
+    public IReadOnlyList<Rollbeat.Track.AuthorInput>? Inputs { get; init; }
+
+    /// <summary>Seconds into the song of the editor grid's first beat (0 unless its author set it).</summary>
+    public double FirstBeat { get; init; }
+
     public const string LevelEntry = "level.json";
 
     public const string MapEntry = "map.json";

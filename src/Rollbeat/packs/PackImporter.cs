@@ -39,7 +39,11 @@ public static class PackImporter
             copy = pack.Audio == null ? ImportLeftovers.CopyIn(songFile!, library.Folder) : Unpacked(pack.Audio, library.Folder);
             CheckSong(pack, copy, songFile ?? name);
             var entry = new LibraryEntry(id, pack.Title, pack.Tempo, pack.Difficulty, pack.Speed, pack.Line,
-                PlayerLibrary.SongFile(id, pack.SongExtension), pack.Seconds);
+                PlayerLibrary.SongFile(id, pack.SongExtension), pack.Seconds)
+            {
+                Inputs = pack.Inputs,
+                FirstBeat = pack.FirstBeat,
+            };
             return library.Add(entry, copy, pack.MapText);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -68,6 +72,11 @@ public static class PackImporter
         if (LevelCheck.Problem(level, 1, new HashSet<int>(), name) is { } problem)
         {
             throw new ImportException(problem);
+        }
+        int taps = pack.Inputs?.Count(i => i.Kind == Track.AuthorInputKind.Tap) ?? pack.Line.Length;
+        if (taps != pack.Line.Length)
+        {
+            throw new ImportException($"{name} is not a level pack the game can take: it lists {taps} taps for a line string of {pack.Line.Length}.");
         }
         GameObject map;
         try

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
+using Rollbeat.Import;
 using Rollbeat.SongImport.Charts;
 using Rollbeat.SongImport.Decoding;
 
@@ -163,7 +164,11 @@ public static class PackReader
                 Member(root, "tempo", JsonValueKind.Number, name).GetDouble(),
                 Member(root, "seconds", JsonValueKind.Number, name).GetDouble(),
                 Member(root, "line", JsonValueKind.String, name).GetString()!,
-                map, hash, extension, null);
+                map, hash, extension, null)
+            {
+                Inputs = LevelInputsJson.Read(root),
+                FirstBeat = root.TryGetProperty("firstBeat", out var first) && first.ValueKind == JsonValueKind.Number && first.GetDouble() is >= 0 and <= 60 ? first.GetDouble() : 0,
+            };
         }
         catch (JsonException e)
         {

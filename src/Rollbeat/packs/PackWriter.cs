@@ -32,7 +32,7 @@ public static class PackWriter
                 hash = LevelPack.Hash(songFile);
             }
             var pack = new LevelPack(entry.Title, entry.Speed, entry.Difficulty, entry.Tempo, entry.Seconds, entry.Line,
-                File.ReadAllText(map), hash, Path.GetExtension(entry.Audio), null);
+                File.ReadAllText(map), hash, Path.GetExtension(entry.Audio), null) { Inputs = entry.Inputs, FirstBeat = entry.FirstBeat };
             using (var zip = ZipFile.Open(temporary, ZipArchiveMode.Create))
             {
                 Write(zip, LevelPack.LevelEntry, LevelText(pack));
@@ -72,6 +72,20 @@ public static class PackWriter
             json.WriteNumber("tempo", Math.Round(pack.Tempo, 2));
             json.WriteNumber("seconds", Math.Round(pack.Seconds, 2));
             json.WriteString("line", pack.Line);
+            if (pack.FirstBeat > 0)
+            {
+                json.WriteNumber("firstBeat", Math.Round(pack.FirstBeat, 6));
+            }
+            if (pack.Inputs != null)
+            {
+                var inputs = new System.Text.Json.Nodes.JsonObject();
+                LevelInputsJson.Write(inputs, pack.Inputs);
+                foreach (var (member, value) in inputs)
+                {
+                    json.WritePropertyName(member);
+                    value!.WriteTo(json);
+                }
+            }
             json.WriteStartObject("song");
             json.WriteString("sha256", pack.SongHash);
             json.WriteString("extension", pack.SongExtension);

@@ -373,7 +373,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
         objEndGame?.SetActive(false);
-        World.LoadScene("MenuGame");
+        World.LoadScene(State.EditorLaunch.AfterPlay);
     }
 
     public void ButtonReplay()

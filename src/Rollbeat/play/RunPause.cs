@@ -59,7 +59,7 @@ public sealed class RunPause : Component
         {
             if (escape && ball.WaitingForStart)
             {
-                World.LoadScene("MenuGame");
+                World.LoadScene(State.EditorLaunch.AfterPlay);
             }
             return;
         }
@@ -133,7 +133,7 @@ public sealed class RunPause : Component
         AUDIOMANAGER.ins.Value?.ClipClick();
         MUSICMANAGER.ins.Value?.StopSong();
         RunKeeping.ins.Value?.Quit();
-        World.LoadScene("MenuGame");
+        World.LoadScene(State.EditorLaunch.AfterPlay);
     }
 
     /// <summary>One beat of the level's song, from its description's tempo or the tempo its import found; half a second when it has none.</summary>

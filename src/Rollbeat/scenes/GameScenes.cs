@@ -18,6 +18,7 @@ public static class GameScenes
         scenes.ShowsFirst(PlayScene.FirstSprites, "GamePlay", "Gameplay");
         scenes.ShowsLater(PlayScene.LaterSprites, "GamePlay", "Gameplay");
         scenes.Register(RecorderScene.Build, RecorderScene.Name);
+        scenes.Register(EditorScene.Build, EditorScene.Name);
         AddedScenes?.Invoke(scenes);
         return scenes;
     }

@@ -25,7 +25,8 @@ public static class MenuDesktop
         menu.facts = Label(world, "Facts", panel, "", 0, 10, 30, MenuPanelBuilder.Soft, maxWidth: 580);
         menu.best = Label(world, "Best", panel, "", 0, -50, 30, MenuPanelBuilder.Neon, maxWidth: 580);
         MenuPanelBuilder.TextButton(world, "Play", panel, "PLAY", 0, -150, 260, 96, menu, nameof(DesktopMenu.ButtonPlay), MenuPanelBuilder.Pink);
-        menu.practice = MenuPanelBuilder.TextButton(world, "Practice", panel, "PRACTICE", 0, -260, 240, 88, menu, nameof(DesktopMenu.ButtonPractice), MenuPanelBuilder.Neon).gameObject;
-        menu.history = MenuPanelBuilder.TextButton(world, "History", panel, "HISTORY", 0, -360, 240, 88, menu, nameof(DesktopMenu.ButtonHistory), Rgb(0x2a2660)).gameObject;
+        menu.practice = MenuPanelBuilder.TextButton(world, "Practice", panel, "PRACTICE", 0, -245, 220, 80, menu, nameof(DesktopMenu.ButtonPractice), MenuPanelBuilder.Neon).gameObject;
+        menu.history = MenuPanelBuilder.TextButton(world, "History", panel, "HISTORY", 0, -326, 204, 74, menu, nameof(DesktopMenu.ButtonHistory), Rgb(0x2a2660)).gameObject;
+        menu.editCopy = MenuPanelBuilder.TextButton(world, "EditCopy", panel, "EDIT A COPY", 0, -404, 200, 70, menu, nameof(DesktopMenu.ButtonEditCopy), Rgb(0x2a2660)).gameObject;
     }
 }

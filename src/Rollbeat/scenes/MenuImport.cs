@@ -87,7 +87,8 @@ public static class MenuImport
         MenuPanelBuilder.TextButton(world, "Easy", rows, "EASY", -200, -80, 190, 76, editor, nameof(SongEditor.ButtonEasy));
         MenuPanelBuilder.TextButton(world, "Normal", rows, "NORMAL", 0, -80, 190, 76, editor, nameof(SongEditor.ButtonNormal));
         MenuPanelBuilder.TextButton(world, "Hard", rows, "HARD", 200, -80, 190, 76, editor, nameof(SongEditor.ButtonHard));
-        MenuPanelBuilder.TextButton(world, "Remove", rows, "REMOVE", 0, -240, 240, 90, editor, nameof(SongEditor.ButtonRemove), MenuPanelBuilder.Pink);
+        MenuPanelBuilder.TextButton(world, "Editor", rows, "EDIT TAPS", 0, -180, 240, 90, editor, nameof(SongEditor.ButtonOpenEditor), MenuPanelBuilder.Neon);
+        MenuPanelBuilder.TextButton(world, "Remove", rows, "REMOVE", 0, -300, 240, 90, editor, nameof(SongEditor.ButtonRemove), MenuPanelBuilder.Pink);
         var focus = MenuPanelBuilder.Focus(world, rows);
         root.SetActive(false);
         return (editor, close, focus);

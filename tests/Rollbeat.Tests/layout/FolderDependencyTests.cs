@@ -22,7 +22,7 @@ public sealed class FolderDependencyTests
     private static readonly string[] Layers =
     [
         "Rollbeat.Diagnostics", "Rollbeat.Settings", "Rollbeat.Audio", "Rollbeat.Ui", "Rollbeat.State", "Rollbeat.Access", "Rollbeat.Text", "Rollbeat.Ads",
-        "Rollbeat.Import", "Rollbeat.Practice", "Rollbeat.Menu", "Rollbeat.Play", "Rollbeat.Pads", "Rollbeat.History", "Rollbeat.Packs", "Rollbeat.Recorder", "Rollbeat.Boot", "Rollbeat.Scenes", "Rollbeat",
+        "Rollbeat.Import", "Rollbeat.Practice", "Rollbeat.Menu", "Rollbeat.Play", "Rollbeat.Pads", "Rollbeat.History", "Rollbeat.Packs", "Rollbeat.Editor", "Rollbeat.Recorder", "Rollbeat.Boot", "Rollbeat.Scenes", "Rollbeat",
     ];
 
     [Fact]

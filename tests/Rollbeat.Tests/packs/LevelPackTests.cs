@@ -80,6 +80,9 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
         var got = Assert.Single(new PlayerLibrary(friend).Read());
         Assert.Null(got.Problem);
         Assert.Equal((made.Title, made.Speed, made.Difficulty, made.Line, made.Audio), (got.Title, got.Speed, got.Difficulty, got.Line, got.Audio));
+        // the taps and their kinds travel too, so that the friend can edit the level as its maker could
+        Assert.NotNull(made.Inputs);
+        Assert.Equal(made.Inputs, got.Inputs);
         // the map holds where every tap lands and of which kind its stretch is: it travels unchanged
         Assert.Equal(File.ReadAllText(Path.Combine(packed.Maker, "Maps", "1001.json")), File.ReadAllText(Path.Combine(friend, "Maps", "1001.json")));
         Assert.Equal(File.ReadAllBytes(packed.Song), File.ReadAllBytes(Path.Combine(friend, got.Audio)));
@@ -132,6 +135,7 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
         { "a pack larger than any pack may be", "larger than any pack of at most 64 MB unpacked" },
         { "a title of control characters only", "pack.rbpack: its title cannot be used." },
         { "a line string the game cannot play", "its line string must start with \"0\", not \"9\"" },
+        { "taps that do not match the line string", "taps for a line string of" },
         { "a song entry of another kind than the level names", "its song song.ogg is not the .wav file its level.json names" },
         { "an entry twice", "it holds level.json twice" },
     };
@@ -369,6 +373,12 @@ public sealed class LevelPackTests(PackedLevel packed) : IClassFixture<PackedLev
                 break;
             case "a line string the game cannot play":
                 Add("level.json", Encoding.UTF8.GetBytes(level.Replace("\"line\": \"0", "\"line\": \"9")));
+                Add("map.json", good["map.json"]);
+                Add("song.wav", good["song.wav"]);
+                break;
+            case "taps that do not match the line string":
+                // one tap more than the line string has steps
+                Add("level.json", Encoding.UTF8.GetBytes(level.Replace("\"taps\": [", "\"taps\": [0.0001, ")));
                 Add("map.json", good["map.json"]);
                 Add("song.wav", good["song.wav"]);
                 break;

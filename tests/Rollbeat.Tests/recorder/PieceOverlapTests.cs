@@ -23,7 +23,31 @@ public sealed class PieceOverlapTests
         Assert.Equal(faults, PieceOverlap.Find(map).Count);
     }
 
-    private static void Straight(GameObject line, int tap, Vector2 at)
+    [Fact]
+    public void AStraightLaidAcrossAWholeRowOfOthersOverlapsEachOfThemThatIsFarEnoughAlong()
+    {
+        var map = new GameObject("1");
+        new GameObject("Conner").SetParent(map);
+        var line = new GameObject("Line");
+        line.SetParent(map);
+        // a row of ten straights side by side, then one lying across them all, turned a quarter
+        for (int tap = 1; tap <= 10; tap++)
+        {
+            Straight(line, tap, new Vector2(tap * 200, 0));
+        }
+        // its box's offset, turned with it, puts its centre 150 to the left of its node: over the row's middle
+        var across = Straight(line, 12, new Vector2(1250, 150));
+        across.LocalRotation = Rotations.AboutZ(90);
+        across.GetComponent<BoxCollider2D>()!.Size = new Vector2(100, 2400);
+
+        var pairs = PieceOverlap.Pairs(map);
+
+        // taps 10 and 11 lie too close along the track to count; 1 to 9 are crossed
+        Assert.Equal(Enumerable.Range(1, 9), pairs.Select(p => p.Earlier.Tap));
+        Assert.All(pairs, p => Assert.Equal(12, p.Later.Tap));
+    }
+
+    private static GameObject Straight(GameObject line, int tap, Vector2 at)
     {
         var piece = new GameObject(tap.ToString(System.Globalization.CultureInfo.InvariantCulture)) { Tag = "line" };
         piece.SetParent(line);
@@ -33,5 +57,6 @@ public sealed class PieceOverlapTests
             b.Size = new Vector2(160, 300);
             b.Offset = new Vector2(0, 150);
         });
+        return piece;
     }
 }
