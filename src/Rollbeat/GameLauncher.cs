@@ -323,7 +323,7 @@ public static class GameLauncher
         BootHandOver.Level = options.Level ?? 0;
         BootHandOver.Autoplay = options.Autoplay;
         ADSMANAGER.isCodeGame = settings.isCodeGame;
-        State.Playback.Begin(options.Replay?.RunTimes);
+        State.Playback.Begin(options.Replay?.ForPlayback);
         Pads.PadSteering.Install();
         Recorder.RecorderSession.Begin(options.Record);
     }

@@ -43,7 +43,7 @@ public static class ReplayCommand
             Replay = run,
             AdsOff = true,
             Autoplay = false,
-            Practice = run.PracticeSection is { } section ? new Practice.PracticeRequest(section, run.Speed, Loop: false) : null,
+            Practice = ReplayStart.Request(ReplayPace.Of(run.ForPlayback)),
         };
     }
 

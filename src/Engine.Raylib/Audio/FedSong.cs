@@ -31,6 +31,9 @@ internal sealed class FedSong : IPlayingSong
 
     public bool Heard => false;
 
+    // Raylib's own device does not say which output it opened
+    public string? OutputName => null;
+
     /// <summary>Starts a feed of the clip, <paramref name="from"/> seconds in, on a stream of its own; null (and the reason logged) when it cannot.</summary>
     public static unsafe FedSong? Start(AudioClip clip, double from, float volume, float pitch, Action<string> log)
     {

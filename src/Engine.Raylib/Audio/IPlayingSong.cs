@@ -13,6 +13,9 @@ internal interface IPlayingSong
     /// <summary>Whether <see cref="Position"/> is the sample heard now, rather than what was handed to the device.</summary>
     bool Heard { get; }
 
+    /// <summary>The output the song is heard on, once the device knows it; null where it cannot tell.</summary>
+    string? OutputName { get; }
+
     void SetVolume(float volume);
 
     void SetPitch(float pitch);

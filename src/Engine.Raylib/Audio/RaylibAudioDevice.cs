@@ -239,6 +239,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return playing.Songs[^1].Position;
     }
 
+    /// <summary>The sink the sound server last played a song on; kept once the song ends, as the next plays there too.</summary>
+    public string? OutputName { get; private set; }
+
     public bool PositionIsHeard(int source) =>
         open && sources.TryGetValue(source, out var playing) && playing.Songs.Count > 0 && playing.Songs[^1].Heard;
 
@@ -263,6 +266,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 song.Unload();
                 return true;
             });
+            foreach (var song in playing.Songs)
+            {
+                OutputName = song.OutputName ?? OutputName;
+            }
             playing.Sounds.RemoveAll(sound =>
             {
                 if (RL.IsSoundPlaying(sound.Alias))

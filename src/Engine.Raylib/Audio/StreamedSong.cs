@@ -14,6 +14,9 @@ internal sealed class StreamedSong(Music music, AudioClip clip) : IPlayingSong
 
     public bool Heard => false;
 
+    // Raylib's own device does not say which output it opened
+    public string? OutputName => null;
+
     public void SetVolume(float volume) => RL.SetMusicVolume(music, volume);
 
     public void SetPitch(float pitch) => RL.SetMusicPitch(music, pitch);

@@ -40,6 +40,12 @@ public interface IAudioDevice
     /// </summary>
     bool PositionIsHeard(int source);
 
+    /// <summary>
+    /// The name of the output the songs are heard on (a sound server's sink, say), as the device last learnt it; null
+    /// when it cannot tell.
+    /// </summary>
+    string? OutputName { get; }
+
     /// <summary>Once per frame: lets the device free sounds that have finished.</summary>
     void Update();
 }

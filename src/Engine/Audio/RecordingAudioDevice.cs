@@ -48,6 +48,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public bool PositionIsHeard(int source) => false;
 
+    /// <summary>The output it stands for: set by a test to play through one named output, then another.</summary>
+    public string? OutputName { get; set; }
+
     public void Update()
     {
     }

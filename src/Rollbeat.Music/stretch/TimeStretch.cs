@@ -4,9 +4,9 @@ using System.Runtime.InteropServices;
 namespace Rollbeat.Music.Stretch;
 
 /// <summary>
-/// Plays a recording slower without lowering its pitch (WSOLA): the output is laid from short windowed grains of the
-/// input, each taken near where the slowed clock says and nudged to the offset at which it best continues the grain
-/// before it, so that the waveform's periods line up across every joint. The channels share one choice of grains,
+/// Plays a recording slower (or faster) without changing its pitch (WSOLA): the output is laid from short windowed
+/// grains of the input, each taken near where the stretched clock says and nudged to the offset at which it best
+/// continues the grain before it, so that the waveform's periods line up across every joint. The channels share one choice of grains,
 /// so the stereo picture holds. What sounds at input time t sounds at output time t / speed.
 /// </summary>
 public static class TimeStretch
@@ -14,18 +14,21 @@ public static class TimeStretch
     private const double GrainSeconds = 0.025;
     private const double ToleranceSeconds = 0.010;
 
+    /// <summary>The fastest a stretch plays: a grain's input hop reaches a whole grain, so no input is skipped unheard.</summary>
+    public const double MostSpeed = 2;
+
     // grains are chosen in runs on every core; each run first follows a few grains before its own to settle
     private const int RunGrains = 256;
     private const int SettleGrains = 8;
 
     public static int OutputFrames(int frames, double speed) => (int)Math.Round(frames / speed);
 
-    /// <summary>Interleaved <paramref name="input"/> at <paramref name="speed"/> (0 to 1 slows it) into <paramref name="output"/>, which holds <see cref="OutputFrames"/> frames.</summary>
+    /// <summary>Interleaved <paramref name="input"/> at <paramref name="speed"/> (below 1 slows it, up to 2 quickens it) into <paramref name="output"/>, which holds <see cref="OutputFrames"/> frames.</summary>
     public static void Stretch(ReadOnlyMemory<float> input, int channels, int sampleRate, double speed, Memory<float> output)
     {
-        if (speed is <= 0 or > 1 || !double.IsFinite(speed))
+        if (speed is <= 0 or > MostSpeed || !double.IsFinite(speed))
         {
-            throw new ArgumentOutOfRangeException(nameof(speed), speed, "A stretch plays a song at more than 0 and at most 1 times its speed.");
+            throw new ArgumentOutOfRangeException(nameof(speed), speed, $"A stretch plays a song at more than 0 and at most {MostSpeed} times its speed.");
         }
         int frames = input.Length / channels;
         int outFrames = output.Length / channels;

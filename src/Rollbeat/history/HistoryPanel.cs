@@ -28,6 +28,8 @@ public sealed class HistoryPanel : LevelHistoryView
     private InfoDataLevel? level;
     private Task<List<RunRecord>>? reading;
     private Task<List<RunRecord>>? readingTop;
+    private Task<string?>? checking;
+    private RunRecord? watching;
     private List<RunRecord> runs = [];
     private List<RunRecord> top = [];
     private bool showingTop;
@@ -45,6 +47,7 @@ public sealed class HistoryPanel : LevelHistoryView
         chosen = 0;
         firstShown = 0;
         showingTop = false;
+        checking = null;
         runs = [];
         top = [];
         title?.Text = open.name;
@@ -66,6 +69,7 @@ public sealed class HistoryPanel : LevelHistoryView
     protected override void Update()
     {
         TakeAnswers();
+        TakeCheck();
         var input = World.Input;
         if (input.WentDown(Key.Up))
         {
@@ -148,35 +152,43 @@ public sealed class HistoryPanel : LevelHistoryView
         gameObject.SetActive(false);
     }
 
-    /// <summary>Plays the chosen run back, unless its level's map or song has changed since; then says so.</summary>
+    /// <summary>
+    /// Plays the chosen run back once a worker has found its level's map and song as they were; else says what
+    /// changed. The menu goes on while the worker looks.
+    /// </summary>
     public void ButtonHistoryWatch()
     {
-        if (level == null || chosen >= Shown.Count || MENUGAMEMANAGER.ins.Value is not { IsLeaving: false } menu)
+        if (level == null || chosen >= Shown.Count || checking != null || MENUGAMEMANAGER.ins.Value is not { IsLeaving: false })
         {
             return;
         }
-        var run = Shown[chosen];
-        if (ReplayCheck.Problem(run, World.Resources, PlayerLevels.Folder) is { } problem)
+        watching = Shown[chosen];
+        checking = ReplayCheck.ProblemOnWorker(watching, level, World.Resources, PlayerLevels.Folder);
+    }
+
+    private void TakeCheck()
+    {
+        if (checking is not { IsCompleted: true } done || watching is not { } run)
+        {
+            return;
+        }
+        checking = null;
+        string? problem = done.IsCompletedSuccessfully ? done.Result : $"The run could not be checked: {done.Exception?.GetBaseException().Message}";
+        if (problem != null)
         {
             problemLabel?.Text = problem;
             return;
         }
-        LevelStart.Choose(level, World.Store);
-        if (run.PracticeSection is { } section)
+        if (level == null || MENUGAMEMANAGER.ins.Value is not { IsLeaving: false } menu)
         {
-            try
-            {
-                var practice = Practice.PracticeStart.Choose(level.id, new Practice.PracticeRequest(section, run.Speed, Loop: false), World.Resources, PlayerLevels.Folder);
-                PracticeRun.Current = practice;
-                MUSICMANAGER.ins.Value?.LoadSong(level.id, practice.SongName);
-            }
-            catch (DataException e)
-            {
-                problemLabel?.Text = e.Message;
-                return;
-            }
+            return;
         }
-        Playback.Begin(run.RunTimes);
+        LevelStart.Choose(level, World.Store);
+        if (ReplayStart.Prepare(run.ForPlayback, ReplayPace.Of(run.ForPlayback), level, World.Resources) is { } unplayable)
+        {
+            problemLabel?.Text = unplayable;
+            return;
+        }
         gameObject.SetActive(false);
         menu.LevelClickPlayGame();
     }

@@ -17,6 +17,27 @@ public static class ReplayCheck
         {
             return $"Level {run.Level} is not among the levels any more, so its run cannot be watched.";
         }
+        return Problem(run, level, resources);
+    }
+
+    /// <summary>
+    /// <see cref="Problem(RunRecord, InfoDataLevel, Resources)"/> on a worker, with a reader of its own over the same
+    /// data (the game's is the game thread's alone): building the map and hashing the song hold no frame.
+    /// </summary>
+    public static Task<string?> ProblemOnWorker(RunRecord run, InfoDataLevel level, Resources resources, string library)
+    {
+        string root = resources.DataRoot;
+        return Task.Run(() =>
+        {
+            var own = new Resources(root);
+            own.AddRoot(library);
+            return Problem(run, level, own);
+        });
+    }
+
+    /// <summary>Why the run would be judged otherwise on <paramref name="level"/> as it is now, or null when it plays as it was.</summary>
+    public static string? Problem(RunRecord run, InfoDataLevel level, Resources resources)
+    {
         var load = new MapLoad(resources, level);
         load.Finish();
         if (load.Template is not { } template)

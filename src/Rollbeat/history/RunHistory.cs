@@ -18,9 +18,10 @@ public sealed class RunHistory(SqlitePrefs save)
     private static readonly SessionValue<RunHistory?> currentThisLaunch = new(default(RunHistory?));
 
     /// <param name="song">the song's identity, which may still be being worked out: the writer waits for it, not the frame</param>
-    public void Keep(RunRecord run, Task<string?> song)
+    /// <param name="map">the map's identity, worked out the same way</param>
+    public void Keep(RunRecord run, Task<string?> song, Task<string> map)
     {
-        save.WriteTable(connection => RunTable.Add(connection, run with { Song = song.GetAwaiter().GetResult() ?? run.Song }));
+        save.WriteTable(connection => RunTable.Add(connection, run with { Song = song.GetAwaiter().GetResult() ?? run.Song, Map = map.GetAwaiter().GetResult() }));
     }
 
     public Task<List<RunRecord>> OfLevel(int level) => save.ReadTable(connection => RunTable.OfLevel(connection, level));

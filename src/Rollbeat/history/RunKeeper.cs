@@ -14,6 +14,7 @@ public sealed class RunKeeper : RunKeeping
     public GAMEPLAYMANAGER? manager;
 
     private Task<string?> song = Task.FromResult<string?>(null);
+    private Task<string>? map;
     private Run? counted;
     private Run? kept;
     private int frames;
@@ -33,6 +34,11 @@ public sealed class RunKeeper : RunKeeping
         if (manager?.Run is not { } run)
         {
             return;
+        }
+        if (map == null && manager.IsLoaded && GAMEMANAGER.infoDataLevel is { } level && World.Resources.LoadTemplate(Play.MapLoad.PathOf(level.id)) is { } template)
+        {
+            // the map stands and its template no longer changes: a worker hashes it, as it does the song
+            map = Task.Run(() => LevelIdentity.Map(level, template));
         }
         if (!ReferenceEquals(run, counted))
         {
@@ -64,10 +70,10 @@ public sealed class RunKeeper : RunKeeping
         {
             return;
         }
-        if (RunCapture.Of(ball, run, outcome, result, ReferenceEquals(run, counted) && seconds > 0 ? frames / seconds : 0, World.Resources) is { } record)
+        if (map != null && RunCapture.Of(ball, run, outcome, result, ReferenceEquals(run, counted) && seconds > 0 ? frames / seconds : 0) is { } record)
         {
             kept = run;
-            history.Keep(record, song);
+            history.Keep(record, song, map);
         }
     }
 }

@@ -61,4 +61,7 @@ public sealed record RunRecord
 
     /// <summary>Each press's run time, as the ball took it: its song time less the run's audio offset.</summary>
     public IReadOnlyList<double> RunTimes => Presses.Select(p => p.SongTime - (AudioOffsetMs / 1000.0)).ToArray();
+
+    /// <summary>The run as the play scene plays it back.</summary>
+    public State.PlaybackRun ForPlayback => new(RunTimes, Speed, PracticeSection);
 }

@@ -40,7 +40,6 @@ public sealed class AudioCalibration : Component
     private double startedAt;
     private bool running;
 
-    private static IPrefsStore Store => World.Current!.Store;
 
     protected override void Start()
     {
@@ -165,7 +164,7 @@ public sealed class AudioCalibration : Component
         double median = AudioOffset.Median(lags)!.Value;
         double mean = lags.Average();
         double spread = Math.Sqrt(lags.Sum(l => (l - mean) * (l - mean)) / lags.Count);
-        AudioOffset.Write(Store, (int)Math.Round(median * 1000));
+        AudioOffset.Write(World.Current!, (int)Math.Round(median * 1000));
         ShowOffset();
         Status($"Median {AudioOffset.Lateness(median * 1000)}, spread ± {Math.Round(spread * 1000).ToString(CultureInfo.InvariantCulture)} ms, from {lags.Count} taps.");
     }
@@ -177,7 +176,7 @@ public sealed class AudioCalibration : Component
     private void Adjust(int milliseconds)
     {
         AUDIOMANAGER.ins.Value?.ClipClick();
-        AudioOffset.Write(Store, AudioOffset.Read(Store) + milliseconds);
+        AudioOffset.Write(World.Current!, AudioOffset.Read(World.Current!) + milliseconds);
         ShowOffset();
     }
 
@@ -197,7 +196,7 @@ public sealed class AudioCalibration : Component
     {
         if (txtOffset != null && World.Current != null)
         {
-            int ms = AudioOffset.Read(Store);
+            int ms = AudioOffset.Read(World.Current);
             txtOffset.Text = "Audio offset: " + AudioOffset.Signed(ms);
         }
     }

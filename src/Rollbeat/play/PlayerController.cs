@@ -135,7 +135,7 @@ public sealed partial class PlayerController : Component
         countCollider = 0;
         Paused = false;
         autoplayer = GetComponent<ITapPlanner>();
-        audioOffset = AudioOffset.Read(World.Store) / 1000.0;
+        audioOffset = AudioOffset.Read(World) / 1000.0;
         hitErrorBar?.gameObject.SetActive(HitErrorBarChoice.Shown(World.Store));
         runClock = new SongClock(() => MUSICMANAGER.ins.Value?.SongPosition, WallClock.Seconds, ClockFault, () => MUSICMANAGER.ins.Value?.SongPositionIsHeard == true);
         KeepStartPose();

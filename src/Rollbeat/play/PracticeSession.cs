@@ -43,7 +43,7 @@ public sealed class PracticeSession : Component
         {
             placed = true;
             var times = CornerTimes.Of(corners, level.speed);
-            node = choice.Section.Start <= 0 ? -1 : FirstCorner(times, choice.Section.Start, level.strLine);
+            node = StandNode(times, choice.Section, level.strLine);
             leaveAt = node >= 0 ? times[node] / choice.Rate : 0;
             loopEnd = choice.Section.End / choice.Rate;
         }
@@ -53,6 +53,30 @@ public sealed class PracticeSession : Component
         }
         cameraFollow?.SnapTo(ball.gameObject);
     }
+
+    /// <summary>
+    /// The first tap of each of the level's sections: the one after the corner a run from it stands at (1 for the
+    /// first). Empty when the song cannot be cut into sections.
+    /// </summary>
+    public static int[] FirstTaps(InfoDataLevel level, GameObject corners, Resources resources)
+    {
+        IReadOnlyList<PracticeSection> sections;
+        try
+        {
+            sections = PracticeStart.Sections(level.id, resources, Import.PlayerLevels.Folder).Sections;
+        }
+        catch (DataException)
+        {
+            return [];
+        }
+        var times = CornerTimes.Of(corners, level.speed);
+        return sections.Select(s => StandNode(times, s, level.strLine) + 2).ToArray();
+    }
+
+    /// <summary>The corner node a run from <paramref name="section"/> stands at; -1 when it starts at the level's start.</summary>
+    /// <param name="times">when a perfect run reaches each corner node, at full speed</param>
+    public static int StandNode(double[] times, PracticeSection section, string line) =>
+        section.Start <= 0 ? -1 : FirstCorner(times, section.Start, line);
 
     /// <summary>The section's first corner the ball can stand at: not a jump's, whose gap it would fall into.</summary>
     private static int FirstCorner(double[] times, double start, string line)

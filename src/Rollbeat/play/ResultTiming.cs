@@ -49,8 +49,8 @@ public sealed class ResultTiming : Component
         }
         set = true;
         AUDIOMANAGER.ins.Value?.ClipClick();
-        int before = AudioOffset.Read(World.Store);
-        int now = AudioOffset.Write(World.Store, before + (int)Math.Round(ms, MidpointRounding.AwayFromZero));
+        int before = AudioOffset.Read(World);
+        int now = AudioOffset.Write(World, before + (int)Math.Round(ms, MidpointRounding.AwayFromZero));
         txtSet?.Text = $"Audio offset set to {AudioOffset.Signed(now)} (it was {AudioOffset.Signed(before)})";
     }
 

@@ -36,8 +36,8 @@ public sealed class RunPause : Component
 
     protected override void Update()
     {
-        // the pointer has no part in a run: it hides while the ball runs and comes back on a pause
-        World.CursorHidden = PlayerController.isRunNow && !IsPaused && !countingIn;
+        // the pointer has no part in a run: it hides while the ball runs and comes back on a pause; a replay's buttons want it
+        World.CursorHidden = PlayerController.isRunNow && !IsPaused && !countingIn && !Playback.IsOn;
         if (ball == null || !GAMEPLAYMANAGER.isStartGame || countingIn)
         {
             return;

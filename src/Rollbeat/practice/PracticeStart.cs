@@ -11,6 +11,18 @@ public static class PracticeStart
     /// <exception cref="DataException">The level has no such section, or its song cannot be cut into sections; the message names the option.</exception>
     public static PracticeChoice Choose(int level, PracticeRequest ask, Resources resources, string library)
     {
+        var (sections, bar) = Sections(level, resources, library);
+        if (ask.From > sections.Count)
+        {
+            throw new DataException($"--practice-from {ask.From}: level {level} has {sections.Count} sections to start from, 1 to {sections.Count}.");
+        }
+        return new PracticeChoice(level, sections[ask.From - 1], ask.Speed, ask.Loop, bar);
+    }
+
+    /// <summary>Level <paramref name="level"/>'s sections and its bar in seconds, an imported level's from its entry in the library.</summary>
+    /// <exception cref="DataException">The level's song cannot be cut into sections, or an imported level is not in the library.</exception>
+    public static (IReadOnlyList<PracticeSection> Sections, double BarSeconds) Sections(int level, Resources resources, string library)
+    {
         float speed = 0;
         double tempo = 0;
         if (PlayerLevels.IsPlayers(level))
@@ -35,11 +47,6 @@ public static class PracticeStart
             speed = entry.Speed;
             tempo = entry.Tempo;
         }
-        var (sections, bar) = SongSections.Of(level, speed, tempo, resources);
-        if (ask.From > sections.Count)
-        {
-            throw new DataException($"--practice-from {ask.From}: level {level} has {sections.Count} sections to start from, 1 to {sections.Count}.");
-        }
-        return new PracticeChoice(level, sections[ask.From - 1], ask.Speed, ask.Loop, bar);
+        return SongSections.Of(level, speed, tempo, resources);
     }
 }

@@ -56,6 +56,10 @@ public static class PlayScene
         Effects(world, player.effects, ending);
         var countIn = Hud(world, player);
         Ghost(world, player);
+        if (Playback.IsOn)
+        {
+            ReplayBar(world, player, manager);
+        }
         LoadingScreen(world, manager);
         ResultScreen(world, manager);
         PausePanel(world, pause, player);
@@ -216,6 +220,28 @@ public static class PlayScene
             g.look = look;
             g.versus = versus;
         });
+    }
+
+    /// <summary>A replay's line of where and how fast it plays, and its buttons for the section before and after, slower and faster.</summary>
+    private static void ReplayBar(World world, PlayerController player, GAMEPLAYMANAGER manager)
+    {
+        var bar = Anchored(Node(world, "ReplayBar", world.FindByPath("PlayCanvas")!, 0, -560), WindowAnchor.BottomCentre);
+        var controls = bar.AddComponent<History.ReplayControls>(c =>
+        {
+            c.ball = player;
+            c.manager = manager;
+        });
+        // a dark band as under the stars: the track runs under the bar too
+        var band = Sprite(world, "ReplayBand", bar, "white", 0, 30, 720, 150, Rgb(0x05040f, 0.82f));
+        band.gameObject.AddComponent<WindowFill>(f => f.Height = false);
+        controls.label = Label(world, "ReplayPace", bar, "", 0, 72, 22, MenuPanelBuilder.Soft, maxWidth: 680);
+        string[] texts = ["< SECTION", "SECTION >", "SLOWER", "FASTER"];
+        string[] operations = [nameof(History.ReplayControls.ButtonReplayPreviousSection), nameof(History.ReplayControls.ButtonReplayNextSection),
+            nameof(History.ReplayControls.ButtonReplaySlower), nameof(History.ReplayControls.ButtonReplayFaster)];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            MenuPanelBuilder.TextButton(world, "Button" + operations[i][6..], bar, texts[i], -255 + (170 * i), 0, 160, 64, controls, operations[i]);
+        }
     }
 
     /// <summary>The hit-error bar, centred under the stars: the three windows as bands, a pool of ticks for the last taps.</summary>

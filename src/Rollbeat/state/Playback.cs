@@ -3,21 +3,30 @@ using Engine;
 namespace Rollbeat.State;
 
 /// <summary>
-/// A kept run the play scene plays back instead of taking the player's taps: the run time of each of its presses.
-/// Nothing of a played-back run is earned, stored or kept.
+/// A kept run the play scene plays back instead of taking the player's taps, from the section and at the speed it is
+/// watched at. Nothing of a played-back run is earned, stored or kept.
 /// </summary>
 public static class Playback
 {
-    /// <summary>The presses' run times (song time less the run's audio offset), in order; null for a run of the player's own.</summary>
-    public static IReadOnlyList<double>? RunTimes
+    /// <summary>The run played back; null for a run of the player's own.</summary>
+    public static PlaybackRun? Run
     {
-        get => runTimesThisLaunch.Value;
-        private set => runTimesThisLaunch.Value = value;
+        get => runThisLaunch.Value;
+        private set => runThisLaunch.Value = value;
     }
 
-    private static readonly SessionValue<IReadOnlyList<double>?> runTimesThisLaunch = new(default(IReadOnlyList<double>?));
+    private static readonly SessionValue<PlaybackRun?> runThisLaunch = new(default(PlaybackRun?));
 
-    public static bool IsOn => RunTimes != null;
+    /// <summary>Where and how fast it is watched; null with no run.</summary>
+    public static ReplayPace? Pace
+    {
+        get => paceThisLaunch.Value;
+        private set => paceThisLaunch.Value = value;
+    }
+
+    private static readonly SessionValue<ReplayPace?> paceThisLaunch = new(default(ReplayPace?));
+
+    public static bool IsOn => Run != null;
 
     /// <summary>The played-back run has come to its result screen.</summary>
     public static bool Finished
@@ -28,9 +37,11 @@ public static class Playback
 
     private static readonly SessionValue<bool> finishedThisLaunch = new(false);
 
-    public static void Begin(IReadOnlyList<double>? runTimes)
+    /// <param name="pace">the run as it was played when null</param>
+    public static void Begin(PlaybackRun? run, ReplayPace? pace = null)
     {
-        RunTimes = runTimes;
+        Run = run;
+        Pace = run == null ? null : pace ?? ReplayPace.Of(run);
         Finished = false;
     }
 }

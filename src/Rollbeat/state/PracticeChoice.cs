@@ -15,6 +15,9 @@ public sealed record PracticeChoice(int Level, PracticeSection Section, int Spee
     public const int FastestSpeed = 100;
     public const int SpeedStep = 5;
 
+    /// <summary>A replay may play its song faster than any practice run, up to this.</summary>
+    public const int FastestClipSpeed = 200;
+
     /// <summary>The share of its tempo the song plays at.</summary>
     public double Rate => Speed / 100.0;
 
@@ -29,7 +32,7 @@ public sealed record PracticeChoice(int Level, PracticeSection Section, int Spee
     public static string SongNameOf(int level, int speed) =>
         "Musics/" + level.ToString(CultureInfo.InvariantCulture) + (speed == FastestSpeed ? "" : "@" + speed.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>The level and speed of a slowed song's clip name; false for any other name.</summary>
+    /// <summary>The level and speed of a slowed (or, for a replay, quickened) song's clip name; false for any other name.</summary>
     public static bool TryParseSongName(string name, out int level, out int speed)
     {
         level = 0;
@@ -39,6 +42,6 @@ public sealed record PracticeChoice(int Level, PracticeSection Section, int Spee
         return name.StartsWith(Prefix, StringComparison.Ordinal) && at > Prefix.Length
             && int.TryParse(name.AsSpan(Prefix.Length, at - Prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out level)
             && int.TryParse(name.AsSpan(at + 1), NumberStyles.None, CultureInfo.InvariantCulture, out speed)
-            && IsSpeed(speed) && speed < FastestSpeed;
+            && speed is >= SlowestSpeed and <= FastestClipSpeed && speed % SpeedStep == 0 && speed != FastestSpeed;
     }
 }

@@ -12,6 +12,8 @@ public class TimeStretchTests
     [InlineData(97.0, 0.5, 2)]
     [InlineData(97.0, 0.85, 1)]
     [InlineData(1250.0, 0.65, 1)]
+    [InlineData(440.0, 1.5, 2)]
+    [InlineData(97.0, 2.0, 1)]
     public void AStretchedToneKeepsItsPitchAndLastsAsTheSpeedSays(double frequency, double speed, int channels)
     {
         var tone = Tone(frequency, 4.0, channels);
@@ -26,6 +28,8 @@ public class TimeStretchTests
     [Theory]
     [InlineData(0.5)]
     [InlineData(0.75)]
+    [InlineData(1.25)]
+    [InlineData(2.0)]
     public void WhatSoundsAtATimeSoundsAtThatTimeOverTheSpeed(double speed)
     {
         // a low tone, then a high one from 1.5 s on: the change must come at 1.5 s / speed

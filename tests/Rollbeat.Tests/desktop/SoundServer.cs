@@ -46,6 +46,31 @@ public sealed class SoundServer : IDisposable
         return File.Exists(sound.Socket) ? sound : throw new InvalidOperationException("pulseaudio did not start");
     }
 
+    /// <summary>Adds a null sink named <paramref name="sink"/> and makes it the one new streams play on.</summary>
+    public void PlayOn(string sink)
+    {
+        Control("load-module", "module-null-sink", "sink_name=" + sink);
+        Control("set-default-sink", sink);
+    }
+
+    private void Control(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("pactl") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add("-s");
+        start.ArgumentList.Add(Address);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        using var control = Process.Start(start)!;
+        string errors = control.StandardError.ReadToEnd();
+        control.WaitForExit();
+        if (control.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"pactl {string.Join(' ', arguments)}: {errors}");
+        }
+    }
+
     /// <summary>Kills the server outright, as a crash of it would.</summary>
     public void Kill()
     {

@@ -119,15 +119,13 @@ public sealed class HistoryScreenTests
         Assert.False(game.World.FindByPath("Ghost/GhostBall")!.ActiveSelf);
     }
 
-    [Fact]
-    public void CTakesALateRunsMedianIntoTheAudioOffsetOnceAndSaysWhatItSet()
+    /// <summary>Level 1 with every tap 22 ms late for 30 taps, then none: the ball runs off and the result offers calibration.</summary>
+    private static void LateRun(TestGame game)
     {
-        using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1 });
         Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.isStartGame, 600));
         game.Host.Tap();
         var ball = PlayerController.ins.Value!;
         const double Late = 0.022;
-        // every tap 22 ms late for 30 taps, then none: the ball runs off and the result offers calibration
         while (ball.countTap <= 30 && !PlayerController.isDie)
         {
             double due = ball.DueTime(ball.countTap - 1) + Late;
@@ -136,11 +134,71 @@ public sealed class HistoryScreenTests
         }
         Assert.True(game.Host.RunUntil(() => ResultShown(game), 3000));
         game.Host.Frames(2);
+    }
+
+    [Fact]
+    public void CTakesALateRunsMedianIntoTheAudioOffsetOnceAndSaysWhatItSet()
+    {
+        using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1 });
+        LateRun(game);
         Assert.Equal("C: take the median, 22 ms late, into the audio offset", Text(game, "EndCanvas/objEndGame/txtCalibrationKey"));
         Key(game, Engine.Key.C);
-        Assert.Equal(22, AudioOffset.Read(game.Store));
+        Assert.Equal(22, AudioOffset.Read(game.Store, null));
         Assert.Equal("Audio offset set to +22 ms (it was 0 ms)", Text(game, "EndCanvas/objEndGame/txtCalibrationKey"));
         Key(game, Engine.Key.C);
-        Assert.Equal(22, AudioOffset.Read(game.Store));
+        Assert.Equal(22, AudioOffset.Read(game.Store, null));
+    }
+
+    [Fact]
+    public void EachAudioOutputKeepsItsOwnOffsetAndOneWithNoneOfItsOwnKeepsTheOffsetSavedBefore()
+    {
+        const string Speakers = "alsa_output.pci-0000_00_1f.3.analog-stereo";
+        const string Headphones = "bluez_sink.00_1B_66_A1_B2_C3.a2dp_sink";
+        using var game = new TestGame(new GameOptions { AdsOff = true, Level = 1 });
+        // the one offset a save held before outputs had their own
+        game.Store.SetInt(AudioOffset.KEYAUDIOOFFSET, 15);
+        game.Audio.OutputName = Speakers;
+        PlayAgainAfterTheLoad(game);
+        Assert.Equal(0.015, PlayerController.ins.Value!.AudioOffsetSeconds, 9);
+        LateRun(game);
+        Key(game, Engine.Key.C);
+        Assert.Equal("Audio offset set to +37 ms (it was +15 ms)", Text(game, "EndCanvas/objEndGame/txtCalibrationKey"));
+        Assert.Equal(37, AudioOffset.Read(game.Store, Speakers));
+        Assert.Equal(15, AudioOffset.Read(game.Store, Headphones));
+        Assert.Equal(15, AudioOffset.Read(game.Store, null));
+
+        foreach (var (output, offset) in new[] { (Headphones, 0.015), (Speakers, 0.037), ((string?)null, 0.015) })
+        {
+            game.Audio.OutputName = output;
+            PlayAgainAfterTheLoad(game);
+            Assert.Equal(offset, PlayerController.ins.Value!.AudioOffsetSeconds, 9);
+        }
+    }
+
+    /// <summary>The run the game opened with, started again once the level stands, so that it reads the offset afresh.</summary>
+    private static void PlayAgainAfterTheLoad(TestGame game)
+    {
+        Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.ins.Value is { IsLoaded: true }, 600));
+        var before = GAMEPLAYMANAGER.ins.Value;
+        game.World.LoadScene("GamePlay");
+        Assert.True(game.Host.RunUntil(() => GAMEPLAYMANAGER.ins.Value is { IsLoaded: true } manager && manager != before, 3000));
+    }
+
+    [Theory]
+    [InlineData("alsa_output.usb-Headset.analog-stereo", "KEYAUDIOOFFSET@alsa_output.usb-Headset.analog-stereo")]
+    [InlineData("Built-in Audio \"Analog\"; DROP TABLE", null)]
+    [InlineData("", null)]
+    public void AnOutputsKeyHoldsAPlainNameAsItIsAndAnyOtherAsADigest(string output, string? key)
+    {
+        string made = AudioOffset.KeyOf(output);
+        if (key != null)
+        {
+            Assert.Equal(key, made);
+        }
+        else
+        {
+            Assert.Matches("^KEYAUDIOOFFSET@[0-9A-F]{16}$", made);
+        }
+        Assert.NotEqual(made, AudioOffset.KeyOf(output + "2"));
     }
 }

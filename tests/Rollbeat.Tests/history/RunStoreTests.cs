@@ -52,6 +52,7 @@ public sealed class RunStoreTests(Xunit.Abstractions.ITestOutputHelper output) :
         long before = Bytes(path);
         var history = new RunHistory(save);
         var song = Task.FromResult<string?>("song");
+        var map = Task.FromResult("map");
         var random = new Random(31);
         for (int i = 0; i < 300; i++)
         {
@@ -64,10 +65,10 @@ public sealed class RunStoreTests(Xunit.Abstractions.ITestOutputHelper output) :
                 < 60 => Run(1, random.Next(0, 50), random.Next(0, 150), speed: 75, section: 1, index: i),
                 _ => Run(1, random.Next(0, 97), random.Next(0, 150), index: i),
             };
-            history.Keep(run, song);
+            history.Keep(run, song, map);
             if (i % 2 == 0)
             {
-                history.Keep(Run(2, 10, 10, presses: 20), song);
+                history.Keep(Run(2, 10, 10, presses: 20), song, map);
             }
         }
         save.Flush();
@@ -105,7 +106,7 @@ public sealed class RunStoreTests(Xunit.Abstractions.ITestOutputHelper output) :
             command.CommandText = "CREATE TABLE runs(only TEXT NOT NULL);";
             command.ExecuteNonQuery();
         }
-        new RunHistory(save).Keep(Run(1, 50, 50), Task.FromResult<string?>("song"));
+        new RunHistory(save).Keep(Run(1, 50, 50), Task.FromResult<string?>("song"), Task.FromResult("map"));
         save.SetInt("KEYDIAMON", 50);
         save.Flush();
         Assert.Single(told);

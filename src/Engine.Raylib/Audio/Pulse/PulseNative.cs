@@ -99,6 +99,10 @@ internal static unsafe partial class PulseNative
     [LibraryImport(Library, EntryPoint = "pa_stream_connect_playback")]
     public static partial int StreamConnectPlayback(nint stream, nint device, in BufferAttr attr, uint flags, nint volume, nint syncStream);
 
+    /// <summary>The name of the sink the stream plays on; the server's own text, valid until the stream moves or goes.</summary>
+    [LibraryImport(Library, EntryPoint = "pa_stream_get_device_name")]
+    public static partial nint StreamDeviceName(nint stream);
+
     [LibraryImport(Library, EntryPoint = "pa_stream_get_state")]
     public static partial int StreamState(nint stream);
 

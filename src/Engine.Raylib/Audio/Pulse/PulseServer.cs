@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using static Engine.Raylib.PulseNative;
 
 namespace Engine.Raylib;
@@ -24,7 +25,8 @@ internal sealed class PulseServer : IDisposable
     public nint Context => context;
 
     /// <summary>Connects to the sound server; null, with the reason logged, where there is none to reach.</summary>
-    public static PulseServer? Connect(string appName, Action<string> log)
+    /// <param name="address">the server to reach ("unix:/path"); the desktop's own (PULSE_SERVER, or the default) when null</param>
+    public static PulseServer? Connect(string appName, Action<string> log, string? address = null)
     {
         nint loop;
         try
@@ -38,7 +40,11 @@ internal sealed class PulseServer : IDisposable
         }
         var context = ContextNew(MainloopApi(loop), appName);
         var server = new PulseServer(loop, context);
-        if (ContextConnect(context, 0, ContextNoAutospawn, 0) < 0 || MainloopStart(loop) < 0)
+        // the library keeps its own copy of the address
+        nint named = address == null ? 0 : Marshal.StringToCoTaskMemUTF8(address);
+        int connected = ContextConnect(context, named, ContextNoAutospawn, 0);
+        Marshal.FreeCoTaskMem(named);
+        if (connected < 0 || MainloopStart(loop) < 0)
         {
             log($"no sound server to connect to ({ErrorText(ContextErrno(context))}): songs play through the audio device's own stream");
             server.Dispose();

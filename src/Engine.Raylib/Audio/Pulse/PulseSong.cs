@@ -43,6 +43,7 @@ internal sealed unsafe class PulseSong : IPlayingSong
     private bool triggered;
     private bool failureLogged;
     private bool unloaded;
+    private nint deviceName;
 
     private PulseSong(PulseServer server, AudioClip clip, SongFeed feed, nint stream, float volume, Action<string> log)
     {
@@ -64,6 +65,9 @@ internal sealed unsafe class PulseSong : IPlayingSong
     public bool Paused { get; private set; }
 
     public bool Heard => true;
+
+    /// <summary>The sink the server plays the stream on, read again whenever the server moves the stream to another.</summary>
+    public string? OutputName { get; private set; }
 
     /// <summary>
     /// Seconds into the song of the sample the player hears now: held where it was while the song is paused, and
@@ -141,6 +145,17 @@ internal sealed unsafe class PulseSong : IPlayingSong
         return song;
     }
 
+    /// <summary>Under the server's lock: the sink's name, taken as text only when the server's own changes.</summary>
+    private void ReadOutputName()
+    {
+        var name = StreamDeviceName(stream);
+        if (name != deviceName)
+        {
+            deviceName = name;
+            OutputName = name == 0 ? null : Marshal.PtrToStringUTF8(name);
+        }
+    }
+
     /// <summary>Underflows of the server's queue while the song still had frames to come.</summary>
     public int Underflows => Volatile.Read(ref underflows);
 
@@ -173,6 +188,7 @@ internal sealed unsafe class PulseSong : IPlayingSong
                 // the server asks for more only as it plays: before it starts, the queue is topped up from here
                 Write(StreamWritableSize(stream));
                 AskForTiming();
+                ReadOutputName();
             }
             if (feed.Finished && !triggered)
             {
