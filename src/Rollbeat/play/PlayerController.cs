@@ -221,7 +221,7 @@ public sealed partial class PlayerController : Component
                 angleRosMove -= LineStep.TurnDegrees;
                 break;
             case LineStep.Jump:
-                StartCoroutine(jump.Jump(this, at));
+                StartCoroutineUnheld(jump.Jump(this, at));
                 break;
         }
         gameObject.Rotation = Rotations.AboutZ(angleRosMove);
