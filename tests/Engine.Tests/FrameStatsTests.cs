@@ -38,6 +38,8 @@ public sealed class FrameStatsTests
             var counts = lines.Select(l => int.Parse(l[gen], CultureInfo.InvariantCulture)).ToList();
             Assert.Equal(counts.Order(), counts);
         }
+        // a renderer that makes no textures spends nothing after its frames; the last column names the scene
+        Assert.All(lines, l => Assert.Equal(("0.000", world.SceneName), (l[9], l[10])));
     }
 
     [Fact]

@@ -47,6 +47,7 @@ public sealed class ScenePicturesTests
             var hidden = w.CreateObject("Result");
             hidden.AddComponent<SpriteRenderer>().Sprite = "stars";
             hidden.SetActive(false);
+            w.CreateObject("TapBurst").AddComponent<ParticleEmitter>().Sprite = "spark";
         }, "Play");
         scenes.ShowsFirst(["loading"], "Play");
         scenes.ShowsLater(["sky2"], "Play");
@@ -90,9 +91,10 @@ public sealed class ScenePicturesTests
         world.LoadScene("Empty");
         host.Frames(1);
 
-        // the hidden result screen's picture is the scene's too; the empty scene lets all but the survivor's go
+        // the hidden result screen's picture is the scene's too, and so is an emitter's before its first burst; the
+        // empty scene lets all but the survivor's go
         Assert.Equal(3, renderer.Opened.Count);
-        Assert.Equal(["loading", "sky2", "stars", "strip"], renderer.Opened[1].Order());
+        Assert.Equal(["loading", "sky2", "spark", "stars", "strip"], renderer.Opened[1].Order());
         Assert.Equal(["strip"], renderer.Opened[2]);
     }
 }

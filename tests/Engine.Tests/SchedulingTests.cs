@@ -52,19 +52,80 @@ public sealed class SchedulingTests
         Assert.Equal(frames, s.Frames[1] - s.Frames[0]);
     }
 
-    [Fact]
-    public void HidingAnObjectEndsItsRoutines()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HidingAnObjectEndsItsRoutines(bool unheld)
     {
         var (world, host) = TestWorld.Create();
         var s = world.CreateObject("s").AddComponent<Stepper>();
         host.Frames(1);
-        s.StartCoroutine(s.Loop(50));
+        if (unheld)
+        {
+            s.StartCoroutineUnheld(s.Loop(50));
+        }
+        else
+        {
+            s.StartCoroutine(s.Loop(50));
+        }
         host.Frames(3);
         s.gameObject.SetActive(false);
         host.Frames(10);
         s.gameObject.SetActive(true);
         host.Frames(10);
         Assert.Equal(4, s.Frames.Count);
+    }
+
+    /// <summary>Two steps a fixed wait apart, kept and started again once it has ended, as play's own routines are.</summary>
+    private sealed class KeptSteps(Stack<KeptSteps> spare, List<long> frames) : IEnumerator
+    {
+        private static readonly WaitForSeconds Wait = new(0.1f);
+        private bool waited;
+
+        public object Current => Wait;
+
+        public bool MoveNext()
+        {
+            frames.Add(Time.frameCount);
+            if (!waited)
+            {
+                waited = true;
+                return true;
+            }
+            waited = false;
+            spare.Push(this);
+            return false;
+        }
+
+        public void Reset() => waited = false;
+    }
+
+    [Fact]
+    public void AnUnheldRoutineStepsAsAHeldOneAndItsRecordIsTakenAgainOnceItEnds()
+    {
+        var (world, host) = TestWorld.Create();
+        var s = world.CreateObject("s").AddComponent<Stepper>();
+        const int frames = 300;
+        // room for every step from the start: the test's own lists make no garbage while it counts
+        var heldFrames = new List<long>(2 * frames);
+        var unheldFrames = new List<long>(2 * frames);
+        var heldSpare = new Stack<KeptSteps>();
+        var unheldSpare = new Stack<KeptSteps>();
+        host.Frames(1);
+        long allocatedAfterWarming = 0;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.StartCoroutineUnheld(unheldSpare.Count > 0 ? unheldSpare.Pop() : new KeptSteps(unheldSpare, unheldFrames));
+            host.Frames(1);
+            allocatedAfterWarming += frame >= frames / 2 ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
+            s.StartCoroutine(heldSpare.Count > 0 ? heldSpare.Pop() : new KeptSteps(heldSpare, heldFrames));
+        }
+        host.Frames(20);
+
+        Assert.Equal(2 * frames, unheldFrames.Count);
+        Assert.Equal(heldFrames.Order().Select(f => f - 1), unheldFrames.Order());
+        Assert.Equal(0, allocatedAfterWarming);
     }
 
     [Fact]

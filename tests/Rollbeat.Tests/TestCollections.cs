@@ -18,6 +18,15 @@ public sealed class HeardCollection
 {
 }
 
+/// <summary>
+/// Counts of the bytes a game's frames allocate: no other class runs beside them, since with other games running beside
+/// it a frame of the counted game was seen to allocate 6 KB that it does not allocate alone.
+/// </summary>
+[CollectionDefinition("measured", DisableParallelization = true)]
+public sealed class MeasuredCollection
+{
+}
+
 // Windowed runs play in real time against real sound, each with its display server: three chains of them, one window
 // at a time in each, so that a handful of windows at most share the machine's cores with the headless classes.
 

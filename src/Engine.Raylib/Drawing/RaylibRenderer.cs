@@ -77,7 +77,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         readInput();
         RL.EndDrawing();
-        // after the frame is shown, so that making an atlas or loading a picture delays the next frame rather than this one
+        long shown = System.Diagnostics.Stopwatch.GetTimestamp();
+        AfterTheFrame();
+        LastUploadMs = System.Diagnostics.Stopwatch.GetElapsedTime(shown).TotalMilliseconds;
+        if (failedScreenshot != null)
+        {
+            throw new InvalidOperationException($"the screenshot could not be written to {failedScreenshot}: is the folder writable?");
+        }
+    }
+
+    public double LastUploadMs { get; private set; }
+
+    /// <summary>After the frame is shown, so that making an atlas or loading a picture delays the next frame rather than this one.</summary>
+    private void AfterTheFrame()
+    {
         if (staticLayer.WarmOnce())
         {
             return;
@@ -85,10 +98,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!fonts.PrepareNext())
         {
             sprites.PreloadNext();
-        }
-        if (failedScreenshot != null)
-        {
-            throw new InvalidOperationException($"the screenshot could not be written to {failedScreenshot}: is the folder writable?");
         }
     }
 

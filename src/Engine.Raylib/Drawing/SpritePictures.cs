@@ -13,7 +13,8 @@ internal sealed class SpritePictures : IDisposable
     private readonly Resources resources;
     private readonly Action<string> log;
     private readonly Task<Dictionary<string, Decoded>> ahead;
-    private readonly Dictionary<string, Task<Decoded>> background = new(StringComparer.Ordinal);
+    // room for every sprite at once: a table grown while a sprite first shows in play would be garbage of that frame
+    private readonly Dictionary<string, Task<Decoded>> background = new(256, StringComparer.Ordinal);
     private volatile float windowScale;
 
     private readonly record struct Decoded(Image? Picture, string? Problem, float MadeFor = 1f);

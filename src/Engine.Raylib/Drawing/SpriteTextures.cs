@@ -14,15 +14,18 @@ internal sealed class SpriteTextures(SpritePictures pictures, Action<string> log
 {
     // decodes running side by side while a scene's pictures are made ready: the rest of the machine keeps its cores
     private const int DecodesAtOnce = 3;
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
-    private readonly HashSet<string> repeating = new(StringComparer.Ordinal);
-    private readonly HashSet<string> opaque = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> madeSmallerFor = new(StringComparer.Ordinal);
-    private readonly HashSet<string> scene = new(StringComparer.Ordinal);
+    // room from the start for more sprites than the collection holds: a table grown while a sprite first shows in
+    // play would be garbage of that frame
+    private const int Room = 256;
+    private readonly Dictionary<string, Texture2D?> textures = new(Room, StringComparer.Ordinal);
+    private readonly HashSet<string> repeating = new(Room, StringComparer.Ordinal);
+    private readonly HashSet<string> opaque = new(Room, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> madeSmallerFor = new(Room, StringComparer.Ordinal);
+    private readonly HashSet<string> scene = new(Room, StringComparer.Ordinal);
 
     // the first frame's sprites of a scene about to open: made textures after the frames before it opens
-    private readonly HashSet<string> wanted = new(StringComparer.Ordinal);
-    private readonly Queue<string> notYetLoaded = new();
+    private readonly HashSet<string> wanted = new(Room, StringComparer.Ordinal);
+    private readonly Queue<string> notYetLoaded = new(Room);
 
     /// <summary>
     /// Window pixels a canvas unit in this frame: a picture made for a smaller window is made again on a worker when it

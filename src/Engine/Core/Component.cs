@@ -124,6 +124,12 @@ public abstract class Component
     /// <summary>Runs the routine's first step at once; it then resumes after each wait it yields.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// As <see cref="StartCoroutine"/>, for a routine no one will stop by its handle: the scheduler reuses its record
+    /// once it ends, so that one started every few frames of play makes no garbage there.
+    /// </summary>
+    public void StartCoroutineUnheld(IEnumerator routine) => World.Routines.StartUnheld(this, routine);
+
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 
     // ---- timed calls ----

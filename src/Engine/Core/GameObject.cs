@@ -165,6 +165,8 @@ public sealed class GameObject
     {
         child.siblingIndex = children.Count;
         children.Add(child);
+        // room for every child shown: one hidden now and shown in play (a tick of a bar) grows no list then
+        activeChildren.EnsureCapacity(children.Count);
         if (child.activeSelf)
         {
             activeChildren.Add(child);

@@ -5,15 +5,19 @@ namespace Engine;
 /// <summary>A stepped routine started by a component.</summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator steps)
+    internal Routine(Component owner, IEnumerator steps, bool reused = false)
     {
         Owner = owner;
         Steps = steps;
+        Reused = reused;
     }
 
-    internal Component Owner { get; }
+    internal Component Owner { get; set; }
 
-    internal IEnumerator Steps { get; }
+    internal IEnumerator Steps { get; set; }
+
+    /// <summary>Whether no one holds this record, so that it is taken again by a later routine once this one ends.</summary>
+    internal bool Reused { get; }
 
     internal double ResumeAt { get; set; }
 

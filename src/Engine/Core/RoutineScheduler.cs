@@ -8,10 +8,27 @@ public sealed class RoutineScheduler
     // tolerance for comparing accumulated frame times, far below any frame length
     private const double Epsilon = 1e-7;
     private readonly FrameClock clock;
-    private readonly List<Routine> running = new();
-    private readonly List<Routine> snapshot = new();
+    // room for the routines a scene runs at once from the start: a list grown in play is garbage of that frame
+    private const int RoomAtStart = 64;
+    private readonly List<Routine> running = new(RoomAtStart);
+    private readonly List<Routine> snapshot = new(RoomAtStart);
 
-    internal RoutineScheduler(FrameClock clock) => this.clock = clock;
+    // the records of ended routines no one holds: taken again only once a pass over the running ones is over, so that
+    // a record ended and taken again within a pass is not stepped twice by it
+    private readonly Stack<Routine> spare = new(RoomAtStart);
+    private readonly List<Routine> ended = new(RoomAtStart);
+
+    internal RoutineScheduler(FrameClock clock)
+    {
+        this.clock = clock;
+        for (int i = 0; i < SpareAtStart; i++)
+        {
+            spare.Push(new Routine(null!, null!, reused: true));
+        }
+    }
+
+    // records made ahead for the unheld routines of the first seconds of play (pieces hidden behind the ball)
+    private const int SpareAtStart = 32;
 
     public int Count => running.Count;
 
@@ -23,10 +40,38 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>
+    /// Starts a routine whose handle no one keeps (it cannot be stopped but by <see cref="StopAll"/>): its record is
+    /// reused once it ends, so that a routine started every few frames makes no garbage of the scheduler's.
+    /// </summary>
+    internal void StartUnheld(Component owner, IEnumerator steps)
+    {
+        var routine = spare.Count > 0 ? spare.Pop() : new Routine(owner, steps, reused: true);
+        routine.Owner = owner;
+        routine.Steps = steps;
+        routine.IsRunning = true;
+        routine.WaitsForNextFrame = false;
+        routine.ResumeAt = 0;
+        routine.StartedFrame = clock.Frame;
+        running.Add(routine);
+        Step(routine);
+    }
+
     internal void Stop(Routine routine)
     {
         routine.IsRunning = false;
-        running.Remove(routine);
+        if (running.Remove(routine))
+        {
+            Ended(routine);
+        }
+    }
+
+    private void Ended(Routine routine)
+    {
+        if (routine.Reused)
+        {
+            ended.Add(routine);
+        }
     }
 
     internal void StopAll(Component owner)
@@ -36,6 +81,7 @@ public sealed class RoutineScheduler
             if (running[i].Owner == owner)
             {
                 running[i].IsRunning = false;
+                Ended(running[i]);
                 running.RemoveAt(i);
             }
         }
@@ -57,6 +103,11 @@ public sealed class RoutineScheduler
                 Step(routine);
             }
         }
+        foreach (var routine in ended)
+        {
+            spare.Push(routine);
+        }
+        ended.Clear();
     }
 
     private void Step(Routine routine)
@@ -91,5 +142,9 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void Clear() => running.Clear();
+    internal void Clear()
+    {
+        running.Clear();
+        ended.Clear();
+    }
 }

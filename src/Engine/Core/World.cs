@@ -167,7 +167,7 @@ public sealed class World
         {
             Platform.Renderer.Draw(DrawListBuilder.Build(this));
         }
-        Stats?.EndFrame(Clock.Frame);
+        Stats?.EndFrame(Clock.Frame, SceneName ?? "", Draws ? Platform.Renderer.LastUploadMs : 0);
     }
 
     // ---- objects ----
@@ -379,24 +379,31 @@ public sealed class World
         Platform.Renderer.SceneOpened(SpritesShown(firstSprites, Scenes.LaterSprites(name)));
     }
 
-    /// <summary>The sprites of every object now in the world, shown or not, with those the scene names.</summary>
+    /// <summary>The sprites of every object now in the world, shown or not (its sprites' and its emitters'), with those the scene names.</summary>
     private HashSet<string> SpritesShown(IReadOnlyCollection<string> firstSprites, IReadOnlyCollection<string> laterSprites)
     {
         var sprites = new HashSet<string>(firstSprites, StringComparer.Ordinal);
         sprites.UnionWith(laterSprites);
-        var renderers = new List<SpriteRenderer>();
+        AddSprites<SpriteRenderer>(sprites, renderer => renderer.Sprite);
+        // an emitter's sprite is first drawn with its first burst, in the middle of play
+        AddSprites<ParticleEmitter>(sprites, emitter => emitter.Sprite);
+        return sprites;
+    }
+
+    private void AddSprites<T>(HashSet<string> into, Func<T, string> sprite) where T : class
+    {
+        var found = new List<T>();
         foreach (var root in roots)
         {
-            root.GetComponentsInChildren(renderers);
+            root.GetComponentsInChildren(found);
         }
-        foreach (var renderer in renderers)
+        foreach (var component in found)
         {
-            if (renderer.Sprite.Length > 0)
+            if (sprite(component) is { Length: > 0 } name)
             {
-                sprites.Add(renderer.Sprite);
+                into.Add(name);
             }
         }
-        return sprites;
     }
 
     // ---- lookups ----

@@ -4,12 +4,14 @@ using System.Globalization;
 namespace Engine;
 
 /// <summary>
-/// One CSV line per frame: when it ended, how long it took, its logic and drawing parts, the bytes the main thread
-/// allocated in it and the collections so far. Writing a line allocates nothing, so the figures are the game's own.
+/// One CSV line per frame: when it ended, how long it took, its logic and drawing parts (and of the drawing, the part
+/// after the frame was shown that made pictures textures), the bytes the main thread allocated in it, the collections
+/// so far and the scene it ended in, so that a journey's parts can be told apart. Writing a line allocates nothing, so
+/// the figures are the game's own.
 /// </summary>
 public sealed class FrameStats : IDisposable
 {
-    public const string Header = "frame,ms_since_start,frame_ms,logic_ms,draw_ms,bytes_allocated,gen0,gen1,gen2";
+    public const string Header = "frame,ms_since_start,frame_ms,logic_ms,draw_ms,bytes_allocated,gen0,gen1,gen2,upload_ms,scene";
 
     private readonly TextWriter writer;
     private readonly long openedAt;
@@ -50,7 +52,7 @@ public sealed class FrameStats : IDisposable
 
     internal void LogicDone() => logicEnd = Stopwatch.GetTimestamp();
 
-    internal void EndFrame(long frame)
+    internal void EndFrame(long frame, string scene, double uploadMs)
     {
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtStart;
@@ -65,7 +67,11 @@ public sealed class FrameStats : IDisposable
         Append(span, ref n, GC.CollectionCount(0));
         Append(span, ref n, GC.CollectionCount(1));
         Append(span, ref n, GC.CollectionCount(2));
-        span[n - 1] = '\n';
+        AppendMs(span, ref n, uploadMs);
+        int room = Math.Min(scene.Length, span.Length - n - 1);
+        scene.AsSpan(0, room).CopyTo(span[n..]);
+        n += room;
+        span[n++] = '\n';
         writer.Write(span[..n]);
         previousEnd = end;
         FramesWritten++;

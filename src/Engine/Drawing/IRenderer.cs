@@ -21,4 +21,10 @@ public interface IRenderer
     void SceneOpened(IReadOnlyCollection<string> sprites)
     {
     }
+
+    /// <summary>
+    /// Milliseconds the last <see cref="Draw"/> spent after the frame was shown, making pictures and atlases textures:
+    /// the frame statistics tell that part of the drawing apart.
+    /// </summary>
+    double LastUploadMs => 0;
 }

@@ -23,7 +23,7 @@ public sealed class TriggerWorld
     private HashSet<(Collider2D Body, Collider2D Other)> found = new();
     private readonly List<(Collider2D Body, Collider2D Other)> changes = new();
     private readonly List<Component> notified = new();
-    private readonly Stack<List<Collider2D>> spareCells = new();
+    private readonly Stack<List<Collider2D>> spareCells = SpareCells();
     private int stamp;
 
     public int RegisteredCount { get; private set; }
@@ -258,6 +258,20 @@ public sealed class TriggerWorld
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
 
     private static long Key(int x, int y) => ((long)x << 32) ^ (uint)y;
+
+    // cells made ahead, each with room for a few colliders: a cell made while the track moves on would be garbage of a frame of play
+    private const int CellsMadeAhead = 256;
+    private const int CollidersACell = 8;
+
+    private static Stack<List<Collider2D>> SpareCells()
+    {
+        var cells = new Stack<List<Collider2D>>(CellsMadeAhead);
+        for (int i = 0; i < CellsMadeAhead; i++)
+        {
+            cells.Push(new List<Collider2D>(CollidersACell));
+        }
+        return cells;
+    }
 
     internal void Clear()
     {

@@ -35,7 +35,7 @@ public static class SongComposer
         {
             Arp = palette.Arp,
             Pump = traits.Pump,
-            Tone = traits.Tone.Draw(ref random),
+            Tone = traits.Tone.Colour(traits.Tone.Draw(ref random), brief.Seed),
         };
         var harmony = HarmonyPlan.Write(brief, ref random);
         var song = new SongDescription
@@ -98,8 +98,8 @@ public static class SongComposer
             hat[step] = groove.Hat[at] == 'x';
             openHat[step] = groove.OpenHat[at] == 'x';
             accent[step] = taps is not null && taps.Steps.Contains(at);
-            // a tap lands on a drum hit: a kick where the groove has none
-            kick[step] |= accent[step] && !snare[step];
+            // a tap the groove leaves open is struck by the band's chord with a hat on it, which a listener hears as its edge
+            hat[step] |= accent[step] && !kick[step] && !snare[step];
         }
         for (int step = 0; step < length; step++)
         {

@@ -7,6 +7,8 @@ internal sealed class Arranger
 
     /// <summary>C7: the lifted lead stays under it.</summary>
     private const int HighestLead = 96;
+    /// <summary>How hard the band strikes a tap's chord: above the other stabs, so that a quiet balance of chords still lets it be heard.</summary>
+    private const float TapStab = 1.5f;
 
     private readonly SongDescription song;
     private readonly Harmony harmony;
@@ -297,6 +299,11 @@ internal sealed class Arranger
             if (accent && section.TapsFrom is null)
             {
                 var chord = song.ChordAt(section, step / Steps);
+                if (!pattern.Kick[at] && !pattern.Snare[at])
+                {
+                    // a tap the groove leaves open is struck by the band's chord, not by a kick that would be the same every bar
+                    Add(Instrument.Stab, songStep, 1, sectionHarmony.PadNotes(chord), TapStab, 0, 1.2f);
+                }
                 Add(Instrument.Perc, songStep, 1, [sectionHarmony.PercNote(chord)], 1.6f, -0.1f, 1);
             }
         }

@@ -94,7 +94,14 @@ internal static class SongDescriptionReader
             tone.Has("drums") ? tone.Number("drums", -12, 12) : 0,
             tone.Has("hats") ? tone.Number("hats", -12, 12) : 0,
             tone.Has("chords") ? tone.Number("chords", -12, 12) : 0,
-            tone.Has("lead") ? tone.Number("lead", -12, 12) : 0);
+            tone.Has("lead") ? tone.Number("lead", -12, 12) : 0,
+            tone.Has("tilt") ? tone.Number("tilt", -12, 12) : 0,
+            tone.Has("peakHertz") ? tone.Number("peakHertz", 40, 12000) : 1000,
+            tone.Has("peakGain") ? tone.Number("peakGain", -12, 12) : 0,
+            tone.Has("peakResonance") ? tone.Number("peakResonance", 0.5, 8) : 0.9,
+            tone.Has("bodyHertz") ? tone.Number("bodyHertz", 40, 2000) : 250,
+            tone.Has("bodyGain") ? tone.Number("bodyGain", -12, 12) : 0,
+            tone.Has("highCut") ? tone.Number("highCut", 1000, SoundTone.OpenTop) : SoundTone.OpenTop);
         tone.RejectUnknownMembers();
         return result;
     }
@@ -125,15 +132,6 @@ internal static class SongDescriptionReader
                 throw new SongFormatException(
                     pattern.MemberPath(lanes[lane]),
                     $"has {steps[lane].Length} steps but \"kick\" has {length}; every lane of a pattern must be as long");
-            }
-        }
-        for (int step = 0; step < length; step++)
-        {
-            if (steps[4][step] && !steps[0][step] && !steps[1][step])
-            {
-                throw new SongFormatException(
-                    pattern.MemberPath("accent"),
-                    $"step {step + 1} is accented but has no kick or snare; a tap needs a drum hit to land on");
             }
         }
         pattern.RejectUnknownMembers();

@@ -47,6 +47,13 @@ public static class SongDescriptionWriter
             .Append(", \"hats\": ").Append(Number(tone.Hats))
             .Append(", \"chords\": ").Append(Number(tone.Chords))
             .Append(", \"lead\": ").Append(Number(tone.Lead))
+            .Append(", \"tilt\": ").Append(Number(tone.Tilt))
+            .Append(", \"peakHertz\": ").Append(Number(tone.PeakHertz))
+            .Append(", \"peakGain\": ").Append(Number(tone.PeakGain))
+            .Append(", \"peakResonance\": ").Append(Number(tone.PeakResonance))
+            .Append(", \"bodyHertz\": ").Append(Number(tone.BodyHertz))
+            .Append(", \"bodyGain\": ").Append(Number(tone.BodyGain))
+            .Append(", \"highCut\": ").Append(Number(tone.HighCut))
             .Append(" }\n");
         text.Append("  },\n");
         text.Append("  \"drums\": {\n");

@@ -39,6 +39,7 @@ public sealed class SongRenderer : ISampleStream
     private readonly float[] duckShape;
     private readonly RoomReverb reverb;
     private readonly StereoDelay delay;
+    private readonly MasterColour colour;
     private readonly MasterChain master;
     private readonly float pump;
     private readonly float roomSend;
@@ -88,6 +89,7 @@ public sealed class SongRenderer : ISampleStream
         }
         reverb = new RoomReverb(2.2f, 0.5f, 0.02f, sampleRate);
         delay = new StereoDelay((int)Math.Round(3 * song.StepSeconds * sampleRate), EchoFeedback);
+        colour = new MasterColour(tone, sampleRate);
         master = new MasterChain(song.MasterGain, sampleRate);
         pump = (float)song.Sounds.Pump;
         if (startFrame > 0)
@@ -174,6 +176,7 @@ public sealed class SongRenderer : ISampleStream
         Mix();
         delay.Process(delaySend, mixLeft, mixRight);
         reverb.Process(reverbSend, mixLeft, mixRight);
+        colour.Process(mixLeft, mixRight);
         master.Process(mixLeft, mixRight);
         position = end;
     }

@@ -174,10 +174,14 @@ public sealed class MUSICMANAGER : Component
         }
     }
 
+    // the fades' steps come every few frames: one wait each, not one made a step
+    private static readonly WaitForSeconds ShowStep = new(0.1f);
+    private static readonly WaitForSeconds HideStep = new(0.05f);
+
     private IEnumerator ShowSong()
     {
         int counter = 0;
-        yield return new WaitForSeconds(0.1f);
+        yield return ShowStep;
         while (true)
         {
             fVolumeShow += 0.1f;
@@ -189,7 +193,7 @@ public sealed class MUSICMANAGER : Component
                 SetVolume(1);
                 yield break;
             }
-            yield return new WaitForSeconds(0.1f);
+            yield return ShowStep;
         }
     }
 
@@ -200,7 +204,7 @@ public sealed class MUSICMANAGER : Component
             yield break;
         }
         int counter = 0;
-        yield return new WaitForSeconds(0.05f);
+        yield return HideStep;
         while (true)
         {
             fVolumeShow -= 0.05f;
@@ -213,7 +217,7 @@ public sealed class MUSICMANAGER : Component
                 auSource?.Stop();
                 yield break;
             }
-            yield return new WaitForSeconds(0.05f);
+            yield return HideStep;
         }
     }
 

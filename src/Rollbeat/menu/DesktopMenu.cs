@@ -63,7 +63,16 @@ public sealed class DesktopMenu : Component
     /// <summary>Without their dimming screen the bar's buttons stay open to the pointer: a panel opened closes the one open before.</summary>
     private void KeepOneSidePanel()
     {
-        var opened = sidePanels.FirstOrDefault(p => p.ActiveSelf && p != openSide);
+        // a loop, not a lambda: this runs every frame of the menu, and a lambda over this object would be garbage of each
+        GameObject? opened = null;
+        foreach (var panel in sidePanels)
+        {
+            if (panel.ActiveSelf && panel != openSide)
+            {
+                opened = panel;
+                break;
+            }
+        }
         if (opened != null)
         {
             openSide?.SetActive(false);

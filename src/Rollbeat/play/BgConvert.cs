@@ -53,7 +53,8 @@ public sealed class BgConvert : Component
     {
         if (isConvertBG && !isRunConvert)
         {
-            StartCoroutine(runConvert());
+            // the sky changes every few seconds of play: its routine's record is reused
+            StartCoroutineUnheld(runConvert());
             isRunConvert = true;
         }
     }

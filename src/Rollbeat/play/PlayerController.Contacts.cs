@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Rollbeat.Play;
@@ -32,16 +31,9 @@ public sealed partial class PlayerController
         // a ball put back to a run's start leaves the pieces where it stood without having passed them
         if (isRunNow && !Holding)
         {
-            StartCoroutine(SetActiveLineFalse(other.gameObject));
+            StartCoroutineUnheld(LineHiding.Take(spareHidings, other.gameObject));
         }
     }
 
-    public IEnumerator SetActiveLineFalse(GameObject obj)
-    {
-        yield return LineStaysShown;
-        if (!isWin && !isDie)
-        {
-            obj.SetActive(false);
-        }
-    }
+    private readonly Stack<LineHiding> spareHidings = LineHiding.MadeAhead();
 }

@@ -21,9 +21,6 @@ public sealed partial class PlayerController : Component
     private const double LongestStartLag = 0.1;
     private const int TapsBeforeTheEndCounts = 10;
 
-    // waits hold no state of their own: one serves every contact
-    private static readonly WaitForSeconds LineStaysShown = new(2f);
-
     public static readonly Slot<PlayerController> ins = new();
     public static bool isRunNow => GAMEPLAYMANAGER.CurrentRun.IsRunning;
     public static bool isWin => GAMEPLAYMANAGER.CurrentRun.IsWon;
@@ -232,7 +229,7 @@ public sealed partial class PlayerController : Component
                 angleRosMove -= LineStep.TurnDegrees;
                 break;
             case LineStep.Jump:
-                StartCoroutine(jump.Jump(this, at));
+                StartCoroutineUnheld(jump.Jump(this, at));
                 break;
         }
         gameObject.Rotation = Rotations.AboutZ(angleRosMove);

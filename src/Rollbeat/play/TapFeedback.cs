@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -21,6 +20,10 @@ public sealed class TapFeedback : Component
     public Access.Palette palette = Access.Palettes.Default;
 
     private float comboScale = 1f;
+    private readonly Text.NumberedTexts combos = new("COMBO x");
+
+    // a level's combo texts are made under its loading screen: a combo counts at most its taps
+    protected override void Start() => combos.MakeUpTo(State.GAMEMANAGER.infoDataLevel?.strLine.Length ?? 0);
 
     /// <param name="offset">the ball's signed distance past its node along the way it came: below 0 the tap was early</param>
     /// <param name="combo">the run's taps in a row that met their corner, this one counted</param>
@@ -43,7 +46,7 @@ public sealed class TapFeedback : Component
     {
         if (txtCombo != null)
         {
-            txtCombo.Text = combo >= ComboShownFrom ? "COMBO x" + combo.ToString(CultureInfo.InvariantCulture) : "";
+            txtCombo.Text = combo >= ComboShownFrom ? combos.Of(combo) : "";
         }
         if (combo >= ComboShownFrom && !Access.AccessChoices.ReducedMotion)
         {

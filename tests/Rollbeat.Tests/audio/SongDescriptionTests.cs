@@ -21,9 +21,13 @@ public class SongDescriptionTests
 
     [Theory]
     [MemberData(nameof(ShippedSongs.All), MemberType = typeof(ShippedSongs))]
-    public void ShippedTapsLandOnAccentedKickOrSnareHits(int level)
+    public void ShippedTapsLandOnAccentedStepsThatTheBandStrikes(int level)
     {
         var song = ShippedSongs.Load(level);
+        var struck = Arranger.Arrange(song, new Harmony(song.Key, song.Scale), SongSynth.SampleRate, knock: false)
+            .Where(note => note.Instrument is Instrument.Kick or Instrument.Snare or Instrument.Stab)
+            .Select(note => note.Start)
+            .ToHashSet();
 
         foreach (double tap in song.TapTimes())
         {
@@ -40,7 +44,8 @@ public class SongDescriptionTests
             var pattern = song.Drums[section.Drums!];
             int step = (songStep - song.Sections.Take(sectionIndex).Sum(s => s.Bars) * DrumPattern.StepsPerBar) % pattern.Steps;
             Assert.True(pattern.Accent[step]);
-            Assert.True(pattern.Kick[step] || pattern.Snare[step]);
+            // a kick, a snare or, where the groove leaves the step open, the band's chord: never the knock alone
+            Assert.Contains((int)Math.Round(songStep * song.StepSeconds * SongSynth.SampleRate), struck);
         }
     }
 
@@ -103,7 +108,6 @@ public class SongDescriptionTests
         { "sounds.leadDensity", song => song["sounds"]!["leadDensity"] = 2 },
         { "drums.beat.hat", song => song["drums"]!["beat"]!["hat"] = "..x. ..x." },
         { "drums.beat.snare", song => song["drums"]!["beat"]!["snare"] = "..o. ..x. ..x. ..x." },
-        { "drums.beat.accent", song => song["drums"]!["beat"]!["accent"] = "x.x. .... .... ...." },
         { "sections[1].bars", song => song["sections"]![1]!["bars"] = 0 },
         { "sections[0].drums", song => song["sections"]![0]!["drums"] = "shuffle" },
         { "sections[0].play[1]", song => song["sections"]![0]!["play"]![1] = "choir" },
@@ -113,6 +117,8 @@ public class SongDescriptionTests
         { "sections", song => song["sections"]![0]!["bars"] = 4 },
         { "sections", song => { song["sections"]![1]!["bars"] = 1; song["endBeats"] = 4; } },
         { "sounds.tone.brightness", song => song["sounds"]!["tone"] = new JsonObject { ["brightness"] = 9 } },
+        { "sounds.tone.highCut", song => song["sounds"]!["tone"] = new JsonObject { ["highCut"] = 50 } },
+        { "sounds.tone.peakResonance", song => song["sounds"]!["tone"] = new JsonObject { ["peakResonance"] = 0 } },
         { "sounds.tone.wobble", song => song["sounds"]!["tone"] = new JsonObject { ["wobble"] = 1 } },
         { "tempoo", song => song["tempoo"] = 120 },
         { "sections[1].colour", song => song["sections"]![1]!["colour"] = "red" },

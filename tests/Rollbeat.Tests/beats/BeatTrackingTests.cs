@@ -82,7 +82,7 @@ public sealed class BeatTrackingTests
     [InlineData(29, "a round bass and a shaker on every off-beat, a rim on two and four at 89 BPM")]
     [InlineData(31, "an off-beat pulse bass and open hats at 133 BPM, once heard at two thirds of its tempo")]
     [InlineData(14, "an off-beat bass at 87 BPM, once heard as a pulse of 174")]
-    [InlineData(57, "an intro of kicks under off-beat hats, and a break of off-beat pad stabs without drums")]
+    [InlineData(57, "an intro of chord stabs on the beat under hats, and a break of off-beat pad stabs without drums")]
     public void TheTrackerKeepsTheBeatOfSongsWhoseOffBeatsAreLoud(int level, string what)
     {
         var song = Shipped(level);

@@ -54,7 +54,7 @@ public static class CatalogueCommand
                 }
                 if (result.GetValue(meters))
                 {
-                    var measured = CatalogueMeters.Levels.AsParallel().AsOrdered().Select(level =>
+                    var measured = CatalogueMeters.Levels.AsParallel().AsOrdered().WithDegreeOfParallelism(Workers).Select(level =>
                     {
                         var buffer = SongSynth.Render(songs[level - 1]);
                         return (SongStats.Measure(buffer, songs[level - 1]), buffer.Seconds, AubioOnsets.Onsets(buffer).Count / buffer.Seconds);
@@ -78,11 +78,14 @@ public static class CatalogueCommand
         return command;
     }
 
+    /// <summary>Songs rendered at once: half the cores and never more than six, so that the machine stays usable for others.</summary>
+    private static int Workers => Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
+
     private static void Sound(SongDescription[] songs, string[] realFiles)
     {
         var prints = new SongFingerprint[songs.Length];
         var openings = new double[songs.Length];
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Workers };
         Parallel.For(0, songs.Length, options, index =>
         {
             var buffer = SongSynth.Render(songs[index]);

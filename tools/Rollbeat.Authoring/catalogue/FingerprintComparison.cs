@@ -7,14 +7,16 @@ namespace Rollbeat.Authoring.Catalogue;
 /// Our songs against real ones, by fingerprint: each chroma turned to the transposition that best matches the
 /// others' (so a key is not a difference), every number z-scored over both sets together, and songs compared by
 /// their Euclidean distance. How many of our pairs are closer than the real tracks' closest pair, and how far a song
-/// stands from its nearest neighbour by timbre alone among twenty.
+/// stands from its nearest neighbour by timbre alone among twenty; and where ours are narrowest against the real
+/// ones, each timbre number's spread over our songs against its spread over the real tracks.
 /// </summary>
 public sealed record FingerprintComparison(
     double ClosestRealPair,
     double SharePairsCloser,
     double MedianNearestOurs,
     double MedianNearestReal,
-    IReadOnlyList<(string A, string B, double Distance)> ClosestOfOurs)
+    IReadOnlyList<(string A, string B, double Distance)> ClosestOfOurs,
+    IReadOnlyList<(string Number, double Ratio)> Narrowest)
 {
     public const int Group = 20;
 
@@ -51,7 +53,7 @@ public sealed record FingerprintComparison(
         }
         var nearestReal = Nearest(timbre, n, all.Count);
         return new FingerprintComparison(closestReal, closer, Median(nearestOurs), Median(nearestReal),
-            pairs.OrderBy(pair => pair.Item3).Take(5).ToList());
+            pairs.OrderBy(pair => pair.Item3).Take(5).ToList(), NarrowestOf(ours, real));
     }
 
     public string Describe()
@@ -59,12 +61,40 @@ public sealed record FingerprintComparison(
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"closest pair of real tracks: {ClosestRealPair:0.00}; our pairs closer than it: {100 * SharePairsCloser:0.0} %\n");
         text.Append(CultureInfo.InvariantCulture, $"median nearest neighbour by timbre among {Group}: ours {MedianNearestOurs:0.00}, real {MedianNearestReal:0.00}\n");
+        text.Append("timbre narrowest against the real tracks (our spread over theirs):");
+        foreach (var (number, ratio) in Narrowest)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" {number} {ratio:0.00};");
+        }
+        text.Append('\n');
         text.Append("our closest pairs:");
         foreach (var (a, b, distance) in ClosestOfOurs)
         {
             text.Append(CultureInfo.InvariantCulture, $" {a}-{b} {distance:0.00};");
         }
         return text.Append('\n').ToString();
+    }
+
+    /// <summary>The five timbre numbers whose spread over our songs is smallest against their spread over the real tracks.</summary>
+    private static List<(string, double)> NarrowestOf(IReadOnlyList<SongFingerprint> ours, IReadOnlyList<SongFingerprint> real)
+    {
+        static double Spread(IEnumerable<double> values)
+        {
+            var all = values.ToList();
+            double mean = all.Average();
+            return Math.Sqrt(all.Average(v => (v - mean) * (v - mean)));
+        }
+        if (ours.Count == 0 || real.Count == 0)
+        {
+            return [];
+        }
+        int coefficients = SongFingerprint.Coefficients;
+        return Enumerable.Range(0, 2 * coefficients)
+            .Select(d => (Number: $"{(d < coefficients ? "mean" : "spread")} of {d % coefficients + 1}",
+                Ratio: Spread(ours.Select(print => print.Timbre[d])) / Math.Max(1e-12, Spread(real.Select(print => print.Timbre[d])))))
+            .OrderBy(number => number.Ratio)
+            .Take(5)
+            .ToList<(string, double)>();
     }
 
     /// <summary>Each song's distance to its nearest neighbour among the songs from <paramref name="from"/> to <paramref name="to"/>.</summary>
