@@ -30,9 +30,13 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
     public static GameObject? FolderLine => ins.Value?.lines;
     public static MapManager? M2 => ins.Value?.map;
 
+    /// <summary>When a perfect run reaches each corner node, from the song's taps; null where only the corners' places tell.</summary>
+    public static IReadOnlyList<double>? CornerSongTimes => ins.Value?.cornerSongTimes;
+
     private GameObject? corners;
     private GameObject? lines;
     private MapManager? map;
+    private IReadOnlyList<double>? cornerSongTimes;
 
     /// <summary>This scene's run: a new one as the map stands and at every retry.</summary>
     public Run Run { get; private set; } = Run.Empty();
@@ -213,6 +217,7 @@ public sealed class GAMEPLAYMANAGER : Component, IResultScreen
             line.SetActive(k < HiddenLinesFrom);
         }
         map = built.GetComponent<MapManager>();
+        cornerSongTimes = load.CornerSongTimes?.Count == cornerFolder.ChildCount ? load.CornerSongTimes : null;
         var nodes = cornerFolder.Children.Select(c => new Vector2(c.Position.X, c.Position.Y)).ToArray();
         Run = map == null ? Run.Empty() : new Run(nodes, map.numNodeAll, map.numOneStar, map.numTwoStar, level.strLine.Length);
         return null;

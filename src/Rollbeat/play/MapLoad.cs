@@ -25,6 +25,11 @@ public sealed class MapLoad
         this.realTime = realTime;
         this.level = level;
         path = PathOf(level.id);
+        // a map without a file is laid from the song's taps
+        if (resources.FileOf(path + ".json") == null)
+        {
+            CornerSongTimes = SongTimesOfCorners(resources, level);
+        }
         try
         {
             Template = resources.LoadTemplate(path);
@@ -76,7 +81,37 @@ public sealed class MapLoad
         }
     }
 
+    /// <summary>
+    /// The run time each corner node is due at, from the song's taps the map is laid from (the first tap is run time
+    /// 0); null where the song cannot say (no description, or one that no longer fits the line string).
+    /// </summary>
+    private static double[]? SongTimesOfCorners(Resources resources, InfoDataLevel level)
+    {
+        IReadOnlyList<double> taps;
+        try
+        {
+            taps = LevelSong.Read(resources, level.id).TapTimes();
+        }
+        catch (Exception e) when (e is InvalidDataException or DataException)
+        {
+            // the laying tells the player what is wrong with the song
+            return null;
+        }
+        if (taps.Count != level.strLine.Length)
+        {
+            return null;
+        }
+        return taps.Skip(1).Select(tap => tap - taps[0]).ToArray();
+    }
+
     public static string PathOf(int id) => "Maps/" + id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// When a perfect run reaches each corner node, in seconds of the song at full speed, where the map was laid from
+    /// the song's taps: the laying runs its point on single-precision steps, so the corners' places drift from the
+    /// taps by a few milliseconds over a long song, and the song is what the player hears. Null for a map from a file.
+    /// </summary>
+    public IReadOnlyList<double>? CornerSongTimes { get; }
 
     /// <summary>The map template once loaded or built.</summary>
     public GameObject? Template { get; private set; }

@@ -106,7 +106,10 @@ public sealed partial class PlayerController : Component
         runClock.Resume();
     }
 
-    /// <summary>The run time at which the ball, on the line it runs on, passes closest to corner node <paramref name="node"/>.</summary>
+    /// <summary>
+    /// The run time at which corner node <paramref name="node"/> is due: its tap's time in the song where the map was
+    /// laid from the song, else when the ball, on the line it runs on, passes closest to it.
+    /// </summary>
     public double DueTime(int node)
     {
         var corners = GAMEPLAYMANAGER.FolderConner;
@@ -114,9 +117,17 @@ public sealed partial class PlayerController : Component
         {
             return double.PositiveInfinity;
         }
+        if (SongDueTime(node) is { } due)
+        {
+            return due;
+        }
         var along = corners.GetChild(node).Position - lineStart;
         return (lineDistance + Vector2.Dot(new Vector2(along.X, along.Y), Flat(gameObject.Up))) / Speed;
     }
+
+    /// <summary>The run time of corner node <paramref name="node"/>'s tap in the song, at the run's rate; null where the song cannot say.</summary>
+    private double? SongDueTime(int node) =>
+        GAMEPLAYMANAGER.CornerSongTimes is { } times && node < times.Count ? times[node] / songRate : null;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
@@ -247,7 +258,9 @@ public sealed partial class PlayerController : Component
             var node = corners.GetChild(n - 1).Position;
             var offset = node - gameObject.Position;
             lineStart = new Vector3(node.X, node.Y, gameObject.Position.Z);
-            lineDistance = distance + Vector2.Dot(Flat(offset), Flat(heading));
+            // the ball passes the node when its tap is due: on the song's own time, each corner by itself, so that the
+            // rounding in the corners' places never adds up along the track
+            lineDistance = SongDueTime(n - 1) is { } due ? Speed * due : distance + Vector2.Dot(Flat(offset), Flat(heading));
         }
         else
         {

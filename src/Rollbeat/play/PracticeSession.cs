@@ -42,7 +42,7 @@ public sealed class PracticeSession : Component
         if (!placed)
         {
             placed = true;
-            var times = CornerTimes.Of(corners, level.speed);
+            var times = TimesOf(corners, level.speed);
             node = StandNode(times, choice.Section, level.strLine);
             leaveAt = node >= 0 ? times[node] / choice.Rate : 0;
             loopEnd = choice.Section.End / choice.Rate;
@@ -69,9 +69,13 @@ public sealed class PracticeSession : Component
         {
             return [];
         }
-        var times = CornerTimes.Of(corners, level.speed);
+        var times = TimesOf(corners, level.speed);
         return sections.Select(s => StandNode(times, s, level.strLine) + 2).ToArray();
     }
+
+    /// <summary>When a perfect run reaches each corner node at full speed: the song's taps where the map was laid from them, else its corners' places.</summary>
+    private static double[] TimesOf(GameObject corners, float speed) =>
+        GAMEPLAYMANAGER.CornerSongTimes?.ToArray() ?? CornerTimes.Of(corners, speed);
 
     /// <summary>The corner node a run from <paramref name="section"/> stands at; -1 when it starts at the level's start.</summary>
     /// <param name="times">when a perfect run reaches each corner node, at full speed</param>

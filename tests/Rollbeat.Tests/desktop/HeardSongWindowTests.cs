@@ -9,11 +9,13 @@ namespace Rollbeat.Tests.Desktop;
 [Collection("heard")]
 public sealed class HeardSongWindowTests(ListeningRun run) : IClassFixture<ListeningRun>
 {
-    // by hand on a quiet sink the game's error less the heard error spreads over 4 ms at most; a loaded test machine
-    // adds the display server's own delays to a few presses, so the bound here is wider but still far inside the
-    // 30 ms and more that a clock following what was handed to the device drifts within a song
-    private const double Spread = 8;
+    // the game's error less the heard error, 1st to 99th percentile, over the presses the X server took when they were
+    // sent: on a loaded machine Xvfb holds a few XTEST presses for milliseconds, which the tool sees in the round trip
+    // after each and leaves out (the game stamps those at the moment the server took them, as it should)
+    private const double Spread = 4;
     private const double LargestMedian = 8;
+    // the game's stamp of a press less the moment it was sent: the server's stamp is in whole milliseconds
+    private const double StampSpread = 2;
 
     [HeardSinkFact]
     public void EveryPressOnTheHeardBeatIsJudgedPerfectOnTheDevicesClock()
@@ -34,8 +36,12 @@ public sealed class HeardSongWindowTests(ListeningRun run) : IClassFixture<Liste
     public void TheJudgesErrorIsTheHeardErrorFromTheFirstTapToTheLast()
     {
         var report = run.Report;
-        var clock = run.Rows.Select(row => row.GetProperty("clockLessHeardMs").GetDouble()).ToList();
+        var clock = run.Rows.Where(row => row.GetProperty("certain").GetBoolean())
+            .Select(row => row.GetProperty("clockLessHeardMs").GetDouble()).ToList();
 
+        int presses = report.GetProperty("presses").GetInt32(), uncertain = report.GetProperty("uncertainPresses").GetInt32();
+        Assert.True(uncertain <= presses / 2, $"the X server took {uncertain} of {presses} presses more than a millisecond after they were sent: too loaded a machine to measure on");
+        Assert.InRange(report.GetProperty("stampLessSentSpreadMs").GetDouble(), 0, StampSpread);
         Assert.InRange(report.GetProperty("lessHeardSpreadMs").GetDouble(), 0, Spread);
         Assert.InRange(report.GetProperty("lessHeardMedianMs").GetDouble(), -LargestMedian, LargestMedian);
         // the song time given to each press is the song time heard then, with no drift: the song's last quarter reads

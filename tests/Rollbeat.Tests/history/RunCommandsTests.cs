@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Rollbeat.Tests.Desktop;
+using Rollbeat.Tests.Play;
 using Rollbeat.Tests.Recorder;
 
 namespace Rollbeat.Tests.History;
@@ -38,19 +39,8 @@ public sealed class RunCommandsTests : IDisposable
             .ToList();
 
     /// <summary>A script that starts level 1 and presses each tap the given ms after its due time, at 60 frames a second.</summary>
-    private static string LateScript(IReadOnlyList<double> due)
-    {
-        var s = new StringBuilder("wait-scene GamePlay 3000\nframes 120\ntap\n");
-        int frame = 0;
-        for (int i = 0; i < Lateness.Length; i++)
-        {
-            double at = due[i] + (Lateness[i] / 1000.0);
-            int target = (int)Math.Ceiling((at * 60) - 1e-9);
-            s.Append(CultureInfo.InvariantCulture, $"frames {target - frame - 1}\ntap-at {at - ((target - 1) / 60.0):0.000000}\n");
-            frame = target;
-        }
-        return s.Append("wait-text 3000 % PERFECT\nframes 10\nquit\n").ToString();
-    }
+    private static string LateScript(IReadOnlyList<double> due) =>
+        PressScript.At(Lateness.Select((late, i) => due[i] + (late / 1000.0)), "wait-text 3000 % PERFECT\nframes 10\nquit\n");
 
     private string Script(string name, string text)
     {

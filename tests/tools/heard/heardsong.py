@@ -45,14 +45,27 @@ def played_at(stamps, window=1.0):
 def find_song(capture, song, from_s, to_s, search_from=0):
     """The capture frame where the song's first frame is, by cross-correlating its stretch from_s..to_s (mono) with the
     capture from search_from on; and how alike they are there (1: the same sound)."""
-    template = song[int(from_s * RATE): int(to_s * RATE)].mean(axis=1)
-    heard = capture[search_from:].mean(axis=1)
-    if len(heard) < len(template) or not template.any():
+    at, alike = find(capture[search_from:].mean(axis=1), song[int(from_s * RATE): int(to_s * RATE)].mean(axis=1))
+    return (None, 0.0) if at is None else (search_from + at - int(from_s * RATE), alike)
+
+
+def find_in_song(piece, song, from_s, to_s):
+    """The song frame where a stretch of the capture (mono) begins, looked for from from_s to to_s into the song, and
+    how alike they are there (1: the same sound at any one volume)."""
+    lo = int(from_s * RATE)
+    at, alike = find(song[lo: int(to_s * RATE) + len(piece)].mean(axis=1), piece)
+    return (None, 0.0) if at is None else (lo + at, alike)
+
+
+def find(within, stretch):
+    """Where a stretch (mono) is most alike a stretch of another as long, by normalised cross-correlation, and how
+    alike they are there (1: the same sound at any one volume); None where there is no room or nothing to find."""
+    if len(within) < len(stretch) or not stretch.any():
         return None, 0.0
-    n = 1 << int(np.ceil(np.log2(len(heard) + len(template))))
-    corr = np.fft.irfft(np.fft.rfft(heard, n) * np.conj(np.fft.rfft(template, n)), n)[: len(heard) - len(template) + 1]
-    power = np.concatenate(([0.0], np.cumsum(heard ** 2)))
-    energy = np.sqrt(np.maximum(power[len(template):] - power[: len(power) - len(template)], 0))
-    score = corr / (np.maximum(energy, 1e-9) * np.linalg.norm(template))
+    n = 1 << int(np.ceil(np.log2(len(within) + len(stretch))))
+    corr = np.fft.irfft(np.fft.rfft(within, n) * np.conj(np.fft.rfft(stretch, n)), n)[: len(within) - len(stretch) + 1]
+    power = np.concatenate(([0.0], np.cumsum(within ** 2)))
+    energy = np.sqrt(np.maximum(power[len(stretch):] - power[: len(power) - len(stretch)], 0))
+    score = corr / (np.maximum(energy, 1e-9) * np.linalg.norm(stretch))
     best = int(np.argmax(score))
-    return search_from + best - int(from_s * RATE), float(score[best])
+    return best, float(score[best])

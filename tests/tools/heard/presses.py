@@ -3,15 +3,17 @@ taps as the sink plays them.
 
 usage: presses.py DISPLAY SONG_WAV TAPS_FILE EVENTS_FILE CAPTURE_PREFIX PRESS_LOG [HOLD_S]
 Waits until the game's events show "Tap to start", focuses the Rollbeat window and presses the first tap. Then it
-listens to the capture that capture.py is writing, finds the song's first frame in it and presses every later tap
+listens to the capture that capture.py is writing and finds the song's first frame in it from the first sound heard
+(soon enough for the level's first tap), settles it on a longer stretch at full volume, and presses every later tap
 at the moment the sink plays it, by a busy wait on the monotonic clock. PRESS_LOG gets a JSON line a press: the tap,
-the moment it was sent and the moment it was due."""
+the moment it was sent, the moment the X server answered the round trip after it, and the moment it was due."""
 import collections
 import json
 import os
 import sys
 import time
 
+import numpy as np
 from Xlib import X, display
 from Xlib.ext import xtest
 
@@ -23,6 +25,11 @@ START_WAIT_S, LISTEN_FOR_S, START_PRESSES = 240, 5.0, 3
 # enough to be found before a level's first tap (0.7 s into the song at the fastest); a longer stretch at full volume
 # then settles where the song is, since a short stretch of a steady beat may look like itself a step later
 LOOK_FROM_S, LOOK_TO_S, LOOK_SPAN_S, ALIKE, SETTLED_ALIKE = 0.3, 0.45, 0.3, 0.9, 0.9
+# the fade-in holds the song silent for a tenth of a second of the game's time and then plays it at a tenth of its
+# volume for a tenth more: the first stretch heard, at that one volume, is looked for in the song where it can be
+# (a tenth of a second in, plus the frames the game took to start it and to step the volume), where only the song
+# itself matches it all but exactly (a stretch a beat or a few milliseconds off reads below 0.97)
+FIRST_SKIP_S, FIRST_SPAN_S, FIRST_FROM_S, FIRST_TO_S, FIRST_ALIKE = 0.005, 0.07, 0.05, 0.4, 0.995
 # how long the song may take to start after the press (the game's frame, a song still being made, the server's queue)
 START_LATENCIES_S = (0.3, 0.6, 1.0)
 SETTLE_FROM_S, SETTLE_TO_S, SETTLE_NEAR_S = 1.2, 3.2, 0.15
@@ -89,6 +96,25 @@ class CaptureClock:
         return min(base for _, base in self.recent) + frame / heardsong.RATE
 
 
+def first_heard(song, prefix, pressed_at_frame):
+    """The capture frame of the song's first frame from the first sound heard after the press, soon enough for the
+    level's first tap; None when that sound is not the song's start."""
+    deadline = time.perf_counter() + LISTEN_FOR_S
+    while time.perf_counter() < deadline:
+        time.sleep(0.005)
+        capture, _ = heardsong.read_capture(prefix)
+        loud = np.flatnonzero(np.abs(capture[pressed_at_frame:]).max(axis=1) > 0) if len(capture) > pressed_at_frame else []
+        if len(loud) == 0:
+            continue
+        take_from = pressed_at_frame + int(loud[0]) + int(FIRST_SKIP_S * heardsong.RATE)
+        take_to = take_from + int(FIRST_SPAN_S * heardsong.RATE)
+        if len(capture) < take_to:
+            continue
+        at, alike = heardsong.find_in_song(capture[take_from:take_to].mean(axis=1), song, FIRST_FROM_S, FIRST_TO_S)
+        return take_from - at if at is not None and alike > FIRST_ALIKE else None
+    return None
+
+
 def listen(song, prefix, pressed_at_frame):
     """The capture frame of the song's first frame, and the capture's clock, once enough of the song was heard."""
     deadline = time.perf_counter() + LISTEN_FOR_S
@@ -133,7 +159,9 @@ def main():
         sent = time.perf_counter()
         xtest.fake_input(d, X.KeyPress, space)
         d.sync()
-        log.write(json.dumps({"tap": tap, "sent": sent, "due": due}) + "\n")
+        # the server took the press somewhere between sending it and its answer to the round trip after it
+        acked = time.perf_counter()
+        log.write(json.dumps({"tap": tap, "sent": sent, "acked": acked, "due": due}) + "\n")
         time.sleep(hold)
         xtest.fake_input(d, X.KeyRelease, space)
         d.sync()
@@ -146,7 +174,9 @@ def main():
         time.sleep(0.3)
         pressed_at_frame = len(heardsong.read_capture(prefix)[0])
         press(0, None)
-        start = listen(song, prefix, pressed_at_frame)
+        start = first_heard(song, prefix, pressed_at_frame)
+        if start is None:
+            start = listen(song, prefix, pressed_at_frame)
         if start is not None:
             break
     else:

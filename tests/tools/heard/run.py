@@ -25,6 +25,11 @@ def busy():
         pass
 
 
+def system_load():
+    """The system's load averages over 1, 5 and 15 minutes."""
+    return [float(x) for x in open("/proc/loadavg").read().split()[:3]]
+
+
 def main():
     args = argparse.ArgumentParser()
     args.add_argument("dll")
@@ -45,6 +50,7 @@ def main():
     # the authoring commands run from the source tree this tool is in, whichever build of the game is played
     subprocess.run(["dotnet", a.dll, "render-song", str(a.level), "--taps", os.path.abspath(taps), "--out",
                     os.path.abspath(song)], check=True, stdout=subprocess.DEVNULL, cwd=SOURCE_TREE)
+    load_before = system_load()
     loops = [multiprocessing.Process(target=busy, daemon=True) for _ in range(a.busy)]
     for loop in loops:
         loop.start()
@@ -81,8 +87,12 @@ def main():
             loop.terminate()
     if a.autoplay:
         open(presses, "w").close()
-    report = subprocess.run([PYTHON, os.path.join(HERE, "report.py"), song, taps, events, cap, presses]
-                            + ["--compare"], check=True, capture_output=True, text=True).stdout
+    load_after = system_load()
+    report = json.loads(subprocess.run([PYTHON, os.path.join(HERE, "report.py"), song, taps, events, cap, presses]
+                                       + ["--compare"], check=True, capture_output=True, text=True).stdout)
+    # timing measured on a loaded machine is noisy: each report says under what load it was measured
+    report = {"load": {"before": load_before, "after": load_after, "cores": os.cpu_count()}, **report}
+    report = json.dumps(report) + "\n"
     open(path("report.json"), "w").write(report)
     print(report, end="")
 
