@@ -18,4 +18,15 @@ public static class LineStep
         TurnRight => -TurnDegrees,
         _ => 0,
     };
+
+    /// <summary>The heading in degrees after the steps of <paramref name="line"/> from its second up to, not including, <paramref name="end"/>.</summary>
+    public static int HeadingBefore(string line, int end)
+    {
+        int turns = 0;
+        for (int k = 1; k < end && k < line.Length; k++)
+        {
+            turns += Turn(line[k]);
+        }
+        return turns;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Rollbeat.Play;
 
@@ -26,5 +27,12 @@ public sealed class LookGlide
     {
         double left = 1 - ((runTime - from) / Span);
         return left <= 0 ? Vector2.Zero : offset * (float)Math.Min(1, left * left);
+    }
+
+    /// <summary>Puts <paramref name="look"/> where the glide has brought it at <paramref name="runTime"/>, in the axes of a ball turned by <paramref name="turn"/>.</summary>
+    public void Place(GameObject look, Quaternion turn, double runTime)
+    {
+        var local = Vector3.Transform(new Vector3(OffsetAt(runTime), 0), Quaternion.Inverse(turn));
+        look.LocalPosition = new Vector3(local.X, local.Y, look.LocalPosition.Z);
     }
 }

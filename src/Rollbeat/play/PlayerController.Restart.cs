@@ -46,13 +46,7 @@ public sealed partial class PlayerController
     /// </summary>
     public void StandAt(int node, double at, double from)
     {
-        var line = infoDataLevel!.strLine;
-        int turns = 0;
-        for (int k = 1; k <= node + 1 && k < line.Length; k++)
-        {
-            turns += LineStep.Turn(line[k]);
-        }
-        angleRosMove = turns;
+        angleRosMove = LineStep.HeadingBefore(infoDataLevel!.strLine, node + 2);
         gameObject.Rotation = Rotations.AboutZ(angleRosMove);
         var corner = GAMEPLAYMANAGER.FolderConner!.GetChild(node).Position;
         gameObject.Position = new Vector3(corner.X, corner.Y, startPosition.Z);

@@ -171,7 +171,10 @@ public sealed partial class PlayerController : Component
         if (isRunNow)
         {
             PlaceAt(RunTime);
-            PlaceLook(RunTime);
+            if (GAMEPLAYMANAGER.ins.Value?.FolderPlayer is { } look)
+            {
+                glide.Place(look, gameObject.Rotation, RunTime);
+            }
         }
         if (isWin)
         {
@@ -270,17 +273,5 @@ public sealed partial class PlayerController : Component
         var before = gameObject.Position;
         PlaceAt(at);
         glide.Moved(Flat(gameObject.Position - before), at);
-    }
-
-    /// <summary>The ball's look, drawn where the glide onto the ball's line has brought it (in the ball's own axes).</summary>
-    private void PlaceLook(double runTime)
-    {
-        if (GAMEPLAYMANAGER.ins.Value?.FolderPlayer is not { } look)
-        {
-            return;
-        }
-        var offset = glide.OffsetAt(runTime);
-        var local = Vector3.Transform(new Vector3(offset, 0), Quaternion.Inverse(gameObject.Rotation));
-        look.LocalPosition = new Vector3(local.X, local.Y, look.LocalPosition.Z);
     }
 }
