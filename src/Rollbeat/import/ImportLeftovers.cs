@@ -60,6 +60,11 @@ public static class ImportLeftovers
     public static void RemoveAll(string libraryFolder, IReadOnlyCollection<int>? listedIds)
     {
         string root = Path.GetFullPath(libraryFolder);
+        // a player who never imported has no library folder, and nothing in it to clear
+        if (!Directory.Exists(root))
+        {
+            return;
+        }
         PlayerLibrary.TryDelete(Path.Combine(root, PlayerLibrary.FileName + ".new"));
         foreach (var sub in new[] { "Musics", "Maps" })
         {
