@@ -16,6 +16,7 @@ public sealed class MapLoad
     private readonly InfoDataLevel level;
     private readonly string path;
     private readonly Task<(GameObject? Map, string? Problem)>? building;
+    private readonly Task<double[]?>? cornerTimes;
     private readonly bool realTime;
 
     /// <param name="realTime">waiting on the worker costs wall time, as in a window; else the first step waits for the map</param>
@@ -25,10 +26,10 @@ public sealed class MapLoad
         this.realTime = realTime;
         this.level = level;
         path = PathOf(level.id);
-        // a map without a file is laid from the song's taps
+        // a map without a file is laid from the song's taps; reading the song takes a frame's time, so a worker does it
         if (resources.FileOf(path + ".json") == null)
         {
-            CornerSongTimes = SongTimesOfCorners(resources, level);
+            cornerTimes = Task.Run(() => SongTimesOfCorners(resources, level));
         }
         try
         {
@@ -111,7 +112,7 @@ public sealed class MapLoad
     /// the song's taps: the laying runs its point on single-precision steps, so the corners' places drift from the
     /// taps by a few milliseconds over a long song, and the song is what the player hears. Null for a map from a file.
     /// </summary>
-    public IReadOnlyList<double>? CornerSongTimes { get; }
+    public IReadOnlyList<double>? CornerSongTimes => cornerTimes?.Result;
 
     /// <summary>The map template once loaded or built.</summary>
     public GameObject? Template { get; private set; }
