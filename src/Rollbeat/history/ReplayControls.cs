@@ -19,7 +19,9 @@ public sealed class ReplayControls : Component
     public TextLabel? label;
 
     private int[] firstTaps = [];
+    private bool firstTapsRead;
     private string said = "";
+    private (ReplayPace Pace, string Said)? shown;
 
     protected override void Update()
     {
@@ -31,9 +33,11 @@ public sealed class ReplayControls : Component
         {
             return;
         }
-        if (firstTaps.Length == 0 && GAMEPLAYMANAGER.FolderConner is { } corners && ball.infoDataLevel is { } level)
+        // read once: a level without sections would otherwise be read again every frame
+        if (!firstTapsRead && GAMEPLAYMANAGER.FolderConner is { } corners && ball.infoDataLevel is { } level)
         {
             firstTaps = PracticeSession.FirstTaps(level, corners, World.Resources);
+            firstTapsRead = true;
         }
         if (Input.GetKeyDown(Key.PageDown))
         {
@@ -137,6 +141,12 @@ public sealed class ReplayControls : Component
 
     private void Show(ReplayPace pace)
     {
+        // the line is made again only when it changes, so that a replay's frames make no text
+        if (shown == (pace, said))
+        {
+            return;
+        }
+        shown = (pace, said);
         string text = $"REPLAY · SECTION {pace.Section.ToString(CultureInfo.InvariantCulture)} · {pace.SpeedText}   PgUp/PgDn section   −/+ speed"
             + (said.Length > 0 ? "\n" + said : "");
         if (label != null && label.Text != text)
