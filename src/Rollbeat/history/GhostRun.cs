@@ -86,10 +86,11 @@ public sealed class GhostRun : Component
     /// <summary>Where the best run's ball was at <paramref name="runTime"/>: between the corners its presses met, at their times.</summary>
     private Vector3 At(double runTime, GameObject corners)
     {
-        int next = Array.FindIndex(times, 1, t => t > runTime);
-        if (next < 0)
+        // a plain search: a predicate would take a closure over the run time every frame
+        int next = 1;
+        while (next < times.Length && times[next] <= runTime)
         {
-            next = times.Length;
+            next++;
         }
         Vector3 Point(int press) => press <= 0 ? start : Corner(corners, press - 1);
         if (next >= times.Length || next - 1 >= corners.ChildCount)
