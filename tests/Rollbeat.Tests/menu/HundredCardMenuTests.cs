@@ -8,6 +8,7 @@ using Rollbeat.Tests.Recorder;
 namespace Rollbeat.Tests.Menu;
 
 /// <summary>The menu on the shipped catalogue of a hundred levels, without the event log, as a player runs it.</summary>
+[Collection("measured")]
 public sealed class HundredCardMenuTests
 {
     [Fact]
